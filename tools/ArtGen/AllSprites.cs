@@ -1,0 +1,13 @@
+using Bastani.ArtGen.Core;
+using Bastani.ArtGen.Ui;
+
+namespace Bastani.ArtGen;
+
+/// <summary>Every area of the game's art, registered in one place.</summary>
+internal static class AllSprites
+{
+    public static void Register(SpriteBook book)
+    {
+        UiSprites.Register(book);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Bastani.ArtGen.Core;
+
+/// <summary>Writes sprites.json: one entry a sprite with its size, pivot and optional slicing data.</summary>
+internal static class ManifestWriter
+{
+    public static void Write(IEnumerable<SpriteSpec> specs, string file)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("sprites");
+            foreach (var s in specs.OrderBy(s => s.Path, StringComparer.Ordinal))
+            {
+                json.WriteStartObject();
+                json.WriteString("path", s.Path);
+                json.WriteNumber("width", s.Width);
+                json.WriteNumber("height", s.Height);
+                json.WriteNumber("pivotX", Round(s.PivotX));
+                json.WriteNumber("pivotY", Round(s.PivotY));
+                if (s.Border is int border)
+                {
+                    json.WriteNumber("border", border);
+                }
+
+                if (s.Anchor is { } anchor)
+                {
+                    json.WriteNumber("anchorX", Round(anchor.X));
+                    json.WriteNumber("anchorY", Round(anchor.Y));
+                }
+
+                if (s.Tint)
+                {
+                    json.WriteBoolean("tint", true);
+                }
+
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        var text = Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+        File.WriteAllText(file, text, new UTF8Encoding(false));
+    }
+
+    private static double Round(float v) => Math.Round(v, 4);
+}

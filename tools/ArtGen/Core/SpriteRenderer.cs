@@ -1,0 +1,28 @@
+using SkiaSharp;
+
+namespace Bastani.ArtGen.Core;
+
+/// <summary>Paints sprites into bitmaps and writes them as PNG.</summary>
+internal static class SpriteRenderer
+{
+    public static SKBitmap Render(SpriteSpec spec)
+    {
+        var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, spec.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        var bitmap = new SKBitmap(info);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(spec.Opaque ? SKColors.Black : SKColors.Transparent);
+        spec.Draw(canvas);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    public static void WritePng(SKBitmap bitmap, string file)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        using var pixmap = bitmap.PeekPixels();
+        var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9);
+        using var data = pixmap.Encode(options) ?? throw new InvalidOperationException($"could not encode {file}");
+        using var stream = File.Create(file);
+        data.SaveTo(stream);
+    }
+}
