@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Bastani.Engine.Audio;
+using Bastani.Engine.Rendering;
+
+namespace Bastani.Engine.Assets;
+
+/// <summary>
+/// Designer data by resource path under the assets folder: "DataBases/CustomerData" is
+/// DataBases/CustomerData.json, sprites come from Sprites/sprites.json, sounds from Sounds/*.wav.
+/// </summary>
+public sealed class AssetStore
+{
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        IncludeFields = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _json = new(StringComparer.Ordinal);
+    private bool _spritesLoaded;
+
+    public AssetStore(string root) => Root = Path.GetFullPath(root);
+
+    public string Root { get; }
+
+    /// <summary>Set by headless runs: sounds are not decoded, every clip is a short silence of the right length.</summary>
+    public bool SilentAudio { get; set; }
+
+    public string FullPath(string relative) => Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+
+    public bool Exists(string relative) => File.Exists(FullPath(relative));
+
+    public byte[] ReadBytes(string relative)
+    {
+        var path = FullPath(relative);
+        if (!File.Exists(path)) throw new AssetException($"asset file '{relative}' is missing (looked in {Root})");
+        return File.ReadAllBytes(path);
+    }
+
+    public string ReadText(string relative) => System.Text.Encoding.UTF8.GetString(ReadBytes(relative));
+
+    /// <summary>Loads (once) and returns a JSON data asset by resource path, without the .json extension.</summary>
+    public T LoadJson<T>(string resourcePath) where T : class
+    {
+        if (_json.TryGetValue(resourcePath, out var cached)) return (T)cached;
+        var file = resourcePath + ".json";
+        var text = ReadText(file);
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new AssetException($"{file}: the file is empty");
+            _json[resourcePath] = value;
+            return value;
+        }
+        catch (JsonException e)
+        {
+            throw new AssetException($"{file}: malformed at {e.Path ?? "?"} (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+    }
+
+    private sealed class SpriteEntry
+    {
+        public string Path { get; set; } = "";
+        public int Width { get; set; }
+        public int Height { get; set; }
+        public float PivotX { get; set; } = 0.5f;
+        public float PivotY { get; set; } = 0.5f;
+        public float Border { get; set; }
+    }
+
+    /// <summary>A sprite by its path under Sprites/ ("Market/cone"); an unknown one is logged and drawn as a white box.</summary>
+    public Sprite GetSprite(string path)
+    {
+        EnsureSprites();
+        if (_sprites.TryGetValue(path, out var s)) return s;
+        MissingSprite?.Invoke(path);
+        var missing = new Sprite(Sprite.WhitePath, 64, 64);
+        _sprites[path] = missing;
+        return missing;
+    }
+
+    public bool HasSprite(string path)
+    {
+        EnsureSprites();
+        return _sprites.TryGetValue(path, out var s) && s.Path != Sprite.WhitePath;
+    }
+
+    public IEnumerable<Sprite> AllSprites()
+    {
+        EnsureSprites();
+        return _sprites.Values;
+    }
+
+    /// <summary>Raised for a sprite path the manifest does not have.</summary>
+    public event Action<string>? MissingSprite;
+
+    private void EnsureSprites()
+    {
+        if (_spritesLoaded) return;
+        _spritesLoaded = true;
+        const string manifest = "Sprites/sprites.json";
+        if (!Exists(manifest)) return;
+        List<SpriteEntry>? entries;
+        var text = ReadText(manifest);
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var el = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("sprites", out var list) ? list : doc.RootElement;
+            entries = el.Deserialize<List<SpriteEntry>>(JsonOptions);
+        }
+        catch (JsonException e) { throw new AssetException($"{manifest}: malformed: {e.Message}", e); }
+        foreach (var e in entries ?? new())
+        {
+            if (string.IsNullOrEmpty(e.Path)) throw new AssetException($"{manifest}: an entry has no 'path'");
+            _sprites[e.Path] = new Sprite("Sprites/" + e.Path + ".png", e.Width, e.Height, new Vector2(e.PivotX, e.PivotY), e.Border);
+        }
+    }
+
+    /// <summary>A sound by its path under Sounds/ without extension ("click", "Voices/customer_order_1").</summary>
+    public AudioClip GetClip(string path)
+    {
+        if (_clips.TryGetValue(path, out var c)) return c;
+        var file = "Sounds/" + path + ".wav";
+        AudioClip clip;
+        if (!Exists(file)) clip = AudioClip.Silent(path, 0.1f);
+        else if (SilentAudio) clip = AudioClip.Silent(path, WavLength(ReadBytes(file)), 1000);
+        else clip = WavDecoder.Decode(path, ReadBytes(file));
+        _clips[path] = clip;
+        return clip;
+    }
+
+    private static float WavLength(byte[] data)
+    {
+        try { return WavDecoder.Decode("probe", data).Length; }
+        catch (InvalidDataException) { return 0.1f; }
+    }
+}

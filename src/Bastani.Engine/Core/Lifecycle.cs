@@ -1,0 +1,240 @@
+namespace Bastani.Engine.Core;
+
+/// <summary>
+/// Drives the component lifecycle: deferred awakening while scenes are built, starts before the
+/// first update, the update lists, and destruction at the end of the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameWorld _world;
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _all = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private int _buildDepth;
+    private bool _needsCompaction;
+
+    internal Lifecycle(GameWorld world) => _world = world;
+
+    /// <summary>Number of live components.</summary>
+    public int ComponentCount => _all.Count;
+
+    public bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>While building, new components are awoken only when the outermost build ends.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (_buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild");
+        if (--_buildDepth > 0) return;
+        // Awake everything first, then enable: Start sees a fully awoken and enabled world.
+        var batch = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var c in batch) AwakeOne(c);
+        foreach (var c in batch) RefreshEnabled(c);
+    }
+
+    internal void Register(Component c)
+    {
+        if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
+        AwakeOne(c);
+        RefreshEnabled(c);
+    }
+
+    private void AwakeOne(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        c.UpdateIndex = _all.Count;
+        _all.Add(c);
+        // Awake runs even on inactive objects' components only once they become active, as designers expect;
+        // we keep it simple: Awake when the component is created or its build ends.
+        Call(c, "Awake", static x => x.Awake());
+    }
+
+    /// <summary>Brings OnEnable/OnDisable in line with the component's enabled flag and its object's activity.</summary>
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.Awoken || c.Destroyed) return;
+        bool shouldBe = c.IsActiveAndEnabled;
+        if (shouldBe && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Call(c, "OnEnable", static x => x.OnEnable());
+            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        }
+        else if (!shouldBe && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    /// <summary>Recomputes activity of <paramref name="o"/> and its descendants and fires enable/disable.</summary>
+    internal void RefreshHierarchy(GameObject o)
+    {
+        bool was = o.ActiveInHierarchyCached;
+        bool now = o.ComputeActiveInHierarchy();
+        o.ActiveInHierarchyCached = now;
+        if (was && !now) _world.Routines.StopAllOn(o);
+        foreach (var c in o.Components.ToArray()) RefreshEnabled(c);
+        foreach (var child in o.Children.ToArray()) RefreshHierarchy(child);
+    }
+
+    internal void RunPendingStarts()
+    {
+        // Starting can create new components that want to start too: loop until settled.
+        int guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 16)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // it is queued again when it becomes enabled
+                c.Started = true;
+                Call(c, "Start", static x => x.Start());
+            }
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        var all = _all;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { _world.ReportException(c, "FixedUpdate", e); }
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        var all = _all;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
+            try { c.Update(); }
+            catch (Exception e) { _world.ReportException(c, "Update", e); }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        var all = _all;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { _world.ReportException(c, "LateUpdate", e); }
+        }
+    }
+
+    internal void BroadcastPause(bool paused)
+    {
+        foreach (var c in _all.ToArray())
+        {
+            if (c.IsDestroyed || !c.Awoken) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) { _world.ReportException(c, "OnApplicationPause", e); }
+        }
+    }
+
+    internal void RequestDestroy(GameObject o)
+    {
+        if (o.DestroyRequested) return;
+        MarkDestroyed(o);
+        _destroyObjects.Add(o);
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.DestroyRequested = true;
+        foreach (var c in o.Components) c.DestroyRequested = true;
+        foreach (var child in o.Children) MarkDestroyed(child);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.DestroyRequested) return;
+        c.DestroyRequested = true;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Finishes every destruction requested this frame.</summary>
+    internal void FlushDestroyed()
+    {
+        int guard = 0;
+        while ((_destroyObjects.Count > 0 || _destroyComponents.Count > 0) && guard++ < 16)
+        {
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps)
+            {
+                FinishComponent(c);
+                c.GameObject.RemoveComponentInternal(c);
+            }
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+        if (_needsCompaction) Compact();
+    }
+
+    /// <summary>Destroys an object and its descendants at once (scene unloads).</summary>
+    internal void DestroyNow(GameObject o)
+    {
+        MarkDestroyed(o);
+        foreach (var child in o.Children.ToArray()) DestroyNow(child);
+        foreach (var c in o.Components.ToArray()) FinishComponent(c);
+        o.ActiveInHierarchyCached = false;
+        if (o.Parent is not null) o.Parent.RemoveChildInternal(o);
+        else o.Scene.RemoveRoot(o);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        c.DestroyRequested = true;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, "OnDisable", static x => x.OnDisable());
+        }
+        if (c.Awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
+        c.Destroyed = true;
+        _world.Routines.StopAll(c);
+        _world.DelayedCalls.Cancel(c, null);
+        _world.Tweens.KillOwner(c);
+        _pendingAwake.Remove(c);
+        _pendingStart.Remove(c);
+        _needsCompaction = true;
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        int w = 0;
+        for (int r = 0; r < _all.Count; r++)
+        {
+            var c = _all[r];
+            if (c.Destroyed) { c.UpdateIndex = -1; continue; }
+            c.UpdateIndex = w;
+            _all[w++] = c;
+        }
+        _all.RemoveRange(w, _all.Count - w);
+    }
+
+    private void Call(Component c, string phase, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { _world.ReportException(c, phase, e); }
+    }
+}

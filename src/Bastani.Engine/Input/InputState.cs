@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Bastani.Engine.Input;
+
+/// <summary>
+/// The input of one frame, made from the events the host (or a test) queued since the last frame.
+/// Components poll it in their updates; the overlay and world taps are dispatched from it too.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<InputEvent> _queued = new();
+    private readonly List<InputEvent> _frame = new();
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _up = new();
+
+    /// <summary>Events of the current frame, in the order they happened.</summary>
+    public IReadOnlyList<InputEvent> FrameEvents => _frame;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressedThisFrame { get; private set; }
+
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>Whether the pointer is over an interactable overlay control (set by the overlay every frame).</summary>
+    public bool IsPointerOverOverlay { get; internal set; }
+
+    /// <summary>Whether this frame's press was taken by an overlay control.</summary>
+    public bool PressConsumedByOverlay { get; internal set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public void Enqueue(InputEvent e) => _queued.Add(e);
+
+    public void PointerDown(Vector2 p) => Enqueue(new InputEvent(InputEventKind.PointerDown, p));
+    public void PointerUp(Vector2 p) => Enqueue(new InputEvent(InputEventKind.PointerUp, p));
+    public void PointerMove(Vector2 p) => Enqueue(new InputEvent(InputEventKind.PointerMove, p));
+    public void KeyDown(Key k) => Enqueue(new InputEvent(InputEventKind.KeyDown, default, k));
+    public void KeyUp(Key k) => Enqueue(new InputEvent(InputEventKind.KeyUp, default, k));
+
+    /// <summary>A quick tap: press and release at one point within a frame.</summary>
+    public void Tap(Vector2 p)
+    {
+        PointerMove(p);
+        PointerDown(p);
+        PointerUp(p);
+    }
+
+    public bool GetKey(Key k) => _held.Contains(k);
+    public bool GetKeyDown(Key k) => _down.Contains(k);
+    public bool GetKeyUp(Key k) => _up.Contains(k);
+
+    internal void BeginFrame()
+    {
+        _frame.Clear();
+        _frame.AddRange(_queued);
+        _queued.Clear();
+        _down.Clear();
+        _up.Clear();
+        PointerPressedThisFrame = false;
+        PointerReleasedThisFrame = false;
+        PressConsumedByOverlay = false;
+        ScrollDelta = 0;
+        foreach (var e in _frame)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown: PointerPosition = e.Position; PointerHeld = true; PointerPressedThisFrame = true; break;
+                case InputEventKind.PointerUp: PointerPosition = e.Position; PointerHeld = false; PointerReleasedThisFrame = true; break;
+                case InputEventKind.PointerMove: PointerPosition = e.Position; break;
+                case InputEventKind.KeyDown: if (_held.Add(e.Key)) _down.Add(e.Key); break;
+                case InputEventKind.KeyUp: if (_held.Remove(e.Key)) _up.Add(e.Key); break;
+                case InputEventKind.Scroll: ScrollDelta += e.ScrollDelta; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text.Json;
+
+namespace Bastani.Engine.Localization;
+
+/// <summary>
+/// String tables by locale. Initialisation and locale changes complete at the next frame, like a
+/// loader that reads from disk, so callers wait for <see cref="IsInitialized"/> and <see cref="IsSelectedLocaleReady"/>.
+/// </summary>
+public sealed class LocalizationService
+{
+    private readonly List<Locale> _locales = new();
+    private readonly Dictionary<string, Dictionary<string, Dictionary<string, string>>> _tables = new(StringComparer.Ordinal);
+    private bool _initPending;
+    private Locale? _pendingLocale;
+
+    public IReadOnlyList<Locale> AvailableLocales => _locales;
+
+    public bool IsInitialized { get; private set; }
+
+    public Locale? SelectedLocale { get; private set; }
+
+    /// <summary>True once the selected locale's tables can be read.</summary>
+    public bool IsSelectedLocaleReady => IsInitialized && _pendingLocale is null && SelectedLocale is not null;
+
+    /// <summary>Raised when the selected locale has changed and is ready.</summary>
+    public event Action<Locale>? SelectedLocaleChanged;
+
+    /// <summary>Raised when initialisation completes.</summary>
+    public event Action? Initialized;
+
+    /// <summary>
+    /// Loads locales and tables from JSON: {"locales":[{"code","name"}], "tables":{"Table":{"Key":{"fa":"..","en":".."}}}}.
+    /// The first locale is selected until the game selects another. Completes at the next frame.
+    /// </summary>
+    public void Load(string json, string sourceName)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        _locales.Clear();
+        _tables.Clear();
+        if (!root.TryGetProperty("locales", out var locales) || locales.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException($"{sourceName}: field 'locales' is missing or not a list");
+        foreach (var l in locales.EnumerateArray())
+        {
+            var code = l.TryGetProperty("code", out var c) ? c.GetString() : null;
+            if (string.IsNullOrEmpty(code)) throw new InvalidDataException($"{sourceName}: a locale has no 'code'");
+            _locales.Add(new Locale(code, l.TryGetProperty("name", out var n) ? n.GetString() ?? code : code));
+        }
+        if (root.TryGetProperty("tables", out var tables))
+        {
+            foreach (var table in tables.EnumerateObject())
+            {
+                var entries = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+                foreach (var entry in table.Value.EnumerateObject())
+                {
+                    var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+                    foreach (var t in entry.Value.EnumerateObject()) texts[t.Name] = t.Value.GetString() ?? "";
+                    entries[entry.Name] = texts;
+                }
+                _tables[table.Name] = entries;
+            }
+        }
+        IsInitialized = false;
+        _initPending = true;
+        SelectedLocale ??= _locales.FirstOrDefault();
+    }
+
+    /// <summary>Selects a locale; listeners hear of it when it is ready (next frame).</summary>
+    public void SelectLocale(Locale locale)
+    {
+        if (!_locales.Contains(locale)) return;
+        if (SelectedLocale == locale && _pendingLocale is null) return;
+        SelectedLocale = locale;
+        _pendingLocale = locale;
+    }
+
+    public Locale? FindLocale(string code) => _locales.FirstOrDefault(l => string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A text of a table in the selected locale, or in the first locale, or the key itself.</summary>
+    public string GetString(string table, string key) => GetString(table, key, SelectedLocale?.Code);
+
+    public string GetString(string table, string key, string? localeCode)
+    {
+        if (_tables.TryGetValue(table, out var entries) && entries.TryGetValue(key, out var texts))
+        {
+            if (localeCode is not null && texts.TryGetValue(localeCode, out var s)) return s;
+            if (_locales.Count > 0 && texts.TryGetValue(_locales[0].Code, out var d)) return d;
+        }
+        return key;
+    }
+
+    public bool HasEntry(string table, string key) => _tables.TryGetValue(table, out var e) && e.ContainsKey(key);
+
+    /// <summary>Every text of every table, for glyph coverage checks.</summary>
+    public IEnumerable<string> AllTexts() => _tables.Values.SelectMany(t => t.Values).SelectMany(x => x.Values);
+
+    internal void Step()
+    {
+        if (_initPending)
+        {
+            _initPending = false;
+            IsInitialized = true;
+            Initialized?.Invoke();
+            return; // a locale chosen before initialisation completes one frame later
+        }
+        if (IsInitialized && _pendingLocale is { } l)
+        {
+            _pendingLocale = null;
+            SelectedLocaleChanged?.Invoke(l);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+
+namespace Bastani.Engine.Physics;
+
+/// <summary>Point casts and the trigger pass over all enabled colliders.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly GameWorld _world;
+    private readonly List<Collider2D> _colliders = new();
+    private HashSet<(Collider2D, Collider2D)> _contacts = new();
+    private HashSet<(Collider2D, Collider2D)> _next = new();
+    private readonly List<Collider2D> _hits = new();
+    private IWorldPointerHandler? _pressed;
+    private int _registration;
+
+    internal PhysicsWorld(GameWorld world) => _world = world;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Collider2D c)
+    {
+        c.Registration = _registration++;
+        _colliders.Add(c);
+    }
+
+    internal void Remove(Collider2D c) => _colliders.Remove(c);
+
+    /// <summary>
+    /// Every enabled collider on an active object that contains the point, in a fixed order: the
+    /// order in which the colliders were enabled. The returned list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<Collider2D> OverlapPointAll(Vector2 world)
+    {
+        _hits.Clear();
+        foreach (var c in _colliders)
+            if (c.IsActiveAndEnabled && c.OverlapPoint(world)) _hits.Add(c);
+        return _hits;
+    }
+
+    public Collider2D? OverlapPoint(Vector2 world)
+    {
+        foreach (var c in _colliders)
+            if (c.IsActiveAndEnabled && c.OverlapPoint(world)) return c;
+        return null;
+    }
+
+    /// <summary>Compares this step's contacts with the last step's and raises enter and exit.</summary>
+    internal void TriggerPass()
+    {
+        _next.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!a.IsActiveAndEnabled || a.GameObject.GetComponentInParent<Rigidbody2D>() is null) continue;
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (i == j || !b.IsActiveAndEnabled || b.GameObject == a.GameObject) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!a.Overlaps(b)) continue;
+                var key = a.Registration < b.Registration ? (a, b) : (b, a);
+                _next.Add(key);
+            }
+        }
+        foreach (var pair in _next)
+            if (!_contacts.Contains(pair)) Raise(pair, enter: true);
+        foreach (var pair in _contacts)
+            if (!_next.Contains(pair)) Raise(pair, enter: false);
+        (_contacts, _next) = (_next, _contacts);
+    }
+
+    private void Raise((Collider2D A, Collider2D B) pair, bool enter)
+    {
+        Send(pair.A.GameObject, pair.B, enter);
+        Send(pair.B.GameObject, pair.A, enter);
+    }
+
+    private void Send(GameObject o, Collider2D other, bool enter)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.IsDestroyed || (enter && !c.IsActiveAndEnabled)) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter2D(other);
+                else c.OnTriggerExit2D(other);
+            }
+            catch (Exception e) { _world.ReportException(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e); }
+        }
+    }
+
+    /// <summary>Passes presses that the overlay did not take to world objects with a pointer handler.</summary>
+    internal void DispatchPointer(InputState input)
+    {
+        var cam = _world.Renderer.MainCamera;
+        if (cam is null) return;
+        foreach (var e in input.FrameEvents)
+        {
+            if (e.Kind == InputEventKind.PointerDown && !input.PressConsumedByOverlay)
+            {
+                var p = cam.ScreenToWorld(e.Position);
+                foreach (var hit in OverlapPointAll(p))
+                {
+                    var h = hit.GameObject.GetComponent<IWorldPointerHandler>();
+                    if (h is null) continue;
+                    _pressed = h;
+                    try { h.OnWorldPointerDown(p); }
+                    catch (Exception ex) { _world.Log.Error($"Exception in world tap on {hit.GameObject.Path}: {ex}"); }
+                    break;
+                }
+            }
+            else if (e.Kind == InputEventKind.PointerUp && _pressed is { } pressed)
+            {
+                _pressed = null;
+                try { pressed.OnWorldPointerUp(cam.ScreenToWorld(e.Position)); }
+                catch (Exception ex) { _world.Log.Error($"Exception in world tap: {ex}"); }
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Bastani.Engine.Mathematics;
+
+namespace Bastani.Engine.Rendering;
+
+/// <summary>
+/// A picture: a texture by resource path (under assets/Sprites, without extension) and the part of it to draw.
+/// Art is drawn at twice the size it shows at 1080p, so 200 texture pixels make one world unit by default.
+/// </summary>
+public sealed class Sprite
+{
+    /// <summary>The host's built-in plain white texture, for coloured rectangles.</summary>
+    public const string WhitePath = "@white";
+
+    public static readonly Sprite White = new(WhitePath, 8, 8);
+
+    public Sprite(string path, int width, int height, Vector2? pivot = null, float border = 0, float pixelsPerUnit = 200f)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        Border = border;
+        PixelsPerUnit = pixelsPerUnit;
+        Source = new RectF(0, 0, width, height);
+    }
+
+    public string Path { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Pivot as a fraction of the size, from the left and from the top.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>Nine-slice border in texture pixels (0: stretch the whole picture).</summary>
+    public float Border { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>The rectangle of the texture this sprite covers, in texture pixels.</summary>
+    public RectF Source { get; init; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>Size at which it shows on the 1920x1080 overlay (half its texture size).</summary>
+    public Vector2 NativeOverlaySize => new(Width / 2f, Height / 2f);
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,126 @@
+using Bastani.Engine.Core;
+
+namespace Bastani.Engine.Scenes;
+
+public enum LoadSceneMode { Single, Additive }
+
+/// <summary>
+/// The scene catalogue and loader. Loads and unloads requested during a frame take effect at the
+/// end of that frame, after updates, routines and destruction, in the order they were asked for.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameWorld _world;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> _loaded = new();
+    private readonly List<(string Name, LoadSceneMode Mode, bool Unload)> _pending = new();
+
+    internal SceneManager(GameWorld world)
+    {
+        _world = world;
+        Persistent = new Scene("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
+    }
+
+    /// <summary>The scene of objects that survive every load.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>The scene that the last single load made; new objects go there by default.</summary>
+    public Scene? Active { get; private set; }
+
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    public IEnumerable<string> Catalogue => _builders.Keys;
+
+    /// <summary>Raised after a scene was built and awoken.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    public bool HasPending => _pending.Count > 0;
+
+    /// <summary>Asks for a scene to be loaded at the end of this frame; an unknown name is refused.</summary>
+    public bool Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (string.IsNullOrEmpty(name) || !_builders.ContainsKey(name))
+        {
+            _world.Log.Error($"Scene '{name}' couldn't be loaded: it is not in the scene catalogue");
+            return false;
+        }
+        _pending.Add((name, mode, false));
+        return true;
+    }
+
+    /// <summary>Asks for an additive scene to be unloaded at the end of this frame.</summary>
+    public bool Unload(string name)
+    {
+        if (!_loaded.Any(s => s.Name == name))
+        {
+            _world.Log.Warning($"Scene '{name}' is not loaded");
+            return false;
+        }
+        _pending.Add((name, LoadSceneMode.Additive, true));
+        return true;
+    }
+
+    public Scene? GetLoaded(string name) => _loaded.LastOrDefault(s => s.Name == name);
+
+    public bool IsLoaded(string name) => _loaded.Any(s => s.Name == name);
+
+    /// <summary>Moves a root object into the persistent scene.</summary>
+    public void DontDestroyOnLoad(GameObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        if (root.Scene == Persistent) return;
+        root.Scene.RemoveRoot(root);
+        root.MoveToScene(Persistent);
+        Persistent.AddRoot(root);
+    }
+
+    internal void ApplyPending()
+    {
+        int guard = 0;
+        while (_pending.Count > 0 && guard++ < 8)
+        {
+            var ops = _pending.ToArray();
+            _pending.Clear();
+            foreach (var op in ops)
+            {
+                if (op.Unload) UnloadNow(op.Name);
+                else LoadNow(op.Name, op.Mode);
+            }
+            _world.Lifecycle.FlushDestroyed();
+        }
+    }
+
+    private void UnloadNow(string name)
+    {
+        var scene = GetLoaded(name);
+        if (scene is null) return;
+        foreach (var root in scene.RootObjects.ToArray()) _world.Lifecycle.DestroyNow(root);
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (Active == scene) Active = _loaded.LastOrDefault();
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    private void LoadNow(string name, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+            foreach (var s in _loaded.ToArray()) UnloadNow(s.Name);
+        var scene = new Scene(name, persistent: false) { IsLoaded = true };
+        _loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || Active is null) Active = scene;
+        var builder = _builders[name];
+        _world.Lifecycle.BeginBuild();
+        try { builder(scene); }
+        catch (Exception e) { _world.Log.Error($"Exception while building scene '{name}': {e}"); }
+        finally { _world.Lifecycle.EndBuild(); }
+        _world.Log.Info($"Scene loaded: {name} ({mode})");
+        SceneLoaded?.Invoke(scene, mode);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Bastani.Engine.Storage;
+
+/// <summary>
+/// The key/value store of saved progress and settings. Entries are typed: a read of a key stored
+/// with another type returns the default. Every write is durable when the call returns.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    long GetLong(string key, long defaultValue = 0);
+    void SetLong(string key, long value);
+    float GetFloat(string key, float defaultValue = 0);
+    void SetFloat(string key, float value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    IReadOnlyCollection<string> Keys { get; }
+}

@@ -1,0 +1,98 @@
+using Bastani.Engine.Core;
+
+namespace Bastani.Engine.Tweens;
+
+/// <summary>
+/// A value animated from a start to an end over a duration. Progress is computed from the elapsed
+/// time, so the value at a given time is the same however the time was stepped.
+/// </summary>
+public sealed class Tween
+{
+    internal Action<float>? Apply;
+    internal double Elapsed;
+    internal bool Begun;
+    internal Action? OnBegin;
+
+    internal Tween() { }
+
+    /// <summary>The thing animated (a transform, an image); <see cref="TweenManager.Kill(object)"/> stops every tween of a target.</summary>
+    public object? Target { get; internal set; }
+
+    /// <summary>The component whose destruction stops this tween.</summary>
+    public Component? Owner { get; internal set; }
+
+    public float Duration { get; internal set; }
+
+    public float Delay { get; private set; }
+
+    public Ease EaseType { get; private set; } = Ease.OutQuad;
+
+    public bool Unscaled { get; private set; }
+
+    public int Loops { get; private set; } = 1;
+
+    public bool YoYo { get; private set; }
+
+    public bool IsActive { get; internal set; } = true;
+
+    public bool IsComplete { get; internal set; }
+
+    internal Action? Completed;
+
+    public Tween SetDelay(float seconds) { Delay = seconds; return this; }
+    public Tween SetEase(Ease ease) { EaseType = ease; return this; }
+    public Tween SetUnscaled(bool unscaled = true) { Unscaled = unscaled; return this; }
+    public Tween SetOwner(Component owner) { Owner = owner; return this; }
+
+    /// <summary>Repeats the tween; -1 repeats for ever. With <paramref name="yoyo"/>, every other loop plays backwards.</summary>
+    public Tween SetLoops(int loops, bool yoyo = false) { Loops = loops; YoYo = yoyo; return this; }
+
+    public Tween OnComplete(Action action) { Completed += action; return this; }
+
+    internal void SetStart(Action begin) => OnBegin = begin;
+
+    /// <summary>Advances by <paramref name="dt"/>; returns false when finished.</summary>
+    internal bool Advance(float dt)
+    {
+        Elapsed += dt;
+        double t = Elapsed - Delay;
+        if (t < 0) return true;
+        if (!Begun) { Begun = true; OnBegin?.Invoke(); }
+        if (Duration <= 0) { Apply?.Invoke(1); return Finish(); }
+        int loop = (int)(t / Duration);
+        if (Loops >= 0 && loop >= Loops)
+        {
+            bool backwards = YoYo && Loops % 2 == 0;
+            Apply?.Invoke(Easing.Apply(EaseType, backwards ? 0 : 1));
+            return Finish();
+        }
+        float p = (float)((t - loop * (double)Duration) / Duration);
+        if (YoYo && loop % 2 == 1) p = 1 - p;
+        Apply?.Invoke(Easing.Apply(EaseType, p));
+        return true;
+    }
+
+    private bool Finish()
+    {
+        IsComplete = true;
+        IsActive = false;
+        Completed?.Invoke();
+        return false;
+    }
+
+    /// <summary>Stops the tween where it is, optionally jumping to its end first.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!Begun) { Begun = true; OnBegin?.Invoke(); }
+            Apply?.Invoke(Easing.Apply(EaseType, 1));
+            IsActive = false;
+            IsComplete = true;
+            Completed?.Invoke();
+            return;
+        }
+        IsActive = false;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+using Bastani.Engine.Mathematics;
+using Bastani.Engine.Rendering;
+
+namespace Bastani.Engine.Ui;
+
+/// <summary>
+/// Lays out, draws and hit-tests the overlay. The overlay gets every press first; a press over any
+/// raycast target is taken by the overlay and not passed to the world.
+/// </summary>
+public sealed class OverlaySystem
+{
+    private readonly GameWorld _world;
+    private readonly List<UiCanvas> _canvases = new();
+    private readonly List<UiElement> _order = new();
+    private readonly List<(int Index, bool Push)> _clips = new();
+    private IPointerTarget? _pressed;
+    private UiElement? _pressedElement;
+    private int _registration;
+    private static readonly Comparison<UiCanvas> CanvasOrder = static (a, b) =>
+    {
+        int c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.Registration.CompareTo(b.Registration);
+    };
+
+    internal OverlaySystem(GameWorld world) => _world = world;
+
+    public static readonly RectF ScreenRect = new(0, 0, Camera2D.VirtualWidth, Camera2D.VirtualHeight);
+
+    /// <summary>Overlay elements in draw order as of the last layout.</summary>
+    public IReadOnlyList<UiElement> Elements => _order;
+
+    internal void AddCanvas(UiCanvas c)
+    {
+        c.Registration = _registration++;
+        _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(UiCanvas c) => _canvases.Remove(c);
+
+    /// <summary>Computes every element's screen rectangle, in draw order.</summary>
+    public void Layout()
+    {
+        _order.Clear();
+        _clips.Clear();
+        _canvases.Sort(CanvasOrder);
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            canvas.ScreenRect = ScreenRect;
+            canvas.ScreenScale = 1;
+            canvas.GroupAlpha = GroupAlphaOf(canvas.GameObject, 1f);
+            canvas.Clip = null;
+            _order.Add(canvas);
+            LayoutChildren(canvas.GameObject, ScreenRect, Vector2.Zero, 1f, canvas.GroupAlpha, null);
+        }
+    }
+
+    private static float GroupAlphaOf(GameObject o, float parentAlpha)
+    {
+        var g = o.GetComponent<CanvasGroup>();
+        return g is null ? parentAlpha : parentAlpha * g.Alpha;
+    }
+
+    // The map from layout space to the screen is: screen = offset + p * scale.
+    private void LayoutChildren(GameObject parent, RectF parentLayout, Vector2 offset, float scale, float alpha, RectF? clip)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            var el = child.GetComponent<UiElement>();
+            if (el is null || !el.Enabled)
+            {
+                if (el is null) LayoutChildren(child, parentLayout, offset, scale, GroupAlphaOf(child, alpha), clip);
+                continue;
+            }
+            var local = el.Layout(parentLayout);
+            float own = child.Transform.LocalScale.X;
+            var pivotPoint = new Vector2(local.X + el.Pivot.X * local.Width, local.Y + el.Pivot.Y * local.Height);
+            // own map: p -> pivot + (p - pivot) * own, composed with the parent's map
+            var childOffset = offset + pivotPoint * scale * (1 - own);
+            float childScale = scale * own;
+            var screen = new RectF(childOffset.X + local.X * childScale, childOffset.Y + local.Y * childScale, local.Width * childScale, local.Height * childScale);
+            var pos = child.Transform.LocalPosition; // extra offset used by tweens and animations, in pixels
+            if (pos != Vector2.Zero) { screen = new RectF(screen.X + pos.X * scale, screen.Y - pos.Y * scale, screen.Width, screen.Height); childOffset += new Vector2(pos.X * scale, -pos.Y * scale); }
+            el.ScreenRect = screen;
+            el.ScreenScale = childScale;
+            el.GroupAlpha = GroupAlphaOf(child, alpha);
+            el.Clip = clip;
+            _order.Add(el);
+            var childClip = clip;
+            bool masks = child.GetComponent<UiRectMask>() is not null;
+            if (masks)
+            {
+                childClip = clip is null ? screen : clip.Value.Intersect(screen);
+                _clips.Add((_order.Count, true));
+            }
+            LayoutChildren(child, local, childOffset, childScale, el.GroupAlpha, childClip);
+            if (masks) _clips.Add((_order.Count, false));
+        }
+    }
+
+    internal void Draw(DrawList list)
+    {
+        int clip = 0;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            while (clip < _clips.Count && _clips[clip].Index == i)
+            {
+                if (_clips[clip].Push) list.PushClip(_order[i - 1].ScreenRect.Intersect(_order[i - 1].Clip ?? ScreenRect));
+                else list.PopClip();
+                clip++;
+            }
+            var el = _order[i];
+            if (!el.IsActiveAndEnabled || el.GroupAlpha <= 0.001f) continue;
+            try { el.Draw(list); }
+            catch (Exception e) { _world.ReportException(el, "Draw", e); }
+        }
+        while (clip < _clips.Count) { if (!_clips[clip].Push) list.PopClip(); clip++; }
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public UiElement? HitTest(Vector2 screen)
+    {
+        for (int i = _order.Count - 1; i >= 0; i--)
+        {
+            var el = _order[i];
+            if (!el.RaycastTarget || !el.IsActiveAndEnabled) continue;
+            if (!BlocksRaycasts(el.GameObject)) continue;
+            if (el.ContainsScreenPoint(screen)) return el;
+        }
+        return null;
+    }
+
+    private static bool BlocksRaycasts(GameObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            var g = p.GetComponent<CanvasGroup>();
+            if (g is not null && !g.BlocksRaycasts) return false;
+        }
+        return true;
+    }
+
+    private static bool GroupsInteractable(GameObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            var g = p.GetComponent<CanvasGroup>();
+            if (g is not null && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Finds an interactable control at a screen point (used by tests to check what a tap would hit).</summary>
+    public IPointerTarget? TargetAt(Vector2 screen)
+    {
+        var hit = HitTest(screen);
+        return hit is null ? null : FindTarget(hit);
+    }
+
+    private static IPointerTarget? FindTarget(UiElement hit)
+    {
+        for (var o = hit.GameObject; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+                if (c is IPointerTarget t && !c.IsDestroyed)
+                    return t.IsInteractable && GroupsInteractable(o) ? t : null;
+            if (o.GetComponent<UiCanvas>() is not null) break;
+        }
+        return null;
+    }
+
+    internal void Dispatch(InputState input)
+    {
+        foreach (var e in input.FrameEvents)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                {
+                    var hit = HitTest(e.Position);
+                    if (hit is null) break;
+                    input.PressConsumedByOverlay = true;
+                    var target = FindTarget(hit);
+                    if (target is null) break;
+                    _pressed = target;
+                    _pressedElement = target as UiElement ?? hit;
+                    Safe(() => target.OnPointerDown(e.Position));
+                    break;
+                }
+                case InputEventKind.PointerMove:
+                    if (_pressed is { } p) Safe(() => p.OnPointerDrag(e.Position));
+                    break;
+                case InputEventKind.PointerUp:
+                    if (_pressed is { } q)
+                    {
+                        bool inside = _pressedElement is not null && _pressedElement.ContainsScreenPoint(e.Position);
+                        _pressed = null;
+                        _pressedElement = null;
+                        Safe(() => q.OnPointerUp(e.Position, inside));
+                    }
+                    break;
+            }
+        }
+        input.IsPointerOverOverlay = HitTest(input.PointerPosition) is not null;
+    }
+
+    private void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { _world.Log.Error($"Exception in overlay input: {ex}"); }
+    }
+}

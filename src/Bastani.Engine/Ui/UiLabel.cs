@@ -1,0 +1,130 @@
+using System.Numerics;
+using Bastani.Engine.Mathematics;
+using Bastani.Engine.Rendering;
+
+namespace Bastani.Engine.Ui;
+
+/// <summary>
+/// A text label. Characters are drawn left to right exactly as given: Persian text arrives already shaped
+/// and in visual order, and with <see cref="RightToLeft"/> set, wrapping starts from the right end so the
+/// first words land on the first line.
+/// </summary>
+public class UiLabel : UiGraphic
+{
+    private string _text = "";
+    private readonly List<string> _lines = new();
+    private readonly List<float> _widths = new();
+    private (string Text, float W, float H, float Size, string Font, bool Wrap, bool Rtl, bool Best, float Scale) _key;
+    private float _fittedSize;
+
+    public string Text { get => _text; set => _text = value ?? ""; }
+
+    public string Font { get; set; } = "Regular";
+
+    public float FontSize { get; set; } = 36;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool RightToLeft { get; set; }
+
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontSize { get; set; } = 14;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Optional soft shadow under the text, for legibility on pictures.</summary>
+    public Color? ShadowColor { get; set; }
+
+    /// <summary>The font size used for the current layout (after best fit).</summary>
+    public float FittedFontSize => _fittedSize;
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Relayout()
+    {
+        var m = World.TextMeasurer;
+        var rect = ScreenRect;
+        float scale = ScreenScale <= 0 ? 1 : ScreenScale;
+        float w = rect.Width, h = rect.Height;
+        var key = (_text, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, scale);
+        if (key == _key && _lines.Count > 0 || (key == _key && _text.Length == 0)) return;
+        _key = key;
+        float size = FontSize * scale;
+        while (true)
+        {
+            LayoutLines(m, size, w);
+            if (!BestFit || size <= MinFontSize * scale) break;
+            float totalH = _lines.Count * m.LineHeight(Font, size) * LineSpacing;
+            float maxW = 0;
+            foreach (var x in _widths) maxW = Math.Max(maxW, x);
+            if (totalH <= h + 0.5f && maxW <= w + 0.5f) break;
+            size = Math.Max(MinFontSize * scale, size - Math.Max(1, size * 0.06f));
+        }
+        _fittedSize = size;
+    }
+
+    private void LayoutLines(ITextMeasurer m, float size, float width)
+    {
+        _lines.Clear();
+        _widths.Clear();
+        foreach (var paragraph in _text.Split('\n'))
+        {
+            if (!Wrap || m.Measure(paragraph, Font, size).X <= width)
+            {
+                _lines.Add(paragraph);
+                continue;
+            }
+            var words = paragraph.Split(' ');
+            if (RightToLeft) Array.Reverse(words);
+            var line = new List<string>();
+            foreach (var word in words)
+            {
+                line.Add(word);
+                if (line.Count > 1 && m.Measure(Join(line), Font, size).X > width)
+                {
+                    line.RemoveAt(line.Count - 1);
+                    _lines.Add(Join(line));
+                    line.Clear();
+                    line.Add(word);
+                }
+            }
+            if (line.Count > 0) _lines.Add(Join(line));
+        }
+        foreach (var l in _lines) _widths.Add(m.Measure(l, Font, size).X);
+    }
+
+    private string Join(List<string> words)
+    {
+        if (!RightToLeft) return string.Join(' ', words);
+        var copy = words.ToArray();
+        Array.Reverse(copy);
+        return string.Join(' ', copy);
+    }
+
+    protected internal override void Draw(DrawList list)
+    {
+        if (_text.Length == 0) return;
+        var color = DrawColor;
+        if (color.A <= 0.001f) return;
+        Relayout();
+        var m = World.TextMeasurer;
+        float size = _fittedSize;
+        float lh = m.LineHeight(Font, size) * LineSpacing;
+        var rect = ScreenRect;
+        float total = _lines.Count * lh;
+        int v = (int)Alignment / 3, hz = (int)Alignment % 3;
+        float y = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2, _ => rect.Bottom - total };
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            float lw = _widths[i];
+            float x = hz switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2, _ => rect.Right - lw };
+            if (ShadowColor is { } sc)
+                list.Text(_lines[i], new Vector2(x + size * 0.05f, y + i * lh + size * 0.06f), Font, size, sc.WithAlpha(sc.A * GroupAlpha), this);
+            list.Text(_lines[i], new Vector2(x, y + i * lh), Font, size, color, this);
+        }
+    }
+}
