@@ -9,5 +9,6 @@ internal static class AllSprites
     public static void Register(SpriteBook book)
     {
         UiSprites.Register(book);
+        Splash.SplashSprites.Register(book);
     }
 }
