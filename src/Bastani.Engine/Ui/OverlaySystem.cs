@@ -27,6 +27,11 @@ public sealed class OverlaySystem
 
     internal OverlaySystem(GameWorld world) => _world = world;
 
+    /// <summary>Raised on every button click before the button's own listeners (the game plays its click there).</summary>
+    public event Action<UiButton>? ButtonClicked;
+
+    internal void RaiseButtonClicked(UiButton b) => ButtonClicked?.Invoke(b);
+
     public static readonly RectF ScreenRect = new(0, 0, Camera2D.VirtualWidth, Camera2D.VirtualHeight);
 
     /// <summary>Overlay elements in draw order as of the last layout.</summary>

@@ -23,16 +23,13 @@ public class UiButton : UiImage, IPointerTarget
     /// <summary>Raised on click, in the order listeners were added.</summary>
     public event Action? Clicked;
 
-    /// <summary>Sound hook: raised on every click before the listeners (the game plays its click sound).</summary>
-    public static event Action<UiButton>? AnyClicked;
-
     public bool IsPressed => _pressed;
 
     /// <summary>Clicks the button as the player would (for keyboard shortcuts and tests).</summary>
     public void Click()
     {
         if (!IsInteractable) return;
-        AnyClicked?.Invoke(this);
+        World.Overlay.RaiseButtonClicked(this);
         Clicked?.Invoke();
     }
 

@@ -1,0 +1,56 @@
+using Bastani.Engine;
+using Bastani.Game.Screens;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.App;
+
+/// <summary>Installs the game in a world: the scene catalogue, texts, language, and the first scene.</summary>
+public static class GameBootstrap
+{
+    public const string DefaultStartScene = SplashSceneBuilder.Name;
+
+    /// <summary>Every scene of the game by name.</summary>
+    public static readonly IReadOnlyDictionary<string, Action<Engine.Scenes.Scene>> Catalogue = new Dictionary<string, Action<Engine.Scenes.Scene>>
+    {
+        [SplashSceneBuilder.Name] = SplashSceneBuilder.Build,
+        [CoreSceneBuilder.Name] = CoreSceneBuilder.Build,
+        [SelectLanguageSceneBuilder.Name] = SelectLanguageSceneBuilder.Build,
+        [MenuSceneBuilder.Name] = MenuSceneBuilder.Build,
+        [CitySceneBuilder.Name] = CitySceneBuilder.Build,
+        [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
+        [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+    };
+
+    public static void Install(GameWorld world, GameLaunchOptions options)
+    {
+        GameContext.Attach(world);
+        ResetStatics();
+        foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
+        world.Localization.Load(world.Assets.ReadText("Localization/StringTables.json"), "Localization/StringTables.json");
+        GameServices.Languages = new BasicLanguageCatalogue();
+        if (options.Language is { } code)
+        {
+            int index = BasicLanguageCatalogue.IndexOf(code);
+            if (index >= 0)
+            {
+                UserData.SetInt("SavedCurrentLanguage", index);
+                PlainPrefs.SetBool("IsSelectedLanguage", true);
+            }
+        }
+        if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
+        var start = options.StartScene ?? DefaultStartScene;
+        if (!world.Scenes.Load(start)) world.Scenes.Load(DefaultStartScene);
+    }
+
+    /// <summary>The game's single instances and static state start afresh in a new world.</summary>
+    private static void ResetStatics()
+    {
+        Scenes.Reset();
+        GameServices.Reset();
+        Core.ResetInstance();
+        MainManager.ResetInstance();
+        NecessaryInfo.ResetInstance();
+        MainMusic.ResetInstance();
+        GameText.ClearCache();
+    }
+}

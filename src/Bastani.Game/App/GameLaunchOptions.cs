@@ -1,0 +1,13 @@
+namespace Bastani.Game.App;
+
+/// <summary>How the game is started (from the desktop flags or a test).</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>The first scene to open; "Splash" when not given.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>"fa" or "en": chosen for the player before start (the language question is then skipped).</summary>
+    public string? Language { get; init; }
+
+    public bool Mute { get; init; }
+}

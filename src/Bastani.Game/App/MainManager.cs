@@ -1,0 +1,150 @@
+using Bastani.Engine.Audio;
+using Bastani.Engine.Core;
+
+namespace Bastani.Game.App;
+
+/// <summary>
+/// The long-lived manager of the game-wide saved flags, the mixer switches, the advert timing and
+/// the entry points that open a market day or the story. Every flag reads and writes the store directly.
+/// </summary>
+public sealed class MainManager : Component
+{
+    private static MainManager? _refrence;
+
+    public static MainManager? Instance => _refrence;
+
+    public float AdReward_LastTime;
+    public float AdReward_Delay = 180f;
+    public int AdReward_Reward = 100;
+    public float AdForce_LastTime;
+    public float AdForce_Delay = 240f;
+    public bool ManualCanPlayAds = true;
+    public int CurrentStoryEpisode;
+    public bool GoToEpisodes;
+    public bool checkStartMarketGame;
+    public bool MarketGamePlayed;
+
+    /// <summary>The mixer with the exposed parameters "Music", "Dialogue" and "Car".</summary>
+    public AudioMixer? BaseAudioMixer;
+
+    internal static void ResetInstance() => _refrence = null;
+
+    protected override void Awake()
+    {
+        if (_refrence is not null && _refrence != this) return;
+        _refrence = this;
+        BaseAudioMixer ??= World.Audio.Mixer;
+    }
+
+    protected override void Start() => RefreshAudioMixer();
+
+    protected override void OnDestroy()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    // ---- saved flags (plain keys) ----
+    public bool TutorialPlayed { get => PlainPrefs.GetBool("TutorialPlayed"); set => PlainPrefs.SetBool("TutorialPlayed", value); }
+    public int MarketPlayingCount { get => PlainPrefs.GetInt("MarketPlayingCount"); set => PlainPrefs.SetInt("MarketPlayingCount", value); }
+    public bool IsSelectedLanguage { get => PlainPrefs.GetBool("IsSelectedLanguage"); set => PlainPrefs.SetBool("IsSelectedLanguage", value); }
+    public bool IsShowIntro { get => PlainPrefs.GetBool("IsShowIntro"); set => PlainPrefs.SetBool("IsShowIntro", value); }
+    public bool IsFaramarzEnded { get => PlainPrefs.GetBool("IsFaramarzEnded"); set => PlainPrefs.SetBool("IsFaramarzEnded", value); }
+    public bool AudioVolume_Musics_Mute { get => PlainPrefs.GetBool("AudioVolume_Musics_Mute"); set => PlainPrefs.SetBool("AudioVolume_Musics_Mute", value); }
+    public bool AudioVolume_Dialogues_Mute { get => PlainPrefs.GetBool("AudioVolume_Dialogues_Mute"); set => PlainPrefs.SetBool("AudioVolume_Dialogues_Mute", value); }
+    public bool IsTutorialGamePlayPlayed { get => PlainPrefs.GetBool("IsTutorialGamePlayPlayed"); set => PlainPrefs.SetBool("IsTutorialGamePlayPlayed", value); }
+    public bool IsTutorialFlyPlayed { get => PlainPrefs.GetBool("IsTutorialFlyPlayed"); set => PlainPrefs.SetBool("IsTutorialFlyPlayed", value); }
+    public bool IsTutorialMusicDevicePlayed { get => PlainPrefs.GetBool("IsTutorialMusicDevicePlayed"); set => PlainPrefs.SetBool("IsTutorialMusicDevicePlayed", value); }
+
+    public bool CanPlayAds() => ManualCanPlayAds;
+
+    public void RefreshAudioMixer()
+    {
+        var mixer = BaseAudioMixer ?? World.Audio.Mixer;
+        mixer.SetFloat("Music", AudioVolume_Musics_Mute ? -80f : 0f);
+        mixer.SetFloat("Dialogue", AudioVolume_Dialogues_Mute ? -80f : 0f);
+    }
+
+    public void MuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat("Car", -80f);
+
+    public void UnMuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat("Car", 0f);
+
+    /// <summary>Starts a market day; days after the tutorial are counted.</summary>
+    public void PlayMarketGame()
+    {
+        if (TutorialPlayed) MarketPlayingCount = MarketPlayingCount + 1;
+        Scenes.Load(SceneEnum.Story_Market, true);
+    }
+
+    /// <summary>Records that the tutorial is finished and starts the first regular day.</summary>
+    public void TutorialEnd()
+    {
+        TutorialPlayed = true;
+        PlayMarketGame();
+    }
+
+    /// <summary>Opens the story at the current episode, or the opening cinematic on the very first play.</summary>
+    public void PlayStory()
+    {
+        if (!IsShowIntro)
+        {
+            Scenes.LoadScene("Story_E01_StartCinematic");
+            return;
+        }
+        var episodes = GameServices.Episodes;
+        int index = Math.Clamp(CurrentStoryEpisode, 0, Math.Max(0, episodes.Count - 1));
+        Scenes.Load(episodes.GetEpisodeScene(index), true);
+        UnMuteCars();
+    }
+
+    public void SetStoryEpisode(int episode) => CurrentStoryEpisode = episode;
+
+    public void GoToMenu_SelectEpisode()
+    {
+        GoToEpisodes = true;
+        Scenes.Load(SceneEnum.Menu, true);
+    }
+
+    public void SetEventForEndMarketGame() => checkStartMarketGame = true;
+
+    public void OnPlayedMarketGame()
+    {
+        if (checkStartMarketGame) MarketGamePlayed = true;
+    }
+
+    public bool GetJavadBuyDone(int index) => UserData.GetBool("JavadBuyDone" + index, false);
+    public void SetJavadBuyDone(int index, bool done) => UserData.SetBool("JavadBuyDone" + index, done);
+    public bool GetFaridBuyDone(int index) => UserData.GetBool("FaridBuyDone" + index, false);
+    public void SetFaridBuyDone(int index, bool done) => UserData.SetBool("FaridBuyDone" + index, done);
+
+    public int GetLastJavad() => Last(GetJavadBuyDone);
+
+    public int GetLastFarid() => Last(GetFaridBuyDone);
+
+    private static int Last(Func<int, bool> flag)
+    {
+        for (int i = 2; i >= 0; i--)
+            if (flag(i)) return i;
+        return -1;
+    }
+
+    /// <summary>Spends coins through the wallet, opening the store when they are short.</summary>
+    public void UseCoin(int coin, Action<bool> onResult) => GameServices.Wallet.UseCoin(coin, true, onResult);
+
+    /// <summary>Adds coins rounded to the nearest integer, halves to the even neighbour.</summary>
+    public void AddCoin(float coin) => GameServices.Wallet.AddCoin(RoundCoins(coin), true);
+
+    public static int RoundCoins(float coin) => (int)MathF.Round(coin, MidpointRounding.ToEven);
+
+    /// <summary>The store-page link of the app store this build is configured for.</summary>
+    public string GetStoreURL()
+    {
+        var info = NecessaryInfo.Instance;
+        if (info is null) return "";
+        return info.StoreSetting switch
+        {
+            0 => info.StoreLink1,
+            1 => info.StoreLink2,
+            _ => "",
+        };
+    }
+}

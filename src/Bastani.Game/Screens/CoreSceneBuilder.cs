@@ -1,0 +1,55 @@
+using Bastani.Engine.Audio;
+using Bastani.Engine.Mathematics;
+using Bastani.Engine.Scenes;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Screens;
+
+/// <summary>The persistent scene: the black page and the long-lived managers.</summary>
+public static class CoreSceneBuilder
+{
+    public const string Name = "Core";
+
+    public static void Build(Scene scene)
+    {
+        var world = GameContext.World;
+        var root = world.CreateObject("Core", scene);
+        var core = root.AddComponent<Core>();
+        core.MyScene = SceneEnum.Core;
+
+        var managers = root.CreateChild("Managers");
+        managers.AddComponent<MainManager>();
+        managers.AddComponent<NecessaryInfo>();
+
+        var musicObj = root.CreateChild("MainMusic");
+        var music = musicObj.AddComponent<MainMusic>();
+        var musicSource = musicObj.AddComponent<AudioSource>();
+        musicSource.Clip = world.Assets.GetClip("music_menu");
+        musicSource.Loop = true;
+        musicSource.OutputGroup = "Music";
+        var click = musicObj.AddComponent<AudioSource>();
+        click.Clip = world.Assets.GetClip("click");
+        click.OutputGroup = "Sfx";
+        music.MyAudioSource = musicSource;
+        music.ClickAudioSource = click;
+        world.Overlay.ButtonClicked += _ => MainMusic.Instance?.Click();
+
+        // The black page sits above every other overlay.
+        var canvas = UiKit.Canvas(world, scene, "BlackPageCanvas", 10000);
+        canvas.GameObject.SetParent(root, false);
+        var page = canvas.GameObject.AddComponent<BlackPage>();
+        var black = UiKit.Element<UiImage>(canvas.GameObject, "Black");
+        black.Stretch();
+        black.Color = Color.Black.WithAlpha(0);
+        black.RaycastTarget = true;
+        var handler = black.GameObject.AddComponent<BlackPageAnimatorHandler>();
+        handler.BlackParent = page;
+        handler.Graphic = black;
+        page.BlackObject = black.GameObject;
+        page.Handler = handler;
+        black.GameObject.SetActive(false);
+        core.BlackPageRefrence = page;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Collections;
+using Bastani.Engine.Core;
+using Bastani.Engine.Routines;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Screens;
+
+/// <summary>
+/// The opening of episode 1: a few illustrated lines that fade in one after another; a tap or the
+/// skip button ends it. At its end the intro is remembered and the story opens.
+/// </summary>
+public sealed class IntroCinematic : Component
+{
+    public LocalizedLabel[] Lines = [];
+    public CanvasGroup[] Groups = [];
+    public float LineSeconds = 2.6f;
+    private bool _ended;
+
+    protected override void Start() => StartCoroutine(Play());
+
+    private IEnumerator Play()
+    {
+        foreach (var g in Groups) g.Alpha = 0;
+        for (int i = 0; i < Groups.Length; i++)
+        {
+            World.Tweens.Fade(Groups[i], 1f, 0.6f).SetOwner(this);
+            yield return new WaitForSeconds(LineSeconds);
+        }
+        End();
+    }
+
+    public void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        var main = MainManager.Instance;
+        if (main is null)
+        {
+            PlainPrefs.SetBool("IsShowIntro", true);
+            Scenes.LoadScene("Menu");
+            return;
+        }
+        main.IsShowIntro = true;
+        main.PlayStory();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Bastani.Engine.Scenes;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Screens;
+
+/// <summary>The main menu: the title and the ways into the story and the stand.</summary>
+public static class MenuSceneBuilder
+{
+    public const string Name = "Menu";
+
+    public static void Build(Scene scene)
+    {
+        var world = GameContext.World;
+        var canvas = UiKit.Canvas(world, scene, "Menu", 0);
+        var controller = canvas.GameObject.AddComponent<SceneController>();
+        controller.MyScene = SceneEnum.Menu;
+        AddBackdrop(canvas);
+        var plate = UiKit.Image(canvas.GameObject, "TitlePlate", "UI/title_plate", new Vector2(0.5f, 0.2f), Vector2.Zero);
+        UiKit.Label(plate.GameObject, "Title", "game.title", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(plate.SizeDelta.X * 0.8f, plate.SizeDelta.Y * 0.6f), Theme.TitleSize, Theme.Bold, Theme.Pomegranate);
+        UiKit.Label(canvas.GameObject, "Subtitle", "game.subtitle", new Vector2(0.5f, 0.2f), new Vector2(0, plate.SizeDelta.Y * 0.5f + 30), new Vector2(1000, 60), Theme.BodySize, Theme.Bold, Theme.TextLight)
+            .ShadowColor = Theme.Outline.WithAlpha(0.6f);
+        var story = UiKit.Button(canvas.GameObject, "PlayStory", "menu.play_story", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560, 140), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        story.Clicked += () => MainManager.Instance?.PlayStory();
+        var market = UiKit.Button(canvas.GameObject, "PlayMarket", "menu.play_market", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(560, 140), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
+        market.Clicked += () => MainManager.Instance?.PlayMarketGame();
+    }
+
+    /// <summary>The sunny street behind the menu pages.</summary>
+    public static void AddBackdrop(UiCanvas canvas)
+    {
+        var world = canvas.World;
+        if (world.Assets.HasSprite("Menu/menu_bg")) UiKit.Background(canvas.GameObject, "Menu/menu_bg");
+        else
+        {
+            var bg = UiKit.Element<UiImage>(canvas.GameObject, "Background");
+            bg.Stretch();
+            bg.Color = Theme.TurquoiseLight;
+            bg.RaycastTarget = false;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Bastani.Game.App;
+using Bastani.Game.Text;
+
+namespace Bastani.Game.Ui;
+
+/// <summary>
+/// Texts of the string tables as they are shown: in a right-to-left language they go through the
+/// Persian shaping once and are kept, so labels never shape the same text twice.
+/// </summary>
+public static class GameText
+{
+    private static readonly Dictionary<(string, string, string), string> Cache = new();
+
+    public const string UiTable = "UI";
+
+    public static bool IsRightToLeft => GameServices.Languages.IsRightToLeft;
+
+    /// <summary>The display form of a table entry in the current language.</summary>
+    public static string Get(string key, string table = UiTable)
+    {
+        var loca = GameContext.World.Localization;
+        var code = loca.SelectedLocale?.Code ?? GameServices.Languages.CurrentCode;
+        if (Cache.TryGetValue((table, key, code), out var shown)) return shown;
+        var raw = loca.GetString(table, key, code);
+        shown = Display(raw, code == "fa");
+        Cache[(table, key, code)] = shown;
+        return shown;
+    }
+
+    /// <summary>Raw (logical order) text of a table entry in the current language.</summary>
+    public static string Raw(string key, string table = UiTable) => GameContext.World.Localization.GetString(table, key);
+
+    /// <summary>The display form of a run-time text.</summary>
+    public static string Display(string text, bool rightToLeft) => rightToLeft ? PersianLang.GetText(text) : text;
+
+    public static string Display(string text) => Display(text, IsRightToLeft);
+
+    public static void ClearCache() => Cache.Clear();
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Bastani.Engine;
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+using Bastani.Engine.Rendering;
+using Bastani.Engine.Services;
+using Bastani.Engine.Storage;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+
+namespace Bastani.Harness;
+
+/// <summary>
+/// The real game with no window: an in-memory store unless a data folder is given, silent audio,
+/// the approximate text measurer. Tests and tools drive it frame by frame.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly IDisposable? _ownedStore;
+
+    private HeadlessGame(GameWorld world, HeadlessOptions options, IDisposable? ownedStore)
+    {
+        World = world;
+        Options = options;
+        _ownedStore = ownedStore;
+    }
+
+    public GameWorld World { get; }
+
+    public HeadlessOptions Options { get; }
+
+    public IPreferenceStore Store => World.Preferences;
+
+    public TestDeviceServices? Device => World.Device as TestDeviceServices;
+
+    /// <summary>Every log line so far.</summary>
+    public IReadOnlyList<string> Log => World.Log.Lines.ToList();
+
+    public double FrameSeconds => Options.FrameSeconds;
+
+    public static HeadlessGame Start(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        IPreferenceStore store;
+        IDisposable? owned = null;
+        if (options.DataDir is { } dir)
+        {
+            Directory.CreateDirectory(dir);
+            var log = new Engine.Diagnostics.LogSink();
+            var sqlite = OpenSqlite(Path.Combine(dir, "prefs.db"), log);
+            store = sqlite;
+            owned = sqlite as IDisposable;
+        }
+        else store = options.Store ?? new MemoryPreferenceStore();
+        var world = new GameWorld(new GameWorldOptions
+        {
+            Preferences = store,
+            Device = options.Device ?? new TestDeviceServices(),
+            AssetsRoot = options.AssetsRoot ?? FindAssets(),
+            Seed = options.Seed,
+            SilentAudio = true,
+        });
+        var game = new HeadlessGame(world, options, owned);
+        GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language });
+        game.Step();
+        return game;
+    }
+
+    private static IPreferenceStore OpenSqlite(string path, Engine.Diagnostics.LogSink log)
+    {
+        var type = typeof(IPreferenceStore).Assembly.GetType("Bastani.Engine.Storage.SqlitePreferenceStore")
+                   ?? throw new InvalidOperationException("this build has no SQLite store");
+        var open = type.GetMethod("OpenOrRecover") ?? throw new InvalidOperationException("SqlitePreferenceStore.OpenOrRecover is missing");
+        return (IPreferenceStore)open.Invoke(null, [path, log])!;
+    }
+
+    /// <summary>The assets folder next to the program, or the repository's, walking up from the program.</summary>
+    public static string FindAssets()
+    {
+        var here = AppContext.BaseDirectory;
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "Localization", "StringTables.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("no assets folder found above " + here);
+    }
+
+    /// <summary>Runs frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Frame(FrameSeconds);
+    }
+
+    public void RunSeconds(double seconds) => Step(Math.Max(1, (int)Math.Round(seconds / FrameSeconds)));
+
+    /// <summary>Runs frames until the condition holds; fails with the recent log after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 30)
+    {
+        int max = (int)Math.Ceiling(seconds / FrameSeconds);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return;
+            World.Frame(FrameSeconds);
+        }
+        if (condition()) return;
+        var tail = string.Join("\n", World.Log.Lines.TakeLast(25));
+        throw new TimeoutException($"condition not met after {seconds} s of game time; last log lines:\n{tail}");
+    }
+
+    /// <summary>Runs until a catalogue scene has arrived and the black page has faded away from it.</summary>
+    public void WaitForScene(SceneEnum scene, double seconds = 30) =>
+        RunUntil(() => Scenes.CurrentScene == scene && Core.Instance?.BlackPageRefrence?.BlackObject?.ActiveSelf == false
+                       && World.Scenes.Active?.Name == Scenes.GetSceneName(scene), seconds);
+
+    /// <summary>Finds a live object by path ("Menu/PlayMarket").</summary>
+    public GameObject? FindObject(string path) => World.Find(path);
+
+    public T? Find<T>() where T : class => World.FindFirst<T>();
+
+    public List<T> FindAll<T>() where T : class => World.FindAll<T>();
+
+    /// <summary>Taps an object by path: an overlay element at its centre, a world object at its position.</summary>
+    public void Tap(string path)
+    {
+        var o = World.Find(path) ?? throw new InvalidOperationException($"no object '{path}'");
+        if (!o.ActiveInHierarchy) throw new InvalidOperationException($"object '{path}' is hidden");
+        var el = o.GetComponent<UiElement>();
+        if (el is not null) { TapScreen(el.ScreenRect.Center); return; }
+        TapAt(o.Transform.Position);
+    }
+
+    /// <summary>Taps a world point (through the main camera).</summary>
+    public void TapAt(Vector2 world)
+    {
+        var cam = World.Renderer.MainCamera ?? throw new InvalidOperationException("no camera");
+        TapScreen(cam.WorldToScreen(world));
+    }
+
+    /// <summary>Taps a point of the 1920x1080 screen: press this frame, release the next.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        World.Input.PointerMove(screen);
+        World.Input.PointerDown(screen);
+        Step();
+        World.Input.PointerUp(screen);
+        Step();
+    }
+
+    public void Press(Key key)
+    {
+        World.Input.KeyDown(key);
+        Step();
+        World.Input.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>What the host would draw now.</summary>
+    public DrawList DrawList => World.Render();
+
+    public void Dispose() => _ownedStore?.Dispose();
+}

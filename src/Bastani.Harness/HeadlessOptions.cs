@@ -1,0 +1,30 @@
+using Bastani.Engine.Services;
+using Bastani.Engine.Storage;
+
+namespace Bastani.Harness;
+
+/// <summary>How a headless game starts.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>"fa" or "en" to start as a player who has chosen it; null for a first launch.</summary>
+    public string? Language { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The first scene ("Splash" when null).</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>The preference store; a fresh in-memory one when null (ignored when <see cref="DataDir"/> is set).</summary>
+    public IPreferenceStore? Store { get; init; }
+
+    /// <summary>A folder with a SQLite save (prefs.db) to use instead of memory.</summary>
+    public string? DataDir { get; init; }
+
+    public IDeviceServices? Device { get; init; }
+
+    /// <summary>Frame length in seconds (the game runs at 30 frames per second).</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 30.0;
+
+    /// <summary>Where the assets folder is; found from the running program when null.</summary>
+    public string? AssetsRoot { get; init; }
+}
