@@ -32,15 +32,25 @@ public sealed class LocalizationService
     /// Loads locales and tables from JSON: {"locales":[{"code","name"}], "tables":{"Table":{"Key":{"fa":"..","en":".."}}}}.
     /// The first locale is selected until the game selects another. Completes at the next frame.
     /// </summary>
-    public void Load(string json, string sourceName)
+    public void Load(string json, string sourceName) => Load(json, sourceName, merge: false);
+
+    /// <summary>
+    /// Loads a string-table file. With <paramref name="merge"/>, its tables and entries are added to
+    /// what is loaded already (a file per game area) and its locale list, if any, is ignored.
+    /// </summary>
+    public void Load(string json, string sourceName, bool merge)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
-        _locales.Clear();
-        _tables.Clear();
-        if (!root.TryGetProperty("locales", out var locales) || locales.ValueKind != JsonValueKind.Array)
+        if (!merge)
+        {
+            _locales.Clear();
+            _tables.Clear();
+        }
+        var hasLocales = root.TryGetProperty("locales", out var locales) && locales.ValueKind == JsonValueKind.Array;
+        if (!merge && !hasLocales)
             throw new InvalidDataException($"{sourceName}: field 'locales' is missing or not a list");
-        foreach (var l in locales.EnumerateArray())
+        if (!merge) foreach (var l in locales.EnumerateArray())
         {
             var code = l.TryGetProperty("code", out var c) ? c.GetString() : null;
             if (string.IsNullOrEmpty(code)) throw new InvalidDataException($"{sourceName}: a locale has no 'code'");
@@ -50,7 +60,8 @@ public sealed class LocalizationService
         {
             foreach (var table in tables.EnumerateObject())
             {
-                var entries = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+                if (!_tables.TryGetValue(table.Name, out var entries))
+                    entries = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
                 foreach (var entry in table.Value.EnumerateObject())
                 {
                     var texts = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -60,6 +71,7 @@ public sealed class LocalizationService
                 _tables[table.Name] = entries;
             }
         }
+        if (merge) return;
         IsInitialized = false;
         _initPending = true;
         SelectedLocale ??= _locales.FirstOrDefault();

@@ -26,7 +26,7 @@ public static class GameBootstrap
         GameContext.Attach(world);
         ResetStatics();
         foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
-        world.Localization.Load(world.Assets.ReadText("Localization/StringTables.json"), "Localization/StringTables.json");
+        LoadTexts(world);
         GameServices.Languages = new BasicLanguageCatalogue();
         if (options.Language is { } code)
         {
@@ -40,6 +40,23 @@ public static class GameBootstrap
         if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
         var start = options.StartScene ?? DefaultStartScene;
         if (!world.Scenes.Load(start)) world.Scenes.Load(DefaultStartScene);
+    }
+
+    /// <summary>
+    /// Localization/StringTables.json names the locales and the common texts; every other file in that
+    /// folder adds the tables of one area of the game.
+    /// </summary>
+    private static void LoadTexts(GameWorld world)
+    {
+        const string main = "Localization/StringTables.json";
+        world.Localization.Load(world.Assets.ReadText(main), main);
+        var folder = world.Assets.FullPath("Localization");
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var relative = "Localization/" + Path.GetFileName(file);
+            if (relative == main) continue;
+            world.Localization.Load(world.Assets.ReadText(relative), relative, merge: true);
+        }
     }
 
     /// <summary>The game's single instances and static state start afresh in a new world.</summary>
