@@ -1,0 +1,167 @@
+using Bastani.Game.App;
+using Bastani.Harness;
+
+namespace Bastani.Game.Tests.App;
+
+public sealed class SceneLoadingTests
+{
+    [Fact]
+    public void CitySceneOpenedBeforeCore_BootsCoreAndIsOpenedAgain()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Story_City" });
+        game.WaitForScene(SceneEnum.Story_City, 10);
+        Assert.Contains("start: Story_City", game.Log);
+        Assert.Contains("Set: Story_City", game.Log);
+        var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
+        Assert.Equal(["Scene loaded: Story_City (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_City (Single)"], loads);
+    }
+
+    [Fact]
+    public void SingleLanguageBuild_SkipsTheLanguageChoice()
+    {
+        using var game = HeadlessGame.Start();
+        GameServices.Languages = new NoLanguageCatalogue();
+        game.WaitForScene(SceneEnum.Menu, 15);
+        Assert.DoesNotContain(game.Log, l => l.Contains("SelectLanguage", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Market_FadesTheMusicOutAndHidesTheBoard_TheCityBringsThemBack()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        var board = new RecordingBoard();
+        GameServices.WalletBoard = board;
+        game.WaitForScene(SceneEnum.Menu);
+        Assert.True(MainMusic.Instance!.IsPlaying);
+
+        Scenes.Load(SceneEnum.Story_Market, true);
+        game.WaitForScene(SceneEnum.Story_Market);
+        game.RunSeconds(MainMusic.Instance.FadeTime + 0.2);
+        Assert.False(MainMusic.Instance.IsPlaying);
+        Assert.Equal(VisibilityState.IsHidden, board.Visibility);
+
+        Scenes.Load(SceneEnum.Story_City, true);
+        game.WaitForScene(SceneEnum.Story_City);
+        Assert.True(MainMusic.Instance.IsPlaying);
+        Assert.Equal(VisibilityState.IsShowen, board.Visibility);
+    }
+
+    [Fact]
+    public void BetweenSceneAdvert_AtMostOncePerDelay_NeverOnLanguageOrCore()
+    {
+        using var game = HeadlessGame.Start();
+        var ads = new ScriptedAdverts();
+        GameServices.Adverts = ads;
+        game.WaitForScene(SceneEnum.SelectLanguage, 15);
+        Assert.Empty(ads.Shown);
+        MainManager.Instance!.AdForce_Delay = 5;
+        game.RunSeconds(6);
+        game.Tap("SelectLanguage/Panel/English");
+        game.WaitForScene(SceneEnum.Menu);
+        Assert.Equal(["between_scenes!"], ads.Shown);
+
+        Scenes.Load(SceneEnum.Story_City, true);
+        game.WaitForScene(SceneEnum.Story_City);
+        Assert.Single(ads.Shown);
+
+        game.RunSeconds(5.5);
+        Scenes.Load(SceneEnum.Menu, true);
+        game.WaitForScene(SceneEnum.Menu);
+        Assert.Equal(2, ads.Shown.Count);
+    }
+
+    [Fact]
+    public void FailedAdvert_LeavesTheTimer_SoTheNextSceneTriesAgain()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        var ads = new ScriptedAdverts { Result = AdShowResult.Failed };
+        GameServices.Adverts = ads;
+        MainManager.Instance!.AdForce_Delay = 0;
+        game.WaitForScene(SceneEnum.Menu);
+        Scenes.Load(SceneEnum.Story_City, true);
+        game.WaitForScene(SceneEnum.Story_City);
+        Assert.Equal(2, ads.Shown.Count);
+        Assert.Equal(0f, MainManager.Instance.AdForce_LastTime);
+    }
+
+    [Fact]
+    public void LoadWithBlackPage_WithoutCore_LoadsAtOnce()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Splash" });
+        Assert.Null(Core.Instance);
+        Scenes.Load(SceneEnum.Story_Market, true);
+        game.Step();
+        Assert.Equal("Story_Market", game.World.Scenes.Active?.Name);
+    }
+
+    [Fact]
+    public void BlackPageShow_WhenAlreadyBlack_StillRunsItsCallback()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        game.WaitForScene(SceneEnum.Menu);
+        var page = Core.Instance!.BlackPageRefrence!;
+        int shown = 0;
+        page.Show(() => shown++);
+        game.RunSeconds(0.6);
+        Assert.Equal(1, shown);
+        Assert.True(page.IsBlack);
+        page.Show(() => shown++);
+        game.Step();
+        Assert.Equal(2, shown);
+    }
+
+    [Fact]
+    public void ArrivalReportedTwice_DoesItsWorkOnce()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        var ads = new ScriptedAdverts();
+        GameServices.Adverts = ads;
+        MainManager.Instance!.AdForce_Delay = -1;
+        game.WaitForScene(SceneEnum.Menu);
+        int shownBefore = ads.Shown.Count;
+        var last = Scenes.LastScene;
+        Scenes.SceneLoaded(SceneEnum.Menu);
+        Assert.Equal(shownBefore, ads.Shown.Count);
+        Assert.Equal(last, Scenes.LastScene);
+    }
+
+    [Fact]
+    public void UnknownScene_IsRefusedWithALogLine()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        game.WaitForScene(SceneEnum.Menu);
+        Scenes.Load((SceneEnum)42, true);
+        game.RunSeconds(1);
+        Assert.Contains(game.Log, l => l.Contains("couldn't be loaded", StringComparison.Ordinal));
+        Assert.Equal("Menu", game.World.Scenes.Active?.Name);
+    }
+
+    [Fact]
+    public void PlayStory_FirstTimeShowsTheIntro_ThenTheCity()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Core" });
+        game.WaitForScene(SceneEnum.Menu);
+        game.Tap("Menu/PlayStory");
+        game.RunUntil(() => game.World.Scenes.Active?.Name == "Story_E01_StartCinematic", 5);
+        game.WaitForScene(SceneEnum.Story_City, 20);
+        Assert.True(MainManager.Instance!.IsShowIntro);
+
+        Scenes.Load(SceneEnum.Menu, true);
+        game.WaitForScene(SceneEnum.Menu);
+        game.Tap("Menu/PlayStory");
+        game.WaitForScene(SceneEnum.Story_City);
+        Assert.Single(game.Log, l => l.StartsWith("Scene loaded: Story_E01_StartCinematic", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MenuMarketButton_OpensTheStandThroughTheFade()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        game.WaitForScene(SceneEnum.Menu);
+        game.Tap("Menu/PlayMarket");
+        game.Step(3);
+        Assert.True(Core.Instance!.BlackPageRefrence!.IsBlack);
+        Assert.Equal("Menu", game.World.Scenes.Active?.Name);
+        game.WaitForScene(SceneEnum.Story_Market);
+    }
+}
