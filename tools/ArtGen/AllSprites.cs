@@ -10,5 +10,6 @@ internal static class AllSprites
     {
         UiSprites.Register(book);
         Splash.SplashSprites.Register(book);
+        Market.MarketSprites.Register(book);
     }
 }
