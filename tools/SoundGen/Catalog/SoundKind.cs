@@ -1,0 +1,10 @@
+namespace Bastani.SoundGen.Catalog;
+
+public enum SoundKind
+{
+    Ui,
+    Splash,
+    Market,
+    Music,
+    Voice,
+}

@@ -1,0 +1,10 @@
+namespace Bastani.SoundGen.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+    Noise,
+}
