@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly List<int> _consumed = new();
 
     /// <summary>Events of the current frame, in the order they happened.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => _frame;
@@ -28,10 +29,20 @@ public sealed class InputState
     /// <summary>Whether the pointer is over an interactable overlay control (set by the overlay every frame).</summary>
     public bool IsPointerOverOverlay { get; internal set; }
 
-    /// <summary>Whether this frame's press was taken by an overlay control.</summary>
+    /// <summary>Whether a press of this frame was taken by the overlay.</summary>
     public bool PressConsumedByOverlay { get; internal set; }
 
+    /// <summary>Wheel movement of this frame in notches; positive turns away from the player (shows what is above).</summary>
     public float ScrollDelta { get; private set; }
+
+    /// <summary>Whether the overlay took the press that is <paramref name="eventIndex"/> in <see cref="FrameEvents"/>.</summary>
+    public bool IsConsumedByOverlay(int eventIndex) => _consumed.Contains(eventIndex);
+
+    internal void MarkConsumedByOverlay(int eventIndex)
+    {
+        _consumed.Add(eventIndex);
+        PressConsumedByOverlay = true;
+    }
 
     public void Enqueue(InputEvent e) => _queued.Add(e);
 
@@ -40,6 +51,9 @@ public sealed class InputState
     public void PointerMove(Vector2 p) => Enqueue(new InputEvent(InputEventKind.PointerMove, p));
     public void KeyDown(Key k) => Enqueue(new InputEvent(InputEventKind.KeyDown, default, k));
     public void KeyUp(Key k) => Enqueue(new InputEvent(InputEventKind.KeyUp, default, k));
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive: away from the player).</summary>
+    public void Scroll(float notches) => Enqueue(new InputEvent(InputEventKind.Scroll, PointerPosition, ScrollDelta: notches));
 
     /// <summary>A quick tap: press and release at one point within a frame.</summary>
     public void Tap(Vector2 p)
@@ -63,6 +77,7 @@ public sealed class InputState
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         PressConsumedByOverlay = false;
+        _consumed.Clear();
         ScrollDelta = 0;
         foreach (var e in _frame)
         {

@@ -18,6 +18,7 @@ public sealed class OverlaySystem
     private readonly List<(int Index, bool Push)> _clips = new();
     private IPointerTarget? _pressed;
     private UiElement? _pressedElement;
+    private Vector2 _pressedAt;
     private int _registration;
     private static readonly Comparison<UiCanvas> CanvasOrder = static (a, b) =>
     {
@@ -56,10 +57,13 @@ public sealed class OverlaySystem
             if (!canvas.IsActiveAndEnabled) continue;
             canvas.ScreenRect = ScreenRect;
             canvas.ScreenScale = 1;
+            canvas.ScreenScaleVector = Vector2.One;
+            canvas.LocalLayout = ScreenRect;
+            canvas.HasLayout = true;
             canvas.GroupAlpha = GroupAlphaOf(canvas.GameObject, 1f);
             canvas.Clip = null;
             _order.Add(canvas);
-            LayoutChildren(canvas.GameObject, ScreenRect, Vector2.Zero, 1f, canvas.GroupAlpha, null);
+            LayoutChildren(canvas.GameObject, ScreenRect, Vector2.Zero, Vector2.One, canvas.GroupAlpha, null);
         }
     }
 
@@ -69,8 +73,8 @@ public sealed class OverlaySystem
         return g is null ? parentAlpha : parentAlpha * g.Alpha;
     }
 
-    // The map from layout space to the screen is: screen = offset + p * scale.
-    private void LayoutChildren(GameObject parent, RectF parentLayout, Vector2 offset, float scale, float alpha, RectF? clip)
+    // The map from layout space to the screen is: screen = offset + p * scale (per axis).
+    private void LayoutChildren(GameObject parent, RectF parentLayout, Vector2 offset, Vector2 scale, float alpha, RectF? clip)
     {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
@@ -78,22 +82,27 @@ public sealed class OverlaySystem
             var child = children[i];
             if (!child.ActiveInHierarchy) continue;
             var el = child.GetComponent<UiElement>();
-            if (el is null || !el.Enabled)
+            if (el is null)
             {
-                if (el is null) LayoutChildren(child, parentLayout, offset, scale, GroupAlphaOf(child, alpha), clip);
+                LayoutChildren(child, parentLayout, offset, scale, GroupAlphaOf(child, alpha), clip);
                 continue;
             }
+            // A disabled element is laid out but neither drawn nor hit: its children still show.
             var local = el.Layout(parentLayout);
-            float own = child.Transform.LocalScale.X;
+            var own = child.Transform.LocalScale;
             var pivotPoint = new Vector2(local.X + el.Pivot.X * local.Width, local.Y + el.Pivot.Y * local.Height);
             // own map: p -> pivot + (p - pivot) * own, composed with the parent's map
-            var childOffset = offset + pivotPoint * scale * (1 - own);
-            float childScale = scale * own;
-            var screen = new RectF(childOffset.X + local.X * childScale, childOffset.Y + local.Y * childScale, local.Width * childScale, local.Height * childScale);
-            var pos = child.Transform.LocalPosition; // extra offset used by tweens and animations, in pixels
-            if (pos != Vector2.Zero) { screen = new RectF(screen.X + pos.X * scale, screen.Y - pos.Y * scale, screen.Width, screen.Height); childOffset += new Vector2(pos.X * scale, -pos.Y * scale); }
+            var childOffset = offset + pivotPoint * scale * (Vector2.One - own);
+            var childScale = scale * own;
+            var pos = child.Transform.LocalPosition; // extra offset used by tweens and animations, in pixels, y up
+            if (pos != Vector2.Zero) childOffset += new Vector2(pos.X * scale.X, -pos.Y * scale.Y);
+            var screen = Normalise(new RectF(childOffset.X + local.X * childScale.X, childOffset.Y + local.Y * childScale.Y,
+                local.Width * childScale.X, local.Height * childScale.Y));
+            el.LocalLayout = local;
+            el.HasLayout = true;
             el.ScreenRect = screen;
-            el.ScreenScale = childScale;
+            el.ScreenScaleVector = childScale;
+            el.ScreenScale = MathF.Min(MathF.Abs(childScale.X), MathF.Abs(childScale.Y));
             el.GroupAlpha = GroupAlphaOf(child, alpha);
             el.Clip = clip;
             _order.Add(el);
@@ -109,23 +118,43 @@ public sealed class OverlaySystem
         }
     }
 
+    // a negative scale (a flip) mirrors the rectangle; keep it with a positive size so hit tests work
+    private static RectF Normalise(RectF r)
+    {
+        if (r.Width < 0) r = r with { X = r.X + r.Width, Width = -r.Width };
+        if (r.Height < 0) r = r with { Y = r.Y + r.Height, Height = -r.Height };
+        return r;
+    }
+
     internal void Draw(DrawList list)
     {
         int clip = 0;
         for (int i = 0; i < _order.Count; i++)
         {
-            while (clip < _clips.Count && _clips[clip].Index == i)
-            {
-                if (_clips[clip].Push) list.PushClip(_order[i - 1].ScreenRect.Intersect(_order[i - 1].Clip ?? ScreenRect));
-                else list.PopClip();
-                clip++;
-            }
+            clip = EmitClips(list, clip, i);
             var el = _order[i];
             if (!el.IsActiveAndEnabled || el.GroupAlpha <= 0.001f) continue;
             try { el.Draw(list); }
             catch (Exception e) { _world.ReportException(el, "Draw", e); }
         }
-        while (clip < _clips.Count) { if (!_clips[clip].Push) list.PopClip(); clip++; }
+        // masks that close after the last element (a mask drawn last, with or without children)
+        EmitClips(list, clip, _order.Count);
+    }
+
+    // Every push is matched by a pop: a mask element sits just before the first element it clips.
+    private int EmitClips(DrawList list, int clip, int index)
+    {
+        while (clip < _clips.Count && _clips[clip].Index == index)
+        {
+            if (_clips[clip].Push)
+            {
+                var mask = _order[index - 1];
+                list.PushClip(mask.ScreenRect.Intersect(mask.Clip ?? ScreenRect));
+            }
+            else list.PopClip();
+            clip++;
+        }
+        return clip;
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
@@ -180,26 +209,44 @@ public sealed class OverlaySystem
         return null;
     }
 
+    /// <summary>How far (virtual pixels) a press must move before a scroll view under it takes it over as a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
     internal void Dispatch(InputState input)
     {
-        foreach (var e in input.FrameEvents)
+        var events = input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
                 {
                     var hit = HitTest(e.Position);
                     if (hit is null) break;
-                    input.PressConsumedByOverlay = true;
+                    input.MarkConsumedByOverlay(i);
                     var target = FindTarget(hit);
                     if (target is null) break;
                     _pressed = target;
                     _pressedElement = target as UiElement ?? hit;
+                    _pressedAt = e.Position;
                     Safe(() => target.OnPointerDown(e.Position));
                     break;
                 }
                 case InputEventKind.PointerMove:
-                    if (_pressed is { } p) Safe(() => p.OnPointerDrag(e.Position));
+                    if (_pressed is { } p)
+                    {
+                        if (p is not UiScrollView && Vector2.Distance(e.Position, _pressedAt) > DragThreshold && ScrollViewAbove(_pressedElement) is { } view)
+                        {
+                            // the press becomes a drag of the list it is in: the control under it lets go without a click
+                            Safe(() => p.OnPointerUp(e.Position, false));
+                            _pressed = view;
+                            _pressedElement = view;
+                            Safe(() => view.OnPointerDown(_pressedAt));
+                        }
+                        var current = _pressed;
+                        Safe(() => current.OnPointerDrag(e.Position));
+                    }
                     break;
                 case InputEventKind.PointerUp:
                     if (_pressed is { } q)
@@ -213,6 +260,16 @@ public sealed class OverlaySystem
             }
         }
         input.IsPointerOverOverlay = HitTest(input.PointerPosition) is not null;
+    }
+
+    private static UiScrollView? ScrollViewAbove(UiElement? el)
+    {
+        for (var o = el?.GameObject.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UiScrollView>() is { IsInteractable: true } view && GroupsInteractable(o)) return view;
+            if (o.GetComponent<UiCanvas>() is not null) break;
+        }
+        return null;
     }
 
     private void Safe(Action a)

@@ -23,8 +23,17 @@ public class UiElement : Component
     /// <summary>The final rectangle on screen, after layout and scaling (valid after the frame's layout).</summary>
     public RectF ScreenRect { get; internal set; }
 
-    /// <summary>Accumulated scale through the parents, for text and borders.</summary>
+    /// <summary>Accumulated scale through the parents (the smaller of the two axes), for text and borders.</summary>
     public float ScreenScale { get; internal set; } = 1f;
+
+    /// <summary>Accumulated scale through the parents and this element, per axis.</summary>
+    public Vector2 ScreenScaleVector { get; internal set; } = Vector2.One;
+
+    /// <summary>The rectangle in the parent's unscaled layout space, as of the last layout.</summary>
+    internal RectF LocalLayout;
+
+    /// <summary>Whether the overlay has laid the element out at least once.</summary>
+    internal bool HasLayout;
 
     /// <summary>Accumulated alpha of canvas groups above.</summary>
     public float GroupAlpha { get; internal set; } = 1f;
