@@ -31,7 +31,7 @@ tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 
 count=0
-while IFS=$'\t' read -r name speaker voice pitch speed text spoken; do
+while IFS=$'\t' read -r name speaker situation voice pitch speed text spoken; do
     [[ -z "$name" || "$name" == \#* ]] && continue
     say="${spoken:-$text}"
     raw="$tmp/$name.raw.wav"
@@ -49,7 +49,7 @@ while IFS=$'\t' read -r name speaker voice pitch speed text spoken; do
     sox -D "$trimmed" -e signed-integer -b 16 "$voices/$name.wav" \
         compand 0.005,0.12 6:-70,-70,-40,-30,-20,-16,0,-8 -6 \
         fade t 0.005 -0 0.04 norm -1
-    printf '%-18s %-15s %5.2fs  %s\n' "$name" "$speaker" "$(soxi -D "$voices/$name.wav")" "$text"
+    printf '%-18s %-17s %5.2fs  %s\n' "$name" "$speaker" "$(soxi -D "$voices/$name.wav")" "$text"
     count=$((count + 1))
 done < "$lines"
 

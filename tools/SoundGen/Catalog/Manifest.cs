@@ -59,7 +59,7 @@ public static class Manifest
                 }
 
                 json.WriteStartObject();
-                WriteCommon(json, folder, voice.FileName, SoundKind.Voice, $"Spoken line ({voice.Speaker}).");
+                WriteCommon(json, folder, voice.FileName, SoundKind.Voice, $"The {voice.Speaker} {voice.Situation}.");
                 json.WriteString("speaker", voice.Speaker);
                 json.WriteString("text", voice.Text);
                 json.WriteEndObject();

@@ -23,19 +23,19 @@ public static class VoiceLines
             }
 
             var cells = line.Split('\t');
-            if (cells.Length < 6)
+            if (cells.Length < 7)
             {
-                throw new FormatException($"Line {number} has {cells.Length} columns, at least 6 are needed.");
+                throw new FormatException($"Line {number} has {cells.Length} columns, at least 7 are needed.");
             }
 
-            if (!int.TryParse(cells[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var pitch)
-                || !int.TryParse(cells[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out var speed))
+            if (!int.TryParse(cells[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out var pitch)
+                || !int.TryParse(cells[5], NumberStyles.Integer, CultureInfo.InvariantCulture, out var speed))
             {
                 throw new FormatException($"Line {number}: pitch and speed must be whole numbers.");
             }
 
-            var spoken = cells.Length > 6 && cells[6].Length > 0 ? cells[6] : cells[5];
-            result.Add(new VoiceLine(cells[0], cells[1], cells[2], pitch, speed, cells[5], spoken));
+            var spoken = cells.Length > 7 && cells[7].Length > 0 ? cells[7] : cells[6];
+            result.Add(new VoiceLine(cells[0], cells[1], cells[2], cells[3], pitch, speed, cells[6], spoken));
         }
 
         var twice = result.GroupBy(v => v.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);

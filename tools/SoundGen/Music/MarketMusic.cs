@@ -40,7 +40,7 @@ public static class MarketMusic
         var strings = seq.Track();
         var drums = seq.Track();
 
-        var lead = new SanturPlayer(StringInstrument.Santur with { Decay = 1.0 }, seq.SecondsPerBeat, 701) { MuteAfter = 0 };
+        var lead = new SanturPlayer(StringInstrument.Santur with { Decay = 1.0 }, seq.SecondsPerBeat, 701);
         strings.Play(Phrase.Parse(Melody, BeatsPerBar), 0, (n, s) => lead.Play(n, s, 0.85));
 
         var rng = new Rng(702);

@@ -113,8 +113,8 @@ public static class UiSounds
     public static AudioBuffer Purchase()
     {
         // the drawer: a dull mechanical clack and a short rattle
-        var clack = Sfx.Noise(0.05, 0.018, 0.7, 17).BandPass(2300, 0.9);
-        var knock = Sfx.Knock(240, 0.03, 0.6, 18);
+        var clack = Sfx.Noise(0.05, 0.018, 0.5, 17).BandPass(2300, 0.9);
+        var knock = Sfx.Knock(240, 0.03, 0.45, 18);
         var slide = Sfx.Noise(0.11, 0, 0.35, 19).BandPass(t => 900 + 6000 * t, 2.5);
         slide.Shape(t => (0.6 + 0.4 * Math.Sin(2 * Math.PI * 60 * t)) * Math.Min(1, t / 0.02));
 

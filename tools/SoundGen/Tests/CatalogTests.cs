@@ -90,17 +90,19 @@ public class CatalogTests
         var lines = VoiceLines.Parse(
         [
             "# comment",
-            "a_1\tcustomer man\tfa+m3\t40\t150\tسلام\t",
-            "b\tplayer\tfa+m1\t60\t150\tنوش جان\tنوشِ جان",
+            "a_1\tcustomer man\tgreets\tfa+m3\t40\t150\tسلام\t",
+            "b\tplayer\tthanks\tfa+m1\t60\t150\tنوش جان\tنوشِ جان",
         ]);
         Assert.Equal(2, lines.Count);
         Assert.Equal("سلام", lines[0].Spoken);
         Assert.Equal("نوشِ جان", lines[1].Spoken);
         Assert.Equal("Voices/b.wav", lines[1].FileName);
+        Assert.Equal("thanks", lines[1].Situation);
+        Assert.Equal(60, lines[1].Pitch);
 
-        Assert.Throws<FormatException>(() => VoiceLines.Parse(["a\tx\tfa\tloud\t150\tسلام"]));
-        Assert.Throws<FormatException>(() => VoiceLines.Parse(["a\tx\tfa\t40\t150"]));
-        Assert.Throws<FormatException>(() => VoiceLines.Parse(["a\tx\tfa\t40\t150\tسلام", "a\tx\tfa\t40\t150\tسلام"]));
+        Assert.Throws<FormatException>(() => VoiceLines.Parse(["a\tx\tgreets\tfa\tloud\t150\tسلام"]));
+        Assert.Throws<FormatException>(() => VoiceLines.Parse(["a\tx\tgreets\tfa\t40\t150"]));
+        Assert.Throws<FormatException>(() => VoiceLines.Parse(["a\tx\tgreets\tfa\t40\t150\tسلام", "a\tx\tgreets\tfa\t40\t150\tسلام"]));
     }
 
     [Fact]
@@ -138,7 +140,7 @@ public class CatalogTests
                 new("click", SoundKind.Ui, "tap", () => new AudioBuffer(1)),
                 new("music_menu", SoundKind.Music, "loop", () => new AudioBuffer(1), Loop: new LoopInfo(110, 4, 8)),
             ];
-            VoiceLine[] voices = [new("player_bye", "player", "fa", 50, 150, "خدانگهدار", "خدانگهدار")];
+            VoiceLine[] voices = [new("player_bye", "player", "says goodbye", "fa", 50, 150, "خدانگهدار", "خدانگهدار")];
 
             var warnings = Manifest.Write(folder, sounds, voices);
 
@@ -153,6 +155,7 @@ public class CatalogTests
             Assert.Equal(1.25, list[1].GetProperty("seconds").GetDouble());
             Assert.Equal("voice", list[1].GetProperty("kind").GetString());
             Assert.Equal("خدانگهدار", list[1].GetProperty("text").GetString());
+            Assert.Equal("The player says goodbye.", list[1].GetProperty("description").GetString());
         }
         finally
         {
