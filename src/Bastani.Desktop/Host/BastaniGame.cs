@@ -1,0 +1,218 @@
+using Bastani.Desktop.Launch;
+using Bastani.Desktop.Rendering;
+using Bastani.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Key = Bastani.Engine.Input.Key;
+
+namespace Bastani.Desktop.Host;
+
+/// <summary>
+/// The window around the world: runs its frames at the game's frame rate, draws its draw list into
+/// the 1920x1080 frame and shows that letterboxed, feeds it the mouse, touch and keys.
+/// </summary>
+public sealed class BastaniGame : Microsoft.Xna.Framework.Game
+{
+    public const string WindowTitle = "Bastani · بستنی";
+
+    private readonly GameWorld _world;
+    private readonly LaunchOptions _options;
+    private readonly DataLocations _locations;
+    private readonly Action<GameWorld> _install;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopInput _input;
+    private SpriteBatch? _batch;
+    private RenderTarget2D? _frame;
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private DrawListRenderer? _renderer;
+    private bool _resizing;
+    private bool _paused;
+    private bool _screenshotPending;
+    private int _appliedFrameRate;
+    private int _appliedVSync = -1;
+    private int _windowedWidth = 1280, _windowedHeight = 720;
+
+    /// <param name="install">puts the game into the world once the window and fonts exist</param>
+    public BastaniGame(GameWorld world, LaunchOptions options, DataLocations locations, Action<GameWorld> install)
+    {
+        _world = world;
+        _options = options;
+        _locations = locations;
+        _install = install;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _windowedWidth,
+            PreferredBackBufferHeight = _windowedHeight,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = WindowTitle;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+        _input = new DesktopInput(world.Input);
+        _input.HostKeyDown += OnHostKey;
+        _screenshotPending = options.ScreenshotFile is not null;
+        ApplyTiming();
+    }
+
+    /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>The exception that stopped the game loop, if one did.</summary>
+    public Exception? Crash { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _frame = new RenderTarget2D(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        _textures = new TextureCache(GraphicsDevice, _world.Assets, _world.Log);
+        _fonts = new FontLibrary(_world.Assets, _world.Log);
+        _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
+        _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
+        _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        _install(_world);
+    }
+
+    protected override void UnloadContent()
+    {
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        _frame?.Dispose();
+        _batch?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        Guard(() =>
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+            _world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+            ApplyTiming();
+        });
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Guard(() =>
+        {
+            var list = _world.Render();
+            _renderer!.Render(list, _frame!);
+            Present();
+            if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
+            {
+                _screenshotPending = false;
+                if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;
+                Exit();
+            }
+        });
+        base.Draw(gameTime);
+    }
+
+    private void Present()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var (x, y, w, h) = Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight).PixelRect();
+        GraphicsDevice.Clear(Color.Black);
+        _batch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_frame!, new Rectangle(x, y, w, h), Color.White);
+        _batch.End();
+    }
+
+    // An exception escaping the world's frame is the host's: keep it and stop the loop, Program logs it.
+    private void Guard(Action step)
+    {
+        if (Crash is not null) return;
+        try { step(); }
+        catch (Exception e)
+        {
+            Crash = e;
+            Exit();
+        }
+    }
+
+    /// <summary>The game sets its frame rate and vsync at any time; the window follows.</summary>
+    private void ApplyTiming()
+    {
+        int fps = _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : 30;
+        if (fps != _appliedFrameRate)
+        {
+            _appliedFrameRate = fps;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+        }
+        int vsync = _world.Time.VSyncCount;
+        if (vsync != _appliedVSync)
+        {
+            bool firstTime = _appliedVSync < 0;
+            _appliedVSync = vsync;
+            _graphics.SynchronizeWithVerticalRetrace = vsync > 0;
+            if (!firstTime) _graphics.ApplyChanges();
+        }
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        _world.Log.Info(paused ? "Window lost focus: pausing" : "Window got focus: resuming");
+        _world.SetApplicationPaused(paused);
+    }
+
+    private void OnHostKey(Key key)
+    {
+        if (key == Key.F11) ToggleFullScreen();
+        else if (key == Key.F12 && _frame is not null)
+        {
+            var file = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
+            Screenshots.TrySave(_frame, file, _world.Log);
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedWidth = Window.ClientBounds.Width;
+            _windowedHeight = Window.ClientBounds.Height;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+        }
+        _resizing = true;
+        try
+        {
+            _graphics.IsFullScreen = !_graphics.IsFullScreen;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+        _world.Log.Info(_graphics.IsFullScreen ? "Full screen" : "Windowed");
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+    }
+}

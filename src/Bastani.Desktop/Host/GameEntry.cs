@@ -1,0 +1,25 @@
+using Bastani.Desktop.Dev;
+using Bastani.Desktop.Launch;
+using Bastani.Engine;
+using Bastani.Game.App;
+
+namespace Bastani.Desktop.Host;
+
+/// <summary>Puts the game (or the renderer's test card) into a world, as the command line asked.</summary>
+public static class GameEntry
+{
+    public static void Install(GameWorld world, LaunchOptions options)
+    {
+        if (options.TestCard)
+        {
+            TestCardScene.Install(world);
+            return;
+        }
+        GameBootstrap.Install(world, new GameLaunchOptions
+        {
+            StartScene = options.Scene,
+            Language = options.Language,
+            Mute = options.Mute,
+        });
+    }
+}

@@ -1,0 +1,35 @@
+namespace Bastani.Desktop.Launch;
+
+/// <summary>The command line, parsed.</summary>
+public sealed record LaunchOptions
+{
+    public LaunchMode Mode { get; init; } = LaunchMode.Play;
+
+    /// <summary>Why the command line was refused (for <see cref="LaunchMode.Error"/>).</summary>
+    public string? Error { get; init; }
+
+    /// <summary>Where saves, the log and screenshots go; null for the usual per-user folders.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>"fa" or "en"; null lets the game choose (the saved setting, or Persian).</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The scene to start in instead of the splash.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Save the frame to this PNG file and exit once <see cref="ScreenshotAfter"/> seconds of game time have passed.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public double ScreenshotAfter { get; init; } = LaunchParser.DefaultScreenshotAfter;
+
+    public bool Mute { get; init; }
+
+    /// <summary>Seed of the world's random numbers; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Start in the renderer's test card instead of the game (for checking the host).</summary>
+    public bool TestCard { get; init; }
+
+    /// <summary>The arguments after --headless, for the harness.</summary>
+    public IReadOnlyList<string> HeadlessArgs { get; init; } = [];
+}

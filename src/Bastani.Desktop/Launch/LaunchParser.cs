@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Bastani.Desktop.Launch;
+
+/// <summary>Reads the command line by hand: a few flags, each with at most one value.</summary>
+public static class LaunchParser
+{
+    public const double DefaultScreenshotAfter = 3.0;
+
+    public const string Usage =
+        """
+        Usage: Bastani.Desktop [options]
+
+          --data-dir DIR            keep saves, the log and screenshots in DIR
+                                    (default: $XDG_DATA_HOME/bastani, log in $XDG_STATE_HOME/bastani)
+          --lang fa|en              play in Persian or English
+          --scene NAME              start in scene NAME instead of the splash
+          --list-scenes             print the names of the game's scenes and exit
+          --screenshot FILE         save the game's frame (1920x1080) to FILE as PNG, then exit
+          --screenshot-after SECS   how much game time to run before that screenshot (default 3)
+          --mute                    no sound
+          --seed N                  seed for the game's random numbers
+          --test-card               show the renderer's test card instead of the game
+          --headless MODE ...       run without a window (the rest of the line goes to MODE)
+          --help                    show this help
+
+        In the game: F11 toggles full screen, F12 saves a screenshot.
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        bool screenshotAfterGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    return new LaunchOptions { Mode = LaunchMode.Help };
+                case "--headless":
+                    return new LaunchOptions { Mode = LaunchMode.Headless, HeadlessArgs = args.Skip(i + 1).ToArray() };
+                case "--list-scenes":
+                    if (inlineValue is not null) return Fail($"{arg} takes no value");
+                    o = o with { Mode = LaunchMode.ListScenes };
+                    break;
+                case "--mute":
+                    if (inlineValue is not null) return Fail($"{arg} takes no value");
+                    o = o with { Mute = true };
+                    break;
+                case "--test-card":
+                    if (inlineValue is not null) return Fail($"{arg} takes no value");
+                    o = o with { TestCard = true };
+                    break;
+                case "--data-dir":
+                case "--lang":
+                case "--scene":
+                case "--screenshot":
+                case "--screenshot-after":
+                case "--seed":
+                {
+                    string? value = inlineValue;
+                    if (value is null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            return Fail($"{arg} needs a value");
+                        value = args[++i];
+                    }
+                    if (value.Length == 0) return Fail($"{arg} needs a value");
+                    switch (arg)
+                    {
+                        case "--data-dir":
+                            o = o with { DataDir = value };
+                            break;
+                        case "--lang":
+                            if (value is not ("fa" or "en")) return Fail($"--lang must be fa or en, not '{value}'");
+                            o = o with { Language = value };
+                            break;
+                        case "--scene":
+                            o = o with { Scene = value };
+                            break;
+                        case "--screenshot":
+                            o = o with { ScreenshotFile = value };
+                            break;
+                        case "--screenshot-after":
+                            if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs)
+                                || !double.IsFinite(secs) || secs < 0)
+                                return Fail($"--screenshot-after must be a number of seconds (0 or more), not '{value}'");
+                            o = o with { ScreenshotAfter = secs };
+                            screenshotAfterGiven = true;
+                            break;
+                        case "--seed":
+                            if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                                return Fail($"--seed must be a whole number, not '{value}'");
+                            o = o with { Seed = seed };
+                            break;
+                    }
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+        if (screenshotAfterGiven && o.ScreenshotFile is null)
+            return Fail("--screenshot-after needs --screenshot FILE");
+        return o;
+    }
+
+    private static LaunchOptions Fail(string message) => new() { Mode = LaunchMode.Error, Error = message };
+}

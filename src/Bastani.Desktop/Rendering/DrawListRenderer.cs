@@ -1,0 +1,118 @@
+using Bastani.Engine.Mathematics;
+using Bastani.Engine.Rendering;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Bastani.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's draw list into the 1920x1080 frame: sprites and text through one sprite batch,
+/// clip rectangles as scissor rectangles (the batch is flushed at every clip change).
+/// </summary>
+public sealed class DrawListRenderer
+{
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly FontLibrary _fonts;
+    private readonly Stack<Rectangle> _clips = new();
+    private Rectangle _frame;
+    private bool _clipEmpty;
+
+    public DrawListRenderer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, FontLibrary fonts)
+    {
+        _device = device;
+        _batch = batch;
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>Draws the list into <paramref name="target"/> (cleared first).</summary>
+    public void Render(DrawList list, RenderTarget2D target)
+    {
+        _device.SetRenderTarget(target);
+        _device.Clear(ColorConversion.Opaque(list.ClearColor));
+        _frame = new Rectangle(0, 0, target.Width, target.Height);
+        _clips.Clear();
+        _clipEmpty = false;
+        _device.ScissorRectangle = _frame;
+        Begin();
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite:
+                    if (!_clipEmpty) DrawSprite(in c);
+                    break;
+                case DrawKind.Text:
+                    if (!_clipEmpty) DrawText(in c);
+                    break;
+                case DrawKind.PushClip:
+                {
+                    var outer = _clips.Count > 0 ? _clips.Peek() : _frame;
+                    var clip = Rectangle.Intersect(outer, ToPixels(c.Dest));
+                    _clips.Push(clip);
+                    SetScissor(clip);
+                    break;
+                }
+                case DrawKind.PopClip:
+                    if (_clips.Count > 0) _clips.Pop();
+                    SetScissor(_clips.Count > 0 ? _clips.Peek() : _frame);
+                    break;
+            }
+        }
+        _batch.End();
+        _device.SetRenderTarget(null);
+    }
+
+    private void Begin() =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+
+    private void SetScissor(Rectangle r)
+    {
+        _batch.End();
+        _clipEmpty = r.Width <= 0 || r.Height <= 0;
+        if (!_clipEmpty) _device.ScissorRectangle = r;
+        Begin();
+    }
+
+    /// <summary>A clip rectangle of the virtual frame in whole pixels of the frame (outwards to the pixels it touches).</summary>
+    public static Rectangle ToPixels(RectF r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        if (c.Dest.Width == 0 || c.Dest.Height == 0) return;
+        var tex = _textures.Get(c.TexturePath);
+        var src = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new RectF(0, 0, tex.Width, tex.Height);
+        var srcRect = new Rectangle((int)MathF.Round(src.X), (int)MathF.Round(src.Y),
+            Math.Max(1, (int)MathF.Round(src.Width)), Math.Max(1, (int)MathF.Round(src.Height)));
+        // Dest is rotated about Origin, a fraction of its size: the batch wants that point on screen and
+        // the same point of the source in texels.
+        var origin = new XnaVector2(c.Origin.X * srcRect.Width, c.Origin.Y * srcRect.Height);
+        var position = new XnaVector2(c.Dest.X + c.Origin.X * c.Dest.Width, c.Dest.Y + c.Origin.Y * c.Dest.Height);
+        var scale = new XnaVector2(c.Dest.Width / srcRect.Width, c.Dest.Height / srcRect.Height);
+        var effects = SpriteEffects.None;
+        if (c.FlipX) effects |= SpriteEffects.FlipHorizontally;
+        if (c.FlipY) effects |= SpriteEffects.FlipVertically;
+        float radians = c.Rotation * (MathF.PI / 180f);
+        _batch.Draw(tex, position, srcRect, ColorConversion.Premultiplied(c.Color), radians, origin, scale, effects, 0f);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var (font, scale) = _fonts.Get(c.Font, c.FontSize);
+        font.DrawText(_batch, c.Text, new XnaVector2(c.Dest.X, c.Dest.Y), ColorConversion.Premultiplied(c.Color), 0f, XnaVector2.Zero, new XnaVector2(scale, scale));
+    }
+}

@@ -1,0 +1,62 @@
+using Bastani.Engine.Assets;
+using Bastani.Engine.Diagnostics;
+using FontStashSharp;
+
+namespace Bastani.Desktop.Rendering;
+
+/// <summary>
+/// The game's fonts by name ("Regular", "Bold"), rasterised on demand at any size. Sizes are
+/// rounded to whole pixels for the glyph atlas and the difference is made up by scaling, so a
+/// label measures and draws at exactly the size it asked for.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string DefaultFont = "Regular";
+
+    private static readonly (string Name, string File)[] Files =
+    [
+        ("Regular", "Fonts/Vazirmatn-Regular.ttf"),
+        ("Bold", "Fonts/Vazirmatn-Bold.ttf"),
+    ];
+
+    private readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly LogSink _log;
+
+    public FontLibrary(AssetStore assets, LogSink log)
+    {
+        _log = log;
+        foreach (var (name, file) in Files)
+        {
+            var system = new FontSystem(new FontSystemSettings
+            {
+                TextureWidth = 2048,
+                TextureHeight = 2048,
+                PremultiplyAlpha = true,
+            });
+            system.AddFont(assets.ReadBytes(file));
+            _systems[name] = system;
+        }
+    }
+
+    /// <summary>The font for a name and size, and the scale to draw it with.</summary>
+    public (SpriteFontBase Font, float Scale) Get(string? name, float size)
+    {
+        var system = System(name);
+        float atlasSize = MathF.Max(1f, MathF.Round(size));
+        return (system.GetFont(atlasSize), size / atlasSize);
+    }
+
+    private FontSystem System(string? name)
+    {
+        if (name is not null && _systems.TryGetValue(name, out var s)) return s;
+        if (_warned.Add(name ?? "")) _log.Warning($"Font '{name}' is not one of the game's fonts; using {DefaultFont}");
+        return _systems[DefaultFont];
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _systems.Values) s.Dispose();
+        _systems.Clear();
+    }
+}
