@@ -80,10 +80,13 @@ public sealed class GameWorld
     /// <summary>Exceptions caught from components since the world started.</summary>
     public int ExceptionCount { get; private set; }
 
-    /// <summary>Creates an object at the root of a scene (the active scene, or the persistent one when none is loaded).</summary>
+    /// <summary>
+    /// Creates an object at the root of a scene: by default the scene being built, else the active scene,
+    /// else the persistent one.
+    /// </summary>
     public GameObject CreateObject(string name, Scene? scene = null)
     {
-        scene ??= Scenes.Active ?? Scenes.Persistent;
+        scene ??= Scenes.Building ?? Scenes.Active ?? Scenes.Persistent;
         var o = new GameObject(this, name, scene);
         scene.AddRoot(o);
         o.ActiveInHierarchyCached = o.ComputeActiveInHierarchy();
@@ -147,9 +150,14 @@ public sealed class GameWorld
         {
             Time.AdvanceFixed();
             Lifecycle.RunPendingStarts();
-            Lifecycle.RunFixedUpdate();
-            Routines.Step(fixedStep: true);
-            Physics.TriggerPass();
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Routines.Step(fixedStep: true);
+                Physics.TriggerPass();
+            }
+            finally { Time.InFixedStep = false; }
         }
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();

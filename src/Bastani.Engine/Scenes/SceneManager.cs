@@ -29,6 +29,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> Loaded => _loaded;
 
+    /// <summary>The scene whose builder is running, if any: objects created without a scene go there.</summary>
+    public Scene? Building { get; private set; }
+
     public IEnumerable<string> Catalogue => _builders.Keys;
 
     /// <summary>Raised after a scene was built and awoken.</summary>
@@ -117,9 +120,15 @@ public sealed class SceneManager
         if (mode == LoadSceneMode.Single || Active is null) Active = scene;
         var builder = _builders[name];
         _world.Lifecycle.BeginBuild();
+        var outer = Building;
+        Building = scene;
         try { builder(scene); }
         catch (Exception e) { _world.Log.Error($"Exception while building scene '{name}': {e}"); }
-        finally { _world.Lifecycle.EndBuild(); }
+        finally
+        {
+            Building = outer;
+            _world.Lifecycle.EndBuild();
+        }
         _world.Log.Info($"Scene loaded: {name} ({mode})");
         SceneLoaded?.Invoke(scene, mode);
     }

@@ -22,7 +22,16 @@ public sealed class FrameClock
 
     public int VSyncCount { get; set; }
 
-    public float DeltaTime { get; private set; }
+    /// <summary>Scaled seconds of this frame; read during a fixed step (FixedUpdate, its routines, trigger calls) it is the fixed step.</summary>
+    public float DeltaTime
+    {
+        get => InFixedStep ? FixedDeltaTime : _deltaTime;
+        private set => _deltaTime = value;
+    }
+
+    /// <summary>True while the world runs a fixed step.</summary>
+    public bool InFixedStep { get; internal set; }
+
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
@@ -37,17 +46,18 @@ public sealed class FrameClock
     public long FrameCount { get; private set; }
 
     private double _accumulator;
+    private float _deltaTime;
 
     /// <summary>Starts a frame of <paramref name="realSeconds"/> and returns how many fixed steps it owes.</summary>
     internal int BeginFrame(double realSeconds)
     {
         float unscaled = (float)Math.Clamp(realSeconds, 0, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
-        DeltaTime = unscaled * Math.Max(0f, TimeScale);
+        _deltaTime = unscaled * Math.Max(0f, TimeScale);
         UnscaledTime += unscaled;
-        Time += DeltaTime;
+        Time += _deltaTime;
         FrameCount++;
-        _accumulator += DeltaTime;
+        _accumulator += _deltaTime;
         int steps = 0;
         while (_accumulator >= FixedDeltaTime - 1e-9 && steps < MaxFixedStepsPerFrame)
         {
