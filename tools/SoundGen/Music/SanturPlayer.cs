@@ -46,9 +46,11 @@ public sealed class SanturPlayer
                 var hand = i % 2 == 0 ? 1.0 : 0.82;
                 var swell = 0.75 + 0.25 * Math.Sin(Math.PI * (i + 0.5) / strokes);
                 var level = (i == 0 ? touch : touch * 0.62 * swell * hand) * _rng.Range(0.93, 1.05);
+                // each stroke takes over the string from the one before; only the last rings on
+                var mute = i == strokes - 1 ? MuteAfter : step * 1.4;
                 foreach (var f in note.Frequencies)
                 {
-                    result.Mix(_instrument.Strike(f, Math.Min(1, level), _seed++, MuteAfter), i * step + _rng.Range(0, 0.004));
+                    result.Mix(_instrument.Strike(f, Math.Min(1, level), _seed++, mute), i * step + _rng.Range(0, 0.004));
                 }
             }
 

@@ -33,7 +33,7 @@ public static class Jingles
 
         for (var i = 0; i < 5; i++)
         {
-            result.MixWithin(santur.Strike(Pitch.Hz("D6"), 0.5 - i * 0.06, seed++), 0.66 + i * 0.065, 0.6);
+            result.MixWithin(santur.Strike(Pitch.Hz("D6"), 0.5 - i * 0.06, seed++, muteAfter: i < 4 ? 0.09 : 0), 0.66 + i * 0.065, 0.6);
         }
 
         result.MixWithin(FrameDrum.Dum(90, 0.7), 0.34);
