@@ -194,6 +194,7 @@ public sealed class Lifecycle
         MarkDestroyed(o);
         foreach (var child in o.Children.ToArray()) DestroyNow(child);
         foreach (var c in o.Components.ToArray()) FinishComponent(c);
+        _world.Tweens.KillTargetsOf(o);
         o.ActiveInHierarchyCached = false;
         if (o.Parent is not null) o.Parent.RemoveChildInternal(o);
         else o.Scene.RemoveRoot(o);

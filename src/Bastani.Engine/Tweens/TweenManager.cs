@@ -14,7 +14,17 @@ public sealed class TweenManager
 
     internal TweenManager(GameWorld world) => _world = world;
 
-    public int Count => _active.Count;
+    /// <summary>Tweens still running (killed ones leave the list at the next step).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _active)
+                if (t.IsActive) n++;
+            return n;
+        }
+    }
 
     public Tween Custom(object? target, float duration, Action<float> apply, Component? owner = null)
     {
@@ -109,6 +119,16 @@ public sealed class TweenManager
             if (t.Owner == owner || (t.Target is Transform tr && tr.GameObject == owner.GameObject && owner.GameObject.IsDestroyed)
                 || (t.Target is Component c && c == owner))
                 t.Kill();
+        }
+    }
+
+    /// <summary>Stops the tweens of an object that is being destroyed: of its transform and of its components.</summary>
+    internal void KillTargetsOf(GameObject o)
+    {
+        foreach (var t in _active)
+        {
+            if (!t.IsActive) continue;
+            if (ReferenceEquals(t.Target, o.Transform) || (t.Target is Component c && c.GameObject == o)) t.Kill();
         }
     }
 
