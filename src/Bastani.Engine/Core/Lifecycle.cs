@@ -10,6 +10,9 @@ public sealed class Lifecycle
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _all = new();
+    private readonly List<Component> _update = new();
+    private readonly List<Component> _fixed = new();
+    private readonly List<Component> _late = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private int _buildDepth;
@@ -49,6 +52,10 @@ public sealed class Lifecycle
         c.Awoken = true;
         c.UpdateIndex = _all.Count;
         _all.Add(c);
+        var phases = ComponentPhases.Of(c.GetType());
+        if ((phases & ComponentPhase.Update) != 0) _update.Add(c);
+        if ((phases & ComponentPhase.FixedUpdate) != 0) _fixed.Add(c);
+        if ((phases & ComponentPhase.LateUpdate) != 0) _late.Add(c);
         // Awake runs even on inactive objects' components only once they become active, as designers expect;
         // we keep it simple: Awake when the component is created or its build ends.
         Call(c, "Awake", static x => x.Awake());
@@ -103,7 +110,7 @@ public sealed class Lifecycle
 
     internal void RunFixedUpdate()
     {
-        var all = _all;
+        var all = _fixed;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -115,7 +122,7 @@ public sealed class Lifecycle
 
     internal void RunUpdate()
     {
-        var all = _all;
+        var all = _update;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -127,7 +134,7 @@ public sealed class Lifecycle
 
     internal void RunLateUpdate()
     {
-        var all = _all;
+        var all = _late;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -231,6 +238,9 @@ public sealed class Lifecycle
             _all[w++] = c;
         }
         _all.RemoveRange(w, _all.Count - w);
+        _update.RemoveAll(static c => c.Destroyed);
+        _fixed.RemoveAll(static c => c.Destroyed);
+        _late.RemoveAll(static c => c.Destroyed);
     }
 
     private void Call(Component c, string phase, Action<Component> call)

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Bastani.Engine;
+using Bastani.Engine.Rendering;
+using Bastani.Engine.Tweens;
+
+namespace Bastani.Bench;
+
+/// <summary>
+/// One engine frame with 2,000 components: all update, a quarter wait in routines, a quarter
+/// run looping tweens, a quarter draw sprites.
+/// </summary>
+public sealed class EngineFrame
+{
+    public const int Components = 2000;
+    private readonly GameWorld _world = new();
+    private readonly BenchComponent[] _plain = new BenchComponent[Components];
+
+    public EngineFrame(bool full = true)
+    {
+        _world.Scenes.Register("Bench", scene =>
+        {
+            var cam = _world.CreateObject("Camera", scene);
+            cam.AddComponent<Camera2D>();
+            for (int i = 0; i < Components; i++)
+            {
+                var o = _world.CreateObject("C" + i, scene);
+                o.Transform.Position = new Vector2(i % 40 * 0.4f - 8, i / 40 * 0.2f - 5);
+                var c = o.AddComponent<BenchComponent>();
+                c.StartRoutine = full && i % 4 == 0;
+                _plain[i] = c;
+                if (!full) continue;
+                if (i % 4 == 1) _world.Tweens.Scale(o, new Vector2(1.2f, 1.2f), 1f).SetLoops(-1, true).SetEase(Ease.InOutSine);
+                if (i % 4 == 2) o.AddComponent<SpriteRenderer>().Sprite = Sprite.White;
+            }
+        });
+        _world.Scenes.Load("Bench");
+        for (int i = 0; i < 60; i++) Frame();
+    }
+
+    public GameWorld World => _world;
+
+    public void Frame()
+    {
+        _world.Frame(1 / 30.0);
+        _world.Render();
+    }
+
+    /// <summary>The baseline: the same method called on the same components in a plain loop.</summary>
+    public void PlainLoop()
+    {
+        var arr = _plain;
+        for (int i = 0; i < arr.Length; i++) arr[i].Tick();
+    }
+
+}
