@@ -1,5 +1,8 @@
 using Bastani.Engine;
+using Bastani.Game.Economy;
 using Bastani.Game.Screens;
+using Bastani.Game.Text;
+using Bastani.Game.Text.LanguageTools;
 using Bastani.Game.Ui;
 
 namespace Bastani.Game.App;
@@ -27,10 +30,11 @@ public static class GameBootstrap
         ResetStatics();
         foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
         LoadTexts(world);
-        GameServices.Languages = new BasicLanguageCatalogue();
+        var languages = MultiLanguage.Instance;
+        GameServices.Languages = languages;
         if (options.Language is { } code)
         {
-            int index = BasicLanguageCatalogue.IndexOf(code);
+            int index = languages.IndexOf(code);
             if (index >= 0)
             {
                 UserData.SetInt("SavedCurrentLanguage", index);
@@ -68,6 +72,13 @@ public static class GameBootstrap
         MainManager.ResetInstance();
         NecessaryInfo.ResetInstance();
         MainMusic.ResetInstance();
+        CoinSystem.ResetInstance();
+        CoinVisualizer.ResetInstance();
+        WalletNotice.Reset();
         GameText.ClearCache();
+        MultiLanguage.ResetInstance();
+        LanguageHandler.ResetInstance();
+        LCustomText.ResetInstance();
+        StringTable.ResetInstance();
     }
 }

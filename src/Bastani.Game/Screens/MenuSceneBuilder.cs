@@ -26,6 +26,7 @@ public static class MenuSceneBuilder
         story.Clicked += () => MainManager.Instance?.PlayStory();
         var market = UiKit.Button(canvas.GameObject, "PlayMarket", "menu.play_market", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(560, 140), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
         market.Clicked += () => MainManager.Instance?.PlayMarketGame();
+        LanguageSwitchBuilder.Add(canvas);
     }
 
     /// <summary>The sunny street behind the menu pages.</summary>

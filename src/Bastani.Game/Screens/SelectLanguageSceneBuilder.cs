@@ -2,36 +2,56 @@ using System.Numerics;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
+using Bastani.Game.Text;
 using Bastani.Game.Ui;
 
 namespace Bastani.Game.Screens;
 
-/// <summary>The first-run language choice: Persian and English.</summary>
+/// <summary>The first-run language choice: one flag button per language of the catalogue.</summary>
 public static class SelectLanguageSceneBuilder
 {
     public const string Name = "SelectLanguage";
 
+    private const float ChoiceSpacing = 440;
+
     public static void Build(Scene scene)
     {
         var world = GameContext.World;
+        var catalogue = MultiLanguage.Instance;
         var canvas = UiKit.Canvas(world, scene, "SelectLanguage", 0);
         var controller = canvas.GameObject.AddComponent<SelectLanguageScene>();
         controller.MyScene = SceneEnum.SelectLanguage;
         MenuSceneBuilder.AddBackdrop(canvas);
-        var panel = UiKit.Panel(canvas.GameObject, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(980, 620));
+        var panel = UiKit.Panel(canvas.GameObject, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(Math.Max(980, catalogue.Count * ChoiceSpacing + 100), 620));
         UiKit.Label(panel.GameObject, "Title", "lang.title", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(860, 110), Theme.HeadingSize, Theme.Bold);
-        AddChoice(panel, controller, "Persian", "UI/flag_fa", "lang.fa", 0, -220);
-        AddChoice(panel, controller, "English", "UI/flag_en", "lang.en", 1, 220);
+        LocalizeFontEvent.AttachAll(panel.GameObject);
+
+        // Reading order: the first language sits on the right when the game speaks a right-to-left language.
+        float direction = catalogue.IsRightToLeft ? -1 : 1;
+        var flags = new UiElement[catalogue.Count];
+        for (int i = 0; i < catalogue.Count; i++)
+        {
+            float x = direction * (i - (catalogue.Count - 1) / 2f) * ChoiceSpacing;
+            flags[i] = AddChoice(panel, catalogue.Languages[i], x);
+        }
+
+        var picker = canvas.GameObject.AddComponent<LanguageChanger>();
+        picker.Flags = flags;
+        picker.IsScene = true;
     }
 
-    private static void AddChoice(UiImage panel, SelectLanguageScene controller, string name, string flag, string key, int index, float x)
+    private static UiButton AddChoice(UiImage panel, MultiLanguage.Language language, float x)
     {
-        var button = UiKit.Button(panel.GameObject, name, null, new Vector2(0.5f, 0.6f), new Vector2(x, 0), new Vector2(360, 300), UiKit.ButtonStyle.Round);
+        var button = UiKit.Button(panel.GameObject, language.Name, null, new Vector2(0.5f, 0.6f), new Vector2(x, 0), new Vector2(360, 300), UiKit.ButtonStyle.Round);
         button.Sprite = panel.World.Assets.GetSprite("UI/panel_inner");
-        var img = UiKit.Image(button.GameObject, "Flag", flag, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(200, 140));
+        var img = UiKit.Image(button.GameObject, "Flag", "UI/flag_" + language.LI, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(200, 140));
         img.PreserveAspect = true;
-        var label = UiKit.Label(button.GameObject, "Label", key, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(320, 70), Theme.HeadingSize * 0.8f, Theme.Bold);
-        label.GameObject.GetComponent<LocalizedLabel>()!.MirrorAlignment = false;
-        button.Clicked += () => controller.Choose(index);
+        // Each language is named in its own words and script, whatever the game speaks now.
+        var label = UiKit.Label(button.GameObject, "Label", null, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(320, 70), Theme.HeadingSize * 0.8f, Theme.Bold);
+        var name = GameContext.World.Localization.GetString(GameText.UiTable, "lang." + language.LI, language.LI);
+        label.Text = GameText.Display(name, language.RTL);
+        label.RightToLeft = language.RTL;
+        label.Font = MultiLanguage.Instance.GetFont(language.LI, bold: true);
+        return button;
     }
 }
