@@ -81,7 +81,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             store.Dispose();
             reason = "integrity check: " + check;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
         {
             reason = e.Message;
         }
@@ -158,7 +158,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             EntryType.String => SqliteType.Text,
             _ => SqliteType.Integer,
         };
-        _upsertValue.Value = value;
+        // SQLite has no NaN: it is kept as NULL and read back as NaN
+        _upsertValue.Value = value is float f && float.IsNaN(f) ? DBNull.Value : value;
         _upsert.ExecuteNonQuery();
         _values[key] = value;
     }

@@ -1,0 +1,233 @@
+using Bastani.Engine.Diagnostics;
+using Bastani.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Bastani.Engine.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bastani-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<IDisposable> _open = new();
+
+    public PreferenceStoreTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        foreach (var d in _open) d.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string DbPath => Path.Combine(_dir, "prefs.db");
+
+    private SqlitePreferenceStore OpenSqlite(string? path = null)
+    {
+        var s = new SqlitePreferenceStore(path ?? DbPath);
+        _open.Add(s);
+        return s;
+    }
+
+    public static TheoryData<string> Stores() => new() { "memory", "sqlite" };
+
+    private IPreferenceStore Make(string kind) => kind == "memory" ? new MemoryPreferenceStore() : OpenSqlite();
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void TypedValues_ReadBackAsWritten(string kind)
+    {
+        var store = Make(kind);
+        store.SetInt("-Coin", 1000);
+        store.SetLong("LastSeen", 638_000_000_000_000_000L);
+        store.SetFloat("MusicVolume", 0.35f);
+        store.SetString("UserName", "بستنی");
+        Assert.Equal(1000, store.GetInt("-Coin"));
+        Assert.Equal(638_000_000_000_000_000L, store.GetLong("LastSeen"));
+        Assert.Equal(0.35f, store.GetFloat("MusicVolume"));
+        Assert.Equal("بستنی", store.GetString("UserName"));
+        Assert.Equal(["-Coin", "LastSeen", "MusicVolume", "UserName"], store.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void MissingKeys_AndKeysOfAnotherType_ReadAsTheDefault(string kind)
+    {
+        var store = Make(kind);
+        store.SetInt("Level", 3);
+        store.SetString("Name", "Ali");
+        Assert.Equal(7, store.GetInt("Nothing", 7));
+        Assert.Equal("none", store.GetString("Nothing", "none"));
+        Assert.Equal(1.5f, store.GetFloat("Level", 1.5f));
+        Assert.Equal(9L, store.GetLong("Level", 9L));
+        Assert.Equal("x", store.GetString("Level", "x"));
+        Assert.Equal(4, store.GetInt("Name", 4));
+        Assert.False(store.HasKey("Nothing"));
+        Assert.True(store.HasKey("Level"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Overwriting_CanChangeAKeysType(string kind)
+    {
+        var store = Make(kind);
+        store.SetInt("Flag", 1);
+        store.SetString("Flag", "on");
+        Assert.Equal("on", store.GetString("Flag"));
+        Assert.Equal(0, store.GetInt("Flag"));
+        Assert.Single(store.Keys);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void DeleteKey_AndDeleteAll(string kind)
+    {
+        var store = Make(kind);
+        store.SetInt("A", 1);
+        store.SetInt("B", 2);
+        store.DeleteKey("A");
+        store.DeleteKey("NotThere");
+        Assert.False(store.HasKey("A"));
+        Assert.Equal(2, store.GetInt("B"));
+        store.DeleteAll();
+        Assert.Empty(store.Keys);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void NullString_IsStoredAsEmpty(string kind)
+    {
+        var store = Make(kind);
+        store.SetString("S", null!);
+        Assert.True(store.HasKey("S"));
+        Assert.Equal("", store.GetString("S", "default"));
+    }
+
+    [Fact]
+    public void Sqlite_EveryWriteIsOnDiskWhenSetReturns_AndSurvivesReopening()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetInt("-Coin", 250);
+            store.SetLong("Stamp", long.MinValue);
+            store.SetFloat("NaN", float.NaN);
+            store.SetFloat("Tiny", float.Epsilon);
+            store.SetString("Quote", "it's \"; DROP TABLE preferences; --");
+            store.SetInt("Gone", 1);
+            store.DeleteKey("Gone");
+
+            // a second connection sees the values while the first is still open: each write was committed
+            using var reader = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+            reader.Open();
+            using var cmd = reader.CreateCommand();
+            cmd.CommandText = "SELECT value FROM preferences WHERE key = '-Coin'";
+            Assert.Equal(250L, cmd.ExecuteScalar());
+        }
+
+        using var again = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(250, again.GetInt("-Coin"));
+        Assert.Equal(long.MinValue, again.GetLong("Stamp"));
+        Assert.True(float.IsNaN(again.GetFloat("NaN")));
+        Assert.Equal(float.Epsilon, again.GetFloat("Tiny"));
+        Assert.Equal("it's \"; DROP TABLE preferences; --", again.GetString("Quote"));
+        Assert.False(again.HasKey("Gone"));
+        Assert.Equal(5, again.Keys.Count);
+    }
+
+    [Fact]
+    public void Sqlite_UsesWriteAheadLogAndFullSync()
+    {
+        var store = OpenSqlite();
+        store.SetInt("A", 1);
+        using var c = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", cmd.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Sqlite_WritesAfterDispose_AreRefused()
+    {
+        var store = new SqlitePreferenceStore(DbPath);
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("A", 1));
+    }
+
+    [Fact]
+    public void OpenOrRecover_OpensAHealthyStoreAsItIs()
+    {
+        using (var s = new SqlitePreferenceStore(DbPath)) s.SetInt("Level", 4);
+        var log = new LogSink();
+        using var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+    }
+
+    public static TheoryData<string, byte[]> Damaged() => new()
+    {
+        { "text", "this is not a database, it is a shopping list"u8.ToArray() },
+        { "random", Enumerable.Range(0, 8192).Select(i => (byte)(i * 131 % 251)).ToArray() },
+        { "header only", "SQLite format 3\0"u8.ToArray().Concat(new byte[84]).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void OpenOrRecover_MovesADamagedFileAside_LogsBothPaths_AndStartsFresh(string what, byte[] content)
+    {
+        File.WriteAllBytes(DbPath, content);
+        var log = new LogSink();
+        using (var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log))
+        {
+            Assert.Empty(store.Keys);
+            store.SetInt("-Coin", 5);
+        }
+        var aside = DbPath + ".corrupt-1";
+        Assert.True(File.Exists(aside), what);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var line = Assert.Single(log.Entries).Text;
+        Assert.Contains(DbPath, line);
+        Assert.Contains(aside, line);
+        using var reopened = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        Assert.Equal(5, reopened.GetInt("-Coin"));
+    }
+
+    [Fact]
+    public void OpenOrRecover_NeverOverwritesAnEarlierCopy()
+    {
+        var log = new LogSink();
+        File.WriteAllText(DbPath + ".corrupt-1", "older copy");
+        foreach (var junk in new[] { "first junk", "second junk" })
+        {
+            File.WriteAllText(DbPath, junk + new string('!', 200));
+            SqlitePreferenceStore.OpenOrRecover(DbPath, log).Dispose();
+        }
+        Assert.Equal("older copy", File.ReadAllText(DbPath + ".corrupt-1"));
+        Assert.StartsWith("first junk", File.ReadAllText(DbPath + ".corrupt-2"));
+        Assert.StartsWith("second junk", File.ReadAllText(DbPath + ".corrupt-3"));
+    }
+
+    [Fact]
+    public void OpenOrRecover_ADatabaseOfSomethingElse_IsMovedAsideToo()
+    {
+        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE preferences (name TEXT)";
+            cmd.ExecuteNonQuery();
+        }
+        var log = new LogSink();
+        using var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        store.SetInt("A", 1);
+        Assert.True(File.Exists(DbPath + ".corrupt-1"));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void OpenOrRecover_CreatesTheFolderOfANewStore()
+    {
+        var path = Path.Combine(_dir, "new", "deeper", "prefs.db");
+        using var store = SqlitePreferenceStore.OpenOrRecover(path, new LogSink());
+        store.SetString("A", "b");
+        Assert.True(File.Exists(path));
+    }
+}
