@@ -47,9 +47,9 @@ public sealed class HeadlessGame : IDisposable
         {
             Directory.CreateDirectory(dir);
             var log = new Engine.Diagnostics.LogSink();
-            var sqlite = OpenSqlite(Path.Combine(dir, "prefs.db"), log);
+            var sqlite = SqlitePreferenceStore.OpenOrRecover(Path.Combine(dir, "prefs.db"), log);
             store = sqlite;
-            owned = sqlite as IDisposable;
+            owned = sqlite;
         }
         else store = options.Store ?? new MemoryPreferenceStore();
         var world = new GameWorld(new GameWorldOptions
@@ -64,14 +64,6 @@ public sealed class HeadlessGame : IDisposable
         GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language });
         game.Step();
         return game;
-    }
-
-    private static IPreferenceStore OpenSqlite(string path, Engine.Diagnostics.LogSink log)
-    {
-        var type = typeof(IPreferenceStore).Assembly.GetType("Bastani.Engine.Storage.SqlitePreferenceStore")
-                   ?? throw new InvalidOperationException("this build has no SQLite store");
-        var open = type.GetMethod("OpenOrRecover") ?? throw new InvalidOperationException("SqlitePreferenceStore.OpenOrRecover is missing");
-        return (IPreferenceStore)open.Invoke(null, [path, log])!;
     }
 
     /// <summary>The assets folder next to the program, or the repository's, walking up from the program.</summary>
