@@ -21,7 +21,9 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider2D c)
     {
-        c.Registration = _registration++;
+        // the number orders a contact's pair; it is kept for the collider's life so that hiding and
+        // showing it again between two steps does not make the same contact look new
+        if (c.Registration == 0) c.Registration = ++_registration;
         _colliders.Add(c);
     }
 
@@ -53,11 +55,14 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
-            if (!a.IsActiveAndEnabled || a.GameObject.GetComponentInParent<Rigidbody2D>() is null) continue;
+            var body = a.IsActiveAndEnabled ? a.GameObject.GetComponentInParent<Rigidbody2D>() : null;
+            if (body is null) continue;
             for (int j = 0; j < _colliders.Count; j++)
             {
                 var b = _colliders[j];
                 if (i == j || !b.IsActiveAndEnabled || b.GameObject == a.GameObject) continue;
+                // the colliders of one body (the player's body and feet) never touch each other
+                if (b.GameObject.GetComponentInParent<Rigidbody2D>() == body) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!a.Overlaps(b)) continue;
                 var key = a.Registration < b.Registration ? (a, b) : (b, a);
@@ -81,7 +86,8 @@ public sealed class PhysicsWorld
     {
         foreach (var c in o.Components.ToArray())
         {
-            if (c.IsDestroyed || (enter && !c.IsActiveAndEnabled)) continue;
+            // hidden objects hear nothing; a disabled component still hears of a contact ending
+            if (c.IsDestroyed || !o.ActiveInHierarchy || (enter && !c.IsActiveAndEnabled)) continue;
             try
             {
                 if (enter) c.OnTriggerEnter2D(other);
@@ -91,19 +97,28 @@ public sealed class PhysicsWorld
         }
     }
 
+    private static IWorldPointerHandler? EnabledHandler(GameObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IWorldPointerHandler h && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
     /// <summary>Passes presses that the overlay did not take to world objects with a pointer handler.</summary>
     internal void DispatchPointer(InputState input)
     {
         var cam = _world.Renderer.MainCamera;
         if (cam is null) return;
-        foreach (var e in input.FrameEvents)
+        var events = input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (e.Kind == InputEventKind.PointerDown && !input.PressConsumedByOverlay)
+            var e = events[i];
+            if (e.Kind == InputEventKind.PointerDown && !input.IsConsumedByOverlay(i))
             {
                 var p = cam.ScreenToWorld(e.Position);
                 foreach (var hit in OverlapPointAll(p))
                 {
-                    var h = hit.GameObject.GetComponent<IWorldPointerHandler>();
+                    var h = EnabledHandler(hit.GameObject);
                     if (h is null) continue;
                     _pressed = h;
                     try { h.OnWorldPointerDown(p); }
