@@ -11,5 +11,7 @@ internal static class AllSprites
         UiSprites.Register(book);
         Splash.SplashSprites.Register(book);
         Market.MarketSprites.Register(book);
+        People.CustomerSprites.Register(book);
+        City.CitySprites.Register(book);
     }
 }

@@ -196,17 +196,21 @@ internal static class ScenePreview
     private static void City(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
         Put(c, s, "City/sky", 960, 540, 1f, null, true);
-        foreach (float off in new[] { -640f, 1280f })
+        foreach (float off in new[] { -700f, 1220f })
         {
-            Put(c, s, "City/far", off + 960, 860, 1f, null, true);
-            Put(c, s, "City/mid", off + 960, 960, 1f, null, true);
+            Put(c, s, "City/far", off + 960, 760, 1f, null, true);
+        }
+
+        foreach (float off in new[] { -300f, 1620f })
+        {
+            Put(c, s, "City/mid", off + 960, 850, 1f, null, true);
             Put(c, s, "City/ground", off + 960, 1080, 1f, null, true);
         }
 
         float x = 500;
         foreach (var frame in new[] { "boy_idle", "boy_walk_1", "boy_walk_2", "boy_walk_3", "boy_walk_4" })
         {
-            Put(c, s, "City/" + frame, x, 1010);
+            Put(c, s, "City/" + frame, x, 930);
             x += 220;
         }
     }

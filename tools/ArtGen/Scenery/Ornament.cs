@@ -90,7 +90,7 @@ internal static class Ornament
     }
 
     /// <summary>A striped awning valance with a scalloped lower edge.</summary>
-    public static void Awning(SKCanvas c, float left, float right, float top, float depth, float stripe, float line)
+    public static void Awning(SKCanvas c, float left, float right, float top, float depth, float stripe, float line, SKColor? color = null)
     {
         int n = (int)MathF.Ceiling((right - left) / stripe);
         float scallop = stripe * 0.36f;
@@ -114,7 +114,8 @@ internal static class Ornament
 
         Ink.Inside(c, shape, () =>
         {
-            using var red = Ink.Fill(Ink.Vertical(top, top + depth + scallop, Ink.Light(Palette.Pomegranate, 0.1f), Ink.Dark(Palette.Pomegranate, 0.12f)));
+            var tone = color ?? Palette.Pomegranate;
+            using var red = Ink.Fill(Ink.Vertical(top, top + depth + scallop, Ink.Light(tone, 0.1f), Ink.Dark(tone, 0.12f)));
             for (int i = 0; i < n; i += 2)
             {
                 c.DrawRect(left + (i * stripe), top, stripe, depth + scallop + 2, red);

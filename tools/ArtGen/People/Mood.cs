@@ -1,0 +1,9 @@
+namespace Bastani.ArtGen.People;
+
+/// <summary>A face's expression.</summary>
+internal enum Mood
+{
+    Normal,
+    Happy,
+    Angry,
+}
