@@ -1,23 +1,46 @@
 namespace Bastani.Game.App;
 
-/// <summary>The coins-and-gems wallet, as the core's entry points use it.</summary>
+/// <summary>The coins-and-gems wallet, as the core's entry points and the game's shops use it.</summary>
 public interface IWallet
 {
+    /// <summary>The saved coin balance.</summary>
+    int Coin { get; }
+
+    /// <summary>The saved gem balance.</summary>
+    int Gem { get; }
+
     void AddCoin(int coin, bool withSound);
 
-    void UseCoin(int coin, bool showStoreNotEnough, Action<bool> onResult);
+    void AddGem(int gem);
+
+    /// <summary>Spends coins when the balance allows; <paramref name="onResult"/> hears whether it did.</summary>
+    void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult);
+
+    void UseGem(int gem, bool showStoreNotEnough, Action<bool>? onResult);
 }
 
-/// <summary>Until the wallet exists: coins go to the saved balance directly; spending needs enough of them.</summary>
+/// <summary>Until the wallet exists: the saved balances change directly; spending needs enough of them.</summary>
 public sealed class NoWallet : IWallet
 {
-    public void AddCoin(int coin, bool withSound) => UserData.SetInt("Coin", UserData.GetInt("Coin", 0) + coin);
+    /// <summary>Coins of a new player, the same as the wallet's.</summary>
+    public const int StartingCoins = 1000;
 
-    public void UseCoin(int coin, bool showStoreNotEnough, Action<bool> onResult)
+    public int Coin => UserData.GetInt("Coin", StartingCoins);
+
+    public int Gem => UserData.GetInt("Gem", 0);
+
+    public void AddCoin(int coin, bool withSound) => UserData.SetInt("Coin", Coin + coin);
+
+    public void AddGem(int gem) => UserData.SetInt("Gem", Gem + gem);
+
+    public void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult) => Use("Coin", Coin, coin, onResult);
+
+    public void UseGem(int gem, bool showStoreNotEnough, Action<bool>? onResult) => Use("Gem", Gem, gem, onResult);
+
+    private static void Use(string key, int have, int amount, Action<bool>? onResult)
     {
-        int have = UserData.GetInt("Coin", 0);
-        if (coin > have) { onResult(false); return; }
-        UserData.SetInt("Coin", have - coin);
-        onResult(true);
+        if (amount > have) { onResult?.Invoke(false); return; }
+        UserData.SetInt(key, have - amount);
+        onResult?.Invoke(true);
     }
 }

@@ -3,6 +3,7 @@ using Bastani.Engine.Mathematics;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
+using Bastani.Game.Economy;
 using Bastani.Game.Ui;
 
 namespace Bastani.Game.Screens;
@@ -35,6 +36,8 @@ public static class CoreSceneBuilder
         music.MyAudioSource = musicSource;
         music.ClickAudioSource = click;
         world.Overlay.ButtonClicked += _ => MainMusic.Instance?.Click();
+
+        WalletBoardBuilder.Build(root, scene);
 
         // The black page sits above every other overlay.
         var canvas = UiKit.Canvas(world, scene, "BlackPageCanvas", 10000);
