@@ -41,6 +41,8 @@ public static class GameBootstrap
                 PlainPrefs.SetBool("IsSelectedLanguage", true);
             }
         }
+        // The saved language holds from the first frame, also in a scene opened directly (the splash selects it again).
+        languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
         var start = options.StartScene ?? DefaultStartScene;
         if (!world.Scenes.Load(start)) world.Scenes.Load(DefaultStartScene);
