@@ -82,7 +82,9 @@ public sealed class CoinVisualizer : Component
         {
             yield return new WaitForSecondsRealtime(SpawnDelay);
             var coin = FreeCoin();
-            coin?.Active(id, start, target, CurveDepth, MoveDuration, OnArrivedItem);
+            // each coin bows a little differently, so the stream fans out instead of marching in a line
+            float depth = CurveDepth * (1f + 0.35f * MathF.Sin(i * 2.4f));
+            coin?.Active(id, start, target, depth, MoveDuration, OnArrivedItem);
         }
     }
 

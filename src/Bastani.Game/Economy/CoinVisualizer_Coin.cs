@@ -17,6 +17,7 @@ public sealed class CoinVisualizer_Coin : Component
     private Vector2 _startPos;
     private Vector2 _targetPos;
     private UiElement? tTransform;
+    private float _depth;
     private string _id = "";
     private Action<string>? Active_OnEnd;
     private bool isLerp;
@@ -38,8 +39,8 @@ public sealed class CoinVisualizer_Coin : Component
     }
 
     /// <summary>
-    /// Sets off from <paramref name="start"/> (overlay pixels) towards <paramref name="target"/>. The
-    /// flight is a straight line; <paramref name="depth"/> is the designers' curve setting, unused by it.
+    /// Sets off from <paramref name="start"/> (overlay pixels) towards <paramref name="target"/>, bowing
+    /// sideways by up to <paramref name="depth"/> pixels half-way (0 flies straight).
     /// </summary>
     public void Active(string id, Vector2 start, UiElement? target, float depth, float duration, Action<string>? onEnd)
     {
@@ -48,6 +49,7 @@ public sealed class CoinVisualizer_Coin : Component
         _startPos = start;
         tTransform = target;
         _targetPos = target?.ScreenRect.Center ?? start;
+        _depth = depth;
         lerpD = duration;
         Active_OnEnd = onEnd;
         lerpT = 0;
@@ -59,6 +61,20 @@ public sealed class CoinVisualizer_Coin : Component
         isLerp = true;
     }
 
+    /// <summary>
+    /// The point of a flight at fraction <paramref name="f"/>: the straight line from start to target,
+    /// pushed sideways (to the left of the direction of flight) by a bow that is deepest half-way.
+    /// </summary>
+    public static Vector2 PointOnFlight(Vector2 start, Vector2 target, float depth, float f)
+    {
+        var straight = Vector2.Lerp(start, target, f);
+        var along = target - start;
+        float length = along.Length();
+        if (depth == 0 || length < 1e-3f) return straight;
+        var side = new Vector2(along.Y, -along.X) / length;
+        return straight + side * (depth * 4 * f * (1 - f));
+    }
+
     protected override void Update()
     {
         if (!isLerp) return;
@@ -67,9 +83,9 @@ public sealed class CoinVisualizer_Coin : Component
         lerpF = lerpD <= 0 ? 1 : lerpT / lerpD;
         if (tTransform is not null) _targetPos = tTransform.ScreenRect.Center;
         float f = Math.Clamp(lerpF, 0, 1);
-        if (MyRectTransform is not null) MyRectTransform.AnchoredPosition = Vector2.Lerp(_startPos, _targetPos, f);
-        // a little smaller as it nears the board, so it seems to drop into the icon
-        float s = 1.15f - 0.4f * f;
+        if (MyRectTransform is not null) MyRectTransform.AnchoredPosition = PointOnFlight(_startPos, _targetPos, _depth, f);
+        // pops up at the start, then a little smaller as it nears the board, so it seems to drop into the icon
+        float s = f < 0.12f ? 0.5f + 0.65f * (f / 0.12f) : 1.15f - 0.4f * ((f - 0.12f) / 0.88f);
         Transform.LocalScale = new Vector2(s, s);
         if (lerpF < 1) return;
         if (MyRectTransform is not null) MyRectTransform.AnchoredPosition = _targetPos;
