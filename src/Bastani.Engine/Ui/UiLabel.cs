@@ -39,10 +39,25 @@ public class UiLabel : UiGraphic
     /// <summary>Optional soft shadow under the text, for legibility on pictures.</summary>
     public Color? ShadowColor { get; set; }
 
-    /// <summary>The font size used for the current layout (after best fit).</summary>
-    public float FittedFontSize => _fittedSize;
+    /// <summary>The font size used for the current layout (after best fit), for the text and rectangle as they are now.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            Relayout();
+            return _fittedSize;
+        }
+    }
 
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>The lines as they are drawn, for the text and rectangle as they are now.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            Relayout();
+            return _lines;
+        }
+    }
 
     public void Relayout()
     {
