@@ -1,18 +1,22 @@
+using Bastani.Engine.Animation;
 using Bastani.Engine.Core;
 
 namespace Bastani.Game.App;
 
 /// <summary>
-/// The full-screen black overlay of the persistent scene. Its "Show" parameter fades to black (true)
-/// or back (false); the animated child reports the end of each fade through <see cref="BlackPageAnimatorHandler"/>.
+/// The full-screen black overlay of the persistent scene. The animation controller of its animated
+/// child has a bool "Show": true fades to black, false fades back; the child reports the end of each
+/// fade through <see cref="BlackPageAnimatorHandler"/>.
 /// </summary>
 public sealed class BlackPage : Component
 {
+    public const string ShowParameter = "Show";
+
     /// <summary>The overlay object, visible while in use.</summary>
     public GameObject? BlackObject;
 
-    /// <summary>The animated child that fades and reports the ends.</summary>
-    public BlackPageAnimatorHandler? Handler;
+    /// <summary>The overlay's animation controller (on the animated child).</summary>
+    public Animator? Animator;
 
     internal Action? _showAnimation;
     internal Action? _hideAnimation;
@@ -26,30 +30,24 @@ public sealed class BlackPage : Component
     {
         BlackObject?.SetActive(true);
         _showAnimation = end;
-        if (_show)
-        {
-            // Setting the parameter to the value it has plays no fade and fires no end cue;
-            // the caller still waits for "black", which it already is.
-            if (Handler is null || !Handler.IsFading) OnAnimationShowEnd();
-            return;
-        }
+        bool already = _show;
         _show = true;
-        Handler?.FadeTo(true);
-        if (Handler is null) OnAnimationShowEnd();
+        Animator?.SetBool(ShowParameter, true);
+        // Setting "Show" to the value it has plays no fade and so fires no end cue: a page that is
+        // already black runs the callback at once, or the scene load behind it would never happen.
+        if (Animator is null || (already && Animator.IsInState(BlackPageAnimatorHandler.BlackState)))
+            OnAnimationShowEnd();
     }
 
     /// <summary>Fades back; <paramref name="end"/> runs when the screen is clear.</summary>
     public void Hide(Action? end)
     {
         _hideAnimation = end;
-        if (!_show)
-        {
-            if (Handler is null || !Handler.IsFading) OnAnimationHideEnd();
-            return;
-        }
+        bool already = !_show;
         _show = false;
-        Handler?.FadeTo(false);
-        if (Handler is null) OnAnimationHideEnd();
+        Animator?.SetBool(ShowParameter, false);
+        if (Animator is null || (already && !(BlackObject?.ActiveSelf ?? false)))
+            OnAnimationHideEnd();
     }
 
     public void OnAnimationShowEnd() => _showAnimation?.Invoke();

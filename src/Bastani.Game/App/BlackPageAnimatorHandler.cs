@@ -1,56 +1,53 @@
+using Bastani.Engine.Animation;
 using Bastani.Engine.Core;
-using Bastani.Engine.Rendering;
-using Bastani.Engine.Tweens;
 
 namespace Bastani.Game.App;
 
 /// <summary>
-/// The animated child of the black page: fades its picture in or out on real time (so the page
-/// works while the game is paused) and forwards the end of each fade to the page once.
+/// On the animated child of the black page: receives the end cues of the two fades and forwards them.
 /// </summary>
 public sealed class BlackPageAnimatorHandler : Component
 {
-    private float _alpha;
-    private bool _target;
-    private bool _fading;
+    public const string HiddenState = "Hidden";
+    public const string FadeInState = "FadeIn";
+    public const string BlackState = "Black";
+    public const string FadeOutState = "FadeOut";
 
     public BlackPage? BlackParent;
 
-    /// <summary>The black picture whose alpha fades.</summary>
-    public IColorable? Graphic;
-
-    /// <summary>Seconds of each fade.</summary>
-    public float FadeSeconds = 0.4f;
-
-    public bool IsFading => _fading;
-
-    public float Alpha => _alpha;
-
-    internal void FadeTo(bool black)
+    protected override void Awake()
     {
-        _target = black;
-        _fading = true;
-    }
-
-    protected override void Update()
-    {
-        if (!_fading) return;
-        float step = FadeSeconds <= 0 ? 1 : World.Time.UnscaledDeltaTime / FadeSeconds;
-        float goal = _target ? 1 : 0;
-        _alpha = _target ? MathF.Min(1, _alpha + step) : MathF.Max(0, _alpha - step);
-        Apply();
-        if (_alpha != goal) return;
-        _fading = false;
-        if (_target) OnShowAnimationEnd();
-        else OnHideAnimationEnd();
-    }
-
-    private void Apply()
-    {
-        if (Graphic is not null) Graphic.Color = Graphic.Color.WithAlpha(Easing.Apply(Ease.InOutSine, _alpha));
+        RegisterOperation(nameof(OnShowAnimationEnd), OnShowAnimationEnd);
+        RegisterOperation(nameof(OnHideAnimationEnd), OnHideAnimationEnd);
     }
 
     public void OnShowAnimationEnd() => BlackParent?._showAnimation?.Invoke();
 
     public void OnHideAnimationEnd() => BlackParent?.OnAnimationHideEnd();
+
+    /// <summary>The fade controller: "Show" fades the animated child's picture to black in <paramref name="seconds"/> and back.</summary>
+    public static AnimatorController CreateController(float seconds = 0.4f)
+    {
+        var hidden = new AnimationClip(HiddenState, 0.05f, loop: true).Animate("", AnimatedFloat.Alpha, (0f, 0f));
+        var fadeIn = new AnimationClip(FadeInState, seconds)
+            .Animate("", AnimatedFloat.Alpha, (0f, 0f), (seconds * 0.5f, 0.6f), (seconds, 1f))
+            .AddCue(seconds, nameof(OnShowAnimationEnd));
+        var black = new AnimationClip(BlackState, 0.05f, loop: true).Animate("", AnimatedFloat.Alpha, (0f, 1f));
+        var fadeOut = new AnimationClip(FadeOutState, seconds)
+            .Animate("", AnimatedFloat.Alpha, (0f, 1f), (seconds * 0.5f, 0.4f), (seconds, 0f))
+            .AddCue(seconds, nameof(OnHideAnimationEnd));
+        var c = new AnimatorController("BlackPage").AddBool(BlackPage.ShowParameter);
+        c.AddState(HiddenState, hidden);
+        c.AddState(FadeInState, fadeIn);
+        c.AddState(BlackState, black);
+        c.AddState(FadeOutState, fadeOut);
+        c.DefaultState = c.GetState(HiddenState);
+        c.AddTransition(HiddenState, FadeInState).WhenBool(BlackPage.ShowParameter, true);
+        c.AddTransition(FadeInState, FadeOutState).WhenBool(BlackPage.ShowParameter, false);
+        c.AddTransition(FadeInState, BlackState).HasExitTime = true;
+        c.AddTransition(BlackState, FadeOutState).WhenBool(BlackPage.ShowParameter, false);
+        c.AddTransition(FadeOutState, FadeInState).WhenBool(BlackPage.ShowParameter, true);
+        c.AddTransition(FadeOutState, HiddenState).HasExitTime = true;
+        return c;
+    }
 }

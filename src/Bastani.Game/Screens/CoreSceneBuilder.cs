@@ -1,3 +1,4 @@
+using Bastani.Engine.Animation;
 using Bastani.Engine.Audio;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Scenes;
@@ -43,16 +44,20 @@ public static class CoreSceneBuilder
         var canvas = UiKit.Canvas(world, scene, "BlackPageCanvas", 10000);
         canvas.GameObject.SetParent(root, false);
         var page = canvas.GameObject.AddComponent<BlackPage>();
-        var black = UiKit.Element<UiImage>(canvas.GameObject, "Black");
+        var blackObject = UiKit.Element<UiElement>(canvas.GameObject, "BlackObject");
+        blackObject.Stretch();
+        var black = UiKit.Element<UiImage>(blackObject.GameObject, "Fade");
         black.Stretch();
         black.Color = Color.Black.WithAlpha(0);
         black.RaycastTarget = true;
+        var animator = black.GameObject.AddComponent<Animator>();
+        animator.Controller = BlackPageAnimatorHandler.CreateController(0.4f);
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         var handler = black.GameObject.AddComponent<BlackPageAnimatorHandler>();
         handler.BlackParent = page;
-        handler.Graphic = black;
-        page.BlackObject = black.GameObject;
-        page.Handler = handler;
-        black.GameObject.SetActive(false);
+        page.BlackObject = blackObject.GameObject;
+        page.Animator = animator;
+        blackObject.GameObject.SetActive(false);
         core.BlackPageRefrence = page;
     }
 }

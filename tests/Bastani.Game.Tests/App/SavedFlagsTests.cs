@@ -67,8 +67,10 @@ public sealed class SavedFlagsTests : IDisposable
     [InlineData(7.4f, 7)]
     public void AddCoin_RoundsHalvesToEven(float coins, int added)
     {
+        UserData.SetInt("Coin", 50);
+        int before = UserData.GetInt("Coin", 0);
         Main.AddCoin(coins);
-        Assert.Equal(added, UserData.GetInt("Coin", 0));
+        Assert.Equal(added, UserData.GetInt("Coin", 0) - before);
     }
 
     [Fact]
