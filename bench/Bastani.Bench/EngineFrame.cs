@@ -1,19 +1,32 @@
 using System.Numerics;
 using Bastani.Engine;
+using Bastani.Engine.Animation;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Tweens;
 
 namespace Bastani.Bench;
 
 /// <summary>
-/// One engine frame with 2,000 components: all update, a quarter wait in routines, a quarter
-/// run looping tweens, a quarter draw sprites.
+/// One engine frame with 2,000 updating components: a quarter also wait in routines, a quarter run
+/// looping tweens, a quarter draw sprites, a quarter play an animator.
 /// </summary>
 public sealed class EngineFrame
 {
     public const int Components = 2000;
     private readonly GameWorld _world = new();
     private readonly BenchComponent[] _plain = new BenchComponent[Components];
+
+    private static readonly AnimatorController Pulse = MakePulse();
+
+    private static AnimatorController MakePulse()
+    {
+        var clip = new AnimationClip("Pulse", 1f, loop: true)
+            .Animate("", AnimatedFloat.ScaleX, (0f, 1f), (0.5f, 1.1f), (1f, 1f))
+            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (0.5f, 0.9f), (1f, 1f));
+        var c = new AnimatorController("Pulse");
+        c.DefaultState = c.AddState("Pulse", clip);
+        return c;
+    }
 
     public EngineFrame(bool full = true)
     {
@@ -31,6 +44,7 @@ public sealed class EngineFrame
                 if (!full) continue;
                 if (i % 4 == 1) _world.Tweens.Scale(o, new Vector2(1.2f, 1.2f), 1f).SetLoops(-1, true).SetEase(Ease.InOutSine);
                 if (i % 4 == 2) o.AddComponent<SpriteRenderer>().Sprite = Sprite.White;
+                if (i % 4 == 3) o.AddComponent<Animator>().Controller = Pulse;
             }
         });
         _world.Scenes.Load("Bench");
