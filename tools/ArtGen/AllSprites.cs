@@ -13,5 +13,6 @@ internal static class AllSprites
         Market.MarketSprites.Register(book);
         People.CustomerSprites.Register(book);
         City.CitySprites.Register(book);
+        Menu.MenuSprites.Register(book);
     }
 }

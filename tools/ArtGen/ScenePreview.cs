@@ -34,14 +34,15 @@ internal static class ScenePreview
     }
 
     /// <summary>Draws a sprite with its pivot at (x, y); scale 1 means its 1080p size (half the drawing).</summary>
-    private static void Put(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s, string path, float x, float y, float scale = 1f, SKColor? tint = null, bool fullSize = false)
+    private static void Put(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s, string path, float x, float y, float scale = 1f, SKColor? tint = null)
     {
         if (!s.TryGetValue(path, out var bmp))
         {
             return;
         }
 
-        float k = (fullSize ? 1f : 0.5f) * scale;
+        PivotOf(path);
+        float k = scale / (_specs!.TryGetValue(path, out var spec) ? spec.Scale : 2);
         float w = bmp.Width * k, h = bmp.Height * k;
         float px = PivotOf(path).X * w, py = PivotOf(path).Y * h;
         using var image = SKImage.FromBitmap(bmp);
@@ -158,13 +159,13 @@ internal static class ScenePreview
 
     private static void Market(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
-        Put(c, s, "Market/market_bg", 960, 540, 1f, null, true);
+        Put(c, s, "Market/market_bg", 960, 540);
         Put(c, s, "Customers/customer1_idle", 420, 930);
         Put(c, s, "Customers/customer2_happy", 820, 930);
         Put(c, s, "Customers/customer3_angry", 1220, 930);
         Put(c, s, "Customers/customer4_walk_1", 1600, 930);
         Put(c, s, "UI/order_bubble", 520, 300);
-        Put(c, s, "Market/counter", 960, 1080, 1f, null, true);
+        Put(c, s, "Market/counter", 960, 1080);
 
         float y = 770;
         float x = 90;
@@ -195,16 +196,16 @@ internal static class ScenePreview
 
     private static void City(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
-        Put(c, s, "City/sky", 960, 540, 1f, null, true);
+        Put(c, s, "City/sky", 960, 540);
         foreach (float off in new[] { -700f, 1220f })
         {
-            Put(c, s, "City/far", off + 960, 760, 1f, null, true);
+            Put(c, s, "City/far", off + 960, 760);
         }
 
         foreach (float off in new[] { -300f, 1620f })
         {
-            Put(c, s, "City/mid", off + 960, 850, 1f, null, true);
-            Put(c, s, "City/ground", off + 960, 1080, 1f, null, true);
+            Put(c, s, "City/mid", off + 960, 850);
+            Put(c, s, "City/ground", off + 960, 1080);
         }
 
         float x = 500;
@@ -217,7 +218,7 @@ internal static class ScenePreview
 
     private static void Menu(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
-        Put(c, s, "Menu/menu_bg", 960, 540, 1f, null, true);
+        Put(c, s, "Menu/menu_bg", 960, 540);
         Put(c, s, "UI/title_plate", 960, 220);
         Put(c, s, "Splash/logo_circle", 960, 540, 0.5f);
         foreach (var (y, path) in new[] { (560f, "UI/button_saffron"), (660f, "UI/button_turquoise"), (760f, "UI/button_turquoise") })

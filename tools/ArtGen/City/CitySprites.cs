@@ -15,10 +15,12 @@ internal static class CitySprites
 
     public static void Register(SpriteBook book)
     {
-        book.Centred("City/sky", 1920, 1080, Sky).Solid();
-        book.Standing("City/far", 1920, 640, Far);
-        book.Standing("City/mid", 1920, 760, Mid);
-        book.Standing("City/ground", 1920, 240, Ground).Solid();
+        book.Centred("City/sky", 1920, 1080, Sky).Solid().ScreenSize();
+        book.Centred("City/sky_rain", 1920, 1080, RainySky).Solid().ScreenSize();
+        book.Centred("City/rain", 512, 512, Rain).Tinted().ScreenSize();
+        book.Standing("City/far", 1920, 640, Far).ScreenSize();
+        book.Standing("City/mid", 1920, 760, Mid).ScreenSize();
+        book.Standing("City/ground", 1920, 240, Ground).Solid().ScreenSize();
 
         float pivotY = BoyPainter.GroundY * BoyPainter.Scale / BoyPainter.Height;
         book.Add("City/boy_idle", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, BoyPose.Idle));
@@ -45,6 +47,56 @@ internal static class CitySprites
         }
     }
 
+    private static void RainySky(SKCanvas c)
+    {
+        using (var sky = Ink.Fill(Ink.Vertical(0, 1080, [Palette.Hex(0x5E7290), Palette.Hex(0x8596AC), Palette.Hex(0xB4C0CC), Palette.Hex(0xD6D8D6)], [0, 0.45f, 0.75f, 1])))
+        {
+            c.DrawRect(0, 0, 1920, 1080, sky);
+        }
+
+        var clouds = new (float X, float Y, float S, float A)[]
+        {
+            (-60, 120, 1.4f, 0.9f), (420, 80, 1.2f, 0.85f), (860, 160, 1.5f, 0.9f), (1320, 90, 1.3f, 0.85f), (1700, 170, 1.2f, 0.9f), (200, 330, 0.8f, 0.6f), (1100, 360, 0.9f, 0.6f),
+        };
+        foreach (var (x, y, s, a) in clouds)
+        {
+            Wrap.Around(x, ox => RainCloud(c, ox, y, s, a));
+        }
+    }
+
+    private static void RainCloud(SKCanvas c, float x, float y, float s, float alpha)
+    {
+        using var a = Circle(x, y, 70 * s);
+        using var b = Circle(x + (90 * s), y - (40 * s), 95 * s);
+        using var d = Circle(x + (200 * s), y - (10 * s), 80 * s);
+        using var e = Circle(x + (290 * s), y + (20 * s), 56 * s);
+        using var basePart = RoundRect(SKRect.Create(x - (40 * s), y + (10 * s), 380 * s, 70 * s), 35 * s);
+        using var cloud = Union(a, b, d, e, basePart);
+        using var fill = Ink.Fill(Ink.Vertical(y - (140 * s), y + (80 * s), Ink.Alpha(Palette.Hex(0xA7B2C2), alpha), Ink.Alpha(Palette.Hex(0x6E7C92), alpha)));
+        c.DrawPath(cloud, fill);
+    }
+
+    /// <summary>Slanted white rain streaks on a tile that repeats in both directions; tint and fade it in the game.</summary>
+    private static void Rain(SKCanvas c)
+    {
+        var rng = new Random(17);
+        using var streak = Ink.Stroke(2.5f, Ink.Alpha(SKColors.White, 0.75f));
+        for (int i = 0; i < 70; i++)
+        {
+            float x = (float)(rng.NextDouble() * 512);
+            float y = (float)(rng.NextDouble() * 512);
+            float len = 26 + (float)(rng.NextDouble() * 30);
+            streak.Color = Ink.Alpha(SKColors.White, 0.35f + (0.45f * (float)rng.NextDouble()));
+            foreach (float ox in new[] { -512f, 0f, 512f })
+            {
+                foreach (float oy in new[] { -512f, 0f, 512f })
+                {
+                    c.DrawLine(x + ox, y + oy, x + ox - (len * 0.26f), y + oy + len, streak);
+                }
+            }
+        }
+    }
+
     private static void Far(SKCanvas c)
     {
         const float ground = 640;
@@ -63,10 +115,24 @@ internal static class CitySprites
             float bw = 90 + (float)(rng.NextDouble() * 120);
             float bh = 320 + (float)(rng.NextDouble() * 150);
             float bx = x, bhh = bh;
+            bool lit = rng.NextDouble() < 0.6;
             Wrap.Around(bx, ox =>
             {
                 using var block = RoundRect(SKRect.Create(ox, ground - bhh, bw + 2, bhh), 3);
                 Ink.Flat(c, block, roof, 0);
+                using var ledge = Ink.Fill(Ink.Light(roof, 0.15f));
+                c.DrawRect(ox, ground - bhh, bw + 2, 6, ledge);
+                if (lit)
+                {
+                    using var win = Ink.Fill(Ink.Alpha(Palette.Cream, 0.22f));
+                    for (float wy = ground - bhh + 26; wy < ground - 60; wy += 46)
+                    {
+                        for (float wx = ox + 16; wx < ox + bw - 16; wx += 30)
+                        {
+                            c.DrawRect(wx, wy, 10, 16, win);
+                        }
+                    }
+                }
             });
             if (rng.NextDouble() < 0.35)
             {

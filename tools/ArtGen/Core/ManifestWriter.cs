@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Bastani.ArtGen.Core;
 
-/// <summary>Writes sprites.json: one entry a sprite with its size, pivot and optional slicing data.</summary>
+/// <summary>
+/// Writes sprites.json: an array with one entry a sprite: its path, size and pivot, the scale it was
+/// drawn at, and where it applies, its nine-slice border, anchor and whether it is meant for tinting.
+/// </summary>
 internal static class ManifestWriter
 {
     public static void Write(IEnumerable<SpriteSpec> specs, string file)
@@ -11,8 +14,7 @@ internal static class ManifestWriter
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
-            json.WriteStartObject();
-            json.WriteStartArray("sprites");
+            json.WriteStartArray();
             foreach (var s in specs.OrderBy(s => s.Path, StringComparer.Ordinal))
             {
                 json.WriteStartObject();
@@ -21,6 +23,7 @@ internal static class ManifestWriter
                 json.WriteNumber("height", s.Height);
                 json.WriteNumber("pivotX", Round(s.PivotX));
                 json.WriteNumber("pivotY", Round(s.PivotY));
+                json.WriteNumber("scale", s.Scale);
                 if (s.Border is int border)
                 {
                     json.WriteNumber("border", border);
@@ -41,7 +44,6 @@ internal static class ManifestWriter
             }
 
             json.WriteEndArray();
-            json.WriteEndObject();
         }
 
         var text = Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";

@@ -32,6 +32,9 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
     /// <summary>Full-screen art without transparency, stored without an alpha channel.</summary>
     public bool Opaque { get; private set; }
 
+    /// <summary>Pixels of the image per pixel of a 1920 x 1080 screen: 2 for most art, 1 for backgrounds.</summary>
+    public int Scale { get; private set; } = 2;
+
     public string Area => Path[..Path.IndexOf('/', StringComparison.Ordinal)];
 
     public SpriteSpec WithBorder(int border)
@@ -56,6 +59,13 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
     public SpriteSpec Solid()
     {
         Opaque = true;
+        return this;
+    }
+
+    /// <summary>Marks art drawn at its 1080p size (full-screen backgrounds and street layers).</summary>
+    public SpriteSpec ScreenSize()
+    {
+        Scale = 1;
         return this;
     }
 }

@@ -376,9 +376,9 @@ internal static class CounterItems
         JarShadow(c, 125, 290, 92);
 
         // Umbrellas stand in the jar and lean outwards; the glass is drawn over their sticks.
-        Umbrella(c, 118, 276, 42, -24, Palette.Turquoise, 5, 196);
-        Umbrella(c, 132, 276, 42, 24, Palette.Saffron, 5, 196);
-        Umbrella(c, 125, 276, 46, 0, Palette.Pomegranate, 5, 206);
+        Umbrella(c, 118, 276, 42, -18, Palette.Turquoise, 5, 226);
+        Umbrella(c, 132, 276, 42, 18, Palette.Saffron, 5, 226);
+        Umbrella(c, 125, 276, 46, 0, Palette.Pomegranate, 5, 248);
 
         using var body = JarBody(34, 120, 216, 292);
         Glass(c, body, () => { });

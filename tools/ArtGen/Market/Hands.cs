@@ -6,8 +6,9 @@ namespace Bastani.ArtGen.Market;
 
 /// <summary>
 /// The protagonist's hands reaching up from the bottom of the market screen.
-/// A holding hand comes in two layers: the hand behind the held item, and the curled fingers
-/// drawn over it (the "_grip" sprite). Pivot: bottom centre; anchor: where the held item's pivot goes.
+/// A holding hand is a whole fist; its curled fingers also come alone as the "_grip" sprite, to draw
+/// over the held item so the hand wraps round it (hand, item, grip). Pivot: bottom centre;
+/// anchor: where the held item's pivot goes.
 /// </summary>
 internal static class Hands
 {
@@ -20,10 +21,10 @@ internal static class Hands
 
     public static void Register(SpriteBook book)
     {
-        book.Standing("Market/hand_right", W, H, c => Holding(c, false)).WithAnchor(150, 262);
-        book.Standing("Market/hand_right_grip", W, H, c => Grip(c, false)).WithAnchor(150, 262);
-        book.Standing("Market/hand_left", W, H, c => Mirrored(c, () => Holding(c, false))).WithAnchor(150, 262);
-        book.Standing("Market/hand_left_grip", W, H, c => Mirrored(c, () => Grip(c, false))).WithAnchor(150, 262);
+        book.Standing("Market/hand_right", W, H, Fist).WithAnchor(150, 262);
+        book.Standing("Market/hand_right_grip", W, H, Grip).WithAnchor(150, 262);
+        book.Standing("Market/hand_left", W, H, c => Mirrored(c, () => Fist(c))).WithAnchor(150, 262);
+        book.Standing("Market/hand_left_grip", W, H, c => Mirrored(c, () => Grip(c))).WithAnchor(150, 262);
         book.Standing("Market/hand_left_open", W, H, Open).WithAnchor(150, 150);
         book.Standing("Market/hand_right_open", W, H, c => Mirrored(c, () => Open(c))).WithAnchor(150, 150);
     }
@@ -55,9 +56,14 @@ internal static class Hands
         c.DrawRect(76, 320, 148, 9, stripe);
     }
 
-    private static void Holding(SKCanvas c, bool unused)
+    private static void Fist(SKCanvas c)
     {
-        _ = unused;
+        Back(c);
+        Grip(c);
+    }
+
+    private static void Back(SKCanvas c)
+    {
         Arm(c);
         using var wrist = RoundRect(SKRect.Create(98, 240, 104, 76), 34);
         using var palm = RoundRect(SKRect.Create(58, 122, 184, 170), 70);
@@ -70,9 +76,8 @@ internal static class Hands
         c.DrawPath(hollow, h);
     }
 
-    private static void Grip(SKCanvas c, bool unused)
+    private static void Grip(SKCanvas c)
     {
-        _ = unused;
         var fingers = new (float Left, float Right, float Y, float R)[]
         {
             (84, 218, 264, 18),

@@ -15,8 +15,8 @@ internal static class MarketScenery
 
     public static void Register(SpriteBook book)
     {
-        book.Centred("Market/market_bg", 1920, 1080, Backdrop).Solid();
-        book.Standing("Market/counter", 1920, 360, Counter);
+        book.Centred("Market/market_bg", 1920, 1080, Backdrop).Solid().ScreenSize();
+        book.Standing("Market/counter", 1920, 360, Counter).Solid().ScreenSize();
     }
 
     private static void Backdrop(SKCanvas c)
