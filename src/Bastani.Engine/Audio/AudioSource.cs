@@ -38,9 +38,16 @@ public sealed class AudioSource : Component
         if (PlayOnAwake && Clip is not null && !IsPlaying) Play();
     }
 
+    /// <summary>Plays the clip from its start; a source that is disabled or on a hidden object does not play.</summary>
     public void Play()
     {
         if (Clip is null) return;
+        if (!IsActiveAndEnabled)
+        {
+            // it would never be stopped: OnDisable has already happened
+            World.Log.Warning($"Can not play a disabled audio source ({GameObject.Path})");
+            return;
+        }
         World.Audio.Play(this);
     }
 

@@ -1,6 +1,6 @@
 namespace Bastani.Engine.Audio;
 
-/// <summary>Reads RIFF/WAVE files with 8- or 16-bit PCM.</summary>
+/// <summary>Reads RIFF/WAVE files with 8- or 16-bit PCM; anything else is refused with an <see cref="InvalidDataException"/> naming the sound.</summary>
 public static class WavDecoder
 {
     public static AudioClip Decode(string name, ReadOnlySpan<byte> data)
@@ -17,6 +17,7 @@ public static class WavDecoder
             if (size < 0 || body + size > data.Length) size = data.Length - body;
             if (id.SequenceEqual("fmt "u8))
             {
+                if (size < 16) throw new InvalidDataException($"{name}: the fmt chunk is cut short ({size} bytes)");
                 int format = BitConverter.ToInt16(data.Slice(body, 2));
                 if (format != 1) throw new InvalidDataException($"{name}: only PCM WAV is supported (format {format})");
                 channels = BitConverter.ToInt16(data.Slice(body + 2, 2));
