@@ -16,10 +16,12 @@ public sealed class PreferenceStoreHandle : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Opens the player's save; a damaged one is moved aside (and logged) and a fresh one started.</summary>
     public static PreferenceStoreHandle Open(string path, LogSink log)
     {
-        log.Warning($"Saves are kept in memory for this run: the save file store is not available yet ({path} is not used)");
-        return new PreferenceStoreHandle(new MemoryPreferenceStore(), path);
+        var store = SqlitePreferenceStore.OpenOrRecover(path, log);
+        log.Info($"Saves in {store.Path} ({store.Keys.Count} entries)");
+        return new PreferenceStoreHandle(store, store.Path);
     }
 
     public void Dispose() => (Store as IDisposable)?.Dispose();

@@ -21,6 +21,7 @@ public sealed class SdlClipboard
     private readonly GetText? _get;
     private readonly Free? _free;
     private string _memory = "";
+    private bool _systemFailed;
 
     public SdlClipboard()
     {
@@ -36,13 +37,13 @@ public sealed class SdlClipboard
     }
 
     /// <summary>Whether the system clipboard is used (false: the in-memory one).</summary>
-    public bool IsSystem => _set is not null;
+    public bool IsSystem => _set is not null && !_systemFailed;
 
     public string Text
     {
         get
         {
-            if (_get is null || _free is null) return _memory;
+            if (!IsSystem || _get is null || _free is null) return _memory;
             var p = _get();
             if (p == IntPtr.Zero) return _memory;
             try { return Marshal.PtrToStringUTF8(p) ?? ""; }
@@ -52,9 +53,10 @@ public sealed class SdlClipboard
         {
             value ??= "";
             _memory = value;
-            if (_set is null) return;
+            if (!IsSystem) return;
             var p = Marshal.StringToCoTaskMemUTF8(value);
-            try { _set(p); }
+            // SDL refuses (non-zero) before its video system is up: keep to memory from then on.
+            try { if (_set!(p) != 0) _systemFailed = true; }
             finally { Marshal.FreeCoTaskMem(p); }
         }
     }

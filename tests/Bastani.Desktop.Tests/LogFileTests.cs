@@ -1,0 +1,42 @@
+using Bastani.Desktop.Logging;
+using Bastani.Engine.Diagnostics;
+
+namespace Bastani.Desktop.Tests;
+
+public class LogFileTests
+{
+    [Theory]
+    [InlineData(LogLevel.Info, "2026-03-21 09:05:07.250 INFO Scene loaded: Menu (Single)")]
+    [InlineData(LogLevel.Warning, "2026-03-21 09:05:07.250 WARN Scene loaded: Menu (Single)")]
+    [InlineData(LogLevel.Error, "2026-03-21 09:05:07.250 ERROR Scene loaded: Menu (Single)")]
+    public void Lines_CarryTimeLevelAndText(LogLevel level, string expected) =>
+        Assert.Equal(expected, LogFile.Format(new DateTime(2026, 3, 21, 9, 5, 7, 250), new LogEntry(level, "Scene loaded: Menu (Single)")));
+
+    [Fact]
+    public void EveryWorldLogLine_ReachesTheFile_AndRunsAppend()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "bastani-log-" + Guid.NewGuid().ToString("N") + ".log");
+        try
+        {
+            foreach (var run in new[] { "first", "second" })
+            {
+                var sink = new LogSink();
+                using var file = new LogFile(path) { EchoToStderr = false };
+                file.Attach(sink);
+                sink.Info($"{run} run: سلام");
+                sink.Error($"{run} run failed");
+                // Lines are on disk as soon as they are written, before the file is closed.
+                var now = File.ReadAllText(path);
+                Assert.Contains($"ERROR {run} run failed", now);
+            }
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(4, lines.Length);
+            Assert.EndsWith("INFO first run: سلام", lines[0]);
+            Assert.EndsWith("ERROR second run failed", lines[3]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
