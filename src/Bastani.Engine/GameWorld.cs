@@ -49,7 +49,7 @@ public sealed class GameWorld
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Device = options.Device ?? new TestDeviceServices();
-        Localization = new LocalizationService();
+        Localization = new LocalizationService { Log = Log };
         Random = new GameRandom(options.Seed);
         Assets = new AssetStore(options.AssetsRoot ?? AppContext.BaseDirectory) { SilentAudio = options.SilentAudio };
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();

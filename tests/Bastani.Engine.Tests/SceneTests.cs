@@ -156,4 +156,20 @@ public class SceneTests
         _world.Frame(1 / 30.0);
         Assert.Equal("Menu", _world.CreateObject("Late").Scene.Name);
     }
+
+    [Fact]
+    public void SceneLoadedListenerThatThrows_IsLogged_AndTheOthersStillHear()
+    {
+        var heard = new List<string>();
+        _world.Scenes.SceneLoaded += (_, _) => throw new InvalidOperationException("no music");
+        _world.Scenes.SceneLoaded += (s, _) => heard.Add(s.Name);
+        _world.Scenes.SceneUnloaded += _ => throw new InvalidOperationException("no fade");
+        _world.Scenes.Load("Menu");
+        _world.Frame(1 / 30.0);
+        _world.Scenes.Load("Market");
+        _world.Frame(1 / 30.0);
+        Assert.Equal(["Menu", "Market"], heard);
+        Assert.Equal(2, _world.Log.Count("Exception in a listener of scene loaded"));
+        Assert.Equal(1, _world.Log.Count("Exception in a listener of scene unloaded"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bastani.Engine.Diagnostics;
 
 namespace Bastani.Engine.Localization;
 
@@ -12,6 +13,9 @@ public sealed class LocalizationService
     private readonly Dictionary<string, Dictionary<string, Dictionary<string, string>>> _tables = new(StringComparer.Ordinal);
     private bool _initPending;
     private Locale? _pendingLocale;
+
+    /// <summary>Where listener failures are written (the world's log).</summary>
+    internal LogSink Log { get; set; } = new();
 
     public IReadOnlyList<Locale> AvailableLocales => _locales;
 
@@ -40,7 +44,10 @@ public sealed class LocalizationService
     /// </summary>
     public void Load(string json, string sourceName, bool merge)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new InvalidDataException($"{sourceName}: malformed at line {e.LineNumber + 1}: {e.Message}", e); }
+        using var _ = doc;
         var root = doc.RootElement;
         if (!merge)
         {
@@ -58,6 +65,7 @@ public sealed class LocalizationService
         }
         if (root.TryGetProperty("tables", out var tables))
         {
+            if (tables.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{sourceName}: field 'tables' is not an object of tables");
             foreach (var table in tables.EnumerateObject())
             {
                 if (!_tables.TryGetValue(table.Name, out var entries))
@@ -65,7 +73,14 @@ public sealed class LocalizationService
                 foreach (var entry in table.Value.EnumerateObject())
                 {
                     var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-                    foreach (var t in entry.Value.EnumerateObject()) texts[t.Name] = t.Value.GetString() ?? "";
+                    if (entry.Value.ValueKind != JsonValueKind.Object)
+                        throw new InvalidDataException($"{sourceName}: tables.{table.Name}.{entry.Name} is not a list of texts by language");
+                    foreach (var t in entry.Value.EnumerateObject())
+                    {
+                        if (t.Value.ValueKind != JsonValueKind.String)
+                            throw new InvalidDataException($"{sourceName}: tables.{table.Name}.{entry.Name}.{t.Name} is not a text");
+                        texts[t.Name] = t.Value.GetString() ?? "";
+                    }
                     entries[entry.Name] = texts;
                 }
                 _tables[table.Name] = entries;
@@ -74,7 +89,8 @@ public sealed class LocalizationService
         if (merge) return;
         IsInitialized = false;
         _initPending = true;
-        SelectedLocale ??= _locales.FirstOrDefault();
+        // a locale of an earlier catalogue that this one lacks falls back to the first one
+        if (SelectedLocale is null || !_locales.Contains(SelectedLocale)) SelectedLocale = _locales.FirstOrDefault();
     }
 
     /// <summary>Selects a locale; listeners hear of it when it is ready (next frame).</summary>
@@ -112,13 +128,13 @@ public sealed class LocalizationService
         {
             _initPending = false;
             IsInitialized = true;
-            Initialized?.Invoke();
+            EventRaiser.Raise(Initialized, Log, "localisation initialised");
             return; // a locale chosen before initialisation completes one frame later
         }
         if (IsInitialized && _pendingLocale is { } l)
         {
             _pendingLocale = null;
-            SelectedLocaleChanged?.Invoke(l);
+            EventRaiser.Raise(SelectedLocaleChanged, l, Log, "locale changed");
         }
     }
 }

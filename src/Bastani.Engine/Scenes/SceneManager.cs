@@ -1,4 +1,5 @@
 using Bastani.Engine.Core;
+using Bastani.Engine.Diagnostics;
 
 namespace Bastani.Engine.Scenes;
 
@@ -108,7 +109,7 @@ public sealed class SceneManager
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (Active == scene) Active = _loaded.LastOrDefault();
-        SceneUnloaded?.Invoke(scene);
+        EventRaiser.Raise(SceneUnloaded, scene, _world.Log, "scene unloaded");
     }
 
     private void LoadNow(string name, LoadSceneMode mode)
@@ -130,6 +131,6 @@ public sealed class SceneManager
             _world.Lifecycle.EndBuild();
         }
         _world.Log.Info($"Scene loaded: {name} ({mode})");
-        SceneLoaded?.Invoke(scene, mode);
+        EventRaiser.Raise(SceneLoaded, scene, mode, _world.Log, "scene loaded");
     }
 }
