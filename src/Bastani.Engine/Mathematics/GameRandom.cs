@@ -44,7 +44,17 @@ public sealed class GameRandom
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => Between(min, max, Value);
+
+    /// <summary>The point <paramref name="unit"/> (0..1) of the way from min to max, never outside the two ends.</summary>
+    internal static float Between(float min, float max, float unit)
+    {
+        if (unit <= 0) return min;
+        if (unit >= 1) return max;
+        // min + (max - min) * unit can round past max (-8.173654 .. 15.558962 at 1 gives 15.558963)
+        float v = min + (max - min) * unit;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>An integer in [min, max): the upper end is excluded; when max &lt;= min, min.</summary>
     public int Range(int min, int max)
