@@ -24,6 +24,8 @@ public static class CoreSceneBuilder
         var managers = root.CreateChild("Managers");
         managers.AddComponent<MainManager>();
         managers.AddComponent<NecessaryInfo>();
+        managers.AddComponent<Bastani.Game.Text.LanguageHandler>();
+        managers.AddComponent<Bastani.Game.Text.LCustomText>();
 
         var musicObj = root.CreateChild("MainMusic");
         var music = musicObj.AddComponent<MainMusic>();

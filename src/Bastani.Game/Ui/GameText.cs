@@ -22,13 +22,24 @@ public static class GameText
         var code = loca.SelectedLocale?.Code ?? GameServices.Languages.CurrentCode;
         if (Cache.TryGetValue((table, key, code), out var shown)) return shown;
         var raw = loca.GetString(table, key, code);
-        shown = Display(raw, code == "fa");
+        shown = Display(raw, HasPersian(raw));
         Cache[(table, key, code)] = shown;
         return shown;
     }
 
     /// <summary>Raw (logical order) text of a table entry in the current language.</summary>
     public static string Raw(string key, string table = UiTable) => GameContext.World.Localization.GetString(table, key);
+
+    /// <summary>
+    /// Whether a text is written in Persian script and so needs shaping and right-to-left wrapping,
+    /// whatever the selected language (a language's own name is written in its own script).
+    /// </summary>
+    public static bool HasPersian(string text)
+    {
+        foreach (var ch in text)
+            if (ch >= '\u0600' && ch <= '\u06FF') return true;
+        return false;
+    }
 
     /// <summary>The display form of a run-time text.</summary>
     public static string Display(string text, bool rightToLeft) => rightToLeft ? PersianLang.GetText(text) : text;

@@ -38,9 +38,10 @@ public sealed class LocalizedLabel : Component
     public void Refresh()
     {
         if (_label is null) return;
-        bool rtl = World.Localization.SelectedLocale?.Code == "fa";
+        var raw = GameText.Raw(Key, Table);
+        bool rtl = GameText.HasPersian(raw);
         if (Argument is null) _label.Text = GameText.Get(Key, Table);
-        else _label.Text = GameText.Display(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Raw(Key, Table), Argument()), rtl);
+        else _label.Text = GameText.Display(string.Format(System.Globalization.CultureInfo.InvariantCulture, raw, Argument()), rtl);
         _label.RightToLeft = rtl;
         _label.Alignment = MirrorAlignment && rtl ? Mirror(_baseAlignment) : _baseAlignment;
     }

@@ -9,6 +9,7 @@ public sealed class LanguageHandlerTests
 {
     private static LanguageHandler StartHandler(HeadlessGame game, HandlerLanguage designerDefault)
     {
+        LanguageHandler.ResetInstance(); // a handler with this designer default instead of the one Core keeps
         var o = game.World.Instantiate(x => x.AddComponent<LanguageHandler>().CurrentLanguage = designerDefault, "LanguageHandler");
         game.Step();
         return o.GetComponent<LanguageHandler>()!;
@@ -18,6 +19,7 @@ public sealed class LanguageHandlerTests
     public void NothingStored_DesignerEnglish_GivesLeftToRightTexts_WhateverTheCatalogueSays()
     {
         using var game = AtMenu("fa");
+        game.Store.DeleteKey(LanguageHandler.SavedKey); // what Core's handler wrote at start
         Assert.True(MultiLanguage.Instance.IsRightToLeft);
         var handler = StartHandler(game, HandlerLanguage.English);
         Assert.Same(handler, LanguageHandler.Instance);

@@ -7,6 +7,7 @@ public sealed class MessageLineTests
 {
     private static LCustomText Lines(Bastani.Harness.HeadlessGame game)
     {
+        LCustomText.ResetInstance(); // a fresh catalogue instead of the one Core keeps
         var lines = game.World.Instantiate(o => o.AddComponent<LCustomText>(), "Texts").GetComponent<LCustomText>()!;
         Assert.Same(lines, LCustomText.I);
         return lines;
