@@ -42,7 +42,7 @@ internal static class ScenePreview
         }
 
         PivotOf(path);
-        float k = scale / (_specs!.TryGetValue(path, out var spec) ? spec.Scale : 2);
+        float k = scale / 2f;
         float w = bmp.Width * k, h = bmp.Height * k;
         float px = PivotOf(path).X * w, py = PivotOf(path).Y * h;
         using var image = SKImage.FromBitmap(bmp);
@@ -196,16 +196,12 @@ internal static class ScenePreview
 
     private static void City(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
+        // As the city scene does it: the sky hangs from the top, the other layers stand on the bottom.
         Put(c, s, "City/sky", 960, 540);
-        foreach (float off in new[] { -700f, 1220f })
+        foreach (var (layer, shift) in new[] { ("City/far", -700f), ("City/mid", -300f), ("City/ground", 0f) })
         {
-            Put(c, s, "City/far", off + 960, 760);
-        }
-
-        foreach (float off in new[] { -300f, 1620f })
-        {
-            Put(c, s, "City/mid", off + 960, 850);
-            Put(c, s, "City/ground", off + 960, 1080);
+            Put(c, s, layer, shift + 960, 1080);
+            Put(c, s, layer, shift + 960 + 1920, 1080);
         }
 
         float x = 500;

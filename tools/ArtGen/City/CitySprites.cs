@@ -7,7 +7,8 @@ namespace Bastani.ArtGen.City;
 
 /// <summary>
 /// The side-scrolling street: sky, far skyline, street front and pavement, each 1920 px wide at 1080p
-/// and tiling left to right, plus the protagonist standing and walking.
+/// and tiling left to right, plus the protagonist standing and walking. The layers are made to sit
+/// with their bottom edge on the bottom of the screen: the parts a nearer layer covers are plain fill.
 /// </summary>
 internal static class CitySprites
 {
@@ -18,8 +19,8 @@ internal static class CitySprites
         book.Centred("City/sky", 1920, 1080, Sky).Solid().ScreenSize();
         book.Centred("City/sky_rain", 1920, 1080, RainySky).Solid().ScreenSize();
         book.Centred("City/rain", 512, 512, Rain).Tinted().ScreenSize();
-        book.Standing("City/far", 1920, 640, Far).ScreenSize();
-        book.Standing("City/mid", 1920, 760, Mid).ScreenSize();
+        book.Standing("City/far", 1920, 960, Far).ScreenSize();
+        book.Standing("City/mid", 1920, 1000, Mid).ScreenSize();
         book.Standing("City/ground", 1920, 240, Ground).Solid().ScreenSize();
 
         float pivotY = BoyPainter.GroundY * BoyPainter.Scale / BoyPainter.Height;
@@ -156,7 +157,12 @@ internal static class CitySprites
         });
         Wrap.Around(420, ox => Ornament.Dome(c, ox, ground - 330, 0.45f, tile, body, 2f));
 
-        // Front row of lower roofs, a little darker.
+        // Front row of lower roofs, a little darker; below them the mid layer hides everything.
+        using (var hidden = Ink.Fill(Ink.Mix(Palette.NightBlue, haze, 0.5f)))
+        {
+            c.DrawRect(0, ground - 2, 1920, 960 - ground + 2, hidden);
+        }
+
         rng = new Random(8);
         x = 0;
         while (x < W)
@@ -197,6 +203,12 @@ internal static class CitySprites
 
     private static void Mid(SKCanvas c)
     {
+        // The pavement layer covers the bottom 230 pixels; there the wall just runs on.
+        using (var plinth = Ink.Fill(Palette.Hex(0xCDB994)))
+        {
+            c.DrawRect(0, 756, 1920, 244, plinth);
+        }
+
         const float span = W / MidScale;
         const float ground = 760 / MidScale;
         float[] edges = [0, 0.2f * span, 0.392f * span, 0.608f * span, 0.8f * span, span];

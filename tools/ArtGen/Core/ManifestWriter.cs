@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Bastani.ArtGen.Core;
 
 /// <summary>
-/// Writes sprites.json: an array with one entry a sprite: its path, size and pivot, the scale it was
-/// drawn at, and where it applies, its nine-slice border, anchor and whether it is meant for tinting.
+/// Writes sprites.json: an array with one entry a sprite: its path, size and pivot, and where it applies,
+/// its nine-slice border, anchor and whether it is meant for tinting. All images are at twice their 1080p size.
 /// </summary>
 internal static class ManifestWriter
 {
@@ -23,7 +23,6 @@ internal static class ManifestWriter
                 json.WriteNumber("height", s.Height);
                 json.WriteNumber("pivotX", Round(s.PivotX));
                 json.WriteNumber("pivotY", Round(s.PivotY));
-                json.WriteNumber("scale", s.Scale);
                 if (s.Border is int border)
                 {
                     json.WriteNumber("border", border);

@@ -11,6 +11,7 @@ internal static class SpriteRenderer
         var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(spec.Opaque ? SKColors.Black : SKColors.Transparent);
+        canvas.Scale(spec.Upscale);
         spec.Draw(canvas);
         canvas.Flush();
         return bitmap;

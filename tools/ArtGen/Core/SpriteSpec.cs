@@ -8,9 +8,20 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
     /// <summary>Area folder and name without extension, e.g. "Market/scoop_saffron".</summary>
     public string Path { get; } = path;
 
-    public int Width { get; } = width;
+    private readonly int _width = width;
+    private readonly int _height = height;
 
-    public int Height { get; } = height;
+    /// <summary>Width of the image in pixels.</summary>
+    public int Width => _width * Upscale;
+
+    /// <summary>Height of the image in pixels.</summary>
+    public int Height => _height * Upscale;
+
+    /// <summary>
+    /// How much larger than its drawing code the image is rendered. Full-screen backgrounds are laid out
+    /// in 1080p pixels and rendered at 2, like all other art, which is laid out directly in doubled pixels.
+    /// </summary>
+    public int Upscale { get; private set; } = 1;
 
     /// <summary>Pivot as a fraction of the width, from the left.</summary>
     public float PivotX { get; } = pivotX;
@@ -32,8 +43,6 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
     /// <summary>Full-screen art without transparency, stored without an alpha channel.</summary>
     public bool Opaque { get; private set; }
 
-    /// <summary>Pixels of the image per pixel of a 1920 x 1080 screen: 2 for most art, 1 for backgrounds.</summary>
-    public int Scale { get; private set; } = 2;
 
     public string Area => Path[..Path.IndexOf('/', StringComparison.Ordinal)];
 
@@ -43,10 +52,10 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
         return this;
     }
 
-    /// <summary>Sets the anchor from pixel coordinates of the canvas.</summary>
+    /// <summary>Sets the anchor from pixel coordinates of the drawing.</summary>
     public SpriteSpec WithAnchor(float x, float y)
     {
-        Anchor = new SKPoint(x / Width, y / Height);
+        Anchor = new SKPoint(x / _width, y / _height);
         return this;
     }
 
@@ -62,10 +71,10 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
         return this;
     }
 
-    /// <summary>Marks art drawn at its 1080p size (full-screen backgrounds and street layers).</summary>
+    /// <summary>Marks art whose drawing code works in 1080p pixels (full-screen backgrounds, street layers).</summary>
     public SpriteSpec ScreenSize()
     {
-        Scale = 1;
+        Upscale = 2;
         return this;
     }
 }
