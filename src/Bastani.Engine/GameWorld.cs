@@ -56,6 +56,7 @@ public sealed class GameWorld
         Renderer = new RenderSystem(this);
         Overlay = new OverlaySystem(this);
         Assets.MissingSprite += p => Log.Warning($"Sprite '{p}' is not in the sprite manifest");
+        Assets.MissingClip += p => Log.Warning($"Sound '{p}' is missing (Sounds/{p}.wav)");
     }
 
     public LogSink Log { get; }

@@ -122,15 +122,30 @@ public sealed class AssetStore
         }
     }
 
-    /// <summary>A sound by its path under Sounds/ without extension ("click", "Voices/customer_order_1").</summary>
+    /// <summary>Raised for a sound that has no file; the game goes on with a short silence.</summary>
+    public event Action<string>? MissingClip;
+
+    /// <summary>
+    /// A sound by its path under Sounds/ without extension ("click", "Voices/customer_order_1"). A missing
+    /// file is reported and plays a short silence; a file that is not a readable WAV stops with an
+    /// <see cref="AssetException"/> naming it.
+    /// </summary>
     public AudioClip GetClip(string path)
     {
         if (_clips.TryGetValue(path, out var c)) return c;
         var file = "Sounds/" + path + ".wav";
         AudioClip clip;
-        if (!Exists(file)) clip = AudioClip.Silent(path, 0.1f);
+        if (!Exists(file))
+        {
+            MissingClip?.Invoke(path);
+            clip = AudioClip.Silent(path, 0.1f);
+        }
         else if (SilentAudio) clip = AudioClip.Silent(path, WavLength(ReadBytes(file)), 1000);
-        else clip = WavDecoder.Decode(path, ReadBytes(file));
+        else
+        {
+            try { clip = WavDecoder.Decode(path, ReadBytes(file)); }
+            catch (InvalidDataException e) { throw new AssetException($"{file}: {e.Message}", e); }
+        }
         _clips[path] = clip;
         return clip;
     }
