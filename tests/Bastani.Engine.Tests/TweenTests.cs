@@ -99,6 +99,19 @@ public class TweenTests
         Assert.Equal(0, _world.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(1, false, 1f)]
+    [InlineData(2, true, 0f)]
+    [InlineData(3, true, 1f)]
+    [InlineData(-1, true, 1f)]
+    public void KillWithComplete_JumpsToWhereTheLastLoopEnds(int loops, bool yoyo, float end)
+    {
+        _world.Tweens.MoveLocal(_cone, new Vector2(1, 0), 0.5f).SetLoops(loops, yoyo);
+        Frames.RunSeconds(_world, 0.2);
+        _world.Tweens.Kill(_cone.Transform, complete: true);
+        Assert.Equal(end, _cone.Transform.LocalPosition.X);
+    }
+
     [Fact]
     public void FadeAndColour_ChangeAnIColorable()
     {

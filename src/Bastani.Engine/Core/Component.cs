@@ -32,6 +32,7 @@ public abstract class Component
 
     internal bool Awoken;
     internal bool Started;
+    internal bool StartQueued;
     internal bool EnabledCalled;
     internal bool DestroyRequested;
     internal bool Destroyed;

@@ -70,7 +70,11 @@ public sealed class Lifecycle
         {
             c.EnabledCalled = true;
             Call(c, "OnEnable", static x => x.OnEnable());
-            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c);
+            }
         }
         else if (!shouldBe && c.EnabledCalled)
         {
@@ -98,6 +102,7 @@ public sealed class Lifecycle
         {
             var batch = _pendingStart.ToArray();
             _pendingStart.Clear();
+            foreach (var c in batch) c.StartQueued = false;
             foreach (var c in batch)
             {
                 if (c.Started || c.IsDestroyed) continue;
@@ -221,8 +226,8 @@ public sealed class Lifecycle
         _world.Routines.StopAll(c);
         _world.DelayedCalls.Cancel(c, null);
         _world.Tweens.KillOwner(c);
-        _pendingAwake.Remove(c);
-        _pendingStart.Remove(c);
+        if (!c.Awoken) _pendingAwake.Remove(c);
+        if (c.StartQueued) { _pendingStart.Remove(c); c.StartQueued = false; }
         _needsCompaction = true;
     }
 

@@ -26,7 +26,7 @@ public sealed class InputState
 
     public bool PointerReleasedThisFrame { get; private set; }
 
-    /// <summary>Whether the pointer is over an interactable overlay control (set by the overlay every frame).</summary>
+    /// <summary>Whether the pointer is over an overlay element that takes presses (a picture, a button...), as of this frame's start.</summary>
     public bool IsPointerOverOverlay { get; internal set; }
 
     /// <summary>Whether a press of this frame was taken by the overlay.</summary>

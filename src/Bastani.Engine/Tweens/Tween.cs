@@ -87,7 +87,9 @@ public sealed class Tween
         if (complete)
         {
             if (!Begun) { Begun = true; OnBegin?.Invoke(); }
-            Apply?.Invoke(Easing.Apply(EaseType, 1));
+            // where the last loop would have ended: a yo-yo with an even number of loops ends back at the start
+            bool backAtStart = YoYo && Loops > 0 && Loops % 2 == 0;
+            Apply?.Invoke(Easing.Apply(EaseType, backAtStart ? 0 : 1));
             IsActive = false;
             IsComplete = true;
             Completed?.Invoke();

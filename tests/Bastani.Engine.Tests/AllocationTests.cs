@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Bastani.Engine.Animation;
+using Bastani.Engine.Core;
+using Bastani.Engine.Physics;
+using Bastani.Engine.Rendering;
+using Bastani.Engine.Tests.Support;
+using Bastani.Engine.Ui;
+
+namespace Bastani.Engine.Tests;
+
+public class AllocationTests
+{
+    private sealed class Spinner : Component
+    {
+        protected internal override void Update() => Transform.LocalRotation += 90 * World.Time.DeltaTime;
+        protected internal override void FixedUpdate() => Transform.LocalPosition += new Vector2(0.001f, 0);
+    }
+
+    private static IEnumerator Idle()
+    {
+        while (true) yield return null;
+    }
+
+    [Fact]
+    public void SteadyStateFrame_AllocatesNothing()
+    {
+        var world = new GameWorld();
+        world.CreateObject("Camera").AddComponent<Camera2D>();
+        var clip = new AnimationClip("Bob", 1f, loop: true)
+            .Animate("", AnimatedFloat.PositionY, (0f, 0f), (0.5f, 0.2f), (1f, 0f))
+            .AnimateColor("Body", (0f, Mathematics.Color.White), (1f, Mathematics.Color.Red));
+        var controller = new AnimatorController().AddBool("Happy");
+        controller.AddState("Idle", clip);
+        var sprite = new Sprite("Market/cone", 100, 100);
+        for (int i = 0; i < 200; i++)
+        {
+            var o = world.CreateObject("Thing" + i);
+            o.Transform.Position = new Vector2(i % 20 - 10, i / 20 - 5);
+            o.AddComponent<Spinner>();
+            o.AddComponent<SpriteRenderer>().Sprite = sprite;
+            o.AddComponent(new CircleCollider2D { Radius = 0.6f }); // neighbours overlap: contacts that persist
+            if (i % 10 == 0) o.AddComponent<Rigidbody2D>();
+            var body = o.CreateChild("Body");
+            body.AddComponent<SpriteRenderer>().Sprite = sprite;
+            var animator = o.AddComponent<Animator>();
+            animator.Controller = controller;
+            o.AddComponent<Counter>().StartCoroutine(Idle());
+        }
+        var canvas = Overlay.Canvas(world);
+        for (int i = 0; i < 20; i++)
+        {
+            var button = Overlay.At<UiButton>(canvas.GameObject, "B" + i, new Vector2(100 + i * 80, 100), new Vector2(60, 60));
+            Overlay.Add<UiLabel>(button.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).Text = "Buy " + i;
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            world.Frame(1 / 30.0);
+            world.Render();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            world.Frame(1 / 30.0);
+            world.Render();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 30 frames");
+    }
+}
