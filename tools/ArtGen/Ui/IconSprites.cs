@@ -28,6 +28,9 @@ internal static class IconSprites
         book.Centred("UI/icon_star", S, S, Star);
         book.Centred("UI/icon_lock", S, S, Lock);
         book.Centred("UI/icon_cart", S, S, Cart);
+        book.Centred("UI/icon_plus", S, S, Plus);
+        book.Centred("UI/icon_gift", S, S, Gift);
+        book.Centred("UI/icon_video", S, S, Video);
         book.Add("UI/hand_pointer", 192, 224, 62f / 192f, 14f / 224f, HandPointer);
         book.Add("UI/arrow_down", 128, 160, 0.5f, 150f / 160f, ArrowDown);
     }
@@ -312,6 +315,45 @@ internal static class IconSprites
             Ink.Shadow(c, wheel, 0, 4, 2, 0.3f);
             Ink.Painted(c, wheel, Ink.Vertical(92, 116, SKColors.White, Palette.Hex(0xE4EEEC)));
         }
+    }
+
+    private static void Plus(SKCanvas c)
+    {
+        using var plus = new SKPath();
+        plus.MoveTo(64, 28);
+        plus.LineTo(64, 100);
+        plus.MoveTo(28, 64);
+        plus.LineTo(100, 64);
+        using var thick = Thick(plus, 26);
+        Glyph(c, thick);
+    }
+
+    private static void Gift(SKCanvas c)
+    {
+        using var box = RoundRect(SKRect.Create(18, 56, 92, 60), 10);
+        using var lid = RoundRect(SKRect.Create(10, 40, 108, 26), 9);
+        Ink.Shadow(c, box, 0, 5, 3, 0.3f);
+        Ink.Shape(c, box, Palette.Pomegranate, Ink.Line, 0.22f);
+        using var ribbonV = RoundRect(SKRect.Create(54, 56, 20, 60), 3);
+        Ink.Shape(c, ribbonV, Palette.Saffron, 4, 0.1f);
+        Ink.Shape(c, lid, Ink.Light(Palette.Pomegranate, 0.1f), Ink.Line, 0.2f, 0.35f);
+        using var ribbonL = RoundRect(SKRect.Create(52, 40, 24, 26), 3);
+        Ink.Shape(c, ribbonL, Palette.Saffron, 4, 0.1f);
+        using var loopL = Blob(P(62, 40), P(40, 14), P(24, 22), P(34, 38));
+        using var loopR = Blob(P(66, 40), P(88, 14), P(104, 22), P(94, 38));
+        Ink.Shape(c, loopL, Palette.Saffron, 5, 0.15f);
+        Ink.Shape(c, loopR, Palette.Saffron, 5, 0.15f);
+        using var knot = Circle(64, 38, 9);
+        Ink.Shape(c, knot, Ink.Dark(Palette.Saffron, 0.1f), 4, 0);
+    }
+
+    private static void Video(SKCanvas c)
+    {
+        using var screen = RoundRect(SKRect.Create(14, 26, 100, 76), 18);
+        Ink.Shadow(c, screen, 0, 5, 3, 0.3f);
+        Ink.Shape(c, screen, Palette.Pistachio, Ink.Line, 0.2f, 0.35f);
+        using var tri = RoundPolygon(6, P(52, 44), P(84, 64), P(52, 84));
+        Glyph(c, tri);
     }
 
     /// <summary>The tutorial finger; its pivot is the fingertip.</summary>

@@ -287,7 +287,24 @@ internal static class UiSprites
         inner.LineTo(262, 318);
         inner.CubicTo(244, 318, 232, 310, 232, 292);
         inner.Close();
-        Ink.Painted(c, inner, Ink.Vertical(40, 318, Ink.Light(Palette.Cream, 0.5f), Palette.Cream, Ink.Mix(Palette.Cream, Palette.Saffron, 0.15f)), 4);
+        // A turquoise tile border inside the rim, then the cream field for the title.
+        Ink.Painted(c, inner, Ink.Vertical(40, 318, Ink.Light(Palette.Turquoise, 0.15f), Palette.Turquoise), 4);
+        Ink.Inside(c, inner, () => Scenery.Ornament.TileBand(c, SKRect.Create(232, 36, 656, 290), 28, Palette.Turquoise, 1.5f));
+        using var field = new SKPath();
+        field.MoveTo(250, 280);
+        field.LineTo(250, 136);
+        field.CubicTo(250, 108, 280, 98, 334, 98);
+        field.LineTo(486, 98);
+        field.CubicTo(518, 98, 540, 70, 560, 66);
+        field.CubicTo(580, 70, 602, 98, 634, 98);
+        field.LineTo(786, 98);
+        field.CubicTo(840, 98, 870, 108, 870, 136);
+        field.LineTo(870, 280);
+        field.CubicTo(870, 294, 860, 300, 846, 300);
+        field.LineTo(274, 300);
+        field.CubicTo(260, 300, 250, 294, 250, 280);
+        field.Close();
+        Ink.Painted(c, field, Ink.Vertical(66, 300, Ink.Light(Palette.Cream, 0.5f), Palette.Cream, Ink.Mix(Palette.Cream, Palette.Saffron, 0.15f)), 4);
 
         // Turquoise tile ornaments on the band ends and on the crown.
         foreach (float x in new[] { 176f, w - 176f })
@@ -296,11 +313,11 @@ internal static class UiSprites
             Ink.Shape(c, diamond, Palette.Turquoise, 5, 0.2f, 0.4f);
         }
 
-        using var crown = Star(560, 62, 18, 8, 8, 0, 2);
-        Ink.Shape(c, crown, Palette.Turquoise, 4, 0.1f);
+        using var crown = Star(560, 40, 22, 10, 8, 0, 2);
+        Ink.Shape(c, crown, Palette.Saffron, 4, 0.1f, 0.4f);
 
-        // Soft gloss along the top of the plate.
-        using var gloss = RoundRect(SKRect.Create(262, 92, 596, 26), 13);
+        // Soft gloss along the top of the field.
+        using var gloss = RoundRect(SKRect.Create(280, 110, 560, 22), 11);
         using var g = Ink.Fill(Ink.Alpha(SKColors.White, 0.45f));
         c.DrawPath(gloss, g);
     }
