@@ -1,0 +1,370 @@
+using System.Collections;
+using System.Numerics;
+using Bastani.Engine.Audio;
+using Bastani.Engine.Core;
+using Bastani.Engine.Mathematics;
+using Bastani.Engine.Routines;
+using Bastani.Game.App;
+using Bastani.Game.Market.Stations;
+
+namespace Bastani.Game.Market;
+
+/// <summary>
+/// The market day: its state, the clock, start and end, pause, the hand-off from the guided first
+/// day, deliveries from the hands and from the machines, and the payout of the day's takings.
+/// Everything at the counter reads <see cref="moodGame"/> before it acts.
+/// </summary>
+public sealed class GamePlay : SceneController
+{
+    public enum MoodGame
+    {
+        Tutorial = 0,
+        TutorialFly = 1,
+        TutorialMusicDevice = 2,
+        Start = 3,
+        Playing = 4,
+        Pause = 5,
+        End = 6,
+    }
+
+    public const string IndexGamePlayedKey = "IndexGamePlayed";
+
+    public static GamePlay? instance;
+
+    public Player? player;
+    public IDeliveryCheck? checkingOrder;
+    public IDayCoins? coinManager;
+    public RecycleBin? recycleBin;
+    public VoicePlayer? voicePlayer;
+
+    /// <summary>The customers side of the stand, once it is in the scene.</summary>
+    public IMarketCustomers? customers;
+
+    /// <summary>The start, pause and end panels, once they are in the scene.</summary>
+    public IMarketHud? ui;
+
+    /// <summary>The order bubble, once it is in the scene.</summary>
+    public IOrderDisplay? orderDisplay;
+
+    /// <summary>The guided first day, once it is in the scene.</summary>
+    public IMarketTutorial? tutorial;
+
+    public MoodGame moodGame = MoodGame.Start;
+
+    public AudioSource? audio;
+    public AudioClip? clipTimerForEnd;
+    public AudioClip? clipEndTime;
+    public AudioClip? clipWin;
+
+    /// <summary>Played when a hand-over matches, and when it is wrong.</summary>
+    public AudioClip? clipServe;
+    public AudioClip? clipWrong;
+
+    /// <summary>Length of a market day in seconds.</summary>
+    public float timeGame = 120f;
+
+    /// <summary>Seconds left in the running day.</summary>
+    public float timerGame;
+
+    public GameObject? objTutorialGamePlay;
+
+    /// <summary>The countdown has been started this day.</summary>
+    public bool playTimerForEnd;
+
+    /// <summary>The day's takings have been paid into the wallet (once per day).</summary>
+    public bool paidThisDay;
+
+    /// <summary>Raised whenever <see cref="moodGame"/> changes.</summary>
+    public event Action<MoodGame>? MoodChanged;
+
+    internal static void ResetInstance() => instance = null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        MyScene = SceneEnum.Story_Market;
+        ManualBlackPageHiding = true;
+        RegisterOperation(nameof(EndGame), EndGame);
+        RegisterOperation(nameof(DoNotPauseGame), DoNotPauseGame);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (!Arrive()) return;
+        LoadingBeforeStart();
+        objTutorialGamePlay?.SetActive(false);
+        playTimerForEnd = false;
+        if (MainManager.Instance is { IsTutorialGamePlayPlayed: true })
+        {
+            SetMood(MoodGame.Start);
+        }
+        else if (tutorial is null)
+        {
+            // no guided day in the scene: the first visit starts at the start panel like every other
+            World.Log.Info("Market: no guided day in this scene; the day waits at the start");
+            SetMood(MoodGame.Start);
+        }
+        else
+        {
+            objTutorialGamePlay?.SetActive(true);
+            ItemManager.instance?.StartInTutorial();
+            SetMood(MoodGame.Tutorial);
+            tutorial.Begin();
+        }
+    }
+
+    private void LoadingBeforeStart()
+    {
+        World.Log.Info("LoadingBeforeStart");
+        orderDisplay?.LoadingBeforeStart();
+        player?.StartGame();
+        coinManager?.LoadingBeforeStart();
+        recycleBin?.DeActiveBreadsIceCream();
+        ItemManager.instance?.LoadingBeforeStart();
+        HideBlackPage();
+    }
+
+    private void SetMood(MoodGame m)
+    {
+        if (moodGame == m) return;
+        moodGame = m;
+        MoodChanged?.Invoke(m);
+    }
+
+    public int IndexGamePlayed() => PlainPrefs.GetInt(IndexGamePlayedKey, 0);
+
+    public float TimerGame() => timerGame;
+
+    public bool IsTutorialGamePlayPlayer() => MainManager.Instance?.IsTutorialGamePlayPlayed == true;
+
+    public bool IsTutorialFlyPlayer() => MainManager.Instance?.IsTutorialFlyPlayed == true;
+
+    public bool IsTutorialMusicDevicePlayer() => MainManager.Instance?.IsTutorialMusicDevicePlayed == true;
+
+    // ---- the day ----
+
+    /// <summary>Starts the day from the start panel.</summary>
+    public void StartGame()
+    {
+        if (moodGame != MoodGame.Start) return;
+        PlainPrefs.SetInt(IndexGamePlayedKey, IndexGamePlayed() + 1);
+        timerGame = timeGame;
+        World.Time.TimeScale = 1;
+        playTimerForEnd = false;
+        paidThisDay = false;
+        ItemManager.instance?.StartGame();
+        recycleBin?.StartGame();
+        customers?.EmptyPoses();
+        SetMood(MoodGame.Playing);
+    }
+
+    protected override void Update()
+    {
+        if (moodGame != MoodGame.Playing) return;
+        timerGame -= World.Time.DeltaTime;
+        float countdown = clipTimerForEnd?.Length ?? 0;
+        if (!playTimerForEnd && timerGame <= countdown && timerGame > 0 && clipTimerForEnd is not null)
+        {
+            if (audio is not null)
+            {
+                audio.Clip = clipTimerForEnd;
+                audio.Play();
+            }
+            playTimerForEnd = true;
+        }
+        if (timerGame <= 0) EndGame();
+    }
+
+    /// <summary>Ends the day (the clock ran out, or the player ended it): pays the takings once.</summary>
+    public void EndGame()
+    {
+        if (moodGame == MoodGame.End) return;
+        World.Time.TimeScale = 1;
+        if (audio is not null && clipEndTime is not null)
+        {
+            audio.Stop();
+            audio.PlayOneShot(clipEndTime);
+        }
+        SetMood(MoodGame.End);
+        if (!paidThisDay)
+        {
+            paidThisDay = true;
+            MainManager.Instance?.AddCoin(coinManager?.Coin() ?? 0);
+            coinManager?.EndGame();
+        }
+        ui?.DeActiveAllPanels();
+        voicePlayer?.EndGame();
+        StartCoroutine(ShowEndPanel());
+        ItemManager.instance?.DeActiveAllLightItems();
+        if (MainManager.Instance is { checkStartMarketGame: true } mm) mm.MarketGamePlayed = true;
+    }
+
+    private IEnumerator ShowEndPanel()
+    {
+        yield return new WaitForSeconds(1f);
+        if (audio is not null && clipWin is not null) audio.PlayOneShot(clipWin);
+        ui?.ActivePanelEnd();
+    }
+
+    /// <summary>Pauses the day: the clock, customers and counter stop with game time.</summary>
+    public void DoPause()
+    {
+        if (moodGame != MoodGame.Playing) return;
+        SetMood(MoodGame.Pause);
+        World.Time.TimeScale = 0;
+    }
+
+    /// <summary>Resumes a paused day.</summary>
+    public void DoNotPauseGame()
+    {
+        if (moodGame != MoodGame.Pause) return;
+        World.Time.TimeScale = 1;
+        SetMood(MoodGame.Playing);
+    }
+
+    /// <summary>Enters a lesson's state, or returns from one to the day (saving that the lesson was seen).</summary>
+    public void ChangeMoodGame(MoodGame m)
+    {
+        if (m == MoodGame.Playing && MainManager.Instance is { } mm)
+        {
+            if (moodGame == MoodGame.TutorialMusicDevice) mm.IsTutorialMusicDevicePlayed = true;
+            if (moodGame == MoodGame.TutorialFly) mm.IsTutorialFlyPlayed = true;
+        }
+        SetMood(m);
+    }
+
+    /// <summary>The guided first day is over: the start panel comes up.</summary>
+    public void EndTutorialGamePlay()
+    {
+        SetMood(MoodGame.Start);
+        if (MainManager.Instance is { } mm) mm.IsTutorialGamePlayPlayed = true;
+        customers?.ShortenFirstCustomerWait();
+        objTutorialGamePlay?.SetActive(false);
+        ui?.ActivePanelStart();
+    }
+
+    // ---- deliveries ----
+
+    /// <summary>Starts handing what the protagonist holds to <paramref name="customer"/>.</summary>
+    public Routine StartDelivery(IMarketCustomer customer) => StartCoroutine(DeliveryOrder(customer));
+
+    /// <summary>Hands what the protagonist holds to <paramref name="customer"/> and judges it.</summary>
+    public IEnumerator DeliveryOrder(IMarketCustomer customer)
+    {
+        var im = ItemManager.instance;
+        var pl = player;
+        if (im is not null && (im.listOnClickItem.Count > 0 || pl?.moodPlayer == Player.MoodPlayer.pickUpItem))
+        {
+            im.ClearListOnClickItem();
+            yield return new WaitForSeconds(pl?.ReturnTimeDelayForDelivery() ?? 0.35f);
+        }
+        pl?.Delivery(customer.IndexPos());
+        yield return new WaitForSeconds(pl?.ReturnTimeGiveFood() ?? 0.45f);
+
+        var hand = pl?.pickupHolders ?? new List<Holder>();
+        var result = hand.Count > 0 && checkingOrder is not null ? checkingOrder.CheckDelivery(hand, customer) : DeliveryResult.NoMatch;
+        customer.SetReadyForGetFood();
+        if (result == DeliveryResult.Matched)
+        {
+            customer.AddPatienceForDelivery();
+            customers?.RefreshSelectedOrder();
+            customer.StartReciveOrder();
+            if (audio is not null && clipServe is not null) audio.PlayOneShot(clipServe);
+            EmptyHand();
+        }
+        else
+        {
+            if (result == DeliveryResult.Wrong)
+            {
+                customer.LowPatience();
+                orderDisplay?.ChangeBackgroundColor(new Color(1, 0, 0, 1));
+                if (audio is not null && clipWrong is not null) audio.PlayOneShot(clipWrong);
+            }
+            if (pl is not null && pl.pickupHolders.Count > 0) EmptyHand();
+        }
+        pl?.ChangeMood(Player.MoodPlayer.idle);
+        recycleBin?.DoEmptyHand();
+    }
+
+    /// <summary>A machine's portion for the selected customer: true when it was taken and is on its way.</summary>
+    public bool DeliveryDrink(OtherIceCream drink)
+    {
+        var c = customers?.SelectedCustomer;
+        if (c is null || !c.IsReadyForGetFood) return false;
+        if (!c.RemoveDrinkLine(drink.typeItem, drink.typeDetailItem)) return false;
+        var im = ItemManager.instance;
+        if (drink.typeItem == TypeItem.FunnelIceCream) im?.ActiveShowFunnelIceCream(drink, c);
+        else im?.ActiveShowFruitJuice(drink, c);
+        drink.delivery = true;
+        return true;
+    }
+
+    /// <summary>A flying portion reached the customer it was sent to.</summary>
+    public void RecivedOtherIceCream(IMarketCustomer customer, TypeItem type)
+    {
+        customer.AddPatienceForDelivery();
+        customer.CheckToReceivedDrink(type);
+        customers?.RefreshSelectedOrder();
+        recycleBin?.DoEmptyOtherIceCream();
+    }
+
+    // ---- forwarders ----
+
+    /// <summary>The tap queue served a pick: the hands take it and the bin copies it.</summary>
+    public void GetUpItem(Holder food, GameObject? obj, Action? action)
+    {
+        player?.FullHand(food, obj, action);
+        recycleBin?.GetFood(food, obj);
+    }
+
+    public void EmptyHand()
+    {
+        player?.EmptyHand();
+        ItemManager.instance?.ClearPickUpFood();
+    }
+
+    public void TrashBin() => EmptyHand();
+
+    public void ActiveHandPlayerForThrowAway() => player?.ActiveAnThrowAwayRightHand();
+
+    /// <summary>A tap on the spray: it has no effect at this stand.</summary>
+    public void TouchSpray() { }
+
+    public void ActiveShowPercentageHolder() => ItemManager.instance?.ActiveShowPercentage();
+
+    public void DeActiveShowPercentageHolder() => ItemManager.instance?.DeActiveShowPercentage();
+
+    public void PermissionToBuyItem(int amount, Action<bool> result) => UseCoin(amount, result);
+
+    public void UseCoin(int coin, Action<bool> result)
+    {
+        if (MainManager.Instance is { } mm) mm.UseCoin(coin, result);
+        else result(false);
+    }
+
+    public void AddValueCoin(int value, Vector2 pos) => coinManager?.GetPosToCustomerCoin(pos, value);
+
+    public void ComingCustomer() => player?.SoundComingCustomer();
+
+    public IMarketCustomer? ActiveCustomerForGiveOrder() => customers?.SelectedCustomer;
+
+    public Holder? ReturnFirstItemInHand() => player is { pickupHolders.Count: > 0 } p ? p.pickupHolders[0] : null;
+
+    /// <summary>The guided day's hand-over: to place 1, then idle.</summary>
+    public void DeliveryPlayerInTutorial()
+    {
+        player?.Delivery(1);
+        player?.ChangeMood(Player.MoodPlayer.idle);
+    }
+
+    public void ChangeMoobPlayerToIdle() => player?.ChangeMood(Player.MoodPlayer.idle);
+
+    public void ActiveObjTutorial() => objTutorialGamePlay?.SetActive(true);
+
+    public void DeActiveObjTutorial() => objTutorialGamePlay?.SetActive(false);
+}

@@ -1,0 +1,16 @@
+using Bastani.Engine.Rendering;
+
+namespace Bastani.Game.Market.Stations;
+
+/// <summary>The icon of an ordered juice: a cup tinted in the juice's colour.</summary>
+public sealed class IcaPackVisual : OrderVisual
+{
+    public SpriteRenderer? srICePack;
+
+    public void SetFlavor(DataOtherIceCreams flavor)
+    {
+        typeitem = TypeItem.FruitJuice;
+        typeDetailItem = flavor.TypeFlavor;
+        if (srICePack is not null) srICePack.Color = flavor.color;
+    }
+}

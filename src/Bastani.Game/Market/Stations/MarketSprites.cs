@@ -1,0 +1,64 @@
+using System.Numerics;
+using Bastani.Game.App;
+
+namespace Bastani.Game.Market.Stations;
+
+/// <summary>
+/// What the sprite manifest says beyond size and pivot: which pictures are drawn white to be tinted,
+/// and the attachment point where the next piece sits (a scoop on a cone, the cone in a hand).
+/// </summary>
+public static class MarketSprites
+{
+    private sealed class Entry
+    {
+        public string path { get; set; } = "";
+        public int width { get; set; }
+        public int height { get; set; }
+        public float pivotX { get; set; } = 0.5f;
+        public float pivotY { get; set; } = 0.5f;
+        public float? anchorX { get; set; }
+        public float? anchorY { get; set; }
+        public bool tint { get; set; }
+    }
+
+    private sealed class Manifest
+    {
+        public List<Entry> sprites { get; set; } = new();
+    }
+
+    private static Dictionary<string, Entry> Entries()
+    {
+        var assets = GameContext.World.Assets;
+        var m = assets.LoadJson<Manifest>("Sprites/sprites");
+        if (_for != m)
+        {
+            _for = m;
+            _byPath = m.sprites.ToDictionary(e => e.path, StringComparer.Ordinal);
+        }
+        return _byPath!;
+    }
+
+    private static Manifest? _for;
+    private static Dictionary<string, Entry>? _byPath;
+
+    private static string Key(string spritePath)
+    {
+        // sprites know their texture path ("Sprites/Market/cone.png"); the manifest knows "Market/cone"
+        var p = spritePath;
+        if (p.StartsWith("Sprites/", StringComparison.Ordinal)) p = p["Sprites/".Length..];
+        if (p.EndsWith(".png", StringComparison.Ordinal)) p = p[..^4];
+        return p;
+    }
+
+    public static bool IsTintable(string spritePath) => Entries().TryGetValue(Key(spritePath), out var e) && e.tint;
+
+    /// <summary>
+    /// The attachment point of a sprite relative to its pivot, in world units (y up); zero when it has none.
+    /// </summary>
+    public static Vector2 Anchor(string spritePath)
+    {
+        if (!Entries().TryGetValue(Key(spritePath), out var e) || e.anchorX is null || e.anchorY is null) return Vector2.Zero;
+        const float ppu = 200f;
+        return new Vector2((e.anchorX.Value - e.pivotX) * e.width / ppu, (e.pivotY - e.anchorY.Value) * e.height / ppu);
+    }
+}

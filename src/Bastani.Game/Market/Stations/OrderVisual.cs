@@ -1,0 +1,13 @@
+using Bastani.Engine.Core;
+
+namespace Bastani.Game.Market.Stations;
+
+/// <summary>An icon of one ordered item in the order bubble.</summary>
+public class OrderVisual : Component
+{
+    public TypeItem typeitem = TypeItem.empty;
+    public TypeDetailItem typeDetailItem = TypeDetailItem.empty;
+
+    /// <summary>Draws ordered item <paramref name="index"/> of <paramref name="order"/>.</summary>
+    public virtual void SetOrder(IIceCreamOrder order, int index) { }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Bastani.Engine.Animation;
+using Bastani.Engine.Core;
+using Bastani.Engine.Rendering;
+using Bastani.Engine.Tweens;
+
+namespace Bastani.Game.Market.Stations;
+
+/// <summary>
+/// The protagonist's left hand: reaches to the station, takes the item and passes it to the right hand.
+/// Its animation has one named animation per item kind (the trigger is the kind's name); the arm is
+/// moved to the station and back while the animation bends the wrist, closes the fingers and shows the
+/// held piece, tinted with the item's colour.
+/// </summary>
+public sealed class Player_LeftHand : Component
+{
+    public SpineColorChanger? spineColorChanger;
+    public Animator? an;
+    public Animator? an_iceCream;
+    public Food? food;
+    public Food? firstFood;
+    public GameObject? objItem;
+
+    /// <summary>Name of an integer animation parameter (cleared by the cue DeActiveAn).</summary>
+    public string stateAn = "";
+
+    /// <summary>The held piece.</summary>
+    public SpriteRenderer? heldPiece;
+
+    /// <summary>Where the hand rests, and where it hands items to the right hand (world points).</summary>
+    public Vector2 restPosition;
+    public Vector2 handOverPosition;
+
+    /// <summary>How far below the station's foot the hand's root stops, so the fingers reach it.</summary>
+    public float reachDepth = 2.2f;
+
+    protected override void Awake()
+    {
+        RegisterOperation(nameof(DeActiveAn), DeActiveAn);
+        if (restPosition == Vector2.Zero) restPosition = Transform.Position;
+    }
+
+    /// <summary>Takes <paramref name="item"/>: the animation of its kind, its colour, the reach.</summary>
+    public void Take(Holder item, float secondsToHandOver)
+    {
+        food = item;
+        if (item.isFirstClick) firstFood = item;
+        string trigger = item.typeItem.ToString();
+        an?.SetTrigger(trigger);
+        if (an_iceCream is not null && an_iceCream != an) an_iceCream.SetTrigger(trigger);
+        if (heldPiece is not null)
+        {
+            var rec = item.dataIceCreams ?? item.dataItem as DataIceCreams;
+            heldPiece.Sprite = item.typeItem.IsScoop() || item.typeItem.IsBase() || item.typeItem.IsTopping()
+                ? DataItems.Sprite(rec?.spritesForHand ?? [], 0)
+                : DataItems.Sprite(item.dataItem?.spritesForGarry ?? [], 0);
+        }
+        spineColorChanger?.SetColor(item.dataItem?.color ?? Bastani.Engine.Mathematics.Color.White);
+        Reach(item.Transform.Position, secondsToHandOver);
+    }
+
+    private void Reach(Vector2 station, float secondsToHandOver)
+    {
+        var tw = World.Tweens;
+        tw.Kill(Transform);
+        float half = Math.Max(0.05f, secondsToHandOver / 2);
+        var at = new Vector2(station.X, station.Y - reachDepth);
+        tw.Move(GameObject, at, half).SetEase(Ease.OutQuad).SetOwner(this).OnComplete(() =>
+            tw.Move(GameObject, handOverPosition, half).SetEase(Ease.InOutQuad).SetOwner(this).OnComplete(() =>
+                tw.Move(GameObject, restPosition, 0.2f).SetEase(Ease.OutQuad).SetOwner(this)));
+    }
+
+    /// <summary>Cue: the animation's integer goes back to 0.</summary>
+    public void DeActiveAn()
+    {
+        if (stateAn.Length > 0) an?.SetInteger(stateAn, 0);
+    }
+}

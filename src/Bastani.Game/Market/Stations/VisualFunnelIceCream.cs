@@ -1,0 +1,18 @@
+using Bastani.Engine.Rendering;
+
+namespace Bastani.Game.Market.Stations;
+
+/// <summary>The icon of an ordered funnel ice cream, its swirl tinted in the flavour's colour.</summary>
+public sealed class VisualFunnelIceCream : OrderVisual
+{
+    public SpriteRenderer? srFunnelIceCream;
+    public TypeDetailItem typeDatialItem = TypeDetailItem.empty;
+
+    public void SetFlavor(DataOtherIceCreams flavor)
+    {
+        typeitem = TypeItem.FunnelIceCream;
+        typeDatialItem = flavor.TypeFlavor;
+        typeDetailItem = flavor.TypeFlavor;
+        if (srFunnelIceCream is not null) srFunnelIceCream.Color = flavor.color;
+    }
+}
