@@ -51,7 +51,22 @@ internal static class MarketScenery
             skyline.LineTo(1920, 470);
             skyline.Close();
             c.DrawPath(skyline, roofs);
+
+            // Wind towers and a small dome among the roofs.
+            foreach (float x in new[] { 120f, 560f, 930f, 1750f })
+            {
+                float top = heights[(int)(x / 170)] - 70;
+                c.DrawRect(x, top, 36, 74, roofs);
+                c.DrawRect(x - 4, top - 6, 44, 8, roofs);
+                using var slot = Ink.Fill(Ink.Alpha(Ink.Dark(Ink.Mix(Palette.Brick, haze, 0.55f), 0.3f), 0.8f));
+                for (float sx = x + 6; sx < x + 32; sx += 10)
+                {
+                    c.DrawRect(sx, top + 8, 5, 28, slot);
+                }
+            }
         }
+
+        Ornament.Dome(c, 700, 436, 0.32f, Ink.Mix(Palette.Turquoise, haze, 0.55f), Ink.Mix(Palette.Cream, haze, 0.5f), 1.5f);
 
         // The wall across the street: warm plaster over brick, an arcade, a tiled dado.
         using (var wall = Ink.Fill(Ink.Vertical(400, 800, Palette.Hex(0xF1D7B0), Palette.Hex(0xE6BF91))))
