@@ -132,6 +132,25 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Sqlite_TheFilesAsTheyStandMidSession_HoldEveryCompletedWrite()
+    {
+        // what a kill leaves behind: the database and its log as they are on disk, never closed
+        var store = OpenSqlite();
+        for (int i = 0; i < 50; i++) store.SetInt("-Coin", i);
+        store.SetString("Episode", "E02");
+        var copy = Path.Combine(_dir, "after-kill.db");
+        foreach (var side in new[] { "", "-wal" })
+            if (File.Exists(DbPath + side)) File.Copy(DbPath + side, copy + side);
+        Assert.True(File.Exists(copy + "-wal")); // the writes sit in the log until a checkpoint
+
+        var log = new LogSink();
+        using var survivor = SqlitePreferenceStore.OpenOrRecover(copy, log);
+        Assert.Equal(49, survivor.GetInt("-Coin"));
+        Assert.Equal("E02", survivor.GetString("Episode"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void Sqlite_UsesWriteAheadLogAndFullSync()
     {
         var store = OpenSqlite();
@@ -188,6 +207,20 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(aside, line);
         using var reopened = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
         Assert.Equal(5, reopened.GetInt("-Coin"));
+    }
+
+    [Fact]
+    public void OpenOrRecover_ADamagedFilesStaleLog_DoesNotLeakIntoTheFreshStore()
+    {
+        File.WriteAllText(DbPath, "garbage" + new string('x', 500));
+        File.WriteAllText(DbPath + "-wal", "stale log");
+        var log = new LogSink();
+        using var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        Assert.Empty(store.Keys);
+        store.SetInt("A", 1);
+        Assert.Equal(1, store.GetInt("A"));
+        foreach (var f in Directory.GetFiles(_dir, "prefs.db*"))
+            Assert.DoesNotContain("stale log", File.ReadAllText(f));
     }
 
     [Fact]
