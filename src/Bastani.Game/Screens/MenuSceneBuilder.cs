@@ -20,8 +20,9 @@ public static class MenuSceneBuilder
         AddBackdrop(canvas);
         var plate = UiKit.Image(canvas.GameObject, "TitlePlate", "UI/title_plate", new Vector2(0.5f, 0.2f), Vector2.Zero);
         UiKit.Label(plate.GameObject, "Title", "game.title", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(plate.SizeDelta.X * 0.8f, plate.SizeDelta.Y * 0.6f), Theme.TitleSize, Theme.Bold, Theme.Pomegranate);
-        UiKit.Label(canvas.GameObject, "Subtitle", "game.subtitle", new Vector2(0.5f, 0.2f), new Vector2(0, plate.SizeDelta.Y * 0.5f + 30), new Vector2(1000, 60), Theme.BodySize, Theme.Bold, Theme.TextLight)
-            .ShadowColor = Theme.Outline.WithAlpha(0.6f);
+        var ribbon = UiKit.Image(canvas.GameObject, "SubtitleRibbon", "UI/panel", new Vector2(0.5f, 0.2f), new Vector2(0, plate.SizeDelta.Y * 0.5f + 40), new Vector2(760, 76), Theme.NightBlue.WithAlpha(0.9f));
+        UiKit.Label(ribbon.GameObject, "Subtitle", "game.subtitle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 64), Theme.BodySize, Theme.Bold, Theme.Cream)
+            .ShadowColor = Theme.Outline.WithAlpha(0.5f);
         var story = UiKit.Button(canvas.GameObject, "PlayStory", "menu.play_story", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560, 140), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
         story.Clicked += () => MainManager.Instance?.PlayStory();
         var market = UiKit.Button(canvas.GameObject, "PlayMarket", "menu.play_market", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(560, 140), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
