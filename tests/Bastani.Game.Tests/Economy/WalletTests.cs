@@ -66,6 +66,11 @@ public sealed class WalletTests
         Assert.Equal(10, Wallet.Coin);
         Assert.False(string.IsNullOrEmpty(WalletNotice.LastNotice));
         Assert.Contains("Not enough coins", game.Log);
+        var box = MessageBox.Instance!;
+        Assert.True(box.IsShown);
+        Assert.Equal(Bastani.Game.Ui.GameText.Get("wallet.not_enough_coins", CoinSystem.WalletTable), box.UpLineText!.Text);
+        box.OnOkClick();
+        game.RunSeconds(0.5);
 
         var shop = new RecordingShop();
         Wallet.CurrencyShop = shop;
