@@ -14,7 +14,9 @@ namespace Bastani.Engine.Core;
 /// <item><see cref="Start"/>: once, before its first <see cref="FixedUpdate"/> or <see cref="Update"/>, at the
 /// start of the next frame phase; by then every object loaded with it has been awoken and enabled.</item>
 /// <item><see cref="FixedUpdate"/>: every fixed step (zero or more times per frame, before Update), followed
-/// by the trigger pass that raises <see cref="OnTriggerEnter2D"/> and <see cref="OnTriggerExit2D"/>.</item>
+/// by the trigger pass that raises <see cref="OnTriggerEnter2D"/> and <see cref="OnTriggerExit2D"/>. During a
+/// fixed step the clock's DeltaTime is the fixed step. Contacts need a <see cref="Rigidbody2D"/> on one side;
+/// hidden objects hear of none, a disabled component still hears a contact end.</item>
 /// <item><see cref="Update"/>: once per frame, then routines and delayed calls, then tweens, then
 /// <see cref="LateUpdate"/> (animators sample their clips there).</item>
 /// <item><see cref="OnApplicationPause"/>: when the host is paused or resumed (window focus).</item>
