@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bastani.Engine.Input;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Ui;
@@ -11,6 +12,30 @@ namespace Bastani.Desktop.Dev;
 public sealed class TestCardPainter : UiElement
 {
     private static readonly Color Outline = Color.FromHex("#4A2C22");
+
+    // What the host fed the world, in the log: a test drives the window and reads these lines back.
+    protected override void Update()
+    {
+        foreach (var e in World.Input.FrameEvents)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                case InputEventKind.PointerUp:
+                    World.Log.Info(FormattableString.Invariant($"Test card: {e.Kind} at ({e.Position.X:0.#}, {e.Position.Y:0.#})"));
+                    break;
+                case InputEventKind.Scroll:
+                    World.Log.Info(FormattableString.Invariant($"Test card: Scroll {e.ScrollDelta:0.##} at ({e.Position.X:0.#}, {e.Position.Y:0.#})"));
+                    break;
+                case InputEventKind.KeyDown:
+                case InputEventKind.KeyUp:
+                    World.Log.Info($"Test card: {e.Kind} {e.Key}");
+                    break;
+            }
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused) => World.Log.Info($"Test card: paused={paused}");
 
     protected override void Draw(DrawList list)
     {

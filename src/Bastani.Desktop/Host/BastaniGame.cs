@@ -57,6 +57,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) => SetPaused(true);
         _input = new DesktopInput(world.Input);
         _input.HostKeyDown += OnHostKey;
+        world.Log.Info(_input.IsEventDriven ? "Input: SDL events" : "Input: polled");
         _screenshotPending = options.ScreenshotFile is not null;
         ApplyTiming();
     }
@@ -81,6 +82,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _input.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         _frame?.Dispose();
@@ -92,7 +94,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         Guard(() =>
         {
             var pp = GraphicsDevice.PresentationParameters;
-            _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+            _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
             _world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
             ApplyTiming();
         });

@@ -25,15 +25,10 @@ public sealed class SdlClipboard
 
     public SdlClipboard()
     {
-        if (!TryLoadSdl(out var lib)) return;
-        if (NativeLibrary.TryGetExport(lib, "SDL_SetClipboardText", out var set)
-            && NativeLibrary.TryGetExport(lib, "SDL_GetClipboardText", out var get)
-            && NativeLibrary.TryGetExport(lib, "SDL_free", out var free))
-        {
-            _set = Marshal.GetDelegateForFunctionPointer<SetText>(set);
-            _get = Marshal.GetDelegateForFunctionPointer<GetText>(get);
-            _free = Marshal.GetDelegateForFunctionPointer<Free>(free);
-        }
+        if (SdlLibrary.TryGetExport("SDL_SetClipboardText", out _set)
+            && SdlLibrary.TryGetExport("SDL_GetClipboardText", out _get)
+            && SdlLibrary.TryGetExport("SDL_free", out _free)) return;
+        _set = null;
     }
 
     /// <summary>Whether the system clipboard is used (false: the in-memory one).</summary>
@@ -59,22 +54,5 @@ public sealed class SdlClipboard
             try { if (_set!(p) != 0) _systemFailed = true; }
             finally { Marshal.FreeCoTaskMem(p); }
         }
-    }
-
-    private static bool TryLoadSdl(out IntPtr lib)
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-            : ["libSDL2-2.0.so.0", "libSDL2.so"];
-        var rid = (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux") + "-"
-            + RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native", name), out lib)) return true;
-            if (NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out lib)) return true;
-            if (NativeLibrary.TryLoad(name, out lib)) return true;
-        }
-        lib = IntPtr.Zero;
-        return false;
     }
 }

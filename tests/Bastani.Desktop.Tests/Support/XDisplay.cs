@@ -15,6 +15,8 @@ public static class XDisplay
 
     public static string? XvfbPath => FindOnPath("Xvfb");
 
+    public static string? XdotoolPath => FindOnPath("xdotool");
+
     /// <summary>Whether a display can be had at all (checked without starting anything).</summary>
     public static bool Available => FromEnvironment is not null || XvfbPath is not null;
 
@@ -81,7 +83,7 @@ public static class XDisplay
         }
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
