@@ -27,12 +27,11 @@ public class WindowInputTests
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
     }
 
-    [DisplayFact(NeedsXdotool = true)]
-    public void ClicksWheelAndKeys_ReachTheGameInVirtualCoordinates()
+    /// <summary>Runs the test card for <paramref name="seconds"/> of game time while <paramref name="drive"/> works its window.</summary>
+    private static DesktopRun RunCardDriven(double seconds, Action<string, string> drive, string? dataDir = null)
     {
         var display = XDisplay.Get();
-        var dir = DesktopRun.NewDataDir();
-        var png = Path.Combine(dir, "end.png");
+        var dir = dataDir ?? DesktopRun.NewDataDir();
         var driver = Task.Run(() =>
         {
             string? window = null;
@@ -44,9 +43,31 @@ public class WindowInputTests
                 window = FindWindow(display);
             }
             if (window is null) return;
-            while (!File.ReadAllText(Path.Combine(dir, "bastani.log")).Contains("Scene loaded: HostTestCard") && sw.Elapsed < TimeSpan.FromSeconds(30))
+            var log = Path.Combine(dir, "bastani.log");
+            while ((!File.Exists(log) || !File.ReadAllText(log).Contains("Scene loaded: HostTestCard")) && sw.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(100);
             Thread.Sleep(300);
+            drive(display, window);
+        });
+        var png = Path.Combine(dir, "end.png");
+        var run = DesktopRun.Start(["--test-card", "--screenshot", png, "--screenshot-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            display: true, dataDir: dir);
+        driver.Wait();
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return run;
+    }
+
+    private static void AssertLogHas(DesktopRun run, params string[] lines)
+    {
+        var log = run.Log;
+        foreach (var line in lines) Assert.True(log.Contains(line), $"missing '{line}'\n{run}");
+    }
+
+    [DisplayFact(NeedsXdotool = true)]
+    public void ClicksWheelAndKeys_ReachTheGameInVirtualCoordinates()
+    {
+        var run = RunCardDriven(6, (display, window) =>
+        {
             // The window is 1280x720: its middle is the frame's middle, (10, 20) is (15, 30).
             Xdotool(display, "mousemove", "--window", window, "640", "360", "click", "1");
             Thread.Sleep(200);
@@ -56,24 +77,40 @@ public class WindowInputTests
             Thread.Sleep(200);
             Xdotool(display, "key", "a", "F12");
         });
-        var run = DesktopRun.Start(["--test-card", "--screenshot", png, "--screenshot-after", "6"], display: true, dataDir: dir);
-        driver.Wait();
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var log = run.Log;
-        Assert.Contains("Input: SDL events", log);
-        foreach (var line in new[]
-        {
+        AssertLogHas(run, "Input: SDL events",
             "Test card: PointerDown at (960, 540)", "Test card: PointerUp at (960, 540)",
             "Test card: PointerDown at (15, 30)", "Test card: PointerUp at (15, 30)",
             "Test card: Scroll 1 at (15, 30)",
-            "Test card: KeyDown A", "Test card: KeyUp A", "Test card: KeyDown F12",
-        })
-            Assert.True(log.Contains(line), $"missing '{line}'\n{run}");
+            "Test card: KeyDown A", "Test card: KeyUp A", "Test card: KeyDown F12");
 
         // F12 saved the frame into the data folder's screenshots.
-        var shots = Directory.GetFiles(Path.Combine(dir, "screenshots"), "bastani_*.png");
+        var shots = Directory.GetFiles(Path.Combine(run.DataDir, "screenshots"), "bastani_*.png");
         var shot = PngImage.Load(Assert.Single(shots));
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 16);
+    }
+
+    [DisplayFact(NeedsXdotool = true)]
+    public void AfterTheWindowIsResized_ClicksMapThroughTheNewLetterbox()
+    {
+        var run = RunCardDriven(6, (display, window) =>
+        {
+            // 1000x700: the frame is 1000x562.5 with bars of 68.75 above and below.
+            Xdotool(display, "windowsize", window, "1000", "700");
+            Thread.Sleep(700);
+            Xdotool(display, "mousemove", "--window", window, "500", "350", "click", "1");
+            Thread.Sleep(200);
+            Xdotool(display, "mousemove", "--window", window, "250", "10", "click", "1");
+            Thread.Sleep(200);
+            // Full screen and back must not upset anything.
+            Xdotool(display, "key", "F11");
+            Thread.Sleep(700);
+            Xdotool(display, "key", "F11");
+        });
+        AssertLogHas(run,
+            "Test card: PointerDown at (960, 540)",
+            "Test card: PointerDown at (480, -112.8)",
+            "Full screen", "Windowed");
+        Assert.DoesNotContain("Exception", run.Log);
     }
 }
