@@ -36,6 +36,36 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void FlippedPictures_AreMirrorImages()
+    {
+        var png = Png("card");
+        Shoot(png, 0.5, "--test-card");
+        var img = PngImage.Load(png);
+        var src = TestCardProbes.Picture;
+        // How often a pixel of the picture matches the pixel that map() gives in another copy.
+        double Agreement(Engine.Mathematics.RectF other, Func<int, int, (int X, int Y)> map)
+        {
+            int same = 0, total = 0;
+            for (int y = 2; y < src.Height - 2; y += 3)
+                for (int x = 2; x < src.Width - 2; x += 3)
+                {
+                    var a = img[(int)src.X + x, (int)src.Y + y];
+                    var (mx, my) = map(x, y);
+                    var b = img[(int)other.X + mx, (int)other.Y + my];
+                    total++;
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 48) same++;
+                }
+            return same / (double)total;
+        }
+        int w = (int)src.Width - 1, h = (int)src.Height - 1;
+        Assert.True(Agreement(TestCardProbes.PictureFlippedX, (x, y) => (w - x, y)) > 0.97, "the flipX copy is not the mirror image");
+        Assert.True(Agreement(TestCardProbes.PictureFlippedY, (x, y) => (x, h - y)) > 0.97, "the flipY copy is not upside down");
+        // And the picture is not symmetric, so an unflipped copy would have failed.
+        Assert.True(Agreement(TestCardProbes.PictureFlippedX, (x, y) => (x, y)) < 0.9);
+        Assert.True(Agreement(TestCardProbes.PictureFlippedY, (x, y) => (x, y)) < 0.9);
+    }
+
+    [DisplayFact]
     public void Text_IsDrawnWithTheRealFont()
     {
         var png = Png("card");

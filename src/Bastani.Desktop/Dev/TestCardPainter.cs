@@ -56,14 +56,13 @@ public sealed class TestCardPainter : UiElement
         list.NineSlice(assets.GetSprite("UI/button_turquoise"), new RectF(1000, 440, 360, 120), Color.White);
         list.Text("Play", new Vector2(1120, 462), "Bold", 56, Color.White);
         var hand = assets.GetSprite("UI/hand_pointer");
-        var box = new RectF(1450, 400, 160, 160);
-        list.Sprite(hand, box, Color.White);
-        list.Sprite(hand, box with { X = 1620 }, Color.White, flipX: true);
+        list.Sprite(hand, Picture, Color.White);
+        list.Sprite(hand, PictureFlippedX, Color.White, flipX: true);
         ref var flippedY = ref list.Add();
         flippedY = list[list.Count - 2];
         flippedY.FlipX = false;
         flippedY.FlipY = true;
-        flippedY.Dest = box with { X = 1620, Y = 220 };
+        flippedY.Dest = PictureFlippedY;
         var coin = assets.GetSprite("UI/icon_coin");
         for (int i = 0; i < 5; i++)
             list.Sprite(coin, new RectF(140 + i * 140, 460, 110, 110), Color.White, i * 18f, new Vector2(0.5f, 0.5f));

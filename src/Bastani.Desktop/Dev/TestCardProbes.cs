@@ -26,6 +26,11 @@ public static class TestCardProbes
     /// <summary>Night blue at half opacity over the background: the blend must land half way.</summary>
     public static readonly RectF HalfTransparent = new(1200, 100, 200, 200);
 
+    /// <summary>A picture as it is, mirrored left to right beside it, and mirrored top to bottom above that.</summary>
+    public static readonly RectF Picture = new(1450, 400, 160, 160);
+    public static readonly RectF PictureFlippedX = Picture with { X = 1620 };
+    public static readonly RectF PictureFlippedY = Picture with { X = 1620, Y = 220 };
+
     /// <summary>Points and the colour expected there (the last ones are where nothing may be drawn).</summary>
     public static IEnumerable<(string What, Vector2 Point, Color Expected)> Points()
     {

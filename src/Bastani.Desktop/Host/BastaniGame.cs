@@ -91,30 +91,38 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        Guard(() =>
+        if (Crash is null)
         {
-            var pp = GraphicsDevice.PresentationParameters;
-            _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
-            _world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
-            ApplyTiming();
-        });
+            try
+            {
+                var pp = GraphicsDevice.PresentationParameters;
+                _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+                _world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+                ApplyTiming();
+            }
+            catch (Exception e) { Stop(e); }
+        }
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        Guard(() =>
+        if (Crash is null)
         {
-            var list = _world.Render();
-            _renderer!.Render(list, _frame!);
-            Present();
-            if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
+            try
             {
-                _screenshotPending = false;
-                if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;
-                Exit();
+                var list = _world.Render();
+                _renderer!.Render(list, _frame!);
+                Present();
+                if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
+                {
+                    _screenshotPending = false;
+                    if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;
+                    Exit();
+                }
             }
-        });
+            catch (Exception e) { Stop(e); }
+        }
         base.Draw(gameTime);
     }
 
@@ -129,15 +137,10 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     }
 
     // An exception escaping the world's frame is the host's: keep it and stop the loop, Program logs it.
-    private void Guard(Action step)
+    private void Stop(Exception e)
     {
-        if (Crash is not null) return;
-        try { step(); }
-        catch (Exception e)
-        {
-            Crash = e;
-            Exit();
-        }
+        Crash = e;
+        Exit();
     }
 
     /// <summary>The game sets its frame rate and vsync at any time; the window follows.</summary>
