@@ -101,16 +101,8 @@ public sealed class ItemsInRightHand : Component
         }
     }
 
-    /// <summary>Shows the drips of the drawn scoops and keeps the sauce on the top one.</summary>
-    public void CheckActiveSause()
-    {
-        parentsause?.ChechActiveSause();
-        if (indexIceCream > 0 && srSause.Length > 0)
-        {
-            var top = srIceCream[Math.Min(indexIceCream, srIceCream.Length) - 1].Transform.LocalPosition;
-            srSause[0].Transform.LocalPosition = top;
-        }
-    }
+    /// <summary>Shows the sauce over every drawn scoop.</summary>
+    public void CheckActiveSause() => parentsause?.ChechActiveSause();
 
     public void SetPosCandyAndUmbrella() => candyAndUmbrella?.SetPos();
 

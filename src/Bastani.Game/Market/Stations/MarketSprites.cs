@@ -21,25 +21,27 @@ public static class MarketSprites
         public bool tint { get; set; }
     }
 
-    private sealed class Manifest
-    {
-        public List<Entry> sprites { get; set; } = new();
-    }
+    private static Bastani.Engine.Assets.AssetStore? _for;
+    private static Dictionary<string, Entry>? _byPath;
 
     private static Dictionary<string, Entry> Entries()
     {
         var assets = GameContext.World.Assets;
-        var m = assets.LoadJson<Manifest>("Sprites/sprites");
-        if (_for != m)
+        if (_for == assets && _byPath is not null) return _byPath;
+        const string file = "Sprites/sprites.json";
+        var map = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (assets.Exists(file))
         {
-            _for = m;
-            _byPath = m.sprites.ToDictionary(e => e.path, StringComparer.Ordinal);
+            using var doc = System.Text.Json.JsonDocument.Parse(assets.ReadText(file));
+            var root = doc.RootElement;
+            var list = root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty("sprites", out var l) ? l : root;
+            foreach (var e in System.Text.Json.JsonSerializer.Deserialize<List<Entry>>(list.GetRawText(), Bastani.Engine.Assets.AssetStore.JsonOptions) ?? new())
+                map[e.path] = e;
         }
-        return _byPath!;
+        _for = assets;
+        _byPath = map;
+        return map;
     }
-
-    private static Manifest? _for;
-    private static Dictionary<string, Entry>? _byPath;
 
     private static string Key(string spritePath)
     {

@@ -42,6 +42,9 @@ public sealed class OtherIceCream : Food
     /// <summary>The pouring stream.</summary>
     public SpriteRenderer? materialForPour;
 
+    /// <summary>Other parts of the pour that take the portion's colour (the cup filling up).</summary>
+    public SpriteRenderer[] pourParts = [];
+
     public Color[] colors = [];
     public Color nowColor = Color.White;
     public Color nowColorInTutorial = Color.White;
@@ -221,6 +224,7 @@ public sealed class OtherIceCream : Food
         typeDetailItem = nowTypeDetailItem;
         if (material is not null) material.Color = nowColor;
         if (materialForPour is not null) materialForPour.Color = nowColor;
+        foreach (var p in pourParts) p.Color = nowColor;
         AddValue(1);
         ItemManager.instance?.ActiveOtherIceCream(typeItem, nowColor);
         timeDelayForShowItem = delayForShow;

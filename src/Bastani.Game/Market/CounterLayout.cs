@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Bastani.Game.Market;
+
+/// <summary>
+/// Where things stand at the stand, in world units on the 19.2 x 10.8 view (x right, y up, 0 at the
+/// centre), and how they are layered. Designer data of the market scene.
+/// </summary>
+public static class CounterLayout
+{
+    /// <summary>The height of the counter top, where the stations stand.</summary>
+    public const float CounterTop = -2.3f;
+
+    /// <summary>Flavour tubs, left to right.</summary>
+    public static readonly float[] TubX = [-8.7f, -7.18f, -5.66f, -4.14f, -2.62f, -1.1f];
+
+    public const float ConeX = 0.5f;
+    public const float WickerConeX = 1.3f;
+    public const float CupX = 2.1f;
+    public const float ChocolateSauceX = 2.8f;
+    public const float CherrySauceX = 3.42f;
+    public const float UmbrellaX = 4.2f;
+    public const float CandyX = 5.1f;
+    public const float JuiceMachineX = 6.4f;
+    public const float FunnelMachineX = 8.4f;
+
+    /// <summary>The selectors and trash buttons sit on the counter's front, under their machine.</summary>
+    public const float MachineButtonsY = -2.85f;
+    public const float MachineButtonsSpread = 0.55f;
+
+    public static readonly Vector2 Bin = new(8.45f, -5.25f);
+
+    /// <summary>Where thrown portions fly to: just above the bin's opening.</summary>
+    public static readonly Vector2 BinMouth = new(8.45f, -3.2f);
+
+    public static readonly Vector2 LeftHandRest = new(-2.0f, -5.5f);
+    public static readonly Vector2 RightHand = new(1.6f, -5.5f);
+
+    /// <summary>Where the left hand passes items to the right hand.</summary>
+    public static readonly Vector2 HandOver = new(0.6f, -5.0f);
+
+    /// <summary>The customers' places in front of the stand (their feet, behind the counter).</summary>
+    public static readonly Vector2[] CustomerPlaces = [new(-6.3f, -3.9f), new(-1.6f, -3.9f), new(3.1f, -3.9f)];
+
+    // ---- layers (sorting orders, all in layer 0) ----
+    public const int BackgroundOrder = -100;
+
+    /// <summary>Customers stand between the back wall and the counter: orders -90 to -60.</summary>
+    public const int CustomersOrder = -80;
+
+    public const int CounterOrder = -50;
+    public const int LightOrder = -5;
+    public const int StationOrder = 0;
+    public const int MachineOrder = 10;
+    public const int ButtonOrder = 20;
+    public const int BadgeOrder = 25;
+    public const int FlightOrder = 40;
+    public const int BinOrder = 45;
+    public const int LeftHandOrder = 60;
+    public const int RightHandOrder = 70;
+}
