@@ -1,0 +1,151 @@
+using System.Collections;
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+using Bastani.Engine.Routines;
+using Bastani.Game.App;
+using Bastani.Game.Market.Payment;
+
+namespace Bastani.Game.Market.Hud;
+
+/// <summary>
+/// The market's overlay: switches between the start panel, the store, the HUD of the running day,
+/// the pause panel and the end panel, and passes the player's choices on to the day.
+/// Keys: Enter or Space starts the day and resumes it, Escape or P pauses and resumes (and leaves the
+/// store), Enter plays again from the end panel.
+/// </summary>
+public sealed class Ui : Component, IMarketHud
+{
+    public const string HudTable = "Hud";
+
+    public static Ui? instance;
+
+    public static Ui? Instance => instance;
+
+    public PausePanel? pausePanel;
+    public HudPanel? hudPanel;
+    public Ui_PanelStart? ui_PanelStart;
+    public Ui_Store? ui_Store;
+    public Ui_EndPanel? ui_EndPanel;
+    public CoinManager? coinManager;
+
+    internal static void ResetInstance() => instance = null;
+
+    private static GamePlay? Game => GamePlay.instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        pausePanel?.HideNow();
+        hudPanel?.HideNow();
+        ui_Store?.HideNow();
+        ui_EndPanel?.HideNow();
+        ui_PanelStart?.HideNow();
+        StartCoroutine(AfterArrival());
+    }
+
+    /// <summary>The first panel comes up once the market has arrived (the arrival hides the wallet board).</summary>
+    private IEnumerator AfterArrival()
+    {
+        yield return new WaitUntil(() => Game is null || Game.HasArrived);
+        var gp = Game;
+        bool guidedDayDone = MainManager.Instance is { IsTutorialGamePlayPlayed: true };
+        if (guidedDayDone || gp?.tutorial is null || gp.moodGame == GamePlay.MoodGame.Start)
+        {
+            gp?.DeActiveObjTutorial();
+            ActivePanelStart();
+        }
+        else
+        {
+            ui_PanelStart?.HideNow();
+            gp.ActiveObjTutorial();
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var mood = Game?.moodGame;
+        bool pauseKey = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P);
+        bool goKey = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        if (pauseKey)
+        {
+            if (ui_Store is { IsShown: true } && mood == GamePlay.MoodGame.Start) ExitStore();
+            else if (mood == GamePlay.MoodGame.Playing) pausePanel?.Pause();
+            else if (mood == GamePlay.MoodGame.Pause) Resume();
+        }
+        else if (goKey)
+        {
+            if (mood == GamePlay.MoodGame.Start && ui_PanelStart is { IsShown: true } && ui_Store is not { IsShown: true }) ui_PanelStart.StartGame();
+            else if (mood == GamePlay.MoodGame.Pause) Resume();
+            else if (mood == GamePlay.MoodGame.End && ui_EndPanel is { IsShown: true } && input.GetKeyDown(Key.Enter)) ui_EndPanel.ReStart();
+        }
+    }
+
+    private void Resume()
+    {
+        if (pausePanel is { IsShown: true, IsClosing: false }) pausePanel.DoNotPauseForCountinue();
+    }
+
+    // ---- switching ----
+
+    /// <summary>Starts the day and shows the HUD.</summary>
+    public void StartGame()
+    {
+        Game?.StartGame();
+        hudPanel?.Show();
+    }
+
+    public void DoPauseGame()
+    {
+        Game?.DoPause();
+        hudPanel?.Hide();
+    }
+
+    public void DoNotPauseGame()
+    {
+        Game?.DoNotPauseGame();
+        hudPanel?.Show();
+    }
+
+    public void EndGame() => Game?.EndGame();
+
+    public void ActivePanelStart() => ui_PanelStart?.Show();
+
+    public void ActiveStore()
+    {
+        if (Game is { moodGame: not GamePlay.MoodGame.Start }) return;
+        ui_PanelStart?.Hide();
+        ui_Store?.ActivePanel();
+    }
+
+    public void ExitStore()
+    {
+        ui_PanelStart?.Show();
+        ui_Store?.DeActivePanel();
+    }
+
+    /// <summary>Hides the HUD and the pause panel (the day has ended).</summary>
+    public void DeActiveAllPanels()
+    {
+        hudPanel?.Hide();
+        if (pausePanel is { IsShown: true, IsClosing: false }) pausePanel.Hide();
+    }
+
+    /// <summary>Shows the end panel with the day's earnings.</summary>
+    public void ShowEndPanel() => ui_EndPanel?.Show();
+
+    public void ActivePanelEnd() => ShowEndPanel();
+
+    public float TimeLeft() => Game?.timerGame ?? 0;
+
+    public int ReturnCountAddItem() => ui_Store?.ReturnCountAddItem() ?? CoinManager.CountAddItem;
+
+    /// <summary>The day's takings so far (what the pause panel shows).</summary>
+    public int EarnedSoFar() => coinManager?.DayTotal ?? 0;
+}

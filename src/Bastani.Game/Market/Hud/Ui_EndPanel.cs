@@ -1,0 +1,83 @@
+using System.Numerics;
+using Bastani.Engine.Core;
+using Bastani.Engine.Tweens;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Market.Payment;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Market.Hud;
+
+/// <summary>
+/// After the day: the day's earnings count up on it, and the player plays another day or goes back
+/// to the city. The wallet board shows over it with the new balance.
+/// </summary>
+public sealed class Ui_EndPanel : MarketPanel
+{
+    public Ui? ui;
+    public CoinManager? coinManager;
+
+    /// <summary>The earnings (the coin manager writes the total here too).</summary>
+    public UiLabel? txtEarnings;
+
+    public LocalizedLabel? bonusLabel;
+
+    /// <summary>The soft light behind the coin, which breathes while the panel shows.</summary>
+    public GameObject? glow;
+
+    /// <summary>Seconds the earnings take to count up.</summary>
+    public float countSeconds = 1.2f;
+
+    private float _t;
+    private int _written = int.MinValue;
+    private bool _leaving;
+
+    public override void Show()
+    {
+        GameServices.WalletBoard.Visibility = VisibilityState.IsShowen;
+        _leaving = false;
+        bonusLabel?.GameObject.SetActive(CoinManager.CountAddItem > 0);
+        bonusLabel?.Refresh();
+        _t = 0;
+        _written = int.MinValue;
+        Write(0);
+        base.Show();
+        if (glow is not null)
+        {
+            World.Tweens.Kill(glow.Transform);
+            glow.Transform.LocalScale = new Vector2(0.9f, 0.9f);
+            World.Tweens.Scale(glow, new Vector2(1.15f, 1.15f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true).SetUnscaled().SetOwner(this);
+        }
+    }
+
+    protected override void Update()
+    {
+        int target = coinManager?.DayTotal ?? 0;
+        _t += World.Time.UnscaledDeltaTime;
+        float p = countSeconds <= 0 ? 1 : Math.Clamp(_t / countSeconds, 0, 1);
+        // eases out, so the last coins tick in slowly
+        float eased = 1 - (1 - p) * (1 - p);
+        Write(p >= 1 ? target : (int)(target * eased));
+    }
+
+    private void Write(int value)
+    {
+        if (value == _written || txtEarnings is null) return;
+        _written = value;
+        txtEarnings.Text = CachedNumbers.Of(value);
+    }
+
+    /// <summary>Play again: the market once more, behind the black page.</summary>
+    public void ReStart() => Leave(SceneEnum.Story_Market);
+
+    /// <summary>Back to the city.</summary>
+    public void GoStory() => Leave(SceneEnum.Story_City);
+
+    private void Leave(SceneEnum scene)
+    {
+        // one way out: a second tap while the black page comes up changes nothing
+        if (_leaving || !IsShown) return;
+        _leaving = true;
+        Scenes.Load(scene, true);
+    }
+}
