@@ -39,4 +39,27 @@ public class LogFileTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData(LogFile.RotateAtBytes + 1, true)]
+    [InlineData(LogFile.RotateAtBytes, false)]
+    [InlineData(10, false)]
+    public void ABigLog_IsSetAsideAtStartUp(long size, bool rotated)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "bastani-log-" + Guid.NewGuid().ToString("N") + ".log");
+        try
+        {
+            using (var f = File.Create(path)) f.SetLength(size);
+            using (var file = new LogFile(path) { EchoToStderr = false }) file.Write(new LogEntry(LogLevel.Info, "new run"));
+            Assert.Equal(rotated, File.Exists(path + ".1"));
+            if (rotated) Assert.Equal(size, new FileInfo(path + ".1").Length);
+            Assert.EndsWith("new run", File.ReadAllLines(path).Last());
+            Assert.Equal(rotated, new FileInfo(path).Length < 100);
+        }
+        finally
+        {
+            File.Delete(path);
+            File.Delete(path + ".1");
+        }
+    }
 }

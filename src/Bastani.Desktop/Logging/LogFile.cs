@@ -14,9 +14,14 @@ public sealed class LogFile : IDisposable
     private readonly object _gate = new();
     private bool _disposed;
 
+    /// <summary>A log bigger than this at start-up is kept as "bastani.log.1" and a new one begun.</summary>
+    public const long RotateAtBytes = 4 * 1024 * 1024;
+
     public LogFile(string path)
     {
         Path = path;
+        var existing = new FileInfo(path);
+        if (existing.Exists && existing.Length > RotateAtBytes) File.Move(path, path + ".1", overwrite: true);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
