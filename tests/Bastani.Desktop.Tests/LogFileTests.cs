@@ -54,7 +54,7 @@ public class LogFileTests
             Assert.Equal(rotated, File.Exists(path + ".1"));
             if (rotated) Assert.Equal(size, new FileInfo(path + ".1").Length);
             Assert.EndsWith("new run", File.ReadAllLines(path).Last());
-            Assert.Equal(rotated, new FileInfo(path).Length < 100);
+            Assert.Equal(rotated, new FileInfo(path).Length < size);
         }
         finally
         {
