@@ -82,5 +82,6 @@ public static class GameBootstrap
         LanguageHandler.ResetInstance();
         LCustomText.ResetInstance();
         StringTable.ResetInstance();
+        MarketCustomersSetup.ResetStatics();
     }
 }

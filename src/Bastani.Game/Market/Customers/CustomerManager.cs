@@ -1,0 +1,290 @@
+using System.Numerics;
+using Bastani.Engine.Core;
+using Bastani.Game.App;
+using Bastani.Game.Market.OrderDisplay;
+using Bastani.Game.Market.Orders;
+using Bastani.Game.Market.Stations;
+
+namespace Bastani.Game.Market.Customers;
+
+/// <summary>
+/// Brings customers from a fixed pool to the free places in front of the stand, gives them their orders,
+/// keeps track of the one customer the player has selected, and starts deliveries.
+/// </summary>
+public sealed partial class CustomerManager : Component, IMarketCustomers
+{
+    private static CustomerManager? instance;
+
+    /// <summary>The selected customer.</summary>
+    public Customer? customer;
+
+    /// <summary>Customers in the shop, from their activation until they start leaving.</summary>
+    public readonly List<Customer> avalaibleCustomers = new();
+
+    /// <summary>What customers turn to face when they arrive.</summary>
+    public Vector2 centerPointTheLookCustomers;
+
+    public CustomersPositionData[] posCustomers = [];
+    public GamePlay? gamePlay;
+
+    /// <summary>The pool of customers, shuffled when the market starts.</summary>
+    public Customer[] customers = [];
+
+    /// <summary>Where the order bubble stands for a customer at each place.</summary>
+    public Vector2[] posShowOrder = [];
+
+    /// <summary>Horizontal positions of the entry points, off screen.</summary>
+    public float[] StartPoses = [];
+
+    public int maxNumberCustomer = 3;
+    public int numberCustomers;
+    public int indexCustomer;
+    public int indexFirstCustomer;
+
+    public ShowOrder? showOrder;
+
+    public float minTimeIsComing = 3f;
+    public float maxTimeIsComing = 7f;
+    public float timeLeft;
+    public float timeActiveCustomer;
+    public float DelayTimeActiveFirstCustomer = 1.5f;
+    public float timeActiveFirstCustomer;
+
+    /// <summary>Seconds a served customer stays after paying.</summary>
+    public float timeVoice = 1.2f;
+
+    /// <summary>Customers are dancing (their patience stands still).</summary>
+    public bool ChangeMove;
+
+    public static CustomerManager? Instance => instance;
+
+    internal static void ResetInstance() => instance = null;
+
+    private float Now => (float)World.Time.Time;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        gamePlay ??= GamePlay.instance;
+        var rng = World.Random;
+        for (int n = customers.Length - 1; n >= 1; n--)
+        {
+            int k = rng.Range(0, n);
+            (customers[n], customers[k]) = (customers[k], customers[n]);
+        }
+        timeActiveFirstCustomer = DelayTimeActiveFirstCustomer;
+        timeLeft = rng.Range(minTimeIsComing, maxTimeIsComing);
+        foreach (var c in customers)
+        {
+            c.customerManager ??= this;
+            c.DeActive();
+        }
+        indexFirstCustomer = 0;
+    }
+
+    protected override void Update()
+    {
+        var day = (gamePlay ?? GamePlay.instance)?.moodGame;
+        if (day != GamePlay.MoodGame.Playing)
+        {
+            timeActiveCustomer = Now;
+            // a delivery in progress when the day ends still completes, so its customer stays selected
+            if (day == GamePlay.MoodGame.End && customer is not null && !customer.IsClick()
+                && customer.moodCustomer != Customer.MoodCustomer.Reciving && !customer.reciveOrder)
+            {
+                DeActiveShowOrder();
+                customer = null;
+            }
+            return;
+        }
+        if (indexFirstCustomer <= 0)
+        {
+            timeActiveFirstCustomer -= World.Time.DeltaTime;
+            if (timeActiveFirstCustomer <= 0)
+            {
+                indexFirstCustomer++;
+                MakeCustomer();
+                timeActiveFirstCustomer = DelayTimeActiveFirstCustomer;
+                timeActiveCustomer = Now;
+            }
+        }
+        if (numberCustomers < maxNumberCustomer && Now - timeActiveCustomer >= timeLeft)
+        {
+            timeActiveCustomer = Now;
+            MakeCustomer();
+            indexFirstCustomer++;
+        }
+    }
+
+    /// <summary>
+    /// Brings the next free customer of the pool to a free place. A customer still in the shop (even one
+    /// walking out) is never taken again; with no free customer or no free place nobody comes this time.
+    /// </summary>
+    public bool MakeCustomer()
+    {
+        timeActiveCustomer = Now;
+        timeLeft = World.Random.Range(minTimeIsComing, maxTimeIsComing);
+        int place = FreePlace();
+        int pooled = FreeCustomer();
+        if (place < 0 || pooled < 0 || StartPoses.Length == 0) return false;
+        float start = StartPoses[World.Random.Range(0, StartPoses.Length)];
+        posCustomers[place].Full = true;
+        var order = OrderManager.Instance?.GetOrderToCustomer() ?? new OrderCustomer();
+        var c = customers[pooled];
+        c.customerManager ??= this;
+        c.Active(start, posCustomers[place].posXForCustomers, order, place);
+        avalaibleCustomers.Add(c);
+        indexCustomer = (pooled + 1) % customers.Length;
+        numberCustomers++;
+        return true;
+    }
+
+    /// <summary>The first place that is free, looking from the last to the first; -1 when all are taken.</summary>
+    private int FreePlace()
+    {
+        for (int i = posCustomers.Length - 1; i >= 0; i--)
+            if (!posCustomers[i].Full) return i;
+        return -1;
+    }
+
+    /// <summary>The next pool index, from <see cref="indexCustomer"/> on, whose customer is out of the shop; -1 when none is.</summary>
+    private int FreeCustomer()
+    {
+        for (int k = 0; k < customers.Length; k++)
+        {
+            int i = (indexCustomer + k) % customers.Length;
+            if (!customers[i].InShop) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Every place is free (the day starts).</summary>
+    public void EmptyPoses()
+    {
+        foreach (var p in posCustomers) p.Full = false;
+    }
+
+    public void StartGame() => EmptyPoses();
+
+    /// <summary>Starts the counter's delivery routine for <paramref name="c"/>.</summary>
+    public void DeliveryOrder(OrderCustomer order, Customer c)
+    {
+        var day = gamePlay ?? GamePlay.instance;
+        if (day is null)
+        {
+            c.SetReadyForGetFood();
+            return;
+        }
+        day.StartDelivery(c);
+    }
+
+    /// <summary>
+    /// Selects <paramref name="c"/> and shows its order. Refused while a delivery to the selected customer
+    /// is in progress; a customer who was selected goes back to waiting.
+    /// </summary>
+    public bool GetInformationCustomerPatience(Customer c, float amountPatience, float f, float t, int index, Action action)
+    {
+        if (customer is not null && customer.moodCustomer == Customer.MoodCustomer.Reciving) return false;
+        if (customer is not null && customer.moodCustomer == Customer.MoodCustomer.ReadyForGetFood)
+            customer.moodCustomer = Customer.MoodCustomer.idle;
+        customer = c;
+        var at = index >= 0 && index < posShowOrder.Length ? posShowOrder[index] : c.Transform.Position;
+        ReturnShowOrder()?.GetInformationCustomerPatienceAndOrder(amountPatience, f, t, at.X, at.Y, c.order, c, action);
+        return true;
+    }
+
+    public void RefreshGetOrder(OrderCustomer order) => ReturnShowOrder()?.GetOrder(order);
+
+    /// <summary>A machine's portion is on its way to the selected customer.</summary>
+    public void ReceiveTheCustomerDrink(TypeItem typeItem)
+    {
+        if (customer is null) return;
+        if (typeItem == TypeItem.FruitJuice) customer.reciveFruiteJuice = true;
+        else if (typeItem == TypeItem.FunnelIceCream) customer.reciveFunnelIceCream = true;
+    }
+
+    /// <summary>A customer starts leaving: its place is free and someone new comes at once.</summary>
+    public void DeActiveCustomer(int indexPos, Customer c)
+    {
+        if (!avalaibleCustomers.Remove(c)) return;
+        numberCustomers--;
+        c.order = new OrderCustomer();
+        if (indexPos >= 0 && indexPos < posCustomers.Length) posCustomers[indexPos].Full = false;
+        if (c.moodCustomer == Customer.MoodCustomer.ReadyForGetFood && customer == c)
+        {
+            DeActiveShowOrder();
+            customer = null;
+        }
+        if (numberCustomers < maxNumberCustomer) MakeCustomer();
+    }
+
+    /// <summary>
+    /// A customer paid. During the day the money goes onto the counter and into the day's takings; once
+    /// the day is over (a delivery that was still running) the takings have been paid out already, so the
+    /// money goes straight to the wallet.
+    /// </summary>
+    public void AddValueCoin(int value, Vector2 pos)
+    {
+        var day = gamePlay ?? GamePlay.instance;
+        if (day is null || day.moodGame == GamePlay.MoodGame.End)
+        {
+            World.Log.Info($"Customer paid {value} after the day ended");
+            MainManager.Instance?.AddCoin(value);
+            return;
+        }
+        day.AddValueCoin(value, pos);
+    }
+
+    public void LowPatienceInShowOrder(Customer c, float tPatience)
+    {
+        var show = ReturnShowOrder();
+        if (show is not null && show.customer == c) show.GetAmountToTPatienceCustomer(tPatience);
+    }
+
+    public void ChangeCustomerMoodToDance()
+    {
+        ChangeMove = true;
+        ShareDancing();
+    }
+
+    public void DonotDancingAvailableCustomers()
+    {
+        ChangeMove = false;
+        ShareDancing();
+    }
+
+    /// <summary>Every customer in the shop takes the manager's dancing flag.</summary>
+    internal void ShareDancing()
+    {
+        foreach (var c in avalaibleCustomers) c.GiveAmountToDance(ChangeMove);
+    }
+
+    public void ISAngryCustomer() => Player.instance?.AngryCustomer();
+
+    public void LeaveAngryCustomer() => Player.instance?.LeaveAngryCustomer();
+
+    public void DeActiveShowOrder() => ReturnShowOrder()?.Active(false);
+
+    public Vector2 CenterPointTheLookCustomers() => centerPointTheLookCustomers;
+
+    public float TimeVoice() => timeVoice;
+
+    public ShowOrder? ReturnShowOrder() => showOrder ?? ShowOrder.Instance;
+
+    // ---- the counter's view ----
+
+    public IMarketCustomer? SelectedCustomer => customer;
+
+    public void RefreshSelectedOrder()
+    {
+        if (customer is not null) RefreshGetOrder(customer.order);
+    }
+
+    public void ShortenFirstCustomerWait() => timeActiveFirstCustomer = minTimeIsComing;
+}

@@ -1,0 +1,33 @@
+using Bastani.Engine.Core;
+
+namespace Bastani.Game.Market.Orders;
+
+/// <summary>Where the customers get their orders: one generator for the whole market.</summary>
+public sealed class OrderManager : Component
+{
+    private static OrderManager? instance;
+
+    /// <summary>The generator object.</summary>
+    public OrderCustomer newOrderCustomer = new();
+
+    /// <summary>Draws entries; the scene's one unless set.</summary>
+    public MakeOrder? makeOrder;
+
+    public static OrderManager? Instance => instance;
+
+    internal static void ResetInstance() => instance = null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A new order for a customer who is coming in.</summary>
+    public OrderCustomer GetOrderToCustomer()
+    {
+        var maker = makeOrder ?? MakeOrder.Instance ?? throw new InvalidOperationException("the market has no order maker");
+        return newOrderCustomer.MakeOrder(maker);
+    }
+}
