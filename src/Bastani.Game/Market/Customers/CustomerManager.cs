@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bastani.Engine.Core;
-using Bastani.Game.App;
 using Bastani.Game.Market.OrderDisplay;
 using Bastani.Game.Market.Orders;
 using Bastani.Game.Market.Stations;
@@ -225,19 +224,14 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
     }
 
     /// <summary>
-    /// A customer paid. During the day the money goes onto the counter and into the day's takings; once
-    /// the day is over (a delivery that was still running) the takings have been paid out already, so the
-    /// money goes straight to the wallet.
+    /// A customer paid: the money goes onto the counter and into the day's takings. A delivery that was
+    /// still running when the day ended pays too; the takings pass it on to the wallet.
     /// </summary>
     public void AddValueCoin(int value, Vector2 pos)
     {
         var day = gamePlay ?? GamePlay.instance;
-        if (day is null || day.moodGame == GamePlay.MoodGame.End)
-        {
-            World.Log.Info($"Customer paid {value} after the day ended");
-            MainManager.Instance?.AddCoin(value);
-            return;
-        }
+        if (day is null) return;
+        if (day.moodGame == GamePlay.MoodGame.End) World.Log.Info($"A customer paid {value} after the day ended");
         day.AddValueCoin(value, pos);
     }
 
