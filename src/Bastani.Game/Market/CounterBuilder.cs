@@ -187,6 +187,7 @@ public sealed class CounterBuilder
     {
         var h = Station(parent, record, TypeItem.IceCream, x, new Vector2(1.45f, 1.1f), "scoop");
         h.typeDetailItem = flavour;
+        h.Transform.LocalScale = new Vector2(CounterLayout.TubScale, CounterLayout.TubScale);
         var fill = Child(h.GameObject, "Fill", Vector2.Zero);
         h.spriteRenderer = Sprite(fill, "Market/tub_fill", CounterLayout.StationOrder + 1);
         return h;
@@ -204,7 +205,7 @@ public sealed class CounterBuilder
         h.typeItem = kind;
         h.infinit = true;
         h.capacity = 9;
-        h.amountOverLap = 1;
+        h.amountOverLap = 3;
         h.sr = Sprite(o, data.spritesForGarry.Length > 0 ? data.spritesForGarry[0] : "UI/white", CounterLayout.StationOrder);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = size;
@@ -274,7 +275,7 @@ public sealed class CounterBuilder
         m.dataItem = data;
         m.typeItem = kind;
         m.capacity = 1;
-        m.amountOverLap = 1;
+        m.amountOverLap = 3;
         m.dataFlavorsScriptable = flavours.Select(ItemCatalogue.Load<DataOtherIceCreams>).ToArray();
         m.listAvailableFlavorsScriptableInTutorial = m.dataFlavorsScriptable.Where(f => f.addPrice == 0).ToList();
         m.posTrashBin = CounterLayout.BinMouth;
@@ -358,8 +359,8 @@ public sealed class CounterBuilder
         var now = Child(body, "Now", Vector2.Zero);
         now.Transform.LocalScale = new Vector2(0.62f, 0.62f);
         b.srNowIcon = Sprite(now, "UI/white", CounterLayout.ButtonOrder + 1);
-        var after = Child(body, "After", new Vector2(0.3f, 0.27f));
-        after.Transform.LocalScale = new Vector2(0.32f, 0.32f);
+        var after = Child(body, "After", new Vector2(0.34f, 0.3f));
+        after.Transform.LocalScale = new Vector2(0.46f, 0.46f);
         Sprite(Child(after, "Plate", Vector2.Zero), "Market/flavor_button", CounterLayout.ButtonOrder + 2);
         b.srAfterIcon = Sprite(Child(after, "Icon", Vector2.Zero), "UI/white", CounterLayout.ButtonOrder + 3);
         b.srAfterIcon.Transform.LocalScale = new Vector2(0.7f, 0.7f);
@@ -446,7 +447,7 @@ public sealed class CounterBuilder
         box.Size = new Vector2(1.5f, 1.9f);
         box.Offset = new Vector2(0, 0.95f);
         bin.collider = box;
-        bin.amountOverLap = 2;
+        bin.amountOverLap = 3;
         return bin;
     }
 

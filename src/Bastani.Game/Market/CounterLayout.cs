@@ -12,17 +12,20 @@ public static class CounterLayout
     public const float CounterTop = -2.3f;
 
     /// <summary>Flavour tubs, left to right.</summary>
-    public static readonly float[] TubX = [-8.7f, -7.18f, -5.66f, -4.14f, -2.62f, -1.1f];
+    public static readonly float[] TubX = [-8.85f, -7.48f, -6.11f, -4.74f, -3.37f, -2.0f];
 
-    public const float ConeX = 0.5f;
-    public const float WickerConeX = 1.3f;
-    public const float CupX = 2.1f;
-    public const float ChocolateSauceX = 2.8f;
-    public const float CherrySauceX = 3.42f;
-    public const float UmbrellaX = 4.2f;
-    public const float CandyX = 5.1f;
-    public const float JuiceMachineX = 6.4f;
-    public const float FunnelMachineX = 8.4f;
+    /// <summary>The tubs stand a little smaller than drawn, so the whole row fits.</summary>
+    public const float TubScale = 0.9f;
+
+    public const float ConeX = -0.8f;
+    public const float WickerConeX = 0.15f;
+    public const float CupX = 1.1f;
+    public const float ChocolateSauceX = 1.9f;
+    public const float CherrySauceX = 2.6f;
+    public const float UmbrellaX = 3.4f;
+    public const float CandyX = 4.4f;
+    public const float JuiceMachineX = 6.45f;
+    public const float FunnelMachineX = 8.45f;
 
     /// <summary>The selectors and trash buttons sit on the counter's front, under their machine.</summary>
     public const float MachineButtonsY = -2.85f;

@@ -40,6 +40,37 @@ internal sealed class MarketHarness : IDisposable
 
     public OtherIceCream Machine(string name) => Station<OtherIceCream>(name);
 
+    /// <summary>
+    /// Switches off whatever the other parts of the stand put in the scene (customers, bubble, coins,
+    /// panels) and connects the day to the given stand-ins instead, so a test sees only the counter.
+    /// </summary>
+    public FakeOrderDisplay Isolate(FakeCustomers? customers = null, IDeliveryCheck? check = null, IDayCoins? coins = null)
+    {
+        foreach (var c in Game.World.FindAll<Bastani.Engine.Core.Component>(includeInactive: true))
+        {
+            if (c is not (IMarketCustomers or IOrderDisplay or IDayCoins or IDeliveryCheck or IMarketHud or IMarketTutorial or IMarketCustomer)) continue;
+            c.Enabled = false;
+            // their own objects go away with them (their panels would cover the counter)
+            if (c.GetComponent<GamePlay>() is null && c.GetComponent<ItemManager>() is null && c.GameObject.Parent is null)
+                c.GameObject.SetActive(false);
+            else if (c is IMarketHud && c.GameObject.Parent is null) c.GameObject.SetActive(false);
+        }
+        foreach (var canvas in Game.World.FindAll<Bastani.Engine.Ui.UiCanvas>())
+            if (canvas.GameObject.Name is not ("DayControls" or "CounterLabels") && canvas.GameObject.Scene == Day.GameObject.Scene)
+                canvas.GameObject.SetActive(false);
+        var customersRoot = Game.FindObject("Customers");
+        if (customersRoot is not null)
+            foreach (var child in customersRoot.Children)
+                if (!child.Name.StartsWith("CustomerPlace", StringComparison.Ordinal)) child.SetActive(false);
+        var display = new FakeOrderDisplay();
+        Day.orderDisplay = display;
+        Day.customers = customers;
+        Day.checkingOrder = check;
+        Day.coinManager = coins;
+        Day.ui = null;
+        return display;
+    }
+
     public void StartDay()
     {
         Day.StartGame();

@@ -29,7 +29,7 @@ public sealed class ButtonOtherIceCream : Component, Clickable
     public float f;
     public float t;
     public int indexClickInTutorial;
-    public int amountOverLap = 3;
+    public int amountOverLap = 4;
     public bool click;
 
     public int overLap

@@ -131,6 +131,8 @@ public sealed class ItemManager : Component
         }
         FunnelIceCream?.CheckAvailableFlavors();
         IcePack?.CheckAvailableFlavors();
+        // the counter is dressed while the start panel is up, not only once the day runs
+        for (int i = AvailableFoods.Count - 1; i >= 0; i--) AvailableFoods[i].SetUpgradeSpriteAndSetUpgradeAmount();
     }
 
     private void Pool(Action<GameObject>? template, string name, List<GameObject> objects, List<ShowDrink> shows)

@@ -21,7 +21,7 @@ public sealed class OtherIceCream_ButtonTrashBin : Component, Clickable
     public float minRation = 1f;
     public float maxRation = 3f;
     public float ration = 1f;
-    public int amountOverLap = 3;
+    public int amountOverLap = 4;
     public Collider2D? collider;
 
     public int overLap
