@@ -6,6 +6,7 @@ using Bastani.Engine.Physics;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
+using TextAnchor = Bastani.Engine.Ui.TextAnchor;
 using Bastani.Game.App;
 using Bastani.Game.Market;
 using Bastani.Game.Market.Hud;
@@ -89,7 +90,7 @@ public static class MarketHudSetup
         {
             var img = o.AddComponent<UiImage>();
             img.Sprite = o.World.Assets.GetSprite("UI/icon_coin");
-            img.Place(Vector2.Zero, Vector2.Zero, new Vector2(46, 46), new Vector2(0.5f, 0.5f));
+            img.Place(Vector2.Zero, Vector2.Zero, new Vector2(54, 54), new Vector2(0.5f, 0.5f));
             img.RaycastTarget = false;
             var c = o.AddComponent<Coin_AddCoin>();
             c.tr = img;
@@ -167,6 +168,7 @@ public static class MarketHudSetup
         var panel = root.GameObject.AddComponent<T>();
         panel.group = root.GameObject.AddComponent<CanvasGroup>();
         var dim = UiKit.Element<UiImage>(root.GameObject, "Dim");
+        dim.Sprite = canvas.World.Assets.GetSprite("UI/white");
         dim.Stretch();
         dim.Color = Dim;
         dim.RaycastTarget = true;
@@ -294,12 +296,7 @@ public static class MarketHudSetup
 
         var shine = UiKit.Image(card.GameObject, "Glow", "UI/glow", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(190, 190), Theme.Cream.WithAlpha(0.9f));
         shine.RaycastTarget = false;
-        string? own = data is DataOtherIceCreams { Icon.Length: > 0 } other ? other.Icon : null;
-        var picturePath = own ?? (data.spriteForShowOrder.Length > 0 ? data.spriteForShowOrder[0] : null);
-        var picture = UiKit.Image(card.GameObject, "Picture", picturePath, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(150, 150));
-        picture.PreserveAspect = true;
-        item.image = picture;
-        item.tintImage = own is null;
+        item.image = StorePicture(card.GameObject, data, out item.tintImage);
 
         var name = UiKit.Label(card.GameObject, "Name", null, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(size.X - 30, 50), Theme.SmallSize, Theme.Bold, Theme.TextDark);
         name.Wrap = false;
@@ -331,6 +328,39 @@ public static class MarketHudSetup
         return item;
     }
 
+    /// <summary>
+    /// The item as the counter shows it: a flavour in its tub, a sauce in its bottle, a machine's flavour
+    /// by its own icon, anything else by its order picture in its colour. Returns the picture to tint.
+    /// </summary>
+    private static UiImage StorePicture(GameObject card, DataItems data, out bool tint)
+    {
+        var at = new Vector2(0.5f, 0);
+        var pos = new Vector2(0, 100);
+        var size = new Vector2(160, 160);
+        UiImage Picture(string? sprite, string name)
+        {
+            var img = UiKit.Image(card, name, sprite, at, pos, size);
+            img.PreserveAspect = true;
+            return img;
+        }
+        switch (data)
+        {
+            case DataOtherIceCreams { Icon.Length: > 0 } other:
+                tint = false;
+                return Picture(other.Icon, "Picture");
+            case DataIceCream:
+                Picture("Market/tub", "Tub");
+                tint = true;
+                return Picture("Market/tub_fill", "Picture");
+            case DataSause when data.spritesForGarry.Length > 0:
+                tint = false;
+                return Picture(data.spritesForGarry[0], "Picture");
+            default:
+                tint = true;
+                return Picture(data.spriteForShowOrder.Length > 0 ? data.spriteForShowOrder[0] : null, "Picture");
+        }
+    }
+
     private static PausePanel BuildPause(UiCanvas canvas, Market.Hud.Ui ui)
     {
         var pause = PanelRoot<PausePanel>(canvas, "PausePanel", new Vector2(760, 580), out var box);
@@ -340,10 +370,11 @@ public static class MarketHudSetup
         var top = new Vector2(0.5f, 0);
         HudLabel(b, "Earned", "pause.earned", top, new Vector2(0, 150), new Vector2(600, 50), Theme.BodySize, Theme.Regular, Theme.TextDark);
         var row = UiKit.Element<UiElement>(b, "Amount");
-        row.Place(top, new Vector2(0, 222), new Vector2(360, 90), new Vector2(0.5f, 0.5f));
+        row.Place(top, new Vector2(0, 222), new Vector2(300, 90), new Vector2(0.5f, 0.5f));
         var coin = UiKit.Image(row.GameObject, "Coin", "UI/icon_coin", new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(84, 84));
         coin.PreserveAspect = true;
-        var amount = UiKit.Label(row.GameObject, "Text", null, new Vector2(0, 0.5f), new Vector2(210, 0), new Vector2(250, 90), Theme.HeadingSize + 8, Theme.Bold, Theme.Brick);
+        var amount = UiKit.Label(row.GameObject, "Text", null, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(250, 90), Theme.HeadingSize + 8, Theme.Bold, Theme.Brick, TextAnchor.MiddleLeft);
+        amount.Pivot = new Vector2(0, 0.5f);
         amount.Wrap = false;
         pause.txtEarned = amount;
 
@@ -356,7 +387,7 @@ public static class MarketHudSetup
 
     private static Ui_EndPanel BuildEnd(UiCanvas canvas, Market.Hud.Ui ui, CoinManager coins)
     {
-        var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 640), out var box);
+        var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 610), out var box);
         end.ui = ui;
         end.coinManager = coins;
         var b = box.GameObject;
@@ -365,24 +396,26 @@ public static class MarketHudSetup
         HudLabel(b, "Earned", "end.earned", top, new Vector2(0, 150), new Vector2(700, 56), Theme.BodySize, Theme.Regular, Theme.TextDark);
 
         var row = UiKit.Element<UiElement>(b, "Amount");
-        row.Place(top, new Vector2(0, 262), new Vector2(520, 150), new Vector2(0.5f, 0.5f));
+        row.Place(top, new Vector2(0, 262), new Vector2(440, 150), new Vector2(0.5f, 0.5f));
         var glow = UiKit.Image(row.GameObject, "Glow", "UI/glow", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(260, 260), Theme.Saffron.WithAlpha(0.8f));
         end.glow = glow.GameObject;
         var coin = UiKit.Image(row.GameObject, "Coin", "UI/icon_coin", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 140));
         coin.PreserveAspect = true;
-        var amount = UiKit.Label(row.GameObject, "Text", null, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(340, 140), Theme.TitleSize, Theme.Bold, Theme.Brick);
+        var amount = UiKit.Label(row.GameObject, "Text", null, new Vector2(0, 0.5f), new Vector2(172, 0), new Vector2(340, 140), Theme.TitleSize, Theme.Bold, Theme.Brick, TextAnchor.MiddleLeft);
+        amount.Pivot = new Vector2(0, 0.5f);
         amount.Wrap = false;
-        amount.ShadowColor = Theme.Outline.WithAlpha(0.25f);
         end.txtEarnings = amount;
         coins.txtShowCoin_endPanel = amount;
 
-        var bonus = HudLabel(b, "Bonus", "end.bonus", top, new Vector2(0, 368), new Vector2(760, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise, BonusPercentText);
+        var bonus = HudLabel(b, "Bonus", "end.bonus", top, new Vector2(0, 360), new Vector2(760, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise, BonusPercentText);
         end.bonusLabel = bonus.GetComponent<LocalizedLabel>();
 
-        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 508), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 486), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
         again.Clicked += end.ReStart;
-        var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 508), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
+        var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 486), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
         city.Clicked += end.GoStory;
+        end.againButton = again;
+        end.cityButton = city;
         return end;
     }
 }

@@ -22,6 +22,7 @@ public static class MarketSceneBuilder
         // The customers, the order bubble, the coins, the panels and the guided day add their parts
         // here, each connecting itself to counter.GamePlay (customers, orderDisplay, checkingOrder,
         // coinManager, ui, tutorial) and standing its customers at counter.Customers/CustomerPlace0..2.
+        MarketHudSetup.Build(scene, counter.GamePlay);
         MarketCustomersSetup.Build(scene, counter.GamePlay, counter.Customers, counter.Items);
 
         BuildDayControls(scene, counter);

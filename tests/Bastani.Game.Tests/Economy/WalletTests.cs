@@ -247,16 +247,25 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void Board_ShowsOnTheMenu_AndHidesInTheMarket()
+    public void Board_ShowsOnTheMenu_HidesForTheMarketDay_AndComesBackInTheCity()
     {
         using var game = StartAtMenu();
         Assert.True(Wallet.IsVisible());
         Scenes.Load(SceneEnum.Story_Market, true);
         game.WaitForScene(SceneEnum.Story_Market);
         game.RunSeconds(0.6);
+        // the start panel shows what there is to spend in the store
+        Assert.True(Wallet.IsVisible());
+        game.Press(Key.Enter);
+        game.RunSeconds(0.6);
         Assert.Equal(VisibilityState.IsHidden, Wallet.CurrentState);
         Assert.Equal(WalletBoardBuilder.HiddenPosition, Wallet.BaseBoard!.AnchoredPosition);
         Assert.False(Wallet.BaseGroup!.BlocksRaycasts);
+        Scenes.Load(SceneEnum.Story_City, true);
+        game.WaitForScene(SceneEnum.Story_City);
+        game.RunSeconds(0.6);
+        Assert.True(Wallet.IsVisible());
+        Assert.Equal(WalletBoardBuilder.ShownPosition, Wallet.BaseBoard.AnchoredPosition);
     }
 
     [Fact]

@@ -12,11 +12,29 @@ public abstract class MarketPanel : Component
     /// <summary>The part that pops in (the panel itself, without the dimmed backdrop).</summary>
     public GameObject? box;
 
-    public bool IsShown => GameObject.ActiveSelf;
+    private bool _shown;
 
-    public virtual void Show() => PanelMotion.Show(GameObject, group, box, this);
+    /// <summary>Shown, or coming in; false as soon as it starts to go (its closing may still be playing).</summary>
+    public bool IsShown => _shown && GameObject.ActiveSelf;
 
-    public void Hide(Action? done = null) => PanelMotion.Hide(GameObject, group, box, this, done);
+    public virtual void Show() => ShowWith(null);
 
-    public void HideNow() => PanelMotion.HideNow(GameObject, group);
+    /// <summary>Shows the panel; <paramref name="done"/> runs when its opening has played.</summary>
+    protected void ShowWith(Action? done)
+    {
+        _shown = true;
+        PanelMotion.Show(GameObject, group, box, this, done);
+    }
+
+    public void Hide(Action? done = null)
+    {
+        _shown = false;
+        PanelMotion.Hide(GameObject, group, box, this, done);
+    }
+
+    public void HideNow()
+    {
+        _shown = false;
+        PanelMotion.HideNow(GameObject, group);
+    }
 }

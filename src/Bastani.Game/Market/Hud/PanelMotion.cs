@@ -50,7 +50,9 @@ public static class PanelMotion
         if (group is not null)
         {
             tweens.Kill(group);
+            // a closing panel no longer stands between the finger and the counter
             group.Interactable = false;
+            group.BlocksRaycasts = false;
             tweens.Fade(group, 0, OutSeconds).SetUnscaled().SetOwner(owner);
         }
         if (box is not null)

@@ -27,7 +27,7 @@ public sealed class PausePanel : MarketPanel
         _closing = false;
         ClosingTrigger = null;
         if (txtEarned is not null) txtEarned.Text = CachedNumbers.Of(ui?.EarnedSoFar() ?? 0);
-        PanelMotion.Show(GameObject, group, box, this, StopTime);
+        ShowWith(StopTime);
         ui?.DoPauseGame();
     }
 

@@ -34,8 +34,11 @@ public sealed class Ui : Component, IMarketHud
 
     protected override void Awake() => instance = this;
 
+    private GamePlay? _listening;
+
     protected override void OnDestroy()
     {
+        if (_listening is not null) _listening.MoodChanged -= OnMoodChanged;
         if (instance == this) instance = null;
     }
 
@@ -46,7 +49,25 @@ public sealed class Ui : Component, IMarketHud
         ui_Store?.HideNow();
         ui_EndPanel?.HideNow();
         ui_PanelStart?.HideNow();
+        _listening = Game;
+        if (_listening is not null) _listening.MoodChanged += OnMoodChanged;
         StartCoroutine(AfterArrival());
+    }
+
+    /// <summary>
+    /// The day started some other way than the start button (a shortcut, a test, the guided day's end):
+    /// the panels before the day make way and the HUD comes up all the same.
+    /// </summary>
+    private void OnMoodChanged(GamePlay.MoodGame mood)
+    {
+        if (mood != GamePlay.MoodGame.Playing) return;
+        if (ui_PanelStart is { IsShown: true } || ui_Store is { IsShown: true })
+        {
+            GameServices.WalletBoard.Visibility = VisibilityState.IsHidden;
+            ui_PanelStart?.Hide();
+            ui_Store?.Hide();
+        }
+        if (hudPanel is { IsShown: false }) hudPanel.Show();
     }
 
     /// <summary>The first panel comes up once the market has arrived (the arrival hides the wallet board).</summary>
@@ -98,7 +119,7 @@ public sealed class Ui : Component, IMarketHud
     public void StartGame()
     {
         Game?.StartGame();
-        hudPanel?.Show();
+        if (hudPanel is { IsShown: false }) hudPanel.Show();
     }
 
     public void DoPauseGame()
@@ -110,7 +131,7 @@ public sealed class Ui : Component, IMarketHud
     public void DoNotPauseGame()
     {
         Game?.DoNotPauseGame();
-        hudPanel?.Show();
+        if (hudPanel is { IsShown: false }) hudPanel.Show();
     }
 
     public void EndGame() => Game?.EndGame();

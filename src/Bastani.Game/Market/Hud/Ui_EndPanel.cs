@@ -22,6 +22,10 @@ public sealed class Ui_EndPanel : MarketPanel
 
     public LocalizedLabel? bonusLabel;
 
+    /// <summary>The two ways out; the one to play again comes first in the reading direction.</summary>
+    public UiElement? againButton;
+    public UiElement? cityButton;
+
     /// <summary>The soft light behind the coin, which breathes while the panel shows.</summary>
     public GameObject? glow;
 
@@ -36,6 +40,7 @@ public sealed class Ui_EndPanel : MarketPanel
     {
         GameServices.WalletBoard.Visibility = VisibilityState.IsShowen;
         _leaving = false;
+        PlaceButtons(GameText.IsRightToLeft);
         bonusLabel?.GameObject.SetActive(CoinManager.CountAddItem > 0);
         bonusLabel?.Refresh();
         _t = 0;
@@ -48,6 +53,14 @@ public sealed class Ui_EndPanel : MarketPanel
             glow.Transform.LocalScale = new Vector2(0.9f, 0.9f);
             World.Tweens.Scale(glow, new Vector2(1.15f, 1.15f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true).SetUnscaled().SetOwner(this);
         }
+    }
+
+    private void PlaceButtons(bool rightToLeft)
+    {
+        if (againButton is null || cityButton is null) return;
+        float x = Math.Abs(againButton.AnchoredPosition.X);
+        againButton.AnchoredPosition = new Vector2(rightToLeft ? x : -x, againButton.AnchoredPosition.Y);
+        cityButton.AnchoredPosition = new Vector2(rightToLeft ? -x : x, cityButton.AnchoredPosition.Y);
     }
 
     protected override void Update()
