@@ -71,14 +71,12 @@ public sealed class CameraController : Component
             {
                 if (input.IsConsumedByOverlay(i)) continue;
                 click = Find(e.Position);
-                World.Log.Info("DBG down " + e.Position + " -> " + click);
                 click?.onClickDown();
             }
             else if (e.Kind == InputEventKind.PointerUp)
             {
                 if (input.IsPointerOverOverlay) continue;
                 click = Find(e.Position);
-                World.Log.Info("DBG up " + e.Position + " -> " + click);
                 click?.onClickUp();
             }
         }

@@ -58,6 +58,7 @@ internal sealed class MarketHarness : IDisposable
         foreach (var canvas in Game.World.FindAll<Bastani.Engine.Ui.UiCanvas>())
             if (canvas.GameObject.Name is not ("DayControls" or "CounterLabels") && canvas.GameObject.Scene == Day.GameObject.Scene)
                 canvas.GameObject.SetActive(false);
+        Game.World.FindAll<DayControls>(includeInactive: true).ForEach(d => d.GameObject.SetActive(true));
         var customersRoot = Game.FindObject("Customers");
         if (customersRoot is not null)
             foreach (var child in customersRoot.Children)
