@@ -182,8 +182,10 @@ public static class MarketHudSetup
     {
         var plate = UiKit.Image(box, "TitlePlate", "UI/title_plate", new Vector2(0.5f, 0), new Vector2(0, -6));
         plate.SizeDelta *= 0.85f;
-        UiKit.Label(plate.GameObject, "Title", key, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(plate.SizeDelta.X * 0.62f, plate.SizeDelta.Y * 0.5f),
-            Theme.HeadingSize + 8, Theme.Bold, Theme.Pomegranate).GetComponent<LocalizedLabel>()!.Table = Market.Hud.Ui.HudTable;
+        var title = UiKit.Label(plate.GameObject, "Title", key, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(plate.SizeDelta.X * 0.5f, plate.SizeDelta.Y * 0.42f),
+            Theme.HeadingSize + 8, Theme.Bold, Theme.Pomegranate);
+        title.Wrap = false; // a long title shrinks to the plate's window instead of breaking in two
+        title.GetComponent<LocalizedLabel>()!.Table = Market.Hud.Ui.HudTable;
     }
 
     private static UiLabel HudLabel(GameObject parent, string name, string key, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, string font, Color color, Func<string>? argument = null)
