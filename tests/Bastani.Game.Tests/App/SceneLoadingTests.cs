@@ -34,11 +34,13 @@ public sealed class SceneLoadingTests
         game.WaitForScene(SceneEnum.Menu);
         Assert.True(MainMusic.Instance!.IsPlaying);
 
+        int seen = board.Changes.Count;
         Scenes.Load(SceneEnum.Story_Market, true);
         game.WaitForScene(SceneEnum.Story_Market);
         game.RunSeconds(MainMusic.Instance.FadeTime + 0.2);
         Assert.False(MainMusic.Instance.IsPlaying);
-        Assert.Equal(VisibilityState.IsHidden, board.Visibility);
+        // the arrival hides the board; the market's start panel may show it again for its store
+        Assert.Equal(VisibilityState.IsHidden, board.Changes[seen]);
 
         Scenes.Load(SceneEnum.Story_City, true);
         game.WaitForScene(SceneEnum.Story_City);
