@@ -188,7 +188,7 @@ public static class CounterAnimations
             .Animate("Body", AnimatedFloat.ScaleY, (0, 1), (0.08f, 0.85f), (blend * 0.7f, 1.1f), (blend + 0.05f, 1))
             .Animate("Body/Now", AnimatedFloat.Rotation, (0, 0), (blend, 360))
             .AddCue(0, "StartChang")
-            .AddCue(blend, "ChangeFlovor"));
+            .AddCue(blend + 0.05f, "ChangeFlovor"));
         c.AddAnyStateTransition("Change").WhenTrigger("change");
         c.AddTransition("Change", "Idle").AfterExitTime(1f);
         return c;

@@ -289,6 +289,7 @@ public sealed class CounterBuilder
         var bodyRenderer = Sprite(body, data.spritesForGarry[0], order + 1);
         m.sr = bodyRenderer;
         m.spriteRenderers = [bodyRenderer];
+        ItemAnimation.Of(o).colorTarget = bodyRenderer;
 
         // the cup stands on the drip tray under the spout
         var cupAt = isFunnel ? new Vector2(-0.02f, 0.62f) : new Vector2(0.02f, 0.2f);

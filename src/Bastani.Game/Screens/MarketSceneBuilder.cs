@@ -40,15 +40,15 @@ public static class MarketSceneBuilder
         var start = UiKit.Element<UiElement>(canvas.GameObject, "StartCard");
         start.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(860, 420));
         UiKit.Image(start.GameObject, "Plate", "UI/title_plate", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(860, 276));
-        UiKit.Label(start.GameObject, "Title", "day.ready", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(700, 90), Theme.HeadingSize, Theme.Bold, Theme.TextLight)
-            .ShadowColor = Theme.Outline.WithAlpha(0.6f);
+        UiKit.Label(start.GameObject, "Title", "day.ready", new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(640, 80), Theme.HeadingSize, Theme.Bold, Theme.TextDark);
         Keyed(start.GameObject.FindChild("Title"));
-        UiKit.Label(start.GameObject, "Hint", "day.ready_hint", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(700, 50), Theme.SmallSize, Theme.Regular, Theme.TextLight);
+        UiKit.Label(start.GameObject, "Hint", "day.ready_hint", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(640, 46), Theme.SmallSize, Theme.Regular, Theme.Brick);
         Keyed(start.GameObject.FindChild("Hint"));
         var go = UiKit.Button(start.GameObject, "Start", "day.start", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(420, 120), UiKit.ButtonStyle.Saffron, "UI/icon_play");
         Keyed(go.GameObject.FindChild("Label"));
         go.Clicked += controls.StartDay;
-        UiKit.Label(start.GameObject, "Keys", "day.keys", new Vector2(0.5f, 0.5f), new Vector2(0, 215), new Vector2(600, 40), 24, Theme.Regular, Theme.Cream);
+        var keys = UiKit.Label(start.GameObject, "Keys", "day.keys", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(600, 36), 22, Theme.Regular, Theme.TextDark);
+        keys.Color = Theme.TextDark.WithAlpha(0.6f);
         Keyed(start.GameObject.FindChild("Keys"));
         controls.startCard = start.GameObject;
 
@@ -82,8 +82,7 @@ public static class MarketSceneBuilder
         var end = UiKit.Element<UiElement>(canvas.GameObject, "EndCard");
         end.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(860, 420));
         UiKit.Image(end.GameObject, "Plate", "UI/title_plate", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(860, 276));
-        UiKit.Label(end.GameObject, "Title", "day.over", new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(700, 100), Theme.HeadingSize, Theme.Bold, Theme.TextLight)
-            .ShadowColor = Theme.Outline.WithAlpha(0.6f);
+        UiKit.Label(end.GameObject, "Title", "day.over", new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(640, 100), Theme.HeadingSize, Theme.Bold, Theme.TextDark);
         Keyed(end.GameObject.FindChild("Title"));
         var again = UiKit.Button(end.GameObject, "Again", "day.again", new Vector2(0.5f, 0.5f), new Vector2(-200, 130), new Vector2(360, 110), UiKit.ButtonStyle.Saffron, "UI/icon_play");
         Keyed(again.GameObject.FindChild("Label"));

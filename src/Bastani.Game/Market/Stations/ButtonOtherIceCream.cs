@@ -107,6 +107,9 @@ public sealed class ButtonOtherIceCream : Component, Clickable
     {
         var m = otherIceCream;
         if (m is null) return;
+        // the blend is over by now; it must not go on between the new pair of flavours
+        startChange = false;
+        t = 0;
         if (Mood == GamePlay.MoodGame.Tutorial)
         {
             m.ChangeFlavorInTutorial();
