@@ -38,7 +38,10 @@ public sealed class VoicePlayer : Component
         {
             listWaitSound.Add(new DataSound { clip = clip, watingTime = wait, addTime = (float)World.Time.Time });
         }
-        yield return new WaitForSeconds(mainAudio.Clip?.Length ?? 0);
+        var waitedFor = mainAudio.Clip;
+        yield return new WaitForSeconds(waitedFor?.Length ?? 0);
+        // that line's time is up: the channel is free for the next one, even if the sound has a frame to go
+        if (mainAudio.Clip == waitedFor && mainAudio.IsPlaying) mainAudio.Stop();
         while (listWaitSound.Count > 0)
         {
             var next = listWaitSound[0];
