@@ -11,6 +11,7 @@ using Bastani.Game.Market.Customers;
 using Bastani.Game.Market.OrderDisplay;
 using Bastani.Game.Market.Orders;
 using Bastani.Game.Market.Stations;
+using Bastani.Game.Ui;
 
 namespace Bastani.Game.Screens;
 
@@ -232,14 +233,24 @@ public static class MarketCustomersSetup
         var checker = icons.AddComponent<PositionChecker>();
         checker.places = Layouts(data, bottom + 0.5f);
 
+        var glowObj = obj.CreateChild("Marker");
+        var glow = glowObj.AddComponent<SpriteRenderer>();
+        glow.Sprite = assets.GetSprite("UI/glow");
+        glow.Color = Theme.Saffron.WithAlpha(0.9f);
+        glow.SortingLayer = BubbleSortingLayer;
+        glow.SortingOrder = 1;
+        glowObj.Transform.LocalScale = new Vector2(1.15f, 1.45f);
+
         var arrowObj = obj.CreateChild("Arrow");
         var arrowSr = arrowObj.AddComponent<SpriteRenderer>();
         arrowSr.Sprite = assets.GetSprite("UI/arrow_down");
         arrowSr.SortingLayer = BubbleSortingLayer;
         arrowSr.SortingOrder = 20;
-        arrowObj.Transform.LocalScale = new Vector2(0.5f, 0.5f);
-        arrowObj.Transform.LocalPosition = new Vector2(0, bottom + height + 0.42f);
+        arrowObj.Transform.LocalScale = new Vector2(0.7f, 0.7f);
+        arrowObj.Transform.LocalPosition = new Vector2(0, bottom + height - 0.08f);
         var arrow = arrowObj.AddComponent<ShowOrder_Arrow>();
+        arrow.marker = glowObj;
+        arrow.markerOffset = new Vector2(0, 0.62f);
 
         var collider = obj.AddComponent<BoxCollider2D>();
         collider.Size = bg.Size.Value;
@@ -315,7 +326,7 @@ public static class MarketCustomersSetup
         }
         visual.srIceCream = scoops;
         visual.srSause = [Part(v, "Sauce", null, at, 9)];
-        visual.srCandy = Part(v, "Topping", null, at + new Vector2(0, 0.3f), 10);
+        visual.srCandy = Part(v, "Topping", null, at + new Vector2(0, 0.2f), 10);
         visual.srTraffel = [];
         return (v, visual);
     }

@@ -354,6 +354,46 @@ public sealed class CustomerSceneTests
     }
 
     [Fact]
+    public void WhileCustomersDance_TheirPatienceAndTheBubblesStandStill()
+    {
+        using var s = Stand.Open();
+        var c = s.WaitForWaiting(1)[0];
+        s.Select(c);
+        s.Game.RunSeconds(1);
+        s.Manager.ChangeCustomerMoodToDance();
+        float used = c.tPatience, shown = s.Bubble.tPatienceCustomer;
+        s.Game.RunSeconds(3);
+        Assert.Equal(used, c.tPatience);
+        Assert.Equal(shown, s.Bubble.tPatienceCustomer);
+
+        s.Manager.DonotDancingAvailableCustomers();
+        s.Game.RunSeconds(1);
+        Assert.True(c.tPatience > used);
+        Assert.True(s.Bubble.tPatienceCustomer > shown);
+    }
+
+    [Fact]
+    public void Customers_SpeakForThemselves_WhenServedWrong_AndWhenServedRight()
+    {
+        using var s = Stand.Open();
+        var c = s.WaitForWaiting(1)[0];
+        s.GiveOrder(c, s.Juice(TypeDetailItem.CantaloupeIceCream, 8));
+        var played = s.Game.World.Audio.PlayedClips;
+        Assert.Contains(played, n => n.StartsWith("Voices/customer_order_", StringComparison.Ordinal) || n == "Voices/player_welcome");
+
+        s.Select(c);
+        s.Market.Build("Cone");
+        s.Tap(c);
+        s.Game.RunUntil(() => c.moodCustomer == Customer.MoodCustomer.ReadyForGetFood, 5);
+        Assert.Contains(played, n => n.StartsWith("Voices/customer_wrong_", StringComparison.Ordinal));
+
+        s.PourAndServe("JuiceMachine");
+        s.Game.RunUntil(() => c.moodCustomer == Customer.MoodCustomer.leave, 8);
+        s.Game.RunSeconds(2.5);
+        Assert.Contains(played, n => n.StartsWith("Voices/customer_happy_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void OrdersOfTheDay_UseOnlyWhatThePlayerOwns()
     {
         using var s = Stand.Open();

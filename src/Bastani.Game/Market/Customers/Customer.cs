@@ -85,7 +85,6 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     public int amountOverLap;
 
     private float _barValue = 1f;
-    private Routine? _reciving;
 
     public int overLap
     {
@@ -108,7 +107,6 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     protected override void OnDisable()
     {
         order = new OrderCustomer();
-        _reciving = null;
     }
 
     /// <summary>Brings the customer in from <paramref name="start"/> to its place at <paramref name="target"/>.</summary>
@@ -386,7 +384,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     public void StartReciveOrder()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        _reciving = StartCoroutine(ReciveOrder());
+        StartCoroutine(ReciveOrder());
     }
 
     /// <summary>After every delivery: once nothing is left to deliver, the customer pays, waits a moment and leaves content.</summary>
@@ -508,6 +506,17 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     public void SetPatience()
     {
         if (trParentPatience is not null) trParentPatience.Transform.Position = Transform.Position + OffsetPosPatience;
+    }
+
+    /// <summary>
+    /// The bubble carries the same patience bar as the customer, so the customer's own bar steps aside
+    /// while its bubble is open and comes back when the bubble closes.
+    /// </summary>
+    public void ShownInBubble(bool shown)
+    {
+        if (ShowPatience is null || reciveOrder || move) return;
+        if (moodCustomer is MoodCustomer.idle or MoodCustomer.ReadyForGetFood or MoodCustomer.Reciving)
+            ShowPatience.SetActive(!shown);
     }
 
     /// <summary>The patience bar's fill, 1 full.</summary>

@@ -170,8 +170,8 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
         SetBarColor(PatienceColor.For(f));
         GetOrder(order);
         Active(true);
-        this.customer = customer;
         this.actionOnClick = actionOnClick;
+        customer.ShownInBubble(true);
         Pop();
     }
 
@@ -254,6 +254,7 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
             GameObject.SetActive(true);
             return;
         }
+        customer?.ShownInBubble(false);
         customer = null;
         actionOnClick = null;
         ItemManager.instance?.DeActiveAllLightItems();
