@@ -7,47 +7,71 @@ namespace Bastani.Desktop.Tests;
 [Collection(DesktopCollection.Name)]
 public class WindowInputTests
 {
+    // What each xdotool call answered, for the failure messages.
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<string> Calls = new();
+
     private static void Xdotool(string display, params string[] args)
     {
         var psi = new ProcessStartInfo(XDisplay.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
+        Calls.Enqueue($"xdotool {string.Join(' ', args)} -> exit {p.ExitCode} {err.Result.Trim()}");
     }
 
+    // The game's visible window; SDL may make and drop other windows while it starts, so the answer is
+    // checked to be a live window.
     private static string? FindWindow(string display)
     {
-        var psi = new ProcessStartInfo(XDisplay.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "search", "--name", "Bastani" }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        var id = XdotoolOutput(display, true, "search", "--onlyvisible", "--name", "Bastani");
+        return id.Length > 0 && XdotoolOutput(display, false, "getwindowname", id).Contains("Bastani", StringComparison.Ordinal) ? id : null;
     }
 
-    /// <summary>Runs the test card for <paramref name="seconds"/> of game time while <paramref name="drive"/> works its window.</summary>
-    private static DesktopRun RunCardDriven(double seconds, Action<string, string> drive, string? dataDir = null)
+    /// <summary>Waits (at most 20 s) until the run's log has <paramref name="text"/>.</summary>
+    private static void WaitForLog(string dataDir, string text)
+    {
+        var log = Path.Combine(dataDir, "bastani.log");
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal)) return;
+            Thread.Sleep(50);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    /// <summary>
+    /// Runs the test card for <paramref name="seconds"/> of game time while <paramref name="drive"/>
+    /// works its window (given the display, the window and the data folder).
+    /// </summary>
+    private static DesktopRun RunCardDriven(double seconds, Action<string, string, string> drive)
     {
         var display = XDisplay.Get();
-        var dir = dataDir ?? DesktopRun.NewDataDir();
+        var dir = DesktopRun.NewDataDir();
         var driver = Task.Run(() =>
         {
+            // Wait for the test card to be up (its scene loads on the first frame), then find its window.
+            WaitForLog(dir, "Scene loaded: HostTestCard");
             string? window = null;
             var sw = Stopwatch.StartNew();
-            // Wait for the window, then for the test card to be up (its scene loads on the first frame).
-            while (window is null && sw.Elapsed < TimeSpan.FromSeconds(30))
+            while (window is null && sw.Elapsed < TimeSpan.FromSeconds(20))
             {
-                Thread.Sleep(200);
                 window = FindWindow(display);
+                if (window is null) Thread.Sleep(100);
             }
             if (window is null) return;
-            var log = Path.Combine(dir, "bastani.log");
-            while ((!File.Exists(log) || !File.ReadAllText(log).Contains("Scene loaded: HostTestCard")) && sw.Elapsed < TimeSpan.FromSeconds(30))
-                Thread.Sleep(100);
+            // Keys go to the focused window; a window that went before may have left the focus nowhere.
+            Xdotool(display, "windowfocus", "--sync", window);
             Thread.Sleep(300);
-            drive(display, window);
+            drive(display, window, dir);
         });
         var png = Path.Combine(dir, "end.png");
         var run = DesktopRun.Start(["--test-card", "--screenshot", png, "--screenshot-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
@@ -60,13 +84,13 @@ public class WindowInputTests
     private static void AssertLogHas(DesktopRun run, params string[] lines)
     {
         var log = run.Log;
-        foreach (var line in lines) Assert.True(log.Contains(line), $"missing '{line}'\n{run}");
+        foreach (var line in lines) Assert.True(log.Contains(line), $"missing '{line}'\n{string.Join('\n', Calls)}\n{run}");
     }
 
     [DisplayFact(NeedsXdotool = true)]
     public void ClicksWheelAndKeys_ReachTheGameInVirtualCoordinates()
     {
-        var run = RunCardDriven(6, (display, window) =>
+        var run = RunCardDriven(6, (display, window, _) =>
         {
             // The window is 1280x720: its middle is the frame's middle, (10, 20) is (15, 30).
             Xdotool(display, "mousemove", "--window", window, "640", "360", "click", "1");
@@ -93,11 +117,12 @@ public class WindowInputTests
     [DisplayFact(NeedsXdotool = true)]
     public void AfterTheWindowIsResized_ClicksMapThroughTheNewLetterbox()
     {
-        var run = RunCardDriven(6, (display, window) =>
+        var run = RunCardDriven(6, (display, window, dir) =>
         {
             // 1000x700: the frame is 1000x562.5 with bars of 68.75 above and below.
             Xdotool(display, "windowsize", window, "1000", "700");
-            Thread.Sleep(700);
+            WaitForLog(dir, "Window resized to 1000x700");
+            Thread.Sleep(200);
             Xdotool(display, "mousemove", "--window", window, "500", "350", "click", "1");
             Thread.Sleep(200);
             Xdotool(display, "mousemove", "--window", window, "250", "10", "click", "1");
@@ -108,9 +133,42 @@ public class WindowInputTests
             Xdotool(display, "key", "F11");
         });
         AssertLogHas(run,
+            "Window resized to 1000x700",
             "Test card: PointerDown at (960, 540)",
             "Test card: PointerDown at (480, -112.8)",
             "Full screen", "Windowed");
         Assert.DoesNotContain("Exception", run.Log);
+    }
+
+    [DisplayFact(NeedsXdotool = true)]
+    public void LosingAndRegainingFocus_PausesAndResumesTheGame()
+    {
+        var run = RunCardDriven(6, (display, window, dir) =>
+        {
+            // Give the focus to the root window (there is no window manager on Xvfb), then take it back.
+            var root = XdotoolOutput(display, false, "search", "--maxdepth", "0", "--name", "");
+            Xdotool(display, "windowfocus", root);
+            WaitForLog(dir, "Test card: paused=True");
+            Thread.Sleep(200);
+            Xdotool(display, "windowfocus", window);
+        });
+        var log = run.Log;
+        int paused = log.IndexOf("Test card: paused=True", StringComparison.Ordinal);
+        int resumed = log.IndexOf("Test card: paused=False", StringComparison.Ordinal);
+        Assert.True(paused >= 0 && resumed > paused, run.ToString());
+        Assert.Contains("Window lost focus: pausing", log);
+    }
+
+    /// <summary>The first (or last) line xdotool printed.</summary>
+    private static string XdotoolOutput(string display, bool last, params string[] args)
+    {
+        var psi = new ProcessStartInfo(XDisplay.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (last ? lines.LastOrDefault() : lines.FirstOrDefault()) ?? "";
     }
 }

@@ -22,6 +22,7 @@ public sealed class TestCardPainter : UiElement
             {
                 case InputEventKind.PointerDown:
                 case InputEventKind.PointerUp:
+                case InputEventKind.PointerMove:
                     World.Log.Info(FormattableString.Invariant($"Test card: {e.Kind} at ({e.Position.X:0.#}, {e.Position.Y:0.#})"));
                     break;
                 case InputEventKind.Scroll:

@@ -219,5 +219,6 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             _graphics.ApplyChanges();
         }
         finally { _resizing = false; }
+        _world.Log.Info($"Window resized to {b.Width}x{b.Height}");
     }
 }
