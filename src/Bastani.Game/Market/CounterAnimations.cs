@@ -202,11 +202,11 @@ public static class CounterAnimations
         var c = new AnimatorController("Light");
         c.AddBool("Red");
         c.AddState("Yellow", new AnimationClip("LightYellow", 1.2f, loop: true)
-            .AnimateColor("Glow", (0, yellow.WithAlpha(0.45f)), (0.6f, yellow.WithAlpha(0.95f)), (1.2f, yellow.WithAlpha(0.45f)))
+            .AnimateColor("Glow", (0, yellow.WithAlpha(0.7f)), (0.6f, yellow.WithAlpha(1f)), (1.2f, yellow.WithAlpha(0.7f)))
             .Animate("Glow", AnimatedFloat.ScaleX, (0, 1f), (0.6f, 1.08f), (1.2f, 1f))
             .Animate("Glow", AnimatedFloat.ScaleY, (0, 1f), (0.6f, 1.08f), (1.2f, 1f)));
         c.AddState("Red", new AnimationClip("LightRed", 0.6f, loop: true)
-            .AnimateColor("Glow", (0, red.WithAlpha(0.5f)), (0.3f, red.WithAlpha(1f)), (0.6f, red.WithAlpha(0.5f))));
+            .AnimateColor("Glow", (0, red.WithAlpha(0.75f)), (0.3f, red.WithAlpha(1f)), (0.6f, red.WithAlpha(0.75f))));
         c.AddTransition("Yellow", "Red").WhenBool("Red", true);
         c.AddTransition("Red", "Yellow").WhenBool("Red", false);
         return c;

@@ -229,7 +229,7 @@ public sealed class CounterBuilder
         var light = o.AddComponent<LightItem>();
         light.Item = food;
         var glow = Child(o, "Glow", Vector2.Zero);
-        Sprite(glow, "UI/glow", CounterLayout.LightOrder, new Vector2(size.X * 1.7f, size.Y * 1.5f));
+        Sprite(glow, "UI/glow", CounterLayout.LightOrder, new Vector2(size.X * 2.4f + 0.4f, size.Y * 1.9f));
         light.an = o.AddComponent<Animator>();
         light.an.Controller = CounterAnimations.Light();
         o.SetActive(false);
@@ -293,7 +293,7 @@ public sealed class CounterBuilder
 
         // the cup stands on the drip tray under the spout
         var cupAt = isFunnel ? new Vector2(-0.02f, 0.62f) : new Vector2(0.02f, 0.2f);
-        float cupScale = isFunnel ? 0.62f : 0.6f;
+        float cupScale = isFunnel ? 0.62f : 0.68f;
         string cupSprite = isFunnel ? "Market/funnel_icecream" : "Market/juice_cup";
         string fillSprite = isFunnel ? "Market/funnel_swirl" : "Market/juice_cup_liquid";
 
