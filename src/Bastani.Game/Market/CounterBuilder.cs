@@ -51,6 +51,12 @@ public sealed class CounterBuilder
 
     public Built Build()
     {
+        // a new stand: the single instances of the last one (or of an earlier world) are forgotten
+        GamePlay.ResetInstance();
+        ItemManager.ResetInstance();
+        Player.ResetInstance();
+        EventMAnager.ResetInstance();
+        Food.instance = null;
         var w = _world;
         var camObj = w.CreateObject("Main Camera", _scene);
         var cam = camObj.AddComponent<Camera2D>();

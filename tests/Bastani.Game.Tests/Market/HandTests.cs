@@ -191,4 +191,30 @@ public sealed class HandTests
 
         Assert.Equal(1, display.Taps);
     }
+
+    [Theory]
+    [InlineData("Cone", "Take_funnelBread", false)]
+    [InlineData("ScoopSaffron", "Take_IceCream", true)]
+    [InlineData("SauceChocolate", "Take_ChocolateSause", false)]
+    [InlineData("ToppingUmbrella", "Take_umberlla", false)]
+    public void TheLeftHand_PlaysTheAnimationOfTheKindItTakes_WithTheItemsColour(string station, string animation, bool tinted)
+    {
+        using var m = MarketHarness.Open();
+        m.Isolate();
+        m.StartDay();
+        if (station != "Cone") m.Build("Cone", "ScoopVanilla");
+        var left = m.Player.player_LeftHand!;
+        var item = m.Holder(station);
+
+        m.Tap(station);
+        m.Game.Step(5);
+
+        Assert.Equal(animation, left.an!.CurrentStateName);
+        Assert.True(left.heldPiece!.GameObject.ActiveSelf, "the fingers hold the item");
+        var expected = tinted ? item.dataItem!.color : Bastani.Engine.Mathematics.Color.White;
+        Assert.Equal(expected, left.heldPiece.Color);
+        m.Settle();
+        Assert.Equal("Idle", left.an.CurrentStateName);
+        Assert.Equal(left.restPosition, left.Transform.Position);
+    }
 }
