@@ -24,6 +24,7 @@ public static class MarketSceneBuilder
         // coinManager, ui, tutorial) and standing its customers at counter.Customers/CustomerPlace0..2.
         MarketHudSetup.Build(scene, counter.GamePlay);
         MarketCustomersSetup.Build(scene, counter.GamePlay, counter.Customers, counter.Items);
+        MarketTutorialSetup.Build(scene, counter);
 
         BuildDayControls(scene, counter);
     }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Bastani.Engine.Ui;
+
+namespace Bastani.Game.Market.Tutorial;
+
+/// <summary>
+/// The clock lesson: when the first day opens, a page points at the clock, whose ticking tells that
+/// the day is nearly over. The day starts running when the last page is closed.
+/// </summary>
+public sealed class TutorialMusicDevice : TutorialLesson
+{
+    public static TutorialMusicDevice? instance;
+
+    public TutorialPage? page1;
+    public TutorialPage? page2;
+    public TutorialPage? page3;
+    public TutorialPage? page4;
+    public TutorialPage? page5;
+
+    /// <summary>What the pointer shows (the day's clock), if it is in the scene.</summary>
+    public UiElement? pointAt;
+
+    internal static void ResetInstance() => instance = null;
+
+    protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialMusicDevice;
+
+    protected override IEnumerable<TutorialPage?> AllPages() => [page1, page2, page3, page4, page5];
+
+    protected override void Awake()
+    {
+        instance = this;
+        foreach (var p in AllPages()) Close(p);
+        DeactiveShowTask();
+        DeActiveGuidanceArrow();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override bool SeenBefore(GamePlay day) => day.IsTutorialMusicDevicePlayer();
+
+    /// <summary>The first frame of the running day.</summary>
+    protected override bool IsTheMoment(GamePlay day) => true;
+
+    protected override void Open() => StartTutorial();
+
+    public void StartTutorial()
+    {
+        Close(page1);
+        Close(page4);
+        DeActiveGuidanceArrow();
+        DeactiveShowTask();
+        GameObject.SetActive(true);
+        AimAtClock();
+        Page(page1, 0, () =>
+        {
+            if (guidanceArrow is { pos.Length: > 0 }) guidanceArrow.GetPos(0);
+            ShowTaskText(0);
+            Page(page4, 1, End);
+        });
+    }
+
+    /// <summary>The pointer goes just under the clock, wherever the panels put it.</summary>
+    private void AimAtClock()
+    {
+        if (guidanceArrow is null || pointAt is null || World.Renderer.MainCamera is not { } cam) return;
+        var r = pointAt.ScreenRect;
+        if (r.Width <= 0) return;
+        guidanceArrow.pos = [cam.ScreenToWorld(new Vector2(r.Center.X, r.Bottom + 6))];
+    }
+
+    private void End()
+    {
+        DeActiveGuidanceArrow();
+        DeactiveShowTask();
+        Finish();
+    }
+}
