@@ -13,6 +13,34 @@ public sealed class CustomerSceneTests
     }
 
     [Fact]
+    public void Customers_WalkInWalking_StandIdle_TurnAngry_AndLeaveHappyWhenServed()
+    {
+        using var s = Stand.Open();
+        s.Game.RunUntil(() => s.InShop.Any(x => x.move && x.moodCustomer == Customer.MoodCustomer.coming), 20);
+        var c = s.InShop.First(x => x.move);
+        s.Game.Step(2);
+        Assert.Equal("Walk", c.an!.CurrentStateName);
+        s.Game.RunUntil(() => c.moodCustomer == Customer.MoodCustomer.idle, 10);
+        s.Game.Step(2);
+        Assert.Equal("Idle", c.an.CurrentStateName);
+        Assert.Equal(s.Manager.posCustomers[c.indexPos].posXForCustomers, c.Transform.Position.X, 3);
+
+        c.tPatience = c.patience * 0.75f;
+        s.Game.Step(3);
+        Assert.Equal("Angry", c.an.CurrentStateName);
+
+        s.GiveOrder(c, s.Juice(TypeDetailItem.CantaloupeIceCream, 8));
+        s.Select(c);
+        s.PourAndServe("JuiceMachine");
+        s.Game.RunUntil(() => c.reciveOrder, 5);
+        s.Game.Step(2);
+        Assert.Equal("Happy", c.an.CurrentStateName);
+        s.Game.RunUntil(() => c.move, 5);
+        s.Game.Step(2);
+        Assert.Equal("Walk", c.an.CurrentStateName);
+    }
+
+    [Fact]
     public void ShopFillsToThree_ThenEveryDepartureIsReplacedAtOnce_AndNeverMore()
     {
         using var s = Stand.Open();

@@ -128,13 +128,14 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         Face(targetPos);
         fMove = 0;
         tMove = 0;
+        this.indexPos = indexPos;
+        ShowPatience?.SetActive(false);
+        // showing the customer starts its poses afresh, so the walk is set after it
+        GameObject.SetActive(true);
         move = true;
         SetMove(true);
         SetAnimBool("Angry", false);
         SetAnimBool("Happy", false);
-        this.indexPos = indexPos;
-        ShowPatience?.SetActive(false);
-        GameObject.SetActive(true);
     }
 
     /// <summary>Takes the customer out of the shop.</summary>
