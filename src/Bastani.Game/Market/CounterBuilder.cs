@@ -146,7 +146,7 @@ public sealed class CounterBuilder
         day.recycleBin = bin;
         day.voicePlayer = voices;
         day.audio = dayObj.AddComponent<AudioSource>();
-        day.clipTimerForEnd = Countdown(w.Assets.GetClip("countdown"), 5);
+        day.clipTimerForEnd = Countdown(w.Assets.GetClip("countdown"), 10);
         day.clipEndTime = w.Assets.GetClip("time_up");
         day.clipWin = w.Assets.GetClip("win");
         day.clipServe = w.Assets.GetClip("serve");
