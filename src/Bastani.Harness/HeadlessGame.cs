@@ -58,7 +58,7 @@ public sealed class HeadlessGame : IDisposable
             Device = options.Device ?? new TestDeviceServices(),
             AssetsRoot = options.AssetsRoot ?? FindAssets(),
             Seed = options.Seed,
-            SilentAudio = true,
+            SilentAudio = !options.DecodeSounds,
         });
         var game = new HeadlessGame(world, options, owned);
         GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language });
@@ -81,7 +81,23 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Frame(FrameSeconds);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    // every frame goes through here, so the frame hooks hear of each one
+    private void Frame()
+    {
+        var hooks = Options.FrameHooks;
+        for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeFrame(World);
+        World.Frame(FrameSeconds);
+        for (int i = 0; i < hooks.Count; i++) hooks[i].AfterFrame(World);
+    }
+
+    /// <summary>The application goes to the background or comes back, as a host would report it.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        foreach (var h in Options.FrameHooks) h.ApplicationPaused(World, paused);
+        World.SetApplicationPaused(paused);
     }
 
     public void RunSeconds(double seconds) => Step(Math.Max(1, (int)Math.Round(seconds / FrameSeconds)));
@@ -93,7 +109,7 @@ public sealed class HeadlessGame : IDisposable
         for (int i = 0; i < max; i++)
         {
             if (condition()) return;
-            World.Frame(FrameSeconds);
+            Frame();
         }
         if (condition()) return;
         var tail = string.Join("\n", World.Log.Lines.TakeLast(25));

@@ -1,5 +1,6 @@
 using Bastani.Engine.Services;
 using Bastani.Engine.Storage;
+using Bastani.Harness.Replay;
 
 namespace Bastani.Harness;
 
@@ -27,4 +28,10 @@ public sealed class HeadlessOptions
 
     /// <summary>Where the assets folder is; found from the running program when null.</summary>
     public string? AssetsRoot { get; init; }
+
+    /// <summary>Told before and after every frame, the very first one included (replay recorder or player, day tally).</summary>
+    public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
+
+    /// <summary>Decode the sounds as a window with audio does (their exact lengths), though nothing is heard.</summary>
+    public bool DecodeSounds { get; init; }
 }

@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Bastani.Engine;
+using Bastani.Game.App;
+using Bastani.Game.Economy;
+
+namespace Bastani.Harness.Replay;
+
+/// <summary>
+/// What a played session ended with: the wallet, the customers served and lost, each market day's
+/// earnings and every saved value. Two runs that end alike have equal digests.
+/// </summary>
+public sealed record StateDigest
+{
+    public int Coins { get; init; }
+
+    public int Gems { get; init; }
+
+    /// <summary>Customers who paid for a complete order, over every day of the session.</summary>
+    public int Served { get; init; }
+
+    /// <summary>Customers who ran out of patience and left, over every day.</summary>
+    public int Angry { get; init; }
+
+    /// <summary>Each market day's earnings with the store bonus, in order.</summary>
+    public IReadOnlyList<int> Days { get; init; } = [];
+
+    /// <summary>Every saved value as "type:value", by key.</summary>
+    public SortedDictionary<string, string> Store { get; init; } = new(StringComparer.Ordinal);
+
+    public static StateDigest Capture(GameWorld world, DayTally tally)
+    {
+        var store = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var e in StoreSnapshot.Of(world.Preferences)) store[e.Key] = e.Type + ":" + e.Value;
+        var prefs = world.Preferences;
+        return new StateDigest
+        {
+            Coins = prefs.GetInt(UserData.Key(CoinSystem.COIN_PREFS_NAME), CoinSystem.StartingCoins),
+            Gems = prefs.GetInt(UserData.Key(CoinSystem.GEM_PREFS_NAME), 0),
+            Served = tally.Served,
+            Angry = tally.Angry,
+            Days = tally.Days.Select(d => d.Earned).ToArray(),
+            Store = store,
+        };
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, ReplayFormat.Json);
+
+    public bool SameAs(StateDigest? other) => other is not null && ToJson() == other.ToJson();
+
+    /// <summary>The first difference from <paramref name="other"/>, for a report.</summary>
+    public string DifferenceFrom(StateDigest other)
+    {
+        if (Coins != other.Coins) return $"coins {other.Coins} -> {Coins}";
+        if (Gems != other.Gems) return $"gems {other.Gems} -> {Gems}";
+        if (Served != other.Served) return $"served {other.Served} -> {Served}";
+        if (Angry != other.Angry) return $"angry {other.Angry} -> {Angry}";
+        if (!Days.SequenceEqual(other.Days)) return $"days [{string.Join(",", other.Days)}] -> [{string.Join(",", Days)}]";
+        foreach (var key in Store.Keys.Union(other.Store.Keys).Order(StringComparer.Ordinal))
+        {
+            Store.TryGetValue(key, out var now);
+            other.Store.TryGetValue(key, out var was);
+            if (now != was) return $"saved '{key}' {was ?? "(none)"} -> {now ?? "(none)"}";
+        }
+        return "none";
+    }
+}
