@@ -34,10 +34,13 @@ public sealed class DesktopRun
 
     public static string ExecutablePath => Path.Combine(OutputDir, "Bastani.Desktop.dll");
 
+    /// <summary>This test run's folder of data folders (removed when the desktop tests are done).</summary>
+    public static readonly string RunsRoot = Path.Combine(Path.GetTempPath(), "bastani-desktop-tests", $"{Environment.ProcessId}-{Guid.NewGuid():N}");
+
     /// <summary>A new empty folder for one run's saves and log.</summary>
     public static string NewDataDir()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bastani-desktop-tests", Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(RunsRoot, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }
