@@ -74,6 +74,7 @@ public static class GameBootstrap
         MainManager.ResetInstance();
         NecessaryInfo.ResetInstance();
         MainMusic.ResetInstance();
+        MessageBox.ResetInstance();
         CoinSystem.ResetInstance();
         CoinVisualizer.ResetInstance();
         WalletNotice.Reset();

@@ -251,6 +251,7 @@ public sealed class WalletTests
     {
         using var game = StartAtMenu();
         Assert.True(Wallet.IsVisible());
+        MainManager.Instance!.IsTutorialGamePlayPlayed = true; // a regular day, which opens on the start panel
         Scenes.Load(SceneEnum.Story_Market, true);
         game.WaitForScene(SceneEnum.Story_Market);
         game.RunSeconds(0.6);
