@@ -21,11 +21,11 @@ AllSprites.Register(book);
 
 var chosen = book.Specs.Where(s => only == null || s.Path.StartsWith(only, StringComparison.Ordinal)).ToList();
 var rendered = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
-Parallel.ForEach(chosen, spec =>
+Parallel.ForEach(chosen, recipe =>
 {
-    var bmp = SpriteRenderer.Render(spec);
-    SpriteRenderer.WritePng(bmp, Path.Combine(outDir, spec.Path + ".png"));
-    rendered[spec.Path] = bmp;
+    var bmp = SpriteRenderer.Render(recipe);
+    SpriteRenderer.WritePng(bmp, Path.Combine(outDir, recipe.Path + ".png"));
+    rendered[recipe.Path] = bmp;
 });
 
 if (only == null)

@@ -55,29 +55,29 @@ internal static class ScenePreview
         c.DrawImage(image, SKRect.Create(x - px, y - py, w, h), Sampling, paint);
     }
 
-    private static Dictionary<string, SpriteSpec>? _specs;
+    private static Dictionary<string, SpriteRecipe>? _recipes;
 
     private static SKPoint PivotOf(string path)
     {
-        if (_specs == null)
+        if (_recipes == null)
         {
             var book = new SpriteBook();
             AllSprites.Register(book);
-            _specs = book.Specs.ToDictionary(sp => sp.Path, StringComparer.Ordinal);
+            _recipes = book.Specs.ToDictionary(sp => sp.Path, StringComparer.Ordinal);
         }
 
-        return _specs.TryGetValue(path, out var spec) ? new SKPoint(spec.PivotX, spec.PivotY) : new SKPoint(0.5f, 0.5f);
+        return _recipes.TryGetValue(path, out var recipe) ? new SKPoint(recipe.PivotX, recipe.PivotY) : new SKPoint(0.5f, 0.5f);
     }
 
     private static SKPoint AnchorOffset(string path, IReadOnlyDictionary<string, SKBitmap> s, float scale)
     {
-        if (_specs == null || !_specs.TryGetValue(path, out var spec) || spec.Anchor is not { } a || !s.ContainsKey(path))
+        if (_recipes == null || !_recipes.TryGetValue(path, out var recipe) || recipe.Anchor is not { } a || !s.ContainsKey(path))
         {
             return SKPoint.Empty;
         }
 
         float k = 0.5f * scale;
-        return new SKPoint((a.X - spec.PivotX) * spec.Width * k, (a.Y - spec.PivotY) * spec.Height * k);
+        return new SKPoint((a.X - recipe.PivotX) * recipe.Width * k, (a.Y - recipe.PivotY) * recipe.Height * k);
     }
 
     /// <summary>An ice cream as the hand shows it: base, scoops stacked on anchors, sauce and topping.</summary>

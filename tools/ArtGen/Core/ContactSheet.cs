@@ -5,7 +5,7 @@ namespace Bastani.ArtGen.Core;
 /// <summary>Lays rendered sprites out on a grid with their names, to look the art over at a glance.</summary>
 internal static class ContactSheet
 {
-    public static SKBitmap Build(IReadOnlyList<(SpriteSpec Spec, SKBitmap Bitmap)> items, int cell, int columns)
+    public static SKBitmap Build(IReadOnlyList<(SpriteRecipe Recipe, SKBitmap Bitmap)> items, int cell, int columns)
     {
         int rows = (items.Count + columns - 1) / columns;
         int labelH = 26;
@@ -20,7 +20,7 @@ internal static class ContactSheet
         using var sampling = new SKPaint { IsAntialias = true };
         for (int i = 0; i < items.Count; i++)
         {
-            var (spec, bmp) = items[i];
+            var (recipe, bmp) = items[i];
             float x0 = (i % columns) * cell;
             float y0 = (i / columns) * (cell + labelH);
             for (int cy = 0; cy < cell; cy += 16)
@@ -39,8 +39,8 @@ internal static class ContactSheet
                 canvas.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), sampling);
             }
 
-            canvas.DrawCircle(dest.Left + (spec.PivotX * w), dest.Top + (spec.PivotY * h), 3, pivot);
-            string label = $"{spec.Path[(spec.Path.IndexOf('/', StringComparison.Ordinal) + 1)..]} {spec.Width}x{spec.Height}";
+            canvas.DrawCircle(dest.Left + (recipe.PivotX * w), dest.Top + (recipe.PivotY * h), 3, pivot);
+            string label = $"{recipe.Path[(recipe.Path.IndexOf('/', StringComparison.Ordinal) + 1)..]} {recipe.Width}x{recipe.Height}";
             canvas.DrawText(label, x0 + 4, y0 + cell + 18, SKTextAlign.Left, font, text);
         }
 

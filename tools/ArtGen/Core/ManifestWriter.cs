@@ -9,13 +9,13 @@ namespace Bastani.ArtGen.Core;
 /// </summary>
 internal static class ManifestWriter
 {
-    public static void Write(IEnumerable<SpriteSpec> specs, string file)
+    public static void Write(IEnumerable<SpriteRecipe> recipes, string file)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartArray();
-            foreach (var s in specs.OrderBy(s => s.Path, StringComparer.Ordinal))
+            foreach (var s in recipes.OrderBy(s => s.Path, StringComparer.Ordinal))
             {
                 json.WriteStartObject();
                 json.WriteString("path", s.Path);

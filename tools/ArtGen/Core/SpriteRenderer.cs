@@ -5,14 +5,14 @@ namespace Bastani.ArtGen.Core;
 /// <summary>Paints sprites into bitmaps and writes them as PNG.</summary>
 internal static class SpriteRenderer
 {
-    public static SKBitmap Render(SpriteSpec spec)
+    public static SKBitmap Render(SpriteRecipe recipe)
     {
-        var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, spec.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        var info = new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, recipe.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
         var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(spec.Opaque ? SKColors.Black : SKColors.Transparent);
-        canvas.Scale(spec.Upscale);
-        spec.Draw(canvas);
+        canvas.Clear(recipe.Opaque ? SKColors.Black : SKColors.Transparent);
+        canvas.Scale(recipe.Upscale);
+        recipe.Draw(canvas);
         canvas.Flush();
         return bitmap;
     }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Bastani.ArtGen.Core;
 
 /// <summary>One sprite to draw: where it goes, its canvas, its pivot and how to paint it.</summary>
-internal sealed class SpriteSpec(string path, int width, int height, float pivotX, float pivotY, Action<SKCanvas> draw)
+internal sealed class SpriteRecipe(string path, int width, int height, float pivotX, float pivotY, Action<SKCanvas> draw)
 {
     /// <summary>Area folder and name without extension, e.g. "Market/scoop_saffron".</summary>
     public string Path { get; } = path;
@@ -46,33 +46,33 @@ internal sealed class SpriteSpec(string path, int width, int height, float pivot
 
     public string Area => Path[..Path.IndexOf('/', StringComparison.Ordinal)];
 
-    public SpriteSpec WithBorder(int border)
+    public SpriteRecipe WithBorder(int border)
     {
         Border = border;
         return this;
     }
 
     /// <summary>Sets the anchor from pixel coordinates of the drawing.</summary>
-    public SpriteSpec WithAnchor(float x, float y)
+    public SpriteRecipe WithAnchor(float x, float y)
     {
         Anchor = new SKPoint(x / _width, y / _height);
         return this;
     }
 
-    public SpriteSpec Tinted()
+    public SpriteRecipe Tinted()
     {
         Tint = true;
         return this;
     }
 
-    public SpriteSpec Solid()
+    public SpriteRecipe Solid()
     {
         Opaque = true;
         return this;
     }
 
     /// <summary>Marks art whose drawing code works in 1080p pixels (full-screen backgrounds, street layers).</summary>
-    public SpriteSpec ScreenSize()
+    public SpriteRecipe ScreenSize()
     {
         Upscale = 2;
         return this;
