@@ -107,7 +107,7 @@ public static class MarketTutorialSetup
 
         // the page's own arrows: down onto the patience bar, and onto the order bubble
         var patienceArrow = Arrow(c, canvas, "ArrowPatience", Pointer.Down, [new Vector2(place.X, headTop + 0.42f)]);
-        var orderArrow = Arrow(c, canvas, "ArrowOrder", Pointer.Down, [bubbleAt + new Vector2(0, 2.05f)]);
+        var orderArrow = Arrow(c, canvas, "ArrowOrder", Pointer.Down, [bubbleAt + new Vector2(0, 2.6f)]);
         tutorial.page3!.arrowPatience = patienceArrow.GameObject;
         tutorial.page3.arrowOrder = orderArrow.GameObject;
 
@@ -134,17 +134,17 @@ public static class MarketTutorialSetup
         var funnelButton = funnel.buttonOtherIceCream!.Transform.Position;
         tutorial.guidanceArrowHorizontal = Arrow(c, canvas, "ArrowHorizontal", Pointer.Up,
         [
-            new Vector2(place.X + 0.1f, CounterLayout.CounterTop + 0.55f),
-            juiceButton + new Vector2(0, -0.3f),
+            new Vector2(place.X + 0.3f, headTop - 1.85f),
+            juiceButton + new Vector2(0, -0.16f),
             juice.Transform.Position + new Vector2(0.05f, 0.2f),
-            counter.Bin.Transform.Position + new Vector2(0, 0.9f),
+            counter.Bin.Transform.Position + new Vector2(0, 1.5f),
         ]);
         var juiceTrash = juice.buttonTrashBin?.Transform.Position ?? juice.Transform.Position;
         tutorial.guidanceArrowRightHorizontal = Arrow(c, canvas, "ArrowRightHorizontal", Pointer.Up,
         [
-            funnelButton + new Vector2(0, -0.3f),
+            funnelButton + new Vector2(0, -0.16f),
             funnel.Transform.Position + new Vector2(0.05f, 0.2f),
-            juiceTrash + new Vector2(0, -0.28f),
+            juiceTrash + new Vector2(0, -0.14f),
         ]);
 
         // ---- the stand ----
@@ -170,9 +170,9 @@ public static class MarketTutorialSetup
         tutorial.fruitJuice = juice;
         tutorial.funnelIceCream = funnel;
 
-        counter.Items.LightActiveInTutorial = Highlight(root, "HighlightWickerCone", wicker, new Vector2(1.3f, 1.9f));
-        counter.Items.lightSauseInTutorial = Highlight(root, "HighlightSauce", chocolate, new Vector2(1.1f, 2.1f));
-        counter.Items.lightUmbrellaInTutorial = Highlight(root, "HighlightUmbrella", umbrella, new Vector2(1.3f, 1.9f));
+        counter.Items.LightActiveInTutorial = Highlight(root, "HighlightWickerCone", wicker, new Vector2(2.3f, 2.6f));
+        counter.Items.lightSauseInTutorial = Highlight(root, "HighlightSauce", chocolate, new Vector2(2.0f, 2.8f));
+        counter.Items.lightUmbrellaInTutorial = Highlight(root, "HighlightUmbrella", umbrella, new Vector2(2.3f, 2.6f));
 
         day.tutorial = tutorial;
         day.objTutorialGamePlay = c;
@@ -218,10 +218,10 @@ public static class MarketTutorialSetup
         var world = canvas.World;
         var (anchor, pos, size) = spot switch
         {
-            Spot.Right => (new Vector2(1, 0), new Vector2(-50, 150), new Vector2(640, 320)),
-            Spot.Centre => (new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(860, 330)),
-            Spot.LeftLow => (new Vector2(0, 0), new Vector2(50, 300), new Vector2(640, 320)),
-            _ => (new Vector2(0, 0), new Vector2(50, 150), new Vector2(640, 320)),
+            Spot.Right => (new Vector2(1, 0), new Vector2(-50, 150), new Vector2(660, 300)),
+            Spot.Centre => (new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(880, 280)),
+            Spot.LeftLow => (new Vector2(0, 0), new Vector2(50, 300), new Vector2(660, 300)),
+            _ => (new Vector2(0, 0), new Vector2(50, 150), new Vector2(660, 300)),
         };
         var root = UiKit.Element<UiElement>(canvas, name);
         root.Place(anchor, pos, size, anchor);
@@ -236,20 +236,24 @@ public static class MarketTutorialSetup
         panel.Stretch();
         panel.RaycastTarget = true;
 
-        // the boy who runs the stand talks, from a round frame on the page's corner
+        // the boy who runs the stand talks, from a round frame on the page's outer top corner,
+        // looking at the text
+        bool onRight = spot == Spot.Right;
         var portrait = UiKit.Element<UiElement>(body.GameObject, "Portrait");
-        portrait.Place(Vector2.Zero, new Vector2(58, 52), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
+        portrait.Place(new Vector2(onRight ? 1 : 0, 0), new Vector2(onRight ? -58 : 58, 52), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
         UiKit.Image(portrait.GameObject, "Frame", "UI/button_round", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         var window = UiKit.Element<UiElement>(portrait.GameObject, "Window");
         window.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(150, 230), new Vector2(0.5f, 1));
         window.GameObject.AddComponent<UiRectMask>();
-        var boy = UiKit.Image(window.GameObject, "Boy", "City/boy_idle", new Vector2(0.5f, 0), new Vector2(-8, 12), new Vector2(190, 358));
-        boy.Pivot = new Vector2(0.5f, 0);
-        page.portrait = portrait;
+        var boy = UiKit.Element<TutorialPortrait>(window.GameObject, "Boy");
+        boy.Sprite = world.Assets.GetSprite("City/boy_idle");
+        boy.Place(new Vector2(0.5f, 0), new Vector2(onRight ? 8 : -8, 12), new Vector2(190, 358), new Vector2(0.5f, 0));
+        boy.FlipX = onRight;
+        boy.RaycastTarget = false;
 
-        var label = UiKit.Label(body.GameObject, "Text", null, Vector2.Zero, new Vector2(150, 40), new Vector2(size.X - 190, size.Y - 110),
-            Theme.BodySize, Theme.Regular, PageText, TextAnchor.UpperLeft);
-        label.Pivot = Vector2.Zero;
+        var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(onRight ? 1 : 0, 0), new Vector2(onRight ? -150 : 150, 36),
+            new Vector2(size.X - 184, size.Y - 100), Theme.BodySize, Theme.Regular, PageText, TextAnchor.UpperLeft);
+        label.Pivot = new Vector2(onRight ? 1 : 0, 0);
         label.LineSpacing = 1.05f;
         page.txt = label;
 
@@ -303,7 +307,7 @@ public static class MarketTutorialSetup
         task.body = body.GameObject;
         UiKit.Image(body.GameObject, "Star", "UI/icon_star", new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(58, 58));
         UiKit.Image(body.GameObject, "Star2", "UI/icon_star", new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(58, 58));
-        var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(600, 72), 40, Theme.Bold, Theme.TextDark);
+        var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(600, 76), 46, Theme.Bold, Theme.TextDark);
         label.Wrap = false;
         task.txt = label;
         root.GameObject.SetActive(false);
@@ -475,12 +479,12 @@ public static class MarketTutorialSetup
         var (show, icons) = Bubble(root, "Bubble2", at, 2);
         var juiceIcon = icons.CreateChild("Juice");
         juiceIcon.Transform.LocalPosition = new Vector2(-0.6f, 0);
-        juiceIcon.Transform.LocalScale = new Vector2(0.62f, 0.62f);
+        juiceIcon.Transform.LocalScale = new Vector2(0.8f, 0.8f);
         Part(juiceIcon, "Liquid", "Market/juice_cup_liquid", Vector2.Zero, 4, juice.listAvailableFlavorsScriptableInTutorial[0].color);
         Part(juiceIcon, "Cup", "Market/juice_cup", Vector2.Zero, 5);
         var funnelIcon = icons.CreateChild("Funnel");
         funnelIcon.Transform.LocalPosition = new Vector2(0.6f, 0);
-        funnelIcon.Transform.LocalScale = new Vector2(0.62f, 0.62f);
+        funnelIcon.Transform.LocalScale = new Vector2(0.8f, 0.8f);
         Part(funnelIcon, "Swirl", "Market/funnel_swirl", Vector2.Zero, 4, funnel.listAvailableFlavorsScriptableInTutorial[0].color);
         Part(funnelIcon, "Cone", "Market/funnel_icecream", Vector2.Zero, 5);
         show.objFruitJuice = juiceIcon;
@@ -518,7 +522,7 @@ public static class MarketTutorialSetup
     private static GameObject Highlight(GameObject root, string name, Food station, Vector2 size)
     {
         var o = root.CreateChild(name);
-        o.Transform.Position = new Vector2(station.Transform.Position.X, CounterLayout.CounterTop + size.Y * 0.45f);
+        o.Transform.Position = new Vector2(station.Transform.Position.X, CounterLayout.CounterTop + 0.8f);
         var glow = o.CreateChild("Glow");
         var r = glow.AddComponent<SpriteRenderer>();
         r.Sprite = o.World.Assets.GetSprite("UI/glow");

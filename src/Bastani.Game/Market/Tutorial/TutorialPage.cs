@@ -59,12 +59,12 @@ public sealed class TutorialPage : Component
     /// <summary>The page stands in the stand itself rather than on the screen (bigger Persian type).</summary>
     public bool IsWorld;
 
-    public float persianFontSize = 38f;
+    public float persianFontSize = 42f;
     public float persianWorldFontSize = 66f;
 
     /// <summary>Other languages fit their text between these sizes.</summary>
-    public float otherFontSize = 28f;
-    public float otherMaxFontSize = 38f;
+    public float otherFontSize = 30f;
+    public float otherMaxFontSize = 42f;
 
     /// <summary>Which of <see cref="posesButton"/> the OK button takes once the text is out.</summary>
     public int okPosition;
@@ -73,11 +73,6 @@ public sealed class TutorialPage : Component
     public CanvasGroup? group;
 
     public float fadeSeconds = 0.2f;
-
-    /// <summary>The speaker's picture; it and the text swap sides for a right-to-left text.</summary>
-    public UiElement? portrait;
-
-    private readonly Dictionary<UiElement, (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Pos)> _leftToRight = new();
 
     /// <summary>The page is up (opened and not yet closed).</summary>
     public bool IsOpen { get; private set; }
@@ -132,8 +127,6 @@ public sealed class TutorialPage : Component
     {
         if (txt is null) return;
         bool persian = GameText.HasPersian(temp);
-        Mirror(portrait, persian);
-        Mirror(txt, persian);
         txt.RightToLeft = persian;
         if (persian)
         {
@@ -148,29 +141,6 @@ public sealed class TutorialPage : Component
             txt.BestFit = true;
             txt.Alignment = TextAnchor.UpperLeft;
         }
-    }
-
-    /// <summary>Lays an element out as built (left to right) or mirrored (right to left).</summary>
-    private void Mirror(UiElement? e, bool rightToLeft)
-    {
-        if (e is null) return;
-        if (!_leftToRight.TryGetValue(e, out var b))
-        {
-            b = (e.AnchorMin, e.AnchorMax, e.Pivot, e.AnchoredPosition);
-            _leftToRight[e] = b;
-        }
-        if (!rightToLeft)
-        {
-            e.AnchorMin = b.Min;
-            e.AnchorMax = b.Max;
-            e.Pivot = b.Pivot;
-            e.AnchoredPosition = b.Pos;
-            return;
-        }
-        e.AnchorMin = new Vector2(1 - b.Max.X, b.Min.Y);
-        e.AnchorMax = new Vector2(1 - b.Min.X, b.Max.Y);
-        e.Pivot = new Vector2(1 - b.Pivot.X, b.Pivot.Y);
-        e.AnchoredPosition = new Vector2(-b.Pos.X, b.Pos.Y);
     }
 
     /// <summary>Cue of the show animation: the typing starts.</summary>
