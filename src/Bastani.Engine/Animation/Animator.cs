@@ -266,8 +266,11 @@ public sealed class Animator : Component
 
     private void TryTransition(AnimatorController c)
     {
-        foreach (var t in c.AnyStateTransitions)
+        // by index: a foreach over the list's interface would allocate an enumerator every frame
+        var any = c.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == _state && !t.CanTransitionToSelf) continue;
             if (Fire(t)) return;
         }

@@ -86,6 +86,13 @@ public class UiLabel : UiGraphic
     {
         _lines.Clear();
         _widths.Clear();
+        // one short line (a clock, a counter) lays out without splitting anything: no garbage when it changes
+        if (_text.IndexOf('\n') < 0 && (!Wrap || m.Measure(_text, Font, size).X <= width))
+        {
+            _lines.Add(_text);
+            _widths.Add(m.Measure(_text, Font, size).X);
+            return;
+        }
         foreach (var paragraph in _text.Split('\n'))
         {
             if (!Wrap || m.Measure(paragraph, Font, size).X <= width)
