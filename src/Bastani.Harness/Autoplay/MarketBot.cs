@@ -56,7 +56,6 @@ public sealed class MarketBot
     /// </summary>
     public TalliedDay PlayDay()
     {
-        WaitForStart();
         Shop();
         StartDay();
         PlayUntilEnd();
@@ -77,7 +76,8 @@ public sealed class MarketBot
         Until(() => Day is { } next && !ReferenceEquals(next, gp), 15, "the market to open again");
     }
 
-    private void WaitForStart()
+    /// <summary>Waits for the start panel, playing the guided day first when the market opens on it.</summary>
+    public void WaitForStart()
     {
         Doing = "waiting for the market";
         Until(() => Day is { HasArrived: true } d && (d.moodGame == GamePlay.MoodGame.Tutorial || Panels?.ui_PanelStart is { IsShown: true }), 30, "the market's start");
@@ -95,6 +95,7 @@ public sealed class MarketBot
     /// <summary>Buys, cheapest first, every store item the wallet can pay for; returns the names bought.</summary>
     public List<string> Shop()
     {
+        WaitForStart();
         var bought = new List<string>();
         var store = Panels?.ui_Store;
         if (store is null || Next(store) is null) return bought;
