@@ -1,10 +1,22 @@
+using Bastani.Engine.Storage;
 using Bastani.Game.Market;
+using Bastani.Game.Market.Stations;
 using Bastani.Game.Market.Tutorial;
+using Bastani.Game.Screens;
 
 namespace Bastani.Game.Tests.Tutorial;
 
 public sealed class GuidedDayTests
 {
+    /// <summary>What each step that waits for a tap in the stand asks to be tapped.</summary>
+    private static readonly Dictionary<int, string> TapOfStep = new()
+    {
+        [5] = "Customer1", [9] = "WickerCone", [10] = "ScoopMulberry", [11] = "ScoopCantaloupe", [12] = "ScoopSaffron",
+        [13] = "SauceChocolate", [14] = "ToppingUmbrella", [15] = "Customer1", [18] = "Customer2",
+        [21] = "JuiceMachineSelector", [22] = "JuiceMachineSelector", [23] = "JuiceMachine", [24] = "JuiceMachine",
+        [27] = "FunnelMachineSelector", [28] = "FunnelMachineSelector", [29] = "FunnelMachine", [30] = "FunnelMachine",
+    };
+
     [Theory]
     [InlineData("fa")]
     [InlineData("en")]
@@ -13,14 +25,118 @@ public sealed class GuidedDayTests
         using var s = GuidedStand.Open(language);
         Assert.Equal(GamePlay.MoodGame.Tutorial, s.Day.moodGame);
         Assert.False(s.StartPanelShown);
+        List<string>? handedOver = null;
+        TypeDetailItem juice = TypeDetailItem.empty, funnel = TypeDetailItem.empty;
+        s.Tutorial.StepChanged += step =>
+        {
+            if (step == 16) handedOver = s.Hand;
+            if (step == 25) juice = s.Tutorial.fruitJuice!.typeDetailItem;
+            if (step == 31) funnel = s.Tutorial.funnelIceCream!.typeDetailItem;
+        };
 
         s.PlayThrough();
+
+        // every step asked for its own tap, once, and every other step for an OK
+        var world = s.Taps.Where(t => t.Tap.Kind == TutorialTapKind.World).ToList();
+        Assert.Equal(TapOfStep.Keys.Order(), world.Select(t => t.Step));
+        Assert.All(world, t => Assert.Equal(TapOfStep[t.Step], t.Tap.Target));
+        Assert.All(s.Taps.Where(t => !TapOfStep.ContainsKey(t.Step)), t => Assert.Equal(TutorialTapKind.PageOk, t.Tap.Kind));
+        // the real hands built the ordered ice cream, the machines poured the ordered flavours
+        Assert.Equal(MarketTutorialSetup.IceCreamStations, handedOver);
+        Assert.Equal(TypeDetailItem.CantaloupeIceCream, juice);
+        Assert.Equal(TypeDetailItem.VanillaIceCream, funnel);
 
         Assert.True(s.Tutorial.IsFinished);
         Assert.Equal(GamePlay.MoodGame.Start, s.Day.moodGame);
         Assert.Equal(1, s.Store.GetInt("IsTutorialGamePlayPlayed", 0));
         s.Game.RunSeconds(1);
         Assert.True(s.StartPanelShown);
+        Assert.False(s.Day.objTutorialGamePlay!.ActiveInHierarchy);
+        Assert.Empty(s.Hand);
+        Assert.All(ItemManager.instance!.foods, f => Assert.False(f.collider?.Enabled ?? false, f.GameObject.Name));
+        // the second customer walks out of the stand
+        s.Game.RunSeconds(4);
+        Assert.False(s.Tutorial.customer1!.GameObject.ActiveSelf);
+        Assert.False(s.Tutorial.customer2!.GameObject.ActiveSelf);
         Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void TheFlag_IsSavedOnlyByTheLastPage_AndTheNextVisitStartsAtTheStartPanel()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = GuidedStand.Open("fa", store))
+        {
+            first.PlayUntilStep(33);
+            Assert.Equal(0, store.GetInt("IsTutorialGamePlayPlayed", 0));
+            Assert.Equal(GamePlay.MoodGame.Tutorial, first.Day.moodGame);
+            first.PlayThrough();
+            Assert.Equal(1, store.GetInt("IsTutorialGamePlayPlayed", 0));
+        }
+
+        using var again = GuidedStand.Open("fa", store);
+        again.Game.RunSeconds(2);
+        Assert.Equal(GamePlay.MoodGame.Start, again.Day.moodGame);
+        Assert.True(again.StartPanelShown);
+        Assert.Equal(0, again.Tutorial.Step);
+        Assert.Equal(TutorialTapKind.None, again.Tutorial.NextTap().Kind);
+        Assert.False(again.Day.objTutorialGamePlay!.ActiveInHierarchy);
+        Assert.All(again.Tutorial.Pages, p => Assert.False(p.IsOpen));
+        Assert.False(again.Tutorial.customer1!.GameObject.ActiveSelf);
+        Assert.Empty(again.Errors);
+    }
+
+    [Fact]
+    public void LeavingHalfWay_SavesNothing_AndTheNextVisitStartsTheGuidedDayAgain()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = GuidedStand.Open("en", store)) first.PlayUntilStep(12);
+        Assert.Equal(0, store.GetInt("IsTutorialGamePlayPlayed", 0));
+
+        using var again = GuidedStand.Open("en", store);
+        Assert.Equal(GamePlay.MoodGame.Tutorial, again.Day.moodGame);
+        again.Game.RunUntil(() => again.Tutorial.page15!.IsOpen, 3);
+        Assert.Equal(1, again.Tutorial.Step);
+        Assert.False(again.StartPanelShown);
+    }
+
+    [Theory]
+    [InlineData(5, "Customer1")]
+    [InlineData(9, "WickerCone")]
+    [InlineData(13, "SauceChocolate")]
+    [InlineData(21, "JuiceMachineSelector")]
+    [InlineData(23, "JuiceMachine")]
+    [InlineData(29, "FunnelMachine")]
+    public void ClosingAHintPageByHand_DoesNotMoveTheChainOn_ItsTapStillDoes(int step, string target)
+    {
+        using var s = GuidedStand.Open("en");
+        s.PlayUntilStep(step);
+        var hint = Assert.Single(s.Tutorial.Pages, p => p.IsOpen);
+        Assert.Null(s.Tutorial.WaitingPage);
+
+        s.PressOk(hint);
+        s.Game.RunSeconds(1);
+
+        Assert.False(hint.IsOpen);
+        Assert.Equal(step, s.Tutorial.Step);
+        var next = s.Tutorial.NextTap();
+        Assert.Equal(TutorialTapKind.World, next.Kind);
+        Assert.Equal(target, next.Target);
+        s.Play(() => s.Tutorial.Step > step, 10);
+        Assert.Equal(step + 1, s.Tutorial.Step);
+    }
+
+    [Fact]
+    public void ATapOnSomethingTheStepDidNotSwitchOn_DoesNothing()
+    {
+        using var s = GuidedStand.Open("en");
+        s.PlayUntilStep(10);
+        var vanilla = ItemManager.instance!.foods.First(f => f.GameObject.Name == "ScoopVanilla");
+        var saffron = s.Tutorial.icecream3!;
+        s.Game.TapAt(vanilla.collider!.WorldCenter);
+        s.Game.TapAt(saffron.collider!.WorldCenter);
+        s.Game.RunSeconds(1);
+        Assert.Equal(10, s.Tutorial.Step);
+        Assert.Equal(["WickerCone"], s.Hand);
     }
 }

@@ -81,6 +81,39 @@ internal sealed class GuidedStand : IDisposable
 
     public void PlayThrough(double seconds = 240) => Play(() => Tutorial.IsFinished, seconds);
 
+    /// <summary>Reads a lesson of the first day through: typing completed, every OK pressed.</summary>
+    public void PlayLesson(TutorialLesson lesson, double seconds = 30)
+    {
+        for (int i = 0; i < seconds * 30 && lesson.IsRunning; i++)
+        {
+            var tap = lesson.NextTap();
+            if (tap.Kind == TutorialTapKind.Typing) lesson.CompleteTyping();
+            if (tap.IsTap) Game.TapScreen(tap.ScreenPoint);
+            else Game.Step();
+        }
+        if (lesson.IsRunning) throw new TimeoutException($"{lesson.GetType().Name} is still up; next {lesson.NextTap()}");
+    }
+
+    /// <summary>The day starts from the start panel, as its start button does.</summary>
+    public void StartDay()
+    {
+        if (Bastani.Game.Market.Hud.Ui.Instance is { } ui) ui.StartGame();
+        else Day.StartGame();
+        Game.Step();
+    }
+
+    /// <summary>Presses the OK of an open page once it can be pressed.</summary>
+    public void PressOk(TutorialPage page)
+    {
+        Game.RunUntil(() => page.IsTyping || page.IsOkShown, 3);
+        page.CompleteTyping();
+        Game.RunUntil(() => page.IsOkReady, 3);
+        Game.TapScreen(OkCentre(page));
+    }
+
+    public static System.Numerics.Vector2 OkCentre(TutorialPage page) =>
+        page.obj_Ok!.GetComponent<Bastani.Engine.Ui.UiElement>()!.ScreenRect.Center;
+
     public void PlayUntilStep(int step, double seconds = 120) => Play(() => Tutorial.Step >= step, seconds);
 
     public void Dispose() => Game.Dispose();

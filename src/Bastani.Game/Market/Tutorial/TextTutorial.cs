@@ -43,8 +43,8 @@ public sealed class TextTutorial : Component
         return list.ToArray();
     }
 
-    /// <summary>Whether the player reads the English texts.</summary>
-    public static bool IsEnglish => (GameContext.World.Localization.SelectedLocale?.Code ?? GameServices.Languages.CurrentCode) == "en";
+    /// <summary>Whether the player reads the English texts (any other language reads the Persian ones).</summary>
+    public bool IsEnglish => (World.Localization.SelectedLocale?.Code ?? GameServices.Languages.CurrentCode) == "en";
 
     /// <summary>Page text <paramref name="index"/> in the player's language (logical order, not shaped).</summary>
     public string ActiveText(int index) => Pick(IsEnglish ? textes_english : textes, index);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Bastani.Engine.Ui;
+using Bastani.Game.Market.Tutorial;
+using Bastani.Game.Text;
+
+namespace Bastani.Game.Tests.Tutorial;
+
+public sealed class TypingTests
+{
+    [Theory]
+    [InlineData("fa")]
+    [InlineData("en")]
+    public void APage_TypesItsTextOutAtItsPace_AndOffersOkOnlyOnceAllOfItIsOut(string language)
+    {
+        using var s = GuidedStand.Open(language);
+        var page = s.Tutorial.page15!;
+        s.Game.RunUntil(() => page.IsTyping, 5);
+        int length = page.LengthText;
+        float seconds = page.timeText;
+        Assert.Equal(page.TimeLeftForText * length, seconds, 4);
+        Assert.True(length > 20);
+
+        s.Game.RunSeconds(seconds / 2);
+        Assert.InRange(page.LengthShowText, length / 2 - 2, length / 2 + 2);
+        var part = page.temp[..page.LengthShowText];
+        Assert.Equal(language == "fa" ? PersianLang.GetText(part) : part, page.txt!.Text);
+        Assert.False(page.IsOkShown);
+
+        s.Game.RunSeconds(seconds / 2 - 0.1);
+        Assert.True(page.IsTyping);
+        Assert.False(page.IsOkShown);
+        s.Game.RunSeconds(0.2);
+        Assert.False(page.IsTyping);
+        Assert.Equal(length, page.LengthShowText);
+        Assert.True(page.IsOkShown);
+    }
+
+    [Fact]
+    public void APressWhileTyping_ShowsTheWholeTextAndTheOkAtOnce_AndDoesNotClose()
+    {
+        using var s = GuidedStand.Open("fa");
+        var page = s.Tutorial.page15!;
+        s.Game.RunUntil(() => page.IsTyping, 5);
+        s.Game.Step(3);
+        Assert.True(page.LengthShowText < page.LengthText);
+
+        // a press on the page itself: taken by the overlay, still a press
+        var panel = page.GameObject.GetComponentInChildren<UiImage>()!;
+        s.Game.World.Input.PointerDown(panel.ScreenRect.Center);
+        s.Game.Step();
+
+        Assert.Equal(page.LengthText, page.LengthShowText);
+        Assert.Equal(PersianLang.GetText(page.temp), page.txt!.Text);
+        Assert.True(page.IsOkShown);
+        s.Game.World.Input.PointerUp(panel.ScreenRect.Center);
+        s.Game.Step(10);
+        Assert.True(page.IsOpen);
+        Assert.Equal(1, s.Tutorial.Step);
+    }
+
+    [Fact]
+    public void TheTaskLine_TypesOutToo_AndAPressShowsItAll()
+    {
+        using var s = GuidedStand.Open("en");
+        s.PlayUntilStep(5);
+        var task = s.Tutorial.showTask!;
+        Assert.True(task.IsTyping);
+        Assert.Equal("Tap the customer", task.temp);
+        Assert.True(task.txt!.Text.Length < task.temp.Length);
+        Assert.Equal("Bold", task.txt.Font);
+
+        s.Game.World.Input.PointerDown(new Vector2(1700, 200));
+        s.Game.Step();
+        s.Game.World.Input.PointerUp(new Vector2(1700, 200));
+        s.Game.Step();
+
+        Assert.False(task.IsTyping);
+        Assert.Equal("Tap the customer", task.txt.Text);
+        Assert.Equal(5, s.Tutorial.Step);
+    }
+}
