@@ -25,6 +25,7 @@ public static class MarketSceneBuilder
         MarketHudSetup.Build(scene, counter.GamePlay);
         MarketCustomersSetup.Build(scene, counter.GamePlay, counter.Customers, counter.Items);
         MarketTutorialSetup.Build(scene, counter);
+        Market.Keyboard.KeyboardSetup.Build(scene, counter);
 
         BuildDayControls(scene, counter);
     }

@@ -1,0 +1,109 @@
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+using Bastani.Game.Market.Customers;
+
+namespace Bastani.Game.Market.Keyboard;
+
+/// <summary>
+/// Plays the stand from the keyboard: every key taps what a finger would (see <see cref="MarketKeys"/>),
+/// so the day's rules, the guided day's gating and the tap queue apply alike. Space hands over to the
+/// selected customer as a tap on the hand does; Z, X and C select the customer at a place, Tab and the
+/// arrows go from one waiting customer to the next. Escape and P pause and resume through the market's
+/// panels. Keys work while the day runs and during the guided day.
+/// </summary>
+public sealed class KeyboardPlay : Component
+{
+    public GamePlay? gamePlay;
+
+    /// <summary>The stations, machines, their buttons and the bin, with their keys.</summary>
+    public readonly List<KeyTarget> targets = new();
+
+    /// <summary>The key hints, told when F1 is pressed.</summary>
+    public KeyboardHints? hints;
+
+    /// <summary>The keys pressed this frame that did something, in order (for logs and tests).</summary>
+    public int Presses { get; private set; }
+
+    private static CustomerManager? Customers => CustomerManager.Instance;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(MarketKeys.ToggleHints)) hints?.Toggle();
+        var day = gamePlay ?? GamePlay.instance;
+        if (day is null || day.moodGame is not (GamePlay.MoodGame.Playing or GamePlay.MoodGame.Tutorial)) return;
+
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (input.GetKeyDown(t.Key) && t.Tap()) Presses++;
+        }
+        if (input.GetKeyDown(MarketKeys.BinToo) && day.recycleBin is { } bin)
+        {
+            for (int i = 0; i < targets.Count; i++)
+                if (targets[i].Component == bin && targets[i].Tap()) Presses++;
+        }
+        if (day.moodGame != GamePlay.MoodGame.Playing) return;
+
+        if (input.GetKeyDown(MarketKeys.Deliver) && Deliver(day)) Presses++;
+        var places = MarketKeys.Places;
+        for (int i = 0; i < places.Length; i++)
+            if (input.GetKeyDown(places[i]) && TapCustomerAt(i)) Presses++;
+        if ((input.GetKeyDown(MarketKeys.NextCustomer) || input.GetKeyDown(MarketKeys.NextCustomerToo)) && SelectNext(+1)) Presses++;
+        if (input.GetKeyDown(MarketKeys.PreviousCustomer) && SelectNext(-1)) Presses++;
+    }
+
+    /// <summary>Hands over to the selected customer, as a tap on the protagonist's hand does.</summary>
+    private static bool Deliver(GamePlay day)
+    {
+        if (day.customers?.SelectedCustomer is not { IsReadyForGetFood: true }) return false;
+        if (day.orderDisplay is not { } display) return false;
+        display.DoCallActionOnClick();
+        return true;
+    }
+
+    /// <summary>A customer a finger could tap: standing at its place, its tap area on.</summary>
+    private static bool Tappable(Customer c) =>
+        c.InShop && !c.move && c.collider is { Enabled: true } && c.moodCustomer is Customer.MoodCustomer.idle or Customer.MoodCustomer.ReadyForGetFood;
+
+    /// <summary>Taps the customer at place <paramref name="place"/>: selects it, or hands over when it is the selected one.</summary>
+    private static bool TapCustomerAt(int place)
+    {
+        var manager = Customers;
+        if (manager is null) return false;
+        var list = manager.avalaibleCustomers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.indexPos != place || !Tappable(c)) continue;
+            c.onClickDown();
+            c.onClickUp();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Selects the next waiting customer to the right (or left), going round; the selected one stays if it is alone.</summary>
+    private static bool SelectNext(int direction)
+    {
+        var manager = Customers;
+        if (manager is null) return false;
+        var selected = manager.customer;
+        float from = selected is not null && selected.InShop ? selected.Transform.Position.X : direction > 0 ? float.NegativeInfinity : float.PositiveInfinity;
+        Customer? next = null, wrap = null;
+        var list = manager.avalaibleCustomers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == selected || !Tappable(c) || c.moodCustomer != Customer.MoodCustomer.idle) continue;
+            float x = c.Transform.Position.X * direction;
+            if (x > from * direction && (next is null || x < next.Transform.Position.X * direction)) next = c;
+            if (wrap is null || x < wrap.Transform.Position.X * direction) wrap = c;
+        }
+        var pick = next ?? wrap;
+        if (pick is null) return false;
+        pick.onClickDown();
+        pick.onClickUp();
+        return true;
+    }
+}
