@@ -27,6 +27,8 @@ public static class Program
                 return HeadlessModes.Run(options.HeadlessArgs, Console.Out, Console.Error);
             case LaunchMode.ListScenes:
                 return ListScenes(options);
+            case LaunchMode.Play when options.ReplayFile is not null && !options.ReplayWindow:
+                return ReplayLaunch.RunHeadless(options.ReplayFile, Console.Out, Console.Error);
             default:
                 return Play(options);
         }
@@ -66,30 +68,33 @@ public static class Program
             AppDomain.CurrentDomain.UnhandledException += (_, e) =>
                 log.Error($"Unhandled exception: {e.ExceptionObject}");
 
-            int seed = options.Seed ?? Random.Shared.Next();
+            var replay = ReplayLaunch.For(options);
+            options = replay.GameOptions;
+            int seed = replay.Seed(Random.Shared.Next());
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
-            store = PreferenceStoreHandle.Open(locations.PreferencesFile, log);
+            var prefs = replay.ReplayStore ?? (store = PreferenceStoreHandle.Open(locations.PreferencesFile, log)).Store;
             var audio = AudioBackendFactory.Create(options.Mute, log);
-            var device = new DesktopDeviceServices(log, () => game?.Exit());
+            var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
                 AssetsRoot = AssetsRoot,
                 Log = log,
-                Preferences = store.Store,
+                Preferences = prefs,
                 Audio = audio,
                 Device = device,
                 Seed = seed,
-                SilentAudio = options.Mute,
+                SilentAudio = replay.SilentAudio,
             });
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options));
+            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options)) { FrameHook = replay.Hook };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             (audio as IDisposable)?.Dispose();
+            int replayed = replay.End(world, log, Console.Out, Console.Error);
             log.Info("Bastani closed");
-            return game.ScreenshotFailed ? 1 : 0;
+            return game.ScreenshotFailed ? 1 : replayed;
         }
         catch (UnknownSceneException e)
         {

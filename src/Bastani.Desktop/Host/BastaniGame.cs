@@ -1,6 +1,7 @@
 using Bastani.Desktop.Launch;
 using Bastani.Desktop.Rendering;
 using Bastani.Engine;
+using Bastani.Harness.Replay;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Key = Bastani.Engine.Input.Key;
@@ -62,6 +63,12 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         ApplyTiming();
     }
 
+    /// <summary>
+    /// A replay recorder or player: while it is on, every frame is exactly its frame length, and a player
+    /// feeds the input and pauses instead of the window (and closes the window when it is done).
+    /// </summary>
+    public IFrameHook? FrameHook { get; init; }
+
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -96,8 +103,13 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             try
             {
                 var pp = GraphicsDevice.PresentationParameters;
-                _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
-                _world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+                var hook = FrameHook;
+                if (hook?.DrivesInput != true)
+                    _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+                hook?.BeforeFrame(_world);
+                _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+                hook?.AfterFrame(_world);
+                if (hook?.IsDone(_world) == true) Exit();
                 ApplyTiming();
             }
             catch (Exception e) { Stop(e); }
@@ -164,9 +176,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     private void SetPaused(bool paused)
     {
-        if (paused == _paused) return;
+        // a replay's pauses are the recorded ones
+        if (paused == _paused || FrameHook?.DrivesInput == true) return;
         _paused = paused;
         _world.Log.Info(paused ? "Window lost focus: pausing" : "Window got focus: resuming");
+        FrameHook?.ApplicationPaused(_world, paused);
         _world.SetApplicationPaused(paused);
     }
 

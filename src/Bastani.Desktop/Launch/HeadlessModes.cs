@@ -1,3 +1,5 @@
+using Bastani.Harness.Autoplay;
+
 namespace Bastani.Desktop.Launch;
 
 /// <summary>
@@ -6,15 +8,53 @@ namespace Bastani.Desktop.Launch;
 /// </summary>
 public static class HeadlessModes
 {
+    public const string Modes = "--autoplay-market, --replay FILE";
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var mode = args.Count > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
         switch (mode)
         {
-            // Modes are dispatched to the harness here, e.g. case "play-day": return ...;
+            case "--autoplay-market":
+                return Autoplay(rest, output, error);
+            case "--replay":
+                if (rest.Length != 1 || rest[0].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error.WriteLine("Bastani: --headless --replay needs one FILE");
+                    return 2;
+                }
+                return ReplayLaunch.RunHeadless(rest[0], output, error);
             default:
-                error.WriteLine("headless mode is not available yet");
+                error.WriteLine($"Bastani: headless mode is not available yet: '{mode}' (the modes are {Modes})");
                 return 2;
+        }
+    }
+
+    /// <summary>Plays market days with no window and prints one JSON line per day.</summary>
+    private static int Autoplay(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var a = AutoplayArgs.Parse(args);
+        if (a.Error is not null)
+        {
+            error.WriteLine($"Bastani: {a.Error}");
+            return 2;
+        }
+        try
+        {
+            AutoplayRun.Run(new AutoplayRun.Settings
+            {
+                Days = a.Days,
+                Seed = a.Seed,
+                DataDir = a.DataDir is null ? null : Path.GetFullPath(a.DataDir),
+                Language = a.Language,
+            }, output);
+            return 0;
+        }
+        catch (Exception e) when (e is TimeoutException or InvalidOperationException or IOException)
+        {
+            error.WriteLine($"Bastani: autoplay stopped: {e.Message}");
+            return 1;
         }
     }
 }

@@ -30,6 +30,15 @@ public sealed record LaunchOptions
     /// <summary>Start in the renderer's test card instead of the game (for checking the host).</summary>
     public bool TestCard { get; init; }
 
+    /// <summary>Record the session's seed, options, save and every input into this replay file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play this replay file back (with no window unless <see cref="ReplayWindow"/>).</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Show the replay in a window.</summary>
+    public bool ReplayWindow { get; init; }
+
     /// <summary>The arguments after --headless, for the harness.</summary>
     public IReadOnlyList<string> HeadlessArgs { get; init; } = [];
 }

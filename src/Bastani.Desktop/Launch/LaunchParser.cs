@@ -21,7 +21,12 @@ public static class LaunchParser
           --mute                    no sound
           --seed N                  seed for the game's random numbers
           --test-card               show the renderer's test card instead of the game
-          --headless MODE ...       run without a window (the rest of the line goes to MODE)
+          --record FILE             record the seed, the save and every input into FILE
+          --replay FILE             play FILE back with no window and check it ends the same
+          --window                  with --replay: show the replay in a window
+          --headless MODE ...       run without a window (the rest of the line goes to MODE):
+                                    --autoplay-market --days N --seed S [--data-dir DIR] [--lang fa|en]
+                                    --replay FILE
           --help                    show this help
 
         In the game: F11 toggles full screen, F12 saves a screenshot.
@@ -60,12 +65,18 @@ public static class LaunchParser
                     if (inlineValue is not null) return Fail($"{arg} takes no value");
                     o = o with { TestCard = true };
                     break;
+                case "--window":
+                    if (inlineValue is not null) return Fail($"{arg} takes no value");
+                    o = o with { ReplayWindow = true };
+                    break;
                 case "--data-dir":
                 case "--lang":
                 case "--scene":
                 case "--screenshot":
                 case "--screenshot-after":
                 case "--seed":
+                case "--record":
+                case "--replay":
                 {
                     string? value = inlineValue;
                     if (value is null)
@@ -86,6 +97,12 @@ public static class LaunchParser
                             break;
                         case "--scene":
                             o = o with { Scene = value };
+                            break;
+                        case "--record":
+                            o = o with { RecordFile = value };
+                            break;
+                        case "--replay":
+                            o = o with { ReplayFile = value };
                             break;
                         case "--screenshot":
                             o = o with { ScreenshotFile = value };
@@ -111,6 +128,21 @@ public static class LaunchParser
         }
         if (screenshotAfterGiven && o.ScreenshotFile is null)
             return Fail("--screenshot-after needs --screenshot FILE");
+        return CheckReplay(o);
+    }
+
+    /// <summary>A replay is made from its recording alone; a recording is of the game.</summary>
+    private static LaunchOptions CheckReplay(LaunchOptions o)
+    {
+        if (o.Mode != LaunchMode.Play) return o;
+        if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot be used together");
+        if (o.ReplayWindow && o.ReplayFile is null) return Fail("--window needs --replay FILE");
+        if (o.RecordFile is not null && o.TestCard) return Fail("--record records the game, not the test card");
+        if (o.ReplayFile is null) return o;
+        if (o.Seed is not null || o.Language is not null || o.Scene is not null)
+            return Fail("--replay takes the seed, language and scene from the recording");
+        if (o.TestCard) return Fail("--replay plays the game, not the test card");
+        if (o.ScreenshotFile is not null && !o.ReplayWindow) return Fail("--screenshot with --replay needs --window");
         return o;
     }
 

@@ -16,4 +16,16 @@ public interface IFrameHook
 
     /// <summary>The host is about to tell the world that the application was paused or resumed (focus lost or back).</summary>
     void ApplicationPaused(GameWorld world, bool paused) { }
+
+    /// <summary>
+    /// The hook feeds the world's input and pauses itself (a replay): a window then takes neither the
+    /// player's input nor its own focus changes.
+    /// </summary>
+    bool DrivesInput => false;
+
+    /// <summary>How long each frame lasts while the hook is on (a window steps by exactly this).</summary>
+    double FrameSeconds => ReplayFormat.FrameSeconds;
+
+    /// <summary>The hook has nothing more to do: a window closes.</summary>
+    bool IsDone(GameWorld world) => false;
 }

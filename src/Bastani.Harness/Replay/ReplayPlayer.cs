@@ -18,6 +18,12 @@ public sealed class ReplayPlayer : IFrameHook
     /// <summary>Every recorded frame has run.</summary>
     public bool IsFinished(GameWorld world) => world.Time.FrameCount >= Recording.LastFrame;
 
+    public bool DrivesInput => true;
+
+    public double FrameSeconds => Recording.Header.FrameSeconds;
+
+    public bool IsDone(GameWorld world) => IsFinished(world);
+
     public void BeforeFrame(GameWorld world)
     {
         long next = world.Time.FrameCount + 1;

@@ -85,6 +85,8 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
 
     public long InputCount { get; private set; }
 
+    public double FrameSeconds => Header.FrameSeconds;
+
     public void BeforeFrame(GameWorld world) { }
 
     public void AfterFrame(GameWorld world)
