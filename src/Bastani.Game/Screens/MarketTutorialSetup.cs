@@ -218,10 +218,10 @@ public static class MarketTutorialSetup
         var world = canvas.World;
         var (anchor, pos, size) = spot switch
         {
-            Spot.Right => (new Vector2(1, 0), new Vector2(-50, 150), new Vector2(660, 300)),
-            Spot.Centre => (new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(880, 280)),
-            Spot.LeftLow => (new Vector2(0, 0), new Vector2(50, 300), new Vector2(660, 300)),
-            _ => (new Vector2(0, 0), new Vector2(50, 150), new Vector2(660, 300)),
+            Spot.Right => (new Vector2(1, 0), new Vector2(-50, 150), new Vector2(660, 280)),
+            Spot.Centre => (new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(880, 250)),
+            Spot.LeftLow => (new Vector2(0, 0), new Vector2(50, 300), new Vector2(660, 280)),
+            _ => (new Vector2(0, 0), new Vector2(50, 150), new Vector2(660, 280)),
         };
         var root = UiKit.Element<UiElement>(canvas, name);
         root.Place(anchor, pos, size, anchor);
@@ -298,10 +298,10 @@ public static class MarketTutorialSetup
         return c;
     }
 
-    private static ShowTask Task(GameObject canvas, string name, float top)
+    private static ShowTask Task(GameObject canvas, string name, float top, float x = 0)
     {
         var root = UiKit.Element<UiElement>(canvas, name);
-        root.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(780, 96), new Vector2(0.5f, 0));
+        root.Place(new Vector2(0.5f, 0), new Vector2(x, top), new Vector2(780, 96), new Vector2(0.5f, 0));
         var task = root.GameObject.AddComponent<ShowTask>();
         var body = UiKit.Image(root.GameObject, "Ribbon", "UI/button_saffron", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 96));
         task.body = body.GameObject;
@@ -563,7 +563,7 @@ public static class MarketTutorialSetup
         music.textTutorial = musicText;
         music.page1 = Page(c, "MusicPage1", Spot.LeftLow);
         music.page4 = Page(c, "MusicPage4", Spot.LeftLow);
-        music.showTask = Task(c, "MusicTask", 140);
+        music.showTask = Task(c, "MusicTask", 290, 170);
         music.guidanceArrow = Arrow(c, canvas, "MusicArrow", Pointer.Up, [Vector2.Zero]);
         music.pointAt = hud?.hudPanel?.clockBoard;
     }
