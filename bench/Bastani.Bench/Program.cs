@@ -13,3 +13,8 @@ Console.WriteLine($"full engine frame, {EngineFrame.Components} components (upda
 var (ubytes, uframe, uplain) = QuickMeasure.Engine(full: false);
 Console.WriteLine($"engine frame of {EngineFrame.Components} updating components only: {uframe:F1} us/frame, {ubytes:F0} bytes allocated/frame");
 Console.WriteLine($"plain loop calling the same method: {uplain:F2} us/frame; engine update dispatch vs plain loop: {uframe / uplain:F2}x");
+var (sbytes, sframe, steady) = QuickMeasure.SteadyMarket();
+Console.WriteLine($"steady market frame (three customers waiting, clock running, draw list): {sbytes:F1} bytes allocated/frame, {sframe:F1} us/frame{(steady ? "" : " (the stand did not stay steady: measure again)")}");
+var (cold, times, game, real, days) = QuickMeasure.Autoplay();
+foreach (var d in days) Console.WriteLine("  autoplay day: " + d);
+Console.WriteLine($"headless autoplay market days: {game:F0} s of game time in {real:F2} s, {times:F0}x faster than real time (the first day of a process, code still cold: {cold:F0}x)");

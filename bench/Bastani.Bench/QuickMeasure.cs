@@ -20,4 +20,43 @@ public static class QuickMeasure
         double plain = sw.Elapsed.TotalMicroseconds / (frames * 10);
         return ((double)allocated / frames, frame, plain);
     }
+
+    /// <summary>
+    /// Autoplay days in one process: the first (the code still cold), then <paramref name="warmUp"/> more
+    /// while the code warms up, then <paramref name="days"/> measured ones; game seconds per real second
+    /// of the first day and of the measured days, and the measured days' lines.
+    /// </summary>
+    public static (double ColdTimes, double TimesRealTime, double GameSeconds, double RealSeconds, List<string> Days) Autoplay(int warmUp = 3, int days = 5)
+    {
+        using var market = new MarketDay();
+        var (coldGame, coldReal, _) = market.AutoplayDay();
+        for (int i = 0; i < warmUp; i++) market.AutoplayDay();
+        double game = 0, real = 0;
+        var lines = new List<string>();
+        for (int i = 0; i < days; i++)
+        {
+            var (g, r, day) = market.AutoplayDay();
+            game += g;
+            real += r;
+            lines.Add($"served {day.Served}, angry {day.Angry}, earned {day.Earned}, wallet {day.Wallet}: {g:F0} s of game in {r * 1000:F0} ms");
+        }
+        return (coldGame / coldReal, game / real, game, real, lines);
+    }
+
+    /// <summary>Bytes allocated per steady market frame (world frame and draw list), and its time.</summary>
+    public static (double BytesPerFrame, double MicrosPerFrame, bool StayedSteady) SteadyMarket(int frames = 60)
+    {
+        using var market = new MarketDay();
+        market.ToSteadyState();
+        // the customers wait as long as the measurement takes, so the stand stays steady while the code warms up
+        foreach (var c in Bastani.Game.Market.Customers.CustomerManager.Instance!.avalaibleCustomers) c.patience = 10_000;
+        for (int i = 0; i < 1200; i++) market.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) market.Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool steady = MarketDay.Steady();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames * 10; i++) market.Frame();
+        return ((double)allocated / frames, sw.Elapsed.TotalMicroseconds / (frames * 10), steady && MarketDay.Steady());
+    }
 }
