@@ -84,5 +84,6 @@ public static class GameBootstrap
         LCustomText.ResetInstance();
         StringTable.ResetInstance();
         MarketCustomersSetup.ResetStatics();
+        MarketTutorialSetup.ResetStatics();
     }
 }
