@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
+using Bastani.Engine.Mathematics;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
@@ -41,28 +42,27 @@ public static class KeyboardSetup
         play.targets.Add(new KeyTarget(MarketKeys.Bin, MarketKeys.CapOf(MarketKeys.Bin), counter.Bin, counter.Bin.collider));
         foreach (var t in play.targets) hints.caps.Add((Cap(shown.GameObject, t.Cap, t.Component.Name, Vector2.Zero), t));
 
-        // the customers' keys, over the counter in front of each place
-        var cam = world.Renderer.MainCamera;
+        // the customers' keys, beside each place's face (the selected one's bubble is above it)
         for (int i = 0; i < CounterLayout.CustomerPlaces.Length && i < MarketKeys.Places.Length; i++)
         {
             var p = CounterLayout.CustomerPlaces[i];
-            var at = new Vector2(p.X * 100 + 960, 540 - (CounterLayout.CounterTop + 0.95f) * 100);
+            var at = new Vector2((p.X - 1.05f) * 100 + 960, 540 - 0.3f * 100);
             hints.placeCaps.Add((Cap(shown.GameObject, MarketKeys.CapOf(MarketKeys.Places[i]), "Place" + i, at), i));
         }
 
-        var legend = UiKit.Label(shown.GameObject, "Legend", "legend", new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(1500, 44),
-            Theme.SmallSize - 2, Theme.Bold, Theme.TextLight);
-        legend.ShadowColor = Theme.Outline.WithAlpha(0.7f);
-        Keyed(legend);
-
-        var reminder = UiKit.Label(canvas.GameObject, "Reminder", "reminder", new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(600, 40),
-            Theme.SmallSize - 6, Theme.Regular, Theme.TextLight.WithAlpha(0.7f));
-        reminder.ShadowColor = Theme.Outline.WithAlpha(0.5f);
-        Keyed(reminder);
-        hints.reminder = reminder.GameObject;
+        // the other keys in a row under the day's strip, read in the language's direction
+        Legend(shown.GameObject, "Legend", new Vector2(0, 178),
+        [
+            (["Space"], "legend.deliver"),
+            (["Z", "X", "C", "Tab"], "legend.customers"),
+            ([MarketKeys.CapOf(MarketKeys.Bin)], "legend.bin"),
+            (["Esc"], "legend.pause"),
+            (["F1"], "legend.hide"),
+        ]);
+        hints.reminder = Legend(canvas.GameObject, "Reminder", new Vector2(0, 178), [(["F1"], "legend.show")]);
 
         shown.GameObject.SetActive(false);
-        reminder.GameObject.SetActive(false);
+        hints.reminder.SetActive(false);
         return play;
     }
 
@@ -84,16 +84,65 @@ public static class KeyboardSetup
             play.targets.Add(new KeyTarget(keys[2], MarketKeys.CapOf(keys[2]), trash, trash.collider));
     }
 
-    private static GameObject Cap(GameObject parent, string text, string name, Vector2 at)
+    /// <summary>Width of a key's cap: round for a letter, longer for a word ("Space").</summary>
+    private static float CapWidth(string text) => text.Length <= 1 ? CapSize.X : 24 + 15 * text.Length;
+
+    private static GameObject Cap(GameObject parent, string text, string name, Vector2 at, Vector2? anchor = null)
     {
-        var cap = UiKit.Image(parent, "Key" + name, "UI/button_round", new Vector2(0, 0), at, CapSize, Theme.Cream);
-        var label = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), CapSize, 26, Theme.Bold, Theme.TextDark);
+        bool round = text.Length <= 1;
+        var size = new Vector2(CapWidth(text), CapSize.Y);
+        var cap = UiKit.Image(parent, "Key" + name, round ? "UI/button_round" : "UI/button_turquoise", anchor ?? Vector2.Zero, at, size);
+        // the key's name reads left to right in every language
+        var label = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), size - new Vector2(8, 6), 24, Theme.Bold, Theme.TextLight);
         label.Text = text;
+        label.Wrap = false;
         return cap.GameObject;
     }
 
-    private static void Keyed(UiLabel label)
+    /// <summary>
+    /// A dark strip of keys and what they do, centred at <paramref name="at"/> below the top of the
+    /// screen; in a right-to-left language the first entry is at the right and each key stands at the
+    /// right of its words.
+    /// </summary>
+    private static GameObject Legend(GameObject parent, string name, Vector2 at, (string[] Keys, string Text)[] entries)
     {
-        if (label.GetComponent<LocalizedLabel>() is { } l) l.Table = MarketKeys.Table;
+        const float gap = 6, textWidth = 215, between = 30, height = 56;
+        bool rtl = GameText.IsRightToLeft;
+        float width = 24;
+        foreach (var (keys, _) in entries) width += keys.Sum(CapWidth) + gap * keys.Length + textWidth + between;
+        width -= between;
+
+        var strip = UiKit.Element<UiElement>(parent, name);
+        strip.Place(new Vector2(0.5f, 0), at, new Vector2(width, height), new Vector2(0.5f, 0.5f));
+        // drawn at half size and doubled, so the rounded ends stay round
+        var board = UiKit.Element<UiImage>(strip.GameObject, "Board");
+        board.Sprite = parent.World.Assets.GetSprite("UI/patience_frame");
+        board.AnchorMin = new Vector2(0.25f, 0.25f);
+        board.AnchorMax = new Vector2(0.75f, 0.75f);
+        board.SizeDelta = Vector2.Zero;
+        board.Transform.LocalScale = new Vector2(2, 2);
+        board.Color = Color.White.WithAlpha(0.85f);
+        board.RaycastTarget = false;
+
+        // x runs from the strip's reading start; each entry: its keys, then its words
+        float x = 12;
+        int n = 0;
+        foreach (var (keys, text) in entries)
+        {
+            foreach (var key in keys)
+            {
+                float w = CapWidth(key);
+                Cap(strip.GameObject, key, name + n++, new Vector2(Side(x + w / 2), 0), new Vector2(rtl ? 1 : 0, 0.5f));
+                x += w + gap;
+            }
+            var words = UiKit.Label(strip.GameObject, "Text" + n, text, new Vector2(rtl ? 1 : 0, 0.5f), new Vector2(Side(x + textWidth / 2), 0),
+                new Vector2(textWidth, height - 8), Theme.SmallSize - 4, Theme.Bold, Theme.Cream, TextAnchor.MiddleLeft);
+            words.Wrap = false;
+            if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = MarketKeys.Table;
+            x += textWidth + between;
+        }
+        return strip.GameObject;
+
+        float Side(float fromStart) => rtl ? -fromStart : fromStart;
     }
 }
