@@ -41,8 +41,24 @@ public static class GameText
         return false;
     }
 
-    /// <summary>The display form of a run-time text.</summary>
-    public static string Display(string text, bool rightToLeft) => rightToLeft ? PersianLang.GetText(text) : text;
+    /// <summary>
+    /// The display form of a run-time text. The Persian conversion reverses everything but ASCII
+    /// number runs, which would turn a Latin word inside a Persian line ("Tab", "F1", "Z X C")
+    /// around; such runs are turned around beforehand, so they read left to right on screen.
+    /// </summary>
+    public static string Display(string text, bool rightToLeft) =>
+        rightToLeft ? PersianLang.GetText(LatinRun.Replace(text, static m => Reverse(m.Value))) : text;
+
+    private static readonly System.Text.RegularExpressions.Regex LatinRun = new(
+        @"[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*(?:[ ,.:+/\-]+[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*)*",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    private static string Reverse(string s)
+    {
+        var chars = s.ToCharArray();
+        Array.Reverse(chars);
+        return new string(chars);
+    }
 
     public static string Display(string text) => Display(text, IsRightToLeft);
 
