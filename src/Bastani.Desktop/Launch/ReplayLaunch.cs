@@ -27,8 +27,6 @@ public sealed class ReplayLaunch
     /// <summary>The recording being replayed in the window, if any.</summary>
     public ReplayRecording? Recording { get; }
 
-    public bool IsActive => _options.RecordFile is not null || Recording is not null;
-
     /// <summary>Reads the replay file of a windowed replay; nothing to read otherwise.</summary>
     public static ReplayLaunch For(LaunchOptions options) =>
         new(options, options.ReplayFile is { } file ? ReplayRecording.Load(file) : null);
