@@ -20,6 +20,9 @@ public sealed class KeyboardHints : Component
     /// <summary>The faint "F1" reminder shown with the hints off.</summary>
     public GameObject? reminder;
 
+    /// <summary>The row of key names under the day's strip; the guided day's pages use that space, so it waits for a regular day.</summary>
+    public GameObject? legend;
+
     /// <summary>Each key cap and the thing it belongs to; a cap shows only while its thing can be tapped.</summary>
     public readonly List<(GameObject Cap, KeyTarget Target)> caps = new();
 
@@ -50,7 +53,8 @@ public sealed class KeyboardHints : Component
         var mood = (gamePlay ?? GamePlay.instance)?.moodGame;
         bool active = mood is GamePlay.MoodGame.Playing or GamePlay.MoodGame.Tutorial;
         SetActive(shown, active && _on);
-        SetActive(reminder, active && !_on);
+        SetActive(reminder, active && !_on && mood == GamePlay.MoodGame.Playing);
+        SetActive(legend, mood == GamePlay.MoodGame.Playing);
         if (!active || !_on) return;
         if (!_placed) Place();
         for (int i = 0; i < caps.Count; i++) SetActive(caps[i].Cap, caps[i].Target.CanTap);

@@ -51,7 +51,7 @@ public static class KeyboardSetup
         }
 
         // the other keys in a row under the day's strip, read in the language's direction
-        Legend(shown.GameObject, "Legend", new Vector2(0, 178),
+        hints.legend = Legend(shown.GameObject, "Legend", new Vector2(0, 178),
         [
             (["Space"], "legend.deliver"),
             (["Z", "X", "C", "Tab"], "legend.customers"),
