@@ -89,26 +89,7 @@ public static class WalletBoardBuilder
         button.Color = Color.White.WithAlpha(0); // the pill below draws the board; the button only takes the tap
         button.RaycastTarget = true;
 
-        // drawn at half size and doubled, so the nine-sliced ends come out fully round
-        var pill = UiKit.Element<UiImage>(button.GameObject, "Pill");
-        pill.Sprite = board.World.Assets.GetSprite("UI/patience_frame");
-        pill.AnchorMin = new Vector2(0.25f, 0.25f);
-        pill.AnchorMax = new Vector2(0.75f, 0.75f);
-        pill.SizeDelta = Vector2.Zero;
-        pill.Pivot = new Vector2(0.5f, 0.5f);
-        pill.Transform.LocalScale = new Vector2(2, 2);
-        pill.RaycastTarget = false;
-
-        text = UiKit.Label(button.GameObject, "Text", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, 40, Theme.Bold, Theme.Cream);
-        text.AnchorMin = Vector2.Zero;
-        text.AnchorMax = Vector2.One;
-        text.AnchoredPosition = new Vector2(20, -2);
-        text.SizeDelta = new Vector2(-84, -12);
-        text.Wrap = false;
-        text.ShadowColor = Theme.Outline.WithAlpha(0.8f);
-
-        iconImage = UiKit.Image(button.GameObject, "Icon", icon, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(IconSize, IconSize));
-        iconImage.PreserveAspect = true;
+        text = UiKit.NumberPill(button.GameObject, 40, new Vector2(20, -2), new Vector2(-84, -12), icon, 8, IconSize, out _, out iconImage);
 
         end = UiKit.Element<UiElement>(button.GameObject, "ChangeAt");
         end.Place(new Vector2(0.5f, 1), new Vector2(18, 40), new Vector2(8, 8), new Vector2(0.5f, 0.5f));

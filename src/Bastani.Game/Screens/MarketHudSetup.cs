@@ -136,25 +136,7 @@ public static class MarketHudSetup
         var board = UiKit.Element<UiElement>(parent, name);
         board.Place(anchor, pos, new Vector2(width, 84), new Vector2(0.5f, 0.5f));
 
-        // drawn at half size and doubled, so the nine-sliced ends come out fully round
-        pill = UiKit.Element<UiImage>(board.GameObject, "Pill");
-        pill.Sprite = parent.World.Assets.GetSprite("UI/patience_frame");
-        pill.AnchorMin = new Vector2(0.25f, 0.25f);
-        pill.AnchorMax = new Vector2(0.75f, 0.75f);
-        pill.SizeDelta = Vector2.Zero;
-        pill.Transform.LocalScale = new Vector2(2, 2);
-        pill.RaycastTarget = false;
-
-        text = UiKit.Label(board.GameObject, "Text", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, 50, Theme.Bold, Theme.Cream);
-        text.AnchorMin = Vector2.Zero;
-        text.AnchorMax = Vector2.One;
-        text.AnchoredPosition = new Vector2(30, -2);
-        text.SizeDelta = new Vector2(-110, -10);
-        text.Wrap = false;
-        text.ShadowColor = Theme.Outline.WithAlpha(0.8f);
-
-        iconImage = UiKit.Image(board.GameObject, "Icon", icon, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(104, 104));
-        iconImage.PreserveAspect = true;
+        text = UiKit.NumberPill(board.GameObject, 50, new Vector2(30, -2), new Vector2(-110, -10), icon, 10, 104, out pill, out iconImage);
         return board;
     }
 

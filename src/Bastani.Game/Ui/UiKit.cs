@@ -99,6 +99,36 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// Dresses <paramref name="host"/> as a dark rounded number board: the pill, a number label over it
+    /// and an icon at its start (the wallet's counters and the stand's day counter).
+    /// </summary>
+    public static UiLabel NumberPill(GameObject host, float fontSize, Vector2 textOffset, Vector2 textInset, string icon, float iconX, float iconSize,
+        out UiImage pill, out UiImage iconImage)
+    {
+        // drawn at half size and doubled, so the nine-sliced ends come out fully round
+        pill = Element<UiImage>(host, "Pill");
+        pill.Sprite = host.World.Assets.GetSprite("UI/patience_frame");
+        pill.AnchorMin = new Vector2(0.25f, 0.25f);
+        pill.AnchorMax = new Vector2(0.75f, 0.75f);
+        pill.SizeDelta = Vector2.Zero;
+        pill.Pivot = new Vector2(0.5f, 0.5f);
+        pill.Transform.LocalScale = new Vector2(2, 2);
+        pill.RaycastTarget = false;
+
+        var text = Label(host, "Text", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, fontSize, Theme.Bold, Theme.Cream);
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.AnchoredPosition = textOffset;
+        text.SizeDelta = textInset;
+        text.Wrap = false;
+        text.ShadowColor = Theme.Outline.WithAlpha(0.8f);
+
+        iconImage = Image(host, "Icon", icon, new Vector2(0, 0.5f), new Vector2(iconX, 0), new Vector2(iconSize, iconSize));
+        iconImage.PreserveAspect = true;
+        return text;
+    }
+
     /// <summary>A full-screen picture behind everything.</summary>
     public static UiImage Background(GameObject parent, string sprite)
     {
