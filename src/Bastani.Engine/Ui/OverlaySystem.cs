@@ -35,6 +35,12 @@ public sealed class OverlaySystem
 
     public static readonly RectF ScreenRect = new(0, 0, Camera2D.VirtualWidth, Camera2D.VirtualHeight);
 
+    /// <summary>
+    /// Whether the overlay reads right to left (the game sets it with the language): rows of
+    /// <see cref="UiStack"/> that follow the language then put their first child at the right.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>Overlay elements in draw order as of the last layout.</summary>
     public IReadOnlyList<UiElement> Elements => _order;
 
@@ -88,6 +94,7 @@ public sealed class OverlaySystem
                 continue;
             }
             // A disabled element is laid out but neither drawn nor hit: its children still show.
+            if (el is UiStack stack) stack.Measure();
             var local = el.Layout(parentLayout);
             if (child.GetComponent<UiWorldAnchor>() is { IsActiveAndEnabled: true } anchor && anchor.Resolve(_world.Renderer.MainCamera) is { } at)
             {
@@ -96,6 +103,7 @@ public sealed class OverlaySystem
                 var p = new Vector2(scale.X == 0 ? 0 : (at.X - offset.X) / scale.X, scale.Y == 0 ? 0 : (at.Y - offset.Y) / scale.Y);
                 local = new RectF(p.X - el.Pivot.X * el.SizeDelta.X, p.Y - el.Pivot.Y * el.SizeDelta.Y, el.SizeDelta.X, el.SizeDelta.Y);
             }
+            if (el is UiStack row) row.Arrange(local.Size, row.ResolveMirror(RightToLeft));
             var own = child.Transform.LocalScale;
             var pivotPoint = new Vector2(local.X + el.Pivot.X * local.Width, local.Y + el.Pivot.Y * local.Height);
             // own map: p -> pivot + (p - pivot) * own, composed with the parent's map
