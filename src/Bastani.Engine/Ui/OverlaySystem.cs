@@ -35,6 +35,12 @@ public sealed class OverlaySystem
 
     public static readonly RectF ScreenRect = new(0, 0, Camera2D.VirtualWidth, Camera2D.VirtualHeight);
 
+    /// <summary>
+    /// Whether the overlay reads right to left (the game sets it with the language): rows of
+    /// <see cref="UiStack"/> that follow the language then put their first child at the right.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>Overlay elements in draw order as of the last layout.</summary>
     public IReadOnlyList<UiElement> Elements => _order;
 
@@ -88,7 +94,9 @@ public sealed class OverlaySystem
                 continue;
             }
             // A disabled element is laid out but neither drawn nor hit: its children still show.
+            if (el is UiStack stack) stack.Measure();
             var local = el.Layout(parentLayout);
+            if (el is UiStack row) row.Arrange(local.Size, row.ResolveMirror(RightToLeft));
             var own = child.Transform.LocalScale;
             var pivotPoint = new Vector2(local.X + el.Pivot.X * local.Width, local.Y + el.Pivot.Y * local.Height);
             // own map: p -> pivot + (p - pivot) * own, composed with the parent's map
