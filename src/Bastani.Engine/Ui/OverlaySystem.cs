@@ -238,6 +238,8 @@ public sealed class OverlaySystem
                 case InputEventKind.PointerDown:
                 {
                     var hit = HitTest(e.Position);
+                    // decided now, before any handler can hide what was pressed
+                    input.PressBeganOverOverlay = hit is not null;
                     if (hit is null) break;
                     input.MarkConsumedByOverlay(i);
                     var target = FindTarget(hit);
@@ -264,6 +266,7 @@ public sealed class OverlaySystem
                     }
                     break;
                 case InputEventKind.PointerUp:
+                    if (input.PressBeganOverOverlay) input.MarkReleaseConsumedByOverlay(i);
                     if (_pressed is { } q)
                     {
                         bool inside = _pressedElement is not null && _pressedElement.ContainsScreenPoint(e.Position);
