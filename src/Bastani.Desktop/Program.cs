@@ -93,6 +93,7 @@ public static class Program
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             (audio as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
+            world.End();
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }
