@@ -35,6 +35,12 @@ public sealed class OverlaySystem
 
     public static readonly RectF ScreenRect = new(0, 0, Camera2D.VirtualWidth, Camera2D.VirtualHeight);
 
+    /// <summary>
+    /// Whether the overlay reads right to left (the game sets it with the language): rows of
+    /// <see cref="UiStack"/> that follow the language then put their first child at the right.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>Overlay elements in draw order as of the last layout.</summary>
     public IReadOnlyList<UiElement> Elements => _order;
 
@@ -88,7 +94,9 @@ public sealed class OverlaySystem
                 continue;
             }
             // A disabled element is laid out but neither drawn nor hit: its children still show.
+            if (el is UiStack stack) stack.Measure();
             var local = el.Layout(parentLayout);
+            if (el is UiStack row) row.Arrange(local.Size, row.ResolveMirror(RightToLeft));
             var own = child.Transform.LocalScale;
             var pivotPoint = new Vector2(local.X + el.Pivot.X * local.Width, local.Y + el.Pivot.Y * local.Height);
             // own map: p -> pivot + (p - pivot) * own, composed with the parent's map
@@ -223,6 +231,8 @@ public sealed class OverlaySystem
                 case InputEventKind.PointerDown:
                 {
                     var hit = HitTest(e.Position);
+                    // decided now, before any handler can hide what was pressed
+                    input.PressBeganOverOverlay = hit is not null;
                     if (hit is null) break;
                     input.MarkConsumedByOverlay(i);
                     var target = FindTarget(hit);
@@ -249,6 +259,7 @@ public sealed class OverlaySystem
                     }
                     break;
                 case InputEventKind.PointerUp:
+                    if (input.PressBeganOverOverlay) input.MarkReleaseConsumedByOverlay(i);
                     if (_pressed is { } q)
                     {
                         bool inside = _pressedElement is not null && _pressedElement.ContainsScreenPoint(e.Position);
