@@ -10,4 +10,7 @@ public sealed class GameLaunchOptions
     public string? Language { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>The online service's base address; null plays offline and sends nothing.</summary>
+    public string? ServicesUrl { get; init; }
 }

@@ -22,7 +22,7 @@ public sealed class EventCollector : Component
         LootBoxSlut = 15, LootBoxChest = 16,
     }
 
-    private static EventCollector? _refrence;
+    private static EventCollector? _refrence { get => GameSession.Single<EventCollector>(); set => GameSession.SetSingle(value); }
 
     public static EventCollector? Instance => _refrence is { IsDestroyed: false } r ? r : null;
 

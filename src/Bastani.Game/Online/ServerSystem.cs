@@ -34,7 +34,7 @@ public sealed class ServerSystem : Component, IBackendConnection, IDiscountSourc
     /// <summary>Gift and event switches of the title data, in the order they are read.</summary>
     public static readonly string[] GiftKeys = ["DerbyGift", "RamadanEvent", "EidyOffer", "Nowruz"];
 
-    private static ServerSystem? _refrence;
+    private static ServerSystem? _refrence { get => GameSession.Single<ServerSystem>(); set => GameSession.SetSingle(value); }
 
     public static ServerSystem? Instance => _refrence is { IsDestroyed: false } r ? r : null;
 
@@ -97,6 +97,8 @@ public sealed class ServerSystem : Component, IBackendConnection, IDiscountSourc
     {
         if (Instance is { } other && other != this && other.World == World) return;
         _refrence = this;
+        World.Services.Set<IBackendConnection>(this);
+        World.Services.Set<IDiscountSource>(this);
     }
 
     protected override void Start()
@@ -107,6 +109,8 @@ public sealed class ServerSystem : Component, IBackendConnection, IDiscountSourc
 
     protected override void OnDestroy()
     {
+        World.Services.Unset<IBackendConnection>(this);
+        World.Services.Unset<IDiscountSource>(this);
         if (_refrence == this) _refrence = null;
     }
 

@@ -1,11 +1,12 @@
 using Bastani.Engine.Core;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Online;
 
 /// <summary>Tells whether the device keeps Iran's time (its time zone's description mentions +03:30).</summary>
 public sealed class TimeZoneChecker : Component
 {
-    private static TimeZoneChecker? _refrence;
+    private static TimeZoneChecker? _refrence { get => GameSession.Single<TimeZoneChecker>(); set => GameSession.SetSingle(value); }
 
     public static TimeZoneChecker? Instance => _refrence is { IsDestroyed: false } r ? r : null;
 
