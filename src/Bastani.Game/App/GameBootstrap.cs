@@ -28,6 +28,7 @@ public static class GameBootstrap
     {
         GameContext.Attach(world);
         ResetStatics();
+        SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
         LoadTexts(world);
         var languages = MultiLanguage.Instance;

@@ -26,6 +26,7 @@ public static class CoreSceneBuilder
         managers.AddComponent<NecessaryInfo>();
         managers.AddComponent<Bastani.Game.Text.LanguageHandler>();
         managers.AddComponent<Bastani.Game.Text.LCustomText>();
+        managers.AddComponent<SaveNoticeBox>();
 
         var musicObj = root.CreateChild("MainMusic");
         var music = musicObj.AddComponent<MainMusic>();
