@@ -5,6 +5,7 @@ using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Input;
 using Bastani.Engine.Localization;
 using Bastani.Engine.Mathematics;
+using Bastani.Engine.Net;
 using Bastani.Engine.Physics;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Routines;
@@ -26,6 +27,7 @@ namespace Bastani.Engine;
 /// <item>the clock advances (scaled and unscaled) and works out the fixed steps owed;</item>
 /// <item>pending starts run; the overlay then the world receive the frame's pointer events;</item>
 /// <item>each fixed step: fixed updates, routines waiting for a fixed step, the trigger pass;</item>
+/// <item>work posted to the main-thread queue since the last frame runs (web answers);</item>
 /// <item>updates; routines; delayed calls; the localisation service; tweens; late updates (animators); audio;</item>
 /// <item>destruction requested during the frame finishes, then requested scene loads and unloads happen;</item>
 /// <item>the overlay is laid out (its rectangles are what the next frame's taps hit).</item>
@@ -39,6 +41,7 @@ public sealed class GameWorld
         options ??= new GameWorldOptions();
         Log = options.Log ?? new LogSink();
         Time = new FrameClock();
+        MainThread = new MainThreadQueue(ReportWorkException);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -49,6 +52,7 @@ public sealed class GameWorld
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Device = options.Device ?? new TestDeviceServices();
+        Web = options.Web?.Invoke(this) ?? new OfflineWebClient(MainThread);
         Localization = new LocalizationService { Log = Log };
         Random = new GameRandom(options.Seed);
         Assets = new AssetStore(options.AssetsRoot ?? AppContext.BaseDirectory) { SilentAudio = options.SilentAudio };
@@ -71,6 +75,12 @@ public sealed class GameWorld
     public AudioSystem Audio { get; }
     public IPreferenceStore Preferences { get; }
     public IDeviceServices Device { get; }
+
+    /// <summary>Work finished on other threads comes back through here (see the frame order above).</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>The web; offline unless the host or a test gives a client.</summary>
+    public IWebClient Web { get; set; }
     public LocalizationService Localization { get; }
     public GameRandom Random { get; }
     public AssetStore Assets { get; }
@@ -160,6 +170,7 @@ public sealed class GameWorld
             }
             finally { Time.InFixedStep = false; }
         }
+        MainThread.Drain();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.Step(fixedStep: false);
@@ -178,6 +189,12 @@ public sealed class GameWorld
 
     /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.BroadcastPause(paused);
+
+    internal void ReportWorkException(string source, Exception e)
+    {
+        ExceptionCount++;
+        Log.Error($"Exception in {source}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
 
     internal void ReportException(Component c, string phase, Exception e)
     {

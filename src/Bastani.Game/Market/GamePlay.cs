@@ -219,6 +219,18 @@ public sealed class GamePlay : SceneController
         World.Time.TimeScale = 0;
     }
 
+    /// <summary>
+    /// The window lost its focus: a running day pauses exactly as with the pause button (the panel comes
+    /// up, the clock, patience and arrivals stop) and stays paused until the player continues.
+    /// </summary>
+    protected override void PauseForApplication()
+    {
+        if (moodGame != MoodGame.Playing) return;
+        World.Log.Info("Market: the game was left; the day pauses");
+        if (ui is not null) ui.PauseDay();
+        if (moodGame == MoodGame.Playing) DoPause();
+    }
+
     /// <summary>Resumes a paused day.</summary>
     public void DoNotPauseGame()
     {

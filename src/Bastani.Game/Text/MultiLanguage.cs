@@ -165,6 +165,8 @@ public sealed class MultiLanguage : ILanguageCatalogue
             if (locale.ToString() == Languages[a].LI) loca.SelectLocale(locale);
         }
         SavedCurrentLanguage = a;
+        // rows of buttons and lists read in the language's direction
+        world.Overlay.RightToLeft = Languages[a].RTL;
     }
 
     /// <summary>The font of the first language with this locale code; <see cref="DefualtFont"/> when none has it.</summary>

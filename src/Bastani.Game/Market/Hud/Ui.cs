@@ -136,6 +136,13 @@ public sealed class Ui : Component, IMarketHud
 
     public void EndGame() => Game?.EndGame();
 
+    /// <summary>The pause button's press: the pause panel opens and the day stops.</summary>
+    public void PauseDay()
+    {
+        if (pausePanel is not null) pausePanel.Pause();
+        else DoPauseGame();
+    }
+
     public void ActivePanelStart() => ui_PanelStart?.Show();
 
     public void ActiveStore()
