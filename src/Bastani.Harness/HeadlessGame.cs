@@ -108,6 +108,8 @@ public sealed class HeadlessGame : IDisposable
     private void Frame()
     {
         var hooks = Options.FrameHooks;
+        // the game's static members stand for this game while it runs (a test may drive two in turn)
+        GameSession.Of(World)?.MakeCurrent();
         for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeFrame(World);
         World.Frame(FrameSeconds);
         for (int i = 0; i < hooks.Count; i++) hooks[i].AfterFrame(World);
@@ -186,8 +188,10 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>What the host would draw now.</summary>
     public DrawList DrawList => World.Render();
 
+    /// <summary>Ends the world (the game's per-world state is let go), closes a store it opened and frees its data folder.</summary>
     public void Dispose()
     {
+        World.End();
         _ownedStore?.Dispose();
         _dirLock?.Dispose();
     }

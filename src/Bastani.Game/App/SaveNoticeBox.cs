@@ -10,7 +10,9 @@ namespace Bastani.Game.App;
 /// </summary>
 public sealed class SaveNoticeBox : Component
 {
-    private static readonly List<SaveNotice> Pending = new();
+    private sealed class Queue : List<SaveNotice>;
+
+    private static List<SaveNotice> Pending => GameSession.Require().Kept(_ => new Queue());
 
     /// <summary>The notices of this run (set when the game is installed).</summary>
     internal static void Set(IEnumerable<SaveNotice> notices)
@@ -19,6 +21,7 @@ public sealed class SaveNoticeBox : Component
         Pending.AddRange(notices);
     }
 
+    /// <summary>The notices not shown yet.</summary>
     public static IReadOnlyList<SaveNotice> Waiting => Pending;
 
     protected override void Start()
