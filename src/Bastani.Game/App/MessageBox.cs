@@ -15,8 +15,7 @@ namespace Bastani.Game.App;
 /// </summary>
 public sealed class MessageBox : Component
 {
-    private static MessageBox? _refrence;
-
+    private static MessageBox? _refrence { get => GameSession.Single<MessageBox>(); set => GameSession.SetSingle(value); }
     public static MessageBox? Instance => _refrence;
 
     /// <summary>The box with its dimmed backdrop.</summary>
@@ -49,8 +48,6 @@ public sealed class MessageBox : Component
         if (_AskMessageEnd is not null || NoButtonObj is { ActiveSelf: true }) OnNoClick();
         else OnOkClick();
     }
-
-    internal static void ResetInstance() => _refrence = null;
 
     protected override void Awake()
     {

@@ -19,7 +19,12 @@ public sealed class KeyFocus : Component
     /// <summary>Panels at or above this priority are modal: the game under them takes no keys.</summary>
     public const int ModalPriority = 1000;
 
-    private static readonly List<KeyFocus> Live = new();
+    // each world keeps its own panels (tests run worlds side by side)
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, List<KeyFocus>> LiveByWorld = new();
+
+    private static List<KeyFocus> LiveIn(GameWorld world) => LiveByWorld.GetOrCreateValue(world);
+
+    private List<KeyFocus> Live => LiveIn(World);
     private sealed class TakenFrame
     {
         public long Frame = -1;
@@ -68,10 +73,11 @@ public sealed class KeyFocus : Component
     /// <summary>A panel with keys at or above <see cref="ModalPriority"/> is up: the game under it keeps still.</summary>
     public static bool ModalOpen(GameWorld world)
     {
-        for (int i = 0; i < Live.Count; i++)
+        var live = LiveIn(world);
+        for (int i = 0; i < live.Count; i++)
         {
-            var f = Live[i];
-            if (f.World == world && f.priority >= ModalPriority && f.IsActiveAndEnabled && f.HasShownButton()) return true;
+            var f = live[i];
+            if (f.priority >= ModalPriority && f.IsActiveAndEnabled && f.HasShownButton()) return true;
         }
         return false;
     }

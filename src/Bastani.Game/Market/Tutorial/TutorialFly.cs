@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bastani.Engine.Routines;
 using Bastani.Game.Market.Payment;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Tutorial;
 
@@ -12,8 +13,7 @@ namespace Bastani.Game.Market.Tutorial;
 /// </summary>
 public sealed class TutorialFly : TutorialLesson
 {
-    public static TutorialFly? instance;
-
+    public static TutorialFly? instance { get => GameSession.Single<TutorialFly>(); set => GameSession.SetSingle(value); }
     public TutorialPage? page1;
     public TutorialPage? page2;
     public TutorialPage? page4;
@@ -26,9 +26,6 @@ public sealed class TutorialFly : TutorialLesson
     public Vector2 arrowAboveHeap = new(0, 0.75f);
 
     private Coin? _heap;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialFly;
 
     protected override IEnumerable<TutorialPage?> AllPages() => [page1, page2, page4, page5];
