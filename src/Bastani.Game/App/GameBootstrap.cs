@@ -30,6 +30,8 @@ public static class GameBootstrap
         ResetStatics();
         foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
         LoadTexts(world);
+        // the story's tables live as long as the game; a data error stops here with the file and field
+        GameServices.Episodes = Story.Progression.EpisodeTable.Load(world);
         var languages = MultiLanguage.Instance;
         GameServices.Languages = languages;
         if (options.Language is { } code)
@@ -85,5 +87,10 @@ public static class GameBootstrap
         StringTable.ResetInstance();
         MarketCustomersSetup.ResetStatics();
         MarketTutorialSetup.ResetStatics();
+        Story.Progression.StoryData.ResetInstance();
+        Story.Progression.Story_Database.ResetInstance();
+        Story.Progression.GameEvents.EventManager.ResetInstance();
+        Story.Progression.DataTools.PlayerGameData.Reset();
+        Menus.Episodes.ResetInstance();
     }
 }

@@ -1,0 +1,43 @@
+using Bastani.Engine.Core;
+using Bastani.Game.App;
+
+namespace Bastani.Game.Story.Progression;
+
+/// <summary>The scene each episode plays in, with a done mark per episode in the plain store; kept in Core.</summary>
+public sealed class Story_Database : Component
+{
+    private static Story_Database? _refrence;
+
+    public static Story_Database? Instance => _refrence;
+
+    public Episode[] Episodes = [];
+
+    internal static void ResetInstance() => _refrence = null;
+
+    public sealed class Episode
+    {
+        public string Name = "";
+        public SceneEnum Scene = SceneEnum.Story_City;
+        public bool IsAvailble = true;
+
+        public bool Done => PlainPrefs.GetInt(Name + "_story_episode_done") == 1;
+    }
+
+    protected override void Awake()
+    {
+        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed && _refrence.World == World) return;
+        _refrence = this;
+        if (Episodes.Length == 0) Episodes = EpisodeTable.Of(World).Database;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    public void DoneEpisode(int index)
+    {
+        if (index < 0 || index >= Episodes.Length) return;
+        PlainPrefs.SetInt(Episodes[index].Name + "_story_episode_done", 1);
+    }
+}
