@@ -96,6 +96,7 @@ public static class Program
             (audio as IDisposable)?.Dispose();
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
+            world.End();
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }

@@ -59,6 +59,7 @@ public sealed class GameWorld
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         Renderer = new RenderSystem(this);
         Overlay = new OverlaySystem(this);
+        Services = new ServiceRegistry();
         Assets.MissingSprite += p => Log.Warning($"Sprite '{p}' is not in the sprite manifest");
         Assets.MissingClip += p => Log.Warning($"Sound '{p}' is missing (Sounds/{p}.wav)");
     }
@@ -87,6 +88,15 @@ public sealed class GameWorld
     public ITextMeasurer TextMeasurer { get; set; }
     public RenderSystem Renderer { get; }
     public OverlaySystem Overlay { get; }
+
+    /// <summary>The game's services in this world (adverts, backend, wallet...), each with its inert default.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>Whether <see cref="End"/> was called.</summary>
+    public bool IsEnded { get; private set; }
+
+    /// <summary>Raised once when the world ends, so what was kept for this world can be let go.</summary>
+    public event Action<GameWorld>? Ended;
 
     /// <summary>Exceptions caught from components since the world started.</summary>
     public int ExceptionCount { get; private set; }
@@ -186,6 +196,24 @@ public sealed class GameWorld
 
     /// <summary>Builds this frame's draw list.</summary>
     public DrawList Render() => Renderer.Build();
+
+    /// <summary>
+    /// The world is done with (the host closes, a test is over): raises <see cref="Ended"/> once. A
+    /// handler that throws is logged and the others still run.
+    /// </summary>
+    public void End()
+    {
+        if (IsEnded) return;
+        IsEnded = true;
+        var handlers = Ended;
+        Ended = null;
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<GameWorld>)h)(this); }
+            catch (Exception e) { Log.Error($"Exception while the world ended: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
 
     /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.BroadcastPause(paused);

@@ -13,7 +13,7 @@ namespace Bastani.Game.Menus;
 /// </summary>
 public sealed class Episodes : Component
 {
-    private static Episodes? _refrence;
+    private static Episodes? _refrence { get => GameSession.Single<Episodes>(); set => GameSession.SetSingle(value); }
 
     public static Episodes? Instance => _refrence;
 
@@ -25,8 +25,6 @@ public sealed class Episodes : Component
     public int CurrentCheckPointD;
 
     public EpisodeTable? Table;
-
-    internal static void ResetInstance() => _refrence = null;
 
     /// <summary>One selectable episode.</summary>
     public sealed class Episode
@@ -83,7 +81,7 @@ public sealed class Episodes : Component
 
     protected override void Awake()
     {
-        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed && _refrence.World == World) return;
+        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed) return;
         _refrence = this;
         SaveName = StoryTable.SaveName;
     }

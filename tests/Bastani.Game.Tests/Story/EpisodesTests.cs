@@ -100,6 +100,6 @@ public sealed class EpisodesTests
         db.DoneEpisode(-1);
         Assert.Equal([false, true, false], db.Episodes.Select(e => e.Done));
         Assert.Equal(1, game.Store.GetInt("E02_story_episode_done"));
-        Assert.Equal(SceneEnum.Story_City, GameServices.Episodes.GetEpisodeScene(2));
+        Assert.Equal(SceneEnum.Story_City, game.World.Services.Get<IStoryEpisodeList>().GetEpisodeScene(2));
     }
 }

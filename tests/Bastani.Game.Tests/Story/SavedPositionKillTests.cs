@@ -55,7 +55,7 @@ public sealed class SavedPositionKillTests
                 catch (IOException) { }
             }
             Restart_FindsOneOf(saved, (0, 8), (1, 0), 0, "killed after " + k + " writes");
-            landedNew |= saved.GetInt(UserData.Key("Kian_Story_CurrentEpisode")) == 1;
+            landedNew |= saved.GetInt(saved.GetString(UserData.UserNameKey, "") + "-Kian_Story_CurrentEpisode") == 1;
         }
         Assert.True(landedNew);
     }
@@ -82,7 +82,7 @@ public sealed class SavedPositionKillTests
                 catch (IOException) { }
             }
             Restart_FindsOneOf(saved, (0, 3), (1, 0), null, "killed after " + k + " writes");
-            landedNew |= saved.GetInt(UserData.Key("Kian_Story_CurrentEpisode")) == 1;
+            landedNew |= saved.GetInt(saved.GetString(UserData.UserNameKey, "") + "-Kian_Story_CurrentEpisode") == 1;
         }
         Assert.True(landedNew);
     }

@@ -39,7 +39,7 @@ internal sealed class StoryProbe : IDisposable
         var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store });
         game.WaitForScene(SceneEnum.Menu);
         var table = new EpisodeTable(game.World, SmallStory(), SmallEpisodes());
-        GameServices.Episodes = table;
+        EpisodeTable.Install(game.World, table);
         prepare?.Invoke(table);
         var probe = new StoryProbe(game, table);
         game.World.Scenes.Register(SceneName, probe.Build);

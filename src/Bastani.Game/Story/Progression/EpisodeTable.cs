@@ -29,12 +29,14 @@ public sealed class EpisodeTable : IStoryEpisodeList
         return new EpisodeTable(world, story, episodes);
     }
 
-    /// <summary>The world's table: the one installed as the game's episode list, or loaded now and installed.</summary>
-    public static EpisodeTable Of(GameWorld world)
+    /// <summary>The world's table: the one in its services, or loaded now and installed.</summary>
+    public static EpisodeTable Of(GameWorld world) => world.Services.Find<EpisodeTable>() ?? Install(world, Load(world));
+
+    /// <summary>Makes a table the world's story, and its episode list the one the story opens with.</summary>
+    public static EpisodeTable Install(GameWorld world, EpisodeTable table)
     {
-        if (GameServices.Episodes is EpisodeTable t && t._world == world) return t;
-        var table = Load(world);
-        GameServices.Episodes = table;
+        world.Services.Set(table);
+        world.Services.Set<IStoryEpisodeList>(table);
         return table;
     }
 

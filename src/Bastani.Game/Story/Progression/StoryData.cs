@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Serialization;
 using Bastani.Engine.Core;
+using Bastani.Game.App;
 using Bastani.Game.Story.Progression.GameEvents;
 using Bastani.Game.Text;
 
@@ -18,7 +19,7 @@ namespace Bastani.Game.Story.Progression;
 /// </summary>
 public sealed class StoryData : Component
 {
-    private static StoryData? _refrence;
+    private static StoryData? _refrence { get => GameSession.Single<StoryData>(); set => GameSession.SetSingle(value); }
 
     public static StoryData? Instance => _refrence;
 
@@ -39,8 +40,6 @@ public sealed class StoryData : Component
 
     /// <summary>The game's episode table: the saved position and the done flags.</summary>
     public EpisodeTable? Table;
-
-    internal static void ResetInstance() => _refrence = null;
 
     /// <summary>One episode of the story.</summary>
     public sealed class Episode
@@ -113,7 +112,7 @@ public sealed class StoryData : Component
 
     protected override void Awake()
     {
-        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed && _refrence.World == World) return;
+        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed) return;
         _refrence = this;
         if (Episodes.Length == 0)
         {

@@ -6,13 +6,11 @@ namespace Bastani.Game.Story.Progression;
 /// <summary>The scene each episode plays in, with a done mark per episode in the plain store; kept in Core.</summary>
 public sealed class Story_Database : Component
 {
-    private static Story_Database? _refrence;
+    private static Story_Database? _refrence { get => GameSession.Single<Story_Database>(); set => GameSession.SetSingle(value); }
 
     public static Story_Database? Instance => _refrence;
 
     public Episode[] Episodes = [];
-
-    internal static void ResetInstance() => _refrence = null;
 
     public sealed class Episode
     {
@@ -25,7 +23,7 @@ public sealed class Story_Database : Component
 
     protected override void Awake()
     {
-        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed && _refrence.World == World) return;
+        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed) return;
         _refrence = this;
         if (Episodes.Length == 0) Episodes = EpisodeTable.Of(World).Database;
     }

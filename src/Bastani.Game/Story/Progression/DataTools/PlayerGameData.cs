@@ -14,10 +14,21 @@ public static class PlayerGameData
         public bool Bool;
     }
 
-    public static string PlayerName = "";
-    public static List<string> Events = new();
-    public static List<string> InventoryItems = new();
-    public static List<BoolCatch> catchBools = new();
+    // kept per world, like the game's single instances
+    private sealed class State
+    {
+        public string PlayerName = "";
+        public List<string> Events = new();
+        public List<string> InventoryItems = new();
+        public List<BoolCatch> catchBools = new();
+    }
+
+    private static State Data => GameSession.Require().Kept(static _ => new State());
+
+    public static string PlayerName { get => Data.PlayerName; set => Data.PlayerName = value ?? ""; }
+    public static List<string> Events { get => Data.Events; set => Data.Events = value ?? new(); }
+    public static List<string> InventoryItems { get => Data.InventoryItems; set => Data.InventoryItems = value ?? new(); }
+    public static List<BoolCatch> catchBools { get => Data.catchBools; set => Data.catchBools = value ?? new(); }
 
     public static int EventsCount { get => UserData.GetInt("EventsCount", 0); set => UserData.SetInt("EventsCount", value); }
     public static int CurrentEpisode { get => UserData.GetInt("CurrentEpisode", 0); set => UserData.SetInt("CurrentEpisode", value); }
@@ -67,14 +78,5 @@ public static class PlayerGameData
         EventsCount = 0;
         catchBools.Clear();
         Events.Clear();
-    }
-
-    /// <summary>Back to a fresh process (a new world).</summary>
-    internal static void Reset()
-    {
-        PlayerName = "";
-        Events = new();
-        InventoryItems = new();
-        catchBools = new();
     }
 }

@@ -1,4 +1,5 @@
 using Bastani.Engine.Core;
+using Bastani.Game.App;
 #if DEBUG
 using Bastani.Engine.Input;
 #endif
@@ -14,7 +15,7 @@ namespace Bastani.Game.Story.Progression.GameEvents;
 /// </summary>
 public sealed class EventManager : Component
 {
-    private static EventManager? _refrence;
+    private static EventManager? _refrence { get => GameSession.Single<EventManager>(); set => GameSession.SetSingle(value); }
 
     public static EventManager? Instance => _refrence;
 
@@ -33,11 +34,9 @@ public sealed class EventManager : Component
     /// <summary>Plays a trigger's conversation; the city's controller sets it.</summary>
     public Action<string>? PlayConversation;
 
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
-        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed && _refrence.World == World) return;
+        if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed) return;
         _refrence = this;
     }
 
