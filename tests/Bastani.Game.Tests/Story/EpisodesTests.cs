@@ -18,7 +18,7 @@ public sealed class EpisodesTests
 
     private static Episodes EpisodesOf(HeadlessGame game)
     {
-        var e = Episodes.Instance ?? game.World.CreateObject("EpisodesProbe", game.World.Scenes.Active).AddComponent<Episodes>();
+        var e = Episodes.Instance ?? game.World.CreateObject("EpisodesProbe", game.World.SceneManager.Active).AddComponent<Episodes>();
         game.Step();
         return e;
     }

@@ -71,7 +71,7 @@ public sealed class SavedPositionKillTests
             using (var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Menu", Store = dying }))
             {
                 game.WaitForScene(SceneEnum.Menu);
-                var episodes = Episodes.Instance ?? game.World.CreateObject("EpisodesProbe", game.World.Scenes.Active).AddComponent<Episodes>();
+                var episodes = Episodes.Instance ?? game.World.CreateObject("EpisodesProbe", game.World.SceneManager.Active).AddComponent<Episodes>();
                 game.Step();
                 dying.Arm(k);
                 try

@@ -42,7 +42,7 @@ internal sealed class StoryProbe : IDisposable
         EpisodeTable.Install(game.World, table);
         prepare?.Invoke(table);
         var probe = new StoryProbe(game, table);
-        game.World.Scenes.Register(SceneName, probe.Build);
+        game.World.SceneManager.Register(SceneName, probe.Build);
         return probe;
     }
 
@@ -60,7 +60,7 @@ internal sealed class StoryProbe : IDisposable
     /// <summary>Loads (or reloads) the probe scene and runs its first frames.</summary>
     public void Open()
     {
-        Game.World.Scenes.Load(SceneName);
+        Game.World.SceneManager.Load(SceneName);
         Game.Step(2);
     }
 
