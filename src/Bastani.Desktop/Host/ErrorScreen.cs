@@ -22,7 +22,7 @@ public sealed class ErrorScreen : UiElement
 
     public static void Install(GameWorld world, string title, string message)
     {
-        world.Scenes.Register(SceneName, scene =>
+        world.SceneManager.Register(SceneName, scene =>
         {
             var canvas = world.CreateObject("Canvas", scene).AddComponent<UiCanvas>();
             var back = canvas.GameObject.CreateChild("Backdrop").AddComponent<UiImage>();
@@ -60,7 +60,7 @@ public sealed class ErrorScreen : UiElement
             caption.Color = Color.White;
             caption.RaycastTarget = false;
         });
-        world.Scenes.Load(SceneName);
+        world.SceneManager.Load(SceneName);
     }
 
     protected override void Update()
