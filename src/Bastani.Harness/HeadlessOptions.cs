@@ -41,6 +41,9 @@ public sealed class HeadlessOptions
     /// <summary>Frames keep pace with the wall clock (for a real network: its answers take real time).</summary>
     public bool RealTime { get; init; }
 
+    /// <summary>Where warnings and errors of the log are written as they happen (a headless mode's stderr); nowhere when null.</summary>
+    public TextWriter? ErrorOutput { get; init; }
+
     /// <summary>Decode the sounds as a window with audio does (their exact lengths), though nothing is heard.</summary>
     public bool DecodeSounds { get; init; }
 }

@@ -28,8 +28,11 @@ public static class GameBootstrap
     {
         GameSession.Install(world);
         world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
-        foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
+        SaveNoticeBox.Set(options.SaveNotices);
+        foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
+        // the story's tables live as long as the game; a data error stops here with the file and field
+        Story.Progression.EpisodeTable.Install(world, Story.Progression.EpisodeTable.Load(world));
         var languages = MultiLanguage.Instance;
         world.Services.Set<ILanguageCatalogue>(languages);
         if (options.Language is { } code)
@@ -45,7 +48,7 @@ public static class GameBootstrap
         languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
         var start = options.StartScene ?? DefaultStartScene;
-        if (!world.Scenes.Load(start)) world.Scenes.Load(DefaultStartScene);
+        if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 
     /// <summary>

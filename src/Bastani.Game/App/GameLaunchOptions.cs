@@ -13,4 +13,7 @@ public sealed class GameLaunchOptions
 
     /// <summary>The online service's base address; null plays offline and sends nothing.</summary>
     public string? ServicesUrl { get; init; }
+
+    /// <summary>What the player is told about the save on the first screen.</summary>
+    public IReadOnlyList<SaveNotice> SaveNotices { get; init; } = [];
 }
