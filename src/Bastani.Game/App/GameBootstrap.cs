@@ -19,7 +19,7 @@ public static class GameBootstrap
         [CoreSceneBuilder.Name] = CoreSceneBuilder.Build,
         [SelectLanguageSceneBuilder.Name] = SelectLanguageSceneBuilder.Build,
         [MenuSceneBuilder.Name] = MenuSceneBuilder.Build,
-        [CitySceneBuilder.Name] = CitySceneBuilder.Build,
+        [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
     };
@@ -76,6 +76,8 @@ public static class GameBootstrap
         MainMusic.ResetInstance();
         MessageBox.ResetInstance();
         CoinSystem.ResetInstance();
+        Story.World.Story_GamePlay.ResetInstance();
+        Story.World.Story_EnvManager.ResetInstance();
         CoinVisualizer.ResetInstance();
         WalletNotice.Reset();
         GameText.ClearCache();
