@@ -19,7 +19,7 @@ public static class CityHudSetup
 
     public static void Build(Scene scene, StoryCityBuilder.Built city)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var game = city.GamePlay;
         var canvas = UiKit.Canvas(world, scene, "CityHud", SortOrder);
 

@@ -15,7 +15,7 @@ public static class CityStreetLife
 {
     public static void Build(Scene scene, StoryCityBuilder.Built city)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var data = city.Data;
         var game = city.GamePlay;
 

@@ -44,7 +44,7 @@ public static class StoryCityBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var data = world.Assets.LoadJson<CityData>(CityData.ResourcePath);
         data.Validate();
 

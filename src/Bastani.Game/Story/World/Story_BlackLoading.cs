@@ -67,7 +67,7 @@ public sealed class Story_BlackLoading : Component
     public string GetDefaultTextLoading(MultiLanguage.LType t) =>
         World.Localization.GetString(CityTexts.Table, DefaultTextKey, t == MultiLanguage.LType.English ? "en" : "fa");
 
-    private string CurrentDefaultText() => World.Localization.GetString(CityTexts.Table, DefaultTextKey, GameServices.Languages.CurrentCode);
+    private string CurrentDefaultText() => World.Localization.GetString(CityTexts.Table, DefaultTextKey, World.Services.Get<ILanguageCatalogue>().CurrentCode);
 
     public void OnEndShow()
     {

@@ -10,9 +10,10 @@ namespace Bastani.Game.Story.World;
 /// </summary>
 public sealed class Story_EnvManager : Component
 {
-    private static Story_EnvManager? _refrence;
+    /// <summary>The city's environments in this world (kept by the world's session).</summary>
+    public static Story_EnvManager? Instance => App.GameSession.Single<Story_EnvManager>();
 
-    public static Story_EnvManager? Instance => _refrence;
+    private static Story_EnvManager? _refrence { get => Instance; set => App.GameSession.SetSingle(value); }
 
     /// <summary>One environment of the city.</summary>
     public sealed class Env
@@ -62,8 +63,6 @@ public sealed class Story_EnvManager : Component
     {
         if (_refrence == this) _refrence = null;
     }
-
-    internal static void ResetInstance() => _refrence = null;
 
     /// <summary>The limits of the environment shown; none when there are no environments.</summary>
     public Story_Env? GetEnv() => CurrentEnv >= 0 && CurrentEnv < Envs.Length ? Envs[CurrentEnv].Limit : null;

@@ -14,9 +14,10 @@ namespace Bastani.Game.Story.World;
 /// </summary>
 public sealed class Story_GamePlay : SceneController
 {
-    private static Story_GamePlay? _refrence;
+    /// <summary>The city's controller in this world (kept by the world's session).</summary>
+    public static Story_GamePlay? Instance => App.GameSession.Single<Story_GamePlay>();
 
-    public static Story_GamePlay? Instance => _refrence;
+    private static Story_GamePlay? _refrence { get => Instance; set => App.GameSession.SetSingle(value); }
 
     public Story_CharacterMove? MyCharacter;
     public Story_Camera? MyCamera;
@@ -68,8 +69,6 @@ public sealed class Story_GamePlay : SceneController
     {
         if (_refrence == this) _refrence = null;
     }
-
-    internal static void ResetInstance() => _refrence = null;
 
     protected override void Start()
     {
