@@ -48,10 +48,13 @@ public static class StoryCityBuilder
         var data = world.Assets.LoadJson<CityData>(CityData.ResourcePath);
         data.Validate();
 
-        // the controller first, so every part built below can reach it
+        // the story's spine first: its replay of the passed checkpoints rebuilds the street's state
+        var story = Story.Progression.StorySetup.AddTo(world, scene);
+
+        // then the controller, so every part built below can reach it
         var root = world.CreateObject("City", scene);
         var game = root.AddComponent<Story_GamePlay>();
-        game.Story = CityStory.For(world);
+        game.Story = CityStory.For(story);
         game.DefaultSpawnPos = CityData.V(data.DefaultSpawn);
         game.EnvironmentAudioMixer = world.Audio.Mixer;
 
