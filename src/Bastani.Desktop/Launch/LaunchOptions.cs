@@ -39,6 +39,12 @@ public sealed record LaunchOptions
     /// <summary>Show the replay in a window.</summary>
     public bool ReplayWindow { get; init; }
 
-    /// <summary>The arguments after --headless, for the harness.</summary>
-    public IReadOnlyList<string> HeadlessArgs { get; init; } = [];
+    /// <summary>Run with no window (--headless): the mode is <see cref="AutoplayMarket"/> or <see cref="ReplayFile"/>.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>--headless --autoplay-market: a bot plays market days.</summary>
+    public bool AutoplayMarket { get; init; }
+
+    /// <summary>How many days the autoplay plays.</summary>
+    public int Days { get; init; } = 1;
 }
