@@ -45,6 +45,14 @@ public class LaunchParserTests
     }
 
     [Fact]
+    public void TheServiceFlags_AreRead()
+    {
+        Assert.Equal("http://127.0.0.1:5080", LaunchParser.Parse(["--services", "http://127.0.0.1:5080"]).ServicesUrl);
+        Assert.True(LaunchParser.Parse(["--offline"]).Offline);
+        Assert.False(LaunchParser.Parse([]).Offline);
+    }
+
+    [Fact]
     public void ScreenshotWithoutAfter_WaitsThreeSecondsOfGameTime()
     {
         var o = LaunchParser.Parse(["--screenshot", "a.png"]);
@@ -74,6 +82,15 @@ public class LaunchParserTests
     }
 
     [Fact]
+    public void TheOnlineCheck_ReadsItsAddressAndSeconds_InAnyOrder()
+    {
+        var o = LaunchParser.Parse(["--seconds", "7.5", "--services", "http://127.0.0.1:5080", "--online-check", "--headless"]);
+        Assert.Equal(LaunchMode.Headless, o.Mode);
+        Assert.True(o.OnlineCheck);
+        Assert.Equal(("http://127.0.0.1:5080", 7.5), (o.ServicesUrl, o.Seconds));
+    }
+
+    [Fact]
     public void HeadlessReplay_IsTheReplayFlagWithNoWindow()
     {
         var o = LaunchParser.Parse(["--replay", "day.jsonl", "--headless"]);
@@ -87,8 +104,8 @@ public class LaunchParserTests
     [InlineData("--seed is given twice", "--seed=1", "--headless", "--autoplay-market", "--seed", "1")]
     [InlineData("--data-dir is given twice", "--data-dir", "a", "--headless", "--autoplay-market", "--data-dir", "b")]
     [InlineData("--mute is given twice", "--mute", "--mute")]
-    [InlineData("--headless needs a mode: --autoplay-market or --replay FILE", "--headless")]
-    [InlineData("--headless needs a mode: --autoplay-market or --replay FILE", "--data-dir", "d", "--headless", "--seed", "3")]
+    [InlineData("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", "--headless")]
+    [InlineData("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", "--data-dir", "d", "--headless", "--seed", "3")]
     [InlineData("unexpected argument 'market-day'", "--headless", "market-day")]
     [InlineData("--autoplay-market needs --headless", "--autoplay-market")]
     [InlineData("--days needs --headless --autoplay-market", "--days", "2")]
@@ -101,6 +118,12 @@ public class LaunchParserTests
     [InlineData("--list-scenes has no meaning with --headless", "--headless", "--autoplay-market", "--list-scenes")]
     [InlineData("--autoplay-market and --replay cannot be used together", "--headless", "--autoplay-market", "--replay", "a")]
     [InlineData("--replay takes the seed, language and scene from the recording", "--headless", "--replay", "a", "--seed", "2")]
+    [InlineData("--offline and --services cannot be used together", "--offline", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--headless takes one mode: --autoplay-market, --replay FILE or --online-check", "--headless", "--autoplay-market", "--online-check", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--online-check needs --headless", "--online-check", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--online-check needs --services URL", "--headless", "--online-check")]
+    [InlineData("--seconds needs --headless --online-check", "--seconds", "5")]
+    [InlineData("--seconds must be a number of seconds (more than 0), not '0'", "--headless", "--online-check", "--services", "http://127.0.0.1:5080", "--seconds", "0")]
     public void HeadlessAndRepeatedFlags_AreRefusedWithAReason(string message, params string[] args)
     {
         var o = LaunchParser.Parse(args);
@@ -124,6 +147,11 @@ public class LaunchParserTests
     [InlineData("--screenshot-after must be a number of seconds (0 or more), not 'NaN'", "--screenshot", "a.png", "--screenshot-after", "NaN")]
     [InlineData("--screenshot-after needs --screenshot FILE", "--screenshot-after", "2")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--services 'ftp://127.0.0.1' is not an http or https address", "--services", "ftp://127.0.0.1")]
+    [InlineData("--services 'localhost:5080' is not an http or https address", "--services", "localhost:5080")]
+    [InlineData("--services needs a value", "--services")]
+    [InlineData("--offline takes no value", "--offline=1")]
+    [InlineData("--offline and --services cannot be used together", "--offline", "--services", "http://127.0.0.1:5080")]
     public void WrongCommandLines_AreRefusedWithAReason(string message, params string[] args)
     {
         var o = LaunchParser.Parse(args);
@@ -135,6 +163,7 @@ public class LaunchParserTests
     public void Usage_MentionsEveryFlagTheParserKnows()
     {
         Assert.Contains("--autoplay-market", LaunchParser.FlagNames);
+        Assert.Contains("--online-check", LaunchParser.FlagNames);
         foreach (var flag in LaunchParser.FlagNames)
             Assert.Contains(flag + " ", LaunchParser.Usage);
     }

@@ -10,12 +10,13 @@ namespace Bastani.Desktop.Launch;
 /// </summary>
 public static class HeadlessModes
 {
-    public const string Modes = "--autoplay-market, --replay FILE";
+    public const string Modes = "--autoplay-market, --replay FILE or --online-check";
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         if (options.ReplayFile is { } file) return ReplayLaunch.RunHeadless(file, output, error);
         if (options.AutoplayMarket) return Autoplay(options, output, error);
+        if (options.OnlineCheck) return OnlineCheck.Run(options.ServicesUrl, options.Seconds ?? 20, output, error);
         error.WriteLine($"Bastani: --headless needs a mode ({Modes})");
         return 2;
     }

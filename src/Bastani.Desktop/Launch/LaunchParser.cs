@@ -28,10 +28,15 @@ public static class LaunchParser
           --record FILE             record the seed, the save and every input into FILE
           --replay FILE             play FILE back with no window and check it ends the same
           --window                  with --replay: show the replay in a window
+          --services URL            the online service (else $BASTANI_SERVICES, else "url" in
+                                    services.json in the data folder; with none the game is offline)
+          --offline                 play offline even when a service is configured
           --headless MODE           run without a window; the modes:
                                     --autoplay-market [--days N] [--seed S] [--data-dir DIR] [--lang fa|en]
                                       a bot plays N market days (default 1), one JSON line per day
                                     --replay FILE
+                                    --online-check --services URL [--seconds N]
+                                      connect to the service and print what arrived as one JSON line
           --help                    show this help
 
         Flags may come in any order; each may be given once.
@@ -56,6 +61,16 @@ public static class LaunchParser
         Switch("--window", o => o with { ReplayWindow = true }),
         Switch("--headless", o => o with { Headless = true }),
         Switch("--autoplay-market", o => o with { AutoplayMarket = true }),
+        Switch("--online-check", o => o with { OnlineCheck = true }),
+        Switch("--offline", o => o with { Offline = true }),
+        Value("--services", (o, v) =>
+            Bastani.Game.Online.ServicesAddress.Resolve(v, false, null, null, out var why) is null
+                ? throw new BadValue(why ?? $"--services '{v}' is not an http or https address")
+                : o with { ServicesUrl = v }),
+        Value("--seconds", (o, v) =>
+            double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && double.IsFinite(secs) && secs > 0
+                ? o with { Seconds = secs }
+                : throw new BadValue($"--seconds must be a number of seconds (more than 0), not '{v}'")),
         Value("--data-dir", (o, v) => o with { DataDir = v }),
         Value("--lang", (o, v) => v is "fa" or "en" ? o with { Language = v } : throw new BadValue($"--lang must be fa or en, not '{v}'")),
         Value("--scene", (o, v) => o with { Scene = v }),
@@ -122,14 +137,20 @@ public static class LaunchParser
     {
         if (given.Contains("--screenshot-after") && o.ScreenshotFile is null) return Fail("--screenshot-after needs --screenshot FILE");
         if (o.AutoplayMarket && !o.Headless) return Fail("--autoplay-market needs --headless");
+        if (o.OnlineCheck && !o.Headless) return Fail("--online-check needs --headless");
         if (given.Contains("--days") && !o.AutoplayMarket) return Fail("--days needs --headless --autoplay-market");
+        if (given.Contains("--seconds") && !o.OnlineCheck) return Fail("--seconds needs --headless --online-check");
+        if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
             foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
-            if (o.AutoplayMarket && o.ReplayFile is not null) return Fail("--autoplay-market and --replay cannot be used together");
-            if (!o.AutoplayMarket && o.ReplayFile is null) return Fail("--headless needs a mode: --autoplay-market or --replay FILE");
+            int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
+            if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");
+            if (modes > 1) return Fail($"--headless takes one mode: {HeadlessModes.Modes}");
+            if (modes == 0) return Fail($"--headless needs a mode: {HeadlessModes.Modes}");
+            if (o.OnlineCheck && o.ServicesUrl is null) return Fail("--online-check needs --services URL");
             o = o with { Mode = LaunchMode.Headless };
         }
         return CheckReplay(o);

@@ -19,7 +19,7 @@ public static class GameBootstrap
         [CoreSceneBuilder.Name] = CoreSceneBuilder.Build,
         [SelectLanguageSceneBuilder.Name] = SelectLanguageSceneBuilder.Build,
         [MenuSceneBuilder.Name] = MenuSceneBuilder.Build,
-        [CitySceneBuilder.Name] = CitySceneBuilder.Build,
+        [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
     };
@@ -31,6 +31,7 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
+        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
