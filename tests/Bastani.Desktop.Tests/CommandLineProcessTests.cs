@@ -32,7 +32,7 @@ public class CommandLineProcessTests
     {
         var run = DesktopRun.Start(["--headless"]);
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("--headless needs a mode: --autoplay-market or --replay FILE", run.Stderr);
+        Assert.Contains("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", run.Stderr);
     }
 
     [Fact]
