@@ -73,7 +73,7 @@ public sealed class CounterBuilder
         var dayObj = w.CreateObject("GamePlay", _scene);
         var voicesObj = dayObj.CreateChild("Voices");
         var voiceSource = voicesObj.AddComponent<AudioSource>();
-        voiceSource.OutputGroup = "Dialogue";
+        voiceSource.OutputGroup = AudioGroups.Dialogue;
         var voices = voicesObj.AddComponent<VoicePlayer>();
         voices.mainAudio = voiceSource;
         dayObj.AddComponent<EventMAnager>();
@@ -150,7 +150,7 @@ public sealed class CounterBuilder
         var music = musicObj.AddComponent<MarketMusic>();
         music.source = musicObj.AddComponent<AudioSource>();
         music.source.Clip = w.Assets.GetClip("music_market");
-        music.source.OutputGroup = "Music";
+        music.source.OutputGroup = AudioGroups.Music;
 
         return new Built
         {

@@ -32,10 +32,10 @@ public static class CoreSceneBuilder
         var musicSource = musicObj.AddComponent<AudioSource>();
         musicSource.Clip = world.Assets.GetClip("music_menu");
         musicSource.Loop = true;
-        musicSource.OutputGroup = "Music";
+        musicSource.OutputGroup = AudioGroups.Music;
         var click = musicObj.AddComponent<AudioSource>();
         click.Clip = world.Assets.GetClip("click");
-        click.OutputGroup = "Sfx";
+        click.OutputGroup = AudioGroups.Sfx;
         music.MyAudioSource = musicSource;
         music.ClickAudioSource = click;
         world.Overlay.ButtonClicked += _ => MainMusic.Instance?.Click();

@@ -257,7 +257,7 @@ public static class MarketTutorialSetup
         ok.GameObject.SetActive(false);
 
         var audio = root.GameObject.AddComponent<AudioSource>();
-        audio.OutputGroup = "Sfx";
+        audio.OutputGroup = AudioGroups.Sfx;
         audio.Clip = world.Assets.GetClip("click");
         page.audio = audio;
 
