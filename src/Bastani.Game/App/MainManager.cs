@@ -84,7 +84,7 @@ public sealed class MainManager : Component
     {
         if (!IsShowIntro)
         {
-            Scenes.LoadScene("Story_E01_StartCinematic");
+            Scenes.LoadScene(SceneNames.IntroCinematic);
             return;
         }
         var episodes = World.Services.Get<IStoryEpisodeList>();

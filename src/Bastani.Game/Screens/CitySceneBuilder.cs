@@ -11,7 +11,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The neighbourhood street: parallax layers, the protagonist walking, and the ways back.</summary>
 public static class CitySceneBuilder
 {
-    public const string Name = "Story_City";
+    public const string Name = SceneNames.Story_City;
 
     public static void Build(Scene scene)
     {

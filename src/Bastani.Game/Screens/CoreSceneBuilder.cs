@@ -12,7 +12,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The persistent scene: the black page and the long-lived managers.</summary>
 public static class CoreSceneBuilder
 {
-    public const string Name = "Core";
+    public const string Name = SceneNames.Core;
 
     public static void Build(Scene scene)
     {
