@@ -18,7 +18,7 @@ namespace Bastani.Game.Screens;
 /// </summary>
 public static class StoryCityBuilder
 {
-    public const string Name = "Story_City";
+    public const string Name = SceneNames.Story_City;
 
     /// <summary>A named sorting layer of the world ("Background", "Far", "Mid", "Street", "Characters", "Front", "Effects").</summary>
     public static int LayerOf(string name) => SortingLayers.Of(name);
@@ -108,7 +108,7 @@ public static class StoryCityBuilder
         var move = obj.AddComponent<Story_CharacterMove>();
         move.MyDriver = body;
         var steps = obj.AddComponent<AudioSource>();
-        steps.OutputGroup = "Environment";
+        steps.OutputGroup = AudioGroups.Environment;
         steps.Volume = 0.55f;
         move._sfxSource = steps;
         move.FootStetpSfxs = data.Character.Footsteps.Select(world.Assets.GetClip).ToArray();
