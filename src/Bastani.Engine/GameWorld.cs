@@ -43,7 +43,7 @@ public sealed class GameWorld
         Time = new FrameClock();
         MainThread = new MainThreadQueue(ReportWorkException);
         Lifecycle = new Lifecycle(this);
-        Scenes = new SceneManager(this);
+        SceneManager = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenManager(this);
@@ -59,6 +59,7 @@ public sealed class GameWorld
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         Renderer = new RenderSystem(this);
         Overlay = new OverlaySystem(this);
+        Services = new ServiceRegistry();
         Assets.MissingSprite += p => Log.Warning($"Sprite '{p}' is not in the sprite manifest");
         Assets.MissingClip += p => Log.Warning($"Sound '{p}' is missing (Sounds/{p}.wav)");
     }
@@ -66,7 +67,7 @@ public sealed class GameWorld
     public LogSink Log { get; }
     public FrameClock Time { get; }
     public Lifecycle Lifecycle { get; }
-    public SceneManager Scenes { get; }
+    public SceneManager SceneManager { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     public TweenManager Tweens { get; }
@@ -88,6 +89,15 @@ public sealed class GameWorld
     public RenderSystem Renderer { get; }
     public OverlaySystem Overlay { get; }
 
+    /// <summary>The game's services in this world (adverts, backend, wallet...), each with its inert default.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>Whether <see cref="End"/> was called.</summary>
+    public bool IsEnded { get; private set; }
+
+    /// <summary>Raised once when the world ends, so what was kept for this world can be let go.</summary>
+    public event Action<GameWorld>? Ended;
+
     /// <summary>Exceptions caught from components since the world started.</summary>
     public int ExceptionCount { get; private set; }
 
@@ -97,7 +107,7 @@ public sealed class GameWorld
     /// </summary>
     public GameObject CreateObject(string name, Scene? scene = null)
     {
-        scene ??= Scenes.Building ?? Scenes.Active ?? Scenes.Persistent;
+        scene ??= SceneManager.Building ?? SceneManager.Active ?? SceneManager.Persistent;
         var o = new GameObject(this, name, scene);
         scene.AddRoot(o);
         o.ActiveInHierarchyCached = o.ComputeActiveInHierarchy();
@@ -129,19 +139,19 @@ public sealed class GameWorld
     /// <summary>Finds an object by path ("Canvas/Menu/Play"), looking through every loaded scene, newest first, then the persistent one.</summary>
     public GameObject? Find(string path)
     {
-        for (int i = Scenes.Loaded.Count - 1; i >= 0; i--)
+        for (int i = SceneManager.Loaded.Count - 1; i >= 0; i--)
         {
-            var found = Scenes.Loaded[i].Find(path);
+            var found = SceneManager.Loaded[i].Find(path);
             if (found is not null) return found;
         }
-        return Scenes.Persistent.Find(path);
+        return SceneManager.Persistent.Find(path);
     }
 
     /// <summary>Every live component of a type, in all loaded scenes.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.Loaded.Append(Scenes.Persistent))
+        foreach (var scene in SceneManager.Loaded.Append(SceneManager.Persistent))
             foreach (var root in scene.RootObjects)
                 list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return list;
@@ -180,12 +190,30 @@ public sealed class GameWorld
         Lifecycle.RunLateUpdate();
         Audio.Step();
         Lifecycle.FlushDestroyed();
-        Scenes.ApplyPending();
+        SceneManager.ApplyPending();
         Overlay.Layout();
     }
 
     /// <summary>Builds this frame's draw list.</summary>
     public DrawList Render() => Renderer.Build();
+
+    /// <summary>
+    /// The world is done with (the host closes, a test is over): raises <see cref="Ended"/> once. A
+    /// handler that throws is logged and the others still run.
+    /// </summary>
+    public void End()
+    {
+        if (IsEnded) return;
+        IsEnded = true;
+        var handlers = Ended;
+        Ended = null;
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<GameWorld>)h)(this); }
+            catch (Exception e) { Log.Error($"Exception while the world ended: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
 
     /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.BroadcastPause(paused);

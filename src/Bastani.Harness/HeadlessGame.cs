@@ -88,6 +88,8 @@ public sealed class HeadlessGame : IDisposable
     private void Frame()
     {
         var hooks = Options.FrameHooks;
+        // the game's static members stand for this game while it runs (a test may drive two in turn)
+        GameSession.Of(World)?.MakeCurrent();
         for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeFrame(World);
         World.Frame(FrameSeconds);
         for (int i = 0; i < hooks.Count; i++) hooks[i].AfterFrame(World);
@@ -119,7 +121,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs until a catalogue scene has arrived and the black page has faded away from it.</summary>
     public void WaitForScene(SceneEnum scene, double seconds = 30) =>
         RunUntil(() => Scenes.CurrentScene == scene && Core.Instance?.BlackPageRefrence?.BlackObject?.ActiveSelf == false
-                       && World.Scenes.Active?.Name == Scenes.GetSceneName(scene), seconds);
+                       && World.SceneManager.Active?.Name == Scenes.GetSceneName(scene), seconds);
 
     /// <summary>Finds a live object by path ("Menu/PlayMarket").</summary>
     public GameObject? FindObject(string path) => World.Find(path);
@@ -166,5 +168,10 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>What the host would draw now.</summary>
     public DrawList DrawList => World.Render();
 
-    public void Dispose() => _ownedStore?.Dispose();
+    /// <summary>Ends the world (the game's per-world state is let go) and closes a store it opened.</summary>
+    public void Dispose()
+    {
+        World.End();
+        _ownedStore?.Dispose();
+    }
 }

@@ -26,12 +26,13 @@ public static class GameBootstrap
 
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
-        GameContext.Attach(world);
-        ResetStatics();
-        foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
+        GameSession.Install(world);
+        foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
+        // the story's tables live as long as the game; a data error stops here with the file and field
+        Story.Progression.EpisodeTable.Install(world, Story.Progression.EpisodeTable.Load(world));
         var languages = MultiLanguage.Instance;
-        GameServices.Languages = languages;
+        world.Services.Set<ILanguageCatalogue>(languages);
         if (options.Language is { } code)
         {
             int index = languages.IndexOf(code);
@@ -45,7 +46,7 @@ public static class GameBootstrap
         languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
         var start = options.StartScene ?? DefaultStartScene;
-        if (!world.Scenes.Load(start)) world.Scenes.Load(DefaultStartScene);
+        if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 
     /// <summary>
@@ -63,27 +64,5 @@ public static class GameBootstrap
             if (relative == main) continue;
             world.Localization.Load(world.Assets.ReadText(relative), relative, merge: true);
         }
-    }
-
-    /// <summary>The game's single instances and static state start afresh in a new world.</summary>
-    private static void ResetStatics()
-    {
-        Scenes.Reset();
-        GameServices.Reset();
-        Core.ResetInstance();
-        MainManager.ResetInstance();
-        NecessaryInfo.ResetInstance();
-        MainMusic.ResetInstance();
-        MessageBox.ResetInstance();
-        CoinSystem.ResetInstance();
-        CoinVisualizer.ResetInstance();
-        WalletNotice.Reset();
-        GameText.ClearCache();
-        MultiLanguage.ResetInstance();
-        LanguageHandler.ResetInstance();
-        LCustomText.ResetInstance();
-        StringTable.ResetInstance();
-        MarketCustomersSetup.ResetStatics();
-        MarketTutorialSetup.ResetStatics();
     }
 }

@@ -29,8 +29,7 @@ public sealed class GamePlay : SceneController
 
     public const string IndexGamePlayedKey = "IndexGamePlayed";
 
-    public static GamePlay? instance;
-
+    public static GamePlay? instance { get => GameSession.Single<GamePlay>(); set => GameSession.SetSingle(value); }
     public Player? player;
     public IDeliveryCheck? checkingOrder;
     public IDayCoins? coinManager;
@@ -76,9 +75,6 @@ public sealed class GamePlay : SceneController
 
     /// <summary>Raised whenever <see cref="moodGame"/> changes.</summary>
     public event Action<MoodGame>? MoodChanged;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;

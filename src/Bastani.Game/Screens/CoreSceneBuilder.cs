@@ -16,7 +16,7 @@ public static class CoreSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var root = world.CreateObject("Core", scene);
         var core = root.AddComponent<Core>();
         core.MyScene = SceneEnum.Core;
@@ -24,6 +24,7 @@ public static class CoreSceneBuilder
         var managers = root.CreateChild("Managers");
         managers.AddComponent<MainManager>();
         managers.AddComponent<NecessaryInfo>();
+        managers.AddComponent<Story.Progression.Story_Database>();
         managers.AddComponent<Bastani.Game.Text.LanguageHandler>();
         managers.AddComponent<Bastani.Game.Text.LCustomText>();
 

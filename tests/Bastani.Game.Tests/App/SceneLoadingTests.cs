@@ -20,7 +20,7 @@ public sealed class SceneLoadingTests
     public void SingleLanguageBuild_SkipsTheLanguageChoice()
     {
         using var game = HeadlessGame.Start();
-        GameServices.Languages = new NoLanguageCatalogue();
+        game.World.Services.Set<ILanguageCatalogue>(new NoLanguageCatalogue());
         game.WaitForScene(SceneEnum.Menu, 15);
         Assert.DoesNotContain(game.Log, l => l.Contains("SelectLanguage", StringComparison.Ordinal));
     }
@@ -30,7 +30,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var board = new RecordingBoard();
-        GameServices.WalletBoard = board;
+        game.World.Services.Set<IWalletBoard>(board);
         game.WaitForScene(SceneEnum.Menu);
         Assert.True(MainMusic.Instance!.IsPlaying);
 
@@ -53,7 +53,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start();
         var ads = new ScriptedAdverts();
-        GameServices.Adverts = ads;
+        game.World.Services.Set<IAdvertService>(ads);
         game.WaitForScene(SceneEnum.SelectLanguage, 15);
         Assert.Empty(ads.Shown);
         MainManager.Instance!.AdForce_Delay = 5;
@@ -77,7 +77,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var ads = new ScriptedAdverts { Result = AdShowResult.Failed };
-        GameServices.Adverts = ads;
+        game.World.Services.Set<IAdvertService>(ads);
         MainManager.Instance!.AdForce_Delay = 0;
         game.WaitForScene(SceneEnum.Menu);
         Scenes.Load(SceneEnum.Story_City, true);
@@ -93,7 +93,7 @@ public sealed class SceneLoadingTests
         Assert.Null(Core.Instance);
         Scenes.Load(SceneEnum.Story_Market, true);
         game.Step();
-        Assert.Equal("Story_Market", game.World.Scenes.Active?.Name);
+        Assert.Equal("Story_Market", game.World.SceneManager.Active?.Name);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var ads = new ScriptedAdverts();
-        GameServices.Adverts = ads;
+        game.World.Services.Set<IAdvertService>(ads);
         MainManager.Instance!.AdForce_Delay = -1;
         game.WaitForScene(SceneEnum.Menu);
         int shownBefore = ads.Shown.Count;
@@ -135,7 +135,7 @@ public sealed class SceneLoadingTests
         Scenes.Load((SceneEnum)42, true);
         game.RunSeconds(1);
         Assert.Contains(game.Log, l => l.Contains("couldn't be loaded", StringComparison.Ordinal));
-        Assert.Equal("Menu", game.World.Scenes.Active?.Name);
+        Assert.Equal("Menu", game.World.SceneManager.Active?.Name);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class SceneLoadingTests
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Core" });
         game.WaitForScene(SceneEnum.Menu);
         game.Tap("Menu/PlayStory");
-        game.RunUntil(() => game.World.Scenes.Active?.Name == "Story_E01_StartCinematic", 5);
+        game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 5);
         game.WaitForScene(SceneEnum.Story_City, 20);
         Assert.True(MainManager.Instance!.IsShowIntro);
 
@@ -163,7 +163,7 @@ public sealed class SceneLoadingTests
         game.Tap("Menu/PlayMarket");
         game.Step(3);
         Assert.True(Core.Instance!.BlackPageRefrence!.IsBlack);
-        Assert.Equal("Menu", game.World.Scenes.Active?.Name);
+        Assert.Equal("Menu", game.World.SceneManager.Active?.Name);
         game.WaitForScene(SceneEnum.Story_Market);
     }
 }

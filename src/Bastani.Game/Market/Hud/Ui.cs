@@ -17,8 +17,7 @@ public sealed class Ui : Component, IMarketHud
 {
     public const string HudTable = "Hud";
 
-    public static Ui? instance;
-
+    public static Ui? instance { get => GameSession.Single<Ui>(); set => GameSession.SetSingle(value); }
     public static Ui? Instance => instance;
 
     public PausePanel? pausePanel;
@@ -27,9 +26,6 @@ public sealed class Ui : Component, IMarketHud
     public Ui_Store? ui_Store;
     public Ui_EndPanel? ui_EndPanel;
     public CoinManager? coinManager;
-
-    internal static void ResetInstance() => instance = null;
-
     private static GamePlay? Game => GamePlay.instance;
 
     protected override void Awake() => instance = this;
@@ -63,7 +59,7 @@ public sealed class Ui : Component, IMarketHud
         if (mood != GamePlay.MoodGame.Playing) return;
         if (ui_PanelStart is { IsShown: true } || ui_Store is { IsShown: true })
         {
-            GameServices.WalletBoard.Visibility = VisibilityState.IsHidden;
+            World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsHidden;
             ui_PanelStart?.Hide();
             ui_Store?.Hide();
         }

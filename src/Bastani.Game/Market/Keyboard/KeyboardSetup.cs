@@ -20,7 +20,7 @@ public static class KeyboardSetup
 
     public static KeyboardPlay Build(Scene scene, CounterBuilder.Built counter)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "KeyboardHints", SortOrder);
         var play = canvas.GameObject.AddComponent<KeyboardPlay>();
         play.gamePlay = counter.GamePlay;
