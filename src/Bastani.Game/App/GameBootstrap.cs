@@ -22,6 +22,7 @@ public static class GameBootstrap
         [CitySceneBuilder.Name] = CitySceneBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+        [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
     };
 
     public static void Install(GameWorld world, GameLaunchOptions options)
