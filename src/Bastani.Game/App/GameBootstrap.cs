@@ -22,6 +22,7 @@ public static class GameBootstrap
         [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+        [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
@@ -50,7 +51,7 @@ public static class GameBootstrap
         }
         // The saved language holds from the first frame, also in a scene opened directly (the splash selects it again).
         languages.Select(languages.SavedCurrentLanguage);
-        if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
+        if (options.Mute) world.Audio.Mixer.SetFloat(Engine.Audio.AudioMixer.Master, -80f);
         var start = SceneNamed(options.StartScene) ?? options.StartScene ?? DefaultStartScene;
         if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
