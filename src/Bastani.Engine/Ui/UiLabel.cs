@@ -102,19 +102,30 @@ public class UiLabel : UiGraphic
             }
             var words = paragraph.Split(' ');
             if (RightToLeft) Array.Reverse(words);
-            var line = new List<string>();
+            var lines = new List<List<string>> { new() };
             foreach (var word in words)
             {
+                var line = lines[^1];
                 line.Add(word);
                 if (line.Count > 1 && m.Measure(Join(line), Font, size).X > width)
                 {
                     line.RemoveAt(line.Count - 1);
-                    _lines.Add(Join(line));
-                    line.Clear();
-                    line.Add(word);
+                    lines.Add([word]);
                 }
             }
-            if (line.Count > 0) _lines.Add(Join(line));
+            // a last line of one word reads as left over: the word before it goes down with it when both fit
+            if (lines.Count > 1 && lines[^1].Count == 1 && lines[^2].Count > 2)
+            {
+                var before = lines[^2];
+                var moved = new List<string> { before[^1], lines[^1][0] };
+                if (m.Measure(Join(moved), Font, size).X <= width)
+                {
+                    before.RemoveAt(before.Count - 1);
+                    lines[^1] = moved;
+                }
+            }
+            foreach (var line in lines)
+                if (line.Count > 0) _lines.Add(Join(line));
         }
         foreach (var l in _lines) _widths.Add(m.Measure(l, Font, size).X);
     }
