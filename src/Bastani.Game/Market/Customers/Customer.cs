@@ -282,6 +282,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         reciveFruiteJuice = false;
         reciveFunnelIceCream = false;
         SetBarValue(1f);
+        customerManager?.CountLost();
         customerManager?.DeActiveCustomer(indexPos, this);
         ShowPatience?.SetActive(false);
         move = true;
@@ -393,6 +394,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     {
         if (reciveOrder || !order.IsEmpty) yield break;
         reciveOrder = true;
+        customerManager?.CountServed();
         angry = false;
         SetAnimBool("Angry", false);
         SetAnimBool("Happy", true);
