@@ -6,6 +6,7 @@ using Bastani.Desktop.Services;
 using Bastani.Engine;
 using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Storage;
+using Bastani.Game.App;
 
 namespace Bastani.Desktop;
 
@@ -24,7 +25,7 @@ public static class Program
                 Console.Error.WriteLine("Try 'Bastani.Desktop --help'.");
                 return 2;
             case LaunchMode.Headless:
-                return HeadlessModes.Run(options.HeadlessArgs, Console.Out, Console.Error);
+                return HeadlessModes.Run(options, Console.Out, Console.Error);
             case LaunchMode.ListScenes:
                 return ListScenes(options);
             case LaunchMode.Play when options.ReplayFile is not null && !options.ReplayWindow:
@@ -55,13 +56,18 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
+        // scene names are read without regard to letter case; the recording and the log use the game's spelling
+        if (!options.TestCard && GameBootstrap.SceneNamed(options.Scene) is { } scene) options = options with { Scene = scene };
         var log = new LogSink();
         LogFile? file = null;
+        DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
         BastaniGame? game = null;
         try
         {
             var locations = DataLocations.ForThisUser(options.DataDir);
+            // one game per save: the folder stays locked until this process ends
+            dirLock = DataDirLock.Acquire(locations.DataDir);
             locations.CreateFolders();
             file = new LogFile(locations.LogFile);
             file.Attach(log);
@@ -70,9 +76,17 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
             int seed = replay.Seed(Random.Shared.Next());
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
-            var prefs = replay.ReplayStore ?? (store = PreferenceStoreHandle.Open(locations.PreferencesFile, log)).Store;
+            IReadOnlyList<SaveNotice> notices = [];
+            var prefs = replay.ReplayStore;
+            if (prefs is null)
+            {
+                store = PreferenceStoreHandle.Open(locations.PreferencesFile, log);
+                prefs = store.Store;
+                notices = store.Notices;
+            }
             var audio = AudioBackendFactory.Create(options.Mute, log);
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
@@ -90,7 +104,7 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options)) { FrameHook = replay.Hook };
+            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options, notices)) { FrameHook = replay.Hook };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             (audio as IDisposable)?.Dispose();
@@ -100,10 +114,18 @@ public static class Program
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }
-        catch (UnknownSceneException e)
+        catch (Exception e) when (e is UnknownSceneException or LaunchFailure or SaveUnavailableException)
         {
+            // one line on stderr: the log keeps it without echoing it a second time
+            if (file is not null) file.EchoToStderr = false;
             log.Error(e.Message);
             Console.Error.WriteLine($"Bastani: {e.Message}");
+            if (e is SaveInUseException && HasDisplay)
+            {
+                game?.Dispose();
+                game = null;
+                ShowErrorWindow(options, "The game is already open", e.Message, log);
+            }
             return 2;
         }
         catch (Exception e)
@@ -118,12 +140,55 @@ public static class Program
             game?.Dispose();
             store?.Dispose();
             file?.Dispose();
+            dirLock?.Dispose();
         }
     }
 
-    private static void InstallChecked(GameWorld world, LaunchOptions options)
+    /// <summary>The online service's address: the flag, the environment, services.json, or none. A recording or a replay plays offline.</summary>
+    private static LaunchOptions WithServices(LaunchOptions options, string dataDir, bool offline, Engine.Diagnostics.LogSink log)
     {
-        GameEntry.Install(world, options);
+        var file = Path.Combine(dataDir, Game.Online.ServicesAddress.FileName);
+        string? json = null;
+        try { if (File.Exists(file)) json = File.ReadAllText(file); }
+        catch (IOException e) { log.Warning($"Couldn't read {file}: {e.Message}"); }
+        var url = Game.Online.ServicesAddress.Resolve(options.ServicesUrl, options.Offline || offline,
+            Environment.GetEnvironmentVariable(Game.Online.ServicesAddress.EnvironmentVariable), json, out var problem);
+        if (problem is not null) log.Warning($"Online service: {problem}; playing offline");
+        return options with { ServicesUrl = url, Offline = url is null };
+    }
+
+    private static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// A window that only says what stopped the game, for a player who started it from a desktop and
+    /// would never see the line on stderr. Without a display there is nothing to show and nothing to do.
+    /// </summary>
+    private static void ShowErrorWindow(LaunchOptions options, string title, string message, LogSink log)
+    {
+        try
+        {
+            BastaniGame? window = null;
+            var world = new GameWorld(new GameWorldOptions
+            {
+                AssetsRoot = AssetsRoot,
+                Log = log,
+                SilentAudio = true,
+                Device = new DesktopDeviceServices(log, () => window?.Exit()),
+            });
+            var locations = DataLocations.Resolve(Path.GetTempPath(), _ => null, Path.GetTempPath());
+            window = new BastaniGame(world, options with { Mute = true }, locations, w => ErrorScreen.Install(w, title, message));
+            using (window) window.Run();
+        }
+        catch (Exception e)
+        {
+            log.Warning($"No window for the error message ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private static void InstallChecked(GameWorld world, LaunchOptions options, IReadOnlyList<SaveNotice> notices)
+    {
+        GameEntry.Install(world, options, notices);
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
     }

@@ -28,11 +28,26 @@ public class CommandLineProcessTests
     }
 
     [Fact]
-    public void Headless_IsRefusedForNow()
+    public void HeadlessWithNoMode_IsOneClearLine()
     {
-        var run = DesktopRun.Start(["--headless", "market-day"]);
+        var run = DesktopRun.Start(["--headless"]);
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("headless mode is not available yet", run.Stderr);
+        Assert.Contains("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", run.Stderr);
+    }
+
+    [Fact]
+    public void FlagsBeforeHeadless_Count_TheAutoplayPlaysOnTheNamedSaveWithTheNamedSeed()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var dd = Path.Combine(dir, "dd");
+        var before = DesktopRun.Start(["--data-dir", dd, "--seed", "5", "--headless", "--autoplay-market"], dataDir: dir);
+        var after = DesktopRun.Start(["--headless", "--autoplay-market", "--seed", "5", "--data-dir", Path.Combine(dir, "dd2")], dataDir: dir);
+        Assert.True(before.ExitCode == 0, before.ToString());
+        Assert.True(after.ExitCode == 0, after.ToString());
+        Assert.True(File.Exists(Path.Combine(dd, "prefs.db")), before.ToString());
+        Assert.Equal(after.Stdout, before.Stdout);
+        var seed1 = DesktopRun.Start(["--headless", "--autoplay-market", "--data-dir", Path.Combine(dir, "dd3")], dataDir: dir);
+        Assert.NotEqual(seed1.Stdout, before.Stdout);
     }
 
     [Fact]
@@ -47,14 +62,65 @@ public class CommandLineProcessTests
         Assert.All(names, n => Assert.Matches(@"^[A-Za-z0-9_]+$", n));
     }
 
-    [Fact]
-    public void AnUnusableDataFolder_IsAnUnhandledExceptionAndANonZeroExit()
+    /// <summary>A refusal the player can act on: one line on stderr, naming the place, and no stack trace.</summary>
+    internal static void AssertOneClearLine(DesktopRun run, params string[] expected)
+    {
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines, l => l.StartsWith("Bastani: ", StringComparison.Ordinal));
+        foreach (var e in expected) Assert.Contains(e, line);
+        Assert.DoesNotContain("Exception", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.DoesNotContain("Unhandled", run.Log);
+    }
+
+    public static TheoryData<string, string> BadDataFolders => new()
+    {
+        { "a file", "is a file, not a folder" },
+        { "/dev/null", "is a file, not a folder" },
+        { "a folder that cannot be written", "cannot write in the data folder" },
+        { "a save that is a folder", "is a folder, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void ABadDataFolder_IsOneClearLineAndExitTwo_BeforeAnyWindow(string what, string message)
     {
         var dir = DesktopRun.NewDataDir();
-        var notAFolder = Path.Combine(dir, "file");
-        File.WriteAllText(notAFolder, "");
-        var run = DesktopRun.Start(["--data-dir", notAFolder], dataDir: dir);
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("Unhandled exception:", run.Stderr);
+        string dataDir = Path.Combine(dir, "data");
+        IDisposable? protect = null;
+        switch (what)
+        {
+            case "a file": File.WriteAllText(dataDir, "not a folder"); break;
+            case "/dev/null": dataDir = "/dev/null"; break;
+            case "a folder that cannot be written":
+                Directory.CreateDirectory(dataDir);
+                protect = new WriteProtect(dataDir);
+                break;
+            case "a save that is a folder": Directory.CreateDirectory(Path.Combine(dataDir, "prefs.db", "x")); break;
+        }
+        DesktopRun run;
+        using (protect) run = DesktopRun.Start(["--data-dir", dataDir, "--test-card", "--screenshot", Path.Combine(dir, "s.png")], dataDir: dir);
+        AssertOneClearLine(run, message, dataDir);
+        Assert.False(File.Exists(Path.Combine(dir, "s.png")), what);
+        if (what == "a save that is a folder") Assert.True(Directory.Exists(Path.Combine(dataDir, "prefs.db", "x")));
+    }
+
+    public static TheoryData<string, string[], string> FilesThatAreFolders => new()
+    {
+        { "--record naming a folder", ["--record", "{folder}", "--scene", "Menu"], "--record names a folder" },
+        { "--replay of a folder", ["--replay", "{folder}"], "cannot replay" },
+        { "--headless --replay of a folder", ["--headless", "--replay", "{folder}"], "cannot replay" },
+        { "--replay of a folder in a window", ["--replay", "{folder}", "--window"], "cannot replay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesThatAreFolders))]
+    public void AFileFlagNamingAFolder_IsOneClearLineAndExitTwo(string what, string[] args, string message)
+    {
+        var folder = DesktopRun.NewDataDir();
+        var run = DesktopRun.Start(args.Select(a => a.Replace("{folder}", folder)));
+        AssertOneClearLine(run, message, folder);
+        Assert.True(Directory.Exists(folder), what);
     }
 }

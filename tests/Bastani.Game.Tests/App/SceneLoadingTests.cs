@@ -16,6 +16,36 @@ public sealed class SceneLoadingTests
         Assert.Equal(["Scene loaded: Story_City (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_City (Single)"], loads);
     }
 
+    [Theory]
+    [InlineData("Story_City", "Story_City")]
+    [InlineData("story_city", "Story_City")]
+    [InlineData("STORY_MARKET", "Story_Market")]
+    [InlineData("menu", "Menu")]
+    public void ASceneNameInAnyLetterCase_OpensThatScene_AfterCore(string given, string scene)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = given });
+        game.WaitForScene(Enum.Parse<SceneEnum>(scene), 15);
+        var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
+        Assert.Equal([$"Scene loaded: {scene} (Single)", "Scene loaded: Core (Single)", $"Scene loaded: {scene} (Single)"], loads);
+    }
+
+    [Theory]
+    [InlineData("Story_E01_StartCinematic")]
+    [InlineData("story_e01_startcinematic")]
+    public void TheIntroOpenedDirectly_BringsCoreUpFirst_ThenPlaysAndEndsInTheStory(string given)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = given });
+        game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic" && Core.Instance is not null
+            && Core.Instance.BlackPageRefrence?.BlackObject?.ActiveSelf == false, 10);
+        Assert.Contains("start: Story_E01_StartCinematic", game.Log);
+        var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
+        Assert.Equal(["Scene loaded: Story_E01_StartCinematic (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_E01_StartCinematic (Single)"], loads);
+        Assert.NotNull(MessageBox.Instance);
+        game.Tap("Cinematic/Skip");
+        game.WaitForScene(SceneEnum.Story_City, 15);
+        Assert.Equal(1, game.Store.GetInt("IsShowIntro"));
+    }
+
     [Fact]
     public void SingleLanguageBuild_SkipsTheLanguageChoice()
     {
@@ -110,6 +140,44 @@ public sealed class SceneLoadingTests
         page.Show(() => shown++);
         game.Step();
         Assert.Equal(2, shown);
+    }
+
+    [Fact]
+    public void BlackPageHidden_BeforeItsFadeInBegan_ComesDownAtOnce()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        game.WaitForScene(SceneEnum.Menu);
+        var page = Core.Instance!.BlackPageRefrence!;
+        int shown = 0, hidden = 0;
+        // both in one frame, before the animator has run: the fade to black never begins
+        page.Show(() => shown++);
+        page.Hide(() => hidden++);
+        game.Step();
+        Assert.False(page.BlackObject!.ActiveSelf);
+        Assert.Equal((0, 1), (shown, hidden));
+        game.RunSeconds(1);
+        Assert.False(page.BlackObject.ActiveSelf);
+        Assert.Equal((0, 1), (shown, hidden));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Persian")]
+    public void ALanguageTappedInTheVeryFirstFrame_NeverLeavesTheBlackPageUp(string button)
+    {
+        // the language scene opened directly: its first frame, before Core is up
+        using var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "SelectLanguage" });
+        var at = game.FindObject("SelectLanguage/Panel/" + button)!.GetComponent<Bastani.Engine.Ui.UiElement>()!.ScreenRect.Center;
+        game.World.Input.PointerMove(at);
+        game.World.Input.PointerDown(at);
+        game.World.Input.PointerUp(at);
+        game.RunSeconds(5);
+        Assert.False(Core.Instance!.BlackPageRefrence!.BlackObject!.ActiveSelf, string.Join("\n", game.Log.TakeLast(15)));
+        Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
+        Assert.True(PlainPrefs.GetBool("IsSelectedLanguage"));
+        // and the menu takes taps
+        game.Tap("Menu/PlayMarket");
+        game.WaitForScene(SceneEnum.Story_Market, 10);
     }
 
     [Fact]

@@ -119,16 +119,35 @@ public static class KeyboardSetup
     /// </summary>
     private static GameObject Legend(GameObject parent, string name, (string[] Keys, string Text)[] entries)
     {
-        const float gap = 5, textWidth = 138, between = 14, rowHeight = 42, pad = 14, side = 36;
+        var plate = Plate(parent, name, entries, Math.Min(2, entries.Length), 138, MarketKeys.Table, out var size);
+        plate.Place(new Vector2(0, 1), new Vector2(14 + size.X / 2, -14 - size.Y / 2), size, new Vector2(0.5f, 0.5f));
+        return plate.GameObject;
+    }
+
+    /// <summary>
+    /// The same plate in one row, centred at <paramref name="at"/> below the top of the screen (the
+    /// city's keys under its buttons).
+    /// </summary>
+    internal static GameObject Legend(GameObject parent, string name, Vector2 at, (string[] Keys, string Text)[] entries, string table = MarketKeys.Table, float textWidth = 215)
+    {
+        var plate = Plate(parent, name, entries, entries.Length, Math.Min(textWidth, 170), table, out var size);
+        plate.Place(new Vector2(0.5f, 0), at, size, new Vector2(0.5f, 0.5f));
+        return plate.GameObject;
+    }
+
+    /// <summary>A cream plate of keys and their words, <paramref name="columns"/> entries to a row.</summary>
+    private static UiImage Plate(GameObject parent, string name, (string[] Keys, string Text)[] entries, int columns, float textWidth, string table, out Vector2 size)
+    {
+        const float gap = 5, between = 14, rowHeight = 42, pad = 14, side = 36;
         bool rtl = GameText.IsRightToLeft;
-        int columns = Math.Min(2, entries.Length);
         int rows = (entries.Length + columns - 1) / columns;
         float column = 0;
         foreach (var (keys, _) in entries) column = Math.Max(column, keys.Sum(k => CapWidth(k, side)) + gap * keys.Length + textWidth);
         float width = pad * 2 + columns * column + (columns - 1) * between;
         float height = pad * 2 + rows * rowHeight - 8;
 
-        var plate = UiKit.Image(parent, name, "UI/panel", new Vector2(0, 1), new Vector2(14 + width / 2, -14 - height / 2), new Vector2(width, height));
+        size = new Vector2(width, height);
+        var plate = UiKit.Image(parent, name, "UI/panel", Vector2.Zero, Vector2.Zero, size);
         plate.Color = Color.White.WithAlpha(0.96f);
         var strip = plate;
 
@@ -151,9 +170,9 @@ public static class KeyboardSetup
             words.Wrap = false;
             words.BestFit = true;
             words.MinFontSize = 16;
-            if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = MarketKeys.Table;
+            if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = table;
         }
-        return strip.GameObject;
+        return strip;
 
         float Side(float fromStart) => rtl ? -fromStart : fromStart;
     }
