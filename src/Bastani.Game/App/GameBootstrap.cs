@@ -19,7 +19,7 @@ public static class GameBootstrap
         [CoreSceneBuilder.Name] = CoreSceneBuilder.Build,
         [SelectLanguageSceneBuilder.Name] = SelectLanguageSceneBuilder.Build,
         [MenuSceneBuilder.Name] = MenuSceneBuilder.Build,
-        [CitySceneBuilder.Name] = CitySceneBuilder.Build,
+        [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
     };
@@ -27,6 +27,7 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
+        SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
         // the story's tables live as long as the game; a data error stops here with the file and field

@@ -1,4 +1,6 @@
 using Bastani.Engine;
+using Bastani.Engine.Core;
+using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Ui;
@@ -6,24 +8,16 @@ using Bastani.Game.Ui;
 namespace Bastani.Game.Menus;
 
 /// <summary>
-/// The menu's pages as the keyboard sees them: the topmost open page's buttons and what Esc does there
-/// (close the panel, back from the room to the title page, and on the title page ask to quit).
+/// The menu's pages for the keyboard: each page and panel lists its buttons in reading order and what
+/// Esc does there (close the panel, back from the room to the title page, and on the title page ask
+/// whether to quit). Panels over the pages listen before them.
 /// </summary>
-public sealed class MenuKeys
+public static class MenuKeys
 {
-    public Menu? Menu;
-    public UiButton? Start, TitleOptions, Quit, LanguageSwitch;
-    public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Mic;
-    public UiButton? DobSend, DobClose, PickerStart, PickerClose, CreditsButton, OptionsClose, CreditsClose;
-    public UiToggle? Music, Dialogue;
-    public UiImage? CreditsLogo;
-    public readonly List<UiButton> Cards = new();
-    public Doblorsho? Doblorsho;
-    public Menu_SelectEpisode? Picker;
-    public Menu_Options? Options;
-    public CreditsWindow? Credits;
-
-    private KeyLayer? _title, _room, _picker, _options, _credits, _doblorsho;
+    public const int PagePriority = 10;
+    public const int PanelPriority = 100;
+    public const int OptionsPriority = 200;
+    public const int CreditsPriority = 300;
 
     /// <summary>Asks whether to leave the game; yes closes it.</summary>
     public static void AskToQuit(GameWorld world) =>
@@ -32,29 +26,25 @@ public sealed class MenuKeys
             if (yes) world.Device.Quit();
         });
 
-    public KeyLayer? Current()
+    /// <summary>Keys for a panel; buttons that are not there (yet) are left out.</summary>
+    public static KeyFocus On(GameObject panel, int priority, Action? back, params UiButton?[] buttons)
     {
-        if (Menu is null) return null;
-        if (Credits?.IsShown == true) return _credits ??= new KeyLayer(Of(CreditsClose), Credits.Deactivate);
-        if (Options?.IsShown == true) return _options ??= new KeyLayer(Of(Music, Dialogue, CreditsButton, OptionsClose), Options.Deactive);
-        if (Doblorsho?.IsPageShown == true) return _doblorsho ??= new KeyLayer(Of(DobSend, DobClose), Doblorsho.Close, DobSend);
-        if (Picker?.IsShown == true)
-        {
-            var controls = new List<UiElement>(Cards);
-            controls.AddRange(Of(PickerStart, PickerClose));
-            return _picker ??= new KeyLayer(controls, Picker.Deactive, PickerStart);
-        }
-        if (Menu.IsRoom)
-            return _room ??= new KeyLayer(Of(PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Mic), Menu.OnBackToFirstScreenClick, PlayStory);
-        var world = Menu.World;
-        return _title ??= new KeyLayer(Of(Start, TitleOptions, Quit, LanguageSwitch), () => AskToQuit(world), Start);
+        var list = new List<UiButton>();
+        foreach (var b in buttons)
+            if (b is not null) list.Add(b);
+        return KeyFocus.On(panel, priority, back, list.ToArray());
     }
 
-    private static List<UiElement> Of(params UiElement?[] controls)
+    /// <summary>
+    /// A toggle the keyboard can reach: a see-through button over its whole row that flips it (a press
+    /// on the toggle itself still goes to the toggle).
+    /// </summary>
+    public static UiButton RowButton(GameObject row, UiToggle toggle)
     {
-        var list = new List<UiElement>();
-        foreach (var c in controls)
-            if (c is not null) list.Add(c);
-        return list;
+        var button = row.AddComponent<UiButton>();
+        button.Color = Color.White.WithAlpha(0);
+        button.PressedTint = Color.White;
+        button.Clicked += () => toggle.IsOn = !toggle.IsOn;
+        return button;
     }
 }

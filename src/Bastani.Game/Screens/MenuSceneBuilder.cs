@@ -30,7 +30,7 @@ public static class MenuSceneBuilder
         menu.MyScene = SceneEnum.Menu;
         menu.Data = data;
         var episodes = canvas.GameObject.AddComponent<Episodes>();
-        var keys = new MenuKeys { Menu = menu };
+        var keys = new Built();
 
         TitlePage(canvas, menu, keys);
         RoomPage(canvas, menu, keys, data);
@@ -48,15 +48,36 @@ public static class MenuSceneBuilder
         // the phone's own layer: a stand-in that logs each call, kept across scenes
         world.CreateObject("AndroidBridge", scene).AddComponent<AndroidBridge>();
 
-        var ringCanvas = UiKit.Canvas(world, scene, "MenuFocus", 9500);
-        var ring = ringCanvas.Add(new Picture("UI/glow") { Name = "Ring", Tint = Theme.Saffron.WithAlpha(0.9f) }) as UiImage;
-        var focus = ringCanvas.GameObject.AddComponent<KeyFocus>();
-        focus.Ring = ring;
-        focus.Layer = keys.Current;
         _ = episodes;
+
+        MenuKeys.On(menu._firstPage!, MenuKeys.PagePriority, () => MenuKeys.AskToQuit(world), keys.Start, keys.TitleOptions, keys.Quit, keys.LanguageSwitch);
+        MenuKeys.On(menu._secondPage!, MenuKeys.PagePriority, menu.OnBackToFirstScreenClick,
+            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Mic);
+        var cards = new List<UiButton?>(keys.Cards) { keys.PickerStart, keys.PickerClose };
+        var pickerKeys = MenuKeys.On(menu._episodes!._obj!, MenuKeys.PanelPriority, menu._episodes.Deactive, cards.ToArray());
+        pickerKeys.preferred = keys.PickerStart;
+        MenuKeys.On(keys.Doblorsho!.Page!, MenuKeys.PanelPriority, keys.Doblorsho.Close, keys.DobSend, keys.DobClose);
+        MenuKeys.On(menu._options!._obj!, MenuKeys.OptionsPriority, menu._options.Deactive,
+            MenuKeys.RowButton(keys.Music!.GameObject.Parent!, keys.Music), MenuKeys.RowButton(keys.Dialogue!.GameObject.Parent!, keys.Dialogue), keys.CreditsButton, keys.OptionsClose);
+        MenuKeys.On(menu._credits!.myGameObject!, MenuKeys.CreditsPriority, menu._credits.Deactivate, keys.CreditsClose);
     }
 
-    private static void TitlePage(UiCanvas canvas, Menu menu, MenuKeys keys)
+    /// <summary>What the builder keeps of the pieces it makes, to wire them together at the end.</summary>
+    private sealed class Built
+    {
+        public UiButton? Start, TitleOptions, Quit, LanguageSwitch;
+        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Mic;
+        public UiButton? DobSend, DobClose, PickerStart, PickerClose, CreditsButton, OptionsClose, CreditsClose;
+        public UiToggle? Music, Dialogue;
+        public UiImage? CreditsLogo;
+        public readonly List<UiButton> Cards = new();
+        public Doblorsho? Doblorsho;
+        public Menu_SelectEpisode? Picker;
+        public Menu_Options? Options;
+        public CreditsWindow? Credits;
+    }
+
+    private static void TitlePage(UiCanvas canvas, Menu menu, Built keys)
     {
         var page = canvas.Add(new Group
         {
@@ -91,7 +112,7 @@ public static class MenuSceneBuilder
         menu._enLogo = canvas.World.Assets.GetSprite("Menu/logo_en");
     }
 
-    private static void RoomPage(UiCanvas canvas, Menu menu, MenuKeys keys, MenuData data)
+    private static void RoomPage(UiCanvas canvas, Menu menu, Built keys, MenuData data)
     {
         var world = canvas.World;
         var page = canvas.Add(new Group
@@ -201,7 +222,7 @@ public static class MenuSceneBuilder
         keys.Doblorsho = doblorsho;
     }
 
-    private static void Picker(UiCanvas canvas, Menu menu, MenuKeys keys)
+    private static void Picker(UiCanvas canvas, Menu menu, Built keys)
     {
         var picker = canvas.GameObject.AddComponent<Menu_SelectEpisode>();
         var cards = new Stack(StackDirection.Horizontal, spacing: 40) { Name = "Cards", At = Anchor.Centre, OffsetY = -10 };
@@ -264,7 +285,7 @@ public static class MenuSceneBuilder
         keys.Picker = picker;
     }
 
-    private static void Options(UiCanvas canvas, Menu menu, MenuKeys keys, MenuData data)
+    private static void Options(UiCanvas canvas, Menu menu, Built keys, MenuData data)
     {
         var options = canvas.GameObject.AddComponent<Menu_Options>();
         options.BuildMarker = data.BuildMarker;
@@ -315,7 +336,7 @@ public static class MenuSceneBuilder
         keys.Options = options;
     }
 
-    private static void Credits(UiCanvas canvas, Menu menu, MenuKeys keys, MenuData data)
+    private static void Credits(UiCanvas canvas, Menu menu, Built keys, MenuData data)
     {
         var credits = canvas.GameObject.AddComponent<CreditsWindow>();
         credits.startY = data.CreditsStartY;

@@ -1,137 +1,213 @@
 using System.Numerics;
+using Bastani.Engine;
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
+using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
 
 namespace Bastani.Game.Ui;
 
 /// <summary>
-/// Keyboard play of a page of buttons: the arrow keys (and Tab) move a glowing ring between the top
-/// layer's controls, nearest in the arrow's direction; Enter or Space presses the ringed control (or the
-/// only one); Esc does the layer's back action. The game's message box, when open, is the top layer.
+/// A panel's buttons for the keyboard. Enter and Space press the focused button (the only one when
+/// there is one), Tab and the arrows move the focus among the buttons shown, Escape runs the panel's
+/// way back when it has one. Of several panels up at once only the one of the highest
+/// <see cref="priority"/> listens, and a key does one thing per frame however many panels it could
+/// reach. The focus ring shows while the player is on the keyboard (<see cref="KeyboardUse"/>).
 /// </summary>
 public sealed class KeyFocus : Component
 {
-    /// <summary>The layer the keys work on now; null for none.</summary>
-    public Func<KeyLayer?>? Layer;
+    /// <summary>Panels at or above this priority are modal: the game under them takes no keys.</summary>
+    public const int ModalPriority = 1000;
 
-    /// <summary>The ring drawn around the focused control (on a canvas of its own above the page).</summary>
-    public UiImage? Ring;
+    // each world keeps its own panels (tests run worlds side by side)
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, List<KeyFocus>> LiveByWorld = new();
 
-    public float RingPadding = 14;
+    private static List<KeyFocus> LiveIn(GameWorld world) => LiveByWorld.GetOrCreateValue(world);
 
-    private UiElement? _focused;
-    private KeyLayer? _layer;
-    private readonly List<UiElement> _live = new();
+    private List<KeyFocus> Live => LiveIn(World);
+    private sealed class TakenFrame
+    {
+        public long Frame = -1;
+    }
 
-    public UiElement? Focused => _focused;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, TakenFrame> Handled = new();
+
+    /// <summary>The panel's buttons; any that are hidden or switched off are passed over.</summary>
+    public readonly List<UiButton> buttons = new();
+
+    /// <summary>The button focused when the panel comes up (the first shown one when not set).</summary>
+    public UiButton? preferred;
+
+    /// <summary>What Escape does on this panel (nothing when not set).</summary>
+    public Action? back;
+
+    public int priority;
+
+    private UiButton? _focused;
+    private UiImage? _ring;
+    private long _enabledFrame = -1;
+
+    public UiButton? Focused => _focused;
+
+    /// <summary>The focus ring is drawn now.</summary>
+    public bool RingShown => _ring is { GameObject.ActiveSelf: true };
+
+    /// <summary>Adds a button and returns it, so a builder can write it in line.</summary>
+    public UiButton Add(UiButton b)
+    {
+        buttons.Add(b);
+        return b;
+    }
+
+    /// <summary>Puts keys to a panel: its buttons in reading order, the first of them focused.</summary>
+    public static KeyFocus On(GameObject panel, int priority, Action? back, params UiButton[] buttons)
+    {
+        var f = panel.GetComponent<KeyFocus>() ?? panel.AddComponent<KeyFocus>();
+        f.priority = priority;
+        f.back = back;
+        f.buttons.AddRange(buttons);
+        f.preferred = buttons.Length > 0 ? buttons[0] : null;
+        return f;
+    }
+
+    /// <summary>A panel with keys at or above <see cref="ModalPriority"/> is up: the game under it keeps still.</summary>
+    public static bool ModalOpen(GameWorld world)
+    {
+        var live = LiveIn(world);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var f = live[i];
+            if (f.priority >= ModalPriority && f.IsActiveAndEnabled && f.HasShownButton()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Something took this frame's keys (a page finished typing, a panel pressed a button): nothing else does.</summary>
+    public static void Consume(GameWorld world) => Handled.GetOrCreateValue(world).Frame = world.Time.FrameCount;
+
+    /// <summary>This frame's keys were taken already.</summary>
+    public static bool Consumed(GameWorld world) => Handled.TryGetValue(world, out var f) && f.Frame == world.Time.FrameCount;
+
+    protected override void OnEnable()
+    {
+        if (!Live.Contains(this)) Live.Add(this);
+        _focused = null;
+        _enabledFrame = World.Time.FrameCount;
+    }
+
+    protected override void OnDisable()
+    {
+        Live.Remove(this);
+        ShowRing(false);
+    }
+
+    protected override void OnDestroy() => Live.Remove(this);
+
+    private bool Shown(UiButton b) => b.GameObject.ActiveInHierarchy && b.IsInteractable;
+
+    private bool HasShownButton()
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (Shown(buttons[i])) return true;
+        return false;
+    }
+
+    /// <summary>This panel is the one that listens now.</summary>
+    public bool IsTop
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || !HasShownButton()) return false;
+            for (int i = 0; i < Live.Count; i++)
+            {
+                var f = Live[i];
+                if (f == this || f.World != World || !f.IsActiveAndEnabled || !f.HasShownButton()) continue;
+                // the later of two equals came up over the other
+                if (f.priority > priority || (f.priority == priority && i > Live.IndexOf(this))) return false;
+            }
+            return true;
+        }
+    }
 
     protected override void Update()
     {
-        var layer = CurrentLayer();
-        if (!ReferenceEquals(layer, _layer))
+        if (!HasShownButton())
         {
-            _layer = layer;
             _focused = null;
-        }
-        _live.Clear();
-        if (layer is not null)
-            foreach (var c in layer.Controls)
-                if (IsLive(c)) _live.Add(c);
-        if (_focused is null || !_live.Contains(_focused))
-            _focused = layer?.First is { } first && IsLive(first) ? first : _live.Count > 0 ? _live[0] : null;
-
-        var input = World.Input;
-        if (layer is not null)
-        {
-            if (input.GetKeyDown(Key.Right)) Move(new Vector2(1, 0));
-            else if (input.GetKeyDown(Key.Left)) Move(new Vector2(-1, 0));
-            else if (input.GetKeyDown(Key.Down)) Move(new Vector2(0, 1));
-            else if (input.GetKeyDown(Key.Up)) Move(new Vector2(0, -1));
-            else if (input.GetKeyDown(Key.Tab) && _live.Count > 0)
-            {
-                int i = _focused is null ? -1 : _live.IndexOf(_focused);
-                int step = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
-                _focused = _live[(i + step + _live.Count) % _live.Count];
-            }
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
-            {
-                var target = _live.Count == 1 ? _live[0] : _focused;
-                if (target is not null) Press(target);
-            }
-            else if (input.GetKeyDown(Key.Escape)) layer.Back?.Invoke();
-        }
-        PlaceRing();
-    }
-
-    private KeyLayer? CurrentLayer()
-    {
-        var box = App.MessageBox.Instance;
-        if (box is null || !box.IsShown) return Layer?.Invoke();
-        bool asks = box.YesButtonObj?.ActiveSelf == true;
-        if (_boxLayer is null || _boxAsks != asks)
-        {
-            _boxAsks = asks;
-            var ok = box.OkButtonObj?.GetComponent<UiButton>();
-            var yes = box.YesButtonObj?.GetComponent<UiButton>();
-            var no = box.NoButtonObj?.GetComponent<UiButton>();
-            var controls = new List<UiElement>();
-            foreach (var b in new[] { ok, yes, no })
-                if (b is not null) controls.Add(b);
-            _boxLayer = new KeyLayer(controls, asks ? box.OnNoClick : box.OnOkClick, asks ? yes : ok);
-        }
-        return _boxLayer;
-    }
-
-    private KeyLayer? _boxLayer;
-    private bool _boxAsks;
-
-    private static bool IsLive(UiElement c) => c is { IsDestroyed: false, IsActiveAndEnabled: true } && c switch
-    {
-        UiButton b => b.IsInteractable,
-        UiToggle t => t.IsInteractable,
-        _ => true,
-    };
-
-    private static void Press(UiElement c)
-    {
-        switch (c)
-        {
-            case UiButton b: b.Click(); break;
-            case UiToggle t: t.IsOn = !t.IsOn; break;
-        }
-    }
-
-    /// <summary>To the nearest control in a direction (screen axes, y down); nothing there, nothing moves.</summary>
-    private void Move(Vector2 direction)
-    {
-        if (_focused is null) return;
-        var from = _focused.ScreenRect.Center;
-        UiElement? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var c in _live)
-        {
-            if (c == _focused) continue;
-            var v = c.ScreenRect.Center - from;
-            float along = Vector2.Dot(v, direction);
-            if (along <= 1) continue;
-            float across = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
-            float score = along + across * 2;
-            if (score < bestScore) { bestScore = score; best = c; }
-        }
-        if (best is not null) _focused = best;
-    }
-
-    private void PlaceRing()
-    {
-        if (Ring is null) return;
-        if (_focused is null || !_focused.IsLaidOut)
-        {
-            if (Ring.GameObject.ActiveSelf) Ring.GameObject.SetActive(false);
+            ShowRing(false);
             return;
         }
-        if (!Ring.GameObject.ActiveSelf) Ring.GameObject.SetActive(true);
-        var r = _focused.ScreenRect;
-        Ring.Place(Vector2.Zero, r.Center, r.Size + new Vector2(RingPadding * 2, RingPadding * 2), new Vector2(0.5f, 0.5f));
+        if (_focused is null || !Shown(_focused)) _focused = preferred is not null && Shown(preferred) ? preferred : FirstShown();
+        bool top = IsTop;
+        ShowRing(top && KeyboardUse.IsUsing(World));
+        // the key that brought the panel up does not also press its button
+        if (!top || World.Time.FrameCount == _enabledFrame || Consumed(World)) return;
+
+        var input = World.Input;
+        bool rtl = GameText.IsRightToLeft;
+        int move = 0;
+        if (input.GetKeyDown(Key.Tab)) move = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
+        else if (input.GetKeyDown(Key.Down)) move = 1;
+        else if (input.GetKeyDown(Key.Up)) move = -1;
+        else if (input.GetKeyDown(Key.Right)) move = rtl ? -1 : 1;
+        else if (input.GetKeyDown(Key.Left)) move = rtl ? 1 : -1;
+        if (move != 0)
+        {
+            Move(move);
+            Consume(World);
+        }
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        {
+            var b = _focused;
+            Consume(World);
+            b?.Click();
+        }
+        else if (input.GetKeyDown(Key.Escape) && back is { } goBack)
+        {
+            Consume(World);
+            goBack();
+        }
+    }
+
+    private UiButton? FirstShown()
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (Shown(buttons[i])) return buttons[i];
+        return null;
+    }
+
+    /// <summary>The next shown button in the list's order (the reading order), going round.</summary>
+    private void Move(int step)
+    {
+        int n = buttons.Count;
+        int at = _focused is null ? -1 : buttons.IndexOf(_focused);
+        for (int k = 1; k <= n; k++)
+        {
+            var b = buttons[((at + step * k) % n + n) % n];
+            if (!Shown(b)) continue;
+            _focused = b;
+            return;
+        }
+    }
+
+    private void ShowRing(bool on)
+    {
+        if (!on || _focused is null)
+        {
+            if (_ring is not null && _ring.GameObject.ActiveSelf) _ring.GameObject.SetActive(false);
+            return;
+        }
+        if (_ring is null || _ring.IsDestroyed)
+        {
+            _ring = UiKit.Element<UiImage>(_focused.GameObject, "FocusRing");
+            _ring.Sprite = World.Assets.GetSprite("UI/focus_ring");
+            _ring.RaycastTarget = false;
+        }
+        if (_ring.GameObject.Parent != _focused.GameObject) _ring.GameObject.SetParent(_focused.GameObject, false);
+        _ring.Stretch(-12);
+        _ring.Transform.LocalScale = Vector2.One;
+        float pulse = 0.8f + 0.2f * MathF.Sin((float)World.Time.UnscaledTime * 5f);
+        _ring.Color = Color.White.WithAlpha(pulse);
+        if (!_ring.GameObject.ActiveSelf) _ring.GameObject.SetActive(true);
     }
 }
