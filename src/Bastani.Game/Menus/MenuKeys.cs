@@ -41,7 +41,11 @@ public static class MenuKeys
     /// </summary>
     public static UiButton RowButton(GameObject row, UiToggle toggle)
     {
-        var button = row.AddComponent<UiButton>();
+        // a child the row's stack leaves alone, over the whole row
+        var hit = row.CreateChild("Hit");
+        hit.AddComponent<UiLayoutIgnore>();
+        var button = hit.AddComponent<UiButton>();
+        button.Stretch();
         button.Color = Color.White.WithAlpha(0);
         button.PressedTint = Color.White;
         button.Clicked += () => toggle.IsOn = !toggle.IsOn;

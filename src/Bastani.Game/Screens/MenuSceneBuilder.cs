@@ -40,7 +40,7 @@ public static class MenuSceneBuilder
         menu.baseAnimator = canvas.GameObject.AddComponent<Animator>();
         menu.baseAnimator.Controller = PagesController();
         var language = LanguageSwitchBuilder.Add(canvas);
-        language.GameObject.SetParent(menu._firstPage!, false);
+        language.GameObject.SetParent(menu._firstPage!.FindChild("Corner")!, false);
         keys.LanguageSwitch = language;
         FollowLanguage(menu._logo!, menu._faLogo!, menu._enLogo!);
         FollowLanguage(keys.CreditsLogo!, menu._faLogo!, menu._enLogo!);
@@ -98,7 +98,7 @@ public static class MenuSceneBuilder
                 },
                 new Stack(StackDirection.Horizontal, spacing: 28)
                 {
-                    Name = "Corner", At = Anchor.BottomRight, Offset = new(-60, -50), MirrorInRightToLeft = true,
+                    Name = "Corner", At = Anchor.BottomRight, Offset = new(-60, -50),
                     Children =
                     {
                         new BigButton(icon: "UI/icon_settings", style: UiKit.ButtonStyle.Round, onClick: menu.OnOptionClick) { Name = "Options", Size = new(150, 150), Then = b => keys.TitleOptions = b },
@@ -155,7 +155,8 @@ public static class MenuSceneBuilder
                 },
                 new Stack(StackDirection.Horizontal, spacing: 24)
                 {
-                    Name = "TopBar", At = Anchor.TopLeft, Offset = new(40, 40), MirrorInRightToLeft = true,
+                    // the wallet board has the top-right corner in both languages
+                    Name = "TopBar", At = Anchor.TopLeft, Offset = new(40, 40), Mirror = StackMirror.Never,
                     Children =
                     {
                         new BigButton(icon: "UI/icon_back", style: UiKit.ButtonStyle.Round, onClick: menu.OnBackToFirstScreenClick) { Name = "Back", Size = new(130, 130), Then = b => keys.Back = b },
@@ -171,7 +172,7 @@ public static class MenuSceneBuilder
                 new Group { Name = "PromotionBanner", At = Anchor.BottomRight, Offset = new(-40, -40), Size = new(520, 150) },
                 new Group
                 {
-                    Name = "Doblorsho", At = Anchor.BottomRight, Offset = new(-70, -220), Size = new(140, 140),
+                    Name = "Doblorsho", At = Anchor.BottomRight, Offset = new(-70, -220), Size = new(140, 140), Visible = false,
                     Children = { new PictureButton("Menu/mic") { Name = "IO", At = Anchor.Fill, Then = b => keys.Mic = b } },
                 },
             },
@@ -182,18 +183,19 @@ public static class MenuSceneBuilder
         if (data.DeveloperButtons)
             page.Add(new BigButton(icon: "UI/icon_plus", style: UiKit.ButtonStyle.RoundSaffron, onClick: menu.AddCoin) { Name = "AddCoin", At = Anchor.TopRight, Offset = new(-200, 160), Size = new(100, 100) });
 
-        var doblorsho = page.GameObject.FindChild("Doblorsho")!.AddComponent<Doblorsho>();
-        doblorsho.MainObj = doblorsho.GameObject;
-        doblorsho.IO = doblorsho.GameObject.FindChild("IO");
+        // on the page, which starts when the room is first shown; the badge itself starts hidden
+        var doblorsho = page.GameObject.AddComponent<Doblorsho>();
+        doblorsho.MainObj = page.GameObject.FindChild("Doblorsho");
+        doblorsho.IO = doblorsho.MainObj!.FindChild("IO");
         doblorsho.URL = data.DoblorshoURL;
         doblorsho.IO!.GetComponent<UiButton>()!.Clicked += doblorsho.OnPlay;
-        var voice = doblorsho.GameObject.AddComponent<AudioSource>();
+        var voice = doblorsho.MainObj.AddComponent<AudioSource>();
         voice.Clip = world.Assets.GetClip("Voices/customer_happy_1");
         voice.OutputGroup = "Dialogue";
         doblorsho._source = voice;
         var dobPage = canvas.Add(new Group
         {
-            Name = "DoblorshoPage", At = Anchor.Fill,
+            Name = "DoblorshoPage", At = Anchor.Fill, Visible = false,
             Children =
             {
                 new Box(Theme.NightBlue.WithAlpha(0.6f)) { Name = "Dim", At = Anchor.Fill, BlocksTaps = true },
@@ -235,8 +237,8 @@ public static class MenuSceneBuilder
                 Then = b => keys.Cards.Add(b),
                 Children =
                 {
-                    new Label("picker.episode" + (i + 1), 30) { Name = "Number", At = Anchor.TopCentre, OffsetY = 22, Size = new(300, 50), Font = Theme.Bold, Colour = Theme.Cream, Shadow = true },
-                    new Label("story.e0" + (i + 1) + ".title", 36) { Name = "Title", At = Anchor.BottomCentre, OffsetY = -26, Size = new(330, 100), Font = Theme.Bold, Colour = Theme.TextDark },
+                    new Label("picker.episode" + (i + 1), 28) { Name = "Number", At = Anchor.BottomCentre, OffsetY = -70, Size = new(320, 40), Colour = Theme.Brick },
+                    new Label("story.e0" + (i + 1) + ".title", 36) { Name = "Title", At = Anchor.BottomCentre, OffsetY = -18, Size = new(330, 56), Font = Theme.Bold, Colour = Theme.TextDark },
                     new Picture("Menu/card_lock") { Name = "Lock", At = Anchor.Fill },
                     new Picture("Menu/badge_tick") { Name = "Tick", At = Anchor.TopRight, Offset = new(24, -24) },
                 },
@@ -255,7 +257,7 @@ public static class MenuSceneBuilder
                     {
                         new Label("picker.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 36, Size = new(1000, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
                         cards,
-                        new BigButton(style: UiKit.ButtonStyle.Turquoise, icon: "UI/icon_play", onClick: picker.OnClickContune)
+                        new BigButton(style: UiKit.ButtonStyle.Turquoise, onClick: picker.OnClickContune)
                         {
                             Name = "StartButton", At = Anchor.BottomCentre, OffsetY = -40, Size = new(760, 140), Then = b => keys.PickerStart = b,
                             Children = { new Label(null, 44) { Name = "Label", At = Anchor.Fill, Inset = 16, Font = Theme.Bold, Colour = Theme.TextLight, Shadow = true, Then = l => picker._startButtonText = l } },
@@ -372,7 +374,7 @@ public static class MenuSceneBuilder
                     Children =
                     {
                         new Label("credits.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 30, Size = new(800, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
-                        new Group { Name = "View", At = Anchor.Fill, Inset = 0, Offset = new(0, 40), Children = { names } },
+                        new Element<CreditsDragArea> { Name = "View", At = Anchor.Fill, Children = { names } },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: credits.Deactivate)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => keys.CreditsClose = b,
@@ -385,8 +387,7 @@ public static class MenuSceneBuilder
         view.SizeDelta = new Vector2(-80, -220);
         view.AnchoredPosition = new Vector2(0, 50);
         view.GameObject.AddComponent<UiRectMask>();
-        var drag = view.GameObject.AddComponent<CreditsDragArea>();
-        drag.Window = credits;
+        ((CreditsDragArea)view).Window = credits;
         credits.myGameObject = root.GameObject;
         credits.contentTransform = view.GameObject.FindChild("Content")!.GetComponent<UiElement>();
         menu._credits = credits;

@@ -47,8 +47,8 @@ internal static class RoomSprites
         Floor(c);
         Bed(c, 40, 900);
         Shelf(c, 70, 250);
+        Poster(c, 1470, 150);
         Desk(c, 1400, 905);
-        Poster(c, 1470, 170);
         PhoneTable(c, 110, 1000);
     }
 
