@@ -22,11 +22,17 @@ public static class GameBootstrap
         [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+        [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
     };
+
+    /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
+    public static string? SceneNamed(string? name) =>
+        name is null ? null : Catalogue.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
 
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
+        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
@@ -45,8 +51,8 @@ public static class GameBootstrap
         }
         // The saved language holds from the first frame, also in a scene opened directly (the splash selects it again).
         languages.Select(languages.SavedCurrentLanguage);
-        if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
-        var start = options.StartScene ?? DefaultStartScene;
+        if (options.Mute) world.Audio.Mixer.SetFloat(Engine.Audio.AudioMixer.Master, -80f);
+        var start = SceneNamed(options.StartScene) ?? options.StartScene ?? DefaultStartScene;
         if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 

@@ -19,7 +19,7 @@ namespace Bastani.Game.Screens;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    public const string Name = "Menu";
+    public const string Name = SceneNames.Menu;
 
     public static void Build(Scene scene)
     {
