@@ -176,7 +176,8 @@ public sealed class SceneLoadingTests
         Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
         Assert.True(PlainPrefs.GetBool("IsSelectedLanguage"));
         // and the menu takes taps
-        game.Tap("Menu/PlayMarket");
+        game.Tap("Menu/FirstPage/Start");
+        game.Tap("Menu/SecondPage/Play/Row/PlayMarket");
         game.WaitForScene(SceneEnum.Story_Market, 10);
     }
 
