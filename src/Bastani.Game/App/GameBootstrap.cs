@@ -23,6 +23,7 @@ public static class GameBootstrap
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
+        [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
