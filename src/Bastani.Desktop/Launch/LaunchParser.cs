@@ -18,6 +18,8 @@ public static class LaunchParser
           --list-scenes             print the names of the game's scenes and exit
           --screenshot FILE         save the game's frame (1920x1080) to FILE as PNG, then exit
           --screenshot-after SECS   how much game time to run before that screenshot (default 3)
+          --quit-after-first-frame  quit as soon as the first frame of the scene the launch
+                                    opens (the menu, or the --scene given) is on screen
           --mute                    no sound
           --seed N                  seed for the game's random numbers
           --test-card               show the renderer's test card instead of the game
@@ -64,6 +66,10 @@ public static class LaunchParser
                 case "--test-card":
                     if (inlineValue is not null) return Fail($"{arg} takes no value");
                     o = o with { TestCard = true };
+                    break;
+                case "--quit-after-first-frame":
+                    if (inlineValue is not null) return Fail($"{arg} takes no value");
+                    o = o with { QuitAfterFirstFrame = true };
                     break;
                 case "--window":
                     if (inlineValue is not null) return Fail($"{arg} takes no value");
@@ -137,6 +143,8 @@ public static class LaunchParser
         if (o.Mode != LaunchMode.Play) return o;
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot be used together");
         if (o.ReplayWindow && o.ReplayFile is null) return Fail("--window needs --replay FILE");
+        if (o.QuitAfterFirstFrame && (o.ScreenshotFile is not null || o.ReplayFile is not null || o.RecordFile is not null))
+            return Fail("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)");
         if (o.RecordFile is not null && o.TestCard) return Fail("--record records the game, not the test card");
         if (o.ReplayFile is null) return o;
         if (o.Seed is not null || o.Language is not null || o.Scene is not null)
