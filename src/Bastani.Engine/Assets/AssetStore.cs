@@ -72,6 +72,7 @@ public sealed class AssetStore
         public float PivotX { get; set; } = 0.5f;
         public float PivotY { get; set; } = 0.5f;
         public float Border { get; set; }
+        public bool Mipmaps { get; set; }
     }
 
     /// <summary>A sprite by its path under Sprites/ ("Market/cone"); an unknown one is logged and drawn as a white box.</summary>
@@ -118,7 +119,7 @@ public sealed class AssetStore
         foreach (var e in entries ?? new())
         {
             if (string.IsNullOrEmpty(e.Path)) throw new AssetException($"{manifest}: an entry has no 'path'");
-            _sprites[e.Path] = new Sprite("Sprites/" + e.Path + ".png", e.Width, e.Height, new Vector2(e.PivotX, e.PivotY), e.Border);
+            _sprites[e.Path] = new Sprite("Sprites/" + e.Path + ".png", e.Width, e.Height, new Vector2(e.PivotX, e.PivotY), e.Border) { Mipmaps = e.Mipmaps };
         }
     }
 
