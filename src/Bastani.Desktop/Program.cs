@@ -84,6 +84,8 @@ public static class Program
                 Device = device,
                 Seed = seed,
                 SilentAudio = replay.SilentAudio,
+                // A replay or a recording must not depend on a network's answers: those stay offline.
+                Web = replay.Recording is null && options.RecordFile is null ? w => new Engine.Net.HttpWebClient(w.MainThread) : null,
             });
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
@@ -92,7 +94,9 @@ public static class Program
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             (audio as IDisposable)?.Dispose();
+            (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
+            world.End();
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }

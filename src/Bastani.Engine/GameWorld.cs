@@ -5,6 +5,7 @@ using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Input;
 using Bastani.Engine.Localization;
 using Bastani.Engine.Mathematics;
+using Bastani.Engine.Net;
 using Bastani.Engine.Physics;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Routines;
@@ -26,6 +27,7 @@ namespace Bastani.Engine;
 /// <item>the clock advances (scaled and unscaled) and works out the fixed steps owed;</item>
 /// <item>pending starts run; the overlay then the world receive the frame's pointer events;</item>
 /// <item>each fixed step: fixed updates, routines waiting for a fixed step, the trigger pass;</item>
+/// <item>work posted to the main-thread queue since the last frame runs (web answers);</item>
 /// <item>updates; routines; delayed calls; the localisation service; tweens; late updates (animators); audio;</item>
 /// <item>destruction requested during the frame finishes, then requested scene loads and unloads happen;</item>
 /// <item>the overlay is laid out (its rectangles are what the next frame's taps hit).</item>
@@ -39,6 +41,7 @@ public sealed class GameWorld
         options ??= new GameWorldOptions();
         Log = options.Log ?? new LogSink();
         Time = new FrameClock();
+        MainThread = new MainThreadQueue(ReportWorkException);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -49,12 +52,14 @@ public sealed class GameWorld
         Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Device = options.Device ?? new TestDeviceServices();
+        Web = options.Web?.Invoke(this) ?? new OfflineWebClient(MainThread);
         Localization = new LocalizationService { Log = Log };
         Random = new GameRandom(options.Seed);
         Assets = new AssetStore(options.AssetsRoot ?? AppContext.BaseDirectory) { SilentAudio = options.SilentAudio };
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         Renderer = new RenderSystem(this);
         Overlay = new OverlaySystem(this);
+        Services = new ServiceRegistry();
         Assets.MissingSprite += p => Log.Warning($"Sprite '{p}' is not in the sprite manifest");
         Assets.MissingClip += p => Log.Warning($"Sound '{p}' is missing (Sounds/{p}.wav)");
     }
@@ -71,12 +76,27 @@ public sealed class GameWorld
     public AudioSystem Audio { get; }
     public IPreferenceStore Preferences { get; }
     public IDeviceServices Device { get; }
+
+    /// <summary>Work finished on other threads comes back through here (see the frame order above).</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>The web; offline unless the host or a test gives a client.</summary>
+    public IWebClient Web { get; set; }
     public LocalizationService Localization { get; }
     public GameRandom Random { get; }
     public AssetStore Assets { get; }
     public ITextMeasurer TextMeasurer { get; set; }
     public RenderSystem Renderer { get; }
     public OverlaySystem Overlay { get; }
+
+    /// <summary>The game's services in this world (adverts, backend, wallet...), each with its inert default.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>Whether <see cref="End"/> was called.</summary>
+    public bool IsEnded { get; private set; }
+
+    /// <summary>Raised once when the world ends, so what was kept for this world can be let go.</summary>
+    public event Action<GameWorld>? Ended;
 
     /// <summary>Exceptions caught from components since the world started.</summary>
     public int ExceptionCount { get; private set; }
@@ -160,6 +180,7 @@ public sealed class GameWorld
             }
             finally { Time.InFixedStep = false; }
         }
+        MainThread.Drain();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.Step(fixedStep: false);
@@ -176,8 +197,32 @@ public sealed class GameWorld
     /// <summary>Builds this frame's draw list.</summary>
     public DrawList Render() => Renderer.Build();
 
+    /// <summary>
+    /// The world is done with (the host closes, a test is over): raises <see cref="Ended"/> once. A
+    /// handler that throws is logged and the others still run.
+    /// </summary>
+    public void End()
+    {
+        if (IsEnded) return;
+        IsEnded = true;
+        var handlers = Ended;
+        Ended = null;
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<GameWorld>)h)(this); }
+            catch (Exception e) { Log.Error($"Exception while the world ended: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
     /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.BroadcastPause(paused);
+
+    internal void ReportWorkException(string source, Exception e)
+    {
+        ExceptionCount++;
+        Log.Error($"Exception in {source}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
 
     internal void ReportException(Component c, string phase, Exception e)
     {

@@ -1,5 +1,6 @@
 using Bastani.Engine.Audio;
 using Bastani.Engine.Diagnostics;
+using Bastani.Engine.Net;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Services;
 using Bastani.Engine.Storage;
@@ -11,6 +12,9 @@ public sealed class GameWorldOptions
 {
     public IPreferenceStore? Preferences { get; init; }
     public IDeviceServices? Device { get; init; }
+
+    /// <summary>Makes the world's web client (it needs the world's main-thread queue); offline when not given.</summary>
+    public Func<GameWorld, IWebClient>? Web { get; init; }
     public IAudioBackend? Audio { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
     public LogSink? Log { get; init; }

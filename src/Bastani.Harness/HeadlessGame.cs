@@ -88,6 +88,8 @@ public sealed class HeadlessGame : IDisposable
     private void Frame()
     {
         var hooks = Options.FrameHooks;
+        // the game's static members stand for this game while it runs (a test may drive two in turn)
+        GameSession.Of(World)?.MakeCurrent();
         for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeFrame(World);
         World.Frame(FrameSeconds);
         for (int i = 0; i < hooks.Count; i++) hooks[i].AfterFrame(World);
@@ -166,5 +168,10 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>What the host would draw now.</summary>
     public DrawList DrawList => World.Render();
 
-    public void Dispose() => _ownedStore?.Dispose();
+    /// <summary>Ends the world (the game's per-world state is let go) and closes a store it opened.</summary>
+    public void Dispose()
+    {
+        World.End();
+        _ownedStore?.Dispose();
+    }
 }

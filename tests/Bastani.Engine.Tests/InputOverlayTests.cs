@@ -51,6 +51,26 @@ public class InputOverlayTests
         Assert.True(_world.Input.IsPointerOverOverlay);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]    // pressed and let go on a button that hides itself when clicked
+    [InlineData(true, false, true)]   // pressed on the button, let go beside it
+    [InlineData(false, true, false)]  // pressed in the world, let go over the button
+    [InlineData(false, false, false)] // pressed and let go in the world
+    public void TheRelease_BelongsToWhereThePressBegan(bool pressOnButton, bool releaseOnButton, bool overlaysRelease)
+    {
+        _button.Clicked += () => _button.GameObject.SetActive(false);
+        _world.Input.PointerMove(pressOnButton ? ButtonAt : Elsewhere);
+        _world.Input.PointerDown(pressOnButton ? ButtonAt : Elsewhere);
+        Step();
+        Assert.Equal(pressOnButton, _world.Input.PressBeganOverOverlay);
+        _world.Input.PointerUp(releaseOnButton ? ButtonAt : Elsewhere);
+        Step();
+        int up = _world.Input.FrameEvents.Count - 1;
+        Assert.Equal(InputEventKind.PointerUp, _world.Input.FrameEvents[up].Kind);
+        Assert.Equal(overlaysRelease, _world.Input.IsConsumedByOverlay(up));
+        Assert.Equal(pressOnButton && releaseOnButton ? 1 : 0, _clicks);
+    }
+
     [Fact]
     public void Tap_BesideTheOverlay_GoesToTheWorld()
     {

@@ -1,3 +1,2 @@
-// The game keeps its single instances in statics (Core, MainManager, the scene loader), so game
-// tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game runs in its own world, and the game's single instances live in that world's session,
+// so game tests run in parallel.

@@ -18,7 +18,9 @@ namespace Bastani.Engine.Core;
 /// fixed step the clock's DeltaTime is the fixed step. Contacts need a <see cref="Rigidbody2D"/> on one side;
 /// hidden objects hear of none, a disabled component still hears a contact end.</item>
 /// <item><see cref="Update"/>: once per frame, then routines and delayed calls, then tweens, then
-/// <see cref="LateUpdate"/> (animators sample their clips there).</item>
+/// <see cref="LateUpdate"/> (animators sample their clips there; the follow camera moves after them and
+/// parallax reads the camera after that). Within each phase components run by their type's
+/// <see cref="ExecutionOrderAttribute"/> (lower first), then in the order they were created.</item>
 /// <item><see cref="OnApplicationPause"/>: when the host is paused or resumed (window focus).</item>
 /// <item><see cref="OnDisable"/>: when it is disabled or its object leaves the active hierarchy; also before destruction.</item>
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which it (or its object) was destroyed.
@@ -39,6 +41,7 @@ public abstract class Component
     internal bool DestroyRequested;
     internal bool Destroyed;
     internal int UpdateIndex = -1;
+    internal int ExecutionOrder;
 
     public GameObject GameObject { get; internal set; } = null!;
 

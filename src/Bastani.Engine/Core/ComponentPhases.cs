@@ -21,6 +21,12 @@ internal static class ComponentPhases
     // Type metadata only: shared by every world, like the runtime's own method tables.
     private static readonly ConcurrentDictionary<Type, ComponentPhase> Cache = new();
 
+    private static readonly ConcurrentDictionary<Type, int> Orders = new();
+
+    /// <summary>The type's <see cref="ExecutionOrderAttribute"/> order, or 0.</summary>
+    public static int OrderOf(Type type) => Orders.GetOrAdd(type, static t =>
+        t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? ExecutionOrders.Default);
+
     public static ComponentPhase Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var phases = ComponentPhase.None;

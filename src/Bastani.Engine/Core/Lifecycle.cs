@@ -15,6 +15,8 @@ public sealed class Lifecycle
     private readonly List<Component> _late = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly List<(List<Component> List, Component Component)> _deferredInserts = new();
+    private bool _running;
     private int _buildDepth;
     private bool _needsCompaction;
 
@@ -53,12 +55,25 @@ public sealed class Lifecycle
         c.UpdateIndex = _all.Count;
         _all.Add(c);
         var phases = ComponentPhases.Of(c.GetType());
-        if ((phases & ComponentPhase.Update) != 0) _update.Add(c);
-        if ((phases & ComponentPhase.FixedUpdate) != 0) _fixed.Add(c);
-        if ((phases & ComponentPhase.LateUpdate) != 0) _late.Add(c);
+        c.ExecutionOrder = ComponentPhases.OrderOf(c.GetType());
+        if ((phases & ComponentPhase.Update) != 0) InsertByOrder(_update, c);
+        if ((phases & ComponentPhase.FixedUpdate) != 0) InsertByOrder(_fixed, c);
+        if ((phases & ComponentPhase.LateUpdate) != 0) InsertByOrder(_late, c);
         // Awake runs even on inactive objects' components only once they become active, as designers expect;
         // we keep it simple: Awake when the component is created or its build ends.
         Call(c, "Awake", static x => x.Awake());
+    }
+
+    // Keeps a phase list sorted by execution order, creation order within one order: almost every
+    // component has the default order and lands at the end, so creation stays cheap.
+    // A component created while a phase runs joins its lists when the run ends, so the loop's indices
+    // stay put (it would not be started yet anyway).
+    private void InsertByOrder(List<Component> list, Component c)
+    {
+        if (_running) { _deferredInserts.Add((list, c)); return; }
+        int i = list.Count;
+        while (i > 0 && list[i - 1].ExecutionOrder > c.ExecutionOrder) i--;
+        list.Insert(i, c);
     }
 
     /// <summary>Brings OnEnable/OnDisable in line with the component's enabled flag and its object's activity.</summary>
@@ -116,37 +131,63 @@ public sealed class Lifecycle
     internal void RunFixedUpdate()
     {
         var all = _fixed;
-        for (int i = 0; i < all.Count; i++)
+        _running = true;
+        try
         {
-            var c = all[i];
-            if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-            try { c.FixedUpdate(); }
-            catch (Exception e) { _world.ReportException(c, "FixedUpdate", e); }
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
+                try { c.FixedUpdate(); }
+                catch (Exception e) { _world.ReportException(c, "FixedUpdate", e); }
+            }
         }
+        finally { EndRun(); }
     }
 
     internal void RunUpdate()
     {
         var all = _update;
-        for (int i = 0; i < all.Count; i++)
+        _running = true;
+        try
         {
-            var c = all[i];
-            if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-            try { c.Update(); }
-            catch (Exception e) { _world.ReportException(c, "Update", e); }
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
+                try { c.Update(); }
+                catch (Exception e) { _world.ReportException(c, "Update", e); }
+            }
         }
+        finally { EndRun(); }
     }
 
     internal void RunLateUpdate()
     {
         var all = _late;
-        for (int i = 0; i < all.Count; i++)
+        _running = true;
+        try
         {
-            var c = all[i];
-            if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { _world.ReportException(c, "LateUpdate", e); }
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
+                try { c.LateUpdate(); }
+                catch (Exception e) { _world.ReportException(c, "LateUpdate", e); }
+            }
         }
+        finally { EndRun(); }
+    }
+
+    private void EndRun()
+    {
+        _running = false;
+        for (int i = 0; i < _deferredInserts.Count; i++)
+        {
+            var (list, c) = _deferredInserts[i];
+            if (!c.Destroyed) InsertByOrder(list, c);
+        }
+        _deferredInserts.Clear();
     }
 
     internal void BroadcastPause(bool paused)

@@ -32,7 +32,22 @@ public sealed class Transform
     /// <summary>Scale accumulated through the parents.</summary>
     public Vector2 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
-    public float Rotation => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+    /// <summary>
+    /// Rotation in world space, in degrees. Under a mirrored parent (an odd number of negative scales)
+    /// a child's own turn runs the other way, as its points do.
+    /// </summary>
+    public float Rotation
+    {
+        get
+        {
+            if (Parent is null) return _localRotation;
+            var s = Parent.LossyScale;
+            return Parent.Rotation + (s.X * s.Y < 0 ? -_localRotation : _localRotation);
+        }
+    }
+
+    /// <summary>Whether the object shows mirrored left to right: its world x scale is negative.</summary>
+    public bool IsMirroredX => LossyScale.X < 0;
 
     public Vector2 TransformPoint(Vector2 local)
     {

@@ -35,8 +35,17 @@ public sealed class InputState
     /// <summary>Wheel movement of this frame in notches; positive turns away from the player (shows what is above).</summary>
     public float ScrollDelta { get; private set; }
 
-    /// <summary>Whether the overlay took the press that is <paramref name="eventIndex"/> in <see cref="FrameEvents"/>.</summary>
+    /// <summary>
+    /// Whether the overlay took the event that is <paramref name="eventIndex"/> in <see cref="FrameEvents"/>:
+    /// a press that landed on it, or the release of such a press (wherever it is let go, and even when
+    /// the press's button hid itself meanwhile).
+    /// </summary>
     public bool IsConsumedByOverlay(int eventIndex) => _consumed.Contains(eventIndex);
+
+    /// <summary>The press held now (or let go this frame) began over the overlay.</summary>
+    public bool PressBeganOverOverlay { get; internal set; }
+
+    internal void MarkReleaseConsumedByOverlay(int eventIndex) => _consumed.Add(eventIndex);
 
     internal void MarkConsumedByOverlay(int eventIndex)
     {

@@ -72,7 +72,10 @@ public sealed class RenderSystem
                 else if (sprite.Border > 0 && r.Size is not null && rotation == 0)
                     list.NineSlice(sprite, dest, r.Color, ppu / sprite.PixelsPerUnit, r);
                 else
-                    list.Sprite(sprite, dest, r.Color, -rotation, sprite.Pivot, r.FlipX, r);
+                {
+                    list.Sprite(sprite, dest, r.Color, -rotation, r.DrawnPivot, r.MirroredX, r);
+                    if (r.MirroredY) list[list.Count - 1].FlipY = true;
+                }
             }
         }
         _world.Overlay.Draw(list);

@@ -7,11 +7,15 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(string name, bool persistent)
+    internal Scene(GameWorld world, string name, bool persistent)
     {
+        World = world;
         Name = name;
         IsPersistent = persistent;
     }
+
+    /// <summary>The world the scene is loaded in: what its builder builds in.</summary>
+    public GameWorld World { get; }
 
     public string Name { get; }
 

@@ -19,7 +19,7 @@ public sealed class SceneManager
     internal SceneManager(GameWorld world)
     {
         _world = world;
-        Persistent = new Scene("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
+        Persistent = new Scene(world, "DontDestroyOnLoad", persistent: true) { IsLoaded = true };
     }
 
     /// <summary>The scene of objects that survive every load.</summary>
@@ -116,7 +116,7 @@ public sealed class SceneManager
     {
         if (mode == LoadSceneMode.Single)
             foreach (var s in _loaded.ToArray()) UnloadNow(s.Name);
-        var scene = new Scene(name, persistent: false) { IsLoaded = true };
+        var scene = new Scene(_world, name, persistent: false) { IsLoaded = true };
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single || Active is null) Active = scene;
         var builder = _builders[name];

@@ -35,6 +35,12 @@ public sealed class OverlaySystem
 
     public static readonly RectF ScreenRect = new(0, 0, Camera2D.VirtualWidth, Camera2D.VirtualHeight);
 
+    /// <summary>
+    /// Whether the overlay reads right to left (the game sets it with the language): rows of
+    /// <see cref="UiStack"/> that follow the language then put their first child at the right.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>Overlay elements in draw order as of the last layout.</summary>
     public IReadOnlyList<UiElement> Elements => _order;
 
@@ -88,7 +94,16 @@ public sealed class OverlaySystem
                 continue;
             }
             // A disabled element is laid out but neither drawn nor hit: its children still show.
+            if (el is UiStack stack) stack.Measure();
             var local = el.Layout(parentLayout);
+            if (child.GetComponent<UiWorldAnchor>() is { IsActiveAndEnabled: true } anchor && anchor.Resolve(_world.Renderer.MainCamera) is { } at)
+            {
+                // the pinned screen point back into the parent's layout space (screen = offset + p * scale);
+                // a bob or bounce of the element's own transform still moves it from there
+                var p = new Vector2(scale.X == 0 ? 0 : (at.X - offset.X) / scale.X, scale.Y == 0 ? 0 : (at.Y - offset.Y) / scale.Y);
+                local = new RectF(p.X - el.Pivot.X * el.SizeDelta.X, p.Y - el.Pivot.Y * el.SizeDelta.Y, el.SizeDelta.X, el.SizeDelta.Y);
+            }
+            if (el is UiStack row) row.Arrange(local.Size, row.ResolveMirror(RightToLeft));
             var own = child.Transform.LocalScale;
             var pivotPoint = new Vector2(local.X + el.Pivot.X * local.Width, local.Y + el.Pivot.Y * local.Height);
             // own map: p -> pivot + (p - pivot) * own, composed with the parent's map
@@ -223,6 +238,8 @@ public sealed class OverlaySystem
                 case InputEventKind.PointerDown:
                 {
                     var hit = HitTest(e.Position);
+                    // decided now, before any handler can hide what was pressed
+                    input.PressBeganOverOverlay = hit is not null;
                     if (hit is null) break;
                     input.MarkConsumedByOverlay(i);
                     var target = FindTarget(hit);
@@ -249,6 +266,7 @@ public sealed class OverlaySystem
                     }
                     break;
                 case InputEventKind.PointerUp:
+                    if (input.PressBeganOverOverlay) input.MarkReleaseConsumedByOverlay(i);
                     if (_pressed is { } q)
                     {
                         bool inside = _pressedElement is not null && _pressedElement.ContainsScreenPoint(e.Position);

@@ -5,7 +5,9 @@ namespace Bastani.Engine.Ui;
 
 /// <summary>
 /// A button: the element's own picture (it is an image) darkens and shrinks a little while pressed and
-/// greys out when not interactable. A click is a press and release over the button.
+/// greys out when not interactable. A click is a press and release over the button. Besides the click it
+/// tells when it is pressed and when it lets go (wherever the pointer is then, or because it was hidden),
+/// so a held button (walking) stops exactly when the finger lifts.
 /// </summary>
 public class UiButton : UiImage, IPointerTarget
 {
@@ -23,6 +25,12 @@ public class UiButton : UiImage, IPointerTarget
     /// <summary>Raised on click, in the order listeners were added.</summary>
     public event Action? Clicked;
 
+    /// <summary>Raised when the button is pressed down.</summary>
+    public event Action? Pressed;
+
+    /// <summary>Raised when a press ends: released over the button or away from it, or the button hidden meanwhile.</summary>
+    public event Action? Released;
+
     public bool IsPressed => _pressed;
 
     /// <summary>Clicks the button as the player would (for keyboard shortcuts and tests).</summary>
@@ -33,27 +41,38 @@ public class UiButton : UiImage, IPointerTarget
         Clicked?.Invoke();
     }
 
-    public void OnPointerDown(Vector2 screen)
+    public void OnPointerDown(Vector2 screen) => Press();
+
+    /// <summary>Presses the button down as a finger would (a key held for a held button); a second press while down does nothing.</summary>
+    public void Press()
     {
+        if (_pressed || !IsInteractable) return;
         _pressed = true;
         _baseScale = Transform.LocalScale;
         Transform.LocalScale = _baseScale * 0.95f;
+        Pressed?.Invoke();
+    }
+
+    /// <summary>Lets a pressed button go without a click.</summary>
+    public void Release() => EndPress();
+
+    private bool EndPress()
+    {
+        if (!_pressed) return false;
+        _pressed = false;
+        Transform.LocalScale = _baseScale;
+        Released?.Invoke();
+        return true;
     }
 
     public void OnPointerDrag(Vector2 screen) { }
 
     public void OnPointerUp(Vector2 screen, bool inside)
     {
-        if (!_pressed) return;
-        _pressed = false;
-        Transform.LocalScale = _baseScale;
-        if (inside) Click();
+        if (EndPress() && inside) Click();
     }
 
-    protected internal override void OnDisable()
-    {
-        if (_pressed) { _pressed = false; Transform.LocalScale = _baseScale; }
-    }
+    protected internal override void OnDisable() => EndPress();
 
     protected internal override void Draw(Rendering.DrawList list)
     {

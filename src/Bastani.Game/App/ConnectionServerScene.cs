@@ -24,7 +24,7 @@ public sealed class ConnectionServerScene : SceneController
     {
         ConnectingObj?.SetActive(true);
         ErrorPage?.SetActive(false);
-        GameServices.Backend.Connect(onSucces, onError);
+        World.Services.Get<IBackendConnection>().Connect(onSucces, onError);
     }
 
     public void onSucces()

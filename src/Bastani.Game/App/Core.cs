@@ -6,15 +6,11 @@ namespace Bastani.Game.App;
 /// </summary>
 public sealed class Core : SceneController
 {
-    private static Core? _refrence;
-
+    private static Core? _refrence { get => GameSession.Single<Core>(); set => GameSession.SetSingle(value); }
     public static Core? Instance => _refrence;
 
     /// <summary>The black page of the persistent scene.</summary>
     public BlackPage? BlackPageRefrence;
-
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
         if (_refrence is not null && _refrence != this)

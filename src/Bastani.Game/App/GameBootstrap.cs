@@ -26,12 +26,11 @@ public static class GameBootstrap
 
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
-        GameContext.Attach(world);
-        ResetStatics();
+        GameSession.Install(world);
         foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
         LoadTexts(world);
         var languages = MultiLanguage.Instance;
-        GameServices.Languages = languages;
+        world.Services.Set<ILanguageCatalogue>(languages);
         if (options.Language is { } code)
         {
             int index = languages.IndexOf(code);
@@ -63,27 +62,5 @@ public static class GameBootstrap
             if (relative == main) continue;
             world.Localization.Load(world.Assets.ReadText(relative), relative, merge: true);
         }
-    }
-
-    /// <summary>The game's single instances and static state start afresh in a new world.</summary>
-    private static void ResetStatics()
-    {
-        Scenes.Reset();
-        GameServices.Reset();
-        Core.ResetInstance();
-        MainManager.ResetInstance();
-        NecessaryInfo.ResetInstance();
-        MainMusic.ResetInstance();
-        MessageBox.ResetInstance();
-        CoinSystem.ResetInstance();
-        CoinVisualizer.ResetInstance();
-        WalletNotice.Reset();
-        GameText.ClearCache();
-        MultiLanguage.ResetInstance();
-        LanguageHandler.ResetInstance();
-        LCustomText.ResetInstance();
-        StringTable.ResetInstance();
-        MarketCustomersSetup.ResetStatics();
-        MarketTutorialSetup.ResetStatics();
     }
 }

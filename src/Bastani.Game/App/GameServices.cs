@@ -1,29 +1,31 @@
+using Bastani.Engine.Services;
+using Bastani.Game.Economy;
+
 namespace Bastani.Game.App;
 
 /// <summary>
-/// The long-lived services that the start-up chain and the scene arrivals call. Each has an inert
-/// default, so the core runs before the wallet, adverts, backend, story and language catalogue exist;
-/// the systems that implement them replace the defaults when they come up.
+/// The long-lived services that the start-up chain and the scene arrivals call, found in the world's
+/// registry (<c>World.Services.Get&lt;IWallet&gt;()</c>). Each has an inert default, registered when the
+/// game is installed, so the core runs before the wallet, adverts, backend, story and language catalogue
+/// exist; the systems that implement them plug themselves in with <c>Set</c> when they come up and out
+/// with <c>Unset</c>, which brings the default back.
 /// </summary>
 public static class GameServices
 {
-    public static IMusicPlayer? Music { get; set; }
-    public static IWalletBoard WalletBoard { get; set; } = new NoWalletBoard();
-    public static IAdvertService Adverts { get; set; } = new NoAdverts();
-    public static IBackendConnection Backend { get; set; } = new OfflineBackend();
-    public static IStoryEpisodeList Episodes { get; set; } = new SingleEpisodeList();
-    public static ILanguageCatalogue Languages { get; set; } = new NoLanguageCatalogue();
-    public static IWallet Wallet { get; set; } = new NoWallet();
-
-    /// <summary>Back to the inert defaults (a new world).</summary>
-    public static void Reset()
+    /// <summary>The inert default of every service the game calls.</summary>
+    public static void RegisterDefaults(ServiceRegistry services)
     {
-        Music = null;
-        WalletBoard = new NoWalletBoard();
-        Adverts = new NoAdverts();
-        Backend = new OfflineBackend();
-        Episodes = new SingleEpisodeList();
-        Languages = new NoLanguageCatalogue();
-        Wallet = new NoWallet();
+        services.SetDefault<IMusicPlayer>(new NoMusic());
+        services.SetDefault<IWalletBoard>(new NoWalletBoard());
+        services.SetDefault<IAdvertService>(new NoAdverts());
+        services.SetDefault<IBackendConnection>(new OfflineBackend());
+        services.SetDefault<IStoryEpisodeList>(new SingleEpisodeList());
+        services.SetDefault<ILanguageCatalogue>(new NoLanguageCatalogue());
+        services.SetDefault<IWallet>(new NoWallet());
+        services.SetDefault<ICurrencyShop>(new NoCurrencyShop());
+        services.SetDefault<IDiscountSource>(new NoDiscounts());
     }
+
+    /// <summary>The current session's services: for the game's static helpers, which are given no world.</summary>
+    internal static ServiceRegistry Current => GameSession.Require().World.Services;
 }

@@ -9,8 +9,7 @@ namespace Bastani.Game.App;
 /// </summary>
 public sealed class MainManager : Component
 {
-    private static MainManager? _refrence;
-
+    private static MainManager? _refrence { get => GameSession.Single<MainManager>(); set => GameSession.SetSingle(value); }
     public static MainManager? Instance => _refrence;
 
     public float AdReward_LastTime;
@@ -26,9 +25,6 @@ public sealed class MainManager : Component
 
     /// <summary>The mixer with the exposed parameters "Music", "Dialogue" and "Car".</summary>
     public AudioMixer? BaseAudioMixer;
-
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
         if (_refrence is not null && _refrence != this) return;
@@ -90,7 +86,7 @@ public sealed class MainManager : Component
             Scenes.LoadScene("Story_E01_StartCinematic");
             return;
         }
-        var episodes = GameServices.Episodes;
+        var episodes = World.Services.Get<IStoryEpisodeList>();
         int index = Math.Clamp(CurrentStoryEpisode, 0, Math.Max(0, episodes.Count - 1));
         Scenes.Load(episodes.GetEpisodeScene(index), true);
         UnMuteCars();
@@ -128,10 +124,10 @@ public sealed class MainManager : Component
     }
 
     /// <summary>Spends coins through the wallet, opening the store when they are short.</summary>
-    public void UseCoin(int coin, Action<bool> onResult) => GameServices.Wallet.UseCoin(coin, true, onResult);
+    public void UseCoin(int coin, Action<bool> onResult) => World.Services.Get<IWallet>().UseCoin(coin, true, onResult);
 
     /// <summary>Adds coins rounded to the nearest integer, halves to the even neighbour.</summary>
-    public void AddCoin(float coin) => GameServices.Wallet.AddCoin(RoundCoins(coin), true);
+    public void AddCoin(float coin) => World.Services.Get<IWallet>().AddCoin(RoundCoins(coin), true);
 
     public static int RoundCoins(float coin) => (int)MathF.Round(coin, MidpointRounding.ToEven);
 

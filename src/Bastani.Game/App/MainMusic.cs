@@ -9,8 +9,7 @@ namespace Bastani.Game.App;
 /// </summary>
 public sealed class MainMusic : Component, IMusicPlayer
 {
-    private static MainMusic? _refrence;
-
+    private static MainMusic? _refrence { get => GameSession.Single<MainMusic>(); set => GameSession.SetSingle(value); }
     public static MainMusic? Instance => _refrence;
 
     public AudioSource? MyAudioSource;
@@ -24,14 +23,11 @@ public sealed class MainMusic : Component, IMusicPlayer
     public float t;
     public float f;
     public float d;
-
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
         if (_refrence is not null && _refrence != this) return;
         _refrence = this;
-        GameServices.Music = this;
+        World.Services.Set<IMusicPlayer>(this);
         if (MyAudioSource is not null)
         {
             MyAudioSource.Volume = 0;
@@ -43,7 +39,7 @@ public sealed class MainMusic : Component, IMusicPlayer
     {
         if (_refrence != this) return;
         _refrence = null;
-        if (GameServices.Music == this) GameServices.Music = null;
+        World.Services.Unset<IMusicPlayer>(this);
     }
 
     public bool IsPlaying => MyAudioSource?.IsPlaying == true;

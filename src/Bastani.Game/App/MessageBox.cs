@@ -15,8 +15,7 @@ namespace Bastani.Game.App;
 /// </summary>
 public sealed class MessageBox : Component
 {
-    private static MessageBox? _refrence;
-
+    private static MessageBox? _refrence { get => GameSession.Single<MessageBox>(); set => GameSession.SetSingle(value); }
     public static MessageBox? Instance => _refrence;
 
     /// <summary>The box with its dimmed backdrop.</summary>
@@ -39,9 +38,6 @@ public sealed class MessageBox : Component
     public Action<bool>? _AskMessageEnd;
 
     public bool IsShown => box?.ActiveSelf == true;
-
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
         // the first box of this world wins; one left over from an earlier world does not count

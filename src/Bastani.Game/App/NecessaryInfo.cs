@@ -5,8 +5,7 @@ namespace Bastani.Game.App;
 /// <summary>Fixed links and free-reward amounts.</summary>
 public sealed class NecessaryInfo : Component
 {
-    private static NecessaryInfo? _refrence;
-
+    private static NecessaryInfo? _refrence { get => GameSession.Single<NecessaryInfo>(); set => GameSession.SetSingle(value); }
     public static NecessaryInfo? Instance => _refrence;
 
     public string StoreLink1 = "https://bastani.example/store/1";
@@ -22,9 +21,6 @@ public sealed class NecessaryInfo : Component
 
     /// <summary>Which app store the build is for: 0 the first link, 1 the second.</summary>
     public int StoreSetting;
-
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
         if (_refrence is not null && _refrence != this) return;

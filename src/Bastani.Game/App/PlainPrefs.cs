@@ -3,7 +3,7 @@ namespace Bastani.Game.App;
 /// <summary>Plain (not user-scoped) saved values, with booleans stored as 1 or 0.</summary>
 public static class PlainPrefs
 {
-    private static Bastani.Engine.Storage.IPreferenceStore Store => GameContext.World.Preferences;
+    private static Bastani.Engine.Storage.IPreferenceStore Store => GameSession.Require().World.Preferences;
 
     public static bool GetBool(string key, bool defaultValue = false) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
     public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);

@@ -39,4 +39,21 @@ public class SceneController : Component
     }
 
     public virtual void HideBlackPage() => Scenes.HideBlackPage();
+
+    /// <summary>
+    /// The application was paused (the window lost its focus) or resumed. Every scene controller gets
+    /// it: a scene whose things run on the clock stops them in <see cref="PauseForApplication"/> the way
+    /// its own pause does, and decides in <see cref="ResumeFromApplication"/> whether to go on by itself.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseForApplication();
+        else ResumeFromApplication();
+    }
+
+    /// <summary>The player left the game: stop what runs on the clock. Nothing by default.</summary>
+    protected virtual void PauseForApplication() { }
+
+    /// <summary>The player came back. Nothing by default: a scene that paused itself waits for the player.</summary>
+    protected virtual void ResumeFromApplication() { }
 }

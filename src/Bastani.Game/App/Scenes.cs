@@ -9,43 +9,49 @@ namespace Bastani.Game.App;
 /// </summary>
 public static class Scenes
 {
-    private static SceneEnum _currentScene = SceneEnum.Core;
-    private static SceneEnum _lastScene;
-    private static SceneEnum CatchSceneEnum2 = SceneEnum.Menu;
-    private static Scene? _lastArrivalScene;
+    // what the loader remembers, once per world
+    private sealed class LoaderState
+    {
+        public SceneEnum CurrentScene = SceneEnum.Core;
+        public SceneEnum LastScene;
+        public SceneEnum CatchSceneEnum = SceneEnum.Menu;
+        public Scene? LastArrivalScene;
+        public string CatchScene = "";
+        public Action<SceneEnum>? OnLoadSceneEvent;
+    }
+
+    private static LoaderState State => GameSession.Require().Kept(static _ => new LoaderState());
 
     /// <summary>Name of the scene that was opened before Core existed.</summary>
-    public static string CatchScene = "";
+    public static string CatchScene
+    {
+        get => State.CatchScene;
+        set => State.CatchScene = value;
+    }
 
-    public static SceneEnum CurrentScene => _currentScene;
+    /// <summary>The scene that arrived last; Core before any has (or before the game is installed).</summary>
+    public static SceneEnum CurrentScene => GameSession.Current is null ? SceneEnum.Core : State.CurrentScene;
 
-    public static SceneEnum LastScene => _lastScene;
+    public static SceneEnum LastScene => GameSession.Current is null ? default : State.LastScene;
 
     public static SceneEnum CatchSceneEnum
     {
-        get => CatchSceneEnum2;
+        get => State.CatchSceneEnum;
         set
         {
-            CatchSceneEnum2 = value;
+            State.CatchSceneEnum = value;
             World.Log.Info("Set: " + value);
         }
     }
 
     /// <summary>Raised when the black page has gone after an arrival.</summary>
-    public static event Action<SceneEnum>? OnLoadSceneEvent;
-
-    private static GameWorld World => GameContext.World;
-
-    /// <summary>Back to the state of a fresh process (a new world).</summary>
-    public static void Reset()
+    public static event Action<SceneEnum>? OnLoadSceneEvent
     {
-        _currentScene = SceneEnum.Core;
-        _lastScene = default;
-        CatchScene = "";
-        CatchSceneEnum2 = SceneEnum.Menu;
-        OnLoadSceneEvent = null;
-        _lastArrivalScene = null;
+        add => State.OnLoadSceneEvent += value;
+        remove => State.OnLoadSceneEvent -= value;
     }
+
+    private static GameWorld World => GameSession.Require().World;
 
     public static string GetSceneName(SceneEnum scene) => scene switch
     {
@@ -82,30 +88,32 @@ public static class Scenes
     /// <summary>A scene reports its arrival. A second report from the same loaded scene is ignored.</summary>
     public static void SceneLoaded(SceneEnum scene)
     {
+        var state = State;
         var loaded = World.Scenes.Active;
-        if (loaded is not null && ReferenceEquals(loaded, _lastArrivalScene) && scene == _currentScene)
+        if (loaded is not null && ReferenceEquals(loaded, state.LastArrivalScene) && scene == state.CurrentScene)
         {
             World.Log.Warning("Arrival of " + scene + " was reported twice; ignored");
             return;
         }
-        _lastArrivalScene = loaded;
-        _lastScene = _currentScene;
-        _currentScene = scene;
-        var music = GameServices.Music;
+        state.LastArrivalScene = loaded;
+        state.LastScene = state.CurrentScene;
+        state.CurrentScene = scene;
+        var services = World.Services;
+        var music = services.Get<IMusicPlayer>();
         switch (scene)
         {
             case SceneEnum.Core:
-                music?.Play();
+                music.Play();
                 break;
             case SceneEnum.Menu:
             case SceneEnum.Story_City:
-                music?.Play();
-                GameServices.WalletBoard.Visibility = VisibilityState.IsShowen;
+                music.Play();
+                services.Get<IWalletBoard>().Visibility = VisibilityState.IsShowen;
                 checkPlayAD();
                 break;
             case SceneEnum.Story_Market:
-                music?.Stop();
-                GameServices.WalletBoard.Visibility = VisibilityState.IsHidden;
+                music.Stop();
+                services.Get<IWalletBoard>().Visibility = VisibilityState.IsHidden;
                 checkPlayAD();
                 break;
         }
@@ -114,11 +122,12 @@ public static class Scenes
     /// <summary>Fades the black page back if it is black, then raises <see cref="OnLoadSceneEvent"/>.</summary>
     public static void HideBlackPage()
     {
+        var state = State;
         var page = Core.Instance?.BlackPageRefrence;
         if (page is not null && page.IsBlack)
-            page.Hide(() => OnLoadSceneEvent?.Invoke(_currentScene));
+            page.Hide(() => state.OnLoadSceneEvent?.Invoke(state.CurrentScene));
         else
-            OnLoadSceneEvent?.Invoke(_currentScene);
+            state.OnLoadSceneEvent?.Invoke(state.CurrentScene);
     }
 
     /// <summary>Opens the first real scene once Core is up.</summary>
@@ -126,7 +135,7 @@ public static class Scenes
     {
         var main = MainManager.Instance;
         bool chosen = main is not null && main.IsSelectedLanguage;
-        if (!chosen && GameServices.Languages.IsMultiLanguage)
+        if (!chosen && World.Services.Get<ILanguageCatalogue>().IsMultiLanguage)
             Load(SceneEnum.SelectLanguage, true);
         else
             Load(CatchSceneEnum, true);
@@ -139,7 +148,7 @@ public static class Scenes
         if (main is null || !main.ManualCanPlayAds) return;
         double now = World.Time.Time;
         if (!(now > main.AdForce_LastTime + main.AdForce_Delay)) return;
-        var ads = GameServices.Adverts;
+        var ads = World.Services.Get<IAdvertService>();
         if (!ads.IsInterstitialAvailable) return;
         ads.ShowInterstitial("between_scenes", true, result =>
         {

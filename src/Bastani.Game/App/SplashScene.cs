@@ -32,7 +32,7 @@ public sealed class SplashScene : Component
     {
         var loca = World.Localization;
         yield return new WaitUntil(() => loca.IsInitialized);
-        var languages = GameServices.Languages;
+        var languages = World.Services.Get<ILanguageCatalogue>();
         languages.Select(languages.SavedCurrentLanguage);
         yield return new WaitUntil(() => loca.IsSelectedLocaleReady);
         World.Log.Info("Loca OK!");

@@ -9,7 +9,7 @@ public static class UserData
 {
     public const string UserNameKey = "UD-UserName";
 
-    private static Bastani.Engine.Storage.IPreferenceStore Store => GameContext.World.Preferences;
+    private static Bastani.Engine.Storage.IPreferenceStore Store => GameSession.Require().World.Preferences;
 
     public static string UserName
     {
@@ -20,7 +20,10 @@ public static class UserData
     public static void LoadUser(string username) => UserName = username;
 
     /// <summary>The store key of a user-scoped name.</summary>
-    public static string Key(string name) => UserName + "-" + name;
+    public static string Key(string name) => Key(UserName, name);
+
+    /// <summary>The store key of a user-scoped name for a given user (reading a save with no game running).</summary>
+    public static string Key(string userName, string name) => userName + "-" + name;
 
     public static void SetString(string name, string data) => Store.SetString(Key(name), data);
     public static string GetString(string name, string defaultValue) => Store.GetString(Key(name), defaultValue);

@@ -27,8 +27,7 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
 
     public const string WalletTable = "Wallet";
 
-    private static CoinSystem? _refrence;
-
+    private static CoinSystem? _refrence { get => GameSession.Single<CoinSystem>(); set => GameSession.SetSingle(value); }
     public static CoinSystem? Instance => _refrence;
 
     private float _discount = 1f;
@@ -87,17 +86,21 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     private int _shownGem = int.MinValue;
     private IDiscountSource? _discountSource;
 
+    private ICurrencyShop? _currencyShop;
+
     /// <summary>
-    /// Until the currency shop is in Core this stays empty, and a spend that falls short only says so
-    /// in the message box; the shop sets itself here when it comes up.
+    /// The currency shop: the one set here, else the one plugged into the world's services. Until a shop
+    /// exists this is empty (the inert default does not count), and a spend that falls short only says
+    /// so in the message box.
     /// </summary>
-    public ICurrencyShop? CurrencyShop;
+    public ICurrencyShop? CurrencyShop
+    {
+        get => _currencyShop ?? (World.Services.IsDefault<ICurrencyShop>() ? null : World.Services.Find<ICurrencyShop>());
+        set => _currencyShop = value;
+    }
 
     /// <summary>Raised after every gain, with the currency and the amount (the analytics adapter listens).</summary>
     public event Action<CurrencyType, int>? CurrencyAdded;
-
-    internal static void ResetInstance() => _refrence = null;
-
     // ---- balances ----
 
     /// <summary>The saved coins; reading and writing goes straight to the store (no sound, no board).</summary>
@@ -136,8 +139,8 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     {
         if (_refrence is not null && _refrence != this) return;
         _refrence = this;
-        GameServices.Wallet = this;
-        GameServices.WalletBoard = this;
+        World.Services.Set<IWallet>(this);
+        World.Services.Set<IWalletBoard>(this);
         RefreshSizes();
         SnapBoardWidths();
         _currentState = VisibilityState.IsHidden;
@@ -148,7 +151,10 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     {
         if (_refrence != this) return;
         DiscountBoard?.SetActive(false);
-        if (GameServices.Backend is IDiscountSource source)
+        // a discount source plugged in by itself, else the backend connection when it announces discounts
+        var services = World.Services;
+        var source = services.IsDefault<IDiscountSource>() ? services.Get<IBackendConnection>() as IDiscountSource : services.Find<IDiscountSource>();
+        if (source is not null)
         {
             _discountSource = source;
             source.OnDiscountPrice += Instance_OnDiscountPrice;
@@ -160,8 +166,8 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
         if (_refrence != this) return;
         if (_discountSource is not null) _discountSource.OnDiscountPrice -= Instance_OnDiscountPrice;
         _refrence = null;
-        if (GameServices.Wallet == this) GameServices.Wallet = new NoWallet();
-        if (GameServices.WalletBoard == this) GameServices.WalletBoard = new NoWalletBoard();
+        World.Services.Unset<IWallet>(this);
+        World.Services.Unset<IWalletBoard>(this);
     }
 
     protected override void OnApplicationPause(bool paused)

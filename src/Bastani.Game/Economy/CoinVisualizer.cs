@@ -3,6 +3,7 @@ using System.Numerics;
 using Bastani.Engine.Core;
 using Bastani.Engine.Routines;
 using Bastani.Engine.Ui;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Economy;
 
@@ -12,8 +13,7 @@ namespace Bastani.Game.Economy;
 /// </summary>
 public sealed class CoinVisualizer : Component
 {
-    private static CoinVisualizer? _refrence;
-
+    private static CoinVisualizer? _refrence { get => GameSession.Single<CoinVisualizer>(); set => GameSession.SetSingle(value); }
     public static CoinVisualizer? Instance => _refrence;
 
     /// <summary>The pool of coin images; a request that finds none free drops that coin.</summary>
@@ -33,9 +33,6 @@ public sealed class CoinVisualizer : Component
     private int currentCount;
     private Action? ShowCoin_onArrived;
     private Dictionary<string, Action?>? _showCoinDic;
-
-    internal static void ResetInstance() => _refrence = null;
-
     public bool FirstArrived => firstArrived;
 
     public int CurrentCount => currentCount;

@@ -8,15 +8,19 @@ namespace Bastani.Game.Economy;
 /// </summary>
 public static class WalletNotice
 {
-    /// <summary>The last notice, for tests and tools.</summary>
-    public static string LastNotice { get; private set; } = "";
+    private sealed class Last
+    {
+        public string Line = "";
+    }
+
+    /// <summary>The last notice of the current world, for tests and tools.</summary>
+    public static string LastNotice => GameSession.Current?.Kept(_ => new Last()).Line ?? "";
 
     public static void Show(string line1, string line2)
     {
-        LastNotice = line1;
+        var session = GameSession.Require();
+        session.Kept(_ => new Last()).Line = line1;
         if (MessageBox.Instance is { } box) box.ShowMessage(line1, line2, null);
-        else GameContext.World.Log.Info("Wallet notice: " + line1);
+        else session.World.Log.Info("Wallet notice: " + line1);
     }
-
-    internal static void Reset() => LastNotice = "";
 }

@@ -75,7 +75,8 @@ public sealed class CameraController : Component
             }
             else if (e.Kind == InputEventKind.PointerUp)
             {
-                if (input.IsPointerOverOverlay) continue;
+                // the release of a press that began on the overlay is the overlay's, even if its button has gone
+                if (input.IsConsumedByOverlay(i)) continue;
                 click = Find(e.Position);
                 click?.onClickUp();
             }

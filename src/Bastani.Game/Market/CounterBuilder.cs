@@ -30,7 +30,7 @@ public sealed class CounterBuilder
 
     public CounterBuilder(Scene scene)
     {
-        _world = GameContext.World;
+        _world = scene.World;
         _scene = scene;
     }
 
@@ -51,12 +51,6 @@ public sealed class CounterBuilder
 
     public Built Build()
     {
-        // a new stand: the single instances of the last one (or of an earlier world) are forgotten
-        GamePlay.ResetInstance();
-        ItemManager.ResetInstance();
-        Player.ResetInstance();
-        EventMAnager.ResetInstance();
-        Food.instance = null;
         var w = _world;
         var camObj = w.CreateObject("Main Camera", _scene);
         var cam = camObj.AddComponent<Camera2D>();
@@ -202,7 +196,7 @@ public sealed class CounterBuilder
     /// <summary>An ingredient station standing on the counter at <paramref name="x"/>.</summary>
     private Holder Station(GameObject parent, string record, TypeItem kind, float x, Vector2 size, string pickSound)
     {
-        var data = ItemCatalogue.Load(record);
+        var data = ItemCatalogue.Load(_world.Assets, record);
         var o = parent.CreateChild(record);
         o.Transform.Position = new Vector2(x, CounterLayout.CounterTop);
         var h = o.AddComponent<Holder>();
@@ -274,7 +268,7 @@ public sealed class CounterBuilder
     private OtherIceCream Machine(GameObject parent, string record, TypeItem kind, float x, string[] flavours, RecycleBin bin)
     {
         bool isFunnel = kind == TypeItem.FunnelIceCream;
-        var data = ItemCatalogue.Load(record);
+        var data = ItemCatalogue.Load(_world.Assets, record);
         var o = parent.CreateChild(record);
         o.Transform.Position = new Vector2(x, CounterLayout.CounterTop);
         var m = o.AddComponent<OtherIceCream>();
@@ -282,7 +276,7 @@ public sealed class CounterBuilder
         m.typeItem = kind;
         m.capacity = 1;
         m.amountOverLap = 3;
-        m.dataFlavorsScriptable = flavours.Select(ItemCatalogue.Load<DataOtherIceCreams>).ToArray();
+        m.dataFlavorsScriptable = flavours.Select(f => ItemCatalogue.Load<DataOtherIceCreams>(_world.Assets, f)).ToArray();
         m.listAvailableFlavorsScriptableInTutorial = m.dataFlavorsScriptable.Where(f => f.addPrice == 0).ToList();
         m.posTrashBin = CounterLayout.BinMouth;
         int order = CounterLayout.MachineOrder;
@@ -464,7 +458,7 @@ public sealed class CounterBuilder
         var playerObj = w.CreateObject("Player", _scene);
         var player = playerObj.AddComponent<Player>();
         player.recycleBin = bin;
-        player.playerData = PlayerData.Instance;
+        player.playerData = PlayerData.Of(_world.Assets);
         player.playerVoice = playerObj.AddComponent<PlayerVoice>();
         player.playerVoice.voicePlayer = voices;
         player.playerVoice.voice = PlayerVoice.StandardVoices(w.Assets);

@@ -29,8 +29,7 @@ public sealed class GamePlay : SceneController
 
     public const string IndexGamePlayedKey = "IndexGamePlayed";
 
-    public static GamePlay? instance;
-
+    public static GamePlay? instance { get => GameSession.Single<GamePlay>(); set => GameSession.SetSingle(value); }
     public Player? player;
     public IDeliveryCheck? checkingOrder;
     public IDayCoins? coinManager;
@@ -76,9 +75,6 @@ public sealed class GamePlay : SceneController
 
     /// <summary>Raised whenever <see cref="moodGame"/> changes.</summary>
     public event Action<MoodGame>? MoodChanged;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;
@@ -217,6 +213,18 @@ public sealed class GamePlay : SceneController
         if (moodGame != MoodGame.Playing) return;
         SetMood(MoodGame.Pause);
         World.Time.TimeScale = 0;
+    }
+
+    /// <summary>
+    /// The window lost its focus: a running day pauses exactly as with the pause button (the panel comes
+    /// up, the clock, patience and arrivals stop) and stays paused until the player continues.
+    /// </summary>
+    protected override void PauseForApplication()
+    {
+        if (moodGame != MoodGame.Playing) return;
+        World.Log.Info("Market: the game was left; the day pauses");
+        if (ui is not null) ui.PauseDay();
+        if (moodGame == MoodGame.Playing) DoPause();
     }
 
     /// <summary>Resumes a paused day.</summary>

@@ -11,4 +11,7 @@ public interface IMarketHud
 
     /// <summary>Shows the end panel with the day's takings.</summary>
     void ActivePanelEnd();
+
+    /// <summary>Pauses the running day as the pause button does (the pause panel comes up).</summary>
+    void PauseDay();
 }

@@ -36,7 +36,7 @@ public static class IceCreamAssembly
 
     private static (GameObject Base, ItemsInRightHand Ice) One(GameObject parent, string name, string sprite, int order)
     {
-        var world = GameContext.World;
+        var world = parent.World;
         var b = parent.CreateChild(name);
         var br = b.AddComponent<SpriteRenderer>();
         br.Sprite = world.Assets.GetSprite(sprite);
@@ -99,7 +99,7 @@ public static class IceCreamAssembly
     /// <summary>An order icon of an ice cream: the three base variants, each drawn in full.</summary>
     public static IceCreamVitualManager BuildIcon(GameObject parent, string name, int order, float scale)
     {
-        var world = GameContext.World;
+        var world = parent.World;
         var root = parent.CreateChild(name);
         root.Transform.LocalScale = new Vector2(scale, scale);
         var manager = root.AddComponent<IceCreamVitualManager>();

@@ -13,7 +13,7 @@ public static class CinematicSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "Cinematic", 0);
         MenuSceneBuilder.AddBackdrop(canvas);
         var shade = UiKit.Element<UiImage>(canvas.GameObject, "Shade");

@@ -15,7 +15,7 @@ public static class CitySceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var camObj = world.CreateObject("Main Camera", scene);
         var cam = camObj.AddComponent<Camera2D>();
         cam.BackgroundColor = Theme.TurquoiseLight;

@@ -16,7 +16,7 @@ public static class CoreSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var root = world.CreateObject("Core", scene);
         var core = root.AddComponent<Core>();
         core.MyScene = SceneEnum.Core;

@@ -34,7 +34,7 @@ public static class MarketCustomersSetup
     /// </summary>
     public static CustomerManager Build(Scene scene, GamePlay gamePlay, GameObject customersRoot, ItemManager? items = null)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var data = world.Assets.LoadJson<CustomerShopData>(CustomerShopData.ResourcePath);
         if (data.looks.Count == 0) throw new AssetException($"{CustomerShopData.ResourcePath}.json: 'looks' is empty");
 
@@ -76,22 +76,12 @@ public static class MarketCustomersSetup
         return manager;
     }
 
-    /// <summary>The customers side's single instances start afresh in a new world.</summary>
-    internal static void ResetStatics()
-    {
-        CustomerManager.ResetInstance();
-        ShowOrder.ResetInstance();
-        MakeOrder.ResetInstance();
-        OrderManager.ResetInstance();
-        CustomerData.ResetInstance();
-    }
-
     // ---- customers ----
 
     private static Customer BuildCustomer(GameObject root, GameObject bars, int index, CustomerLook look, CustomerShopData data,
         CustomerManager manager, GamePlay gamePlay, float floorY)
     {
-        var world = GameContext.World;
+        var world = root.World;
         var assets = world.Assets;
         var obj = root.CreateChild("Customer" + index);
         obj.Transform.Position = new Vector2(data.StartPoses.Length > 0 ? data.StartPoses[0] : -12f, floorY);
@@ -176,7 +166,7 @@ public static class MarketCustomersSetup
 
     private static PatienceBar BuildBar(GameObject obj, Vector2 fillSize, int layer, int order)
     {
-        var assets = GameContext.World.Assets;
+        var assets = obj.World.Assets;
         var frameObj = obj.CreateChild("Frame");
         var frame = frameObj.AddComponent<SpriteRenderer>();
         frame.Sprite = assets.GetSprite("UI/patience_frame");
@@ -200,7 +190,7 @@ public static class MarketCustomersSetup
 
     private static ShowOrder BuildBubble(GameObject root, CustomerShopData data)
     {
-        var assets = GameContext.World.Assets;
+        var assets = root.World.Assets;
         var obj = root.CreateChild("OrderBubble");
         var show = obj.AddComponent<ShowOrder>();
 
@@ -294,7 +284,7 @@ public static class MarketCustomersSetup
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = at;
         var r = o.AddComponent<SpriteRenderer>();
-        if (sprite is not null) r.Sprite = GameContext.World.Assets.GetSprite(sprite);
+        if (sprite is not null) r.Sprite = parent.World.Assets.GetSprite(sprite);
         r.SortingLayer = BubbleSortingLayer;
         r.SortingOrder = order;
         return r;

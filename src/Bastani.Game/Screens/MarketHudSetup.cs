@@ -34,7 +34,7 @@ public static class MarketHudSetup
     /// <summary>Builds everything into <paramref name="scene"/> and hands the coin manager and the panels to the day.</summary>
     public static Market.Hud.Ui Build(Scene scene, GamePlay gamePlay, Vector2[]? coinSpots = null)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "MarketUi", SortOrder);
         var ui = canvas.GameObject.AddComponent<Market.Hud.Ui>();
 
@@ -225,7 +225,7 @@ public static class MarketHudSetup
 
     private static Ui_Store BuildStore(UiCanvas canvas, Market.Hud.Ui ui)
     {
-        var items = StoreItems();
+        var items = StoreItems(canvas.World);
         const int columns = 5;
         const float cardW = 262, cardH = 300, gap = 22;
         int rows = Math.Max(1, (items.Count + columns - 1) / columns);
@@ -253,15 +253,15 @@ public static class MarketHudSetup
     }
 
     /// <summary>The items the store sells: every item that has a price, in the catalogue's order.</summary>
-    private static List<DataItems> StoreItems()
+    private static List<DataItems> StoreItems(Engine.GameWorld world)
     {
         try
         {
-            return ItemCatalogue.All().Where(i => i.addPrice > 0).ToList();
+            return ItemCatalogue.All(world.Assets).Where(i => i.addPrice > 0).ToList();
         }
         catch (Exception e) when (e is IOException or Engine.Assets.AssetException or System.Text.Json.JsonException)
         {
-            GameContext.World.Log.Error("Store: the item list could not be read: " + e.Message);
+            world.Log.Error("Store: the item list could not be read: " + e.Message);
             return new List<DataItems>();
         }
     }

@@ -33,7 +33,7 @@ public static class MarketSceneBuilder
     /// <summary>Start, pause and end of the day until the market's own panels are in the scene.</summary>
     private static void BuildDayControls(Scene scene, CounterBuilder.Built counter)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "DayControls", 20);
         var controls = canvas.GameObject.AddComponent<DayControls>();
         controls.gamePlay = counter.GamePlay;

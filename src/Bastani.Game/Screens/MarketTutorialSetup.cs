@@ -46,19 +46,10 @@ public static class MarketTutorialSetup
     /// <summary>Where the pages stand on the 1920x1080 screen.</summary>
     private enum Spot { Left, Right, Centre, LeftLow }
 
-    internal static void ResetStatics()
-    {
-        Tutorial.ResetInstance();
-        TutorialCustomerManager.ResetInstance();
-        TutorialFly.ResetInstance();
-        TutorialMusicDevice.ResetInstance();
-    }
-
     /// <summary>Builds the guided day into <paramref name="scene"/> and hands it to the day controller.</summary>
     public static Tutorial? Build(Scene scene, CounterBuilder.Built counter)
     {
-        ResetStatics();
-        var world = GameContext.World;
+        var world = scene.World;
         var day = counter.GamePlay;
         BuildLessons(scene, counter);
 
@@ -538,7 +529,7 @@ public static class MarketTutorialSetup
 
     private static void BuildLessons(Scene scene, CounterBuilder.Built counter)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "LessonCanvas", SortOrder);
         var c = canvas.GameObject;
         var hud = counter.GamePlay.ui as Market.Hud.Ui;

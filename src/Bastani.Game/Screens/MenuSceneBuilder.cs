@@ -13,7 +13,7 @@ public static class MenuSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "Menu", 0);
         var controller = canvas.GameObject.AddComponent<SceneController>();
         controller.MyScene = SceneEnum.Menu;

@@ -16,7 +16,7 @@ public static class SelectLanguageSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var catalogue = MultiLanguage.Instance;
         var canvas = UiKit.Canvas(world, scene, "SelectLanguage", 0);
         var controller = canvas.GameObject.AddComponent<SelectLanguageScene>();
@@ -48,7 +48,7 @@ public static class SelectLanguageSceneBuilder
         img.PreserveAspect = true;
         // Each language is named in its own words and script, whatever the game speaks now.
         var label = UiKit.Label(button.GameObject, "Label", null, new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(320, 70), Theme.HeadingSize * 0.8f, Theme.Bold);
-        var name = GameContext.World.Localization.GetString(GameText.UiTable, "lang." + language.LI, language.LI);
+        var name = panel.World.Localization.GetString(GameText.UiTable, "lang." + language.LI, language.LI);
         label.Text = GameText.Display(name, language.RTL);
         label.RightToLeft = language.RTL;
         label.Font = MultiLanguage.Instance.GetFont(language.LI, bold: true);

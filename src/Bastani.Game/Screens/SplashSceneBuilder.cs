@@ -14,7 +14,7 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "Splash", 0);
         var bg = UiKit.Element<UiImage>(canvas.GameObject, "Background");
         bg.Stretch();

@@ -1,4 +1,5 @@
 using Bastani.Engine.Core;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Text;
 
@@ -11,8 +12,7 @@ public sealed class LCustomText : Component
 {
     public const string Table = "Messages";
 
-    private static LCustomText? _refrence;
-
+    private static LCustomText? _refrence { get => GameSession.Single<LCustomText>(); set => GameSession.SetSingle(value); }
     public static LCustomText? I => _refrence;
 
     public LocalizedString Message_Ask_GoToMarket = Line(nameof(Message_Ask_GoToMarket));
@@ -49,9 +49,6 @@ public sealed class LCustomText : Component
         Message_Show_TavrinUpdate_Line1, Message_Show_TavrinUpdate_Line2,
         Message_Show_ForceUpdate_Line1, Message_Show_ForceUpdate_Line2,
     ];
-
-    internal static void ResetInstance() => _refrence = null;
-
     private static LocalizedString Line(string key) => new(Table, key);
 
     protected override void Awake()

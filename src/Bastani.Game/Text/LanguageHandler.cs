@@ -41,8 +41,7 @@ public sealed class LanguageHandler : Component
         public string Text = "";
     }
 
-    private static LanguageHandler? _refrence;
-
+    private static LanguageHandler? _refrence { get => GameSession.Single<LanguageHandler>(); set => GameSession.SetSingle(value); }
     /// <summary>Raised whenever the language is set, with the new language.</summary>
     public event Action<Language>? OnChangeLanguage;
 
@@ -57,9 +56,6 @@ public sealed class LanguageHandler : Component
     public List<TempText> TempList = new();
 
     public static LanguageHandler? Instance => _refrence;
-
-    internal static void ResetInstance() => _refrence = null;
-
     protected override void Awake()
     {
         _refrence ??= this;

@@ -18,10 +18,10 @@ public sealed class LocalizedString
     public bool IsEmpty => string.IsNullOrEmpty(TableReference) || string.IsNullOrEmpty(EntryReference);
 
     /// <summary>The entry's text in the selected locale, in logical order (the caller shapes it for display).</summary>
-    public string GetLocalizedString() => GameContext.World.Localization.GetString(TableReference, EntryReference);
+    public string GetLocalizedString() => GameSession.Require().World.Localization.GetString(TableReference, EntryReference);
 
     /// <summary>The entry's text in a given locale.</summary>
-    public string GetLocalizedString(string localeCode) => GameContext.World.Localization.GetString(TableReference, EntryReference, localeCode);
+    public string GetLocalizedString(string localeCode) => GameSession.Require().World.Localization.GetString(TableReference, EntryReference, localeCode);
 
     public override string ToString() => TableReference + "/" + EntryReference;
 }

@@ -14,8 +14,7 @@ public sealed class MultiLanguage : ILanguageCatalogue
     public const string ResourcePath = "MultiLanguage";
     public const string SavedCurrentLanguageKey = "SavedCurrentLanguage";
 
-    private static MultiLanguage? _refrence;
-
+    private static MultiLanguage? _refrence { get => GameSession.Single<MultiLanguage>(); set => GameSession.SetSingle(value); }
     /// <summary>The languages the game knows; the catalogue may list only some of them.</summary>
     public enum LType
     {
@@ -90,14 +89,11 @@ public sealed class MultiLanguage : ILanguageCatalogue
     internal static void Use(MultiLanguage catalogue)
     {
         _refrence = catalogue;
-        GameServices.Languages = catalogue;
+        GameServices.Current.Set<ILanguageCatalogue>(catalogue);
     }
-
-    internal static void ResetInstance() => _refrence = null;
-
     private static MultiLanguage Load()
     {
-        var catalogue = GameContext.World.Assets.LoadJson<MultiLanguage>(ResourcePath);
+        var catalogue = GameSession.Require().World.Assets.LoadJson<MultiLanguage>(ResourcePath);
         catalogue.Validate(ResourcePath + ".json");
         return catalogue;
     }
@@ -153,7 +149,7 @@ public sealed class MultiLanguage : ILanguageCatalogue
     /// </summary>
     public void Select(int a)
     {
-        var world = GameContext.World;
+        var world = GameSession.Require().World;
         if (!IsInCatalogue(a))
         {
             world.Log.Warning($"Language {a} is not in the catalogue; using {DefaultIndex}");
@@ -165,6 +161,8 @@ public sealed class MultiLanguage : ILanguageCatalogue
             if (locale.ToString() == Languages[a].LI) loca.SelectLocale(locale);
         }
         SavedCurrentLanguage = a;
+        // rows of buttons and lists read in the language's direction
+        world.Overlay.RightToLeft = Languages[a].RTL;
     }
 
     /// <summary>The font of the first language with this locale code; <see cref="DefualtFont"/> when none has it.</summary>

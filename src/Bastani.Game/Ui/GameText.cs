@@ -9,26 +9,33 @@ namespace Bastani.Game.Ui;
 /// </summary>
 public static class GameText
 {
-    private static readonly Dictionary<(string, string, string), string> Cache = new();
+    // shaped texts of the current world, by table, key and language
+    private sealed class Shaped
+    {
+        public readonly Dictionary<(string, string, string), string> Texts = new();
+    }
 
     public const string UiTable = "UI";
 
-    public static bool IsRightToLeft => GameServices.Languages.IsRightToLeft;
+    public static bool IsRightToLeft => GameServices.Current.Get<ILanguageCatalogue>().IsRightToLeft;
 
     /// <summary>The display form of a table entry in the current language.</summary>
     public static string Get(string key, string table = UiTable)
     {
-        var loca = GameContext.World.Localization;
-        var code = loca.SelectedLocale?.Code ?? GameServices.Languages.CurrentCode;
-        if (Cache.TryGetValue((table, key, code), out var shown)) return shown;
+        var session = GameSession.Require();
+        var world = session.World;
+        var loca = world.Localization;
+        var code = loca.SelectedLocale?.Code ?? world.Services.Get<ILanguageCatalogue>().CurrentCode;
+        var cache = session.Kept(static _ => new Shaped()).Texts;
+        if (cache.TryGetValue((table, key, code), out var shown)) return shown;
         var raw = loca.GetString(table, key, code);
         shown = Display(raw, HasPersian(raw));
-        Cache[(table, key, code)] = shown;
+        cache[(table, key, code)] = shown;
         return shown;
     }
 
     /// <summary>Raw (logical order) text of a table entry in the current language.</summary>
-    public static string Raw(string key, string table = UiTable) => GameContext.World.Localization.GetString(table, key);
+    public static string Raw(string key, string table = UiTable) => GameSession.Require().World.Localization.GetString(table, key);
 
     /// <summary>
     /// Whether a text is written in Persian script and so needs shaping and right-to-left wrapping,
@@ -61,6 +68,4 @@ public static class GameText
     }
 
     public static string Display(string text) => Display(text, IsRightToLeft);
-
-    public static void ClearCache() => Cache.Clear();
 }

@@ -10,7 +10,19 @@ namespace Bastani.Game.Ui;
 /// </summary>
 public sealed class LocalizedLabel : Component
 {
-    public string Key = "";
+    private string _key = "";
+
+    /// <summary>The entry shown; set after the label is live (a panel built during play), it shows at once.</summary>
+    public string Key
+    {
+        get => _key;
+        set
+        {
+            _key = value ?? "";
+            if (IsActiveAndEnabled) Refresh();
+        }
+    }
+
     public string Table = GameText.UiTable;
 
     /// <summary>Optional: fills in a formatted value ("{0}") after the lookup, before shaping.</summary>

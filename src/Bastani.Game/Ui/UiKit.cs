@@ -70,7 +70,15 @@ public static class UiKit
         ButtonStyle style = ButtonStyle.Turquoise, string? icon = null, float fontSize = Theme.ButtonSize)
     {
         var button = Element<UiButton>(parent, name);
-        button.Sprite = parent.World.Assets.GetSprite(style switch
+        button.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        Dress(button, key, size, style, icon, fontSize);
+        return button;
+    }
+
+    /// <summary>Gives a button the game's look: its pill or round picture, the caption and the icon at its start.</summary>
+    public static void Dress(UiButton button, string? key, Vector2 size, ButtonStyle style = ButtonStyle.Turquoise, string? icon = null, float fontSize = Theme.ButtonSize)
+    {
+        button.Sprite = button.World.Assets.GetSprite(style switch
         {
             ButtonStyle.Saffron => "UI/button_saffron",
             ButtonStyle.Pomegranate => "UI/button_pomegranate",
@@ -78,7 +86,6 @@ public static class UiKit
             ButtonStyle.RoundSaffron => "UI/button_round_saffron",
             _ => "UI/button_turquoise",
         });
-        button.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
         button.RaycastTarget = true;
         if (icon is not null)
         {
@@ -96,7 +103,6 @@ public static class UiKit
             if (icon is not null) label.AnchoredPosition = new Vector2(size.Y * 0.45f, 0);
             label.ShadowColor = Theme.Outline.WithAlpha(0.45f);
         }
-        return button;
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class ReplayDevice : IDeviceServices
     public GameWorld? World { get; set; }
 
     public DateTime UtcNow =>
-        DateTime.SpecifyKind(_header.ClockUtc, DateTimeKind.Utc).AddSeconds((World ?? GameContext.World)?.Time.UnscaledTime ?? 0);
+        DateTime.SpecifyKind(_header.ClockUtc, DateTimeKind.Utc).AddSeconds((World ?? GameSession.Current?.World)?.Time.UnscaledTime ?? 0);
 
     public DateTime LocalNow => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, TimeZone), DateTimeKind.Local);
 

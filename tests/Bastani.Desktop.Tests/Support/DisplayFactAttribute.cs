@@ -1,7 +1,7 @@
 namespace Bastani.Desktop.Tests.Support;
 
 /// <summary>
-/// A test that opens the game's window: skipped on a machine with no display and no Xvfb, and,
+/// A test that opens the game's window: skipped on a machine without Xvfb (unless told to use the current display), and,
 /// when it drives the window with xdotool, on one without xdotool.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method)]
@@ -12,7 +12,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 
     public override string Skip
     {
-        get => base.Skip ?? (!XDisplay.Available ? "no X display: DISPLAY is empty and Xvfb is not installed"
+        get => base.Skip ?? (!XDisplay.Available ? XDisplay.NoDisplayReason
             : NeedsXdotool && XDisplay.XdotoolPath is null ? "xdotool is not installed" : null!);
         set => base.Skip = value;
     }

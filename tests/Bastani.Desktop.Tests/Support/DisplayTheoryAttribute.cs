@@ -1,11 +1,11 @@
 namespace Bastani.Desktop.Tests.Support;
 
-/// <summary>A table of cases that open the game's window: skipped with no display and no Xvfb.</summary>
+/// <summary>A table of cases that open the game's window: skipped without Xvfb (unless told to use the current display).</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (!XDisplay.Available) Skip = "no X display: DISPLAY is empty and Xvfb is not installed";
+        if (!XDisplay.Available) Skip = XDisplay.NoDisplayReason;
     }
 }

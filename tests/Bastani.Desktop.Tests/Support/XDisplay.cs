@@ -3,15 +3,25 @@ using System.Diagnostics;
 namespace Bastani.Desktop.Tests.Support;
 
 /// <summary>
-/// The X display the desktop tests open their windows on: $DISPLAY when set, otherwise a private
-/// Xvfb started on first use and stopped when the test run ends.
+/// The X display the desktop tests open their windows on: a private Xvfb started on first use and
+/// stopped when the test run ends, so a run on a developer's desktop never opens windows or moves the
+/// pointer on the real screen. Only when <see cref="UseCurrentVariable"/> is "current" do they use
+/// $DISPLAY instead. With neither they report themselves skipped.
 /// </summary>
 public static class XDisplay
 {
     private static readonly Lazy<string> Started = new(StartXvfb, LazyThreadSafetyMode.ExecutionAndPublication);
     private static Process? _xvfb;
 
-    public static string? FromEnvironment => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+    /// <summary>Set to "current" to run the desktop tests on $DISPLAY instead of a private Xvfb.</summary>
+    public const string UseCurrentVariable = "BASTANI_TEST_DISPLAY";
+
+    /// <summary>Why the desktop tests cannot run here.</summary>
+    public const string NoDisplayReason = "Xvfb is not installed (set " + UseCurrentVariable + "=current to use $DISPLAY)";
+
+    /// <summary>$DISPLAY, when the environment asks for the current display and one is set.</summary>
+    public static string? FromEnvironment =>
+        Environment.GetEnvironmentVariable(UseCurrentVariable) == "current" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
     public static string? XvfbPath => FindOnPath("Xvfb");
 

@@ -20,7 +20,7 @@ public sealed class SceneLoadingTests
     public void SingleLanguageBuild_SkipsTheLanguageChoice()
     {
         using var game = HeadlessGame.Start();
-        GameServices.Languages = new NoLanguageCatalogue();
+        game.World.Services.Set<ILanguageCatalogue>(new NoLanguageCatalogue());
         game.WaitForScene(SceneEnum.Menu, 15);
         Assert.DoesNotContain(game.Log, l => l.Contains("SelectLanguage", StringComparison.Ordinal));
     }
@@ -30,7 +30,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var board = new RecordingBoard();
-        GameServices.WalletBoard = board;
+        game.World.Services.Set<IWalletBoard>(board);
         game.WaitForScene(SceneEnum.Menu);
         Assert.True(MainMusic.Instance!.IsPlaying);
 
@@ -53,7 +53,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start();
         var ads = new ScriptedAdverts();
-        GameServices.Adverts = ads;
+        game.World.Services.Set<IAdvertService>(ads);
         game.WaitForScene(SceneEnum.SelectLanguage, 15);
         Assert.Empty(ads.Shown);
         MainManager.Instance!.AdForce_Delay = 5;
@@ -77,7 +77,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var ads = new ScriptedAdverts { Result = AdShowResult.Failed };
-        GameServices.Adverts = ads;
+        game.World.Services.Set<IAdvertService>(ads);
         MainManager.Instance!.AdForce_Delay = 0;
         game.WaitForScene(SceneEnum.Menu);
         Scenes.Load(SceneEnum.Story_City, true);
@@ -117,7 +117,7 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var ads = new ScriptedAdverts();
-        GameServices.Adverts = ads;
+        game.World.Services.Set<IAdvertService>(ads);
         MainManager.Instance!.AdForce_Delay = -1;
         game.WaitForScene(SceneEnum.Menu);
         int shownBefore = ads.Shown.Count;

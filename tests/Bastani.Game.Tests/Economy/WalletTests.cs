@@ -24,8 +24,8 @@ public sealed class WalletTests
     public void NewPlayer_StartsWith1000CoinsAndNoGems_OnAShownBoard()
     {
         using var game = StartAtMenu();
-        Assert.Same(Wallet, GameServices.Wallet);
-        Assert.Same(Wallet, GameServices.WalletBoard);
+        Assert.Same(Wallet, game.World.Services.Get<IWallet>());
+        Assert.Same(Wallet, game.World.Services.Get<IWalletBoard>());
         Assert.Equal(1000, Wallet.Coin);
         Assert.Equal(0, Wallet.Gem);
         Assert.Equal("1,000", Wallet.CoinText!.Text);

@@ -14,7 +14,7 @@ public sealed class DayClockTests
         var coins = new FakeCoins(37.5f);
         m.Isolate(coins: coins);
         var wallet = new CountingWallet();
-        GameServices.Wallet = wallet;
+        m.Game.World.Services.Set<IWallet>(wallet);
         var day = m.Day;
         day.timeGame = 20;
         float countdown = day.clipTimerForEnd!.Length;
@@ -72,7 +72,7 @@ public sealed class DayClockTests
         var coins = new FakeCoins(12);
         m.Isolate(coins: coins);
         var wallet = new CountingWallet();
-        GameServices.Wallet = wallet;
+        m.Game.World.Services.Set<IWallet>(wallet);
         m.StartDay();
         m.Day.DoPause();
 

@@ -12,8 +12,7 @@ public sealed class ItemCatalogueTests
     {
         store = new MemoryPreferenceStore();
         var world = new GameWorld(new GameWorldOptions { Preferences = store, AssetsRoot = HeadlessGame.FindAssets(), SilentAudio = true });
-        GameContext.Attach(world);
-        GameServices.Reset();
+        GameSession.Install(world);
         return world;
     }
 

@@ -40,7 +40,7 @@ internal sealed class BareStand : IDisposable
         CoinSystem.Instance!.Coin = coins;
         game.World.Scenes.Register(SceneName, scene =>
         {
-            var world = GameContext.World;
+            var world = scene.World;
             var camera = world.CreateObject("Main Camera", scene);
             camera.AddComponent<Camera2D>();
             camera.AddComponent<CameraController>();

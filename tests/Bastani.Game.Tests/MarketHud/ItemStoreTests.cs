@@ -30,7 +30,7 @@ public sealed class ItemStoreTests
         Assert.True(cup.objPriceAddItem!.ActiveSelf);
         Assert.False(cup.objStar!.ActiveSelf);
         Assert.Equal(Ui_Store_item.PersianCoinWord + cup.price, cup.txt!.Text);
-        Assert.Equal(cup.price + " coins", Ui_Store_item.PriceText(cup.price, "en"));
+        Assert.Equal(cup.price + " coins", Ui_Store_item.PriceText(stand.Game.World.Localization, cup.price, "en"));
 
         stand.Game.Tap("MarketUi/StorePanel/Box/Back");
         stand.Game.RunSeconds(0.5);

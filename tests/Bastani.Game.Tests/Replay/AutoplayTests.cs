@@ -49,15 +49,16 @@ public sealed class AutoplayTests
             Assert.Equal(2, store.GetInt("IndexGamePlayed"));
 
             // what the store sold was paid for out of the wallet: start + earnings - prices = balance
+            var assets = new Bastani.Engine.Assets.AssetStore(Bastani.Harness.HeadlessGame.FindAssets());
             var bought = store.Keys.Where(k => k.StartsWith(DataItems.BuyKeyPrefix, StringComparison.Ordinal) && store.GetInt(k) == 1).ToList();
             Assert.NotEmpty(bought);
             Assert.Equal(bought.Count, store.GetInt("CountAddItem"));
-            int prices = bought.Sum(k => Bastani.Game.Market.Stations.ItemCatalogue.Load(k[DataItems.BuyKeyPrefix.Length..]).addPrice);
+            int prices = bought.Sum(k => ItemCatalogue.Load(assets, k[DataItems.BuyKeyPrefix.Length..]).addPrice);
             var days = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
             int earned = days.Sum(d => d.GetProperty("earned").GetInt32());
             int wallet = days[^1].GetProperty("wallet").GetInt32();
             Assert.Equal(1000 + earned - prices, wallet);
-            Assert.Equal(wallet, store.GetInt(Bastani.Game.App.UserData.Key("Coin")));
+            Assert.Equal(wallet, store.GetInt(Bastani.Game.App.UserData.Key(store.GetString(Bastani.Game.App.UserData.UserNameKey, ""), "Coin")));
         }
         finally
         {

@@ -50,7 +50,7 @@ public sealed class ReplayRoundTripTests
         Assert.Single(replayed.Days);
         Assert.True(replayed.Days[0] > 0);
         Assert.Contains(replayed.Store.Keys, k => k.StartsWith("Buy_", StringComparison.Ordinal));
-        Assert.Equal("int:" + replayed.Coins, replayed.Store[UserData.Key("Coin")]);
+        Assert.Equal("int:" + replayed.Coins, replayed.Store[UserData.Key(replayed.Store.GetValueOrDefault(UserData.UserNameKey, "string:")["string:".Length..], "Coin")]);
         Assert.NotEqual(1000, replayed.Coins);
     }
 

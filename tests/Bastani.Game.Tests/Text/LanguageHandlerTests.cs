@@ -1,3 +1,4 @@
+using Bastani.Game.App;
 using Bastani.Game.Text;
 using Bastani.Harness;
 using static Bastani.Game.Tests.Text.LanguageFixtures;
@@ -9,7 +10,7 @@ public sealed class LanguageHandlerTests
 {
     private static LanguageHandler StartHandler(HeadlessGame game, HandlerLanguage designerDefault)
     {
-        LanguageHandler.ResetInstance(); // a handler with this designer default instead of the one Core keeps
+        GameSession.SetSingle<LanguageHandler>(null); // a handler with this designer default instead of the one Core keeps
         var o = game.World.Instantiate(x => x.AddComponent<LanguageHandler>().CurrentLanguage = designerDefault, "LanguageHandler");
         game.Step();
         return o.GetComponent<LanguageHandler>()!;

@@ -155,8 +155,8 @@ public sealed class LanguageSwitchTests
         game.WaitForScene(SceneEnum.Menu, 15);
         Assert.Contains("Loca OK!", game.Log);
         Assert.Equal("fa", game.World.Localization.SelectedLocale?.Code);
-        Assert.Equal(0, GameServices.Languages.SavedCurrentLanguage);
-        Assert.True(GameServices.Languages.IsRightToLeft);
+        Assert.Equal(0, game.World.Services.Get<ILanguageCatalogue>().SavedCurrentLanguage);
+        Assert.True(game.World.Services.Get<ILanguageCatalogue>().IsRightToLeft);
         Assert.DoesNotContain(game.World.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(0, game.World.ExceptionCount);
         Assert.All(MenuLabels(game), l => Assert.True(Shows(game, l, "fa"), l.Key.Key + ": " + l.Label.Text));

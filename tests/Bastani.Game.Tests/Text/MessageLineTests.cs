@@ -1,3 +1,4 @@
+using Bastani.Game.App;
 using Bastani.Game.Text;
 using static Bastani.Game.Tests.Text.LanguageFixtures;
 
@@ -7,7 +8,7 @@ public sealed class MessageLineTests
 {
     private static LCustomText Lines(Bastani.Harness.HeadlessGame game)
     {
-        LCustomText.ResetInstance(); // a fresh catalogue instead of the one Core keeps
+        GameSession.SetSingle<LCustomText>(null); // a fresh catalogue instead of the one Core keeps
         var lines = game.World.Instantiate(o => o.AddComponent<LCustomText>(), "Texts").GetComponent<LCustomText>()!;
         Assert.Same(lines, LCustomText.I);
         return lines;

@@ -130,7 +130,7 @@ public sealed class MultiLanguageTests
     {
         using var game = HeadlessGame.Start();
         var catalogue = MultiLanguage.Instance;
-        Assert.Same(catalogue, GameServices.Languages);
+        Assert.Same(catalogue, game.World.Services.Get<ILanguageCatalogue>());
         Assert.True(catalogue.IsMultiLanguage);
         Assert.Equal(["fa", "en"], catalogue.Languages.Select(l => l.LI));
         Assert.Equal([MultiLanguage.LType.Persian, MultiLanguage.LType.English], catalogue.Languages.Select(l => l.Type));

@@ -10,9 +10,6 @@ public sealed class CustomerData
 {
     public const string ResourcePath = "DataBases/CustomerData";
 
-    private static CustomerData? _instance;
-    private static GameWorld? _loadedFor;
-
     /// <summary>Base patience of every customer.</summary>
     public float MainPatience;
 
@@ -26,23 +23,5 @@ public sealed class CustomerData
     public float LowPatience;
 
     /// <summary>The shared record, loaded on first use in the current world.</summary>
-    public static CustomerData Instance
-    {
-        get
-        {
-            var world = GameContext.World;
-            if (_instance is null || !ReferenceEquals(_loadedFor, world))
-            {
-                _instance = world.Assets.LoadJson<CustomerData>(ResourcePath);
-                _loadedFor = world;
-            }
-            return _instance;
-        }
-    }
-
-    internal static void ResetInstance()
-    {
-        _instance = null;
-        _loadedFor = null;
-    }
+    public static CustomerData Instance => GameSession.Require().Kept(static w => w.Assets.LoadJson<CustomerData>(ResourcePath));
 }

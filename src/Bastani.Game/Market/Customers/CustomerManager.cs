@@ -3,6 +3,7 @@ using Bastani.Engine.Core;
 using Bastani.Game.Market.OrderDisplay;
 using Bastani.Game.Market.Orders;
 using Bastani.Game.Market.Stations;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Customers;
 
@@ -12,8 +13,7 @@ namespace Bastani.Game.Market.Customers;
 /// </summary>
 public sealed partial class CustomerManager : Component, IMarketCustomers
 {
-    private static CustomerManager? instance;
-
+    private static CustomerManager? instance { get => GameSession.Single<CustomerManager>(); set => GameSession.SetSingle(value); }
     /// <summary>The selected customer.</summary>
     public Customer? customer;
 
@@ -56,9 +56,6 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
     public bool ChangeMove;
 
     public static CustomerManager? Instance => instance;
-
-    internal static void ResetInstance() => instance = null;
-
     private float Now => (float)World.Time.Time;
 
     protected override void Awake() => instance = this;

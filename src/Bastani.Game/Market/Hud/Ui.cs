@@ -17,8 +17,7 @@ public sealed class Ui : Component, IMarketHud
 {
     public const string HudTable = "Hud";
 
-    public static Ui? instance;
-
+    public static Ui? instance { get => GameSession.Single<Ui>(); set => GameSession.SetSingle(value); }
     public static Ui? Instance => instance;
 
     public PausePanel? pausePanel;
@@ -27,9 +26,6 @@ public sealed class Ui : Component, IMarketHud
     public Ui_Store? ui_Store;
     public Ui_EndPanel? ui_EndPanel;
     public CoinManager? coinManager;
-
-    internal static void ResetInstance() => instance = null;
-
     private static GamePlay? Game => GamePlay.instance;
 
     protected override void Awake() => instance = this;
@@ -63,7 +59,7 @@ public sealed class Ui : Component, IMarketHud
         if (mood != GamePlay.MoodGame.Playing) return;
         if (ui_PanelStart is { IsShown: true } || ui_Store is { IsShown: true })
         {
-            GameServices.WalletBoard.Visibility = VisibilityState.IsHidden;
+            World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsHidden;
             ui_PanelStart?.Hide();
             ui_Store?.Hide();
         }
@@ -135,6 +131,13 @@ public sealed class Ui : Component, IMarketHud
     }
 
     public void EndGame() => Game?.EndGame();
+
+    /// <summary>The pause button's press: the pause panel opens and the day stops.</summary>
+    public void PauseDay()
+    {
+        if (pausePanel is not null) pausePanel.Pause();
+        else DoPauseGame();
+    }
 
     public void ActivePanelStart() => ui_PanelStart?.Show();
 

@@ -38,7 +38,7 @@ public sealed class Ui_EndPanel : MarketPanel
 
     public override void Show()
     {
-        GameServices.WalletBoard.Visibility = VisibilityState.IsShowen;
+        World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsShowen;
         _leaving = false;
         PlaceButtons(GameText.IsRightToLeft);
         bonusLabel?.GameObject.SetActive(CoinManager.CountAddItem > 0);

@@ -19,7 +19,7 @@ public sealed class Ui_PanelStart : MarketPanel
 
     public override void Show()
     {
-        GameServices.WalletBoard.Visibility = VisibilityState.IsShowen;
+        World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsShowen;
         if (bonusLabel is not null) bonusLabel.Key = Payment.CoinManager.CountAddItem > 0 ? "start.bonus" : "start.bonus_none";
         dayLabel?.Refresh();
         bonusLabel?.Refresh();
@@ -30,7 +30,7 @@ public sealed class Ui_PanelStart : MarketPanel
     public void StartGame()
     {
         if (!IsShown || GamePlay.instance?.moodGame != GamePlay.MoodGame.Start) return;
-        GameServices.WalletBoard.Visibility = VisibilityState.IsHidden;
+        World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsHidden;
         ui?.StartGame();
         Hide();
     }

@@ -65,7 +65,7 @@ public sealed class Ui_Store_item : Component
         bool owned = isBuy;
         objPriceAddItem?.SetActive(!owned);
         objStar?.SetActive(owned);
-        if (!owned && txt is not null) txt.Text = PriceText(price, GameServices.Languages.CurrentCode);
+        if (!owned && txt is not null) txt.Text = PriceText(World.Localization, price, World.Services.Get<ILanguageCatalogue>().CurrentCode);
         if (txt_name is not null && dataItems is not null)
         {
             txt_name.Text = GameText.Display(dataItems.GetName());
@@ -74,11 +74,11 @@ public sealed class Ui_Store_item : Component
     }
 
     /// <summary>The price tag: in Persian the amount and the word for coins; in other languages the coin text with the amount in it.</summary>
-    public static string PriceText(int price, string languageCode)
+    public static string PriceText(Bastani.Engine.Localization.LocalizationService loca, int price, string languageCode)
     {
         var amount = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (languageCode == "fa") return PersianCoinWord + amount;
-        var coinName = GameContext.World.Localization.GetString(Ui.HudTable, "store.coin_name", languageCode);
+        var coinName = loca.GetString(Ui.HudTable, "store.coin_name", languageCode);
         return coinName.Replace("*", amount, StringComparison.Ordinal);
     }
 

@@ -74,7 +74,10 @@ public sealed class KeyboardHints : Component
         return false;
     }
 
-    /// <summary>Puts each cap just under its thing, once the camera has its size.</summary>
+    /// <summary>
+    /// Pins each cap just under its thing, once the camera has its size: the cap then follows the thing
+    /// on screen by itself.
+    /// </summary>
     private void Place()
     {
         var cam = World.Renderer.MainCamera;
@@ -82,13 +85,18 @@ public sealed class KeyboardHints : Component
         _placed = true;
         foreach (var (cap, target) in caps)
         {
-            if (cap.GetComponent<UiElement>() is not { } e) continue;
-            var at = target.Component.Transform.Position;
+            if (cap.GetComponent<UiElement>() is null) continue;
+            var anchor = cap.GetComponent<UiWorldAnchor>() ?? cap.AddComponent<UiWorldAnchor>();
             var b = target.Collider?.Bounds;
-            var under = cam.WorldToScreen(b is { } r ? new Vector2(r.X + r.Width / 2, r.Y) : at) + new Vector2(0, CapGap);
+            var foot = b is { } r ? new Vector2(r.X + r.Width / 2, r.Y) : target.Component.Transform.Position;
+            anchor.WorldPoint = foot;
+            anchor.ScreenOffset = new Vector2(0, CapGap);
             // a thing at the screen's foot (the bin) has its cap over it instead
-            e.AnchoredPosition = under.Y <= 1080 - CapGap || b is not { } top ? under
-                : cam.WorldToScreen(new Vector2(top.X + top.Width / 2, top.Y + top.Height)) - new Vector2(0, CapGap);
+            if (cam.WorldToScreen(foot).Y + CapGap > 1080 - CapGap && b is { } top)
+            {
+                anchor.WorldPoint = new Vector2(top.X + top.Width / 2, top.Y + top.Height);
+                anchor.ScreenOffset = new Vector2(0, -CapGap);
+            }
         }
     }
 

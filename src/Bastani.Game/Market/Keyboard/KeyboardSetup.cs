@@ -20,7 +20,7 @@ public static class KeyboardSetup
 
     public static KeyboardPlay Build(Scene scene, CounterBuilder.Built counter)
     {
-        var world = GameContext.World;
+        var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "KeyboardHints", SortOrder);
         var play = canvas.GameObject.AddComponent<KeyboardPlay>();
         play.gamePlay = counter.GamePlay;
@@ -46,8 +46,9 @@ public static class KeyboardSetup
         for (int i = 0; i < CounterLayout.CustomerPlaces.Length && i < MarketKeys.Places.Length; i++)
         {
             var p = CounterLayout.CustomerPlaces[i];
-            var at = new Vector2((p.X - 1.05f) * 100 + 960, 540 - 0.3f * 100);
-            hints.placeCaps.Add((Cap(shown.GameObject, MarketKeys.CapOf(MarketKeys.Places[i]), "Place" + i, at), i));
+            var cap = Cap(shown.GameObject, MarketKeys.CapOf(MarketKeys.Places[i]), "Place" + i, Vector2.Zero);
+            cap.AddComponent<UiWorldAnchor>().WorldPoint = new Vector2(p.X - 1.05f, 0.3f);
+            hints.placeCaps.Add((cap, i));
         }
 
         // the other keys in a row under the day's strip, read in the language's direction

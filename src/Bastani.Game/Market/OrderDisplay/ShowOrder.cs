@@ -7,6 +7,7 @@ using Bastani.Engine.Tweens;
 using Bastani.Game.Market.Customers;
 using Bastani.Game.Market.Orders;
 using Bastani.Game.Market.Stations;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.OrderDisplay;
 
@@ -17,8 +18,7 @@ namespace Bastani.Game.Market.OrderDisplay;
 /// </summary>
 public sealed class ShowOrder : Component, Clickable, IOrderDisplay
 {
-    private static ShowOrder? instance;
-
+    private static ShowOrder? instance { get => GameSession.Single<ShowOrder>(); set => GameSession.SetSingle(value); }
     public PositionChecker? positionChecker;
     public ShowOrder_Arrow? showOrder_Arrow;
 
@@ -90,9 +90,6 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
     private float _barValue = 1f;
 
     public static ShowOrder? Instance => instance;
-
-    internal static void ResetInstance() => instance = null;
-
     public int overLap
     {
         get => amountOverLap;

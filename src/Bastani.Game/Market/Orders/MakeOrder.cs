@@ -1,6 +1,7 @@
 using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
 using Bastani.Game.Market.Stations;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Orders;
 
@@ -10,8 +11,7 @@ namespace Bastani.Game.Market.Orders;
 /// </summary>
 public sealed partial class MakeOrder : Component
 {
-    private static MakeOrder? instance;
-
+    private static MakeOrder? instance { get => GameSession.Single<MakeOrder>(); set => GameSession.SetSingle(value); }
     /// <summary>The largest number of entries in one order (designer data).</summary>
     public int numberOrders = 3;
 
@@ -33,9 +33,6 @@ public sealed partial class MakeOrder : Component
     public GameRandom? Random { get; set; }
 
     public static MakeOrder? Instance => instance;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;

@@ -1,12 +1,12 @@
 using Bastani.Engine.Core;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Orders;
 
 /// <summary>Where the customers get their orders: one generator for the whole market.</summary>
 public sealed class OrderManager : Component
 {
-    private static OrderManager? instance;
-
+    private static OrderManager? instance { get => GameSession.Single<OrderManager>(); set => GameSession.SetSingle(value); }
     /// <summary>The generator object.</summary>
     public OrderCustomer newOrderCustomer = new();
 
@@ -14,9 +14,6 @@ public sealed class OrderManager : Component
     public MakeOrder? makeOrder;
 
     public static OrderManager? Instance => instance;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -134,8 +134,8 @@ public sealed class ButtonOtherIceCream : Component, Clickable
         if (after is not null) DoSetAfterIcon(Icon(after));
     }
 
-    private static Sprite? Icon(DataOtherIceCreams d) =>
-        string.IsNullOrEmpty(d.Icon) ? null : Bastani.Game.App.GameContext.World.Assets.GetSprite(d.Icon);
+    private Sprite? Icon(DataOtherIceCreams d) =>
+        string.IsNullOrEmpty(d.Icon) ? null : World.Assets.GetSprite(d.Icon);
 
     public void SetCollider(bool on)
     {

@@ -63,7 +63,7 @@ public class DataItems
     public void GiveAmountToIsBuy(int value) => PlainPrefs.SetInt(BuyKey, value);
 
     /// <summary>The display name for the current language: Persian, Turkish, or English for any other.</summary>
-    public string GetName() => GetName(GameServices.Languages.CurrentCode);
+    public string GetName() => GetName(GameServices.Current.Get<ILanguageCatalogue>().CurrentCode);
 
     public string GetName(string languageCode) => languageCode switch
     {
@@ -73,10 +73,10 @@ public class DataItems
     };
 
     /// <summary>Element <paramref name="index"/> of a sprite list, or null when the list is shorter.</summary>
-    public static Sprite? Sprite(string[] paths, int index)
+    public static Sprite? Sprite(Bastani.Engine.Assets.AssetStore assets, string[] paths, int index)
     {
         if (index < 0 || index >= paths.Length || string.IsNullOrEmpty(paths[index])) return null;
-        return GameContext.World.Assets.GetSprite(paths[index]);
+        return assets.GetSprite(paths[index]);
     }
 
     public override string ToString() => $"{GetType().Name}({Name})";

@@ -1,4 +1,5 @@
 using Bastani.Engine.Core;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Stations;
 
@@ -15,18 +16,23 @@ public sealed class EventMAnager : Component
         public Action? Action;
     }
 
-    public static event Action? onButtonClick;
+    /// <summary>The button-click notice of the current world.</summary>
+    public static event Action? onButtonClick
+    {
+        add => Clicks.Handlers += value;
+        remove => Clicks.Handlers -= value;
+    }
 
-    public static EventMAnager? instance;
+    private sealed class ClickNotice
+    {
+        public Action? Handlers;
+    }
 
+    private static ClickNotice Clicks => GameSession.Require().Kept(_ => new ClickNotice());
+
+    public static EventMAnager? instance { get => GameSession.Single<EventMAnager>(); set => GameSession.SetSingle(value); }
     public List<EventDelay> events = new();
     public int count;
-
-    internal static void ResetInstance()
-    {
-        instance = null;
-        onButtonClick = null;
-    }
 
     protected override void Awake()
     {
@@ -60,5 +66,5 @@ public sealed class EventMAnager : Component
         }
     }
 
-    public static void RaiseOnButtonClick() => onButtonClick?.Invoke();
+    public static void RaiseOnButtonClick() => Clicks.Handlers?.Invoke();
 }

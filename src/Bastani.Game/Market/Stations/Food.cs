@@ -2,6 +2,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Physics;
 using Bastani.Engine.Rendering;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Stations;
 
@@ -30,8 +31,7 @@ public class Food : Component, Clickable
     }
 
     /// <summary>The last station created.</summary>
-    public static Food? instance;
-
+    public static Food? instance { get => GameSession.Single<Food>(); set => GameSession.SetSingle(value); }
     public DataFood dataFood = new();
 
     /// <summary>The station's own item record: unlock, tint, picture, price of a scoop.</summary>

@@ -84,7 +84,7 @@ public class Holder : Food
     {
         GameObject.SetActive(true);
         if (infinit && sr is not null && dataItem is not null)
-            sr.Sprite = DataItems.Sprite(dataItem.spritesForGarry, 0) ?? sr.Sprite;
+            sr.Sprite = DataItems.Sprite(World.Assets, dataItem.spritesForGarry, 0) ?? sr.Sprite;
     }
 
     public override void BuyFood() => SetUpgradeSpriteAndSetUpgradeAmount();

@@ -36,13 +36,13 @@ public sealed class IceCreamVisual : OrderVisual
         }
 
         if (line.TrafelStation is { } topping && srCandy is not null)
-            srCandy.Sprite = DataItems.Sprite(topping.dataIceCreams?.spriteForShowOrder ?? [], 0);
+            srCandy.Sprite = DataItems.Sprite(World.Assets, topping.dataIceCreams?.spriteForShowOrder ?? [], 0);
 
         var sause = line.SauseStation;
         var pics = sause.dataIceCreams?.spriteForShowOrder ?? [];
         for (int i = srSause.Length - 1; i >= 0; i--)
         {
-            srSause[i].Sprite = DataItems.Sprite(pics, i);
+            srSause[i].Sprite = DataItems.Sprite(World.Assets, pics, i);
             srSause[i].Color = sause.dataItem?.color ?? Color.White;
         }
     }

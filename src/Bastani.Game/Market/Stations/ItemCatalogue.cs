@@ -13,12 +13,14 @@ public static class ItemCatalogue
     public const string ListPath = "DataBases/ItemList";
 
     /// <summary>The record saved as "DataBases/Items/<paramref name="name"/>".</summary>
-    public static DataItems Load(string name) => Load(GameContext.World.Assets, name);
+    public static DataItems Load(string name) => Load(GameSession.Require().World.Assets, name);
 
     /// <summary>The record of that name, of the expected kind; a record of another kind is a data error.</summary>
-    public static T Load<T>(string name) where T : DataItems
+    public static T Load<T>(string name) where T : DataItems => Load<T>(GameSession.Require().World.Assets, name);
+
+    public static T Load<T>(AssetStore assets, string name) where T : DataItems
     {
-        var record = Load(name);
+        var record = Load(assets, name);
         return record as T ?? throw new AssetException($"{Folder}{name}.json: is a {record.GetType().Name}, expected a {typeof(T).Name}");
     }
 
@@ -31,9 +33,10 @@ public static class ItemCatalogue
     }
 
     /// <summary>Every listed record, in list order.</summary>
-    public static IReadOnlyList<DataItems> All()
+    public static IReadOnlyList<DataItems> All() => All(GameSession.Require().World.Assets);
+
+    public static IReadOnlyList<DataItems> All(AssetStore assets)
     {
-        var assets = GameContext.World.Assets;
         var list = assets.LoadJson<ItemListData>(ListPath);
         return list.items.Select(n => Load(assets, n)).ToList();
     }

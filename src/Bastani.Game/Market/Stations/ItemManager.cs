@@ -3,6 +3,7 @@ using System.Numerics;
 using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Routines;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Stations;
 
@@ -23,8 +24,7 @@ public sealed class ItemManager : Component
         public string textMesh = "";
     }
 
-    public static ItemManager? instance;
-
+    public static ItemManager? instance { get => GameSession.Single<ItemManager>(); set => GameSession.SetSingle(value); }
     public ShowDrink? showFunnelIceCream;
     public ShowDrink? showFruitJuice;
 
@@ -89,9 +89,6 @@ public sealed class ItemManager : Component
     public GameObject? lightSauseInTutorial;
     public GameObject? lightUmbrellaInTutorial;
     public bool ReciveOtherIceCream;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -73,7 +73,7 @@ public sealed class ItemsInRightHand : Component
             var tint = item.dataItem?.color ?? Color.White;
             for (int i = srSause.Length - 1; i >= 0; i--)
             {
-                srSause[i].Sprite = DataItems.Sprite(pics, i);
+                srSause[i].Sprite = DataItems.Sprite(World.Assets, pics, i);
                 srSause[i].Color = tint;
             }
             parentsause?.Tint(tint);
@@ -84,14 +84,14 @@ public sealed class ItemsInRightHand : Component
             if (indexTraffel > 0) return;
             objTraffel?.SetActive(true);
             pourTraffel = true;
-            if (srCandy is not null) srCandy.Sprite = DataItems.Sprite(item.dataIceCreams?.spritesForHand ?? [], 0);
+            if (srCandy is not null) srCandy.Sprite = DataItems.Sprite(World.Assets, item.dataIceCreams?.spritesForHand ?? [], 0);
             indexTraffel++;
         }
         else if (kind.IsScoop())
         {
             if (indexIceCream >= srIceCream.Length) return;
             var slot = srIceCream[indexIceCream];
-            slot.Sprite = DataItems.Sprite(item.dataIceCreams?.spritesForHand ?? [], 0);
+            slot.Sprite = DataItems.Sprite(World.Assets, item.dataIceCreams?.spritesForHand ?? [], 0);
             slot.Color = item.dataItem?.color ?? Color.White;
             ItemAnimation.Of(slot.GameObject).Bounce();
             var rec = dataFlavorIceCreams[indexIceCream];

@@ -21,13 +21,15 @@ public static class MarketSprites
         public bool tint { get; set; }
     }
 
-    private static Bastani.Engine.Assets.AssetStore? _for;
-    private static Dictionary<string, Entry>? _byPath;
-
-    private static Dictionary<string, Entry> Entries()
+    private sealed class Manifest(Dictionary<string, Entry> byPath)
     {
-        var assets = GameContext.World.Assets;
-        if (_for == assets && _byPath is not null) return _byPath;
+        public readonly Dictionary<string, Entry> ByPath = byPath;
+    }
+
+    private static Dictionary<string, Entry> Entries() => GameSession.Require().Kept(static w => new Manifest(Read(w.Assets))).ByPath;
+
+    private static Dictionary<string, Entry> Read(Bastani.Engine.Assets.AssetStore assets)
+    {
         const string file = "Sprites/sprites.json";
         var map = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (assets.Exists(file))
@@ -38,8 +40,6 @@ public static class MarketSprites
             foreach (var e in System.Text.Json.JsonSerializer.Deserialize<List<Entry>>(list.GetRawText(), Bastani.Engine.Assets.AssetStore.JsonOptions) ?? new())
                 map[e.path] = e;
         }
-        _for = assets;
-        _byPath = map;
         return map;
     }
 

@@ -330,12 +330,12 @@ public sealed class OtherIceCream : Food
 
     public override void SetUpgradeSpriteAndSetUpgradeAmount()
     {
-        if (nowDataFlavorsScriptable is not null) srShow = DataItems.Sprite(nowDataFlavorsScriptable.spritesForHand, 0);
+        if (nowDataFlavorsScriptable is not null) srShow = DataItems.Sprite(World.Assets, nowDataFlavorsScriptable.spritesForHand, 0);
         if (dataItem is null) return;
         var pics = dataItem.spritesForGarry;
         for (int i = 0; i < spriteRenderers.Length; i++)
         {
-            var s = DataItems.Sprite(pics, pics.Length == 1 ? 0 : i);
+            var s = DataItems.Sprite(World.Assets, pics, pics.Length == 1 ? 0 : i);
             if (s is not null) spriteRenderers[i].Sprite = s;
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Bastani.Engine.Core;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Routines;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Stations;
 
@@ -26,8 +27,7 @@ public sealed class Player : Component
         public int numberItem;
     }
 
-    public static Player? instance;
-
+    public static Player? instance { get => GameSession.Single<Player>(); set => GameSession.SetSingle(value); }
     public Player_RightHand? player_RightHand;
     public Player_LeftHand? player_LeftHand;
     public DataHolder[] pickupItems = [];
@@ -55,13 +55,10 @@ public sealed class Player : Component
 
     /// <summary>Scoops in the logical hand, recounted by every pick-up check.</summary>
     public int indexSrIceCream;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;
-        playerData ??= PlayerData.Instance;
+        playerData ??= PlayerData.Of(World.Assets);
     }
 
     protected override void OnDestroy()

@@ -17,5 +17,8 @@ public sealed class PlayerData
     public float timeDelayForDelivery = 0.35f;
 
     /// <summary>The data of the current world, loaded on first use.</summary>
-    public static PlayerData Instance => GameContext.World.Assets.LoadJson<PlayerData>(ResourcePath);
+    public static PlayerData Instance => Of(GameSession.Require().World.Assets);
+
+    /// <summary>The data as the asset store holds it (read once per store).</summary>
+    public static PlayerData Of(Bastani.Engine.Assets.AssetStore assets) => assets.LoadJson<PlayerData>(ResourcePath);
 }

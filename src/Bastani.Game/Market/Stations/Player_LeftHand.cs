@@ -52,8 +52,8 @@ public sealed class Player_LeftHand : Component
         {
             var rec = item.dataIceCreams ?? item.dataItem as DataIceCreams;
             heldPiece.Sprite = item.typeItem.IsScoop() || item.typeItem.IsBase() || item.typeItem.IsTopping()
-                ? DataItems.Sprite(rec?.spritesForHand ?? [], 0)
-                : DataItems.Sprite(item.dataItem?.spritesForGarry ?? [], 0);
+                ? DataItems.Sprite(World.Assets, rec?.spritesForHand ?? [], 0)
+                : DataItems.Sprite(World.Assets, item.dataItem?.spritesForGarry ?? [], 0);
         }
         spineColorChanger?.SetColor(item.dataItem?.color ?? Bastani.Engine.Mathematics.Color.White);
         Reach(item.Transform.Position, secondsToHandOver);

@@ -136,7 +136,7 @@ public sealed class Player_RightHand : Component, Clickable
         if (food1.typeItem == TypeItem.Sauce) indexSause = Math.Min(indexSause + 1, 1);
         else if (food1.typeItem.IsScoop() && indexIceCream < srIceCreams.Length)
         {
-            srIceCreams[indexIceCream].Sprite = DataItems.Sprite(food1.dataIceCreams?.spritesForHand ?? [], 0);
+            srIceCreams[indexIceCream].Sprite = DataItems.Sprite(World.Assets, food1.dataIceCreams?.spritesForHand ?? [], 0);
             srIceCreams[indexIceCream].Color = food1.dataItem?.color ?? Bastani.Engine.Mathematics.Color.White;
             indexIceCream++;
         }

@@ -200,14 +200,14 @@ public sealed class RecycleBin : Component, Clickable
         if (food1 is null) return;
         if (food1.typeItem.IsScoop() && indexIceCream < srIceCream.Length)
         {
-            srIceCream[indexIceCream].Sprite = DataItems.Sprite(food1.dataIceCreams?.spritesForHand ?? [], 0);
+            srIceCream[indexIceCream].Sprite = DataItems.Sprite(World.Assets, food1.dataIceCreams?.spritesForHand ?? [], 0);
             srIceCream[indexIceCream].Color = food1.dataItem?.color ?? Color.White;
             indexIceCream++;
         }
         else if (food1.typeItem == TypeItem.Sauce && indexSause == 0)
         {
             objSauseForBread?.SetActive(true);
-            if (srSauseForBread is not null) srSauseForBread.Sprite = DataItems.Sprite(food1.dataItem?.spritesForHand ?? [], 0);
+            if (srSauseForBread is not null) srSauseForBread.Sprite = DataItems.Sprite(World.Assets, food1.dataItem?.spritesForHand ?? [], 0);
             indexSause++;
         }
     }

@@ -44,7 +44,7 @@ public sealed class TextTutorial : Component
     }
 
     /// <summary>Whether the player reads the English texts (any other language reads the Persian ones).</summary>
-    public bool IsEnglish => (World.Localization.SelectedLocale?.Code ?? GameServices.Languages.CurrentCode) == "en";
+    public bool IsEnglish => (World.Localization.SelectedLocale?.Code ?? World.Services.Get<ILanguageCatalogue>().CurrentCode) == "en";
 
     /// <summary>Page text <paramref name="index"/> in the player's language (logical order, not shaped).</summary>
     public string ActiveText(int index) => Pick(IsEnglish ? textes_english : textes, index);

@@ -6,6 +6,7 @@ using Bastani.Engine.Physics;
 using Bastani.Engine.Routines;
 using Bastani.Engine.Ui;
 using Bastani.Game.Market.Stations;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Tutorial;
 
@@ -25,8 +26,7 @@ public sealed class Tutorial : Component, IMarketTutorial
     /// <summary>The step that hands the stand over to the day.</summary>
     public const int LastStep = 34;
 
-    public static Tutorial? instance;
-
+    public static Tutorial? instance { get => GameSession.Single<Tutorial>(); set => GameSession.SetSingle(value); }
     public TextTutorial? textTutorial;
 
     public TutorialPage? page1;
@@ -91,9 +91,6 @@ public sealed class Tutorial : Component, IMarketTutorial
 
     /// <summary>Raised with every new step.</summary>
     public event Action<int>? StepChanged;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;

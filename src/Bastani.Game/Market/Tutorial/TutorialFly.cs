@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bastani.Engine.Routines;
 using Bastani.Game.Market.Payment;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Tutorial;
 
@@ -11,8 +12,7 @@ namespace Bastani.Game.Market.Tutorial;
 /// </summary>
 public sealed class TutorialFly : TutorialLesson
 {
-    public static TutorialFly? instance;
-
+    public static TutorialFly? instance { get => GameSession.Single<TutorialFly>(); set => GameSession.SetSingle(value); }
     public TutorialPage? page1;
     public TutorialPage? page2;
     public TutorialPage? page4;
@@ -28,9 +28,6 @@ public sealed class TutorialFly : TutorialLesson
     public float waitForHeap = 12f;
 
     private Coin? _heap;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialFly;
 
     protected override IEnumerable<TutorialPage?> AllPages() => [page1, page2, page4, page5];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bastani.Engine.Ui;
+using Bastani.Game.App;
 
 namespace Bastani.Game.Market.Tutorial;
 
@@ -9,8 +10,7 @@ namespace Bastani.Game.Market.Tutorial;
 /// </summary>
 public sealed class TutorialMusicDevice : TutorialLesson
 {
-    public static TutorialMusicDevice? instance;
-
+    public static TutorialMusicDevice? instance { get => GameSession.Single<TutorialMusicDevice>(); set => GameSession.SetSingle(value); }
     public TutorialPage? page1;
     public TutorialPage? page2;
     public TutorialPage? page3;
@@ -19,9 +19,6 @@ public sealed class TutorialMusicDevice : TutorialLesson
 
     /// <summary>What the pointer shows (the day's clock), if it is in the scene.</summary>
     public UiElement? pointAt;
-
-    internal static void ResetInstance() => instance = null;
-
     protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialMusicDevice;
 
     protected override IEnumerable<TutorialPage?> AllPages() => [page1, page2, page3, page4, page5];

@@ -14,7 +14,7 @@ public sealed class Language
         {
             if (word.WordTag == tag) return word.Translation;
         }
-        GameContext.World.Log.Error("In languege not find word - " + tag);
+        GameSession.Require().World.Log.Error("In languege not find word - " + tag);
         return null;
     }
 }

@@ -1,0 +1,4 @@
+using Bastani.Services;
+
+var app = ServiceApp.Build(args);
+app.Run();

@@ -1,0 +1,231 @@
+using System.Data.Common;
+using System.Security.Cryptography;
+using static Bastani.Services.Storage.Migrations;
+
+namespace Bastani.Services.Storage;
+
+/// <summary>
+/// The service's one data layer: players, title data, remote configuration, analytics events, gift
+/// codes and files, in plain parameterised SQL that runs unchanged on SQLite and PostgreSQL.
+/// </summary>
+public sealed class GameStore
+{
+    private readonly SqlDialect _dialect;
+    private readonly TimeProvider _time;
+
+    public GameStore(SqlDialect dialect, TimeProvider time)
+    {
+        _dialect = dialect;
+        _time = time;
+    }
+
+    public string Kind => _dialect.Name;
+
+    public string Describe() => _dialect.Describe();
+
+    private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    public int Migrate() => Migrations.Apply(_dialect);
+
+    public async Task<bool> PingAsync(CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM schema_migrations";
+        return Convert.ToInt32(await cmd.ExecuteScalarAsync(token)) >= Latest;
+    }
+
+    /// <summary>The player's account id for a custom id; null when it does not exist and may not be created.</summary>
+    public async Task<(string PlayerId, bool Created)?> LoginAsync(string titleId, string customId, bool create, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        long now = Now;
+        await using var cmd = c.CreateCommand();
+        if (create)
+        {
+            cmd.CommandText = """
+                INSERT INTO players (id, title_id, custom_id, created_ms, last_login_ms, logins)
+                VALUES (@id, @title, @custom, @now, @now, 1)
+                ON CONFLICT (title_id, custom_id) DO UPDATE SET last_login_ms = excluded.last_login_ms, logins = players.logins + 1
+                RETURNING id, logins
+                """;
+            Param(cmd, "@id", NewPlayerId());
+        }
+        else
+        {
+            cmd.CommandText = "UPDATE players SET last_login_ms = @now, logins = logins + 1 WHERE title_id = @title AND custom_id = @custom RETURNING id, logins";
+        }
+        Param(cmd, "@title", titleId);
+        Param(cmd, "@custom", customId);
+        Param(cmd, "@now", now);
+        await using var r = await cmd.ExecuteReaderAsync(token);
+        if (!await r.ReadAsync(token)) return null;
+        return (r.GetString(0), Convert.ToInt64(r.GetValue(1)) == 1);
+    }
+
+    public async Task<bool> PlayerExistsAsync(string playerId, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM players WHERE id = @id";
+        Param(cmd, "@id", playerId);
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync(token)) > 0;
+    }
+
+    public Task<Dictionary<string, string>> GetTitleDataAsync(string titleId, IReadOnlyCollection<string>? keys, CancellationToken token) =>
+        ReadPairsAsync("SELECT key, value FROM title_data WHERE title_id = @title", ("@title", titleId), keys, token);
+
+    public Task SetTitleDataAsync(string titleId, IReadOnlyDictionary<string, string?> values, CancellationToken token) =>
+        WritePairsAsync(
+            "INSERT INTO title_data (title_id, key, value) VALUES (@title, @key, @value) ON CONFLICT (title_id, key) DO UPDATE SET value = excluded.value",
+            "DELETE FROM title_data WHERE title_id = @title AND key = @key",
+            ("@title", titleId), values, token);
+
+    public Task<Dictionary<string, string>> GetConfigAsync(CancellationToken token) =>
+        ReadPairsAsync("SELECT key, value FROM remote_config", null, null, token);
+
+    public Task SetConfigAsync(IReadOnlyDictionary<string, string?> values, CancellationToken token) =>
+        WritePairsAsync(
+            "INSERT INTO remote_config (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+            "DELETE FROM remote_config WHERE key = @key",
+            null, values, token);
+
+    /// <summary>Stores a batch; an event already stored under its session and number is counted as a duplicate and left as it was.</summary>
+    public async Task<(int Accepted, int Duplicates)> AddEventsAsync(IReadOnlyList<AnalyticsEvent> events, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var tx = await c.BeginTransactionAsync(token);
+        int accepted = 0;
+        foreach (var e in events)
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = """
+                INSERT INTO analytics_events (session_id, seq, player_id, category, body, client_ms, received_ms)
+                VALUES (@session, @seq, @player, @category, @body, @client, @received)
+                ON CONFLICT (session_id, seq) DO NOTHING
+                """;
+            Param(cmd, "@session", e.SessionId);
+            Param(cmd, "@seq", e.Seq);
+            Param(cmd, "@player", e.PlayerId);
+            Param(cmd, "@category", e.Category);
+            Param(cmd, "@body", e.Body);
+            Param(cmd, "@client", e.ClientMs);
+            Param(cmd, "@received", Now);
+            accepted += await cmd.ExecuteNonQueryAsync(token);
+        }
+        await tx.CommitAsync(token);
+        return (accepted, events.Count - accepted);
+    }
+
+    public async Task<List<AnalyticsEvent>> ListEventsAsync(string? sessionId, string? playerId, int limit, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = """
+            SELECT session_id, seq, player_id, category, body, client_ms, received_ms FROM analytics_events
+            WHERE (@session IS NULL OR session_id = @session) AND (@player IS NULL OR player_id = @player)
+            ORDER BY id LIMIT @limit
+            """;
+        Param(cmd, "@session", sessionId);
+        Param(cmd, "@player", playerId);
+        Param(cmd, "@limit", limit);
+        if (_dialect is PostgresDialect)
+            foreach (DbParameter p in cmd.Parameters)
+                if (p.Value is DBNull) p.DbType = System.Data.DbType.String;
+        var list = new List<AnalyticsEvent>();
+        await using var r = await cmd.ExecuteReaderAsync(token);
+        while (await r.ReadAsync(token))
+            list.Add(new AnalyticsEvent(r.GetString(0), Convert.ToInt64(r.GetValue(1)), r.GetString(2), r.GetString(3), r.GetString(4),
+                Convert.ToInt64(r.GetValue(5)), Convert.ToInt64(r.GetValue(6))));
+        return list;
+    }
+
+    public async Task<long> CountAsync(string table, CancellationToken token)
+    {
+        // Only the service's own table names reach here.
+        if (table is not ("players" or "analytics_events" or "title_data")) throw new ArgumentException("unknown table", nameof(table));
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = $"SELECT COUNT(*) FROM {table}";
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync(token));
+    }
+
+    public async Task<string?> GetGiftAnswerAsync(string code, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT answer FROM gift_codes WHERE code = @code";
+        Param(cmd, "@code", code);
+        return await cmd.ExecuteScalarAsync(token) as string;
+    }
+
+    public async Task SetGiftAnswerAsync(string code, string? answer, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = answer is null
+            ? "DELETE FROM gift_codes WHERE code = @code"
+            : "INSERT INTO gift_codes (code, answer) VALUES (@code, @answer) ON CONFLICT (code) DO UPDATE SET answer = excluded.answer";
+        Param(cmd, "@code", code);
+        if (answer is not null) Param(cmd, "@answer", answer);
+        await cmd.ExecuteNonQueryAsync(token);
+    }
+
+    public async Task<(string ContentType, byte[] Data)?> GetFileAsync(string name, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT content_type, data FROM files WHERE name = @name";
+        Param(cmd, "@name", name);
+        await using var r = await cmd.ExecuteReaderAsync(token);
+        if (!await r.ReadAsync(token)) return null;
+        return (r.GetString(0), (byte[])r.GetValue(1));
+    }
+
+    public async Task SetFileAsync(string name, string contentType, byte[] data, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT INTO files (name, content_type, data) VALUES (@name, @type, @data) ON CONFLICT (name) DO UPDATE SET content_type = excluded.content_type, data = excluded.data";
+        Param(cmd, "@name", name);
+        Param(cmd, "@type", contentType);
+        Param(cmd, "@data", data);
+        await cmd.ExecuteNonQueryAsync(token);
+    }
+
+    private async Task<Dictionary<string, string>> ReadPairsAsync(string sql, (string Name, string Value)? scope, IReadOnlyCollection<string>? keys, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        if (scope is { } s) Param(cmd, s.Name, s.Value);
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        await using var r = await cmd.ExecuteReaderAsync(token);
+        while (await r.ReadAsync(token))
+        {
+            var key = r.GetString(0);
+            if (keys is null || keys.Contains(key)) result[key] = r.GetString(1);
+        }
+        return result;
+    }
+
+    private async Task WritePairsAsync(string upsert, string delete, (string Name, string Value)? scope, IReadOnlyDictionary<string, string?> values, CancellationToken token)
+    {
+        await using var c = await _dialect.OpenAsync(token);
+        await using var tx = await c.BeginTransactionAsync(token);
+        foreach (var (key, value) in values)
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = value is null ? delete : upsert;
+            if (scope is { } s) Param(cmd, s.Name, s.Value);
+            Param(cmd, "@key", key);
+            if (value is not null) Param(cmd, "@value", value);
+            await cmd.ExecuteNonQueryAsync(token);
+        }
+        await tx.CommitAsync(token);
+    }
+
+    private static string NewPlayerId() => Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
+}

@@ -1,0 +1,9 @@
+namespace Bastani.Engine.Net;
+
+public enum WebMethod
+{
+    Get,
+    Post,
+    Put,
+    Delete,
+}

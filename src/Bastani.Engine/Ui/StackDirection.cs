@@ -1,0 +1,3 @@
+namespace Bastani.Engine.Ui;
+
+public enum StackDirection { Vertical, Horizontal }
