@@ -30,7 +30,7 @@ public sealed class EngineFrame
 
     public EngineFrame(bool full = true)
     {
-        _world.Scenes.Register("Bench", scene =>
+        _world.SceneManager.Register("Bench", scene =>
         {
             var cam = _world.CreateObject("Camera", scene);
             cam.AddComponent<Camera2D>();
@@ -47,7 +47,7 @@ public sealed class EngineFrame
                 if (i % 4 == 3) o.AddComponent<Animator>().Controller = Pulse;
             }
         });
-        _world.Scenes.Load("Bench");
+        _world.SceneManager.Load("Bench");
         for (int i = 0; i < 60; i++) Frame();
     }
 

@@ -49,7 +49,7 @@ public static class Program
             Console.Error.WriteLine($"Unhandled exception: {e}");
             return 1;
         }
-        foreach (var name in world.Scenes.Catalogue) Console.Out.WriteLine(name);
+        foreach (var name in world.SceneManager.Catalogue) Console.Out.WriteLine(name);
         return 0;
     }
 
@@ -124,7 +124,7 @@ public static class Program
     private static void InstallChecked(GameWorld world, LaunchOptions options)
     {
         GameEntry.Install(world, options);
-        if (options.Scene is { } scene && !options.TestCard && !world.Scenes.Contains(scene))
-            throw new UnknownSceneException(scene, world.Scenes.Catalogue);
+        if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
+            throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
     }
 }

@@ -43,7 +43,7 @@ public sealed class GameWorld
         Time = new FrameClock();
         MainThread = new MainThreadQueue(ReportWorkException);
         Lifecycle = new Lifecycle(this);
-        Scenes = new SceneManager(this);
+        SceneManager = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenManager(this);
@@ -67,7 +67,7 @@ public sealed class GameWorld
     public LogSink Log { get; }
     public FrameClock Time { get; }
     public Lifecycle Lifecycle { get; }
-    public SceneManager Scenes { get; }
+    public SceneManager SceneManager { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     public TweenManager Tweens { get; }
@@ -107,7 +107,7 @@ public sealed class GameWorld
     /// </summary>
     public GameObject CreateObject(string name, Scene? scene = null)
     {
-        scene ??= Scenes.Building ?? Scenes.Active ?? Scenes.Persistent;
+        scene ??= SceneManager.Building ?? SceneManager.Active ?? SceneManager.Persistent;
         var o = new GameObject(this, name, scene);
         scene.AddRoot(o);
         o.ActiveInHierarchyCached = o.ComputeActiveInHierarchy();
@@ -139,19 +139,19 @@ public sealed class GameWorld
     /// <summary>Finds an object by path ("Canvas/Menu/Play"), looking through every loaded scene, newest first, then the persistent one.</summary>
     public GameObject? Find(string path)
     {
-        for (int i = Scenes.Loaded.Count - 1; i >= 0; i--)
+        for (int i = SceneManager.Loaded.Count - 1; i >= 0; i--)
         {
-            var found = Scenes.Loaded[i].Find(path);
+            var found = SceneManager.Loaded[i].Find(path);
             if (found is not null) return found;
         }
-        return Scenes.Persistent.Find(path);
+        return SceneManager.Persistent.Find(path);
     }
 
     /// <summary>Every live component of a type, in all loaded scenes.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.Loaded.Append(Scenes.Persistent))
+        foreach (var scene in SceneManager.Loaded.Append(SceneManager.Persistent))
             foreach (var root in scene.RootObjects)
                 list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return list;
@@ -190,7 +190,7 @@ public sealed class GameWorld
         Lifecycle.RunLateUpdate();
         Audio.Step();
         Lifecycle.FlushDestroyed();
-        Scenes.ApplyPending();
+        SceneManager.ApplyPending();
         Overlay.Layout();
     }
 

@@ -121,7 +121,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs until a catalogue scene has arrived and the black page has faded away from it.</summary>
     public void WaitForScene(SceneEnum scene, double seconds = 30) =>
         RunUntil(() => Scenes.CurrentScene == scene && Core.Instance?.BlackPageRefrence?.BlackObject?.ActiveSelf == false
-                       && World.Scenes.Active?.Name == Scenes.GetSceneName(scene), seconds);
+                       && World.SceneManager.Active?.Name == Scenes.GetSceneName(scene), seconds);
 
     /// <summary>Finds a live object by path ("Menu/PlayMarket").</summary>
     public GameObject? FindObject(string path) => World.Find(path);

@@ -168,7 +168,7 @@ public class LifecycleTests
         Assert.True(p.IsDestroyed);
         Assert.Null(_world.Find("Parent"));
         Assert.Null(_world.Find("Parent/Child"));
-        Assert.DoesNotContain(parent, _world.Scenes.Persistent.RootObjects);
+        Assert.DoesNotContain(parent, _world.SceneManager.Persistent.RootObjects);
 
         _calls.Clear();
         Frames.Run(_world, 2);

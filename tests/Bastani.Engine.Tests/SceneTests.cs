@@ -19,26 +19,26 @@ public class SceneTests
 
     public SceneTests()
     {
-        _world.Scenes.Register("Menu", scene =>
+        _world.SceneManager.Register("Menu", scene =>
         {
             var first = _world.CreateObject("MenuFirst", scene);
             first.AddComponent(new SeesNeighbour { Neighbour = "MenuLast" });
             _world.CreateObject("MenuLast", scene).AddComponent(new Probe(_calls, "Menu"));
         });
-        _world.Scenes.Register("Market", scene => _world.CreateObject("Counter", scene).AddComponent(new Probe(_calls, "Market")));
+        _world.SceneManager.Register("Market", scene => _world.CreateObject("Counter", scene).AddComponent(new Probe(_calls, "Market")));
         // objects made without naming a scene go to the scene being built, also in an additive load
-        _world.Scenes.Register("Popup", _ => _world.CreateObject("PopupPanel").AddComponent(new Probe(_calls, "Popup")));
+        _world.SceneManager.Register("Popup", _ => _world.CreateObject("PopupPanel").AddComponent(new Probe(_calls, "Popup")));
     }
 
     [Fact]
     public void Load_TakesEffectAtTheEndOfTheFrame_AndItsObjectsStartTheNextFrame()
     {
         var asker = _world.CreateObject("Asker");
-        asker.AddComponent(new Probe(new List<string>(), "Asker")).OnUpdate = p => { if (p.Updates == 1) p.World.Scenes.Load("Menu"); };
+        asker.AddComponent(new Probe(new List<string>(), "Asker")).OnUpdate = p => { if (p.Updates == 1) p.World.SceneManager.Load("Menu"); };
         _world.Frame(1 / 30.0);
 
-        Assert.True(_world.Scenes.IsLoaded("Menu"));
-        Assert.Equal("Menu", _world.Scenes.Active?.Name);
+        Assert.True(_world.SceneManager.IsLoaded("Menu"));
+        Assert.Equal("Menu", _world.SceneManager.Active?.Name);
         Assert.Equal(["Menu.Awake", "Menu.OnEnable"], _calls);
         Assert.Contains("Scene loaded: Menu (Single)", _world.Log.Lines);
 
@@ -50,9 +50,9 @@ public class SceneTests
     [Fact]
     public void Load_CalledOutsideAFrame_WaitsForTheNextFramesEnd()
     {
-        Assert.True(_world.Scenes.Load("Menu"));
-        Assert.False(_world.Scenes.IsLoaded("Menu"));
-        Assert.True(_world.Scenes.HasPending);
+        Assert.True(_world.SceneManager.Load("Menu"));
+        Assert.False(_world.SceneManager.IsLoaded("Menu"));
+        Assert.True(_world.SceneManager.HasPending);
         Assert.Null(_world.Find("MenuLast"));
         _world.Frame(1 / 30.0);
         Assert.NotNull(_world.Find("MenuLast"));
@@ -63,16 +63,16 @@ public class SceneTests
     {
         var keeper = _world.CreateObject("Keeper");
         keeper.AddComponent(new Probe(_calls, "Keeper"));
-        _world.Scenes.Load("Menu");
+        _world.SceneManager.Load("Menu");
         _world.Frame(1 / 30.0);
         var movedLater = _world.Find("MenuLast")!;
-        _world.Scenes.DontDestroyOnLoad(_world.Find("MenuFirst")!);
+        _world.SceneManager.DontDestroyOnLoad(_world.Find("MenuFirst")!);
 
         _calls.Clear();
-        _world.Scenes.Load("Market");
+        _world.SceneManager.Load("Market");
         _world.Frame(1 / 30.0);
 
-        Assert.Equal(["Market"], _world.Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal(["Market"], _world.SceneManager.Loaded.Select(s => s.Name));
         Assert.Contains("Menu.OnDestroy", _calls);
         Assert.True(movedLater.IsDestroyed);
         Assert.NotNull(_world.Find("Keeper"));
@@ -86,21 +86,21 @@ public class SceneTests
     public void AdditiveLoad_AddsOnTop_AndUnloadRemovesOnlyThatScene()
     {
         SceneLoadedRecord? seen = null;
-        _world.Scenes.SceneLoaded += (s, mode) => seen = new SceneLoadedRecord(s.Name, mode);
-        _world.Scenes.Load("Menu");
+        _world.SceneManager.SceneLoaded += (s, mode) => seen = new SceneLoadedRecord(s.Name, mode);
+        _world.SceneManager.Load("Menu");
         _world.Frame(1 / 30.0);
-        _world.Scenes.Load("Popup", LoadSceneMode.Additive);
+        _world.SceneManager.Load("Popup", LoadSceneMode.Additive);
         _world.Frame(1 / 30.0);
 
         Assert.Equal(new SceneLoadedRecord("Popup", LoadSceneMode.Additive), seen);
-        Assert.Equal(["Menu", "Popup"], _world.Scenes.Loaded.Select(s => s.Name));
-        Assert.Equal("Menu", _world.Scenes.Active!.Name);
+        Assert.Equal(["Menu", "Popup"], _world.SceneManager.Loaded.Select(s => s.Name));
+        Assert.Equal("Menu", _world.SceneManager.Active!.Name);
         var panel = _world.Find("PopupPanel")!;
         Assert.Equal("Popup", panel.Scene.Name);
 
-        Assert.True(_world.Scenes.Unload("Popup"));
+        Assert.True(_world.SceneManager.Unload("Popup"));
         _world.Frame(1 / 30.0);
-        Assert.Equal(["Menu"], _world.Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal(["Menu"], _world.SceneManager.Loaded.Select(s => s.Name));
         Assert.True(panel.IsDestroyed);
         Assert.Contains("Popup.OnDestroy", _calls);
         Assert.NotNull(_world.Find("MenuLast"));
@@ -114,33 +114,33 @@ public class SceneTests
     [InlineData("menu")] // names are matched exactly
     public void UnknownScene_IsRefusedWithALogLine_AndNothingChanges(string name)
     {
-        _world.Scenes.Load("Menu");
+        _world.SceneManager.Load("Menu");
         _world.Frame(1 / 30.0);
 
-        Assert.False(_world.Scenes.Load(name));
+        Assert.False(_world.SceneManager.Load(name));
         _world.Frame(1 / 30.0);
 
         Assert.Contains($"Scene '{name}' couldn't be loaded: it is not in the scene catalogue", _world.Log.Lines);
-        Assert.Equal(["Menu"], _world.Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal(["Menu"], _world.SceneManager.Loaded.Select(s => s.Name));
         Assert.Equal(0, _world.ExceptionCount);
     }
 
     [Fact]
     public void UnloadingASceneThatIsNotLoaded_IsRefused()
     {
-        Assert.False(_world.Scenes.Unload("Market"));
+        Assert.False(_world.SceneManager.Unload("Market"));
         Assert.Contains("Scene 'Market' is not loaded", _world.Log.Lines);
     }
 
     [Fact]
     public void SceneWhoseBuildThrows_IsLoggedAndTheFrameGoesOn()
     {
-        _world.Scenes.Register("Broken", scene =>
+        _world.SceneManager.Register("Broken", scene =>
         {
             _world.CreateObject("Half", scene).AddComponent(new Probe(_calls, "Half"));
             throw new InvalidOperationException("missing data");
         });
-        _world.Scenes.Load("Broken");
+        _world.SceneManager.Load("Broken");
         _world.Frame(1 / 30.0);
         _world.Frame(1 / 30.0);
         Assert.Contains(_world.Log.Lines, l => l.StartsWith("Exception while building scene 'Broken'") && l.Contains("missing data"));
@@ -152,7 +152,7 @@ public class SceneTests
     {
         var early = _world.CreateObject("Early");
         Assert.True(early.Scene.IsPersistent);
-        _world.Scenes.Load("Menu");
+        _world.SceneManager.Load("Menu");
         _world.Frame(1 / 30.0);
         Assert.Equal("Menu", _world.CreateObject("Late").Scene.Name);
     }
@@ -161,12 +161,12 @@ public class SceneTests
     public void SceneLoadedListenerThatThrows_IsLogged_AndTheOthersStillHear()
     {
         var heard = new List<string>();
-        _world.Scenes.SceneLoaded += (_, _) => throw new InvalidOperationException("no music");
-        _world.Scenes.SceneLoaded += (s, _) => heard.Add(s.Name);
-        _world.Scenes.SceneUnloaded += _ => throw new InvalidOperationException("no fade");
-        _world.Scenes.Load("Menu");
+        _world.SceneManager.SceneLoaded += (_, _) => throw new InvalidOperationException("no music");
+        _world.SceneManager.SceneLoaded += (s, _) => heard.Add(s.Name);
+        _world.SceneManager.SceneUnloaded += _ => throw new InvalidOperationException("no fade");
+        _world.SceneManager.Load("Menu");
         _world.Frame(1 / 30.0);
-        _world.Scenes.Load("Market");
+        _world.SceneManager.Load("Market");
         _world.Frame(1 / 30.0);
         Assert.Equal(["Menu", "Market"], heard);
         Assert.Equal(2, _world.Log.Count("Exception in a listener of scene loaded"));

@@ -43,11 +43,11 @@ public class TransformTests
         Near(new(1, 1), b.Transform.Position);
         Near(new(-3, 1), b.Transform.LocalPosition);
         Assert.Equal("A/B", b.Path);
-        Assert.DoesNotContain(b, _world.Scenes.Persistent.RootObjects);
+        Assert.DoesNotContain(b, _world.SceneManager.Persistent.RootObjects);
 
         b.SetParent(null, worldPositionStays: false);
         Near(new(-3, 1), b.Transform.Position);
-        Assert.Contains(b, _world.Scenes.Persistent.RootObjects);
+        Assert.Contains(b, _world.SceneManager.Persistent.RootObjects);
     }
 
     [Fact]

@@ -22,10 +22,10 @@ public class WorldEndTests
     {
         var world = new GameWorld();
         GameWorld? seen = null;
-        world.Scenes.Register("Yard", scene => seen = scene.World);
-        world.Scenes.Load("Yard");
+        world.SceneManager.Register("Yard", scene => seen = scene.World);
+        world.SceneManager.Load("Yard");
         world.Frame(1 / 30.0);
         Assert.Same(world, seen);
-        Assert.Same(world, world.Scenes.Persistent.World);
+        Assert.Same(world, world.SceneManager.Persistent.World);
     }
 }

@@ -17,7 +17,7 @@ public static class TestCardScene
 
     public static void Install(GameWorld world)
     {
-        world.Scenes.Register(Name, scene =>
+        world.SceneManager.Register(Name, scene =>
         {
             var canvas = world.CreateObject("Canvas", scene).AddComponent<UiCanvas>();
             canvas.GameObject.CreateChild("Card").AddComponent<TestCardPainter>().Stretch();
@@ -38,6 +38,6 @@ public static class TestCardScene
             fa.Alignment = TextAnchor.UpperRight;
             fa.Color = Color.FromHex("#24345C");
         });
-        world.Scenes.Load(Name);
+        world.SceneManager.Load(Name);
     }
 }

@@ -19,7 +19,7 @@ public sealed class Core : SceneController
             return;
         }
         _refrence = this;
-        World.Scenes.DontDestroyOnLoad(GameObject);
+        World.SceneManager.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()

@@ -27,7 +27,7 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
-        foreach (var (name, build) in Catalogue) world.Scenes.Register(name, build);
+        foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
         var languages = MultiLanguage.Instance;
         world.Services.Set<ILanguageCatalogue>(languages);
@@ -44,7 +44,7 @@ public static class GameBootstrap
         languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
         var start = options.StartScene ?? DefaultStartScene;
-        if (!world.Scenes.Load(start)) world.Scenes.Load(DefaultStartScene);
+        if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 
     /// <summary>

@@ -74,10 +74,10 @@ public static class Scenes
     }
 
     /// <summary>Loads a scene by name, replacing the current one, without the black page.</summary>
-    public static void LoadScene(string name) => World.Scenes.Load(name, LoadSceneMode.Single);
+    public static void LoadScene(string name) => World.SceneManager.Load(name, LoadSceneMode.Single);
 
     /// <summary>Loads a scene by name on top of the current one.</summary>
-    public static void LoadAdditive(string name) => World.Scenes.Load(name, LoadSceneMode.Additive);
+    public static void LoadAdditive(string name) => World.SceneManager.Load(name, LoadSceneMode.Additive);
 
     public static void SetCatchScene(SceneEnum scene)
     {
@@ -89,7 +89,7 @@ public static class Scenes
     public static void SceneLoaded(SceneEnum scene)
     {
         var state = State;
-        var loaded = World.Scenes.Active;
+        var loaded = World.SceneManager.Active;
         if (loaded is not null && ReferenceEquals(loaded, state.LastArrivalScene) && scene == state.CurrentScene)
         {
             World.Log.Warning("Arrival of " + scene + " was reported twice; ignored");

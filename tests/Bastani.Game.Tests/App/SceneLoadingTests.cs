@@ -93,7 +93,7 @@ public sealed class SceneLoadingTests
         Assert.Null(Core.Instance);
         Scenes.Load(SceneEnum.Story_Market, true);
         game.Step();
-        Assert.Equal("Story_Market", game.World.Scenes.Active?.Name);
+        Assert.Equal("Story_Market", game.World.SceneManager.Active?.Name);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class SceneLoadingTests
         Scenes.Load((SceneEnum)42, true);
         game.RunSeconds(1);
         Assert.Contains(game.Log, l => l.Contains("couldn't be loaded", StringComparison.Ordinal));
-        Assert.Equal("Menu", game.World.Scenes.Active?.Name);
+        Assert.Equal("Menu", game.World.SceneManager.Active?.Name);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class SceneLoadingTests
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Core" });
         game.WaitForScene(SceneEnum.Menu);
         game.Tap("Menu/PlayStory");
-        game.RunUntil(() => game.World.Scenes.Active?.Name == "Story_E01_StartCinematic", 5);
+        game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 5);
         game.WaitForScene(SceneEnum.Story_City, 20);
         Assert.True(MainManager.Instance!.IsShowIntro);
 
@@ -163,7 +163,7 @@ public sealed class SceneLoadingTests
         game.Tap("Menu/PlayMarket");
         game.Step(3);
         Assert.True(Core.Instance!.BlackPageRefrence!.IsBlack);
-        Assert.Equal("Menu", game.World.Scenes.Active?.Name);
+        Assert.Equal("Menu", game.World.SceneManager.Active?.Name);
         game.WaitForScene(SceneEnum.Story_Market);
     }
 }

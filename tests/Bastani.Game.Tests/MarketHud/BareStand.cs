@@ -38,7 +38,7 @@ internal sealed class BareStand : IDisposable
         MainManager.Instance!.IsTutorialGamePlayPlayed = true;
         PlainPrefs.SetInt(Ui_Store.CountAddItemKey, itemsBought);
         CoinSystem.Instance!.Coin = coins;
-        game.World.Scenes.Register(SceneName, scene =>
+        game.World.SceneManager.Register(SceneName, scene =>
         {
             var world = scene.World;
             var camera = world.CreateObject("Main Camera", scene);

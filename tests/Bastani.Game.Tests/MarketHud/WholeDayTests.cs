@@ -49,7 +49,7 @@ public sealed class WholeDayTests
         stand.Game.RunUntil(() => BareStand.Panels.ui_EndPanel?.IsShown == true, 5);
         stand.Game.RunSeconds(0.5);
         stand.Game.Tap("MarketUi/EndPanel/Box/PlayAgain");
-        stand.Game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Story_Market && stand.Game.World.Scenes.Active?.Name == "Story_Market"
+        stand.Game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Story_Market && stand.Game.World.SceneManager.Active?.Name == "Story_Market"
                                   && BareStand.Panels.ui_PanelStart?.IsShown == true, 10);
         Assert.Equal(GamePlay.MoodGame.Start, BareStand.Day.moodGame);
         stand.Game.RunSeconds(0.6);

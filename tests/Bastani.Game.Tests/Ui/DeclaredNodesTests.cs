@@ -17,7 +17,7 @@ public sealed class DeclaredNodesTests
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu" });
         game.WaitForScene(SceneEnum.Menu);
         Assert.Equal(rightToLeft, game.World.Overlay.RightToLeft);
-        var canvas = UiKit.Canvas(game.World, game.World.Scenes.Active!, "Probe", 50);
+        var canvas = UiKit.Canvas(game.World, game.World.SceneManager.Active!, "Probe", 50);
         int clicks = 0, presses = 0, releases = 0;
         UiButton? first = null, second = null;
         canvas.Add(new Stack(StackDirection.Horizontal, spacing: 20)
