@@ -113,7 +113,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 hook?.BeforeFrame(_world);
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
                 hook?.AfterFrame(_world);
-                _firstFrame?.AfterFrame(_world.Scenes.Active);
+                _firstFrame?.AfterFrame(_world.SceneManager.Active);
                 if (hook?.IsDone(_world) == true) Exit();
                 ApplyTiming();
             }
