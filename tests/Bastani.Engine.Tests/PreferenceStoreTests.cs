@@ -263,4 +263,39 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("A", "b");
         Assert.True(File.Exists(path));
     }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void SetInts_WritesEveryValue(string kind)
+    {
+        var store = Make(kind);
+        store.SetInt("Main_Story_CurrentEpisode", 0);
+        store.SetInts(("Main_Story_CurrentEpisode", 1), ("Main_Story_CurrentCheckPoint", 0), ("Episodes-E01IsDone", 1));
+        Assert.Equal((1, 0, 1), (store.GetInt("Main_Story_CurrentEpisode"), store.GetInt("Main_Story_CurrentCheckPoint"), store.GetInt("Episodes-E01IsDone")));
+    }
+
+    [Fact]
+    public void Sqlite_SetInts_FailingHalfway_LeavesNoneOfThem_OnDiskOrInMemory()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetInt("Episode", 0);
+            store.SetInt("CheckPoint", 8);
+        }
+        // a second writer makes the file refuse one of the rows, after the first has gone in
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = "CREATE TRIGGER refuse BEFORE UPDATE ON preferences WHEN NEW.key = 'CheckPoint' BEGIN SELECT RAISE(ABORT, 'refused'); END";
+            cmd.ExecuteNonQuery();
+        }
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.ThrowsAny<SqliteException>(() => store.SetInts(("Episode", 1), ("CheckPoint", 0)));
+            Assert.Equal((0, 8), (store.GetInt("Episode"), store.GetInt("CheckPoint")));
+        }
+        using var again = new SqlitePreferenceStore(DbPath);
+        Assert.Equal((0, 8), (again.GetInt("Episode"), again.GetInt("CheckPoint")));
+    }
 }

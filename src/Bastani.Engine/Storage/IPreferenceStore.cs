@@ -8,6 +8,12 @@ public interface IPreferenceStore
 {
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
+
+    /// <summary>
+    /// Writes several integers as one change: after a kill at any moment the store holds all of them or
+    /// none (values that only make sense together, such as a story position).
+    /// </summary>
+    void SetInts(params ReadOnlySpan<(string Key, int Value)> entries);
     long GetLong(string key, long defaultValue = 0);
     void SetLong(string key, long value);
     float GetFloat(string key, float defaultValue = 0);

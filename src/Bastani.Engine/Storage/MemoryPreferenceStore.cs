@@ -7,6 +7,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        foreach (var (key, value) in entries) ArgumentNullException.ThrowIfNull(key);
+        foreach (var (key, value) in entries) _values[key] = value;
+    }
     public long GetLong(string key, long defaultValue = 0) => _values.TryGetValue(key, out var v) && v is long l ? l : defaultValue;
     public void SetLong(string key, long value) => _values[key] = value;
     public float GetFloat(string key, float defaultValue = 0) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;

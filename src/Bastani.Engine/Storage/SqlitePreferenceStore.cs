@@ -168,6 +168,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void SetInt(string key, int value) => Write(key, EntryType.Int, value);
 
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var (key, _) in entries) ArgumentNullException.ThrowIfNull(key);
+        using (var tx = _connection.BeginTransaction())
+        {
+            _upsert.Transaction = tx;
+            try
+            {
+                foreach (var (key, value) in entries)
+                {
+                    _upsertKey.Value = key;
+                    _upsertType.Value = (long)EntryType.Int;
+                    _upsertValue.SqliteType = SqliteType.Integer;
+                    _upsertValue.Value = value;
+                    _upsert.ExecuteNonQuery();
+                }
+                tx.Commit();
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+            }
+        }
+        // the copy in memory changes only once the file has all of them
+        foreach (var (key, value) in entries) _values[key] = value;
+    }
+
     public long GetLong(string key, long defaultValue = 0) => _values.TryGetValue(key, out var v) && v is long l ? l : defaultValue;
 
     public void SetLong(string key, long value) => Write(key, EntryType.Long, value);

@@ -29,6 +29,8 @@ public static class GameBootstrap
         GameSession.Install(world);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
+        // the story's tables live as long as the game; a data error stops here with the file and field
+        Story.Progression.EpisodeTable.Install(world, Story.Progression.EpisodeTable.Load(world));
         var languages = MultiLanguage.Instance;
         world.Services.Set<ILanguageCatalogue>(languages);
         if (options.Language is { } code)

@@ -44,7 +44,8 @@ public sealed class MainManager : Component
     public int MarketPlayingCount { get => PlainPrefs.GetInt("MarketPlayingCount"); set => PlainPrefs.SetInt("MarketPlayingCount", value); }
     public bool IsSelectedLanguage { get => PlainPrefs.GetBool("IsSelectedLanguage"); set => PlainPrefs.SetBool("IsSelectedLanguage", value); }
     public bool IsShowIntro { get => PlainPrefs.GetBool("IsShowIntro"); set => PlainPrefs.SetBool("IsShowIntro", value); }
-    public bool IsFaramarzEnded { get => PlainPrefs.GetBool("IsFaramarzEnded"); set => PlainPrefs.SetBool("IsFaramarzEnded", value); }
+    public const string IsFaramarzEndedKey = "IsFaramarzEnded";
+    public bool IsFaramarzEnded { get => PlainPrefs.GetBool(IsFaramarzEndedKey); set => PlainPrefs.SetBool(IsFaramarzEndedKey, value); }
     public bool AudioVolume_Musics_Mute { get => PlainPrefs.GetBool("AudioVolume_Musics_Mute"); set => PlainPrefs.SetBool("AudioVolume_Musics_Mute", value); }
     public bool AudioVolume_Dialogues_Mute { get => PlainPrefs.GetBool("AudioVolume_Dialogues_Mute"); set => PlainPrefs.SetBool("AudioVolume_Dialogues_Mute", value); }
     public bool IsTutorialGamePlayPlayed { get => PlainPrefs.GetBool("IsTutorialGamePlayPlayed"); set => PlainPrefs.SetBool("IsTutorialGamePlayPlayed", value); }

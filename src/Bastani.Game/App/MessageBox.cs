@@ -38,6 +38,17 @@ public sealed class MessageBox : Component
     public Action<bool>? _AskMessageEnd;
 
     public bool IsShown => box?.ActiveSelf == true;
+
+    /// <summary>The box's keys.</summary>
+    public KeyFocus? keys;
+
+    /// <summary>Escape: a notice closes as with OK, a question is answered No.</summary>
+    public void OnEscape()
+    {
+        if (_AskMessageEnd is not null || NoButtonObj is { ActiveSelf: true }) OnNoClick();
+        else OnOkClick();
+    }
+
     protected override void Awake()
     {
         // the first box of this world wins; one left over from an earlier world does not count
@@ -166,6 +177,8 @@ public sealed class MessageBox : Component
         mb.OkButtonObj = ok.GameObject;
         mb.YesButtonObj = yes.GameObject;
         mb.NoButtonObj = no.GameObject;
+        // Enter and Space press OK or the focused answer (Yes first); Escape closes a notice and answers No to a question
+        mb.keys = KeyFocus.On(dim.GameObject, KeyFocus.ModalPriority + 8000, mb.OnEscape, ok, yes, no);
         dim.GameObject.SetActive(false);
         return mb;
     }

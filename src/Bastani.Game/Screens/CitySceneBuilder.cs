@@ -16,6 +16,7 @@ public static class CitySceneBuilder
     public static void Build(Scene scene)
     {
         var world = scene.World;
+        Story.Progression.StorySetup.AddTo(world, scene);
         var camObj = world.CreateObject("Main Camera", scene);
         var cam = camObj.AddComponent<Camera2D>();
         cam.BackgroundColor = Theme.TurquoiseLight;

@@ -24,6 +24,7 @@ public static class CoreSceneBuilder
         var managers = root.CreateChild("Managers");
         managers.AddComponent<MainManager>();
         managers.AddComponent<NecessaryInfo>();
+        managers.AddComponent<Story.Progression.Story_Database>();
         managers.AddComponent<Bastani.Game.Text.LanguageHandler>();
         managers.AddComponent<Bastani.Game.Text.LCustomText>();
 

@@ -206,6 +206,7 @@ public static class MarketHudSetup
         var store = HudButton(b, "Store", "start.store", top, new Vector2(0, 548), new Vector2(540, 112), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
         store.Clicked += ui.ActiveStore;
         start.storeButton = store;
+        KeyFocus.On(start.GameObject, SortOrder, null, play, store);
         return start;
     }
 
@@ -249,6 +250,10 @@ public static class MarketHudSetup
             float y = 220 + cardH / 2 + row * (cardH + gap);
             store.items.Add(StoreCard(b, store, items[i], new Vector2(x, y), new Vector2(cardW, cardH)));
         }
+        var keys = KeyFocus.On(store.GameObject, SortOrder, ui.ExitStore);
+        foreach (var card in store.items)
+            if (card.GetComponent<UiButton>() is { } cardButton) keys.Add(cardButton);
+        keys.Add(back);
         return store;
     }
 
@@ -366,6 +371,7 @@ public static class MarketHudSetup
         go.Clicked += pause.DoNotPauseForCountinue;
         var end = HudButton(b, "EndDay", "pause.end", top, new Vector2(0, 492), new Vector2(500, 108), UiKit.ButtonStyle.Pomegranate, null);
         end.Clicked += pause.DoNotPauseForEndGame;
+        KeyFocus.On(pause.GameObject, SortOrder, pause.DoNotPauseForCountinue, go, end);
         return pause;
     }
 
@@ -400,6 +406,7 @@ public static class MarketHudSetup
         city.Clicked += end.GoStory;
         end.againButton = again;
         end.cityButton = city;
+        KeyFocus.On(end.GameObject, SortOrder, null, again, city);
         return end;
     }
 }

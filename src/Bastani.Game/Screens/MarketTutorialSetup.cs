@@ -255,6 +255,7 @@ public static class MarketTutorialSetup
         page.trButtonOk = ok;
         page.posesButton = [new Vector2(0, -8)];
         ok.GameObject.SetActive(false);
+        KeyFocus.On(root.GameObject, SortOrder, null, ok);
 
         var audio = root.GameObject.AddComponent<AudioSource>();
         audio.OutputGroup = "Sfx";

@@ -30,11 +30,15 @@ public sealed class MarketBot
     private readonly List<Holder> _extra = new();
     private readonly List<Holder> _scratch = new();
 
-    public MarketBot(HeadlessGame game, DayTally tally)
+    public MarketBot(HeadlessGame game, DayTally tally, bool keysOnly = false)
     {
         _game = game;
         Tally = tally;
+        if (keysOnly) Keys = new KeyPresser(game);
     }
+
+    /// <summary>When set the bot plays with the keyboard alone: every tap becomes the key of what it would tap.</summary>
+    public KeyPresser? Keys { get; }
 
     public DayTally Tally { get; }
 
@@ -84,7 +88,7 @@ public sealed class MarketBot
         if (Day!.moodGame == GamePlay.MoodGame.Tutorial)
         {
             Doing = "playing the guided day";
-            GuidedDayBot.Play(_game);
+            GuidedDayBot.Play(_game, keys: Keys);
             Until(() => Panels?.ui_PanelStart is { IsShown: true }, 30, "the start panel after the guided day");
         }
         Settle();
@@ -149,7 +153,7 @@ public sealed class MarketBot
             {
                 // a lesson of the first day holds the day: read it and close it
                 Doing = "reading a lesson";
-                GuidedDayBot.StepLesson(_game);
+                GuidedDayBot.StepLesson(_game, Keys);
             }
             else if (!Act()) _game.Step();
         }
@@ -363,6 +367,13 @@ public sealed class MarketBot
     private bool Tap(Vector2 world, string what)
     {
         Doing = what;
+        if (Keys is not null)
+        {
+            var cam = _game.World.Renderer.MainCamera ?? throw new InvalidOperationException("no camera");
+            Keys.PressAt(cam.WorldToScreen(world));
+            _game.Step(ThinkFrames);
+            return true;
+        }
         Taps++;
         _game.TapAt(world);
         _game.Step(ThinkFrames);
@@ -373,6 +384,12 @@ public sealed class MarketBot
 
     private void TapElement(UiElement element)
     {
+        if (Keys is not null)
+        {
+            Keys.PressButton(element as UiButton ?? throw new InvalidOperationException($"{element.GameObject.Path} is not a button"));
+            _game.Step(ThinkFrames);
+            return;
+        }
         Taps++;
         _game.TapScreen(element.ScreenRect.Center);
         _game.Step(ThinkFrames);

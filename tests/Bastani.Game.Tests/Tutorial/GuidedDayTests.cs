@@ -1,3 +1,4 @@
+using Bastani.Engine.Input;
 using Bastani.Engine.Storage;
 using Bastani.Game.Market;
 using Bastani.Game.Market.Stations;
@@ -105,25 +106,59 @@ public sealed class GuidedDayTests
     [InlineData(9, "WickerCone")]
     [InlineData(13, "SauceChocolate")]
     [InlineData(21, "JuiceMachineSelector")]
+    [InlineData(22, "JuiceMachineSelector")]
     [InlineData(23, "JuiceMachine")]
+    [InlineData(27, "FunnelMachineSelector")]
     [InlineData(29, "FunnelMachine")]
-    public void ClosingAHintPageByHand_DoesNotMoveTheChainOn_ItsTapStillDoes(int step, string target)
+    public void AHintPage_OffersNoOk_KeysDoNotMoveItOn_OnlyItsTapDoes(int step, string target)
     {
         using var s = GuidedStand.Open("en");
         s.PlayUntilStep(step);
         var hint = Assert.Single(s.Tutorial.Pages, p => p.IsOpen);
         Assert.Null(s.Tutorial.WaitingPage);
-
-        s.PressOk(hint);
+        hint.CompleteTyping();
         s.Game.RunSeconds(1);
+        Assert.False(hint.IsOkShown);
 
-        Assert.False(hint.IsOpen);
+        s.Game.Press(Key.Enter);
+        s.Game.RunSeconds(1);
+        Assert.True(hint.IsOpen);
         Assert.Equal(step, s.Tutorial.Step);
         var next = s.Tutorial.NextTap();
         Assert.Equal(TutorialTapKind.World, next.Kind);
         Assert.Equal(target, next.Target);
         s.Play(() => s.Tutorial.Step > step, 10);
         Assert.Equal(step + 1, s.Tutorial.Step);
+    }
+
+    [Fact]
+    public void EveryStep_EitherExplainsWithOkAndNoPointer_OrPointsWithNoOk()
+    {
+        using var s = GuidedStand.Open("en");
+        var arrows = new[] { s.Tutorial.guidanceArrowVertical!, s.Tutorial.guidanceArrowHorizontal!, s.Tutorial.guidanceArrowRightHorizontal! };
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 240 * 30 && !s.Tutorial.IsFinished; i++)
+        {
+            var tap = s.Tutorial.NextTap();
+            if (tap.Kind == TutorialTapKind.Typing) s.Tutorial.CompleteTyping();
+            if (tap.IsTap)
+            {
+                bool pointer = arrows.Any(a => a.IsShown);
+                bool ok = s.Tutorial.Pages.Any(p => p.IsOkShown);
+                if (tap.Kind == TutorialTapKind.PageOk)
+                    Assert.False(pointer, $"step {s.Tutorial.Step} explains with OK but a pointer is up");
+                else
+                {
+                    Assert.False(ok, $"step {s.Tutorial.Step} points at {tap.Target} but offers OK");
+                    Assert.True(pointer, $"step {s.Tutorial.Step} asks for {tap.Target} with no pointer");
+                }
+                seen.Add(s.Tutorial.Step);
+                s.Game.TapScreen(tap.ScreenPoint);
+            }
+            else s.Game.Step();
+        }
+        Assert.True(s.Tutorial.IsFinished);
+        Assert.True(seen.Count > 25, $"only {seen.Count} steps were looked at");
     }
 
     [Fact]

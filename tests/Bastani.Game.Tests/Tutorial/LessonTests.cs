@@ -41,7 +41,7 @@ public sealed class LessonTests
     }
 
     [Fact]
-    public void TheFirstCoinsOnTheCounter_BringTheCoinsLesson_AndCollectingThemTakesThePointerAway()
+    public void TheFirstCoinsOnTheCounter_BringTheCoinsLesson_WhichEndsOnTheTapOnTheHeap()
     {
         using var s = AfterTheGuidedDay();
         s.StartDay();
@@ -54,16 +54,29 @@ public sealed class LessonTests
         Assert.True(lesson.IsRunning);
         Assert.Equal(GamePlay.MoodGame.TutorialFly, s.Day.moodGame);
 
-        s.PlayLesson(lesson);
+        // the explaining page: OK and no pointer
+        var first = lesson.page1!;
+        s.PressOk(first);
+        s.Game.RunSeconds(0.5);
 
-        Assert.Equal(GamePlay.MoodGame.Playing, s.Day.moodGame);
-        Assert.Equal(1, s.Store.GetInt("IsTutorialFlyPlayed", 0));
+        // the asking page: a pointer on the heap, the task line, and no OK; the day still holds
+        var ask = lesson.page5!;
+        ask.CompleteTyping();
+        s.Game.RunSeconds(1);
+        Assert.True(ask.IsOpen);
+        Assert.False(ask.IsOkShown);
         Assert.True(lesson.guidanceArrow!.IsShown);
         Assert.Equal("Collect the coins", lesson.showTask!.temp);
+        Assert.Equal(GamePlay.MoodGame.TutorialFly, s.Day.moodGame);
+
         var heap = coins.coins.First(c => c.IsShown);
         s.Game.TapAt(heap.Transform.Position + new Vector2(0, 0.3f));
         s.Game.RunSeconds(0.5);
         Assert.False(heap.IsShown);
+        Assert.False(lesson.IsRunning);
+        Assert.False(ask.IsOpen);
+        Assert.Equal(GamePlay.MoodGame.Playing, s.Day.moodGame);
+        Assert.Equal(1, s.Store.GetInt("IsTutorialFlyPlayed", 0));
         Assert.False(lesson.guidanceArrow.IsShown);
         Assert.False(lesson.showTask.IsShown);
         Assert.Empty(s.Errors);

@@ -22,10 +22,20 @@ internal static class UiSprites
         book.Centred("UI/patience_fill", 288, 40, PatienceFill).WithBorder(18).Tinted();
         book.Centred("UI/white", 8, 8, c => c.Clear(SKColors.White)).Tinted();
         book.Centred("UI/glow", 256, 256, Glow).Tinted();
+        book.Centred("UI/focus_ring", 256, 160, FocusRing).WithBorder(60);
         book.Centred("UI/flag_fa", 160, 112, FlagPersian);
         book.Centred("UI/flag_en", 160, 112, FlagEnglish);
         book.Centred("UI/title_plate", 1120, 360, TitlePlate);
         IconSprites.Register(book);
+    }
+
+    /// <summary>The ring around the button the keyboard has on: saffron with a cream edge, to read on any panel.</summary>
+    private static void FocusRing(SKCanvas c)
+    {
+        using var ring = RoundRect(SKRect.Create(9, 9, 238, 142), 52);
+        Ink.Line2(c, ring, 14, Ink.Alpha(Palette.Outline, 0.35f));
+        Ink.Line2(c, ring, 10, Palette.Cream);
+        Ink.Line2(c, ring, 6, Palette.Saffron);
     }
 
     private static void Panel(SKCanvas c)

@@ -4,14 +4,15 @@ using Bastani.Engine.Input;
 using Bastani.Engine.Routines;
 using Bastani.Game.App;
 using Bastani.Game.Market.Payment;
+using Bastani.Game.Ui;
 
 namespace Bastani.Game.Market.Hud;
 
 /// <summary>
 /// The market's overlay: switches between the start panel, the store, the HUD of the running day,
 /// the pause panel and the end panel, and passes the player's choices on to the day.
-/// Keys: Enter or Space starts the day and resumes it, Escape or P pauses and resumes (and leaves the
-/// store), Enter plays again from the end panel.
+/// Keys: Escape or P pause the running day and P resumes it; on every panel Enter or Space press the
+/// focused button and Escape goes back where the panel has a way back (the store, the pause).
 /// </summary>
 public sealed class Ui : Component, IMarketHud
 {
@@ -86,21 +87,19 @@ public sealed class Ui : Component, IMarketHud
 
     protected override void Update()
     {
+        // the panels' own buttons take Enter, Space and Escape (see KeyFocus); the running day's pause is here
         var input = World.Input;
+        if (KeyFocus.ModalOpen(World) || KeyFocus.Consumed(World)) return;
         var mood = Game?.moodGame;
-        bool pauseKey = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P);
-        bool goKey = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
-        if (pauseKey)
+        if (mood == GamePlay.MoodGame.Playing && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)))
         {
-            if (ui_Store is { IsShown: true } && mood == GamePlay.MoodGame.Start) ExitStore();
-            else if (mood == GamePlay.MoodGame.Playing) pausePanel?.Pause();
-            else if (mood == GamePlay.MoodGame.Pause) Resume();
+            KeyFocus.Consume(World);
+            PauseDay();
         }
-        else if (goKey)
+        else if (mood == GamePlay.MoodGame.Pause && input.GetKeyDown(Key.P))
         {
-            if (mood == GamePlay.MoodGame.Start && ui_PanelStart is { IsShown: true } && ui_Store is not { IsShown: true }) ui_PanelStart.StartGame();
-            else if (mood == GamePlay.MoodGame.Pause) Resume();
-            else if (mood == GamePlay.MoodGame.End && ui_EndPanel is { IsShown: true } && input.GetKeyDown(Key.Enter)) ui_EndPanel.ReStart();
+            KeyFocus.Consume(World);
+            Resume();
         }
     }
 

@@ -1,6 +1,7 @@
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
 using Bastani.Game.Market.Customers;
+using Bastani.Game.Ui;
 
 namespace Bastani.Game.Market.Keyboard;
 
@@ -29,9 +30,13 @@ public sealed class KeyboardPlay : Component
     protected override void Update()
     {
         var input = World.Input;
+        // a message box over the stand, or a page that took this frame's key, keeps the stand still
+        if (KeyFocus.ModalOpen(World) || KeyFocus.Consumed(World)) return;
         if (input.GetKeyDown(MarketKeys.ToggleHints)) hints?.Toggle();
         var day = gamePlay ?? GamePlay.instance;
-        if (day is null || day.moodGame is not (GamePlay.MoodGame.Playing or GamePlay.MoodGame.Tutorial)) return;
+        if (day is null) return;
+        if (input.GetKeyDown(MarketKeys.Coins) && day.moodGame is (GamePlay.MoodGame.Playing or GamePlay.MoodGame.TutorialFly) && CollectCoins(day)) Presses++;
+        if (day.moodGame is not (GamePlay.MoodGame.Playing or GamePlay.MoodGame.Tutorial)) return;
 
         for (int i = 0; i < targets.Count; i++)
         {
@@ -43,6 +48,16 @@ public sealed class KeyboardPlay : Component
             for (int i = 0; i < targets.Count; i++)
                 if (targets[i].Component == bin && targets[i].Tap()) Presses++;
         }
+        if (day.moodGame == GamePlay.MoodGame.Tutorial)
+        {
+            // the guided day's customer: its place's key, the hand-over and the customer keys all tap it
+            bool customerKey = input.GetKeyDown(MarketKeys.Deliver) || input.GetKeyDown(MarketKeys.NextCustomer)
+                || input.GetKeyDown(MarketKeys.NextCustomerToo) || input.GetKeyDown(MarketKeys.PreviousCustomer);
+            for (int i = 0; i < MarketKeys.Places.Length; i++)
+                if (input.GetKeyDown(MarketKeys.Places[i]) && i == TutorialPlace) customerKey = true;
+            if (customerKey && TapGuidedCustomer()) Presses++;
+            return;
+        }
         if (day.moodGame != GamePlay.MoodGame.Playing) return;
 
         if (input.GetKeyDown(MarketKeys.Deliver) && Deliver(day)) Presses++;
@@ -51,6 +66,38 @@ public sealed class KeyboardPlay : Component
             if (input.GetKeyDown(places[i]) && TapCustomerAt(i)) Presses++;
         if ((input.GetKeyDown(MarketKeys.NextCustomer) || input.GetKeyDown(MarketKeys.NextCustomerToo)) && SelectNext(+1)) Presses++;
         if (input.GetKeyDown(MarketKeys.PreviousCustomer) && SelectNext(-1)) Presses++;
+    }
+
+    /// <summary>The place the guided day's customers stand at (the middle one).</summary>
+    public const int TutorialPlace = 1;
+
+    /// <summary>Taps the guided day's customer that waits for a tap, as a finger on its face does.</summary>
+    private static bool TapGuidedCustomer()
+    {
+        if (Tutorial.Tutorial.instance is not { } guided) return false;
+        foreach (var c in new[] { guided.customer1, guided.customer2 })
+        {
+            if (c is null || !c.IsAtCounter || c.collider is not { Enabled: true }) continue;
+            c.onClickDown();
+            c.onClickUp();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Collects every heap of coins lying on the counter, as taps on them do.</summary>
+    private static bool CollectCoins(GamePlay day)
+    {
+        if (day.coinManager is not Payment.CoinManager coins) return false;
+        bool any = false;
+        foreach (var heap in coins.coins)
+        {
+            if (!heap.IsShown || heap.value <= 0 || heap.collider is not { Enabled: true }) continue;
+            heap.onClickDown();
+            heap.onClickUp();
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Hands over to the selected customer, as a tap on the protagonist's hand does.</summary>

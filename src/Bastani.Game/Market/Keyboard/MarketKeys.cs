@@ -33,6 +33,9 @@ public static class MarketKeys
 
     public const Key BinToo = Key.Backspace;
 
+    /// <summary>Collects the coins customers left on the counter.</summary>
+    public const Key Coins = Key.V;
+
     /// <summary>Hands what the protagonist holds to the selected customer.</summary>
     public const Key Deliver = Key.Space;
 

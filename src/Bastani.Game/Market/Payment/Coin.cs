@@ -90,7 +90,8 @@ public sealed class Coin : Component, Clickable
 
     public void onClickDown()
     {
-        if (GamePlay.instance?.moodGame == GamePlay.MoodGame.Playing) click = true;
+        // the coins lesson asks for this very tap
+        if (GamePlay.instance?.moodGame is GamePlay.MoodGame.Playing or GamePlay.MoodGame.TutorialFly) click = true;
     }
 
     public void onClickUp()

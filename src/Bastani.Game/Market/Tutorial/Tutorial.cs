@@ -13,8 +13,9 @@ namespace Bastani.Game.Market.Tutorial;
 /// <summary>
 /// The guided first day at the stand: a fixed chain of steps that teaches one ice cream for a first
 /// customer (a wicker cone with mulberry, cantaloupe and saffron, chocolate sauce and an umbrella) and a
-/// juice and a soft serve from the machines for a second one. Each step opens a page, may show the task
-/// line and a pointer, and switches on exactly the one thing to tap next; everything else stays off.
+/// juice and a soft serve from the machines for a second one. A step either explains (a page with OK,
+/// no pointer; OK moves on) or asks for a tap (a page without OK, the task line and a pointer on the one
+/// thing switched on; the tap moves on). Everything else stays off.
 /// The real stations, hands and machines do the work. When the last page is closed the day waits at
 /// the start panel and the guided day is saved as played.
 /// <para>
@@ -268,12 +269,7 @@ public sealed class Tutorial : Component, IMarketTutorial
         DeActiveShowOrder1();
         page7ForPeople?.DeActivePage();
         LeaveCustomer1();
-        guidanceArrowVertical?.GetPos(9);
-        Page(page1, 15, () =>
-        {
-            guidanceArrowVertical?.DeActive();
-            ActiveCustomer2();
-        });
+        Page(page1, 15, ActiveCustomer2);
     }
 
     private void Step17()
@@ -302,7 +298,7 @@ public sealed class Tutorial : Component, IMarketTutorial
     private void Step20()
     {
         Go(20);
-        guidanceArrowHorizontal?.GetPos(1);
+        guidanceArrowHorizontal?.DeActive();
         Page(page5, 18, Step21);
     }
 
@@ -360,7 +356,6 @@ public sealed class Tutorial : Component, IMarketTutorial
         Go(26);
         RunFunctionPage12();
         tutorialShowOrder2?.FruitJuiceDelivered();
-        guidanceArrowRightHorizontal?.GetPos(0);
         Page(page11, 23, Step27);
     }
 
@@ -419,8 +414,8 @@ public sealed class Tutorial : Component, IMarketTutorial
     {
         Go(32);
         RunFunctionPage13();
-        guidanceArrowRightHorizontal?.GetPos(2);
-        guidanceArrowHorizontal?.GetPos(3);
+        guidanceArrowRightHorizontal?.DeActive();
+        guidanceArrowHorizontal?.DeActive();
         DeActiveShowTask();
         LeaveCustomer2();
         DeActiveShowOrder2();

@@ -7,8 +7,9 @@ using Bastani.Game.App;
 namespace Bastani.Game.Market.Tutorial;
 
 /// <summary>
-/// The coins lesson: the first time money lies on the counter, a page says so, a pointer shows the heap
-/// and the task line asks for it; a tap on the heap sends the coins flying into the till.
+/// The coins lesson: the first time money lies on the counter, a page says so; then a pointer shows the
+/// heap and the task line asks for it, and the tap on the heap (or its key) sends the coins flying into
+/// the till and hands the day back.
 /// </summary>
 public sealed class TutorialFly : TutorialLesson
 {
@@ -23,9 +24,6 @@ public sealed class TutorialFly : TutorialLesson
 
     /// <summary>The pointer stands this far above the heap's foot.</summary>
     public Vector2 arrowAboveHeap = new(0, 0.75f);
-
-    /// <summary>How long the pointer waits for the heap to be collected.</summary>
-    public float waitForHeap = 12f;
 
     private Coin? _heap;
     protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialFly;
@@ -58,11 +56,13 @@ public sealed class TutorialFly : TutorialLesson
     {
         CloseAll();
         if (guidanceArrow is not null && _heap is not null) guidanceArrow.pos = [_heap.Transform.Position + arrowAboveHeap];
+        // first it explains (OK), then it asks for the tap on the heap (no OK: the tap ends the lesson)
         Page(page1, 0, () =>
         {
             guidanceArrow?.GetPos(0);
             ShowTaskText(0);
-            Page(page5, 1, AfterLastPage);
+            Page(page5, 1, null);
+            StartCoroutine(WaitForTheHeap());
         });
     }
 
@@ -76,20 +76,21 @@ public sealed class TutorialFly : TutorialLesson
         DeActiveGuidanceArrow();
     }
 
-    /// <summary>The day goes on; the pointer stays until the heap is collected.</summary>
-    private void AfterLastPage()
+    /// <summary>The heap was collected (by a tap, its key, or the day's own collecting): the day goes on.</summary>
+    private IEnumerator WaitForTheHeap()
     {
+        yield return new WaitUntil(() => _heap is not { IsShown: true } || GamePlay.instance?.moodGame != GamePlay.MoodGame.TutorialFly);
+        CloseAll();
         Finish();
-        StartCoroutine(PointUntilCollected());
     }
 
-    private IEnumerator PointUntilCollected()
+    /// <summary>The heap, once the page asks for it and it can take the tap.</summary>
+    protected override TutorialTap? TapAsked()
     {
-        float until = (float)World.Time.Time + waitForHeap;
-        yield return new WaitUntil(() => _heap is not { IsShown: true } || World.Time.Time > until
-            || GamePlay.instance?.moodGame is not GamePlay.MoodGame.Playing and not GamePlay.MoodGame.Pause);
-        DeActiveGuidanceArrow();
-        DeactiveShowTask();
+        if (_heap is not { IsShown: true } heap || heap.collider is not { Enabled: true } || page5 is not { IsOpen: true }) return null;
+        var cam = World.Renderer.MainCamera;
+        if (cam is null) return null;
+        return new TutorialTap(TutorialTapKind.World, heap.GameObject.Name, cam.WorldToScreen(heap.collider.WorldCenter));
     }
 
     public void Active() => GameObject.SetActive(true);

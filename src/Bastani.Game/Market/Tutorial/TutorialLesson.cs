@@ -102,8 +102,11 @@ public abstract class TutorialLesson : Component
                 return new TutorialTap(TutorialTapKind.PageOk, page.GameObject.Name, ok.ScreenRect.Center);
             return page.IsTyping ? TutorialTap.Typing : TutorialTap.Wait;
         }
-        return TutorialTap.Wait;
+        return TapAsked() ?? TutorialTap.Wait;
     }
+
+    /// <summary>The thing in the stand the lesson asks to tap now, if it asks for one.</summary>
+    protected virtual TutorialTap? TapAsked() => null;
 
     public bool IsTyping => Pages.Any(p => p.IsTyping) || showTask?.IsTyping == true;
 

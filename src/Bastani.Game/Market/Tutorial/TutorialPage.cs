@@ -2,6 +2,7 @@ using System.Numerics;
 using Bastani.Engine.Animation;
 using Bastani.Engine.Audio;
 using Bastani.Engine.Core;
+using Bastani.Engine.Input;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 using Bastani.Game.Ui;
@@ -9,8 +10,9 @@ using Bastani.Game.Ui;
 namespace Bastani.Game.Market.Tutorial;
 
 /// <summary>
-/// A dialogue page of the guided day: it pops in, types its text out (a press anywhere shows it all),
-/// then offers its OK button. OK plays the hide animation, whose end closes the page; closing runs what
+/// A dialogue page of the guided day: it pops in, types its text out (a press anywhere, Enter or Space
+/// shows it all), then offers its OK button (Enter or Space press it) when closing it is what the guided
+/// day waits for. A page that only says what to tap next offers no OK: the tap moves the day on. OK plays the hide animation, whose end closes the page; closing runs what
 /// the page continues with. A page that is already closed does not run it again, however many ways
 /// close it (the OK button, the end of the hide animation, the tutorial itself).
 /// </summary>
@@ -73,6 +75,9 @@ public sealed class TutorialPage : Component
     public CanvasGroup? group;
 
     public float fadeSeconds = 0.2f;
+
+    /// <summary>The page closes with OK: it continues with something. A hint for the next tap has no OK.</summary>
+    public bool OffersOk => action is not null;
 
     /// <summary>The page is up (opened and not yet closed).</summary>
     public bool IsOpen { get; private set; }
@@ -160,7 +165,11 @@ public sealed class TutorialPage : Component
         {
             t += World.Time.DeltaTime;
             float next = timeText > 0 ? t / timeText : TypeWriter.Completed;
-            if (World.Input.PointerPressedThisFrame) next = TypeWriter.Completed;
+            var input = World.Input;
+            bool key = (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && !KeyFocus.Consumed(World);
+            if (input.PointerPressedThisFrame || key) next = TypeWriter.Completed;
+            // the key that shows the whole text does not also press the OK it brings up
+            if (key) KeyFocus.Consume(World);
             Type(next);
         }
     }
@@ -177,7 +186,7 @@ public sealed class TutorialPage : Component
         if (f > 1)
         {
             timerPlaying = false;
-            ActiveForButton(okPosition);
+            if (OffersOk) ActiveForButton(okPosition);
         }
     }
 
