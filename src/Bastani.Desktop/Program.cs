@@ -6,6 +6,7 @@ using Bastani.Desktop.Services;
 using Bastani.Engine;
 using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Storage;
+using Bastani.Game.App;
 
 namespace Bastani.Desktop;
 
@@ -57,11 +58,14 @@ public static class Program
     {
         var log = new LogSink();
         LogFile? file = null;
+        DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
         BastaniGame? game = null;
         try
         {
             var locations = DataLocations.ForThisUser(options.DataDir);
+            // one game per save: the folder stays locked until this process ends
+            dirLock = DataDirLock.Acquire(locations.DataDir);
             locations.CreateFolders();
             file = new LogFile(locations.LogFile);
             file.Attach(log);
@@ -72,7 +76,14 @@ public static class Program
             options = replay.GameOptions;
             int seed = replay.Seed(Random.Shared.Next());
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
-            var prefs = replay.ReplayStore ?? (store = PreferenceStoreHandle.Open(locations.PreferencesFile, log)).Store;
+            IReadOnlyList<SaveNotice> notices = [];
+            var prefs = replay.ReplayStore;
+            if (prefs is null)
+            {
+                store = PreferenceStoreHandle.Open(locations.PreferencesFile, log);
+                prefs = store.Store;
+                notices = store.Notices;
+            }
             var audio = AudioBackendFactory.Create(options.Mute, log);
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
@@ -90,7 +101,7 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options)) { FrameHook = replay.Hook };
+            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options, notices)) { FrameHook = replay.Hook };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             (audio as IDisposable)?.Dispose();
@@ -100,10 +111,18 @@ public static class Program
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }
-        catch (UnknownSceneException e)
+        catch (Exception e) when (e is UnknownSceneException or LaunchFailure or SaveUnavailableException)
         {
+            // one line on stderr: the log keeps it without echoing it a second time
+            if (file is not null) file.EchoToStderr = false;
             log.Error(e.Message);
             Console.Error.WriteLine($"Bastani: {e.Message}");
+            if (e is SaveInUseException && HasDisplay)
+            {
+                game?.Dispose();
+                game = null;
+                ShowErrorWindow(options, "The game is already open", e.Message, log);
+            }
             return 2;
         }
         catch (Exception e)
@@ -118,12 +137,42 @@ public static class Program
             game?.Dispose();
             store?.Dispose();
             file?.Dispose();
+            dirLock?.Dispose();
         }
     }
 
-    private static void InstallChecked(GameWorld world, LaunchOptions options)
+    private static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// A window that only says what stopped the game, for a player who started it from a desktop and
+    /// would never see the line on stderr. Without a display there is nothing to show and nothing to do.
+    /// </summary>
+    private static void ShowErrorWindow(LaunchOptions options, string title, string message, LogSink log)
     {
-        GameEntry.Install(world, options);
+        try
+        {
+            BastaniGame? window = null;
+            var world = new GameWorld(new GameWorldOptions
+            {
+                AssetsRoot = AssetsRoot,
+                Log = log,
+                SilentAudio = true,
+                Device = new DesktopDeviceServices(log, () => window?.Exit()),
+            });
+            var locations = DataLocations.Resolve(Path.GetTempPath(), _ => null, Path.GetTempPath());
+            window = new BastaniGame(world, options with { Mute = true }, locations, w => ErrorScreen.Install(w, title, message));
+            using (window) window.Run();
+        }
+        catch (Exception e)
+        {
+            log.Warning($"No window for the error message ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private static void InstallChecked(GameWorld world, LaunchOptions options, IReadOnlyList<SaveNotice> notices)
+    {
+        GameEntry.Install(world, options, notices);
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
     }

@@ -17,12 +17,14 @@ namespace Bastani.Harness;
 public sealed class HeadlessGame : IDisposable
 {
     private readonly IDisposable? _ownedStore;
+    private readonly DataDirLock? _dirLock;
 
-    private HeadlessGame(GameWorld world, HeadlessOptions options, IDisposable? ownedStore)
+    private HeadlessGame(GameWorld world, HeadlessOptions options, IDisposable? ownedStore, DataDirLock? dirLock)
     {
         World = world;
         Options = options;
         _ownedStore = ownedStore;
+        _dirLock = dirLock;
     }
 
     public GameWorld World { get; }
@@ -38,30 +40,48 @@ public sealed class HeadlessGame : IDisposable
 
     public double FrameSeconds => Options.FrameSeconds;
 
+    /// <summary>
+    /// Starts the game. With a data folder, the folder is locked for the game's life (a second game on it
+    /// throws <see cref="SaveInUseException"/>) and its save opened as the desktop opens it.
+    /// </summary>
     public static HeadlessGame Start(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
+        var log = new Engine.Diagnostics.LogSink();
+        if (options.ErrorOutput is { } errors)
+            log.Written += e => { if (e.Level != Engine.Diagnostics.LogLevel.Info) errors.WriteLine($"Bastani: {e.Text}"); };
         IPreferenceStore store;
         IDisposable? owned = null;
+        DataDirLock? dirLock = null;
+        IReadOnlyList<SaveNotice> notices = [];
         if (options.DataDir is { } dir)
         {
-            Directory.CreateDirectory(dir);
-            var log = new Engine.Diagnostics.LogSink();
-            var sqlite = SqlitePreferenceStore.OpenOrRecover(Path.Combine(dir, "prefs.db"), log);
-            store = sqlite;
-            owned = sqlite;
+            dirLock = DataDirLock.Acquire(dir);
+            try
+            {
+                var sqlite = SqlitePreferenceStore.OpenOrRecover(Path.Combine(dir, "prefs.db"), log);
+                store = sqlite;
+                owned = sqlite;
+                notices = SaveNotice.For(sqlite);
+            }
+            catch
+            {
+                dirLock.Dispose();
+                throw;
+            }
         }
         else store = options.Store ?? new MemoryPreferenceStore();
         var world = new GameWorld(new GameWorldOptions
         {
+            Log = log,
             Preferences = store,
             Device = options.Device ?? new TestDeviceServices(),
             AssetsRoot = options.AssetsRoot ?? FindAssets(),
             Seed = options.Seed,
             SilentAudio = !options.DecodeSounds,
         });
-        var game = new HeadlessGame(world, options, owned);
-        GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language });
+        var game = new HeadlessGame(world, options, owned, dirLock);
+        GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language, SaveNotices = notices });
         game.Step();
         return game;
     }
@@ -168,10 +188,11 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>What the host would draw now.</summary>
     public DrawList DrawList => World.Render();
 
-    /// <summary>Ends the world (the game's per-world state is let go) and closes a store it opened.</summary>
+    /// <summary>Ends the world (the game's per-world state is let go), closes a store it opened and frees its data folder.</summary>
     public void Dispose()
     {
         World.End();
         _ownedStore?.Dispose();
+        _dirLock?.Dispose();
     }
 }

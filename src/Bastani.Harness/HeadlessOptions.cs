@@ -32,6 +32,9 @@ public sealed class HeadlessOptions
     /// <summary>Told before and after every frame, the very first one included (replay recorder or player, day tally).</summary>
     public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
 
+    /// <summary>Where warnings and errors of the log are written as they happen (a headless mode's stderr); nowhere when null.</summary>
+    public TextWriter? ErrorOutput { get; init; }
+
     /// <summary>Decode the sounds as a window with audio does (their exact lengths), though nothing is heard.</summary>
     public bool DecodeSounds { get; init; }
 }

@@ -47,14 +47,47 @@ public class CommandLineProcessTests
         Assert.All(names, n => Assert.Matches(@"^[A-Za-z0-9_]+$", n));
     }
 
-    [Fact]
-    public void AnUnusableDataFolder_IsAnUnhandledExceptionAndANonZeroExit()
+    /// <summary>A refusal the player can act on: one line on stderr, naming the place, and no stack trace.</summary>
+    internal static void AssertOneClearLine(DesktopRun run, params string[] expected)
+    {
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines, l => l.StartsWith("Bastani: ", StringComparison.Ordinal));
+        foreach (var e in expected) Assert.Contains(e, line);
+        Assert.DoesNotContain("Exception", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.DoesNotContain("Unhandled", run.Log);
+    }
+
+    public static TheoryData<string, string> BadDataFolders => new()
+    {
+        { "a file", "is a file, not a folder" },
+        { "/dev/null", "is a file, not a folder" },
+        { "a folder that cannot be written", "cannot write in the data folder" },
+        { "a save that is a folder", "is a folder, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void ABadDataFolder_IsOneClearLineAndExitTwo_BeforeAnyWindow(string what, string message)
     {
         var dir = DesktopRun.NewDataDir();
-        var notAFolder = Path.Combine(dir, "file");
-        File.WriteAllText(notAFolder, "");
-        var run = DesktopRun.Start(["--data-dir", notAFolder], dataDir: dir);
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("Unhandled exception:", run.Stderr);
+        string dataDir = Path.Combine(dir, "data");
+        IDisposable? protect = null;
+        switch (what)
+        {
+            case "a file": File.WriteAllText(dataDir, "not a folder"); break;
+            case "/dev/null": dataDir = "/dev/null"; break;
+            case "a folder that cannot be written":
+                Directory.CreateDirectory(dataDir);
+                protect = new WriteProtect(dataDir);
+                break;
+            case "a save that is a folder": Directory.CreateDirectory(Path.Combine(dataDir, "prefs.db", "x")); break;
+        }
+        DesktopRun run;
+        using (protect) run = DesktopRun.Start(["--data-dir", dataDir, "--test-card", "--screenshot", Path.Combine(dir, "s.png")], dataDir: dir);
+        AssertOneClearLine(run, message, dataDir);
+        Assert.False(File.Exists(Path.Combine(dir, "s.png")), what);
+        if (what == "a save that is a folder") Assert.True(Directory.Exists(Path.Combine(dataDir, "prefs.db", "x")));
     }
 }

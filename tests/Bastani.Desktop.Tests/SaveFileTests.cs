@@ -1,6 +1,7 @@
 using Bastani.Desktop.Tests.Support;
 using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Bastani.Desktop.Tests;
 
@@ -71,5 +72,91 @@ public class SaveFileTests
         // The store itself reopens cleanly after the game closed it.
         using var store = SqlitePreferenceStore.OpenOrRecover(Path.Combine(dir, "prefs.db"), new LogSink());
         Assert.Equal("ok", store.IntegrityCheck());
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolder_SaysSoAndExitsTwo_LeavingTheSaveAlone()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var prefs = Path.Combine(dir, "prefs.db");
+        using (var s = new SqlitePreferenceStore(prefs)) s.SetInt("-Coin", 77);
+        var before = File.ReadAllBytes(prefs);
+        DesktopRun run;
+        // this test's process plays the first copy: it holds the folder as a running game does
+        using (DataDirLock.Acquire(dir)) run = DesktopRun.Start(["--test-card"], dataDir: dir);
+        CommandLineProcessTests.AssertOneClearLine(run, "another copy of the game is using the save in", dir);
+        Assert.Equal(before, File.ReadAllBytes(prefs));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+    }
+
+    [DisplayFact]
+    public void ASecondCopyInAWindow_ShowsTheMessageInTheWindowFirst()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var png = Path.Combine(DesktopRun.NewDataDir(), "second.png");
+        DesktopRun run;
+        using (DataDirLock.Acquire(dir))
+            run = DesktopRun.Start(["--scene", "Menu", "--screenshot", png, "--screenshot-after", "0.3"], display: true, dataDir: dir);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("another copy of the game", run.Stderr);
+        var shot = PngImage.Load(png);
+        // the error page: a night-blue backdrop around a cream panel
+        Assert.Equal(((byte)0x24, (byte)0x34, (byte)0x5C), shot[40, 40]);
+        Assert.Equal(((byte)0xFF, (byte)0xF4, (byte)0xE0), shot[960, 300]);
+    }
+
+    [Fact]
+    public void ASaveLockedByAnotherProgram_WaitsThenSaysSo_AndIsNeverMovedAside()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var prefs = Path.Combine(dir, "prefs.db");
+        using (var s = new SqlitePreferenceStore(prefs)) s.SetInt("-Coin", 1234);
+        using var other = new SqliteConnection($"Data Source={prefs};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE preferences SET value = value";
+            cmd.ExecuteNonQuery();
+        }
+        var run = DesktopRun.Start(["--test-card"], dataDir: dir);
+        CommandLineProcessTests.AssertOneClearLine(run, "is using the save", prefs);
+        other.Close();
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        using var after = new SqlitePreferenceStore(prefs);
+        Assert.Equal(1234, after.GetInt("-Coin"));
+    }
+
+    [DisplayFact]
+    public void AReadOnlySave_PlaysOnFromMemory_TellsThePlayer_AndIsLeftAsItWas()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var prefs = Path.Combine(dir, "prefs.db");
+        using (var s = new SqlitePreferenceStore(prefs))
+        {
+            s.SetInt("-Coin", 4321);
+            s.SetInt("IsSelectedLanguage", 1);
+        }
+        var before = File.ReadAllBytes(prefs);
+        var png = Path.Combine(dir, "ro.png");
+        DesktopRun run;
+        using (new WriteProtect(prefs))
+            run = DesktopRun.Start(["--lang", "en", "--screenshot", png, "--screenshot-after", "6"], display: true, dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("is read-only: this run plays on from memory", run.Log);
+        Assert.Contains("Told the player: Message_Show_SaveReadOnly", run.Log);
+        Assert.Contains("Saves in " + prefs + " (2 entries, read-only)", run.Log);
+        Assert.Equal(before, File.ReadAllBytes(prefs));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+    }
+
+    [DisplayFact]
+    public void ASaveMovedAside_IsToldToThePlayerWithTheOldFilesPlace()
+    {
+        var dir = DesktopRun.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.db"), "scribbles, not a save" + new string('.', 300));
+        var png = Path.Combine(dir, "moved.png");
+        var run = DesktopRun.Start(["--lang", "en", "--screenshot", png, "--screenshot-after", "6"], display: true, dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Told the player: Message_Show_SaveMovedAside ({Path.Combine(dir, "prefs.db.corrupt-1")})", run.Log);
     }
 }

@@ -1,5 +1,7 @@
 using Bastani.Engine.Diagnostics;
+using System.Diagnostics;
 using Bastani.Engine.Storage;
+using Bastani.Engine.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Bastani.Engine.Tests;
@@ -238,21 +240,231 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.StartsWith("second junk", File.ReadAllText(DbPath + ".corrupt-3"));
     }
 
-    [Fact]
-    public void OpenOrRecover_ADatabaseOfSomethingElse_IsMovedAsideToo()
+    private void Sql(params string[] statements)
     {
+        using var c = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        foreach (var sql in statements)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public static TheoryData<string, string[]> ForeignDatabases() => new()
+    {
+        { "a table of another name", ["CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT)", "INSERT INTO notes (body) VALUES ('buy milk')"] },
+        { "our table's name with other columns", ["CREATE TABLE preferences (name TEXT)", "INSERT INTO preferences VALUES ('x')"] },
+        { "our table beside others, other columns", ["CREATE TABLE preferences (k TEXT, v TEXT)", "CREATE TABLE meta (a)"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignDatabases))]
+    public void OpenOrRecover_ADatabaseOfSomethingElse_IsMovedAsideNotAdopted(string what, string[] schema)
+    {
+        Sql(schema);
+        var original = File.ReadAllBytes(DbPath);
+        var log = new LogSink();
+        using (var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log))
+        {
+            Assert.Equal(DbPath + ".corrupt-1", store.MovedAsideTo);
+            Assert.Empty(store.Keys);
+            store.SetInt("A", 1);
+        }
+        Assert.True(File.Exists(DbPath + ".corrupt-1"), what);
+        Assert.Equal(original, File.ReadAllBytes(DbPath + ".corrupt-1"));
+        Assert.Contains("not a preference store", Assert.Single(log.Entries).Text);
+        using var again = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        Assert.Null(again.MovedAsideTo);
+        Assert.Equal(1, again.GetInt("A"));
+    }
+
+    [Fact]
+    public void OpenOrRecover_AnEmptyFile_BecomesAFreshStoreWithoutMovingAnything()
+    {
+        File.WriteAllBytes(DbPath, []);
+        var log = new LogSink();
+        using var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        store.SetInt("A", 2);
+        Assert.Null(store.MovedAsideTo);
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+    }
+
+    private static void SaveSomeProgress(string path)
+    {
+        using var s = new SqlitePreferenceStore(path);
+        s.SetInt("-Coin", 500);
+        s.SetString("Name", "سارا");
+    }
+
+    [Theory]
+    [InlineData("closed cleanly", false)]
+    [InlineData("left with its log, as after a kill", true)]
+    public void OpenOrRecover_AReadOnlySave_OpensReadOnly_PlaysOnFromMemory_AndIsLeftAsItWas(string what, bool withLog)
+    {
+        var source = Path.Combine(_dir, "source.db");
+        if (withLog)
+        {
+            var live = OpenSqlite(source);
+            live.SetInt("-Coin", 500);
+            live.SetString("Name", "سارا");
+            foreach (var side in new[] { "", "-wal" }) File.Copy(source + side, DbPath + side);
+        }
+        else SaveSomeProgress(DbPath);
+        var files = Directory.GetFiles(_dir, "prefs.db*").ToDictionary(f => f, File.ReadAllBytes);
+        var log = new LogSink();
+        using (new WriteProtect(DbPath))
+        using (var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log))
+        {
+            Assert.True(store.IsReadOnly, what);
+            Assert.Null(store.MovedAsideTo);
+            Assert.Equal(500, store.GetInt("-Coin"));
+            Assert.Equal("سارا", store.GetString("Name"));
+            store.SetInt("-Coin", 650);
+            store.DeleteKey("Name");
+            Assert.Equal(650, store.GetInt("-Coin"));
+            Assert.False(store.HasKey("Name"));
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("read-only") && e.Text.Contains(DbPath));
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+        Assert.Equal(files[DbPath], File.ReadAllBytes(DbPath));
+        using var after = SqlitePreferenceStore.OpenOrRecover(DbPath, new LogSink());
+        Assert.Equal(500, after.GetInt("-Coin"));
+    }
+
+    [Fact]
+    public void OpenOrRecover_ASaveHeldByAnotherProgram_WaitsBriefly_ThenSaysSo_AndLeavesItAlone()
+    {
+        SaveSomeProgress(DbPath);
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE preferences SET value = value WHERE key = '-Coin'";
+            cmd.ExecuteNonQuery();
+        }
+        var log = new LogSink();
+        var watch = Stopwatch.StartNew();
+        var e = Assert.Throws<SaveInUseException>(() => SqlitePreferenceStore.OpenOrRecover(DbPath, log, TimeSpan.FromSeconds(1)));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 20);
+        Assert.Contains("another copy of the game", e.Message);
+        Assert.Contains(DbPath, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+        other.Close();
+        using var after = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        Assert.Equal(500, after.GetInt("-Coin"));
+    }
+
+    [Fact]
+    public void OpenOrRecover_ASaveThatIsAFolder_IsRefusedAndKept()
+    {
+        Directory.CreateDirectory(DbPath);
+        File.WriteAllText(Path.Combine(DbPath, "inside.txt"), "keep me");
+        var e = Assert.Throws<SaveUnavailableException>(() => SqlitePreferenceStore.OpenOrRecover(DbPath, new LogSink()));
+        Assert.Contains("is a folder", e.Message);
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(DbPath, "inside.txt")));
+    }
+
+    [Fact]
+    public void OpenOrRecover_AFolderThatCannotBeWritten_IsRefusedWithoutMovingAnything()
+    {
+        var dir = Path.Combine(_dir, "locked-away");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "prefs.db");
+        using (new WriteProtect(dir))
+        {
+            var e = Assert.Throws<SaveUnavailableException>(() => SqlitePreferenceStore.OpenOrRecover(path, new LogSink()));
+            Assert.Contains(path, e.Message);
+        }
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
+    public static TheoryData<string, long, object, string> BadSavedValues() => new()
+    {
+        { "coins beyond a whole number", 1, 99_999_999_999L, "beyond the range" },
+        { "coins far below a whole number", 1, -99_999_999_999L, "beyond the range" },
+        { "text where a whole number belongs", 1, "lots", "holds text where int belongs" },
+        { "a fraction where a whole number belongs", 1, 12.5, "holds real where int belongs" },
+        { "text where a long belongs", 2, "x", "holds text where long belongs" },
+        { "text where a number belongs", 3, "0.5", "holds text where float belongs" },
+        { "a number beyond a float", 3, 1e300, "beyond the range" },
+        { "a type the game never writes", 9, 3L, "unknown type 9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSavedValues))]
+    public void ValuesThatDoNotFitTheirType_ReadAsTheDefault_WithAWarning_NeverAsAnotherNumber(string what, long type, object value, string warning)
+    {
+        SaveSomeProgress(DbPath);
         using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "CREATE TABLE preferences (name TEXT)";
+            cmd.CommandText = "INSERT INTO preferences (key, type, value) VALUES ('Edited', $type, $value)";
+            cmd.Parameters.AddWithValue("$type", type);
+            cmd.Parameters.AddWithValue("$value", value);
             cmd.ExecuteNonQuery();
         }
         var log = new LogSink();
         using var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
-        store.SetInt("A", 1);
-        Assert.True(File.Exists(DbPath + ".corrupt-1"));
-        Assert.Single(log.Entries);
+        Assert.False(store.HasKey("Edited"), what);
+        Assert.Equal(7, store.GetInt("Edited", 7));
+        Assert.Equal(7L, store.GetLong("Edited", 7));
+        Assert.Equal(7f, store.GetFloat("Edited", 7));
+        Assert.Equal(500, store.GetInt("-Coin"));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("'Edited'", line.Text);
+        Assert.Contains(warning, line.Text);
+        Assert.Null(store.MovedAsideTo);
+    }
+
+    [Fact]
+    public void ValuesAtTheEdgesOfTheirType_ReadBackExactly()
+    {
+        using (var s = new SqlitePreferenceStore(DbPath))
+        {
+            s.SetInt("Max", int.MaxValue);
+            s.SetInt("Min", int.MinValue);
+            s.SetFloat("Big", float.MaxValue);
+            s.SetFloat("Inf", float.PositiveInfinity);
+        }
+        var log = new LogSink();
+        using var store = SqlitePreferenceStore.OpenOrRecover(DbPath, log);
+        Assert.Equal(int.MaxValue, store.GetInt("Max"));
+        Assert.Equal(int.MinValue, store.GetInt("Min"));
+        Assert.Equal(float.MaxValue, store.GetFloat("Big"));
+        Assert.Equal(float.PositiveInfinity, store.GetFloat("Inf"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void DataDirLock_IsExclusive_AndFreedWhenReleased()
+    {
+        var dir = Path.Combine(_dir, "data");
+        using (var first = DataDirLock.Acquire(dir))
+        {
+            var e = Assert.Throws<SaveInUseException>(() => DataDirLock.Acquire(dir));
+            Assert.Contains("another copy of the game", e.Message);
+            Assert.Contains(dir, e.Message);
+        }
+        DataDirLock.Acquire(dir).Dispose();
+        Assert.Equal(Environment.ProcessId.ToString() + "\n", File.ReadAllText(Path.Combine(dir, DataDirLock.FileName)));
+    }
+
+    [Fact]
+    public void DataDirLock_OnAFileOrAnUnwritableFolder_IsAClearRefusal()
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        Assert.Contains("is a file", Assert.Throws<SaveUnavailableException>(() => DataDirLock.Acquire(file)).Message);
+        var ro = Path.Combine(_dir, "ro");
+        Directory.CreateDirectory(ro);
+        using (new WriteProtect(ro))
+            Assert.Contains("cannot write in the data folder", Assert.Throws<SaveUnavailableException>(() => DataDirLock.Acquire(ro)).Message);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Bastani.Desktop.Host;
 /// <summary>Puts the game (or the renderer's test card) into a world, as the command line asked.</summary>
 public static class GameEntry
 {
-    public static void Install(GameWorld world, LaunchOptions options)
+    public static void Install(GameWorld world, LaunchOptions options, IReadOnlyList<SaveNotice>? notices = null)
     {
         if (options.TestCard)
         {
@@ -20,6 +20,7 @@ public static class GameEntry
             StartScene = options.Scene,
             Language = options.Language,
             Mute = options.Mute,
+            SaveNotices = notices ?? [],
         });
     }
 }

@@ -1,28 +1,33 @@
 using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Storage;
+using Bastani.Game.App;
 
 namespace Bastani.Desktop.Host;
 
 /// <summary>The save file, opened for the run and closed at exit.</summary>
 public sealed class PreferenceStoreHandle : IDisposable
 {
-    private PreferenceStoreHandle(IPreferenceStore store, string path)
-    {
-        Store = store;
-        Path = path;
-    }
+    private readonly SqlitePreferenceStore _store;
 
-    public IPreferenceStore Store { get; }
+    private PreferenceStoreHandle(SqlitePreferenceStore store) => _store = store;
 
-    public string Path { get; }
+    public IPreferenceStore Store => _store;
 
-    /// <summary>Opens the player's save; a damaged one is moved aside (and logged) and a fresh one started.</summary>
+    public string Path => _store.Path;
+
+    /// <summary>What the player is told about the save on the first screen (moved aside, read-only).</summary>
+    public IReadOnlyList<SaveNotice> Notices => SaveNotice.For(_store);
+
+    /// <summary>
+    /// Opens the player's save; a damaged one is moved aside (and logged) and a fresh one started, a read-only
+    /// one is played from memory. Throws <see cref="SaveUnavailableException"/> when it cannot be used at all.
+    /// </summary>
     public static PreferenceStoreHandle Open(string path, LogSink log)
     {
         var store = SqlitePreferenceStore.OpenOrRecover(path, log);
-        log.Info($"Saves in {store.Path} ({store.Keys.Count} entries)");
-        return new PreferenceStoreHandle(store, store.Path);
+        log.Info($"Saves in {store.Path} ({store.Keys.Count} entries{(store.IsReadOnly ? ", read-only" : "")})");
+        return new PreferenceStoreHandle(store);
     }
 
-    public void Dispose() => (Store as IDisposable)?.Dispose();
+    public void Dispose() => _store.Dispose();
 }

@@ -1,3 +1,4 @@
+using Bastani.Engine.Storage;
 using Bastani.Harness.Autoplay;
 
 namespace Bastani.Desktop.Launch;
@@ -48,8 +49,14 @@ public static class HeadlessModes
                 Seed = a.Seed,
                 DataDir = a.DataDir is null ? null : Path.GetFullPath(a.DataDir),
                 Language = a.Language,
+                Errors = error,
             }, output);
             return 0;
+        }
+        catch (SaveUnavailableException e)
+        {
+            error.WriteLine($"Bastani: {e.Message}");
+            return 2;
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException or IOException)
         {

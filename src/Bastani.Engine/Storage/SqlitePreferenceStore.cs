@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bastani.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -7,42 +8,65 @@ namespace Bastani.Engine.Storage;
 /// The saved progress and settings in an SQLite file: one table of typed entries. The file runs in WAL
 /// mode with synchronous=FULL and every write is its own transaction, so a value is on disk when its Set
 /// returns and a kill at any moment leaves the last completed write. Reads come from a copy in memory
-/// loaded when the store opens (this process is the file's only writer).
-/// Use <see cref="OpenOrRecover"/> to open the player's store: a damaged file is moved aside and the game
-/// starts fresh instead of crashing.
+/// loaded when the store opens (this process is the file's only writer: the data folder's lock sees to it).
+/// Use <see cref="OpenOrRecover"/> to open the player's store: only a file that SQLite finds damaged, or
+/// that is not a preference store, is moved aside; a read-only save is played from memory and a save
+/// held by another program stops the game, both with the file left as it was.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private enum EntryType : long { Int = 1, Long = 2, Float = 3, String = 4 }
 
+    /// <summary>How long opening waits for another program's lock on the file before giving up.</summary>
+    public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(3);
+
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand? _upsert;
+    private readonly SqliteParameter? _upsertKey, _upsertType, _upsertValue;
+    private readonly SqliteCommand? _delete;
+    private readonly SqliteParameter? _deleteKey;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly LogSink? _log;
     private bool _disposed;
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/>; throws <see cref="SqliteException"/> when the file is not a usable store.</summary>
-    public SqlitePreferenceStore(string path)
+    /// <summary>Opens (or creates) the store at <paramref name="path"/> for writing; throws <see cref="SqliteException"/> when the file is not a usable store.</summary>
+    public SqlitePreferenceStore(string path) : this(path, readOnly: false, log: null, DefaultLockWait) { }
+
+    private SqlitePreferenceStore(string path, bool readOnly, LogSink? log, TimeSpan lockWait)
     {
         Path = System.IO.Path.GetFullPath(path);
+        IsReadOnly = readOnly;
+        _log = log;
         var dir = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!readOnly && !string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // no pooling: disposing must close the file, so it can be reopened, copied or moved aside
             Pooling = false,
+            // how long a statement retries while another connection holds the file
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(lockWait.TotalSeconds)),
         }.ToString();
         _connection = new SqliteConnection(cs);
         try
         {
             _connection.Open();
-            Execute("PRAGMA journal_mode=WAL");
+            if (readOnly)
+            {
+                CheckSchema(createIfEmpty: false);
+                Load();
+                return;
+            }
+            // SQLite opens a file it may not write for reading only, and says so at the first write
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", 8);
+            // a write lock right away: another program's lock shows here, not at the first Set
+            Execute("BEGIN IMMEDIATE");
+            bool isNew = CheckSchema(createIfEmpty: true);
+            Execute("COMMIT");
+            if (isNew || QueryString("PRAGMA journal_mode") != "wal") Execute("PRAGMA journal_mode=WAL");
             Execute("PRAGMA synchronous=FULL");
-            Execute("CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
             Load();
             _upsert = _connection.CreateCommand();
             _upsert.CommandText = "INSERT INTO preferences (key, type, value) VALUES ($key, $type, $value) "
@@ -65,30 +89,147 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string Path { get; }
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>. When the file is not a sound database (not SQLite, damaged,
-    /// failing the integrity check, or not a preference store), it is moved to "&lt;name&gt;.corrupt-&lt;n&gt;"
-    /// (the first n not taken; its -wal and -shm files go with it), a log line names both paths, and a
-    /// fresh, empty store is opened in its place.
+    /// The file could only be read: the run's changes are kept in memory and lost at exit (the player is told).
     /// </summary>
-    public static SqlitePreferenceStore OpenOrRecover(string path, LogSink log)
+    public bool IsReadOnly { get; }
+
+    /// <summary>Where a damaged file was moved when this store was opened in its place; null when nothing was moved.</summary>
+    public string? MovedAsideTo { get; private set; }
+
+    /// <summary>
+    /// Opens the player's store at <paramref name="path"/>:
+    /// a file that SQLite reports as corrupt or not a database, that fails the integrity check, or that is a
+    /// database of something else is moved to "&lt;name&gt;.corrupt-&lt;n&gt;" (the first n not taken; its -wal
+    /// and -shm files go with it), an error line names both paths, and a fresh store is opened in its place
+    /// (<see cref="MovedAsideTo"/>). A file that can only be read opens read-only (<see cref="IsReadOnly"/>).
+    /// A file that another program holds past <paramref name="lockWait"/> throws <see cref="SaveInUseException"/>;
+    /// anything else that keeps the file from opening throws <see cref="SaveUnavailableException"/>. In
+    /// those cases the file is left untouched.
+    /// </summary>
+    public static SqlitePreferenceStore OpenOrRecover(string path, LogSink log, TimeSpan? lockWait = null)
     {
+        var full = System.IO.Path.GetFullPath(path);
+        var wait = lockWait ?? DefaultLockWait;
+        if (Directory.Exists(full))
+            throw new SaveUnavailableException($"the save '{full}' is a folder, not a file: move it away or choose another --data-dir");
         string reason;
         try
         {
-            var store = new SqlitePreferenceStore(path);
-            var check = store.IntegrityCheck();
-            if (check == "ok") return store;
+            var store = new SqlitePreferenceStore(full, readOnly: false, log, wait);
+            reason = store.Verify();
+            if (reason.Length == 0) return store;
             store.Dispose();
-            reason = "integrity check: " + check;
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
+        catch (SqliteException e) when (IsDamage(e)) { reason = e.Message; }
+        catch (ForeignStoreException e) { reason = e.Message; }
+        catch (SqliteException e) when (IsReadOnlyFile(e, full))
         {
-            reason = e.Message;
+            return OpenReadOnly(full, log, wait);
         }
-        var full = System.IO.Path.GetFullPath(path);
+        catch (SqliteException e) { throw Unavailable(e, full); }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveUnavailableException($"cannot write the save '{full}' ({e.Message}): make its folder writable or choose another --data-dir", e);
+        }
         var moved = MoveAside(full);
         log.Error($"Preference store '{full}' is damaged ({reason}); moved it to '{moved}' and started a fresh store");
-        return new SqlitePreferenceStore(full);
+        var fresh = new SqlitePreferenceStore(full, readOnly: false, log, wait) { MovedAsideTo = moved };
+        return fresh;
+    }
+
+    private static SqlitePreferenceStore OpenReadOnly(string full, LogSink log, TimeSpan wait)
+    {
+        SqlitePreferenceStore store;
+        try
+        {
+            store = new SqlitePreferenceStore(full, readOnly: true, log, wait);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            // damaged and read-only: nothing can be moved or written, but nothing is lost by saying so
+            throw new SaveUnavailableException($"the save '{full}' is damaged and read-only ({e.Message}): make it writable so the game can put it aside", e);
+        }
+        catch (ForeignStoreException e)
+        {
+            throw new SaveUnavailableException($"the save '{full}' is not this game's and is read-only ({e.Message}): move it away", e);
+        }
+        catch (SqliteException e) { throw Unavailable(e, full); }
+        var reason = store.Verify();
+        if (reason.Length > 0)
+        {
+            store.Dispose();
+            throw new SaveUnavailableException($"the save '{full}' is damaged and read-only ({reason}): make it writable so the game can put it aside");
+        }
+        log.Warning($"Preference store '{full}' is read-only: this run plays on from memory and its progress is not saved");
+        return store;
+    }
+
+    // SQLITE_CORRUPT and SQLITE_NOTADB are the file's own fault; every other error (locked, read-only,
+    // full disk, no permission) says nothing about the save, which must then be kept.
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 or 26;
+
+    private static bool IsReadOnlyFile(SqliteException e, string path) =>
+        e.SqliteErrorCode == 8 && File.Exists(path);
+
+    private static SaveUnavailableException Unavailable(SqliteException e, string path) => e.SqliteErrorCode switch
+    {
+        5 or 6 => new SaveInUseException($"another copy of the game (or another program) is using the save '{path}': close it first, or play with another --data-dir", e),
+        8 => new SaveUnavailableException($"cannot write the save '{path}' ({e.Message}): make its folder writable or choose another --data-dir", e),
+        13 => new SaveUnavailableException($"the disk of the save '{path}' is full: free some space and start again", e),
+        14 => new SaveUnavailableException($"cannot open the save '{path}' ({e.Message}): check that its folder exists and can be written, or choose another --data-dir", e),
+        _ => new SaveUnavailableException($"cannot open the save '{path}' ({e.Message})", e),
+    };
+
+    /// <summary>Empty when the store is sound, else what is wrong with it.</summary>
+    private string Verify()
+    {
+        var check = IntegrityCheck();
+        return check == "ok" ? "" : "integrity check: " + check;
+    }
+
+    private sealed class ForeignStoreException(string message) : Exception(message);
+
+    /// <summary>
+    /// Whether the file holds our one table with its three columns; an empty database gets it (when it
+    /// may be written) and true is returned. A database of anything else is refused.
+    /// </summary>
+    private bool CheckSchema(bool createIfEmpty)
+    {
+        var tables = new List<string>();
+        using (var cmd = _connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        if (tables.Count == 0)
+        {
+            if (createIfEmpty) Execute("CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
+            return true;
+        }
+        if (!tables.Contains("preferences"))
+            throw new ForeignStoreException($"not a preference store: its tables are {string.Join(", ", tables)}");
+        var columns = new List<string>();
+        using (var cmd = _connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('preferences') ORDER BY cid";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) columns.Add(reader.GetString(0));
+        }
+        if (!columns.SequenceEqual(["key", "type", "value"], StringComparer.OrdinalIgnoreCase))
+            throw new ForeignStoreException($"not a preference store: its table 'preferences' has the columns {string.Join(", ", columns)}");
+        return false;
+    }
+
+    /// <summary>"ok", or what SQLite's integrity check found.</summary>
+    public string IntegrityCheck()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "PRAGMA integrity_check";
+        using var reader = cmd.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read()) found.Add(reader.GetString(0));
+        return found.Count == 1 ? found[0] : string.Join("; ", found);
     }
 
     private static string MoveAside(string path)
@@ -106,17 +247,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>"ok", or what SQLite's integrity check found.</summary>
-    public string IntegrityCheck()
-    {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check";
-        using var reader = cmd.ExecuteReader();
-        var found = new List<string>();
-        while (reader.Read()) found.Add(reader.GetString(0));
-        return found.Count == 1 ? found[0] : string.Join("; ", found);
-    }
-
     private void Execute(string sql)
     {
         using var cmd = _connection.CreateCommand();
@@ -124,25 +254,64 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    private string? QueryString(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar() as string;
+    }
+
+    /// <summary>
+    /// Reads every entry. A value that does not fit its entry's type (a hand edit, a bad copy) is left out with
+    /// a warning, so the game reads the default: text where a number belongs, a number beyond the type's
+    /// range (never cut down to another number), an unknown type.
+    /// </summary>
     private void Load()
     {
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM preferences";
+        cmd.CommandText = "SELECT key, type, typeof(value), value FROM preferences";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0)) continue;
             var key = reader.GetString(0);
-            bool isNull = reader.IsDBNull(2);
-            object? value = (EntryType)reader.GetInt64(1) switch
+            var storage = reader.GetString(2);
+            object? value = null;
+            string? problem = null;
+            long type = reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long) ? 0 : reader.GetInt64(1);
+            switch ((EntryType)type)
             {
-                EntryType.Int when !isNull => (int)reader.GetInt64(2),
-                EntryType.Long when !isNull => reader.GetInt64(2),
-                // SQLite keeps NaN as NULL
-                EntryType.Float => isNull ? float.NaN : (float)reader.GetDouble(2),
-                EntryType.String => isNull ? "" : reader.GetString(2),
-                _ => null,
-            };
+                case EntryType.Int when storage == "integer":
+                    var l = reader.GetInt64(3);
+                    if (l is >= int.MinValue and <= int.MaxValue) value = (int)l;
+                    else problem = $"{l.ToString(CultureInfo.InvariantCulture)} is beyond the range of a whole number";
+                    break;
+                case EntryType.Long when storage == "integer":
+                    value = reader.GetInt64(3);
+                    break;
+                case EntryType.Float when storage == "null":
+                    value = float.NaN; // SQLite keeps NaN as NULL
+                    break;
+                case EntryType.Float when storage is "real" or "integer":
+                    var d = reader.GetDouble(3);
+                    if (double.IsInfinity(d) || Math.Abs(d) <= float.MaxValue) value = (float)d;
+                    else problem = $"{d.ToString(CultureInfo.InvariantCulture)} is beyond the range of a number";
+                    break;
+                case EntryType.String when storage == "text":
+                    value = reader.GetString(3);
+                    break;
+                case EntryType.String when storage == "null":
+                    value = "";
+                    break;
+                case EntryType.Int or EntryType.Long or EntryType.Float or EntryType.String:
+                    problem = $"holds {storage} where {((EntryType)type).ToString().ToLowerInvariant()} belongs";
+                    break;
+                default:
+                    problem = $"has an unknown type {type.ToString(CultureInfo.InvariantCulture)}";
+                    break;
+            }
             if (value is not null) _values[key] = value;
+            else _log?.Warning($"Saved value '{key}' {problem}: it reads as its default");
         }
     }
 
@@ -150,17 +319,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        _upsertKey.Value = key;
-        _upsertType.Value = (long)type;
-        _upsertValue.SqliteType = type switch
+        if (_upsert is not null)
         {
-            EntryType.Float => SqliteType.Real,
-            EntryType.String => SqliteType.Text,
-            _ => SqliteType.Integer,
-        };
-        // SQLite has no NaN: it is kept as NULL and read back as NaN
-        _upsertValue.Value = value is float f && float.IsNaN(f) ? DBNull.Value : value;
-        _upsert.ExecuteNonQuery();
+            _upsertKey!.Value = key;
+            _upsertType!.Value = (long)type;
+            _upsertValue!.SqliteType = type switch
+            {
+                EntryType.Float => SqliteType.Real,
+                EntryType.String => SqliteType.Text,
+                _ => SqliteType.Integer,
+            };
+            // SQLite has no NaN: it is kept as NULL and read back as NaN
+            _upsertValue.Value = value is float f && float.IsNaN(f) ? DBNull.Value : value;
+            _upsert.ExecuteNonQuery();
+        }
         _values[key] = value;
     }
 
@@ -172,6 +344,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         foreach (var (key, _) in entries) ArgumentNullException.ThrowIfNull(key);
+        if (_upsert is null)
+        {
+            // read-only: the run keeps them in memory
+            foreach (var (key, value) in entries) _values[key] = value;
+            return;
+        }
         using (var tx = _connection.BeginTransaction())
         {
             _upsert.Transaction = tx;
@@ -179,9 +357,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 foreach (var (key, value) in entries)
                 {
-                    _upsertKey.Value = key;
-                    _upsertType.Value = (long)EntryType.Int;
-                    _upsertValue.SqliteType = SqliteType.Integer;
+                    _upsertKey!.Value = key;
+                    _upsertType!.Value = (long)EntryType.Int;
+                    _upsertValue!.SqliteType = SqliteType.Integer;
                     _upsertValue.Value = value;
                     _upsert.ExecuteNonQuery();
                 }
@@ -213,15 +391,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void DeleteKey(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
+        if (_delete is not null)
+        {
+            _deleteKey!.Value = key;
+            _delete.ExecuteNonQuery();
+        }
         _values.Remove(key);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Execute("DELETE FROM preferences");
+        if (!IsReadOnly) Execute("DELETE FROM preferences");
         _values.Clear();
     }
 
@@ -231,8 +412,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
         _connection.Dispose();
     }
 }

@@ -27,6 +27,7 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
+        SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);
         // the story's tables live as long as the game; a data error stops here with the file and field

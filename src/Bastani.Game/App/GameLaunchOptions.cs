@@ -10,4 +10,7 @@ public sealed class GameLaunchOptions
     public string? Language { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>What the player is told about the save on the first screen.</summary>
+    public IReadOnlyList<SaveNotice> SaveNotices { get; init; } = [];
 }

@@ -27,6 +27,7 @@ public static class CoreSceneBuilder
         managers.AddComponent<Story.Progression.Story_Database>();
         managers.AddComponent<Bastani.Game.Text.LanguageHandler>();
         managers.AddComponent<Bastani.Game.Text.LCustomText>();
+        managers.AddComponent<SaveNoticeBox>();
 
         var musicObj = root.CreateChild("MainMusic");
         var music = musicObj.AddComponent<MainMusic>();

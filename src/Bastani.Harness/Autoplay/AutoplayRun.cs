@@ -22,6 +22,9 @@ public static class AutoplayRun
         public string Language { get; init; } = "fa";
 
         public string? AssetsRoot { get; init; }
+
+        /// <summary>Where the game's warnings and errors go as they happen (stderr of the headless mode).</summary>
+        public TextWriter? Errors { get; init; }
     }
 
     /// <summary>Plays the days, writing one JSON line per day to <paramref name="output"/>; returns the reports.</summary>
@@ -37,6 +40,7 @@ public static class AutoplayRun
             StartScene = Scenes.GetSceneName(SceneEnum.Story_Market),
             AssetsRoot = settings.AssetsRoot,
             FrameHooks = [tally],
+            ErrorOutput = settings.Errors,
         });
         var bot = new MarketBot(game, tally);
         var reports = new List<DayReport>();
