@@ -19,7 +19,7 @@ public static class GameBootstrap
         [CoreSceneBuilder.Name] = CoreSceneBuilder.Build,
         [SelectLanguageSceneBuilder.Name] = SelectLanguageSceneBuilder.Build,
         [MenuSceneBuilder.Name] = MenuSceneBuilder.Build,
-        [CitySceneBuilder.Name] = CitySceneBuilder.Build,
+        [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
     };

@@ -23,6 +23,9 @@ public sealed class MainManager : Component
     public bool checkStartMarketGame;
     public bool MarketGamePlayed;
 
+    /// <summary>Where the protagonist left the street for the stand; the city puts him back there.</summary>
+    public Story.World.CityPlace? CityReturnPlace;
+
     /// <summary>The mixer with the exposed parameters "Music", "Dialogue" and "Car".</summary>
     public AudioMixer? BaseAudioMixer;
     protected override void Awake()

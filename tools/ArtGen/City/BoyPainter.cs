@@ -6,31 +6,43 @@ using static Bastani.ArtGen.Core.Shapes;
 namespace Bastani.ArtGen.City;
 
 /// <summary>
-/// The protagonist in profile, facing right: a boy with a big round head, a pomegranate shirt
-/// (the same sleeves as the hands at the market), jeans, sneakers and a saffron backpack.
+/// The protagonist in profile, facing right: a boy with a big round head, jeans and sneakers; in the
+/// street a saffron T-shirt, a turquoise cap and a backpack, at home a striped house shirt.
 /// </summary>
 internal static class BoyPainter
 {
     /// <summary>The figure is designed on a 340 x 640 grid and drawn at this scale.</summary>
     public const float Scale = 0.8f;
-    public const int Width = 272, Height = 512;
+    public const int Width = 304, Height = 512;
     public const float GroundY = 624f;
 
     private const float Line = Ink.Line;
     private const float Thigh = 74, Shin = 72;
 
     private static readonly SKColor Skin = Hands.Skin;
-    private static readonly SKColor Shirt = Hands.Sleeve;
+    private static SKColor Shirt = Palette.Saffron;
+    private static bool _home;
     private static readonly SKColor Jeans = Palette.Hex(0x3A5189);
     private static readonly SKColor Hair = Palette.Hex(0x3A2418);
     private static readonly SKColor Shoe = Palette.Hex(0xF6F4EE);
 
-    public static void Draw(SKCanvas c, BoyPose pose)
+    private static readonly object Gate = new();
+
+    public static void Draw(SKCanvas c, BoyPose pose, bool home = false)
     {
-        c.Save();
-        c.Scale(Scale);
-        DrawDesign(c, pose);
-        c.Restore();
+        // the outfit is read by the painting steps; sprites are drawn in parallel, one boy at a time
+        lock (Gate)
+        {
+            _home = home;
+            Shirt = home ? Palette.Cream : Palette.Saffron;
+            c.Save();
+            c.Scale(Scale);
+            // the figure was laid out on a 272 px canvas: centred on the wider one, with room for a run's lean
+            c.Translate(16 / Scale, 0);
+            if (pose.Lean != 0) c.RotateDegrees(pose.Lean, 168, GroundY - 20);
+            DrawDesign(c, pose);
+            c.Restore();
+        }
     }
 
     private static void DrawDesign(SKCanvas c, BoyPose pose)
@@ -54,7 +66,7 @@ internal static class BoyPainter
         Leg(c, hipX, hipY, pose.FarThigh, pose.FarKnee, Ink.Dark(Jeans, 0.25f), Ink.Dark(Shoe, 0.12f));
         Leg(c, hipX, hipY, pose.NearThigh, pose.NearKnee, Jeans, Shoe);
         Torso(c, hipX, hipY, shoulderY);
-        Backpack(c, hipX, shoulderY);
+        if (!_home) Backpack(c, hipX, shoulderY);
         Arm(c, hipX + 4, shoulderY + 26, pose.NearArm, Shirt, Skin);
         Head(c, hipX + 6, shoulderY - 128 - (lift * 0.2f));
     }
@@ -107,6 +119,12 @@ internal static class BoyPainter
         Ink.Shape(c, body, Shirt, Line, 0.2f);
         Ink.Inside(c, body, () =>
         {
+            if (_home)
+            {
+                using var stripe = Ink.Fill(Palette.Turquoise);
+                for (float y = sy + 4; y < hy + 20; y += 26) c.DrawRect(hx - 70, y, 140, 11, stripe);
+            }
+
             using var hem = Ink.Fill(Ink.Dark(Shirt, 0.15f));
             c.DrawRect(hx - 70, hy - 4, 140, 40, hem);
             using var collar = Ink.Fill(Palette.Cream);
@@ -138,13 +156,55 @@ internal static class BoyPainter
         var hand = P(elbow.X + (50 * MathF.Sin(fa)), elbow.Y + (50 * MathF.Cos(fa)));
         using var upper = Limb(shoulder, elbow, 23, 20);
         using var lower = Limb(elbow, hand, 20, 18);
-        using var arm = Union(upper, lower);
-        Ink.Shape(c, arm, sleeve, Line, 0.2f);
-        var cuffAt = P(elbow.X + (38 * MathF.Sin(fa)), elbow.Y + (38 * MathF.Cos(fa)));
-        using var cuff = Limb(cuffAt, P(elbow.X + (48 * MathF.Sin(fa)), elbow.Y + (48 * MathF.Cos(fa))), 19, 19);
-        Ink.Shape(c, cuff, Palette.Cream, 5, 0.1f);
+        if (_home)
+        {
+            using var arm = Union(upper, lower);
+            Ink.Shape(c, arm, sleeve, Line, 0.2f);
+            var cuffAt = P(elbow.X + (38 * MathF.Sin(fa)), elbow.Y + (38 * MathF.Cos(fa)));
+            using var cuff = Limb(cuffAt, P(elbow.X + (48 * MathF.Sin(fa)), elbow.Y + (48 * MathF.Cos(fa))), 19, 19);
+            Ink.Shape(c, cuff, Palette.Turquoise, 5, 0.1f);
+        }
+        else
+        {
+            // a T-shirt: skin from just above the elbow, a short sleeve over the shoulder
+            using var bare = Union(upper, lower);
+            Ink.Shape(c, bare, skin, Line, 0.15f);
+            using var sleeveShape = Limb(shoulder, P(x + (36 * MathF.Sin(a)), y + (36 * MathF.Cos(a))), 27, 26);
+            Ink.Shape(c, sleeveShape, sleeve, Line, 0.2f);
+        }
         using var fist = Circle(hand.X + (6 * MathF.Sin(fa)), hand.Y + (8 * MathF.Cos(fa)), 19);
         Ink.Shape(c, fist, skin, Line, 0.15f);
+    }
+
+    /// <summary>A turquoise cap with its peak forward, over the hair.</summary>
+    private static void Cap(SKCanvas c, float x, float y)
+    {
+        using var peak = new SKPath();
+        peak.MoveTo(x + 40, y - 78);
+        peak.CubicTo(x + 86, y - 84, x + 128, y - 72, x + 134, y - 56);
+        peak.CubicTo(x + 116, y - 48, x + 80, y - 50, x + 40, y - 56);
+        peak.Close();
+        Ink.Shape(c, peak, Ink.Dark(Palette.Turquoise, 0.15f), Line, 0.15f);
+        using var crown = new SKPath();
+        crown.MoveTo(x - 104, y - 44);
+        crown.CubicTo(x - 110, y - 120, x - 30, y - 150, x + 20, y - 146);
+        crown.CubicTo(x + 80, y - 142, x + 110, y - 100, x + 104, y - 58);
+        crown.CubicTo(x + 40, y - 72, x - 40, y - 66, x - 104, y - 44);
+        crown.Close();
+        Ink.Shape(c, crown, Palette.Turquoise, Line, 0.22f, 0.25f);
+        Ink.Inside(c, crown, () =>
+        {
+            using var band = Ink.Fill(Palette.Saffron);
+            using var b = new SKPath();
+            b.MoveTo(x - 110, y - 40);
+            b.CubicTo(x - 40, y - 62, x + 40, y - 70, x + 110, y - 54);
+            b.LineTo(x + 110, y - 70);
+            b.CubicTo(x + 40, y - 86, x - 40, y - 80, x - 110, y - 58);
+            b.Close();
+            c.DrawPath(b, band);
+        });
+        using var button = Circle(x - 6, y - 146, 9);
+        Ink.Shape(c, button, Palette.Saffron, 4, 0.1f);
     }
 
     private static void Head(SKCanvas c, float x, float y)
@@ -178,6 +238,7 @@ internal static class BoyPainter
         Ink.Shape(c, hairAll, Hair, Line, 0.2f);
         using var shine = Ink.Stroke(7, Ink.Alpha(Ink.Light(Hair, 0.4f), 0.75f));
         c.DrawArc(new SKRect(x - 70, y - 116, x + 40, y - 20), 200, 60, false, shine);
+        if (!_home) Cap(c, x, y);
 
         // Ear.
         using var ear = Ellipse(x - 20, y + 14, 22, 28);

@@ -23,12 +23,26 @@ internal static class CitySprites
         book.Standing("City/mid", 1920, 1000, Mid).ScreenSize();
         book.Standing("City/ground", 1920, 240, Ground).Solid().ScreenSize();
 
+        // cars stand on their wheels; clouds drift over the sky on their own
+        book.Add("City/car_hatchback", CarPainter.Width, CarPainter.Height, 0.5f, 0.95f, c => CarPainter.Hatchback(c, Palette.Turquoise)).ScreenSize();
+        book.Add("City/car_saloon", CarPainter.Width, CarPainter.Height, 0.5f, 0.95f, c => CarPainter.Saloon(c, Palette.Pomegranate)).ScreenSize();
+        book.Add("City/car_pickup", CarPainter.Width, CarPainter.Height, 0.5f, 0.95f, c => CarPainter.Pickup(c, Palette.Hex(0x3A6FA8))).ScreenSize();
+        book.Add("City/car_taxi", CarPainter.Width, CarPainter.Height, 0.5f, 0.95f, c => CarPainter.Saloon(c, Palette.Saffron)).ScreenSize();
+        book.Centred("City/cloud_1", 420, 220, c => Ornament.Cloud(c, 70, 150, 1f, 0.96f)).ScreenSize();
+        book.Centred("City/cloud_2", 420, 220, c => Ornament.Cloud(c, 110, 160, 0.75f, 0.9f)).ScreenSize();
+        book.Centred("City/cloud_3", 420, 220, c => Ornament.Cloud(c, 60, 150, 0.95f, 0.85f)).ScreenSize();
+
         float pivotY = BoyPainter.GroundY * BoyPainter.Scale / BoyPainter.Height;
-        book.Add("City/boy_idle", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, BoyPose.Idle));
-        book.Add("City/boy_walk_1", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, BoyPose.Contact1));
-        book.Add("City/boy_walk_2", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, BoyPose.Passing1));
-        book.Add("City/boy_walk_3", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, BoyPose.Contact2));
-        book.Add("City/boy_walk_4", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, BoyPose.Passing2));
+        foreach (var (set, home) in new[] { ("City/boy", false), ("City/boy_home", true) })
+        {
+            var poses = new (string Name, BoyPose Pose)[]
+            {
+                ("idle", BoyPose.Idle), ("walk_1", BoyPose.Contact1), ("walk_2", BoyPose.Passing1), ("walk_3", BoyPose.Contact2), ("walk_4", BoyPose.Passing2),
+                ("run_1", BoyPose.Run1), ("run_2", BoyPose.Run2), ("run_3", BoyPose.Run3), ("run_4", BoyPose.Run4),
+            };
+            foreach (var (name, pose) in poses)
+                book.Add($"{set}_{name}", BoyPainter.Width, BoyPainter.Height, 0.5f, pivotY, c => BoyPainter.Draw(c, pose, home));
+        }
     }
 
     private static void Sky(SKCanvas c)
@@ -38,9 +52,10 @@ internal static class CitySprites
             c.DrawRect(0, 0, 1920, 1080, sky);
         }
 
+        // only faint far clouds: the near ones are sprites that drift
         var clouds = new (float X, float Y, float S, float A)[]
         {
-            (120, 210, 0.9f, 0.95f), (620, 140, 0.6f, 0.85f), (980, 300, 1.1f, 0.95f), (1500, 180, 0.75f, 0.9f), (1800, 380, 0.5f, 0.75f), (380, 430, 0.55f, 0.7f),
+            (380, 430, 0.45f, 0.45f), (1250, 470, 0.4f, 0.4f), (1800, 400, 0.35f, 0.4f),
         };
         foreach (var (x, y, s, a) in clouds)
         {

@@ -23,6 +23,9 @@ internal static class IconSprites
         book.Centred("UI/icon_music_off", S, S, c => Music(c, false));
         book.Centred("UI/icon_close", S, S, Close);
         book.Centred("UI/icon_back", S, S, Back);
+        book.Centred("UI/icon_walk_left", S, S, c => Walk(c, false));
+        book.Centred("UI/icon_walk_right", S, S, c => Walk(c, true));
+        book.Centred("UI/car_arrow", S, S, CarArrow);
         book.Centred("UI/icon_check", S, S, Check);
         book.Centred("UI/icon_clock", S, S, Clock);
         book.Centred("UI/icon_star", S, S, Star);
@@ -221,6 +224,30 @@ internal static class IconSprites
     private static void Back(SKCanvas c)
     {
         using var arrow = RoundPolygon(7, P(16, 64), P(60, 22), P(60, 46), P(110, 46), P(110, 82), P(60, 82), P(60, 106));
+        Glyph(c, arrow);
+    }
+
+    /// <summary>A fat chevron for the held walk buttons.</summary>
+    private static void Walk(SKCanvas c, bool right)
+    {
+        float d = right ? 1 : -1;
+        using var chevron = RoundPolygon(10, P(64 - (30 * d), 18), P(64 + (36 * d), 64), P(64 - (30 * d), 110), P(64 - (44 * d), 92), P(64 + (4 * d), 64), P(64 - (44 * d), 36));
+        Glyph(c, chevron);
+    }
+
+    /// <summary>The warning of a car coming from off the screen: a little car and an arrow, on a saffron disc.</summary>
+    private static void CarArrow(SKCanvas c)
+    {
+        using var disc = Circle(64, 64, 54);
+        Ink.Shape(c, disc, Palette.Saffron, 5, 0.2f, 0.25f);
+        using var body = RoundRect(SKRect.Create(30, 56, 56, 24), 9);
+        using var roof = RoundRect(SKRect.Create(40, 40, 34, 24), 9);
+        using var car = Union(body, roof);
+        Glyph(c, car);
+        using var wheel = Ink.Fill(Palette.Outline);
+        c.DrawCircle(42, 82, 8, wheel);
+        c.DrawCircle(74, 82, 8, wheel);
+        using var arrow = RoundPolygon(4, P(92, 50), P(112, 64), P(92, 78));
         Glyph(c, arrow);
     }
 

@@ -38,6 +38,15 @@ public static class SoundCatalog
         new("lock", SoundKind.Market, "Tap on a locked station: dull taps on a padlock.", MarketSounds.Lock, -3),
         new("music_menu", SoundKind.Music, "Menu music loop: santur in Shur on D over drone and daf, warm.", MenuMusic.Render, -1.5, new LoopInfo(MenuMusic.Bpm, MenuMusic.BeatsPerBar, MenuMusic.Bars)),
         new("music_market", SoundKind.Music, "Market music loop: bright santur in Mahur on G with tar and tombak.", MarketMusic.Render, -1.5, new LoopInfo(MarketMusic.Bpm, MarketMusic.BeatsPerBar, MarketMusic.Bars)),
+        new("footstep_1", SoundKind.City, "A step on the pavement: heel thud and scuff.", () => CitySounds.Footstep(1), -8),
+        new("footstep_2", SoundKind.City, "A step on the pavement, a little lower.", () => CitySounds.Footstep(2), -8),
+        new("footstep_3", SoundKind.City, "A step on the pavement, a little brighter.", () => CitySounds.Footstep(3), -8),
+        new("footstep_4", SoundKind.City, "A step on the pavement, scuffed.", () => CitySounds.Footstep(4), -8),
+        new("car_pass", SoundKind.City, "A car driving past: engine and tyres swelling and fading.", CitySounds.CarPass, -4),
+        new("ambience_street", SoundKind.Ambience, "The street: far city hum, sparrows, a bicycle bell, voices far off.", CitySounds.Street, -10),
+        new("ambience_house", SoundKind.Ambience, "Inside the house: a quiet room and a ticking clock.", CitySounds.House, -9),
+        new("ambience_shop", SoundKind.Ambience, "Inside the grocer's: a fridge hum, paper bags, the till.", CitySounds.Shop, -12),
+        new("ambience_yard", SoundKind.Ambience, "The yard: a trickling fountain, leaves, a dove.", CitySounds.Yard, -10),
         new("music_city", SoundKind.Music, "City music loop: calm ney over soft santur and pad, birds now and then.", CityMusic.Render, -1.5, new LoopInfo(CityMusic.Bpm, CityMusic.BeatsPerBar, CityMusic.Bars)),
     ];
 }

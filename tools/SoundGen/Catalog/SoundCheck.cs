@@ -44,7 +44,7 @@ public static class SoundCheck
 
         var limit = kind switch
         {
-            SoundKind.Music => MaxMusicBytes,
+            SoundKind.Music or SoundKind.Ambience => MaxMusicBytes,
             SoundKind.Voice => MaxVoiceBytes,
             _ => MaxEffectBytes,
         };
@@ -54,7 +54,7 @@ public static class SoundCheck
         }
 
         var seam = 0.0;
-        if (kind == SoundKind.Music)
+        if (kind is SoundKind.Music or SoundKind.Ambience)
         {
             seam = SeamJump(audio);
             if (seam > 3)

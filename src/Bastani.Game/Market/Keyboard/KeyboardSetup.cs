@@ -105,9 +105,9 @@ public static class KeyboardSetup
     /// screen; in a right-to-left language the first entry is at the right and each key stands at the
     /// right of its words.
     /// </summary>
-    private static GameObject Legend(GameObject parent, string name, Vector2 at, (string[] Keys, string Text)[] entries)
+    internal static GameObject Legend(GameObject parent, string name, Vector2 at, (string[] Keys, string Text)[] entries, string table = MarketKeys.Table, float textWidth = 215)
     {
-        const float gap = 6, textWidth = 215, between = 30, height = 56;
+        const float gap = 6, between = 30, height = 56;
         bool rtl = GameText.IsRightToLeft;
         float width = 24;
         foreach (var (keys, _) in entries) width += keys.Sum(CapWidth) + gap * keys.Length + textWidth + between;
@@ -139,7 +139,7 @@ public static class KeyboardSetup
             var words = UiKit.Label(strip.GameObject, "Text" + n, text, new Vector2(rtl ? 1 : 0, 0.5f), new Vector2(Side(x + textWidth / 2), 0),
                 new Vector2(textWidth, height - 8), Theme.SmallSize - 4, Theme.Bold, Theme.Cream, TextAnchor.MiddleLeft);
             words.Wrap = false;
-            if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = MarketKeys.Table;
+            if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = table;
             x += textWidth + between;
         }
         return strip.GameObject;

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Bastani.Engine.Core;
+using Bastani.Engine.Scenes;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Market.Keyboard;
+using Bastani.Game.Story.World;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Screens;
+
+/// <summary>
+/// The city's HUD: the walk buttons and the key legend, the pause button and panel, the way to the
+/// stand, the arrow of a coming car, and the black loading page over everything.
+/// </summary>
+public static class CityHudSetup
+{
+    public const int SortOrder = 8;
+
+    public static void Build(Scene scene, StoryCityBuilder.Built city)
+    {
+        var world = scene.World;
+        var game = city.GamePlay;
+        var canvas = UiKit.Canvas(world, scene, "CityHud", SortOrder);
+
+        // the walking controls hide whenever the protagonist is held
+        var controls = UiKit.Element<UiElement>(canvas.GameObject, "Controls");
+        controls.Stretch();
+        var input = canvas.GameObject.AddComponent<Story_Input>();
+        input.gamePlay = game;
+        input.Controls = controls.GameObject;
+        game._input = input;
+
+        var left = WalkButton(controls.GameObject, "WalkLeft", new Vector2(0, 1), new Vector2(130, -130), "UI/icon_walk_left");
+        left.Pressed += input.OnClickLeft_Down;
+        left.Released += input.OnClickLeft_Up;
+        var right = WalkButton(controls.GameObject, "WalkRight", new Vector2(0, 1), new Vector2(330, -130), "UI/icon_walk_right");
+        right.Pressed += input.OnClickRight_Down;
+        right.Released += input.OnClickRight_Up;
+
+        KeyboardSetup.Legend(controls.GameObject, "Legend", new Vector2(0, 1036),
+        [
+            (["A", "D"], "legend.walk"),
+            (["Shift"], "legend.run"),
+            (["Space"], "legend.use"),
+            (["Esc"], "legend.pause"),
+        ], CityTexts.Table, 150);
+
+        var pause = UiKit.Button(controls.GameObject, "Pause", null, new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), UiKit.ButtonStyle.Round, "UI/icon_pause");
+        pause.Clicked += game.Pause;
+
+        // the way to the stand, in the street only
+        var market = UiKit.Button(canvas.GameObject, "ToMarket", "city.to_market", new Vector2(1, 1), new Vector2(-250, -110), new Vector2(400, 124), UiKit.ButtonStyle.Saffron, "UI/icon_cart", Theme.ButtonSize - 6);
+        Keyed(market.GameObject.FindChild("Label"));
+        market.Clicked += game.OnUiClickMarket;
+        var marketButton = canvas.GameObject.AddComponent<MarketButton>();
+        marketButton.Button = market;
+        city.Envs.Button = marketButton;
+
+        CarArrow(canvas.GameObject, city);
+        PausePanel(canvas.GameObject, game);
+        BlackLoading(UiKit.Canvas(world, scene, "CityLoading", 40).GameObject, game);
+    }
+
+    private static WalkButton WalkButton(GameObject parent, string name, Vector2 anchor, Vector2 at, string icon)
+    {
+        var b = UiKit.Element<WalkButton>(parent, name);
+        b.Sprite = parent.World.Assets.GetSprite("UI/button_round");
+        b.Place(anchor, at, new Vector2(170, 170), new Vector2(0.5f, 0.5f));
+        b.RaycastTarget = true;
+        var img = UiKit.Image(b.GameObject, "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return b;
+    }
+
+    private static void CarArrow(GameObject parent, StoryCityBuilder.Built city)
+    {
+        var cars = city.Envs.GetComponentInChildren<Story_MovingCars>(includeInactive: true);
+        if (cars is null) return;
+        var holder = UiKit.Element<UiElement>(parent, "CarArrow");
+        holder.Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        var img = UiKit.Image(holder.GameObject, "Icon", "UI/car_arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        img.RaycastTarget = false;
+        var locator = parent.AddComponent<Story_CarLocator>();
+        locator.Arrow = holder;
+        locator.ArrowImage = img;
+        locator.Cars = cars;
+        locator._cam = city.Camera;
+        locator.y = -300;
+        holder.GameObject.SetActive(false);
+    }
+
+    private static void PausePanel(GameObject parent, Story_GamePlay game)
+    {
+        var world = parent.World;
+        var dim = UiKit.Element<UiImage>(parent, "PausePanel");
+        dim.Stretch();
+        dim.Sprite = world.Assets.GetSprite("UI/white");
+        dim.Color = Theme.NightBlue.WithAlpha(0.55f);
+        dim.RaycastTarget = true;
+        var panel = UiKit.Panel(dim.GameObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 460));
+        var title = UiKit.Label(panel.GameObject, "Title", "pause.title", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(520, 80), Theme.HeadingSize, Theme.Bold, Theme.TextDark);
+        Keyed(title.GameObject);
+        var pause = dim.GameObject.AddComponent<Story_Pause>();
+        pause._gameObject = dim.GameObject;
+        game._pause = pause;
+        var resume = UiKit.Button(panel.GameObject, "Continue", "pause.continue", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 110), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        Keyed(resume.GameObject.FindChild("Label"));
+        resume.Clicked += pause.OnContinueClick;
+        var menu = UiKit.Button(panel.GameObject, "Menu", "pause.menu", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(400, 100), UiKit.ButtonStyle.Saffron, "UI/icon_home");
+        Keyed(menu.GameObject.FindChild("Label"));
+        menu.Clicked += pause.OnMenuClick;
+        dim.GameObject.SetActive(false);
+    }
+
+    private static void BlackLoading(GameObject obj, Story_GamePlay game)
+    {
+        var world = obj.World;
+        var page = UiKit.Element<UiImage>(obj, "Page");
+        page.Stretch();
+        page.Sprite = world.Assets.GetSprite("UI/white");
+        page.Color = Engine.Mathematics.Color.FromHex("#120C0A");
+        page.RaycastTarget = true;
+        var group = page.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var text = UiKit.Label(page.GameObject, "Text", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 200), Theme.HeadingSize, Theme.Bold, Theme.Cream);
+        var loading = obj.AddComponent<Story_BlackLoading>();
+        loading.Page = group;
+        loading.LoadingText = text;
+        game.BlackLoading = loading;
+        page.GameObject.SetActive(false);
+    }
+
+    private static void Keyed(GameObject? label)
+    {
+        if (label?.GetComponent<LocalizedLabel>() is { } l) l.Table = CityTexts.Table;
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Bastani.Engine;
+using Bastani.Engine.Animation;
+using Bastani.Engine.Audio;
+using Bastani.Engine.Core;
+using Bastani.Engine.Physics;
+using Bastani.Engine.Rendering;
+using Bastani.Engine.Scenes;
+using Bastani.Game.App;
+using Bastani.Game.Story.World;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Screens;
+
+/// <summary>
+/// The walkable city: the camera, the environments from the city's data (the street, the house, the
+/// shop, the yard) with their pictures, figures and street life, the protagonist, and the HUD.
+/// </summary>
+public static class StoryCityBuilder
+{
+    public const string Name = "Story_City";
+
+    /// <summary>Named sorting layers of the city, back to front.</summary>
+    public static int LayerOf(string name) => name switch
+    {
+        "Sky" => 0,
+        "Far" => 1,
+        "Back" => 2,
+        "Street" => 3,
+        "Road" => 4,
+        "Front" => 5,
+        _ => 2,
+    };
+
+    /// <summary>What the builder made, for the HUD and street-life setups.</summary>
+    public sealed class Built
+    {
+        public required Story_GamePlay GamePlay { get; init; }
+        public required CityData Data { get; init; }
+        public required Camera2D Camera { get; init; }
+        public required Story_EnvManager Envs { get; init; }
+        public required GameObject Player { get; init; }
+    }
+
+    public static void Build(Scene scene)
+    {
+        var world = scene.World;
+        var data = world.Assets.LoadJson<CityData>(CityData.ResourcePath);
+        data.Validate();
+
+        // the story's spine first: its replay of the passed checkpoints rebuilds the street's state
+        var story = Story.Progression.StorySetup.AddTo(world, scene);
+
+        // then the controller, so every part built below can reach it
+        var root = world.CreateObject("City", scene);
+        var game = root.AddComponent<Story_GamePlay>();
+        game.Story = CityStory.For(story);
+        game.DefaultSpawnPos = CityData.V(data.DefaultSpawn);
+        game.EnvironmentAudioMixer = world.Audio.Mixer;
+
+        // the camera comes before every layer that follows it
+        var camObj = world.CreateObject("Main Camera", scene);
+        var cam = camObj.AddComponent<Camera2D>();
+        cam.BackgroundColor = Theme.TurquoiseLight;
+        var follow = camObj.AddComponent<Story_Camera>();
+        follow.MyCamera = cam;
+        follow.FollowSpeed = data.Camera.FollowSpeed;
+        follow.ZoomSpeed = data.Camera.ZoomSpeed;
+        if (data.Camera.Profiles.Length > 0)
+            follow.Profiles = data.Camera.Profiles.Select(p => new Story_Camera.Profile { Offset = CityData.V(p.Offset), Zoom = p.Zoom }).ToArray();
+        var skyTarget = world.CreateObject("SkyTarget", scene);
+        skyTarget.Transform.Position = new Vector2(0, 6);
+        follow.SkyPos = skyTarget.Transform;
+        game.MyCamera = follow;
+
+        var player = BuildPlayer(world, scene, data, game);
+
+        var envObj = world.CreateObject("Environments", scene);
+        var envs = envObj.AddComponent<Story_EnvManager>();
+        game.EnvManager = envs;
+        var list = new List<Story_EnvManager.Env>();
+        for (int i = 0; i < data.Environments.Length; i++)
+            list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
+        envs.Envs = list.ToArray();
+
+        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player };
+        CityStreetLife.Build(scene, built);
+        CityHudSetup.Build(scene, built);
+    }
+
+    private static GameObject BuildPlayer(GameWorld world, Scene scene, CityData data, Story_GamePlay game)
+    {
+        var obj = world.CreateObject("Player", scene);
+        obj.Tag = "Player";
+        var body = obj.AddComponent<CharacterBase>();
+        body.StepValue = data.Character.Step;
+        body.RunStepValue = data.Character.Run;
+        body.Avatars =
+        [
+            Avatar(world, obj, "Street", "City/boy"),
+            Avatar(world, obj, "Home", "City/boy_home"),
+        ];
+        body.SetAvatar(0);
+
+        obj.AddComponent<Rigidbody2D>();
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.8f, 2.6f);
+        box.Offset = new Vector2(0, 1.3f);
+        box.IsTrigger = true;
+
+        var move = obj.AddComponent<Story_CharacterMove>();
+        move.MyDriver = body;
+        var steps = obj.AddComponent<AudioSource>();
+        steps.OutputGroup = "Environment";
+        steps.Volume = 0.55f;
+        move._sfxSource = steps;
+        move.FootStetpSfxs = data.Character.Footsteps.Select(world.Assets.GetClip).ToArray();
+        move.ManualWalkAllowed = () => game._input?.canMove ?? game.CanMove;
+        game.MyCharacter = move;
+        return obj;
+    }
+
+    /// <summary>One graphic set: standing, a four-step walk and a four-step run.</summary>
+    private static CharacterBase.Avatar Avatar(GameWorld world, GameObject player, string name, string sprites)
+    {
+        var assets = world.Assets;
+        var obj = player.CreateChild(name);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = assets.GetSprite(sprites + "_idle");
+        sr.SortingLayer = LayerOf("Street");
+        sr.SortingOrder = 50;
+        var an = obj.AddComponent<Animator>();
+        an.Controller = AvatarController(assets, sprites);
+        return new CharacterBase.Avatar { Obj = obj, Animator = an };
+    }
+
+    private static AnimatorController AvatarController(Engine.Assets.AssetStore assets, string sprites)
+    {
+        Sprite S(string pose) => assets.GetSprite(sprites + "_" + pose);
+        var idle = new AnimationClip("Idle", 2.4f, loop: true)
+            .AnimateSprite("", (0f, S("idle")))
+            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (1.2f, 1.015f), (2.4f, 1f));
+        var walk = new AnimationClip("Walk", 0.6f, loop: true)
+            .AnimateSprites("", 4f / 0.6f, S("walk_1"), S("walk_2"), S("walk_3"), S("walk_4"))
+            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (0.6f, 1f));
+        var run = new AnimationClip("Run", 0.4f, loop: true)
+            .AnimateSprites("", 4f / 0.4f, S("run_1"), S("run_2"), S("run_3"), S("run_4"))
+            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (0.4f, 1f));
+        var c = new AnimatorController("Boy").AddBool("Walk").AddBool("Run").AddBool("Dig").AddBool("FrontIsLeft").AddFloat("WalkSpeed", 3.2f);
+        c.AddState("Idle", idle);
+        c.AddState("Walk", walk);
+        c.AddState("Run", run);
+        c.AddAnyStateTransition("Run").WhenBool("Walk", true).WhenBool("Run", true);
+        c.AddAnyStateTransition("Walk").WhenBool("Walk", true).WhenBool("Run", false);
+        c.AddAnyStateTransition("Idle").WhenBool("Walk", false);
+        return c;
+    }
+
+    private static Story_EnvManager.Env BuildEnvironment(GameWorld world, GameObject parent, CityData.EnvironmentData d, Story_GamePlay game, Camera2D cam, Transform player)
+    {
+        var obj = parent.CreateChild(d.Name);
+        var limits = obj.AddComponent<Story_Env>();
+        limits.LeftLimit = d.LeftLimit;
+        limits.RightLimit = d.RightLimit;
+        limits.PlayerLeftLimit = d.PlayerLeftLimit;
+        limits.PlayerRightLimit = d.PlayerRightLimit;
+
+        // pieces for one weather only sit in groups that the rain shows and hides
+        var pieces = obj.CreateChild("Pieces");
+        var rain = obj.CreateChild("Rain");
+        var clear = obj.CreateChild("Clear");
+        var weather = obj.AddComponent<Story_SideWalk>();
+        weather.gamePlay = game;
+        weather._rainDrops = rain;
+        weather._dry = clear;
+        int n = 0;
+        foreach (var p in d.Pieces)
+            Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
+
+        for (int i = 0; i < d.Blocks.Length; i++)
+        {
+            var b = obj.CreateChild("Block" + i).AddComponent<Story_EnvBlock>();
+            b.BlockDirection = Enum.Parse<Story_EnvBlock.Direction>(d.Blocks[i].Direction);
+            b.Pos = d.Blocks[i].Pos;
+        }
+
+        var people = obj.CreateChild("People");
+        foreach (var npc in d.Npcs) CityStreetLife.Npc(world, people, npc, player);
+
+        obj.SetActive(false);
+        return new Story_EnvManager.Env
+        {
+            Name = d.Name,
+            Obj = obj,
+            Limit = limits,
+            DefaultPos = CityData.V(d.DefaultPos),
+            AvatarIndex = d.Avatar,
+            Points = d.Points.Select(p => new Story_EnvManager.Env.SpawnPoint { EnvIndex = p.EnvIndex, Pos = CityData.V(p.Pos) }).ToArray(),
+        };
+    }
+
+    /// <summary>A picture of an environment, repeated side by side when asked, following the camera by its share.</summary>
+    private static void Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
+    {
+        var sprite = world.Assets.GetSprite(p.Sprite);
+        var holder = parent.CreateChild($"{index}_{p.Sprite.Replace('/', '_')}");
+        holder.Transform.LocalPosition = new Vector2(p.X, p.Y);
+        float w = sprite.WorldSize.X * p.Scale;
+        int copies = p.Repeat > 0 && w > 0.01f ? Math.Max(1, (int)MathF.Ceiling(p.Repeat / w - 0.001f)) : 1;
+        var renderers = new List<SpriteRenderer>();
+        for (int i = 0; i < copies; i++)
+        {
+            var o = copies == 1 ? holder : holder.CreateChild("Tile" + i);
+            if (copies > 1) o.Transform.LocalPosition = new Vector2(i * w, 0);
+            var sr = o.AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.SortingLayer = LayerOf(p.Layer);
+            sr.SortingOrder = p.Order;
+            sr.FlipX = p.FlipX;
+            if (p.Tint.Length > 0) sr.Color = Engine.Mathematics.Color.FromHex(p.Tint);
+            if (p.Scale != 1) o.Transform.LocalScale = new Vector2(p.Scale, p.Scale);
+            renderers.Add(sr);
+        }
+        if (p.Follow != 0)
+        {
+            // a share of the camera's motion: 1 stays with the camera (the sky), 0.75 a far skyline
+            var par = holder.AddComponent<PerspectiveObj_Fix>();
+            par.Target = cam.Transform;
+            par.Ratio = -p.Follow;
+            par.MinX = -1000;
+            par.MaxX = 1000;
+        }
+        if (p.FadeBehind)
+        {
+            var box = holder.AddComponent<BoxCollider2D>();
+            var size = sprite.WorldSize * p.Scale;
+            box.Size = new Vector2(size.X * 0.6f, size.Y);
+            box.Offset = new Vector2((0.5f - sprite.Pivot.X) * size.X, (1 - sprite.Pivot.Y) * size.Y - size.Y / 2);
+            box.IsTrigger = true;
+            holder.AddComponent<Story_FrontObjects>().Renderers = renderers.ToArray();
+        }
+        if (p.Fall > 0) holder.AddComponent<RainDrops>().Speed = p.Fall;
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Bastani.Engine.Audio;
+using Bastani.Engine.Input;
+using Bastani.Game.App;
+using Bastani.Game.Text;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Story.World;
+
+/// <summary>
+/// The city's controller. It starts the street at the story's checkpoint, holds the protagonist free
+/// or frozen on a stack (a conversation inside a job inside a scripted scene lets go in the right
+/// order), asks before going to the stand, pauses, and sets the ambience's level.
+/// </summary>
+public sealed class Story_GamePlay : SceneController
+{
+    /// <summary>The city's controller in this world (kept by the world's session).</summary>
+    public static Story_GamePlay? Instance => App.GameSession.Single<Story_GamePlay>();
+
+    private static Story_GamePlay? _refrence { get => Instance; set => App.GameSession.SetSingle(value); }
+
+    public Story_CharacterMove? MyCharacter;
+    public Story_Camera? MyCamera;
+    public Story_Input? _input;
+    public Story_Pause? _pause;
+    public Story_BlackLoading? BlackLoading;
+    public Story_Sky? _sky;
+    public Story_EnvManager? EnvManager;
+    public readonly List<CharacterState> lastCharacterState = new();
+    public CharacterState CurrentChracterState = CharacterState.Free;
+    public Vector2 DefaultSpawnPos;
+    public Story_AmbientSfx? Ambient;
+
+    /// <summary>The ambience of each environment, by index.</summary>
+    public Story_AmbientSfx.OtherType[] EnvironmentAmbience = [];
+    public bool IsRaining;
+    public AudioMixer? EnvironmentAudioMixer;
+    public float EnvironmentMaxVolume = -8f;
+    public bool PlayerGoingToPos;
+
+    /// <summary>The story behind the city: checkpoint and events.</summary>
+    public ICityStory Story = new LocalCityStory();
+
+    /// <summary>How far in front of the protagonist Space or E looks for something to use.</summary>
+    public float UseReach = 1.2f;
+
+    public event Action<bool>? OnChangeRain;
+
+    /// <summary>
+    /// Space or E: the protagonist uses what stands in front of him. Given the point's x; a handler
+    /// that acts returns true (the interactive points listen here).
+    /// </summary>
+    public Func<float, bool>? UseInFront;
+
+    public bool CanMove => CurrentChracterState == CharacterState.Free;
+
+    /// <summary>The pause panel is up.</summary>
+    public bool IsPaused => _pause?.IsActive == true;
+
+    protected override void Awake()
+    {
+        MyScene = SceneEnum.Story_City;
+        ManualBlackPageHiding = true;
+        _refrence = this;
+        if (MyCharacter is not null) MyCharacter.ManualWalkAllowed = () => _input?.canMove ?? CanMove;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    protected override void Start()
+    {
+        if (!Arrive()) return;
+        if (MainManager.Instance is null) return;
+
+        var checkpoint = Story.GetCurrentCheckpoint();
+        var spawn = GetDefaultPos(DefaultSpawnPos);
+
+        IsRaining = World.Random.Range(0, 2) == 1;
+        OnChangeRain?.Invoke(IsRaining);
+        SetEnvironmentVolume(1);
+
+        MyCharacter?.Active(spawn);
+        if (MyCamera is not null)
+        {
+            MyCamera.CharacterPos = MyCharacter?.MyDriver?.Transform;
+            MyCamera._currentTarget = Story_Camera.Target.Character;
+            MyCamera.Init();
+        }
+
+        CurrentChracterState = CharacterState.Free;
+        _pause?.Deactive();
+        BlackLoading?.Deactivate();
+
+        RefreshEnv();
+        if (checkpoint.SpawnCustomPos) MyCharacter?.Active(spawn);
+        ReturnFromMarket(checkpoint.EnvironmentIndex);
+        _input?.Show();
+
+        HideBlackPage();
+        PlayEnvironmentAmbience();
+        if (EnvManager is not null) EnvManager.EnvChanged += _ => PlayEnvironmentAmbience();
+        World.Log.Info($"city: environment {EnvManager?.CurrentEnv ?? 0}, {(IsRaining ? "rain" : "clear sky")}");
+    }
+
+    // back from the stand, the protagonist stands where he left the street
+    private void ReturnFromMarket(int environment)
+    {
+        var main = MainManager.Instance;
+        if (main?.CityReturnPlace is not { } place) return;
+        main.CityReturnPlace = null;
+        if (place.Environment != environment || MyCharacter?.MyDriver is null) return;
+        MyCharacter.Active(new Vector2(place.X, MyCharacter.MyDriver.Transform.Position.Y));
+        MyCharacter.SetForward(place.FacingRight);
+        MyCamera?.FixPos();
+    }
+
+    // ---- the freeze stack ----
+
+    public void FreezeCharacter()
+    {
+        _input?.Hide();
+        lastCharacterState.Add(CurrentChracterState);
+        CurrentChracterState = CharacterState.Freeze;
+    }
+
+    public void UnFreeze()
+    {
+        if (lastCharacterState.Count > 0)
+        {
+            CurrentChracterState = lastCharacterState[^1];
+            lastCharacterState.RemoveAt(lastCharacterState.Count - 1);
+        }
+        // the controls come back only when the outermost activity ends (and not under the pause panel)
+        if (lastCharacterState.Count == 0 && !IsPaused) _input?.Show();
+    }
+
+    // ---- ambience ----
+
+    /// <summary>0 silences the street's sounds (-80 dB), 1 plays them at <see cref="EnvironmentMaxVolume"/>.</summary>
+    public void SetEnvironmentVolume(float f)
+    {
+        f = Math.Clamp(f, 0, 1);
+        (EnvironmentAudioMixer ?? World.Audio.Mixer).SetFloat("Environment", f * (EnvironmentMaxVolume + 80) - 80);
+    }
+
+    /// <summary>The loop of the place shown (the street's when the place has none of its own).</summary>
+    public void PlayEnvironmentAmbience()
+    {
+        int env = EnvManager?.CurrentEnv ?? 0;
+        var type = env >= 0 && env < EnvironmentAmbience.Length ? EnvironmentAmbience[env] : Story_AmbientSfx.OtherType.Street;
+        Ambient?.PlayOther(type);
+    }
+
+    // ---- walking on the player's behalf ----
+
+    public void CharacterLookAtPoint(Vector2 pos)
+    {
+        var body = MyCharacter?.MyDriver;
+        if (body is null) return;
+        MyCharacter!.SetForward(body.Transform.Position.X < pos.X);
+    }
+
+    public void PlayerGoToPos(Vector2 pos, Action? end)
+    {
+        if (MyCharacter is null) { end?.Invoke(); return; }
+        PlayerGoingToPos = true;
+        MyCharacter.MoveToPos(pos.X, () =>
+        {
+            PlayerGoingToPos = false;
+            end?.Invoke();
+        });
+    }
+
+    public void EndPlayerGoToPos()
+    {
+        if (!PlayerGoingToPos || MyCharacter is null) return;
+        MyCharacter.end_MoveToPos = null;
+        MyCharacter.StopMoveToPos();
+        PlayerGoingToPos = false;
+    }
+
+    // ---- environments ----
+
+    public void RefreshEnv()
+    {
+        var env = EnvManager ?? Story_EnvManager.Instance;
+        if (env is null) return;
+        int index = Story.GetCurrentCheckpoint().EnvironmentIndex;
+        if (index < 0 || index >= env.Envs.Length)
+        {
+            World.Log.Warning($"city: the checkpoint's environment {index} does not exist; the street is shown");
+            index = 0;
+        }
+        env.SetEnv(index);
+    }
+
+    public Vector2 GetDefaultPos(Vector2 defualt)
+    {
+        var cp = Story.GetCurrentCheckpoint();
+        if (cp.SpawnCustomPos) defualt.X = cp.CustomX;
+        return defualt;
+    }
+
+    /// <summary>Conversations started by story events take no action in the city itself.</summary>
+    public void PlayConversation(object? data) { }
+
+    // ---- the stand ----
+
+    /// <summary>The market button: asks first; yes opens the stand and remembers where he stood.</summary>
+    public void OnUiClickMarket()
+    {
+        if (!CanMove || IsPaused) return;
+        var box = MessageBox.Instance;
+        if (box is null) return;
+        FreezeCharacter();
+        box.AskMeessage(GameText.Get(nameof(LCustomText.Message_Ask_GoToMarket), LCustomText.Table), "", yes =>
+        {
+            UnFreeze();
+            if (!yes) return;
+            RememberPlace();
+            MainManager.Instance?.PlayMarketGame();
+        });
+    }
+
+    private void RememberPlace()
+    {
+        var main = MainManager.Instance;
+        var body = MyCharacter?.MyDriver;
+        if (main is null || body is null) return;
+        main.CityReturnPlace = new CityPlace(EnvManager?.CurrentEnv ?? 0, body.Transform.Position.X, body.Transform.LocalScale.X >= 0);
+    }
+
+    // ---- pause ----
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        _input?.Hide();
+        _pause?.Active();
+    }
+
+    /// <summary>Closes the pause panel; the controls come back unless something still holds the protagonist.</summary>
+    public void UnPause()
+    {
+        _pause?.Deactive();
+        if (lastCharacterState.Count == 0 && CanMove) _input?.Show();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && HasArrived) Pause();
+    }
+
+    // ---- sky ----
+
+    public void GoSkyCycle()
+    {
+        if (_sky is null || _sky.isCycling || !CanMove || IsPaused || MyCamera is null) return;
+        _input?.Hide();
+        MyCamera.Switch();
+        _sky.StartCycle(() =>
+        {
+            MyCamera.Switch();
+            if (lastCharacterState.Count == 0 && !IsPaused) _input?.Show();
+        });
+    }
+
+    // ---- keys ----
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            if (IsPaused) UnPause();
+            else if (CanMove) Pause();
+        }
+        if (input.GetKeyDown(Key.C)) GoSkyCycle();
+        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.E)) && CanMove && !IsPaused && !(_input?.IsHide ?? false)) UseFront();
+    }
+
+    /// <summary>Uses the point in front of the protagonist, if anything stands there.</summary>
+    public bool UseFront()
+    {
+        var body = MyCharacter?.MyDriver;
+        if (body is null || UseInFront is null) return false;
+        float facing = body.Transform.LocalScale.X >= 0 ? 1 : -1;
+        return UseInFront(body.Transform.Position.X + facing * UseReach * 0.5f);
+    }
+}

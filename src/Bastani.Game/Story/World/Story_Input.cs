@@ -1,0 +1,131 @@
+using Bastani.Engine.Animation;
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+
+namespace Bastani.Game.Story.World;
+
+/// <summary>
+/// The walking controls: two on-screen buttons held to walk and the keys (arrows or A/D; Shift runs).
+/// They hide while anything holds the protagonist; when they come back the walk follows what is
+/// actually held then, so a key released during a conversation does not walk on afterwards.
+/// </summary>
+public sealed class Story_Input : Component
+{
+    public Animator? animator;
+    public bool IsHide;
+    public Story_GamePlay? gamePlay;
+
+    /// <summary>The object of the controls, hidden with them.</summary>
+    public GameObject? Controls;
+
+    private bool _leftButtonHeld;
+    private bool _rightButtonHeld;
+
+    public bool canMove => !IsHide && (gamePlay?.CanMove ?? true);
+
+    private Story_CharacterMove? Character => gamePlay?.MyCharacter;
+
+    public void Hide()
+    {
+        // hidden buttons hear no release: hiding lets go of them
+        _leftButtonHeld = false;
+        _rightButtonHeld = false;
+        IsHide = true;
+        animator?.SetBool("Hide", true);
+        Controls?.SetActive(false);
+    }
+
+    public void Show()
+    {
+        IsHide = false;
+        animator?.SetBool("Hide", false);
+        Controls?.SetActive(true);
+        FollowHeld();
+    }
+
+    /// <summary>Whether the left control is held now, on screen or on the keyboard.</summary>
+    public bool LeftHeld => _leftButtonHeld || World.Input.GetKey(Key.Left) || World.Input.GetKey(Key.A);
+
+    public bool RightHeld => _rightButtonHeld || World.Input.GetKey(Key.Right) || World.Input.GetKey(Key.D);
+
+    private bool ShiftHeld => World.Input.GetKey(Key.LeftShift) || World.Input.GetKey(Key.RightShift);
+
+    /// <summary>Sets the walk from the controls held right now.</summary>
+    public void FollowHeld()
+    {
+        var c = Character;
+        if (c is null || c.isAutoMove || !canMove) return;
+        bool left = LeftHeld, right = RightHeld;
+        if (c.goLeft && !left) { c.goLeft = false; c.isRunning = false; }
+        if (c.goRight && !right) { c.goRight = false; c.isRunning = false; }
+        if (!c.goLeft && !c.goRight)
+        {
+            if (right && !left) c.goRight = true;
+            else if (left && !right) c.goLeft = true;
+            if (c.goLeft || c.goRight) c.isRunning = ShiftHeld;
+        }
+    }
+
+    public void OnClickLeft_Down()
+    {
+        _leftButtonHeld = true;
+        if (!canMove) return;
+        Character?.OnClickLeft_Down();
+        if (ShiftHeld && Character is { goLeft: true } c) c.isRunning = true;
+    }
+
+    public void OnClickRight_Down()
+    {
+        _rightButtonHeld = true;
+        if (!canMove) return;
+        Character?.OnClickRight_Down();
+        if (ShiftHeld && Character is { goRight: true } c) c.isRunning = true;
+    }
+
+    public void OnClickLeft_Up()
+    {
+        _leftButtonHeld = false;
+        Release(left: true);
+    }
+
+    public void OnClickRight_Up()
+    {
+        _rightButtonHeld = false;
+        Release(left: false);
+    }
+
+    private void Release(bool left)
+    {
+        var c = Character;
+        if (!canMove || c is null || c.isAutoMove) return;
+        if (left) c.OnClickLeft_Up();
+        else c.OnClickRight_Up();
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) KeyDown(left: true);
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) KeyDown(left: false);
+        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(Key.A)) { if (!LeftHeld) Release(left: true); }
+        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(Key.D)) { if (!RightHeld) Release(left: false); }
+
+        // Shift runs while it is held
+        var c = Character;
+        if (c is not null && canMove && !c.isAutoMove && (c.goLeft || c.goRight))
+        {
+            if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift)) c.isRunning = true;
+            else if ((input.GetKeyUp(Key.LeftShift) || input.GetKeyUp(Key.RightShift)) && !ShiftHeld) c.isRunning = false;
+        }
+    }
+
+    private void KeyDown(bool left)
+    {
+        if (!canMove) return;
+        var c = Character;
+        if (c is null) return;
+        if (left) c.OnClickLeft_Down();
+        else c.OnClickRight_Down();
+        if (ShiftHeld && (left ? c.goLeft : c.goRight) && !c.isAutoMove) c.isRunning = true;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Bastani.Engine.Input;
+using Bastani.Game.Story.World;
+
+namespace Bastani.Game.Tests.City;
+
+/// <summary>Walking, running and being walked: the rules of the buttons and the guards of the automatic walk.</summary>
+public sealed class WalkTests
+{
+    [Theory]
+    [InlineData(0.2, true)]
+    [InlineData(0.4, false)]
+    public void PressSoonAfterARelease_Runs(double gap, bool runs)
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        c.Hold(Key.Right);
+        c.Release(Key.Right);
+        c.Seconds(gap - c.Game.FrameSeconds);
+        c.Hold(Key.Right);
+        Assert.Equal(runs, c.Walker.isRunning);
+        float x = c.X;
+        c.Seconds(1);
+        float speed = (c.X - x) / 1f;
+        Assert.InRange(speed, runs ? 6f : 3f, runs ? 7f : 3.4f);
+        Assert.Equal(runs, c.Walker.MyDriver!.Animator!.IsInState("Run"));
+    }
+
+    [Fact]
+    public void ShiftRunsWhileHeld_AndTheOtherDirectionWaitsForTheFirstToBeReleased()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        c.Hold(Key.D);
+        c.Hold(Key.LeftShift);
+        Assert.True(c.Walker.isRunning);
+        c.Release(Key.LeftShift);
+        Assert.False(c.Walker.isRunning);
+        c.Hold(Key.A);
+        Assert.True(c.Walker.goRight);
+        Assert.False(c.Walker.goLeft);
+        c.Release(Key.A);
+        c.Release(Key.D);
+        Assert.False(c.Walker.IsMoving());
+    }
+
+    [Fact]
+    public void WalkingIntoTheLimit_StopsShortAndStopsTheWalk()
+    {
+        using var c = CityHarness.Open();
+        float limit = c.Walker.limitMaxX;
+        c.PlaceAt(limit - 0.5f);
+        c.Hold(Key.Right);
+        c.Seconds(1);
+        Assert.True(c.X <= limit, $"{c.X} stays inside {limit}");
+        Assert.True(c.X > limit - 0.2f);
+        c.Seconds(0.1);
+        Assert.False(c.Walker.MyDriver!.Animator!.GetBool("Walk"));
+        Assert.True(c.Walker.goRight, "the button is still held");
+        c.Release(Key.Right);
+    }
+
+    // start, target, frame length: a long frame used to carry him over the target and he never arrived
+    public static TheoryData<float, float, float, float> AutoWalks => new()
+    {
+        { 0, 0.2f, 1 / 30f, 0.2f },
+        { 0, 5, 1 / 30f, 5 },
+        { 0, 5, 1 / 3f, 5 },
+        { 3, -4, 1 / 3f, -4 },
+        // a target past the walking limit is taken to the limit
+        { 0, 500, 1 / 3f, float.NaN },
+        { 0, -500, 1 / 10f, float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(AutoWalks))]
+    public void AutomaticWalk_ArrivesOnceAndCallsBack_EvenOverLongFrames(float start, float target, float frame, float expected)
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(start);
+        c.Game.World.Time.MaximumDeltaTime = 1f;
+        if (float.IsNaN(expected)) expected = target > 0 ? c.Walker.limitMaxX : c.Walker.limitMinX;
+        int calls = 0;
+        c.City.PlayerGoToPos(new Vector2(target, 0), () => calls++);
+        for (int i = 0; i < 400 && calls == 0; i++) c.Game.World.Frame(frame);
+        Assert.Equal(1, calls);
+        Assert.False(c.Walker.isAutoMove);
+        Assert.False(c.City.PlayerGoingToPos);
+        Assert.InRange(c.X, expected - Story_CharacterMove.ArriveDistance, expected + Story_CharacterMove.ArriveDistance);
+        // and he can be walked again afterwards
+        c.Hold(Key.Left);
+        Assert.True(c.Walker.goLeft);
+    }
+
+    [Fact]
+    public void ButtonsAreIgnoredDuringAnAutomaticWalk_AndEndPlayerGoToPosStopsItWithoutCallingBack()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        bool called = false;
+        c.City.PlayerGoToPos(new Vector2(8, 0), () => called = true);
+        c.Hold(Key.Left);
+        Assert.False(c.Walker.goLeft);
+        c.Release(Key.Left);
+        c.Seconds(0.5);
+        Assert.True(c.X > 1);
+        c.City.EndPlayerGoToPos();
+        float x = c.X;
+        c.Seconds(0.5);
+        Assert.Equal(x, c.X, 3);
+        Assert.False(called);
+    }
+}
