@@ -74,6 +74,7 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
             int seed = replay.Seed(Random.Shared.Next());
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
             IReadOnlyList<SaveNotice> notices = [];
@@ -139,6 +140,19 @@ public static class Program
             file?.Dispose();
             dirLock?.Dispose();
         }
+    }
+
+    /// <summary>The online service's address: the flag, the environment, services.json, or none. A recording or a replay plays offline.</summary>
+    private static LaunchOptions WithServices(LaunchOptions options, string dataDir, bool offline, Engine.Diagnostics.LogSink log)
+    {
+        var file = Path.Combine(dataDir, Game.Online.ServicesAddress.FileName);
+        string? json = null;
+        try { if (File.Exists(file)) json = File.ReadAllText(file); }
+        catch (IOException e) { log.Warning($"Couldn't read {file}: {e.Message}"); }
+        var url = Game.Online.ServicesAddress.Resolve(options.ServicesUrl, options.Offline || offline,
+            Environment.GetEnvironmentVariable(Game.Online.ServicesAddress.EnvironmentVariable), json, out var problem);
+        if (problem is not null) log.Warning($"Online service: {problem}; playing offline");
+        return options with { ServicesUrl = url, Offline = url is null };
     }
 
     private static bool HasDisplay =>

@@ -79,9 +79,10 @@ public sealed class HeadlessGame : IDisposable
             AssetsRoot = options.AssetsRoot ?? FindAssets(),
             Seed = options.Seed,
             SilentAudio = !options.DecodeSounds,
+            Web = options.Web,
         });
         var game = new HeadlessGame(world, options, owned, dirLock);
-        GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language, SaveNotices = notices });
+        GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language, SaveNotices = notices, ServicesUrl = options.ServicesUrl });
         game.Step();
         return game;
     }
@@ -113,6 +114,17 @@ public sealed class HeadlessGame : IDisposable
         for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeFrame(World);
         World.Frame(FrameSeconds);
         for (int i = 0; i < hooks.Count; i++) hooks[i].AfterFrame(World);
+        if (Options.RealTime) KeepPace();
+    }
+
+    private System.Diagnostics.Stopwatch? _wall;
+
+    // Sleeps until the wall clock has caught up with the game's unscaled time.
+    private void KeepPace()
+    {
+        _wall ??= System.Diagnostics.Stopwatch.StartNew();
+        var ahead = World.Time.UnscaledTime - _wall.Elapsed.TotalSeconds;
+        if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
     /// <summary>The application goes to the background or comes back, as a host would report it.</summary>
@@ -192,6 +204,7 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         World.End();
+        (World.Web as IDisposable)?.Dispose();
         _ownedStore?.Dispose();
         _dirLock?.Dispose();
     }

@@ -32,6 +32,15 @@ public sealed class HeadlessOptions
     /// <summary>Told before and after every frame, the very first one included (replay recorder or player, day tally).</summary>
     public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
 
+    /// <summary>The world's web client; offline when null.</summary>
+    public Func<Engine.GameWorld, Engine.Net.IWebClient>? Web { get; init; }
+
+    /// <summary>The online service's base address (the game is offline without one).</summary>
+    public string? ServicesUrl { get; init; }
+
+    /// <summary>Frames keep pace with the wall clock (for a real network: its answers take real time).</summary>
+    public bool RealTime { get; init; }
+
     /// <summary>Where warnings and errors of the log are written as they happen (a headless mode's stderr); nowhere when null.</summary>
     public TextWriter? ErrorOutput { get; init; }
 

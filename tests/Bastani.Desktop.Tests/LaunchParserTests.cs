@@ -44,6 +44,14 @@ public class LaunchParserTests
     }
 
     [Fact]
+    public void TheServiceFlags_AreRead()
+    {
+        Assert.Equal("http://127.0.0.1:5080", LaunchParser.Parse(["--services", "http://127.0.0.1:5080"]).ServicesUrl);
+        Assert.True(LaunchParser.Parse(["--offline"]).Offline);
+        Assert.False(LaunchParser.Parse([]).Offline);
+    }
+
+    [Fact]
     public void ScreenshotWithoutAfter_WaitsThreeSecondsOfGameTime()
     {
         var o = LaunchParser.Parse(["--screenshot", "a.png"]);
@@ -84,6 +92,11 @@ public class LaunchParserTests
     [InlineData("--screenshot-after must be a number of seconds (0 or more), not 'NaN'", "--screenshot", "a.png", "--screenshot-after", "NaN")]
     [InlineData("--screenshot-after needs --screenshot FILE", "--screenshot-after", "2")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--services 'ftp://127.0.0.1' is not an http or https address", "--services", "ftp://127.0.0.1")]
+    [InlineData("--services 'localhost:5080' is not an http or https address", "--services", "localhost:5080")]
+    [InlineData("--services needs a value", "--services")]
+    [InlineData("--offline takes no value", "--offline=1")]
+    [InlineData("--offline and --services cannot be used together", "--offline", "--services", "http://127.0.0.1:5080")]
     public void WrongCommandLines_AreRefusedWithAReason(string message, params string[] args)
     {
         var o = LaunchParser.Parse(args);
@@ -94,7 +107,7 @@ public class LaunchParserTests
     [Fact]
     public void Usage_MentionsEveryFlagTheParserKnows()
     {
-        foreach (var flag in new[] { "--data-dir", "--lang", "--scene", "--list-scenes", "--screenshot", "--screenshot-after", "--mute", "--seed", "--test-card", "--headless", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--lang", "--scene", "--list-scenes", "--screenshot", "--screenshot-after", "--mute", "--seed", "--test-card", "--headless", "--help", "--services", "--offline", "--online-check" })
             Assert.Contains(flag, LaunchParser.Usage);
     }
 }

@@ -20,6 +20,7 @@ public static class GameEntry
             StartScene = options.Scene,
             Language = options.Language,
             Mute = options.Mute,
+            ServicesUrl = options.Offline ? null : options.ServicesUrl,
             SaveNotices = notices ?? [],
         });
     }

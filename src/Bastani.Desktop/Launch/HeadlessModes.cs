@@ -9,7 +9,7 @@ namespace Bastani.Desktop.Launch;
 /// </summary>
 public static class HeadlessModes
 {
-    public const string Modes = "--autoplay-market, --replay FILE";
+    public const string Modes = "--autoplay-market, --replay FILE, --online-check --services URL";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -19,6 +19,8 @@ public static class HeadlessModes
         {
             case "--autoplay-market":
                 return Autoplay(rest, output, error);
+            case "--online-check":
+                return OnlineCheck.Run(rest, output, error);
             case "--replay":
                 if (rest.Length != 1 || rest[0].StartsWith("--", StringComparison.Ordinal))
                 {

@@ -42,6 +42,12 @@ public sealed record LaunchOptions
     /// <summary>Show the replay in a window.</summary>
     public bool ReplayWindow { get; init; }
 
+    /// <summary>The online service's address from --services (the environment and services.json come after it).</summary>
+    public string? ServicesUrl { get; init; }
+
+    /// <summary>--offline: no online service, whatever is configured.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>The arguments after --headless, for the harness.</summary>
     public IReadOnlyList<string> HeadlessArgs { get; init; } = [];
 }

@@ -26,9 +26,13 @@ public static class LaunchParser
           --record FILE             record the seed, the save and every input into FILE
           --replay FILE             play FILE back with no window and check it ends the same
           --window                  with --replay: show the replay in a window
+          --services URL            the online service (else $BASTANI_SERVICES, else "url" in
+                                    services.json in the data folder; with none the game is offline)
+          --offline                 play offline even when a service is configured
           --headless MODE ...       run without a window (the rest of the line goes to MODE):
                                     --autoplay-market --days N --seed S [--data-dir DIR] [--lang fa|en]
                                     --replay FILE
+                                    --online-check --services URL [--seconds N]
           --help                    show this help
 
         In the game: F11 toggles full screen, F12 saves a screenshot.
@@ -75,6 +79,10 @@ public static class LaunchParser
                     if (inlineValue is not null) return Fail($"{arg} takes no value");
                     o = o with { ReplayWindow = true };
                     break;
+                case "--offline":
+                    if (inlineValue is not null) return Fail($"{arg} takes no value");
+                    o = o with { Offline = true };
+                    break;
                 case "--data-dir":
                 case "--lang":
                 case "--scene":
@@ -83,6 +91,7 @@ public static class LaunchParser
                 case "--seed":
                 case "--record":
                 case "--replay":
+                case "--services":
                 {
                     string? value = inlineValue;
                     if (value is null)
@@ -109,6 +118,11 @@ public static class LaunchParser
                             break;
                         case "--replay":
                             o = o with { ReplayFile = value };
+                            break;
+                        case "--services":
+                            if (Bastani.Game.Online.ServicesAddress.Resolve(value, false, null, null, out var why) is null)
+                                return Fail(why ?? $"--services '{value}' is not an http or https address");
+                            o = o with { ServicesUrl = value };
                             break;
                         case "--screenshot":
                             o = o with { ScreenshotFile = value };
@@ -146,6 +160,7 @@ public static class LaunchParser
         if (o.QuitAfterFirstFrame && (o.ScreenshotFile is not null || o.ReplayFile is not null || o.RecordFile is not null))
             return Fail("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)");
         if (o.RecordFile is not null && o.TestCard) return Fail("--record records the game, not the test card");
+        if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
         if (o.ReplayFile is null) return o;
         if (o.Seed is not null || o.Language is not null || o.Scene is not null)
             return Fail("--replay takes the seed, language and scene from the recording");

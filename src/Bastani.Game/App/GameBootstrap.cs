@@ -27,6 +27,7 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
+        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         LoadTexts(world);

@@ -11,6 +11,9 @@ public sealed class GameLaunchOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The online service's base address; null plays offline and sends nothing.</summary>
+    public string? ServicesUrl { get; init; }
+
     /// <summary>What the player is told about the save on the first screen.</summary>
     public IReadOnlyList<SaveNotice> SaveNotices { get; init; } = [];
 }

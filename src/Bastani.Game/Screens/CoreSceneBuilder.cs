@@ -43,6 +43,7 @@ public static class CoreSceneBuilder
         world.Overlay.ButtonClicked += _ => MainMusic.Instance?.Click();
 
         WalletBoardBuilder.Build(root, scene);
+        Online.OnlineSetup.Build(root);
         MessageBox.Create(root, scene);
 
         // The black page sits above every other overlay.
