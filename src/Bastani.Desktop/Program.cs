@@ -25,7 +25,7 @@ public static class Program
                 Console.Error.WriteLine("Try 'Bastani.Desktop --help'.");
                 return 2;
             case LaunchMode.Headless:
-                return HeadlessModes.Run(options.HeadlessArgs, Console.Out, Console.Error);
+                return HeadlessModes.Run(options, Console.Out, Console.Error);
             case LaunchMode.ListScenes:
                 return ListScenes(options);
             case LaunchMode.Play when options.ReplayFile is not null && !options.ReplayWindow:
@@ -56,6 +56,8 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
+        // scene names are read without regard to letter case; the recording and the log use the game's spelling
+        if (!options.TestCard && GameBootstrap.SceneNamed(options.Scene) is { } scene) options = options with { Scene = scene };
         var log = new LogSink();
         LogFile? file = null;
         DataDirLock? dirLock = null;

@@ -28,11 +28,26 @@ public class CommandLineProcessTests
     }
 
     [Fact]
-    public void Headless_IsRefusedForNow()
+    public void HeadlessWithNoMode_IsOneClearLine()
     {
-        var run = DesktopRun.Start(["--headless", "market-day"]);
+        var run = DesktopRun.Start(["--headless"]);
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("headless mode is not available yet", run.Stderr);
+        Assert.Contains("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", run.Stderr);
+    }
+
+    [Fact]
+    public void FlagsBeforeHeadless_Count_TheAutoplayPlaysOnTheNamedSaveWithTheNamedSeed()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var dd = Path.Combine(dir, "dd");
+        var before = DesktopRun.Start(["--data-dir", dd, "--seed", "5", "--headless", "--autoplay-market"], dataDir: dir);
+        var after = DesktopRun.Start(["--headless", "--autoplay-market", "--seed", "5", "--data-dir", Path.Combine(dir, "dd2")], dataDir: dir);
+        Assert.True(before.ExitCode == 0, before.ToString());
+        Assert.True(after.ExitCode == 0, after.ToString());
+        Assert.True(File.Exists(Path.Combine(dd, "prefs.db")), before.ToString());
+        Assert.Equal(after.Stdout, before.Stdout);
+        var seed1 = DesktopRun.Start(["--headless", "--autoplay-market", "--data-dir", Path.Combine(dir, "dd3")], dataDir: dir);
+        Assert.NotEqual(seed1.Stdout, before.Stdout);
     }
 
     [Fact]
@@ -89,5 +104,23 @@ public class CommandLineProcessTests
         AssertOneClearLine(run, message, dataDir);
         Assert.False(File.Exists(Path.Combine(dir, "s.png")), what);
         if (what == "a save that is a folder") Assert.True(Directory.Exists(Path.Combine(dataDir, "prefs.db", "x")));
+    }
+
+    public static TheoryData<string, string[], string> FilesThatAreFolders => new()
+    {
+        { "--record naming a folder", ["--record", "{folder}", "--scene", "Menu"], "--record names a folder" },
+        { "--replay of a folder", ["--replay", "{folder}"], "cannot replay" },
+        { "--headless --replay of a folder", ["--headless", "--replay", "{folder}"], "cannot replay" },
+        { "--replay of a folder in a window", ["--replay", "{folder}", "--window"], "cannot replay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesThatAreFolders))]
+    public void AFileFlagNamingAFolder_IsOneClearLineAndExitTwo(string what, string[] args, string message)
+    {
+        var folder = DesktopRun.NewDataDir();
+        var run = DesktopRun.Start(args.Select(a => a.Replace("{folder}", folder)));
+        AssertOneClearLine(run, message, folder);
+        Assert.True(Directory.Exists(folder), what);
     }
 }

@@ -23,6 +23,7 @@ public class LaunchParserTests
     {
         var o = LaunchParser.Parse(["--data-dir", "/tmp/b", "--lang", "en", "--scene", "Menu", "--screenshot", "out/m.png",
             "--screenshot-after", "2.5", "--mute", "--seed", "42", "--test-card"]);
+        Assert.False(o.QuitAfterFirstFrame);
         Assert.Equal(LaunchMode.Play, o.Mode);
         Assert.Equal("/tmp/b", o.DataDir);
         Assert.Equal("en", o.Language);
@@ -32,15 +33,17 @@ public class LaunchParserTests
         Assert.True(o.Mute);
         Assert.Equal(42, o.Seed);
         Assert.True(o.TestCard);
+        Assert.True(LaunchParser.Parse(["--scene", "Story_Market", "--quit-after-first-frame"]).QuitAfterFirstFrame);
     }
 
     [Fact]
     public void ValuesAfterAnEqualsSign_AndNegativeSeeds_AreRead()
     {
-        var o = LaunchParser.Parse(["--lang=fa", "--seed=-7", "--data-dir=/d=1", "--seed", "-8"]);
+        var o = LaunchParser.Parse(["--lang=fa", "--seed=-7", "--data-dir=/d=1"]);
         Assert.Equal("fa", o.Language);
-        Assert.Equal(-8, o.Seed);
+        Assert.Equal(-7, o.Seed);
         Assert.Equal("/d=1", o.DataDir);
+        Assert.Equal(-8, LaunchParser.Parse(["--seed", "-8"]).Seed);
     }
 
     [Fact]
@@ -68,12 +71,69 @@ public class LaunchParserTests
     public void ModeFlags_PickTheMode(LaunchMode expected, params string[] args) =>
         Assert.Equal(expected, LaunchParser.Parse(args).Mode);
 
-    [Fact]
-    public void Headless_HandsTheRestOfTheLineToTheHarness()
+    [Theory]
+    [InlineData("--data-dir", "dd", "--seed", "5", "--lang", "en", "--headless", "--autoplay-market", "--days", "3")]
+    [InlineData("--headless", "--autoplay-market", "--days", "3", "--seed", "5", "--lang", "en", "--data-dir", "dd")]
+    [InlineData("--seed=5", "--autoplay-market", "--data-dir=dd", "--days=3", "--headless", "--lang=en")]
+    public void EveryFlagCounts_WhereverItStands(params string[] args)
     {
-        var o = LaunchParser.Parse(["--mute", "--headless", "market-day", "--seed", "3", "--whatever"]);
+        var o = LaunchParser.Parse(args);
         Assert.Equal(LaunchMode.Headless, o.Mode);
-        Assert.Equal(["market-day", "--seed", "3", "--whatever"], o.HeadlessArgs);
+        Assert.True(o.AutoplayMarket);
+        Assert.Equal(("dd", 5, "en", 3), (o.DataDir, o.Seed, o.Language, o.Days));
+    }
+
+    [Fact]
+    public void TheOnlineCheck_ReadsItsAddressAndSeconds_InAnyOrder()
+    {
+        var o = LaunchParser.Parse(["--seconds", "7.5", "--services", "http://127.0.0.1:5080", "--online-check", "--headless"]);
+        Assert.Equal(LaunchMode.Headless, o.Mode);
+        Assert.True(o.OnlineCheck);
+        Assert.Equal(("http://127.0.0.1:5080", 7.5), (o.ServicesUrl, o.Seconds));
+    }
+
+    [Fact]
+    public void HeadlessReplay_IsTheReplayFlagWithNoWindow()
+    {
+        var o = LaunchParser.Parse(["--replay", "day.jsonl", "--headless"]);
+        Assert.Equal(LaunchMode.Headless, o.Mode);
+        Assert.Equal("day.jsonl", o.ReplayFile);
+        Assert.False(o.AutoplayMarket);
+    }
+
+    [Theory]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--seed is given twice", "--seed=1", "--headless", "--autoplay-market", "--seed", "1")]
+    [InlineData("--data-dir is given twice", "--data-dir", "a", "--headless", "--autoplay-market", "--data-dir", "b")]
+    [InlineData("--mute is given twice", "--mute", "--mute")]
+    [InlineData("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", "--headless")]
+    [InlineData("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", "--data-dir", "d", "--headless", "--seed", "3")]
+    [InlineData("unexpected argument 'market-day'", "--headless", "market-day")]
+    [InlineData("--autoplay-market needs --headless", "--autoplay-market")]
+    [InlineData("--days needs --headless --autoplay-market", "--days", "2")]
+    [InlineData("--days must be a whole number of 1 or more, not '0'", "--headless", "--autoplay-market", "--days", "0")]
+    [InlineData("--days must be a whole number of 1 or more, not '-2'", "--headless", "--autoplay-market", "--days=-2")]
+    [InlineData("--days must be a whole number of 1 or more, not 'two'", "--headless", "--autoplay-market", "--days", "two")]
+    [InlineData("--screenshot has no meaning with --headless", "--headless", "--autoplay-market", "--screenshot", "a.png")]
+    [InlineData("--scene has no meaning with --headless", "--scene", "Menu", "--headless", "--autoplay-market")]
+    [InlineData("--window has no meaning with --headless", "--headless", "--replay", "a", "--window")]
+    [InlineData("--list-scenes has no meaning with --headless", "--headless", "--autoplay-market", "--list-scenes")]
+    [InlineData("--autoplay-market and --replay cannot be used together", "--headless", "--autoplay-market", "--replay", "a")]
+    [InlineData("--replay takes the seed, language and scene from the recording", "--headless", "--replay", "a", "--seed", "2")]
+    [InlineData("--offline and --services cannot be used together", "--offline", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--headless takes one mode: --autoplay-market, --replay FILE or --online-check", "--headless", "--autoplay-market", "--online-check", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--online-check needs --headless", "--online-check", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--online-check needs --services URL", "--headless", "--online-check")]
+    [InlineData("--seconds needs --headless --online-check", "--seconds", "5")]
+    [InlineData("--quit-after-first-frame has no meaning with --headless", "--headless", "--autoplay-market", "--quit-after-first-frame")]
+    [InlineData("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)", "--quit-after-first-frame", "--screenshot", "a.png")]
+    [InlineData("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)", "--record", "r", "--quit-after-first-frame")]
+    [InlineData("--seconds must be a number of seconds (more than 0), not '0'", "--headless", "--online-check", "--services", "http://127.0.0.1:5080", "--seconds", "0")]
+    public void HeadlessAndRepeatedFlags_AreRefusedWithAReason(string message, params string[] args)
+    {
+        var o = LaunchParser.Parse(args);
+        Assert.Equal(LaunchMode.Error, o.Mode);
+        Assert.Equal(message, o.Error);
     }
 
     [Theory]
@@ -107,7 +167,9 @@ public class LaunchParserTests
     [Fact]
     public void Usage_MentionsEveryFlagTheParserKnows()
     {
-        foreach (var flag in new[] { "--data-dir", "--lang", "--scene", "--list-scenes", "--screenshot", "--screenshot-after", "--mute", "--seed", "--test-card", "--headless", "--help", "--services", "--offline", "--online-check" })
-            Assert.Contains(flag, LaunchParser.Usage);
+        Assert.Contains("--autoplay-market", LaunchParser.FlagNames);
+        Assert.Contains("--online-check", LaunchParser.FlagNames);
+        foreach (var flag in LaunchParser.FlagNames)
+            Assert.Contains(flag + " ", LaunchParser.Usage);
     }
 }

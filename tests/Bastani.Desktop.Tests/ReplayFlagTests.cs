@@ -52,23 +52,10 @@ public class ReplayFlagTests
     [Fact]
     public void Autoplay_ReadsItsArguments_WithDefaults()
     {
-        var a = AutoplayArgs.Parse(["--days", "3", "--seed=-4", "--data-dir", "/tmp/x", "--lang", "en"]);
-        Assert.Null(a.Error);
+        var a = LaunchParser.Parse(["--headless", "--autoplay-market", "--days", "3", "--seed=-4", "--data-dir", "/tmp/x", "--lang", "en"]);
+        Assert.Equal(LaunchMode.Headless, a.Mode);
         Assert.Equal((3, -4, "/tmp/x", "en"), (a.Days, a.Seed, a.DataDir, a.Language));
-        var d = AutoplayArgs.Parse([]);
-        Assert.Equal((1, 1, (string?)null, "fa"), (d.Days, d.Seed, d.DataDir, d.Language));
+        var d = LaunchParser.Parse(["--headless", "--autoplay-market"]);
+        Assert.Equal((1, (int?)null, (string?)null, (string?)null), (d.Days, d.Seed, d.DataDir, d.Language));
     }
-
-    [Theory]
-    [InlineData("autoplay: --days must be a whole number of 1 or more, not '0'", "--days", "0")]
-    [InlineData("autoplay: --days must be a whole number of 1 or more, not '-2'", "--days=-2")]
-    [InlineData("autoplay: --days must be a whole number of 1 or more, not 'two'", "--days", "two")]
-    [InlineData("autoplay: --seed must be a whole number, not '1.5'", "--seed", "1.5")]
-    [InlineData("autoplay: --lang must be fa or en, not 'tr'", "--lang", "tr")]
-    [InlineData("autoplay: --days needs a value", "--days")]
-    [InlineData("autoplay: --seed needs a value", "--seed", "--days", "2")]
-    [InlineData("autoplay: unknown option '--window'", "--window")]
-    [InlineData("autoplay: unexpected argument '5'", "5")]
-    public void Autoplay_RefusesWrongArguments(string message, params string[] args) =>
-        Assert.Equal(message, AutoplayArgs.Parse(args).Error);
 }

@@ -49,7 +49,7 @@ public class ReplayRunTests
 
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(0, HeadlessModes.Run(["--replay", file], output, error));
+        Assert.Equal(0, HeadlessModes.Run(LaunchParser.Parse(["--headless", "--replay", file]), output, error));
         Assert.Equal(recorded.ToJson(), output.ToString().Trim());
         Assert.Equal("", error.ToString());
 
@@ -57,22 +57,12 @@ public class ReplayRunTests
         var tampered = Path.Combine(dir, "tampered.jsonl");
         File.WriteAllLines(tampered, File.ReadAllLines(file).Select((l, i) => i == 0 ? l.Replace("\"seed\":6", "\"seed\":7") : l));
         error = new StringWriter();
-        Assert.Equal(1, HeadlessModes.Run(["--replay", tampered], new StringWriter(), error));
+        Assert.Equal(1, HeadlessModes.Run(LaunchParser.Parse(["--headless", "--replay", tampered]), new StringWriter(), error));
         Assert.Contains("the replay ended differently from the recording", error.ToString());
 
         error = new StringWriter();
-        Assert.Equal(2, HeadlessModes.Run(["--replay", Path.Combine(dir, "missing.jsonl")], new StringWriter(), error));
+        Assert.Equal(2, HeadlessModes.Run(LaunchParser.Parse(["--headless", "--replay", Path.Combine(dir, "missing.jsonl")]), new StringWriter(), error));
         Assert.Contains("cannot replay", error.ToString());
-    }
-
-    [Fact]
-    public void AnUnknownHeadlessMode_IsRefusedAndTheModesAreNamed()
-    {
-        var error = new StringWriter();
-        Assert.Equal(2, HeadlessModes.Run(["play-day"], new StringWriter(), error));
-        Assert.Contains("--autoplay-market", error.ToString());
-        Assert.Equal(2, HeadlessModes.Run(["--autoplay-market", "--days", "0"], new StringWriter(), error));
-        Assert.Contains("--days must be", error.ToString());
     }
 
     [Fact]

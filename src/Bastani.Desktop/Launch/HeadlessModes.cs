@@ -1,3 +1,4 @@
+using Bastani.Engine.Assets;
 using Bastani.Engine.Storage;
 using Bastani.Harness.Autoplay;
 
@@ -5,57 +6,37 @@ namespace Bastani.Desktop.Launch;
 
 /// <summary>
 /// The --headless modes: the same game without a window, run by the harness. Each mode is one case
-/// of the switch below.
+/// below; the command line was checked by <see cref="LaunchParser"/>.
 /// </summary>
 public static class HeadlessModes
 {
-    public const string Modes = "--autoplay-market, --replay FILE, --online-check --services URL";
+    public const string Modes = "--autoplay-market, --replay FILE or --online-check";
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        var mode = args.Count > 0 ? args[0] : "";
-        var rest = args.Skip(1).ToArray();
-        switch (mode)
-        {
-            case "--autoplay-market":
-                return Autoplay(rest, output, error);
-            case "--online-check":
-                return OnlineCheck.Run(rest, output, error);
-            case "--replay":
-                if (rest.Length != 1 || rest[0].StartsWith("--", StringComparison.Ordinal))
-                {
-                    error.WriteLine("Bastani: --headless --replay needs one FILE");
-                    return 2;
-                }
-                return ReplayLaunch.RunHeadless(rest[0], output, error);
-            default:
-                error.WriteLine($"Bastani: headless mode is not available yet: '{mode}' (the modes are {Modes})");
-                return 2;
-        }
+        if (options.ReplayFile is { } file) return ReplayLaunch.RunHeadless(file, output, error);
+        if (options.AutoplayMarket) return Autoplay(options, output, error);
+        if (options.OnlineCheck) return OnlineCheck.Run(options.ServicesUrl, options.Seconds ?? 20, output, error);
+        error.WriteLine($"Bastani: --headless needs a mode ({Modes})");
+        return 2;
     }
 
     /// <summary>Plays market days with no window and prints one JSON line per day.</summary>
-    private static int Autoplay(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    private static int Autoplay(LaunchOptions o, TextWriter output, TextWriter error)
     {
-        var a = AutoplayArgs.Parse(args);
-        if (a.Error is not null)
-        {
-            error.WriteLine($"Bastani: {a.Error}");
-            return 2;
-        }
         try
         {
             AutoplayRun.Run(new AutoplayRun.Settings
             {
-                Days = a.Days,
-                Seed = a.Seed,
-                DataDir = a.DataDir is null ? null : Path.GetFullPath(a.DataDir),
-                Language = a.Language,
+                Days = o.Days,
+                Seed = o.Seed ?? 1,
+                DataDir = o.DataDir is null ? null : Path.GetFullPath(o.DataDir),
+                Language = o.Language ?? "fa",
                 Errors = error,
             }, output);
             return 0;
         }
-        catch (SaveUnavailableException e)
+        catch (Exception e) when (e is SaveUnavailableException or AssetException)
         {
             error.WriteLine($"Bastani: {e.Message}");
             return 2;

@@ -48,6 +48,18 @@ public sealed record LaunchOptions
     /// <summary>--offline: no online service, whatever is configured.</summary>
     public bool Offline { get; init; }
 
-    /// <summary>The arguments after --headless, for the harness.</summary>
-    public IReadOnlyList<string> HeadlessArgs { get; init; } = [];
+    /// <summary>--headless --online-check: connect to the service and print what arrived.</summary>
+    public bool OnlineCheck { get; init; }
+
+    /// <summary>--seconds of the online check: how long to wait for each answer.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Run with no window (--headless): the mode is <see cref="AutoplayMarket"/> or <see cref="ReplayFile"/>.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>--headless --autoplay-market: a bot plays market days.</summary>
+    public bool AutoplayMarket { get; init; }
+
+    /// <summary>How many days the autoplay plays.</summary>
+    public int Days { get; init; } = 1;
 }

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Bastani.Desktop.Launch;
 
-/// <summary>Reads the command line by hand: a few flags, each with at most one value.</summary>
+/// <summary>
+/// Reads the command line: every flag counts wherever it stands, and a flag given twice is refused. The
+/// flags are one table (<see cref="Flags"/>); a new flag is one line there, a field of
+/// <see cref="LaunchOptions"/> and a line of the usage. The rules between flags are in <see cref="Check"/>.
+/// </summary>
 public static class LaunchParser
 {
     public const double DefaultScreenshotAfter = 3.0;
@@ -14,7 +18,7 @@ public static class LaunchParser
           --data-dir DIR            keep saves, the log and screenshots in DIR
                                     (default: $XDG_DATA_HOME/bastani, log in $XDG_STATE_HOME/bastani)
           --lang fa|en              play in Persian or English
-          --scene NAME              start in scene NAME instead of the splash
+          --scene NAME              start in scene NAME instead of the splash (any letter case)
           --list-scenes             print the names of the game's scenes and exit
           --screenshot FILE         save the game's frame (1920x1080) to FILE as PNG, then exit
           --screenshot-after SECS   how much game time to run before that screenshot (default 3)
@@ -29,19 +33,74 @@ public static class LaunchParser
           --services URL            the online service (else $BASTANI_SERVICES, else "url" in
                                     services.json in the data folder; with none the game is offline)
           --offline                 play offline even when a service is configured
-          --headless MODE ...       run without a window (the rest of the line goes to MODE):
-                                    --autoplay-market --days N --seed S [--data-dir DIR] [--lang fa|en]
+          --headless MODE           run without a window; the modes:
+                                    --autoplay-market [--days N] [--seed S] [--data-dir DIR] [--lang fa|en]
+                                      a bot plays N market days (default 1), one JSON line per day
                                     --replay FILE
                                     --online-check --services URL [--seconds N]
+                                      connect to the service and print what arrived as one JSON line
           --help                    show this help
 
+        Flags may come in any order; each may be given once.
         In the game: F11 toggles full screen, F12 saves a screenshot.
         """;
+
+    /// <summary>A bad value: the message is the reason given to the player.</summary>
+    private sealed class BadValue(string message) : Exception(message);
+
+    /// <summary>One flag: its name, whether it takes a value, and what it sets.</summary>
+    private sealed record Flag(string Name, bool TakesValue, Func<LaunchOptions, string, LaunchOptions> Apply);
+
+    private static Flag Switch(string name, Func<LaunchOptions, LaunchOptions> apply) => new(name, false, (o, _) => apply(o));
+
+    private static Flag Value(string name, Func<LaunchOptions, string, LaunchOptions> apply) => new(name, true, apply);
+
+    private static readonly Flag[] Flags =
+    [
+        Switch("--list-scenes", o => o with { Mode = LaunchMode.ListScenes }),
+        Switch("--mute", o => o with { Mute = true }),
+        Switch("--test-card", o => o with { TestCard = true }),
+        Switch("--quit-after-first-frame", o => o with { QuitAfterFirstFrame = true }),
+        Switch("--window", o => o with { ReplayWindow = true }),
+        Switch("--headless", o => o with { Headless = true }),
+        Switch("--autoplay-market", o => o with { AutoplayMarket = true }),
+        Switch("--online-check", o => o with { OnlineCheck = true }),
+        Switch("--offline", o => o with { Offline = true }),
+        Value("--services", (o, v) =>
+            Bastani.Game.Online.ServicesAddress.Resolve(v, false, null, null, out var why) is null
+                ? throw new BadValue(why ?? $"--services '{v}' is not an http or https address")
+                : o with { ServicesUrl = v }),
+        Value("--seconds", (o, v) =>
+            double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && double.IsFinite(secs) && secs > 0
+                ? o with { Seconds = secs }
+                : throw new BadValue($"--seconds must be a number of seconds (more than 0), not '{v}'")),
+        Value("--data-dir", (o, v) => o with { DataDir = v }),
+        Value("--lang", (o, v) => v is "fa" or "en" ? o with { Language = v } : throw new BadValue($"--lang must be fa or en, not '{v}'")),
+        Value("--scene", (o, v) => o with { Scene = v }),
+        Value("--record", (o, v) => o with { RecordFile = v }),
+        Value("--replay", (o, v) => o with { ReplayFile = v }),
+        Value("--screenshot", (o, v) => o with { ScreenshotFile = v }),
+        Value("--screenshot-after", (o, v) =>
+            double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && double.IsFinite(secs) && secs >= 0
+                ? o with { ScreenshotAfter = secs }
+                : throw new BadValue($"--screenshot-after must be a number of seconds (0 or more), not '{v}'")),
+        Value("--seed", (o, v) =>
+            int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                ? o with { Seed = seed }
+                : throw new BadValue($"--seed must be a whole number, not '{v}'")),
+        Value("--days", (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var days) && days >= 1
+                ? o with { Days = days }
+                : throw new BadValue($"--days must be a whole number of 1 or more, not '{v}'")),
+    ];
+
+    /// <summary>The flags the parser knows (for the usage test).</summary>
+    public static IEnumerable<string> FlagNames => Flags.Select(f => f.Name).Append("--help");
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        bool screenshotAfterGiven = false;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -51,116 +110,64 @@ public static class LaunchParser
                 inlineValue = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-
-            switch (arg)
+            if (arg is "--help" or "-h") return new LaunchOptions { Mode = LaunchMode.Help };
+            var flag = Array.Find(Flags, f => f.Name == arg);
+            if (flag is null) return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (!given.Add(flag.Name)) return Fail($"{flag.Name} is given twice");
+            string value = "";
+            if (!flag.TakesValue)
             {
-                case "--help":
-                case "-h":
-                    return new LaunchOptions { Mode = LaunchMode.Help };
-                case "--headless":
-                    return new LaunchOptions { Mode = LaunchMode.Headless, HeadlessArgs = args.Skip(i + 1).ToArray() };
-                case "--list-scenes":
-                    if (inlineValue is not null) return Fail($"{arg} takes no value");
-                    o = o with { Mode = LaunchMode.ListScenes };
-                    break;
-                case "--mute":
-                    if (inlineValue is not null) return Fail($"{arg} takes no value");
-                    o = o with { Mute = true };
-                    break;
-                case "--test-card":
-                    if (inlineValue is not null) return Fail($"{arg} takes no value");
-                    o = o with { TestCard = true };
-                    break;
-                case "--quit-after-first-frame":
-                    if (inlineValue is not null) return Fail($"{arg} takes no value");
-                    o = o with { QuitAfterFirstFrame = true };
-                    break;
-                case "--window":
-                    if (inlineValue is not null) return Fail($"{arg} takes no value");
-                    o = o with { ReplayWindow = true };
-                    break;
-                case "--offline":
-                    if (inlineValue is not null) return Fail($"{arg} takes no value");
-                    o = o with { Offline = true };
-                    break;
-                case "--data-dir":
-                case "--lang":
-                case "--scene":
-                case "--screenshot":
-                case "--screenshot-after":
-                case "--seed":
-                case "--record":
-                case "--replay":
-                case "--services":
-                {
-                    string? value = inlineValue;
-                    if (value is null)
-                    {
-                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                            return Fail($"{arg} needs a value");
-                        value = args[++i];
-                    }
-                    if (value.Length == 0) return Fail($"{arg} needs a value");
-                    switch (arg)
-                    {
-                        case "--data-dir":
-                            o = o with { DataDir = value };
-                            break;
-                        case "--lang":
-                            if (value is not ("fa" or "en")) return Fail($"--lang must be fa or en, not '{value}'");
-                            o = o with { Language = value };
-                            break;
-                        case "--scene":
-                            o = o with { Scene = value };
-                            break;
-                        case "--record":
-                            o = o with { RecordFile = value };
-                            break;
-                        case "--replay":
-                            o = o with { ReplayFile = value };
-                            break;
-                        case "--services":
-                            if (Bastani.Game.Online.ServicesAddress.Resolve(value, false, null, null, out var why) is null)
-                                return Fail(why ?? $"--services '{value}' is not an http or https address");
-                            o = o with { ServicesUrl = value };
-                            break;
-                        case "--screenshot":
-                            o = o with { ScreenshotFile = value };
-                            break;
-                        case "--screenshot-after":
-                            if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs)
-                                || !double.IsFinite(secs) || secs < 0)
-                                return Fail($"--screenshot-after must be a number of seconds (0 or more), not '{value}'");
-                            o = o with { ScreenshotAfter = secs };
-                            screenshotAfterGiven = true;
-                            break;
-                        case "--seed":
-                            if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                                return Fail($"--seed must be a whole number, not '{value}'");
-                            o = o with { Seed = seed };
-                            break;
-                    }
-                    break;
-                }
-                default:
-                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+                if (inlineValue is not null) return Fail($"{arg} takes no value");
             }
+            else
+            {
+                if (inlineValue is null)
+                {
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return Fail($"{arg} needs a value");
+                    inlineValue = args[++i];
+                }
+                if (inlineValue.Length == 0) return Fail($"{arg} needs a value");
+                value = inlineValue;
+            }
+            try { o = flag.Apply(o, value); }
+            catch (BadValue e) { return Fail(e.Message); }
         }
-        if (screenshotAfterGiven && o.ScreenshotFile is null)
-            return Fail("--screenshot-after needs --screenshot FILE");
+        return Check(o, given);
+    }
+
+    /// <summary>The rules between flags.</summary>
+    private static LaunchOptions Check(LaunchOptions o, HashSet<string> given)
+    {
+        if (given.Contains("--screenshot-after") && o.ScreenshotFile is null) return Fail("--screenshot-after needs --screenshot FILE");
+        if (o.AutoplayMarket && !o.Headless) return Fail("--autoplay-market needs --headless");
+        if (o.OnlineCheck && !o.Headless) return Fail("--online-check needs --headless");
+        if (given.Contains("--days") && !o.AutoplayMarket) return Fail("--days needs --headless --autoplay-market");
+        if (given.Contains("--seconds") && !o.OnlineCheck) return Fail("--seconds needs --headless --online-check");
+        if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
+        if (o.Headless)
+        {
+            if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame" })
+                if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
+            int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
+            if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");
+            if (modes > 1) return Fail($"--headless takes one mode: {HeadlessModes.Modes}");
+            if (modes == 0) return Fail($"--headless needs a mode: {HeadlessModes.Modes}");
+            if (o.OnlineCheck && o.ServicesUrl is null) return Fail("--online-check needs --services URL");
+            o = o with { Mode = LaunchMode.Headless };
+        }
         return CheckReplay(o);
     }
 
     /// <summary>A replay is made from its recording alone; a recording is of the game.</summary>
     private static LaunchOptions CheckReplay(LaunchOptions o)
     {
-        if (o.Mode != LaunchMode.Play) return o;
+        if (o.Mode is not (LaunchMode.Play or LaunchMode.Headless)) return o;
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot be used together");
         if (o.ReplayWindow && o.ReplayFile is null) return Fail("--window needs --replay FILE");
         if (o.QuitAfterFirstFrame && (o.ScreenshotFile is not null || o.ReplayFile is not null || o.RecordFile is not null))
             return Fail("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)");
         if (o.RecordFile is not null && o.TestCard) return Fail("--record records the game, not the test card");
-        if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
         if (o.ReplayFile is null) return o;
         if (o.Seed is not null || o.Language is not null || o.Scene is not null)
             return Fail("--replay takes the seed, language and scene from the recording");

@@ -7,32 +7,14 @@ using Bastani.Harness;
 namespace Bastani.Desktop.Launch;
 
 /// <summary>
-/// --headless --online-check --services URL [--seconds N]: the game with no window connects to the
+/// --headless --online-check --services URL [--seconds N] (read by <see cref="LaunchParser"/>): the game with no window connects to the
 /// service, reads the remote configuration, the title data and the server clock, sends one analytics
 /// event, and prints what it got as one JSON line. Exit 0 when all of it arrived.
 /// </summary>
 public static class OnlineCheck
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(string? url, double seconds, TextWriter output, TextWriter error)
     {
-        string? url = null;
-        double seconds = 20;
-        for (int i = 0; i < args.Count; i++)
-        {
-            switch (args[i])
-            {
-                case "--services" when i + 1 < args.Count:
-                    url = args[++i];
-                    break;
-                case "--seconds" when i + 1 < args.Count && double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0:
-                    seconds = s;
-                    i++;
-                    break;
-                default:
-                    error.WriteLine($"Bastani: --online-check takes --services URL [--seconds N], not '{args[i]}'");
-                    return 2;
-            }
-        }
         url = ServicesAddress.Resolve(url, false, null, null, out var problem);
         if (url is null)
         {

@@ -28,8 +28,23 @@ public sealed class ReplayLaunch
     public ReplayRecording? Recording { get; }
 
     /// <summary>Reads the replay file of a windowed replay; nothing to read otherwise.</summary>
-    public static ReplayLaunch For(LaunchOptions options) =>
-        new(options, options.ReplayFile is { } file ? ReplayRecording.Load(file) : null);
+    public static ReplayLaunch For(LaunchOptions options)
+    {
+        if (options.RecordFile is { } record && Directory.Exists(record))
+            throw new LaunchFailure($"--record names a folder, '{Path.GetFullPath(record)}': give the file to record into");
+        if (options.ReplayFile is not { } file) return new ReplayLaunch(options, null);
+        try { return new ReplayLaunch(options, LoadChecked(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new LaunchFailure($"cannot replay '{file}': {e.Message}", e);
+        }
+    }
+
+    private static ReplayRecording LoadChecked(string file)
+    {
+        if (Directory.Exists(file)) throw new IOException("it is a folder, not a recording");
+        return ReplayRecording.Load(file);
+    }
 
     /// <summary>The options the game is installed with: a replay's scene, language and mute are the recording's.</summary>
     public LaunchOptions GameOptions => Recording?.Header is { } h
@@ -54,7 +69,11 @@ public sealed class ReplayLaunch
         {
             var header = ReplayRecorder.HeaderFor(seed, store, device, _options.Language, _options.Scene, _options.Mute,
                 decodeSounds: !_options.Mute, commandLine: Environment.GetCommandLineArgs().Skip(1).ToArray());
-            _recorder = ReplayRecorder.ToFile(file, header);
+            try { _recorder = ReplayRecorder.ToFile(file, header); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchFailure($"cannot record into '{Path.GetFullPath(file)}': {e.Message}", e);
+            }
             return new ReplayDevice(device, header, replaying: false);
         }
         if (Recording is not null)
@@ -97,7 +116,7 @@ public sealed class ReplayLaunch
         ReplayRecording recording;
         try
         {
-            recording = ReplayRecording.Load(file);
+            recording = LoadChecked(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

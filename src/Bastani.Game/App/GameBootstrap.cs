@@ -24,6 +24,10 @@ public static class GameBootstrap
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
     };
 
+    /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
+    public static string? SceneNamed(string? name) =>
+        name is null ? null : Catalogue.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
@@ -47,7 +51,7 @@ public static class GameBootstrap
         // The saved language holds from the first frame, also in a scene opened directly (the splash selects it again).
         languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
-        var start = options.StartScene ?? DefaultStartScene;
+        var start = SceneNamed(options.StartScene) ?? options.StartScene ?? DefaultStartScene;
         if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 

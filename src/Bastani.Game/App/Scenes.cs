@@ -85,6 +85,17 @@ public static class Scenes
         CatchSceneEnum = scene;
     }
 
+    /// <summary>
+    /// A scene outside the catalogue (the opening cinematic) was opened before Core: it is remembered by
+    /// name, Core comes up, and the start-up chain opens it again.
+    /// </summary>
+    public static void CatchByName(string name)
+    {
+        World.Log.Info("start: " + name);
+        CatchScene = name;
+        LoadScene(GetSceneName(SceneEnum.Core));
+    }
+
     /// <summary>A scene reports its arrival. A second report from the same loaded scene is ignored.</summary>
     public static void SceneLoaded(SceneEnum scene)
     {
@@ -137,6 +148,12 @@ public static class Scenes
         bool chosen = main is not null && main.IsSelectedLanguage;
         if (!chosen && World.Services.Get<ILanguageCatalogue>().IsMultiLanguage)
             Load(SceneEnum.SelectLanguage, true);
+        else if (CatchScene.Length > 0 && CatchScene != GetSceneName(CatchSceneEnum) && World.SceneManager.Contains(CatchScene))
+        {
+            var name = CatchScene;
+            if (Core.Instance?.BlackPageRefrence is { } page) page.Show(() => LoadScene(name));
+            else LoadScene(name);
+        }
         else
             Load(CatchSceneEnum, true);
     }

@@ -18,7 +18,17 @@ public sealed class IntroCinematic : Component
     public float LineSeconds = 2.6f;
     private bool _ended;
 
-    protected override void Start() => StartCoroutine(Play());
+    protected override void Start()
+    {
+        // opened before the persistent scene (--scene): Core comes up first and opens it again
+        if (Core.Instance is null)
+        {
+            Scenes.CatchByName(CinematicSceneBuilder.Name);
+            return;
+        }
+        if (Core.Instance.BlackPageRefrence is { IsBlack: true }) Scenes.HideBlackPage();
+        StartCoroutine(Play());
+    }
 
     private IEnumerator Play()
     {

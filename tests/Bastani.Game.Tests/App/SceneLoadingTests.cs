@@ -16,6 +16,36 @@ public sealed class SceneLoadingTests
         Assert.Equal(["Scene loaded: Story_City (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_City (Single)"], loads);
     }
 
+    [Theory]
+    [InlineData("Story_City", "Story_City")]
+    [InlineData("story_city", "Story_City")]
+    [InlineData("STORY_MARKET", "Story_Market")]
+    [InlineData("menu", "Menu")]
+    public void ASceneNameInAnyLetterCase_OpensThatScene_AfterCore(string given, string scene)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = given });
+        game.WaitForScene(Enum.Parse<SceneEnum>(scene), 15);
+        var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
+        Assert.Equal([$"Scene loaded: {scene} (Single)", "Scene loaded: Core (Single)", $"Scene loaded: {scene} (Single)"], loads);
+    }
+
+    [Theory]
+    [InlineData("Story_E01_StartCinematic")]
+    [InlineData("story_e01_startcinematic")]
+    public void TheIntroOpenedDirectly_BringsCoreUpFirst_ThenPlaysAndEndsInTheStory(string given)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = given });
+        game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic" && Core.Instance is not null
+            && Core.Instance.BlackPageRefrence?.BlackObject?.ActiveSelf == false, 10);
+        Assert.Contains("start: Story_E01_StartCinematic", game.Log);
+        var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
+        Assert.Equal(["Scene loaded: Story_E01_StartCinematic (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_E01_StartCinematic (Single)"], loads);
+        Assert.NotNull(MessageBox.Instance);
+        game.Tap("Cinematic/Skip");
+        game.WaitForScene(SceneEnum.Story_City, 15);
+        Assert.Equal(1, game.Store.GetInt("IsShowIntro"));
+    }
+
     [Fact]
     public void SingleLanguageBuild_SkipsTheLanguageChoice()
     {
