@@ -104,6 +104,29 @@ public sealed class AssetTests : IDisposable
     }
 
     [Theory]
+    // a 200 x 400 cone with its pivot at the bottom centre: the attachment point in world units from the pivot (y up)
+    [InlineData("\"anchorX\": 0.5, \"anchorY\": 0.25,", 0f, 1.5f)]
+    [InlineData("\"anchorX\": 0.75, \"anchorY\": 1,", 0.25f, 0f)]
+    [InlineData("\"anchorX\": 0.5,", 0f, 0f)]           // half an anchor is none
+    [InlineData("", 0f, 0f)]
+    public void SpriteAttachmentPoint_IsMeasuredFromThePivot_InWorldUnits(string anchor, float x, float y)
+    {
+        Write("Sprites/sprites.json", "[ { \"path\": \"Market/cone\", \"width\": 200, \"height\": 400, \"pivotY\": 1, " + anchor + " \"tint\": false } ]");
+        var cone = _world.Assets.GetSprite("Market/cone");
+        Assert.Equal(new Vector2(x, y), cone.AttachPoint);
+        Assert.Equal(anchor.Contains("anchorY"), cone.Attach is not null);
+    }
+
+    [Fact]
+    public void TintableSprites_AreMarkedInTheManifest()
+    {
+        Write("Sprites/sprites.json", """[ { "path": "Market/scoop_white", "width": 8, "height": 8, "tint": true }, { "path": "Market/cone", "width": 8, "height": 8 } ]""");
+        Assert.True(_world.Assets.GetSprite("Market/scoop_white").Tintable);
+        Assert.False(_world.Assets.GetSprite("Market/cone").Tintable);
+        Assert.False(_world.Assets.GetSprite("Market/spoon").Tintable);
+    }
+
+    [Theory]
     [InlineData("""{ "sprites": [ { "width": 1 } ] }""", "an entry has no 'path'")]
     [InlineData("""{ "sprites": [ """, "malformed")]
     public void MalformedSpriteManifest_StopsWithItsName(string json, string problem)

@@ -9,7 +9,11 @@ public class AudioTests
     private readonly RecordingAudio _out = new();
     private readonly GameWorld _world;
 
-    public AudioTests() => _world = new GameWorld(new GameWorldOptions { Audio = _out });
+    public AudioTests()
+    {
+        _world = new GameWorld(new GameWorldOptions { Audio = _out });
+        foreach (var group in new[] { "Music", "Car", "Sfx" }) _world.Audio.Mixer.DeclareGroup(group);
+    }
 
     private AudioSource Source(string name, AudioClip clip, string group = "Sfx")
     {
@@ -34,17 +38,22 @@ public class AudioTests
     }
 
     [Fact]
-    public void Mixer_ExposesTheGamesGroups_AndRefusesUnknownOnes()
+    public void Mixer_HasOnlyTheMaster_UntilTheGameDeclaresItsGroups_AndRefusesUnknownOnes()
     {
-        var mixer = _world.Audio.Mixer;
-        foreach (var name in new[] { "Music", "Dialogue", "Car", "Environment" })
-        {
-            Assert.True(mixer.SetFloat(name, -10));
-            Assert.True(mixer.GetFloat(name, out var db));
-            Assert.Equal(-10, db);
-        }
+        var mixer = new AudioMixer();
+        Assert.Equal([AudioMixer.Master], mixer.Parameters);
+        Assert.False(mixer.SetFloat("Music", -10));
+        Assert.True(mixer.DeclareGroup("Music"));
+        Assert.True(mixer.SetFloat("Music", -10));
+        Assert.False(mixer.DeclareGroup("Music"));  // a second declaration keeps the level
+        Assert.True(mixer.GetFloat("Music", out var db));
+        Assert.Equal(-10, db);
         Assert.False(mixer.SetFloat("Crowd", -10));
         Assert.False(mixer.GetFloat("Crowd", out _));
+        // a source in a group nobody declared plays at the master's gain
+        mixer.SetFloat(AudioMixer.Master, -6.0206f);
+        Assert.Equal(0.5f, mixer.GroupGain("Crowd"), 4);
+        Assert.Equal(0.5f * 0.31623f, mixer.GroupGain("Music"), 4); // -6 dB master and -10 dB music
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public static class AdminEndpoints
         admin.MapPost("/faults", (FaultRequest req, FaultTable faults) =>
         {
             if (!Enum.TryParse<FaultKind>(req.Kind, ignoreCase: true, out var kind) || !Enum.IsDefined(kind))
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "kind: delay, status, garbage, truncate or reset"));
+                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "kind: delay, status, garbage, truncate, reset or empty"));
             var refused = faults.Add(req.Path ?? "", kind, req.DelayMs, req.Status, req.Count);
             return refused is null ? Results.Ok(new { faults = faults.Count }) : Results.BadRequest(new ErrorAnswer("InvalidRequest", refused));
         });

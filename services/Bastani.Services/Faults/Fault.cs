@@ -16,6 +16,9 @@ public enum FaultKind
 
     /// <summary>Drop the connection without an answer.</summary>
     Reset,
+
+    /// <summary>Answer 200 with an empty JSON object: a result with none of the members asked for.</summary>
+    Empty,
 }
 
 /// <summary>A fault for requests whose path starts with <see cref="Path"/>, for the next <see cref="Remaining"/> of them.</summary>

@@ -31,6 +31,11 @@ public sealed class FaultMiddleware(RequestDelegate next, FaultTable faults)
                 context.Response.ContentType = "application/json";
                 await context.Response.Body.WriteAsync(Encoding.UTF8.GetBytes("\u0001<<not what you asked for>>{\"x\":"));
                 return;
+            case FaultKind.Empty:
+                context.Response.StatusCode = 200;
+                context.Response.ContentType = "application/json";
+                await context.Response.WriteAsync("{}");
+                return;
             case FaultKind.Reset:
                 context.Abort();
                 return;

@@ -72,6 +72,9 @@ public sealed class AssetStore
         public float PivotX { get; set; } = 0.5f;
         public float PivotY { get; set; } = 0.5f;
         public float Border { get; set; }
+        public float? AnchorX { get; set; }
+        public float? AnchorY { get; set; }
+        public bool Tint { get; set; }
         public bool Mipmaps { get; set; }
     }
 
@@ -119,7 +122,12 @@ public sealed class AssetStore
         foreach (var e in entries ?? new())
         {
             if (string.IsNullOrEmpty(e.Path)) throw new AssetException($"{manifest}: an entry has no 'path'");
-            _sprites[e.Path] = new Sprite("Sprites/" + e.Path + ".png", e.Width, e.Height, new Vector2(e.PivotX, e.PivotY), e.Border) { Mipmaps = e.Mipmaps };
+            _sprites[e.Path] = new Sprite("Sprites/" + e.Path + ".png", e.Width, e.Height, new Vector2(e.PivotX, e.PivotY), e.Border)
+            {
+                Attach = e.AnchorX is { } ax && e.AnchorY is { } ay ? new Vector2(ax, ay) : null,
+                Tintable = e.Tint,
+                Mipmaps = e.Mipmaps,
+            };
         }
     }
 

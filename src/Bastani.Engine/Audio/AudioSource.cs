@@ -19,8 +19,8 @@ public sealed class AudioSource : Component
 
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>The mixer group: "Music", "Dialogue", "Car", "Environment" or "Sfx".</summary>
-    public string? OutputGroup { get; set; } = "Sfx";
+    /// <summary>The mixer group, one the game declared in the mixer; none plays at the master's gain.</summary>
+    public string? OutputGroup { get; set; }
 
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
 

@@ -46,6 +46,20 @@ public sealed class Sprite
     /// <summary>The rectangle of the texture this sprite covers, in art units.</summary>
     public RectF Source { get; init; }
 
+    /// <summary>
+    /// Where the next piece sits on this picture (a scoop on a cone, the cone in a hand), as a fraction
+    /// of its size from the top left like <see cref="Pivot"/>; null when it has none.
+    /// </summary>
+    public Vector2? Attach { get; init; }
+
+    /// <summary>Drawn white so that a tint gives its colour (a flavour's scoop, a sauce).</summary>
+    public bool Tintable { get; init; }
+
+    /// <summary>The attachment point relative to the pivot, in world units (y up); zero when the picture has none.</summary>
+    public Vector2 AttachPoint => Attach is { } a
+        ? new Vector2((a.X - Pivot.X) * Width / PixelsPerUnit, (Pivot.Y - a.Y) * Height / PixelsPerUnit)
+        : Vector2.Zero;
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -50,7 +50,7 @@ public static class GameBootstrap
         }
         // The saved language holds from the first frame, also in a scene opened directly (the splash selects it again).
         languages.Select(languages.SavedCurrentLanguage);
-        if (options.Mute) world.Audio.Mixer.SetFloat("Master", -80f);
+        if (options.Mute) world.Audio.Mixer.SetFloat(Engine.Audio.AudioMixer.Master, -80f);
         var start = SceneNamed(options.StartScene) ?? options.StartScene ?? DefaultStartScene;
         if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }

@@ -50,6 +50,7 @@ public sealed class GameSession
             session = new GameSession(world);
             world.Services.Set(session);
             GameServices.RegisterDefaults(world.Services);
+            AudioGroups.Declare(world.Audio.Mixer);
             world.Ended += _ => session.End();
         }
         session.MakeCurrent();

@@ -60,13 +60,13 @@ public sealed class MainManager : Component
     public void RefreshAudioMixer()
     {
         var mixer = BaseAudioMixer ?? World.Audio.Mixer;
-        mixer.SetFloat("Music", AudioVolume_Musics_Mute ? -80f : 0f);
-        mixer.SetFloat("Dialogue", AudioVolume_Dialogues_Mute ? -80f : 0f);
+        mixer.SetFloat(AudioGroups.Music, AudioVolume_Musics_Mute ? -80f : 0f);
+        mixer.SetFloat(AudioGroups.Dialogue, AudioVolume_Dialogues_Mute ? -80f : 0f);
     }
 
-    public void MuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat("Car", -80f);
+    public void MuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Car, -80f);
 
-    public void UnMuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat("Car", 0f);
+    public void UnMuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Car, 0f);
 
     /// <summary>Starts a market day; days after the tutorial are counted.</summary>
     public void PlayMarketGame()
@@ -87,7 +87,7 @@ public sealed class MainManager : Component
     {
         if (!IsShowIntro)
         {
-            Scenes.LoadScene("Story_E01_StartCinematic");
+            Scenes.LoadScene(SceneNames.IntroCinematic);
             return;
         }
         var episodes = World.Services.Get<IStoryEpisodeList>();

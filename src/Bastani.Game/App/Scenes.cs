@@ -55,11 +55,11 @@ public static class Scenes
 
     public static string GetSceneName(SceneEnum scene) => scene switch
     {
-        SceneEnum.Core => "Core",
-        SceneEnum.Menu => "Menu",
-        SceneEnum.Story_City => "Story_City",
-        SceneEnum.Story_Market => "Story_Market",
-        SceneEnum.SelectLanguage => "SelectLanguage",
+        SceneEnum.Core => SceneNames.Core,
+        SceneEnum.Menu => SceneNames.Menu,
+        SceneEnum.Story_City => SceneNames.Story_City,
+        SceneEnum.Story_Market => SceneNames.Story_Market,
+        SceneEnum.SelectLanguage => SceneNames.SelectLanguage,
         _ => "",
     };
 

@@ -14,7 +14,7 @@ public sealed class SplashScene : Component
     public AudioSource? MyAudioSource;
 
     /// <summary>The scene opened after the splash.</summary>
-    public string NextScene = "Core";
+    public string NextScene = SceneNames.Core;
 
     public bool endLoading;
     public bool endLoca;

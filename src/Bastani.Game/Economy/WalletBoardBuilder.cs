@@ -36,11 +36,11 @@ public static class WalletBoardBuilder
 
         var sfx = canvas.GameObject.AddComponent<AudioSource>();
         sfx.Clip = world.Assets.GetClip("coin");
-        sfx.OutputGroup = "Sfx";
+        sfx.OutputGroup = AudioGroups.Sfx;
         sfx.Volume = 0.8f;
         var gemSfx = canvas.GameObject.AddComponent<AudioSource>();
         gemSfx.Clip = world.Assets.GetClip("gem");
-        gemSfx.OutputGroup = "Sfx";
+        gemSfx.OutputGroup = AudioGroups.Sfx;
         gemSfx.Volume = 0.8f;
         wallet.Sfx = sfx;
         wallet.GemSfx = gemSfx;
@@ -127,7 +127,7 @@ public static class WalletBoardBuilder
             img.Pivot = new Vector2(0.5f, 0.5f);
             var audio = img.GameObject.AddComponent<AudioSource>();
             audio.Clip = clip;
-            audio.OutputGroup = "Sfx";
+            audio.OutputGroup = AudioGroups.Sfx;
             audio.Volume = 0.45f;
             var coin = img.GameObject.AddComponent<CoinVisualizer_Coin>();
             coin.MyRectTransform = img;

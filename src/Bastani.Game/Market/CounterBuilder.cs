@@ -73,7 +73,7 @@ public sealed class CounterBuilder
         var dayObj = w.CreateObject("GamePlay", _scene);
         var voicesObj = dayObj.CreateChild("Voices");
         var voiceSource = voicesObj.AddComponent<AudioSource>();
-        voiceSource.OutputGroup = "Dialogue";
+        voiceSource.OutputGroup = AudioGroups.Dialogue;
         var voices = voicesObj.AddComponent<VoicePlayer>();
         voices.mainAudio = voiceSource;
         dayObj.AddComponent<EventMAnager>();
@@ -150,7 +150,7 @@ public sealed class CounterBuilder
         var music = musicObj.AddComponent<MarketMusic>();
         music.source = musicObj.AddComponent<AudioSource>();
         music.source.Clip = w.Assets.GetClip("music_market");
-        music.source.OutputGroup = "Music";
+        music.source.OutputGroup = AudioGroups.Music;
 
         return new Built
         {
@@ -407,7 +407,7 @@ public sealed class CounterBuilder
         var body = Child(o, "Body", Vector2.Zero);
         bin.srBody = Sprite(body, "Market/bin", CounterLayout.BinOrder);
         bin.spritesForBody = [bin.srBody.Sprite!];
-        var mouth = MarketSprites.Anchor("Market/bin");
+        var mouth = _world.Assets.GetSprite("Market/bin").AttachPoint;
         var hinge = Child(o, "Lid", mouth + new Vector2(-0.7f, 0));
         bin.srDoor = Sprite(Child(hinge, "Door", new Vector2(0.7f, -0.02f)), "Market/bin_lid", CounterLayout.BinOrder + 2);
 
@@ -464,7 +464,7 @@ public sealed class CounterBuilder
         player.playerVoice.voice = PlayerVoice.StandardVoices(w.Assets);
         player.pickupItems = CounterAnimations.TakenKinds.Select(k => new Player.DataHolder { typeItem = k }).ToArray();
         float handOver = player.playerData.TimeAnimatorLeftHand;
-        var fist = MarketSprites.Anchor("Market/hand_right");
+        var fist = _world.Assets.GetSprite("Market/hand_right").AttachPoint;
 
         // right hand: the base and the ice cream sit in the fist, the fingers close over them
         var right = w.CreateObject("RightHand", _scene);

@@ -190,7 +190,9 @@ public sealed class GamePlay : SceneController
         if (!paidThisDay)
         {
             paidThisDay = true;
-            MainManager.Instance?.AddCoin(coinManager?.Coin() ?? 0);
+            float takings = coinManager?.Coin() ?? 0;
+            MainManager.Instance?.AddCoin(takings);
+            Online.EventCollector.Instance?.MarketDayPlayed(IndexGamePlayed(), MainManager.RoundCoins(takings));
             coinManager?.EndGame();
         }
         ui?.DeActiveAllPanels();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bastani.Engine.Assets;
 using Bastani.Engine.Core;
 using Bastani.Engine.Rendering;
 using Bastani.Game.App;
@@ -13,7 +14,7 @@ namespace Bastani.Game.Market;
 public static class IceCreamAssembly
 {
     /// <summary>How far one scoop sits above the one below it.</summary>
-    public static float ScoopStep => MarketSprites.Anchor("Market/scoop_white").Y;
+    public static float ScoopStep(AssetStore assets) => assets.GetSprite("Market/scoop_white").AttachPoint.Y;
 
     /// <summary>The three bases and the ice cream that goes on each.</summary>
     public sealed record Parts(GameObject Cone, GameObject WickerCone, GameObject Cup, ItemsInRightHand OnCone, ItemsInRightHand OnWickerCone, ItemsInRightHand OnCup);
@@ -43,10 +44,10 @@ public static class IceCreamAssembly
         br.SortingOrder = order;
 
         var iceObj = parent.CreateChild("IceCreamOn" + name);
-        iceObj.Transform.LocalPosition = MarketSprites.Anchor(sprite);
+        iceObj.Transform.LocalPosition = world.Assets.GetSprite(sprite).AttachPoint;
         var ice = iceObj.AddComponent<ItemsInRightHand>();
         ice.obj = iceObj;
-        float step = ScoopStep;
+        float step = ScoopStep(world.Assets);
         var slots = new SpriteRenderer[3];
         for (int i = 0; i < 3; i++)
         {
@@ -111,24 +112,25 @@ public static class IceCreamAssembly
             visual.srBread = v.AddComponent<SpriteRenderer>();
             visual.srBread.Sprite = world.Assets.GetSprite(sprite);
             visual.srBread.SortingOrder = order;
-            var at = MarketSprites.Anchor(sprite);
+            var at = world.Assets.GetSprite(sprite).AttachPoint;
+            float step = ScoopStep(world.Assets);
             var scoops = new SpriteRenderer[3];
             for (int i = 0; i < 3; i++)
             {
                 var s = v.CreateChild("Scoop" + i);
-                s.Transform.LocalPosition = at + new Vector2(0, i * ScoopStep);
+                s.Transform.LocalPosition = at + new Vector2(0, i * step);
                 scoops[i] = s.AddComponent<SpriteRenderer>();
                 scoops[i].Sprite = world.Assets.GetSprite("Market/scoop_white");
                 scoops[i].SortingOrder = order + 1 + i;
             }
             visual.srIceCream = scoops;
             var sauce = v.CreateChild("Sauce");
-            sauce.Transform.LocalPosition = at + new Vector2(0, 2 * ScoopStep);
+            sauce.Transform.LocalPosition = at + new Vector2(0, 2 * step);
             var sr = sauce.AddComponent<SpriteRenderer>();
             sr.SortingOrder = order + 5;
             visual.srSause = [sr];
             var candy = v.CreateChild("Topping");
-            candy.Transform.LocalPosition = at + new Vector2(0, 2 * ScoopStep + 0.3f);
+            candy.Transform.LocalPosition = at + new Vector2(0, 2 * step + 0.3f);
             visual.srCandy = candy.AddComponent<SpriteRenderer>();
             visual.srCandy.SortingOrder = order + 6;
             v.SetActive(false);

@@ -103,10 +103,10 @@ public sealed class EventCollector : Component
 
     public void TryAgain(string typeOfTryAgain) => Add("design", ("eventId", "TryAgain:" + typeOfTryAgain));
 
-    /// <summary>A market day that ran to its end: its number, the coins it paid into the wallet and the customers served.</summary>
-    public void MarketDayPlayed(int day, int coins, int served) =>
+    /// <summary>A market day that ran to its end: its number and the takings it paid into the wallet.</summary>
+    public void MarketDayPlayed(int day, int coins) =>
         Add("progression", ("status", "complete"), ("level1", "Market"), ("level2", day.ToString(CultureInfo.InvariantCulture)),
-            ("level3", coins.ToString(CultureInfo.InvariantCulture)), ("served", served.ToString(CultureInfo.InvariantCulture)));
+            ("level3", coins.ToString(CultureInfo.InvariantCulture)));
 
     public static string AdType(bool withReward) => withReward ? "rewardedVideo" : "interstitial";
 

@@ -9,7 +9,7 @@ namespace Bastani.Game.Screens;
 /// <summary>"Story_E01_StartCinematic": the opening lines over the street.</summary>
 public static class CinematicSceneBuilder
 {
-    public const string Name = "Story_E01_StartCinematic";
+    public const string Name = SceneNames.IntroCinematic;
 
     public static void Build(Scene scene)
     {

@@ -36,7 +36,7 @@ public static class CityStreetLife
             var src = amb.CreateChild(a.Type).AddComponent<AudioSource>();
             src.Clip = world.Assets.GetClip(a.Clip);
             src.Loop = true;
-            src.OutputGroup = "Environment";
+            src.OutputGroup = AudioGroups.Environment;
             src.Volume = 0;
             return new Story_AmbientSfx.OA { Source = src, Type = Enum.Parse<Story_AmbientSfx.OtherType>(a.Type), TargetVolume = a.Volume };
         }).ToArray();
@@ -102,7 +102,7 @@ public static class CityStreetLife
         {
             var src = road.AddComponent<AudioSource>();
             src.Clip = world.Assets.GetClip(d.Sound);
-            src.OutputGroup = "Car";
+            src.OutputGroup = AudioGroups.Car;
             src.Volume = 0.8f;
             cars._sourceSfx = src;
         }

@@ -12,7 +12,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The persistent scene: the black page and the long-lived managers.</summary>
 public static class CoreSceneBuilder
 {
-    public const string Name = "Core";
+    public const string Name = SceneNames.Core;
 
     public static void Build(Scene scene)
     {
@@ -34,10 +34,10 @@ public static class CoreSceneBuilder
         var musicSource = musicObj.AddComponent<AudioSource>();
         musicSource.Clip = world.Assets.GetClip("music_menu");
         musicSource.Loop = true;
-        musicSource.OutputGroup = "Music";
+        musicSource.OutputGroup = AudioGroups.Music;
         var click = musicObj.AddComponent<AudioSource>();
         click.Clip = world.Assets.GetClip("click");
-        click.OutputGroup = "Sfx";
+        click.OutputGroup = AudioGroups.Sfx;
         music.MyAudioSource = musicSource;
         music.ClickAudioSource = click;
         world.Overlay.ButtonClicked += _ => MainMusic.Instance?.Click();

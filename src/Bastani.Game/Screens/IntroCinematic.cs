@@ -49,7 +49,7 @@ public sealed class IntroCinematic : Component
         if (main is null)
         {
             PlainPrefs.SetBool("IsShowIntro", true);
-            Scenes.LoadScene("Menu");
+            Scenes.LoadScene(SceneNames.Menu);
             return;
         }
         main.IsShowIntro = true;

@@ -306,8 +306,8 @@ public static class MarketCustomersSetup
         var visual = v.AddComponent<IceCreamVisual>();
         visual.iceCreamVitualManager = manager;
         visual.srBread = Part(v, "Bread", bread, Vector2.Zero, 4);
-        var scoopStep = MarketSprites.Anchor("Market/scoop_white");
-        var at = MarketSprites.Anchor(bread);
+        var scoopStep = icon.World.Assets.GetSprite("Market/scoop_white").AttachPoint;
+        var at = icon.World.Assets.GetSprite(bread).AttachPoint;
         var scoops = new SpriteRenderer[3];
         for (int i = 0; i < scoops.Length; i++)
         {

@@ -61,7 +61,7 @@ public static class MarketHudSetup
         var manager = obj.AddComponent<CoinManager>();
         manager.posCoins = spots;
         var audio = obj.AddComponent<AudioSource>();
-        audio.OutputGroup = "Sfx";
+        audio.OutputGroup = AudioGroups.Sfx;
         manager.audio = audio;
         manager.clipsPickUp = [world.Assets.GetClip("coin")];
 
@@ -75,7 +75,7 @@ public static class MarketHudSetup
             box.Size = new Vector2(1.3f, 0.85f);
             box.Offset = new Vector2(0, 0.38f);
             var source = heap.AddComponent<AudioSource>();
-            source.OutputGroup = "Sfx";
+            source.OutputGroup = AudioGroups.Sfx;
             var coin = heap.AddComponent<Coin>();
             coin.audio = source;
             coin.clipGet = getClip;

@@ -11,7 +11,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The ice-cream stand.</summary>
 public static class MarketSceneBuilder
 {
-    public const string Name = "Story_Market";
+    public const string Name = SceneNames.Story_Market;
 
     private const string Table = "Market";
 

@@ -258,7 +258,7 @@ public static class MarketTutorialSetup
         KeyFocus.On(root.GameObject, SortOrder, null, ok);
 
         var audio = root.GameObject.AddComponent<AudioSource>();
-        audio.OutputGroup = "Sfx";
+        audio.OutputGroup = AudioGroups.Sfx;
         audio.Clip = world.Assets.GetClip("click");
         page.audio = audio;
 
@@ -453,8 +453,8 @@ public static class MarketTutorialSetup
         icon.Transform.LocalScale = new Vector2(0.62f, 0.62f);
         string breadSprite = bread.typeItem == TypeItem.strawBread ? "Market/wicker_cone" : bread.typeItem == TypeItem.pelastikiBread ? "Market/cup" : "Market/cone";
         Part(icon, "Bread", breadSprite, Vector2.Zero, 4);
-        var step = MarketSprites.Anchor("Market/scoop_white");
-        var p = MarketSprites.Anchor(breadSprite);
+        var step = root.World.Assets.GetSprite("Market/scoop_white").AttachPoint;
+        var p = root.World.Assets.GetSprite(breadSprite).AttachPoint;
         for (int i = 0; i < scoops.Length; i++)
         {
             Part(icon, "Scoop" + i, "Market/scoop_white", p, 5 + i, scoops[i].dataItem?.color);

@@ -9,7 +9,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The main menu: the title and the ways into the story and the stand.</summary>
 public static class MenuSceneBuilder
 {
-    public const string Name = "Menu";
+    public const string Name = SceneNames.Menu;
 
     public static void Build(Scene scene)
     {

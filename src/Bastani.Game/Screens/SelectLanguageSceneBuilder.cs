@@ -10,7 +10,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The first-run language choice: one flag button per language of the catalogue.</summary>
 public static class SelectLanguageSceneBuilder
 {
-    public const string Name = "SelectLanguage";
+    public const string Name = SceneNames.SelectLanguage;
 
     private const float ChoiceSpacing = 440;
 

@@ -10,7 +10,7 @@ namespace Bastani.Game.Screens;
 /// <summary>The splash: the animated logo on cream, then the start-up chain.</summary>
 public static class SplashSceneBuilder
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Build(Scene scene)
     {
@@ -33,7 +33,7 @@ public static class SplashSceneBuilder
         anim.Sparkle = UiKit.Image(canvas.GameObject, "LogoSparkle", "Splash/logo_sparkle", center, new Vector2(170, -150));
         anim.Title = UiKit.Label(canvas.GameObject, "Title", "game.title", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(1000, 200), Theme.TitleSize * 1.3f, Theme.Bold, Theme.Pomegranate);
         var splash = logo.AddComponent<SplashScene>();
-        splash.NextScene = "Core";
+        splash.NextScene = SceneNames.Core;
         var audio = logo.AddComponent<AudioSource>();
         audio.Clip = world.Assets.GetClip("splash_logo");
         splash.MyAudioSource = audio;

@@ -18,7 +18,7 @@ namespace Bastani.Game.Screens;
 /// </summary>
 public static class StoryCityBuilder
 {
-    public const string Name = "Story_City";
+    public const string Name = SceneNames.Story_City;
 
     /// <summary>Named sorting layers of the city, back to front.</summary>
     public static int LayerOf(string name) => name switch
@@ -111,7 +111,7 @@ public static class StoryCityBuilder
         var move = obj.AddComponent<Story_CharacterMove>();
         move.MyDriver = body;
         var steps = obj.AddComponent<AudioSource>();
-        steps.OutputGroup = "Environment";
+        steps.OutputGroup = AudioGroups.Environment;
         steps.Volume = 0.55f;
         move._sfxSource = steps;
         move.FootStetpSfxs = data.Character.Footsteps.Select(world.Assets.GetClip).ToArray();

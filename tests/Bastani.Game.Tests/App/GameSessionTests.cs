@@ -53,6 +53,8 @@ public sealed class GameSessionTests
         Assert.IsType<NoMusic>(world.Services.Get<IMusicPlayer>());
         Assert.IsType<NoCurrencyShop>(world.Services.Get<ICurrencyShop>());
         Assert.IsType<NoDiscounts>(world.Services.Get<IDiscountSource>());
+        // the game's own sound groups, beside the engine's master
+        Assert.Equal(["Master", "Music", "Dialogue", "Car", "Environment", "Sfx"], world.Audio.Mixer.Parameters);
 
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         game.WaitForScene(SceneEnum.Menu);

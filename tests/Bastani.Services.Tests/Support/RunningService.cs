@@ -41,10 +41,10 @@ public sealed class RunningService : IAsyncDisposable
         }
     }
 
-    public static async Task<RunningService> StartAsync(string store = "sqlite", string? adminToken = AdminToken, string? sqlitePath = null)
+    public static async Task<RunningService> StartAsync(string store = "sqlite", string? adminToken = AdminToken, string? sqlitePath = null, int port = 0)
     {
         var dir = Directory.CreateTempSubdirectory("bastani-svc-").FullName;
-        var args = new List<string> { "--urls", "http://127.0.0.1:0", "--environment", "Production" };
+        var args = new List<string> { "--urls", $"http://127.0.0.1:{port}", "--environment", "Production" };
         if (store == "postgres")
         {
             var cluster = PostgresCluster.Instance;
@@ -57,6 +57,16 @@ public sealed class RunningService : IAsyncDisposable
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningService(app, dir, address);
+    }
+
+    /// <summary>A loopback port nobody listens on (yet).</summary>
+    public static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
     }
 
     public HttpClient Admin(string token = AdminToken)

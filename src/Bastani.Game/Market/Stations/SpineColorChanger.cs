@@ -25,6 +25,6 @@ public sealed class SpineColorChanger : Component
     public void Apply()
     {
         foreach (var r in mySkeleton)
-            r.Color = r.Sprite is { } s && MarketSprites.IsTintable(s.Path) ? color : Color.White;
+            r.Color = r.Sprite is { Tintable: true } ? color : Color.White;
     }
 }

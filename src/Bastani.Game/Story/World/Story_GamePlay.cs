@@ -143,7 +143,7 @@ public sealed class Story_GamePlay : SceneController
     public void SetEnvironmentVolume(float f)
     {
         f = Math.Clamp(f, 0, 1);
-        (EnvironmentAudioMixer ?? World.Audio.Mixer).SetFloat("Environment", f * (EnvironmentMaxVolume + 80) - 80);
+        (EnvironmentAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Environment, f * (EnvironmentMaxVolume + 80) - 80);
     }
 
     /// <summary>The loop of the place shown (the street's when the place has none of its own).</summary>

@@ -1,0 +1,18 @@
+namespace Bastani.Game.App;
+
+/// <summary>
+/// The name of every scene the game builds: the one spelling that the scene loader, the builders,
+/// the start-up chain and the launch flags use. A catalogue scene's name is its enumerator's name.
+/// </summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string Core = nameof(SceneEnum.Core);
+    public const string Menu = nameof(SceneEnum.Menu);
+    public const string Story_City = nameof(SceneEnum.Story_City);
+    public const string Story_Market = nameof(SceneEnum.Story_Market);
+    public const string SelectLanguage = nameof(SceneEnum.SelectLanguage);
+
+    /// <summary>The first episode's opening film.</summary>
+    public const string IntroCinematic = "Story_E01_StartCinematic";
+}
