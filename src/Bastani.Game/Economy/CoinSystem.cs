@@ -106,15 +106,25 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>The saved coins; reading and writing goes straight to the store (no sound, no board).</summary>
     public int Coin
     {
-        get => UserData.GetInt(COIN_PREFS_NAME, StartingCoins);
+        get => NotBelowZero(COIN_PREFS_NAME, UserData.GetInt(COIN_PREFS_NAME, StartingCoins));
         set => UserData.SetInt(COIN_PREFS_NAME, value);
     }
 
     /// <summary>The saved gems.</summary>
     public int Gem
     {
-        get => UserData.GetInt(GEM_PREFS_NAME, 0);
+        get => NotBelowZero(GEM_PREFS_NAME, UserData.GetInt(GEM_PREFS_NAME, 0));
         set => UserData.SetInt(GEM_PREFS_NAME, value);
+    }
+
+    private readonly HashSet<string> _warnedBelowZero = new(StringComparer.Ordinal);
+
+    // The wallet never writes a negative balance; one in the save is a hand edit or a bad copy.
+    private int NotBelowZero(string name, int saved)
+    {
+        if (saved >= 0) return saved;
+        if (_warnedBelowZero.Add(name)) World.Log.Warning($"Saved {name} is {saved}, below zero: it reads as 0");
+        return 0;
     }
 
     public float Discount => _discount;
