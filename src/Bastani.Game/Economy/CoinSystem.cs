@@ -103,18 +103,23 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     public event Action<CurrencyType, int>? CurrencyAdded;
     // ---- balances ----
 
+    private WalletBalances? _balances;
+
+    /// <summary>The saved balances this wallet shows: the model behind the board.</summary>
+    public WalletBalances Balances => _balances ??= new WalletBalances(World.Preferences);
+
     /// <summary>The saved coins; reading and writing goes straight to the store (no sound, no board).</summary>
     public int Coin
     {
-        get => UserData.GetInt(COIN_PREFS_NAME, StartingCoins);
-        set => UserData.SetInt(COIN_PREFS_NAME, value);
+        get => Balances.Coin;
+        set => Balances.Coin = value;
     }
 
     /// <summary>The saved gems.</summary>
     public int Gem
     {
-        get => UserData.GetInt(GEM_PREFS_NAME, 0);
-        set => UserData.SetInt(GEM_PREFS_NAME, value);
+        get => Balances.Gem;
+        set => Balances.Gem = value;
     }
 
     public float Discount => _discount;
@@ -181,9 +186,7 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>Adds coins; <paramref name="mute"/> keeps the sound quiet.</summary>
     public void AddCoin(int value, bool mute)
     {
-        int old = Coin;
-        int now = Sum(old, value);
-        Coin = now;
+        var (old, now) = Balances.Add(CurrencyType.Coin, value);
         CurrencyAdded?.Invoke(CurrencyType.Coin, value);
         if (!IsVisible())
         {
@@ -200,9 +203,7 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>Adds gems, always with the sound.</summary>
     public void AddGem(int value)
     {
-        int old = Gem;
-        int now = Sum(old, value);
-        Gem = now;
+        var (old, now) = Balances.Add(CurrencyType.Gem, value);
         CurrencyAdded?.Invoke(CurrencyType.Gem, value);
         if (!IsVisible())
         {
@@ -220,15 +221,12 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// </summary>
     public void UseCoin(int value, bool showStoreNotEnough, Action<bool>? onResult)
     {
-        int old = Coin;
-        if (old - value < 0)
+        if (!Balances.TrySpend(CurrencyType.Coin, value, out int old, out int now))
         {
             onResult?.Invoke(false);
             if (showStoreNotEnough) ShowStore(Tab.Coin, true);
             return;
         }
-        int now = old - value;
-        Coin = now;
         if (!IsVisible()) WriteNow(0);
         else
         {
@@ -242,15 +240,12 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>Spends gems when the balance allows; as <see cref="UseCoin"/> with the gem page.</summary>
     public void UseGem(int value, bool showStoreNotEnough, Action<bool>? onResult)
     {
-        int old = Gem;
-        if (old - value < 0)
+        if (!Balances.TrySpend(CurrencyType.Gem, value, out int old, out int now))
         {
             onResult?.Invoke(false);
             if (showStoreNotEnough) ShowStore(Tab.Gem, true);
             return;
         }
-        int now = old - value;
-        Gem = now;
         if (!IsVisible()) WriteNow(1);
         else
         {
@@ -260,8 +255,6 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
         }
         onResult?.Invoke(true);
     }
-
-    private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     private enum Slot { AddCoin, UseCoin, AddGem, UseGem }
 
