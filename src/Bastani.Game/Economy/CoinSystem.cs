@@ -6,7 +6,7 @@ using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Economy;
 
