@@ -112,4 +112,24 @@ public class MirroringTests
         Assert.Equal(expected.X, tip.Transform.Position.X, 4);
         Assert.Equal(expected.Y, tip.Transform.Position.Y, 4);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, false)]
+    [InlineData(-1f, 1f, true)]
+    [InlineData(1f, -1f, true)]
+    [InlineData(-1f, -1f, false)]
+    public void AnOverlayPictureMirrorsByTheSignOfItsScale_AndKeepsItsRectangle(float parentX, float ownX, bool mirrored)
+    {
+        var canvas = Overlay.Canvas(_world);
+        var slot = Overlay.At<Ui.UiImage>(canvas.GameObject, "Slot", new Vector2(300, 300), new Vector2(200, 200));
+        slot.GameObject.Transform.LocalScale = new Vector2(parentX, 1);
+        var face = Overlay.Add<Ui.UiImage>(slot.GameObject, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        face.Sprite = Walker;
+        face.GameObject.Transform.LocalScale = new Vector2(ownX, 1);
+        _world.Frame(1 / 30.0);
+        var cmd = _world.Render().Items.ToArray().Single(c => c.Source0 == face);
+        Assert.Equal(mirrored, cmd.FlipX);
+        Assert.Equal(new RectF(250, 250, 100, 100), cmd.Dest);
+        Assert.Equal(face, _world.Overlay.HitTest(new Vector2(260, 300)));
+    }
 }

@@ -13,6 +13,7 @@ namespace Bastani.Desktop.Rendering;
 /// </summary>
 public sealed class DrawListRenderer
 {
+    private readonly System.Text.StringBuilder _part = new();
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice _device;
@@ -113,6 +114,15 @@ public sealed class DrawListRenderer
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
         var (font, scale) = _fonts.Get(c.Font, c.FontSize);
-        font.DrawText(_batch, c.Text, new XnaVector2(c.Dest.X, c.Dest.Y), ColorConversion.Premultiplied(c.Color), 0f, XnaVector2.Zero, new XnaVector2(scale, scale));
+        var at = new XnaVector2(c.Dest.X, c.Dest.Y);
+        var color = ColorConversion.Premultiplied(c.Color);
+        if (c.TextLength > 0 && c.TextStart >= 0 && c.TextStart + c.TextLength <= c.Text.Length)
+        {
+            // a line being typed: draw its shown part through one reused builder, with no new string a frame
+            _part.Clear().Append(c.Text, c.TextStart, c.TextLength);
+            font.DrawText(_batch, _part, at, color, 0f, XnaVector2.Zero, new XnaVector2(scale, scale));
+            return;
+        }
+        font.DrawText(_batch, c.Text, at, color, 0f, XnaVector2.Zero, new XnaVector2(scale, scale));
     }
 }

@@ -63,11 +63,17 @@ public sealed class DrawList
         }
     }
 
-    public void Text(string text, Vector2 topLeft, string font, float size, Color color, object? source = null)
+    public void Text(string text, Vector2 topLeft, string font, float size, Color color, object? source = null, int start = 0, int length = 0)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Text;
         c.Text = text;
+        // the whole line is the usual case: keep the part empty so the host draws the string as it is
+        if (length > 0 && (start > 0 || length < text.Length))
+        {
+            c.TextStart = start;
+            c.TextLength = length;
+        }
         c.Dest = new RectF(topLeft.X, topLeft.Y, 0, size);
         c.Font = font;
         c.FontSize = size;
@@ -88,10 +94,11 @@ public sealed class DrawList
         c.Kind = DrawKind.PopClip;
     }
 
-    /// <summary>All text drawn this frame, for tests.</summary>
+    /// <summary>All text drawn this frame (the parts shown of lines being typed), for tests.</summary>
     public IEnumerable<string> Texts()
     {
         for (int i = 0; i < Count; i++)
-            if (_items[i].Kind == DrawKind.Text && _items[i].Text is { } t) yield return t;
+            if (_items[i].Kind == DrawKind.Text && _items[i].Text is { } t)
+                yield return _items[i].TextLength > 0 ? t.Substring(_items[i].TextStart, _items[i].TextLength) : t;
     }
 }

@@ -49,6 +49,7 @@ public class UiImage : UiGraphic, ISpriteHolder
             return;
         }
         if (sprite.Border > 0) list.NineSlice(sprite, dest, color, 0.5f * ScreenScale, this);
-        else list.Sprite(sprite, dest, color, source: this);
+        // a negative x scale (its own or a parent's) mirrors the picture, as it does in the world
+        else list.Sprite(sprite, dest, color, flipX: ScreenScaleVector.X < 0, source: this);
     }
 }

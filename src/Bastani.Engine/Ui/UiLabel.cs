@@ -8,13 +8,17 @@ namespace Bastani.Engine.Ui;
 /// A text label. Characters are drawn left to right exactly as given: Persian text arrives already shaped
 /// and in visual order, and with <see cref="RightToLeft"/> set, wrapping starts from the right end so the
 /// first words land on the first line.
+/// <para>The text is laid out once (<see cref="TextLayout"/>) for its text, font, size and rectangle in
+/// layout space; the on-screen scale (a bounce, a popup growing in) only scales the drawing, so it never
+/// lays the text out again. <see cref="VisibleCharacters"/> shows the first characters of that layout
+/// (typing): the lines stay as they are and nothing is allocated.</para>
 /// </summary>
 public class UiLabel : UiGraphic
 {
     private string _text = "";
-    private readonly List<string> _lines = new();
-    private readonly List<float> _widths = new();
-    private (string Text, float W, float H, float Size, string Font, bool Wrap, bool Rtl, bool Best, float Scale) _key;
+    private readonly TextLayout _layout = new();
+    private (string Text, float W, float H, float Size, string Font, bool Wrap, bool Rtl, bool Best, float Min, float Spacing) _key;
+    private bool _laidOut;
     private float _fittedSize;
 
     public string Text { get => _text; set => _text = value ?? ""; }
@@ -39,114 +43,109 @@ public class UiLabel : UiGraphic
     /// <summary>Optional soft shadow under the text, for legibility on pictures.</summary>
     public Color? ShadowColor { get; set; }
 
-    /// <summary>The font size used for the current layout (after best fit), for the text and rectangle as they are now.</summary>
+    /// <summary>How many characters of the layout show, in reading order (all by default).</summary>
+    public int VisibleCharacters { get; set; } = int.MaxValue;
+
+    /// <summary>The layout as it is now (laid out again only when the text, font, size or rectangle changed).</summary>
+    public TextLayout TextLayout
+    {
+        get
+        {
+            Relayout();
+            return _layout;
+        }
+    }
+
+    /// <summary>Characters of the layout, in reading order: what <see cref="VisibleCharacters"/> counts.</summary>
+    public int CharacterCount => TextLayout.CharacterCount;
+
+    /// <summary>The font size on screen for the current layout (after best fit and the on-screen scale).</summary>
     public float FittedFontSize
     {
         get
         {
             Relayout();
-            return _fittedSize;
+            return _fittedSize * DrawScale;
         }
     }
 
     /// <summary>The lines as they are drawn, for the text and rectangle as they are now.</summary>
-    public IReadOnlyList<string> Lines
+    public IReadOnlyList<string> Lines => TextLayout.LineTexts;
+
+    private float DrawScale => ScreenScale <= 0 ? 1 : ScreenScale;
+
+    // the rectangle in layout space: the screen rectangle without the scales above and on the element
+    private (float W, float H) LayoutSize()
     {
-        get
-        {
-            Relayout();
-            return _lines;
-        }
+        if (HasLayout) return (LocalLayout.Width, LocalLayout.Height);
+        float s = DrawScale;
+        return (ScreenRect.Width / s, ScreenRect.Height / s);
     }
 
     public void Relayout()
     {
-        var m = World.TextMeasurer;
-        var rect = ScreenRect;
-        float scale = ScreenScale <= 0 ? 1 : ScreenScale;
-        float w = rect.Width, h = rect.Height;
-        var key = (_text, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, scale);
-        if (key == _key && _lines.Count > 0 || (key == _key && _text.Length == 0)) return;
+        var (w, h) = LayoutSize();
+        var key = (_text, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, MinFontSize, LineSpacing);
+        if (_laidOut && key == _key) return;
         _key = key;
-        float size = FontSize * scale;
+        _laidOut = true;
+        var m = World.TextMeasurer;
+        float size = FontSize;
         while (true)
         {
-            LayoutLines(m, size, w);
-            if (!BestFit || size <= MinFontSize * scale) break;
-            float totalH = _lines.Count * m.LineHeight(Font, size) * LineSpacing;
-            float maxW = 0;
-            foreach (var x in _widths) maxW = Math.Max(maxW, x);
-            if (totalH <= h + 0.5f && maxW <= w + 0.5f) break;
-            size = Math.Max(MinFontSize * scale, size - Math.Max(1, size * 0.06f));
+            _layout.Build(m, _text, Font, size, w, Wrap, RightToLeft);
+            if (!BestFit || size <= MinFontSize) break;
+            float totalH = _layout.Lines.Count * _layout.LineHeight * LineSpacing;
+            if (totalH <= h + 0.5f && _layout.Width <= w + 0.5f) break;
+            size = Math.Max(MinFontSize, size - Math.Max(1, size * 0.06f));
         }
         _fittedSize = size;
     }
 
-    private void LayoutLines(ITextMeasurer m, float size, float width)
+    /// <summary>Where the next character to be typed appears on screen (for a caret or a typing sound's pan).</summary>
+    public System.Numerics.Vector2 CaretScreenPoint
     {
-        _lines.Clear();
-        _widths.Clear();
-        // one short line (a clock, a counter) lays out without splitting anything: no garbage when it changes
-        if (_text.IndexOf('\n') < 0 && (!Wrap || m.Measure(_text, Font, size).X <= width))
+        get
         {
-            _lines.Add(_text);
-            _widths.Add(m.Measure(_text, Font, size).X);
-            return;
+            var (line, x) = TextLayout.Caret(VisibleCharacters);
+            var (lx, ly, _) = LinePlace(line);
+            return new Vector2(lx + x * DrawScale, ly);
         }
-        foreach (var paragraph in _text.Split('\n'))
-        {
-            if (!Wrap || m.Measure(paragraph, Font, size).X <= width)
-            {
-                _lines.Add(paragraph);
-                continue;
-            }
-            var words = paragraph.Split(' ');
-            if (RightToLeft) Array.Reverse(words);
-            var line = new List<string>();
-            foreach (var word in words)
-            {
-                line.Add(word);
-                if (line.Count > 1 && m.Measure(Join(line), Font, size).X > width)
-                {
-                    line.RemoveAt(line.Count - 1);
-                    _lines.Add(Join(line));
-                    line.Clear();
-                    line.Add(word);
-                }
-            }
-            if (line.Count > 0) _lines.Add(Join(line));
-        }
-        foreach (var l in _lines) _widths.Add(m.Measure(l, Font, size).X);
     }
 
-    private string Join(List<string> words)
+    private (float X, float Y, float LineHeight) LinePlace(int line)
     {
-        if (!RightToLeft) return string.Join(' ', words);
-        var copy = words.ToArray();
-        Array.Reverse(copy);
-        return string.Join(' ', copy);
+        float scale = DrawScale;
+        float lh = _layout.LineHeight * LineSpacing * scale;
+        var rect = ScreenRect;
+        float total = _layout.Lines.Count * lh;
+        int v = (int)Alignment / 3, hz = (int)Alignment % 3;
+        float y = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2, _ => rect.Bottom - total };
+        if (line >= _layout.Lines.Count) return (rect.X, y, lh);
+        float lw = _layout.Lines[line].Width * scale;
+        float x = hz switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2, _ => rect.Right - lw };
+        return (x, y + line * lh, lh);
     }
 
     protected internal override void Draw(DrawList list)
     {
-        if (_text.Length == 0) return;
+        if (_text.Length == 0 || VisibleCharacters <= 0) return;
         var color = DrawColor;
         if (color.A <= 0.001f) return;
         Relayout();
-        var m = World.TextMeasurer;
-        float size = _fittedSize;
-        float lh = m.LineHeight(Font, size) * LineSpacing;
-        var rect = ScreenRect;
-        float total = _lines.Count * lh;
-        int v = (int)Alignment / 3, hz = (int)Alignment % 3;
-        float y = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2, _ => rect.Bottom - total };
-        for (int i = 0; i < _lines.Count; i++)
+        float scale = DrawScale;
+        float size = _fittedSize * scale;
+        var lines = _layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
-            float lw = _widths[i];
-            float x = hz switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2, _ => rect.Right - lw };
+            var (start, length, offset) = _layout.Visible(i, VisibleCharacters);
+            if (length == 0) break;
+            var (x, y, _) = LinePlace(i);
+            x += offset * scale;
+            var text = lines[i].Text;
             if (ShadowColor is { } sc)
-                list.Text(_lines[i], new Vector2(x + size * 0.05f, y + i * lh + size * 0.06f), Font, size, sc.WithAlpha(sc.A * GroupAlpha), this);
-            list.Text(_lines[i], new Vector2(x, y + i * lh), Font, size, color, this);
+                list.Text(text, new Vector2(x + size * 0.05f, y + size * 0.06f), Font, size, sc.WithAlpha(sc.A * GroupAlpha), this, start, length);
+            list.Text(text, new Vector2(x, y), Font, size, color, this, start, length);
         }
     }
 }

@@ -22,6 +22,7 @@ public static class GameBootstrap
         [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+        [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>

@@ -13,6 +13,9 @@ public static class SceneNames
     public const string Story_Market = nameof(SceneEnum.Story_Market);
     public const string SelectLanguage = nameof(SceneEnum.SelectLanguage);
 
+    /// <summary>The engine's test card: camera, parallax, mirroring, markers, the dialogue panel and stacks in one scene.</summary>
+    public const string EngineTestCard = "EngineTestCard";
+
     /// <summary>The first episode's opening film.</summary>
     public const string IntroCinematic = "Story_E01_StartCinematic";
 }

@@ -41,6 +41,39 @@ public sealed class CustomerSceneTests
     }
 
     [Fact]
+    public void AWalkingCustomerIsDrawnFacingTheWayItWalks_ComingInAndLeaving()
+    {
+        using var s = Stand.Open();
+        s.Game.RunUntil(() => s.InShop.Any(x => x.move && x.moodCustomer == Customer.MoodCustomer.coming), 20);
+        var c = s.InShop.First(x => x.move);
+        s.Game.RunUntil(() => !c.move || OnScreen(s, c), 10);
+        AssertFacesItsWalk(s, c);
+        s.Game.RunUntil(() => c.moodCustomer == Customer.MoodCustomer.idle, 10);
+        RunOutOfPatience(c);
+        s.Game.RunUntil(() => c.move && c.moodCustomer == Customer.MoodCustomer.leave, 5);
+        AssertFacesItsWalk(s, c);
+    }
+
+    private static bool OnScreen(Stand s, Customer c)
+    {
+        var view = s.Game.World.Renderer.MainCamera!.WorldView;
+        float x = c.Transform.Position.X;
+        return x > view.Left + 1 && x < view.Right - 1;
+    }
+
+    private static void AssertFacesItsWalk(Stand s, Customer c)
+    {
+        s.Game.Step(2);
+        float from = c.Transform.Position.X;
+        s.Game.Step(3);
+        float walked = c.Transform.Position.X - from;
+        Assert.NotEqual(0f, walked);
+        Assert.Equal(walked < 0, c.layer!.MirroredX);
+        var drawn = s.Game.DrawList.Items.ToArray().Single(d => d.Source0 == c.layer);
+        Assert.Equal(walked < 0, drawn.FlipX);
+    }
+
+    [Fact]
     public void ShopFillsToThree_ThenEveryDepartureIsReplacedAtOnce_AndNeverMore()
     {
         using var s = Stand.Open();

@@ -527,14 +527,13 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
 
     // ---- helpers ----
 
-    /// <summary>Mirrors the customer so it looks towards <paramref name="point"/>.</summary>
+    /// <summary>Mirrors the customer so it looks towards <paramref name="point"/>: the sign of its scale turns the body, its collider with it.</summary>
     private void Face(Vector2 point)
     {
         float dir = point.X - Transform.Position.X;
         var s = Transform.LocalScale;
         float want = dir >= 0 ? 1f : -1f;
         if (MathF.Sign(s.X) != want) Transform.LocalScale = new Vector2(-s.X, s.Y);
-        if (layer is not null) layer.FlipX = Transform.LocalScale.X < 0;
     }
 
     private void SetMove(bool on)

@@ -1,0 +1,85 @@
+using Bastani.Engine.Core;
+
+namespace Bastani.Engine.Ui;
+
+/// <summary>
+/// Types a label's text out at a set pace by raising its visible-character count: the text is laid
+/// out once when the line begins and never moves while it appears. <see cref="Complete"/> shows the
+/// rest at once (a tap while typing). Runs on scaled time unless <see cref="Unscaled"/> is set.
+/// </summary>
+public sealed class TypedText : Component
+{
+    private UiLabel? _label;
+    private float _elapsed;
+    private float _secondsPerCharacter;
+
+    /// <summary>The label typed into (the one on this object when not set).</summary>
+    public UiLabel? Label { get => _label ??= GetComponent<UiLabel>(); set => _label = value; }
+
+    /// <summary>Seconds per character when a line gives no length of its own.</summary>
+    public float SecondsPerCharacter { get; set; } = 0.03f;
+
+    public bool Unscaled { get; set; }
+
+    public bool IsTyping { get; private set; }
+
+    /// <summary>The whole line shows (typed to its end or completed by a press).</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>Characters shown now.</summary>
+    public int Shown => Label?.VisibleCharacters is { } v && v != int.MaxValue ? v : Label?.CharacterCount ?? 0;
+
+    /// <summary>Raised once per line when the whole of it shows.</summary>
+    public event Action? Completed;
+
+    /// <summary>
+    /// Starts typing <paramref name="text"/> (already shaped for display). With <paramref name="seconds"/>
+    /// the whole line takes that long (a voice clip's length); otherwise each character takes
+    /// <see cref="SecondsPerCharacter"/>. A pace of zero shows it all at once.
+    /// </summary>
+    public void Begin(string text, bool rightToLeft, float? seconds = null)
+    {
+        var label = Label ?? throw new InvalidOperationException($"{GameObject.Path}: no label to type into");
+        label.Text = text;
+        label.RightToLeft = rightToLeft;
+        label.VisibleCharacters = 0;
+        int count = Math.Max(1, label.CharacterCount);
+        _secondsPerCharacter = seconds is { } s ? s / count : SecondsPerCharacter;
+        _elapsed = 0;
+        IsComplete = false;
+        IsTyping = true;
+        if (_secondsPerCharacter <= 0 || text.Length == 0) Complete();
+    }
+
+    /// <summary>Shows the rest of the line now; nothing when it is not being typed.</summary>
+    public void Complete()
+    {
+        if (!IsTyping) return;
+        IsTyping = false;
+        IsComplete = true;
+        if (Label is { } label) label.VisibleCharacters = int.MaxValue;
+        Completed?.Invoke();
+    }
+
+    /// <summary>Stops and empties the label (the panel is going away).</summary>
+    public void Clear()
+    {
+        IsTyping = false;
+        IsComplete = false;
+        if (Label is { } label)
+        {
+            label.Text = "";
+            label.VisibleCharacters = int.MaxValue;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsTyping || Label is not { } label) return;
+        _elapsed += Unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
+        int count = label.CharacterCount;
+        int shown = (int)(_elapsed / _secondsPerCharacter);
+        if (shown >= count) Complete();
+        else label.VisibleCharacters = shown;
+    }
+}
