@@ -21,6 +21,30 @@ public class LocalizationTests
     private LocalizationService L => _world.Localization;
 
     [Fact]
+    public void AMissingText_ShowsTheKeyOrTheFirstLanguage_AndIsLoggedOncePerKeyAndLanguage()
+    {
+        L.Load(Catalogue, "MultiLanguage.json");
+        _world.Frame(1 / 30.0);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal("Settings", L.GetString("Menu", "Settings"));
+            Assert.Equal("Play", L.GetString("Nowhere", "Play"));
+            Assert.Equal("خروج", L.GetString("Menu", "Quit", "en"));
+            Assert.Equal("Play", L.GetString("Menu", "Play", "en"));
+        }
+        Assert.Equal("خروج", L.GetString("Menu", "Quit", "tr"));
+        var lines = _world.Log.Lines.Where(l => l.StartsWith("String table:")).ToList();
+        Assert.Equal(
+        [
+            "String table: no entry 'Settings' in table 'Menu'; the key is shown",
+            "String table: no entry 'Play' in table 'Nowhere'; the key is shown",
+            "String table: entry 'Quit' of table 'Menu' has no 'en' text; the first language's is shown",
+            "String table: entry 'Quit' of table 'Menu' has no 'tr' text; the first language's is shown",
+        ], lines);
+        Assert.Equal(4, L.Missing.Count());
+    }
+
+    [Fact]
     public void Load_CompletesAtTheNextFrame_WithTheFirstLocaleSelected()
     {
         int initialised = 0;

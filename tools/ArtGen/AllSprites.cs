@@ -12,6 +12,7 @@ internal static class AllSprites
         Splash.SplashSprites.Register(book);
         Market.MarketSprites.Register(book);
         People.CustomerSprites.Register(book);
+        People.CityPeopleSprites.Register(book);
         City.CitySprites.Register(book);
         Menu.MenuSprites.Register(book);
     }

@@ -112,10 +112,32 @@ public sealed class LocalizationService
         if (_tables.TryGetValue(table, out var entries) && entries.TryGetValue(key, out var texts))
         {
             if (localeCode is not null && texts.TryGetValue(localeCode, out var s)) return s;
-            if (_locales.Count > 0 && texts.TryGetValue(_locales[0].Code, out var d)) return d;
+            if (_locales.Count > 0 && texts.TryGetValue(_locales[0].Code, out var d))
+            {
+                if (localeCode is not null) ReportMissing(table, key, localeCode);
+                return d;
+            }
         }
+        ReportMissing(table, key, null);
         return key;
     }
+
+    private readonly HashSet<(string, string, string?)> _reported = new();
+
+    /// <summary>
+    /// A text the game asked for is not in the tables (it shows the key, or the first language's text):
+    /// logged once per key and language, so a missing entry is seen without flooding the log every frame.
+    /// </summary>
+    private void ReportMissing(string table, string key, string? localeCode)
+    {
+        if (!_reported.Add((table, key, localeCode))) return;
+        Log.Warning(localeCode is null
+            ? $"String table: no entry '{key}' in table '{table}'; the key is shown"
+            : $"String table: entry '{key}' of table '{table}' has no '{localeCode}' text; the first language's is shown");
+    }
+
+    /// <summary>Every (table, key) the game has asked for that the tables do not have, so far.</summary>
+    public IEnumerable<(string Table, string Key, string? Locale)> Missing => _reported;
 
     public bool HasEntry(string table, string key) => _tables.TryGetValue(table, out var e) && e.ContainsKey(key);
 

@@ -46,7 +46,12 @@ public sealed class BlackPage : Component
         bool already = !_show;
         _show = false;
         Animator?.SetBool(ShowParameter, false);
-        if (Animator is null || (already && !(BlackObject?.ActiveSelf ?? false)))
+        // A Show whose fade has not begun yet (asked for in this same frame, before the animator ran) leaves
+        // the animator in its clear state: with "Show" false again it plays nothing and no end cue would
+        // ever come, so the page (clear, but catching every tap) would stay up for good. Nothing is dark:
+        // the page is hidden now.
+        if (Animator is null || Animator.IsInState(BlackPageAnimatorHandler.HiddenState)
+            || (already && !(BlackObject?.ActiveSelf ?? false)))
             OnAnimationHideEnd();
     }
 

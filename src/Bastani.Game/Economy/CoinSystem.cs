@@ -106,7 +106,7 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     private WalletBalances? _balances;
 
     /// <summary>The saved balances this wallet shows: the model behind the board.</summary>
-    public WalletBalances Balances => _balances ??= new WalletBalances(World.Preferences);
+    public WalletBalances Balances => _balances ??= new WalletBalances(World.Preferences, World.Log);
 
     /// <summary>The saved coins; reading and writing goes straight to the store (no sound, no board).</summary>
     public int Coin

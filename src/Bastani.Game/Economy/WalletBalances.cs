@@ -1,3 +1,4 @@
+using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
 
@@ -11,19 +12,33 @@ namespace Bastani.Game.Economy;
 public sealed class WalletBalances
 {
     private readonly IPreferenceStore _store;
+    private readonly LogSink? _log;
+    private readonly HashSet<string> _warnedBelowZero = new(StringComparer.Ordinal);
 
-    public WalletBalances(IPreferenceStore store) => _store = store;
+    public WalletBalances(IPreferenceStore store, LogSink? log = null)
+    {
+        _store = store;
+        _log = log;
+    }
 
     public int Coin
     {
-        get => _store.GetInt(Key(CoinSystem.COIN_PREFS_NAME), CoinSystem.StartingCoins);
+        get => NotBelowZero(CoinSystem.COIN_PREFS_NAME, _store.GetInt(Key(CoinSystem.COIN_PREFS_NAME), CoinSystem.StartingCoins));
         set => _store.SetInt(Key(CoinSystem.COIN_PREFS_NAME), value);
     }
 
     public int Gem
     {
-        get => _store.GetInt(Key(CoinSystem.GEM_PREFS_NAME), 0);
+        get => NotBelowZero(CoinSystem.GEM_PREFS_NAME, _store.GetInt(Key(CoinSystem.GEM_PREFS_NAME), 0));
         set => _store.SetInt(Key(CoinSystem.GEM_PREFS_NAME), value);
+    }
+
+    // The wallet never writes a negative balance; one in the save is a hand edit or a bad copy.
+    private int NotBelowZero(string name, int saved)
+    {
+        if (saved >= 0) return saved;
+        if (_warnedBelowZero.Add(name)) _log?.Warning($"Saved {name} is {saved}, below zero: it reads as 0");
+        return 0;
     }
 
     public int Of(CurrencyType currency) => currency == CurrencyType.Coin ? Coin : Gem;

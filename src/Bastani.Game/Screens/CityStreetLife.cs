@@ -56,7 +56,7 @@ public static class CityStreetLife
         var body = obj.CreateChild("Body");
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = world.Assets.GetSprite(d.Look + "_idle");
-        sr.SortingLayer = StoryCityBuilder.LayerOf("Street");
+        sr.SortingLayer = SortingLayers.Characters;
         sr.SortingOrder = 30;
         var an = body.AddComponent<Animator>();
         an.Controller = Breathing(world, d.Look);
@@ -111,7 +111,7 @@ public static class CityStreetLife
             var car = road.CreateChild("Car" + i);
             var sr = car.AddComponent<SpriteRenderer>();
             sr.Sprite = world.Assets.GetSprite(m.Look);
-            sr.SortingLayer = StoryCityBuilder.LayerOf("Road");
+            sr.SortingLayer = SortingLayers.Front;
             sr.SortingOrder = 10;
             car.SetActive(false);
             return new StreetTraffic.Mover { _gameObject = car, _trasnform = car.Transform, _walkSpeed = m.Speed, NormalRight = m.Scale };
@@ -131,7 +131,7 @@ public static class CityStreetLife
             var body = p.CreateChild("Body");
             var sr = body.AddComponent<SpriteRenderer>();
             sr.Sprite = world.Assets.GetSprite(m.Look + "_walk_1");
-            sr.SortingLayer = StoryCityBuilder.LayerOf("Street");
+            sr.SortingLayer = SortingLayers.Characters;
             sr.SortingOrder = 20;
             body.AddComponent<Animator>().Controller = Walking(world, m.Look);
             p.SetActive(false);
@@ -142,11 +142,10 @@ public static class CityStreetLife
     private static Story_Sky Sky(GameWorld world, GameObject street, CityData.SkyData d, Camera2D cam)
     {
         var root = street.CreateChild("Clouds");
-        var follow = root.AddComponent<PerspectiveObj_Fix>();
+        // the clouds go with the sky, almost as far as the screen
+        var follow = root.AddComponent<Parallax>();
         follow.Target = cam.Transform;
         follow.Ratio = -0.9f;
-        follow.MinX = -1000;
-        follow.MaxX = 1000;
         var sky = root.AddComponent<Story_Sky>();
         sky.LimitX = CityData.V(d.LimitX);
         sky.LimitY = CityData.V(d.LimitY);
@@ -159,7 +158,7 @@ public static class CityStreetLife
             c.Transform.LocalPosition = new Vector2(sky.LimitX.X + span * (i + 0.5f) / d.Clouds.Length, world.Random.Range(sky.LimitY.X, sky.LimitY.Y));
             var sr = c.AddComponent<SpriteRenderer>();
             sr.Sprite = world.Assets.GetSprite(d.Clouds[i]);
-            sr.SortingLayer = StoryCityBuilder.LayerOf("Sky");
+            sr.SortingLayer = SortingLayers.Background;
             sr.SortingOrder = 5;
             sky.Clouds.Add(c.Transform);
         }

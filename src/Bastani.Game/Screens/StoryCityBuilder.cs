@@ -20,17 +20,8 @@ public static class StoryCityBuilder
 {
     public const string Name = SceneNames.Story_City;
 
-    /// <summary>Named sorting layers of the city, back to front.</summary>
-    public static int LayerOf(string name) => name switch
-    {
-        "Sky" => 0,
-        "Far" => 1,
-        "Back" => 2,
-        "Street" => 3,
-        "Road" => 4,
-        "Front" => 5,
-        _ => 2,
-    };
+    /// <summary>A named sorting layer of the world ("Background", "Far", "Mid", "Street", "Characters", "Front", "Effects").</summary>
+    public static int LayerOf(string name) => SortingLayers.Of(name);
 
     /// <summary>What the builder made, for the HUD and street-life setups.</summary>
     public sealed class Built
@@ -62,8 +53,11 @@ public static class StoryCityBuilder
         var camObj = world.CreateObject("Main Camera", scene);
         var cam = camObj.AddComponent<Camera2D>();
         cam.BackgroundColor = Theme.TurquoiseLight;
+        var engineFollow = camObj.AddComponent<CameraFollow>();
+        engineFollow.Camera = cam;
         var follow = camObj.AddComponent<Story_Camera>();
         follow.MyCamera = cam;
+        follow.Follow = engineFollow;
         follow.FollowSpeed = data.Camera.FollowSpeed;
         follow.ZoomSpeed = data.Camera.ZoomSpeed;
         if (data.Camera.Profiles.Length > 0)
@@ -82,6 +76,9 @@ public static class StoryCityBuilder
         for (int i = 0; i < data.Environments.Length; i++)
             list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
         envs.Envs = list.ToArray();
+
+        var doors = new CityDoors(game, data);
+        game.UseInFront = doors.Use;
 
         var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player };
         CityStreetLife.Build(scene, built);
@@ -127,7 +124,7 @@ public static class StoryCityBuilder
         var obj = player.CreateChild(name);
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = assets.GetSprite(sprites + "_idle");
-        sr.SortingLayer = LayerOf("Street");
+        sr.SortingLayer = SortingLayers.Characters;
         sr.SortingOrder = 50;
         var an = obj.AddComponent<Animator>();
         an.Controller = AvatarController(assets, sprites);
@@ -199,46 +196,58 @@ public static class StoryCityBuilder
         };
     }
 
-    /// <summary>A picture of an environment, repeated side by side when asked, following the camera by its share.</summary>
+    /// <summary>
+    /// A picture of an environment: once at its place, or repeated side by side across the view (walls,
+    /// floors, skylines, rain), following the camera by its share (1 stays with the screen).
+    /// </summary>
     private static void Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
     {
         var sprite = world.Assets.GetSprite(p.Sprite);
         var holder = parent.CreateChild($"{index}_{p.Sprite.Replace('/', '_')}");
         holder.Transform.LocalPosition = new Vector2(p.X, p.Y);
-        float w = sprite.WorldSize.X * p.Scale;
-        int copies = p.Repeat > 0 && w > 0.01f ? Math.Max(1, (int)MathF.Ceiling(p.Repeat / w - 0.001f)) : 1;
-        var renderers = new List<SpriteRenderer>();
-        for (int i = 0; i < copies; i++)
+        var tint = p.Tint.Length > 0 ? Engine.Mathematics.Color.FromHex(p.Tint) : Engine.Mathematics.Color.White;
+        if (p.Repeat)
         {
-            var o = copies == 1 ? holder : holder.CreateChild("Tile" + i);
-            if (copies > 1) o.Transform.LocalPosition = new Vector2(i * w, 0);
-            var sr = o.AddComponent<SpriteRenderer>();
-            sr.Sprite = sprite;
-            sr.SortingLayer = LayerOf(p.Layer);
-            sr.SortingOrder = p.Order;
-            sr.FlipX = p.FlipX;
-            if (p.Tint.Length > 0) sr.Color = Engine.Mathematics.Color.FromHex(p.Tint);
-            if (p.Scale != 1) o.Transform.LocalScale = new Vector2(p.Scale, p.Scale);
-            renderers.Add(sr);
+            var layer = holder.AddComponent<RepeatingLayer>();
+            layer.Sprite = sprite;
+            layer.Camera = cam;
+            layer.Ratio = -p.Follow;
+            layer.Y = p.Y;
+            layer.OriginX = p.X;
+            layer.TileScale = new Vector2(p.FlipX ? -p.Scale : p.Scale, p.Scale);
+            layer.SortingLayer = LayerOf(p.Layer);
+            layer.SortingOrder = p.Order;
+            layer.Color = tint;
+            if (p.Fall > 0)
+            {
+                var rain = holder.AddComponent<RainDrops>();
+                rain.Layer = layer;
+                rain.Speed = p.Fall;
+                rain.BaseY = p.Y;
+            }
+            return;
         }
+
+        var sr = holder.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingLayer = LayerOf(p.Layer);
+        sr.SortingOrder = p.Order;
+        sr.Color = tint;
+        holder.Transform.LocalScale = new Vector2(p.FlipX ? -p.Scale : p.Scale, p.Scale);
         if (p.Follow != 0)
         {
-            // a share of the camera's motion: 1 stays with the camera (the sky), 0.75 a far skyline
-            var par = holder.AddComponent<PerspectiveObj_Fix>();
+            var par = holder.AddComponent<Parallax>();
             par.Target = cam.Transform;
             par.Ratio = -p.Follow;
-            par.MinX = -1000;
-            par.MaxX = 1000;
         }
         if (p.FadeBehind)
         {
             var box = holder.AddComponent<BoxCollider2D>();
-            var size = sprite.WorldSize * p.Scale;
+            var size = sprite.WorldSize;
             box.Size = new Vector2(size.X * 0.6f, size.Y);
             box.Offset = new Vector2((0.5f - sprite.Pivot.X) * size.X, (1 - sprite.Pivot.Y) * size.Y - size.Y / 2);
             box.IsTrigger = true;
-            holder.AddComponent<Story_FrontObjects>().Renderers = renderers.ToArray();
+            holder.AddComponent<Story_FrontObjects>().Renderers = [sr];
         }
-        if (p.Fall > 0) holder.AddComponent<RainDrops>().Speed = p.Fall;
     }
 }

@@ -143,6 +143,44 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void BlackPageHidden_BeforeItsFadeInBegan_ComesDownAtOnce()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        game.WaitForScene(SceneEnum.Menu);
+        var page = Core.Instance!.BlackPageRefrence!;
+        int shown = 0, hidden = 0;
+        // both in one frame, before the animator has run: the fade to black never begins
+        page.Show(() => shown++);
+        page.Hide(() => hidden++);
+        game.Step();
+        Assert.False(page.BlackObject!.ActiveSelf);
+        Assert.Equal((0, 1), (shown, hidden));
+        game.RunSeconds(1);
+        Assert.False(page.BlackObject.ActiveSelf);
+        Assert.Equal((0, 1), (shown, hidden));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Persian")]
+    public void ALanguageTappedInTheVeryFirstFrame_NeverLeavesTheBlackPageUp(string button)
+    {
+        // the language scene opened directly: its first frame, before Core is up
+        using var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "SelectLanguage" });
+        var at = game.FindObject("SelectLanguage/Panel/" + button)!.GetComponent<Bastani.Engine.Ui.UiElement>()!.ScreenRect.Center;
+        game.World.Input.PointerMove(at);
+        game.World.Input.PointerDown(at);
+        game.World.Input.PointerUp(at);
+        game.RunSeconds(5);
+        Assert.False(Core.Instance!.BlackPageRefrence!.BlackObject!.ActiveSelf, string.Join("\n", game.Log.TakeLast(15)));
+        Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
+        Assert.True(PlainPrefs.GetBool("IsSelectedLanguage"));
+        // and the menu takes taps
+        game.Tap("Menu/PlayMarket");
+        game.WaitForScene(SceneEnum.Story_Market, 10);
+    }
+
+    [Fact]
     public void ArrivalReportedTwice_DoesItsWorkOnce()
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });

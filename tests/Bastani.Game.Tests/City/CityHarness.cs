@@ -12,12 +12,18 @@ internal sealed class CityHarness : IDisposable
 
     private CityHarness(HeadlessGame game) => Game = game;
 
-    public static CityHarness Open(string language = "fa", int seed = 1)
+    /// <summary>Opens the city and shows environment <paramref name="env"/> (0: the street), whatever the story's checkpoint says.</summary>
+    public static CityHarness Open(string language = "fa", int seed = 1, int env = 0)
     {
         var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Story_City", Seed = seed });
         game.WaitForScene(SceneEnum.Story_City);
-        return new CityHarness(game);
+        var h = new CityHarness(game);
+        if (env >= 0 && h.Envs.CurrentEnv != env) h.Envs.SetEnv(env);
+        game.Step();
+        return h;
     }
+
+    public Story_EnvManager Envs => City.EnvManager ?? throw new InvalidOperationException("no environments");
 
     public Story_GamePlay City => Story_GamePlay.Instance ?? throw new InvalidOperationException("no city");
 

@@ -28,7 +28,6 @@ public sealed class WalletBalancesTests
         { CurrencyType.Gem, 0, 5, 5 },
         { CurrencyType.Coin, 1000, -300, 700 },                      // a negative gain takes away
         { CurrencyType.Coin, int.MaxValue - 10, 100, int.MaxValue },  // held at the top, no wrapping round
-        { CurrencyType.Gem, int.MinValue + 1, -5, int.MinValue },
     };
 
     [Theory]
@@ -48,7 +47,6 @@ public sealed class WalletBalancesTests
         { CurrencyType.Gem, 0, 1, false, 0 },
         { CurrencyType.Gem, 7, 0, true, 7 },
         { CurrencyType.Coin, 5, int.MinValue, true, int.MaxValue }, // a spend that would overflow is held, not refused by accident
-        { CurrencyType.Coin, -5, int.MaxValue, false, -5 },
     };
 
     [Theory]
@@ -60,6 +58,19 @@ public sealed class WalletBalancesTests
         Assert.Equal(paid, wallet.TrySpend(currency, price, out int old, out int now));
         Assert.Equal((balance, left), (old, now));
         Assert.Equal(left, wallet.Of(currency));
+    }
+
+    [Fact]
+    public void ANegativeSavedBalance_ReadsAsZero_WithOneWarning()
+    {
+        var log = new Bastani.Engine.Diagnostics.LogSink();
+        var wallet = new WalletBalances(_store, log);
+        _store.SetInt("-Coin", -40);
+        Assert.Equal(0, wallet.Coin);
+        Assert.False(wallet.TrySpend(CurrencyType.Coin, 1, out int old, out _));
+        Assert.Equal(0, old);
+        Assert.Equal((0, 25), wallet.Add(CurrencyType.Coin, 25));
+        Assert.Equal(1, log.Count("Saved Coin is -40, below zero: it reads as 0"));
     }
 
     [Fact]

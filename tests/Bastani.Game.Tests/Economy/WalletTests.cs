@@ -55,6 +55,27 @@ public sealed class WalletTests
         Assert.Equal(paid && price > 0 ? 1 : 0, (currency == CurrencyType.Coin ? Wallet.CoinSpendPopup : Wallet.GemSpendPopup) is null ? 0 : 1);
     }
 
+    [Theory]
+    [InlineData("-Coin", -250)]
+    [InlineData("-Gem", -3)]
+    [InlineData("-Coin", int.MinValue)]
+    public void ANegativeSavedBalance_ReadsAsZero_WithOneWarning_AndCannotBeSpent(string key, int saved)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(key, saved);
+        using var game = StartAtMenu(store);
+        bool coins = key == "-Coin";
+        Assert.Equal(0, coins ? Wallet.Coin : Wallet.Gem);
+        Assert.Equal(0, coins ? Wallet.Coin : Wallet.Gem);
+        Assert.Equal("0", (coins ? Wallet.CoinText : Wallet.GemText)!.Text);
+        var results = new List<bool>();
+        if (coins) Wallet.UseCoin(1, false, results.Add); else Wallet.UseGem(1, false, results.Add);
+        Assert.Equal([false], results);
+        Assert.Single(game.Log, l => l.Contains("below zero: it reads as 0"));
+        if (coins) Wallet.AddCoin(40, true); else Wallet.AddGem(40);
+        Assert.Equal(40, game.Store.GetInt(key));
+    }
+
     [Fact]
     public void RefusedSpend_WithTheStoreAsked_SaysCoinsAreShort_UntilAShopIsThere()
     {

@@ -16,6 +16,8 @@ internal static class CitySprites
 
     public static void Register(SpriteBook book)
     {
+        StreetSprites.Register(book);
+        InteriorSprites.Register(book);
         book.Centred("City/sky", 1920, 1080, Sky).Solid().ScreenSize();
         book.Centred("City/sky_rain", 1920, 1080, RainySky).Solid().ScreenSize();
         book.Centred("City/rain", 512, 512, Rain).Tinted().ScreenSize();

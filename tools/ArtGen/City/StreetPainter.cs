@@ -104,7 +104,7 @@ internal static class StreetPainter
         c.DrawLine(left, top + 36, left + w, top + 36, line);
     }
 
-    private static void ArchWindow(SKCanvas c, float cx, float top, float w, float h, SKColor shutter)
+    internal static void ArchWindow(SKCanvas c, float cx, float top, float w, float h, SKColor shutter)
     {
         using var frame = Ornament.Arch(cx - (w / 2) - 8, cx + (w / 2) + 8, top - 8, top + h + 6);
         Ink.Shape(c, frame, Palette.Hex(0xE9D7B8), L, 0.15f);
@@ -196,7 +196,7 @@ internal static class StreetPainter
         Ink.Shape(c, pot, Palette.Brick, 2.5f, 0.2f);
     }
 
-    public static void Shop(SKCanvas c, float left, float w, float h, float ground, SKColor awning, SKColor sign, SKColor plaster, int goods)
+    public static void Shop(SKCanvas c, float left, float w, float h, float ground, SKColor awning, SKColor sign, SKColor plaster, int goods, string? words = null)
     {
         float top = ground - h;
         using var body = new SKPath();
@@ -212,11 +212,12 @@ internal static class StreetPainter
             SquareWindow(c, wx - 32, top + 50, 64, Math.Min(90, h - 350));
         }
 
-        // Sign board with curly lettering shapes (not real words).
+        // The sign board: the shop's name in real words, or from across the street only flowing strokes.
         float signY = ground - 290;
         using var board = RoundRect(SKRect.Create(left + 24, signY, w - 48, 62), 14);
         Ink.Shape(c, board, sign, L, 0.18f, 0.25f);
-        Lettering(c, left + 50, signY + 36, w - 100, Palette.Cream);
+        if (words is null) Lettering(c, left + 50, signY + 36, w - 100, Palette.Cream);
+        else Core.Lettering.Centred(c, words, left + (w / 2), signY + 44, 38, w - 90, Palette.Cream, Palette.Outline);
 
         // Shop front: a wooden frame, a wide window of goods, a glass door.
         float frontTop = ground - 200;

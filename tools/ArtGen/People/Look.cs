@@ -40,5 +40,10 @@ internal sealed record Look
 
     public bool Bag { get; init; }
 
+    /// <summary>A striped shop apron over the clothes.</summary>
+    public bool Apron { get; init; }
+
+    public SKColor ApronColor { get; init; } = new(0x1F, 0xA3, 0xA3);
+
     public SKColor Eyes { get; init; } = new(0x3A, 0x22, 0x1A);
 }

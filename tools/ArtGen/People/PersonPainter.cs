@@ -67,6 +67,11 @@ internal sealed class PersonPainter
         c.RotateDegrees(tilt, Cx, _hipY);
         Neck(c);
         Torso(c);
+        if (_look.Apron)
+        {
+            Apron(c);
+        }
+
         Arms(c);
         if (_look.Bag)
         {
@@ -190,6 +195,33 @@ internal sealed class PersonPainter
         Outfit.Dress => _hipY + (120 * _look.Stature),
         _ => _hipY + 24,
     };
+
+    /// <summary>A shop apron in the look's apron colour with white stripes, from the chest to the knees.</summary>
+    private void Apron(SKCanvas c)
+    {
+        float top = _shoulderY + 70, bottom = _hipY + (150 * _look.Stature), half = _sh - 34;
+        using var apron = new SKPath();
+        apron.MoveTo(Cx - (half * 0.55f), top);
+        apron.LineTo(Cx + (half * 0.55f), top);
+        apron.LineTo(Cx + (half * 0.62f), _hipY - 60);
+        apron.LineTo(Cx + half + 8, _hipY - 40);
+        apron.LineTo(Cx + half + 14, bottom);
+        apron.LineTo(Cx - half - 14, bottom);
+        apron.LineTo(Cx - half - 8, _hipY - 40);
+        apron.LineTo(Cx - (half * 0.62f), _hipY - 60);
+        apron.Close();
+        Ink.Shape(c, apron, _look.ApronColor, Line, 0.15f);
+        Ink.Inside(c, apron, () =>
+        {
+            using var stripe = Ink.Fill(Ink.Alpha(SKColors.White, 0.9f));
+            for (float x = Cx - half - 20; x < Cx + half + 20; x += 36) c.DrawRect(x, top, 12, bottom - top, stripe);
+        });
+        using var stroke = Ink.Stroke(Line);
+        c.DrawPath(apron, stroke);
+        using var strap = Ink.Stroke(8, Ink.Dark(_look.ApronColor, 0.2f));
+        c.DrawLine(Cx - (half * 0.55f), top, Cx - 30, _shoulderY + 4, strap);
+        c.DrawLine(Cx + (half * 0.55f), top, Cx + 30, _shoulderY + 4, strap);
+    }
 
     private SKPath TorsoPath(float hem, float flare)
     {

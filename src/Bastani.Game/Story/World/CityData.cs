@@ -55,7 +55,16 @@ public sealed class CityData
         public BlockData[] Blocks = [];
         public NpcData[] Npcs = [];
         public PieceData[] Pieces = [];
+        public DoorData[] Doors = [];
         public bool Street;
+    }
+
+    /// <summary>A way into another environment: Space or E in front of it goes there.</summary>
+    public sealed class DoorData
+    {
+        public float X;
+        public int To;
+        public float Reach = 1.4f;
     }
 
     public sealed class SpawnData
@@ -87,11 +96,11 @@ public sealed class CityData
         public float X;
         public float Y;
 
-        /// <summary>Repeat the picture side by side over this many world units (0 = once).</summary>
-        public float Repeat;
+        /// <summary>Repeated side by side across the whole view (walls, floors, skylines, rain).</summary>
+        public bool Repeat;
 
-        /// <summary>Named sorting layer: "Sky", "Far", "Back", "Street", "Front".</summary>
-        public string Layer = "Back";
+        /// <summary>Named sorting layer: "Background", "Far", "Mid", "Street", "Characters", "Front", "Effects".</summary>
+        public string Layer = "Mid";
         public int Order;
 
         /// <summary>Moves with the camera by this much (0 = with the world, 1 = with the camera).</summary>
@@ -163,6 +172,10 @@ public sealed class CityData
             if (e.LeftLimit >= e.RightLimit) throw new AssetException($"{at}.leftLimit: must be less than rightLimit");
             if (e.PlayerLeftLimit > e.PlayerRightLimit) throw new AssetException($"{at}.playerLeftLimit: must not exceed playerRightLimit");
             if (!Enum.TryParse<Story_AmbientSfx.OtherType>(e.Ambience, out _)) throw new AssetException($"{at}.ambience: unknown place '{e.Ambience}'");
+            foreach (var d in e.Doors)
+                if (d.To < 0 || d.To >= Environments.Length) throw new AssetException($"{at}.doors: environment {d.To} does not exist");
+            foreach (var p in e.Pieces)
+                if (!Bastani.Engine.Rendering.SortingLayers.TryGet(p.Layer, out _)) throw new AssetException($"{at}.pieces ({p.Sprite}).layer: unknown layer '{p.Layer}'");
             foreach (var b in e.Blocks)
                 if (!Enum.TryParse<Story_EnvBlock.Direction>(b.Direction, out _)) throw new AssetException($"{at}.blocks: unknown direction '{b.Direction}'");
         }

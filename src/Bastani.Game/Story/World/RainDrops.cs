@@ -1,31 +1,23 @@
-using System.Numerics;
 using Bastani.Engine.Core;
 using Bastani.Engine.Rendering;
 
 namespace Bastani.Game.Story.World;
 
-/// <summary>A sheet of rain tiles that falls and wraps round by its own height.</summary>
+/// <summary>A repeating sheet of rain that falls and wraps round by its own height.</summary>
 public sealed class RainDrops : Component
 {
+    public RepeatingLayer? Layer;
     public float Speed = 9f;
+    public float BaseY;
     private float _offset;
-    private float _height;
-
-    protected override void Start()
-    {
-        var sr = GetComponentInChildren<SpriteRenderer>();
-        _height = sr?.Sprite is { } s ? s.WorldSize.Y * MathF.Abs(sr.Transform.LocalScale.Y) : 5f;
-    }
 
     protected override void Update()
     {
-        if (_height <= 0) return;
+        if (Layer?.Sprite is not { } s) return;
+        float h = s.WorldSize.Y * MathF.Abs(Layer.TileScale.Y);
+        if (h <= 0) return;
         _offset -= Speed * World.Time.DeltaTime;
-        if (_offset < -_height) _offset += _height;
-        for (int i = 0; i < GameObject.Children.Count; i++)
-        {
-            var t = GameObject.Children[i].Transform;
-            t.LocalPosition = new Vector2(t.LocalPosition.X, _offset);
-        }
+        if (_offset < -h) _offset += h;
+        Layer.Y = BaseY + _offset;
     }
 }

@@ -5,11 +5,12 @@ using Bastani.Engine.Rendering;
 namespace Bastani.Game.Story.World;
 
 /// <summary>
-/// The city's follow camera: it eases toward its target (the protagonist, or the sky during a cloud
-/// cycle) plus the profile's offset, eases its zoom to the profile's, and never shows past the current
-/// environment's camera limits. The limits are worked out from the size the camera has now, so they
-/// stay right while the zoom changes.
+/// The city's camera: it tells the engine's follow camera what to follow (the protagonist, or the sky
+/// during a cloud cycle), which framing to use, and the current environment's camera limits, every
+/// frame before the follow camera moves. The follow camera works its limits out from the size it has
+/// now, so they stay right while a zoom eases in.
 /// </summary>
+[ExecutionOrder(ExecutionOrders.Camera - 10)]
 public sealed class Story_Camera : Component
 {
     public enum Target
@@ -28,12 +29,15 @@ public sealed class Story_Camera : Component
     public Transform? CharacterPos;
     public Transform? SkyPos;
     public Camera2D? MyCamera;
+    public CameraFollow? Follow;
     public float FollowSpeed = 4f;
     public float ZoomSpeed = 2f;
     public Target _currentTarget = Target.Character;
     public float currentFOV;
     public Profile[] Profiles = [new Profile()];
     public int CurrentProfile;
+
+    private Profile[]? _given;
 
     /// <summary>Visible world height, from the camera's size now.</summary>
     public float height => 2 * (MyCamera?.OrthographicSize ?? 5.4f);
@@ -60,12 +64,8 @@ public sealed class Story_Camera : Component
     /// <summary>Keeps a camera centre inside the environment's camera limits; the left limit wins when the view is wider.</summary>
     public Vector2 CheckPos(Vector2 p)
     {
-        var env = Story_EnvManager.Instance?.GetEnv();
-        if (env is null) return p;
-        float half = width / 2;
-        if (p.X + half > env.RightLimit) p.X = env.RightLimit - half;
-        if (p.X - half < env.LeftLimit) p.X = env.LeftLimit + half;
-        return p;
+        Sync();
+        return Follow?.CheckPos(p) ?? p;
     }
 
     public void SetTarget(Target t) => _currentTarget = t;
@@ -75,9 +75,8 @@ public sealed class Story_Camera : Component
     /// <summary>Snaps to the target at once, at the profile's zoom.</summary>
     public void FixPos()
     {
-        var profile = GetCurrentProfile();
-        if (MyCamera is not null) MyCamera.OrthographicSize = profile.Zoom;
-        CameraTransform.Position = CheckPos(GetTarget().Position + profile.Offset);
+        Sync();
+        Follow?.Snap();
     }
 
     public void ChangePorfile()
@@ -88,25 +87,32 @@ public sealed class Story_Camera : Component
 
     public void SetFOV(float f) => currentFOV = f;
 
-    public bool IsInCamera(Vector2 pos)
+    public bool IsInCamera(Vector2 pos) => Follow?.IsInCamera(pos) ?? false;
+
+    /// <summary>Hands the follow camera this frame's target, framing and limits.</summary>
+    public void Sync()
     {
-        var c = CameraTransform.Position;
-        return pos.X >= c.X - width / 2 && pos.X <= c.X + width / 2 && pos.Y >= c.Y - height / 2 && pos.Y <= c.Y + height / 2;
+        var f = Follow;
+        if (f is null) return;
+        f.FollowSpeed = FollowSpeed;
+        f.ZoomSpeed = ZoomSpeed;
+        if (!ReferenceEquals(_given, Profiles))
+        {
+            _given = Profiles;
+            f.Profiles.Clear();
+            foreach (var p in Profiles) f.Profiles.Add(new CameraProfile(p.Offset, p.Zoom));
+        }
+        if (f.Profiles.Count > 0)
+        {
+            int index = Math.Clamp(CurrentProfile, 0, f.Profiles.Count - 1);
+            if (f.CurrentProfile != index) f.SetProfile(index);
+        }
+        var target = GetTarget();
+        if (!ReferenceEquals(f.Target, target)) f.Target = target;
+        var env = Story_EnvManager.Instance?.GetEnv();
+        f.LeftLimit = env?.LeftLimit ?? float.NegativeInfinity;
+        f.RightLimit = env?.RightLimit ?? float.PositiveInfinity;
     }
 
-    protected override void LateUpdate()
-    {
-        float dt = World.Time.DeltaTime;
-        var profile = GetCurrentProfile();
-        if (MyCamera is not null)
-        {
-            float z = Math.Clamp(ZoomSpeed * dt, 0, 1);
-            MyCamera.OrthographicSize += (profile.Zoom - MyCamera.OrthographicSize) * z;
-        }
-        var desired = CheckPos(GetTarget().Position + profile.Offset);
-        float f = Math.Clamp(FollowSpeed * dt, 0, 1);
-        var cam = CameraTransform;
-        // re-checked: easing from where a wider view stood must not show past the limits either
-        cam.Position = CheckPos(cam.Position + (desired - cam.Position) * f);
-    }
+    protected override void LateUpdate() => Sync();
 }

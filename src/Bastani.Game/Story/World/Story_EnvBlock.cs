@@ -19,7 +19,12 @@ public sealed class Story_EnvBlock : Component
     /// <summary>World x of the block.</summary>
     public float Pos;
 
-    protected override void Start() => Register();
+    // by the start every field is set: the range follows where the block really is
+    protected override void Start()
+    {
+        Register();
+        Story_EnvManager.Instance?.RefreshBlocks();
+    }
 
     protected override void OnEnable() => Register();
 

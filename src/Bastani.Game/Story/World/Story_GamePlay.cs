@@ -111,7 +111,8 @@ public sealed class Story_GamePlay : SceneController
         var main = MainManager.Instance;
         if (main?.CityReturnPlace is not { } place) return;
         main.CityReturnPlace = null;
-        if (place.Environment != environment || MyCharacter?.MyDriver is null) return;
+        if (place.CheckpointEnvironment != environment || MyCharacter?.MyDriver is null) return;
+        if (EnvManager is not null && place.Environment != EnvManager.CurrentEnv) EnvManager.SetEnv(place.Environment);
         MyCharacter.Active(new Vector2(place.X, MyCharacter.MyDriver.Transform.Position.Y));
         MyCharacter.SetForward(place.FacingRight);
         MyCamera?.FixPos();
@@ -230,7 +231,7 @@ public sealed class Story_GamePlay : SceneController
         var main = MainManager.Instance;
         var body = MyCharacter?.MyDriver;
         if (main is null || body is null) return;
-        main.CityReturnPlace = new CityPlace(EnvManager?.CurrentEnv ?? 0, body.Transform.Position.X, body.Transform.LocalScale.X >= 0);
+        main.CityReturnPlace = new CityPlace(EnvManager?.CurrentEnv ?? 0, body.Transform.Position.X, body.Transform.LocalScale.X >= 0, Story.GetCurrentCheckpoint().EnvironmentIndex);
     }
 
     // ---- pause ----
@@ -249,9 +250,10 @@ public sealed class Story_GamePlay : SceneController
         if (lastCharacterState.Count == 0 && CanMove) _input?.Show();
     }
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>Leaving the game puts the pause panel up; coming back waits for the player to go on.</summary>
+    protected override void PauseForApplication()
     {
-        if (paused && HasArrived) Pause();
+        if (HasArrived) Pause();
     }
 
     // ---- sky ----

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Bastani.Engine.Input;
+using Bastani.Game.App;
+using Bastani.Game.Story.World;
+
+namespace Bastani.Game.Tests.City;
+
+/// <summary>The city's places, their doors, spawn points and blocks, the street's life and the way to the stand.</summary>
+public sealed class CityPlacesTests
+{
+    // from, to, custom x of the checkpoint (NaN: none), where he appears
+    public static TheoryData<int, int, float, float> Spawns => new()
+    {
+        { 1, 0, float.NaN, -18.4f },
+        { 2, 0, float.NaN, -13.0f },
+        { 3, 0, float.NaN, 17.6f },
+        { 0, 1, float.NaN, -9.6f },
+        // no point for arriving from the yard: the house's default
+        { 3, 1, float.NaN, -9.6f },
+        // the checkpoint's own spot wins in both cases
+        { 1, 0, 5f, 5f },
+        { 3, 1, 2f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spawns))]
+    public void ChangingPlace_PutsHimAtTheSpawnPointForWhereHeCameFrom(int from, int to, float customX, float x)
+    {
+        using var c = CityHarness.Open(env: from);
+        if (!float.IsNaN(customX)) c.City.Story = new LocalCityStory { Checkpoint = new CityCheckpoint(to, true, customX) };
+        c.Envs.SetEnv(to);
+        c.Game.Step();
+        Assert.Equal(to, c.Envs.CurrentEnv);
+        Assert.Equal(from, c.Envs.LastEnv);
+        Assert.Equal(x, c.X, 3);
+        for (int i = 0; i < c.Envs.Envs.Length; i++) Assert.Equal(i == to, c.Envs.Envs[i].Obj!.ActiveSelf);
+        Assert.Equal(to == 0, c.Game.FindObject("CityHud/ToMarket")!.ActiveSelf);
+        Assert.Equal(to == 1 ? 1 : 0, c.Walker.MyDriver!.CurrentAvatar);
+    }
+
+    [Fact]
+    public void Doors_TakeHimThroughTheBlackPage_AndBack()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(-18.0f);
+        c.Game.Press(Key.Space);
+        Assert.False(c.City.CanMove);
+        c.Seconds(2);
+        Assert.Equal(1, c.Envs.CurrentEnv);
+        Assert.True(c.City.CanMove);
+        Assert.False(c.City.BlackLoading!.Page!.GameObject.ActiveSelf);
+
+        c.Game.Press(Key.E);
+        c.Seconds(2);
+        Assert.Equal(0, c.Envs.CurrentEnv);
+        Assert.Equal(-18.4f, c.X, 3);
+
+        // nothing stands in front of him here: nothing happens
+        c.PlaceAt(-1f);
+        c.Game.Press(Key.Space);
+        c.Game.Step();
+        Assert.True(c.City.CanMove);
+        Assert.Equal(0, c.Envs.CurrentEnv);
+    }
+
+    [Fact]
+    public void ABlock_NarrowsTheWalk_UntilItIsDisabled()
+    {
+        using var c = CityHarness.Open();
+        var street = c.Envs.Envs[0].Obj!;
+        var blockObj = street.CreateChild("ClosedDoor");
+        var block = blockObj.AddComponent<Story_EnvBlock>();
+        block.BlockDirection = Story_EnvBlock.Direction.Left;
+        block.Pos = -3;
+        c.Game.Step();
+        Assert.Equal(-3, c.Walker.limitMinX, 3);
+        c.PlaceAt(-1);
+        c.Hold(Key.A);
+        c.Seconds(2);
+        Assert.True(c.X >= -3, $"stopped at the block ({c.X})");
+        blockObj.SetActive(false);
+        c.Seconds(1);
+        Assert.True(c.X < -3.5f, $"walks on once the way is open ({c.X})");
+        c.Release(Key.A);
+        Assert.Equal(-28.6f, c.Walker.limitMinX, 3);
+    }
+
+    [Fact]
+    public void MarketQuestion_No_LeavesTheCityAsItWas_Yes_OpensTheStand_AndTheCityComesBackWhereHeStood()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(7.5f);
+        c.Walker.SetForward(false);
+        c.Game.Tap("CityHud/ToMarket");
+        var box = MessageBox.Instance!;
+        Assert.True(box.IsShown);
+        Assert.False(c.City.CanMove);
+        box.OnNoClick();
+        c.Seconds(0.5);
+        Assert.True(c.City.CanMove);
+        Assert.Equal(7.5f, c.X, 3);
+        Assert.Equal(SceneEnum.Story_City, Scenes.CurrentScene);
+
+        c.Game.Tap("CityHud/ToMarket");
+        MessageBox.Instance!.OnYesClick();
+        c.Game.WaitForScene(SceneEnum.Story_Market);
+        Scenes.Load(SceneEnum.Story_City, true);
+        c.Game.WaitForScene(SceneEnum.Story_City);
+        c.Game.Step();
+        Assert.Equal(0, c.Envs.CurrentEnv);
+        Assert.Equal(7.5f, c.X, 3);
+        Assert.True(c.Walker.MyDriver!.Transform.LocalScale.X < 0, "still facing left");
+        Assert.Null(MainManager.Instance!.CityReturnPlace);
+    }
+
+    [Fact]
+    public void Ambience_FadesToThePlace_StopsWhatFadedOut_AndRestartsItFromTheBeginning()
+    {
+        using var c = CityHarness.Open();
+        var amb = c.City.Ambient!;
+        var street = amb.Others.Single(o => o.Type == Story_AmbientSfx.OtherType.Street);
+        var house = amb.Others.Single(o => o.Type == Story_AmbientSfx.OtherType.KhoneFaramarz);
+        c.Seconds(1.2);
+        Assert.True(street.Source!.IsPlaying);
+        Assert.Equal(street.TargetVolume, street.Source.Volume, 3);
+
+        c.Envs.SetEnv(1);
+        c.Seconds(0.5);
+        Assert.True(street.Source.Volume < street.TargetVolume && street.Source.Volume > 0);
+        c.Seconds(0.7);
+        Assert.False(street.Source.IsPlaying);
+        Assert.Equal(house.TargetVolume, house.Source!.Volume, 3);
+
+        c.Envs.SetEnv(0);
+        c.Game.Step();
+        Assert.True(street.Source.IsPlaying);
+        Assert.True(street.Source.Time < 0.1f, "from the beginning");
+        Assert.True(street.Source.Volume < 0.1f, "fading in");
+    }
+
+    [Theory]
+    [InlineData(0f, -80f)]
+    [InlineData(1f, -8f)]
+    [InlineData(2f, -8f)]
+    [InlineData(-1f, -80f)]
+    [InlineData(0.5f, -44f)]
+    public void EnvironmentVolume_IsClampedAndScaledToTheMixer(float f, float db)
+    {
+        using var c = CityHarness.Open();
+        c.City.SetEnvironmentVolume(f);
+        Assert.True(c.Game.World.Audio.Mixer.GetFloat("Environment", out var got));
+        Assert.Equal(db, got, 3);
+    }
+
+    [Fact]
+    public void Cars_PassOneAtATime_HeardWhenNear_AndASingleCarComesAgain()
+    {
+        using var c = CityHarness.Open(seed: 4);
+        var cars = c.Game.Find<Story_MovingCars>()!;
+        c.PlaceAt(0);
+        int passes = 0, heard = 0;
+        bool wasDriving = cars.isLerp, wasHeard = false;
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            c.Game.Step();
+            Assert.True(cars.Movers.Count(m => m._gameObject!.ActiveSelf) <= 1);
+            if (wasDriving && !cars.isLerp) passes++;
+            if (cars.sfxPlayed && !wasHeard) heard++;
+            wasDriving = cars.isLerp;
+            wasHeard = cars.sfxPlayed;
+        }
+        Assert.InRange(passes, 3, 12);
+        Assert.Equal(passes + (cars.isLerp && cars.sfxPlayed ? 1 : 0), heard);
+
+        cars.Movers = [cars.Movers[0]];
+        cars.currentPasser = 0;
+        cars.makePasser();
+        Assert.Equal(0, cars.currentPasser);
+        Assert.True(cars.isLerp);
+    }
+}
