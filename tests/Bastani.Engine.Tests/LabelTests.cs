@@ -77,6 +77,20 @@ public class LabelTests
         Assert.Equal(["aaa bbb ccc", "ddd"], label.Lines);
     }
 
+    [Theory]
+    // three words fit a line: the fourth would stand alone, so the third goes down with it
+    [InlineData("aa bb cc dd", false, new[] { "aa bb", "cc dd" })]
+    [InlineData("dd cc bb aa", true, new[] { "bb aa", "dd cc" })]
+    // two on the line before: moving one would leave it alone instead, so nothing moves
+    [InlineData("aa bb cc", false, new[] { "aa bb", "cc" })]
+    public void ALastLineOfOneWord_TakesTheWordBeforeIt(string text, bool rightToLeft, string[] lines)
+    {
+        float threeWords = 6 * Letter + 2 * Space;
+        float width = text.Split(' ').Length == 3 ? 4 * Letter + Space + 1 : threeWords + 1;
+        var label = Label(text, new(width, 400), l => l.RightToLeft = rightToLeft);
+        Assert.Equal(lines, label.Lines);
+    }
+
     [Fact]
     public void AWordLongerThanTheLine_GetsALineOfItsOwn()
     {

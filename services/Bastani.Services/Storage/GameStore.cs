@@ -13,10 +13,26 @@ public sealed class GameStore
     private readonly SqlDialect _dialect;
     private readonly TimeProvider _time;
 
+    // SQLite takes one writer at a time; writers that find it busy sleep and retry, which makes the
+    // slowest of them very slow under a burst. One gate in the process lets them take turns instead.
+    private readonly SemaphoreSlim? _writeGate;
+
     public GameStore(SqlDialect dialect, TimeProvider time)
     {
         _dialect = dialect;
         _time = time;
+        _writeGate = dialect is SqliteDialect ? new SemaphoreSlim(1, 1) : null;
+    }
+
+    private readonly struct WriteTurn(SemaphoreSlim? gate) : IDisposable
+    {
+        public void Dispose() => gate?.Release();
+    }
+
+    private async Task<WriteTurn> WriteTurnAsync(CancellationToken token)
+    {
+        if (_writeGate is not null) await _writeGate.WaitAsync(token);
+        return new WriteTurn(_writeGate);
     }
 
     public string Kind => _dialect.Name;
@@ -38,6 +54,7 @@ public sealed class GameStore
     /// <summary>The player's account id for a custom id; null when it does not exist and may not be created.</summary>
     public async Task<(string PlayerId, bool Created)?> LoginAsync(string titleId, string customId, bool create, CancellationToken token)
     {
+        using var turn = await WriteTurnAsync(token);
         await using var c = await _dialect.OpenAsync(token);
         long now = Now;
         await using var cmd = c.CreateCommand();
@@ -93,6 +110,7 @@ public sealed class GameStore
     /// <summary>Stores a batch; an event already stored under its session and number is counted as a duplicate and left as it was.</summary>
     public async Task<(int Accepted, int Duplicates)> AddEventsAsync(IReadOnlyList<AnalyticsEvent> events, CancellationToken token)
     {
+        using var turn = await WriteTurnAsync(token);
         await using var c = await _dialect.OpenAsync(token);
         await using var tx = await c.BeginTransactionAsync(token);
         int accepted = 0;
@@ -162,6 +180,7 @@ public sealed class GameStore
 
     public async Task SetGiftAnswerAsync(string code, string? answer, CancellationToken token)
     {
+        using var turn = await WriteTurnAsync(token);
         await using var c = await _dialect.OpenAsync(token);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = answer is null
@@ -185,6 +204,7 @@ public sealed class GameStore
 
     public async Task SetFileAsync(string name, string contentType, byte[] data, CancellationToken token)
     {
+        using var turn = await WriteTurnAsync(token);
         await using var c = await _dialect.OpenAsync(token);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = "INSERT INTO files (name, content_type, data) VALUES (@name, @type, @data) ON CONFLICT (name) DO UPDATE SET content_type = excluded.content_type, data = excluded.data";
@@ -212,6 +232,7 @@ public sealed class GameStore
 
     private async Task WritePairsAsync(string upsert, string delete, (string Name, string Value)? scope, IReadOnlyDictionary<string, string?> values, CancellationToken token)
     {
+        using var turn = await WriteTurnAsync(token);
         await using var c = await _dialect.OpenAsync(token);
         await using var tx = await c.BeginTransactionAsync(token);
         foreach (var (key, value) in values)

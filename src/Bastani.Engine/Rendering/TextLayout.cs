@@ -87,20 +87,21 @@ public sealed class TextLayout
             _words.Clear();
             _words.AddRange(paragraph.Split(' '));
             if (rightToLeft) _words.Reverse();
-            int start = 0;
-            string line = _words[0];
+            // where each line starts, in words
+            var starts = new List<int> { 0 };
             for (int i = 1; i < _words.Count; i++)
+                if (measurer.Measure(Join(starts[^1], i + 1), font, size).X > maxWidth) starts.Add(i);
+            // a last line of one word reads as left over: the word before it goes down with it when both
+            // fit and the line before keeps two words at least
+            int n = starts.Count;
+            if (n > 1 && _words.Count - starts[n - 1] == 1 && starts[n - 1] - starts[n - 2] > 2
+                && measurer.Measure(Join(starts[n - 1] - 1, _words.Count), font, size).X <= maxWidth)
+                starts[n - 1]--;
+            for (int k = 0; k < starts.Count; k++)
             {
-                var longer = Join(start, i + 1);
-                if (measurer.Measure(longer, font, size).X > maxWidth)
-                {
-                    AddLine(line, measurer.Measure(line, font, size).X);
-                    start = i;
-                    line = _words[i];
-                }
-                else line = longer;
+                var line = Join(starts[k], k + 1 < starts.Count ? starts[k + 1] : _words.Count);
+                AddLine(line, measurer.Measure(line, font, size).X);
             }
-            AddLine(line, measurer.Measure(line, font, size).X);
         }
     }
 

@@ -98,6 +98,8 @@ public sealed class CounterBuilder
         var cherry = Station(stations, "SauceCherry", TypeItem.cherrySause, CounterLayout.CherrySauceX, new Vector2(0.62f, 1.75f), "sauce");
         var umbrella = Station(stations, "ToppingUmbrella", TypeItem.umberlla, CounterLayout.UmbrellaX, new Vector2(0.85f, 1.5f), "pick");
         var candy = Station(stations, "ToppingCandy", TypeItem.Candy, CounterLayout.CandyX, new Vector2(0.95f, 1.4f), "pick");
+        foreach (var tall in new[] { cone, wicker, cup, choc, cherry, umbrella, candy })
+            tall.Transform.LocalScale = new Vector2(CounterLayout.TallStationScale, CounterLayout.TallStationScale);
         var bases = new[] { cone, wicker, cup };
         var sauces = new[] { choc, cherry };
         var toppings = new[] { umbrella, candy };

@@ -17,13 +17,20 @@ public static class CounterLayout
     /// <summary>The tubs stand a little smaller than drawn, so the whole row fits.</summary>
     public const float TubScale = 0.9f;
 
-    public const float ConeX = -0.8f;
-    public const float WickerConeX = 0.15f;
-    public const float CupX = 1.1f;
-    public const float ChocolateSauceX = 1.9f;
-    public const float CherrySauceX = 2.6f;
-    public const float UmbrellaX = 3.4f;
-    public const float CandyX = 4.4f;
+    // the column over the right hand stays free of stations: what the hand holds rises there
+    public const float ConeX = -0.9f;
+    public const float WickerConeX = 0.05f;
+    public const float CupX = 0.85f;
+    public const float ChocolateSauceX = 2.45f;
+    public const float CherrySauceX = 3.1f;
+    public const float UmbrellaX = 3.85f;
+    public const float CandyX = 4.75f;
+
+    /// <summary>
+    /// The tall stations (cone stacks, bottles, topping jars) stand smaller than drawn, so their tops stay
+    /// under the customers' chins and every face and mood shows over the counter.
+    /// </summary>
+    public const float TallStationScale = 0.78f;
     public const float JuiceMachineX = 6.45f;
     public const float FunnelMachineX = 8.45f;
 
@@ -43,7 +50,7 @@ public static class CounterLayout
     public static readonly Vector2 HandOver = new(0.6f, -5.0f);
 
     /// <summary>The customers' places in front of the stand (their feet, behind the counter).</summary>
-    public static readonly Vector2[] CustomerPlaces = [new(-6.3f, -3.9f), new(-1.6f, -3.9f), new(3.1f, -3.9f)];
+    public static readonly Vector2[] CustomerPlaces = [new(-6.3f, -3.35f), new(-1.6f, -3.35f), new(3.1f, -3.35f)];
 
     // ---- layers (sorting orders, all in layer 0) ----
     public const int BackgroundOrder = -100;

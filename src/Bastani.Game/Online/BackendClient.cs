@@ -167,6 +167,7 @@ public sealed class BackendClient
             if (!TryParse(r.Text, out var doc) || doc!.RootElement.ValueKind != JsonValueKind.Object)
             {
                 doc?.Dispose();
+                _log.Warning($"Online: {request.Method} {request.Path} answered {r.Body.Length} bytes that are not a JSON object");
                 onError("malformed answer");
                 return;
             }

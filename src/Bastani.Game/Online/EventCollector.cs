@@ -59,6 +59,7 @@ public sealed class EventCollector : Component
     private double _nextTry;
     private float _retryDelay;
     private CoinSystem? _wallet;
+    private Story.Progression.EpisodeTable? _story;
 
     protected override void Awake()
     {
@@ -66,11 +67,20 @@ public sealed class EventCollector : Component
         _refrence = this;
     }
 
-    protected override void Start() => HookWallet();
+    protected override void Start()
+    {
+        if (_refrence == this && (Server ?? ServerSystem.Instance)?.Client is not null) LoadPending();
+        HookWallet();
+        // the story reports each checkpoint it reaches
+        _story = World.Services.Find<Story.Progression.EpisodeTable>();
+        if (_story is not null) _story.CheckPointReached += ReachCheckPoint;
+    }
 
     protected override void OnDestroy()
     {
+        SavePending();
         if (_wallet is not null) _wallet.CurrencyAdded -= OnCurrencyAdded;
+        if (_story is not null) _story.CheckPointReached -= ReachCheckPoint;
         if (_refrence == this) _refrence = null;
     }
 
@@ -139,7 +149,7 @@ public sealed class EventCollector : Component
         var list = new KeyValuePair<string, string>[fields.Length];
         for (int i = 0; i < fields.Length; i++) list[i] = new(fields[i].Key, fields[i].Value);
         long clientMs = new DateTimeOffset(World.Device.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
-        _queue.Add(new QueuedEvent(_nextSeq++, category, clientMs, list));
+        _queue.Add(new QueuedEvent(SessionId, _nextSeq++, category, clientMs, list));
         if (_queue.Count > MaxQueued)
         {
             int drop = _queue.Count - MaxQueued;
@@ -189,11 +199,15 @@ public sealed class EventCollector : Component
             Backoff(now);
             return;
         }
-        int count = Math.Min(_queue.Count, Math.Max(1, BatchSize) * 5);
+        // one batch is one play session's: the head of the queue and those of its session after it
+        var session = _queue[0].SessionId;
+        int count = 0;
+        int most = Math.Max(1, BatchSize) * 5;
+        while (count < _queue.Count && count < most && _queue[count].SessionId == session) count++;
         var batch = _queue.GetRange(0, count);
         _sending = true;
         _inFlight = count;
-        client.PostEvents(SessionId, batch, (accepted, duplicates) =>
+        client.PostEvents(session, batch, (accepted, duplicates) =>
         {
             _sending = false;
             _inFlight = 0;
@@ -203,6 +217,7 @@ public sealed class EventCollector : Component
             _retryDelay = 0;
             _lastSent = World.Time.UnscaledTime;
             _nextTry = 0;
+            if (_queue.Count == 0 && _saved) SavePending();
         }, (error, refused) =>
         {
             _sending = false;
@@ -210,7 +225,77 @@ public sealed class EventCollector : Component
             World.Log.Warning($"Analytics: a batch of {count} failed ({error}); {_queue.Count} events wait");
             if (refused) server.Reconnect();
             Backoff(World.Time.UnscaledTime);
+            SavePending();
         });
+    }
+
+    // ---- kept across runs ----
+
+    public const string PendingKey = "AnalyticsPending";
+
+    private bool _saved;
+
+    /// <summary>
+    /// Writes the waiting events to the save, so the ones a closed game could not send go at the next
+    /// start, under their own session and numbers (the service still counts each once).
+    /// </summary>
+    public void SavePending()
+    {
+        if ((Server ?? ServerSystem.Instance)?.Client is null) return;
+        if (_queue.Count == 0)
+        {
+            if (_saved) World.Preferences.DeleteKey(PendingKey);
+            _saved = false;
+            return;
+        }
+        using var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartArray();
+            foreach (var e in _queue)
+            {
+                w.WriteStartObject();
+                w.WriteString("s", e.SessionId);
+                w.WriteNumber("n", e.Seq);
+                w.WriteString("c", e.Category);
+                w.WriteNumber("t", e.ClientMs);
+                w.WriteStartObject("f");
+                foreach (var (k, v) in e.Fields) w.WriteString(k, v);
+                w.WriteEndObject();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        World.Preferences.SetString(PendingKey, System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        _saved = true;
+    }
+
+    /// <summary>Takes back the events an earlier run saved; a damaged entry is dropped with a log line.</summary>
+    private void LoadPending()
+    {
+        var text = World.Preferences.GetString(PendingKey, "");
+        if (text.Length == 0) return;
+        _saved = true;
+        var loaded = new List<QueuedEvent>();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                var fields = e.GetProperty("f").EnumerateObject().Select(p => new KeyValuePair<string, string>(p.Name, p.Value.GetString() ?? "")).ToArray();
+                loaded.Add(new QueuedEvent(e.GetProperty("s").GetString()!, e.GetProperty("n").GetInt64(), e.GetProperty("c").GetString()!, e.GetProperty("t").GetInt64(), fields));
+            }
+        }
+        catch (Exception x) when (x is System.Text.Json.JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            World.Log.Warning($"Analytics: the saved events could not be read ({x.Message}); they are dropped");
+            World.Preferences.DeleteKey(PendingKey);
+            _saved = false;
+            return;
+        }
+        if (loaded.Count > MaxQueued) loaded.RemoveRange(0, loaded.Count - MaxQueued);
+        _queue.InsertRange(0, loaded);
+        World.Log.Info($"Analytics: {loaded.Count} events of an earlier run wait to be sent");
     }
 
     private void Backoff(double now)
@@ -221,6 +306,8 @@ public sealed class EventCollector : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Flush();
+        if (!paused) return;
+        SavePending();
+        Flush();
     }
 }

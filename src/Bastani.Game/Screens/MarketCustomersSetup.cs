@@ -124,6 +124,15 @@ public static class MarketCustomersSetup
         c.OffsetPosPatience = new Vector2(0, h * data.customerScale + data.patienceAboveHead);
         c.OffsetPosReciveItem = data.offsetReceive;
         barObj.SetActive(false);
+
+        // a wrong hand-over: a red cross pops up by the customer's face
+        var sign = obj.CreateChild("WrongSign");
+        sign.Transform.LocalPosition = new Vector2(0.78f, h * 0.8f);
+        var signSr = sign.AddComponent<SpriteRenderer>();
+        signSr.Sprite = assets.GetSprite("UI/badge_wrong");
+        signSr.SortingOrder = CustomerSortingOrder + 6;
+        sign.SetActive(false);
+        c.wrongSign = sign;
         return c;
     }
 

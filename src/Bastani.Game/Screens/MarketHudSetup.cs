@@ -210,6 +210,13 @@ public static class MarketHudSetup
         return start;
     }
 
+    /// <summary>Customers served and lost today, for the pause and end panels.</summary>
+    private static object[] CustomerCounts()
+    {
+        var manager = Market.Customers.CustomerManager.Instance;
+        return [CachedNumbers.Of(manager?.ServedToday ?? 0), CachedNumbers.Of(manager?.LostToday ?? 0)];
+    }
+
     /// <summary>The store bonus in percent, for the start, store and end panels.</summary>
     private static string BonusPercentText()
     {
@@ -352,7 +359,7 @@ public static class MarketHudSetup
 
     private static PausePanel BuildPause(UiCanvas canvas, Ui ui)
     {
-        var pause = PanelRoot<PausePanel>(canvas, "PausePanel", new Vector2(760, 580), out var box);
+        var pause = PanelRoot<PausePanel>(canvas, "PausePanel", new Vector2(760, 640), out var box);
         pause.ui = ui;
         var b = box.GameObject;
         TitlePlate(b, "pause.title");
@@ -366,10 +373,15 @@ public static class MarketHudSetup
         amount.Pivot = new Vector2(0, 0.5f);
         amount.Wrap = false;
         pause.txtEarned = amount;
+        var customers = HudLabel(b, "Customers", "day.customers", top, new Vector2(0, 292), new Vector2(680, 44), Theme.SmallSize, Theme.Bold, Theme.TextDark);
+        customers.GetComponent<LocalizedLabel>()!.Arguments = CustomerCounts;
+        pause.customersLabel = customers.GetComponent<LocalizedLabel>();
+        var later = HudLabel(b, "BonusLater", "pause.bonus_later", top, new Vector2(0, 336), new Vector2(680, 40), Theme.SmallSize - 4, Theme.Regular, Theme.Turquoise);
+        pause.bonusLater = later.GetComponent<LocalizedLabel>();
 
-        var go = HudButton(b, "Continue", "pause.continue", top, new Vector2(0, 360), new Vector2(500, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        var go = HudButton(b, "Continue", "pause.continue", top, new Vector2(0, 424), new Vector2(500, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
         go.Clicked += pause.DoNotPauseForCountinue;
-        var end = HudButton(b, "EndDay", "pause.end", top, new Vector2(0, 492), new Vector2(500, 108), UiKit.ButtonStyle.Pomegranate, null);
+        var end = HudButton(b, "EndDay", "pause.end", top, new Vector2(0, 556), new Vector2(500, 108), UiKit.ButtonStyle.Pomegranate, null);
         end.Clicked += pause.DoNotPauseForEndGame;
         KeyFocus.On(pause.GameObject, SortOrder, pause.DoNotPauseForCountinue, go, end);
         return pause;
@@ -377,7 +389,7 @@ public static class MarketHudSetup
 
     private static Ui_EndPanel BuildEnd(UiCanvas canvas, Ui ui, CoinManager coins)
     {
-        var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 610), out var box);
+        var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 660), out var box);
         end.ui = ui;
         end.coinManager = coins;
         var b = box.GameObject;
@@ -386,7 +398,7 @@ public static class MarketHudSetup
         HudLabel(b, "Earned", "end.earned", top, new Vector2(0, 150), new Vector2(700, 56), Theme.BodySize, Theme.Regular, Theme.TextDark);
 
         var row = UiKit.Element<UiElement>(b, "Amount");
-        row.Place(top, new Vector2(0, 262), new Vector2(440, 150), new Vector2(0.5f, 0.5f));
+        row.Place(top, new Vector2(0, 250), new Vector2(440, 150), new Vector2(0.5f, 0.5f));
         var glow = UiKit.Image(row.GameObject, "Glow", "UI/glow", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(260, 260), Theme.Saffron.WithAlpha(0.8f));
         end.glow = glow.GameObject;
         var coin = UiKit.Image(row.GameObject, "Coin", "UI/icon_coin", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 140));
@@ -397,12 +409,20 @@ public static class MarketHudSetup
         end.txtEarnings = amount;
         coins.txtShowCoin_endPanel = amount;
 
-        var bonus = HudLabel(b, "Bonus", "end.bonus", top, new Vector2(0, 360), new Vector2(760, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise, BonusPercentText);
-        end.bonusLabel = bonus.GetComponent<LocalizedLabel>();
+        // what the total is made of, and how the day went
+        var bonus = HudLabel(b, "Bonus", "end.sales", top, new Vector2(0, 346), new Vector2(820, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise);
+        var breakdown = bonus.GetComponent<LocalizedLabel>()!;
+        breakdown.Arguments = () => coins.BonusCoins > 0
+            ? [CachedNumbers.Of(coins.Takings), CachedNumbers.Of(coins.BonusCoins)]
+            : [CachedNumbers.Of(coins.Takings)];
+        end.bonusLabel = breakdown;
+        var customers = HudLabel(b, "Customers", "day.customers", top, new Vector2(0, 398), new Vector2(820, 46), Theme.SmallSize, Theme.Bold, Theme.TextDark);
+        customers.GetComponent<LocalizedLabel>()!.Arguments = CustomerCounts;
+        end.customersLabel = customers.GetComponent<LocalizedLabel>();
 
-        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 486), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 530), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
         again.Clicked += end.ReStart;
-        var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 486), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
+        var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 530), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
         city.Clicked += end.GoStory;
         end.againButton = again;
         end.cityButton = city;

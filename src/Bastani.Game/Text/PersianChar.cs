@@ -10,6 +10,9 @@ namespace Bastani.Game.Text;
 /// </summary>
 public sealed class PersianChar
 {
+    /// <summary>The half-space (U+200C): breaks the joining of the letters around it, and is no word break.</summary>
+    public const char ZeroWidthNonJoiner = '\u200C';
+
     /// <summary>Outside the table; passed through.</summary>
     public const ushort NOTARABIC_CHAR = 0;
 
@@ -203,7 +206,9 @@ public sealed class PersianChar
             }
 
             Flush(output, run, ref runLength);
-            output.Append(ch);
+            // the half-space has done its work in the shaping (the letters on its sides do not join);
+            // it has no width and no glyph to draw
+            if (ch != ZeroWidthNonJoiner) output.Append(ch);
         }
 
         Flush(output, run, ref runLength);

@@ -28,6 +28,9 @@ public sealed class LocalizedLabel : Component
     /// <summary>Optional: fills in a formatted value ("{0}") after the lookup, before shaping.</summary>
     public Func<string>? Argument;
 
+    /// <summary>Optional: several values ("{0}", "{1}"...), for texts with more than one.</summary>
+    public Func<object[]>? Arguments;
+
     /// <summary>Mirror the horizontal alignment in right-to-left languages.</summary>
     public bool MirrorAlignment = true;
 
@@ -52,7 +55,8 @@ public sealed class LocalizedLabel : Component
         if (_label is null) return;
         var raw = GameText.Raw(Key, Table);
         bool rtl = GameText.HasPersian(raw);
-        if (Argument is null) _label.Text = GameText.Get(Key, Table);
+        if (Arguments is not null) _label.Text = GameText.Display(string.Format(System.Globalization.CultureInfo.InvariantCulture, raw, Arguments()), rtl);
+        else if (Argument is null) _label.Text = GameText.Get(Key, Table);
         else _label.Text = GameText.Display(string.Format(System.Globalization.CultureInfo.InvariantCulture, raw, Argument()), rtl);
         _label.RightToLeft = rtl;
         _label.Alignment = MirrorAlignment && rtl ? Mirror(_baseAlignment) : _baseAlignment;

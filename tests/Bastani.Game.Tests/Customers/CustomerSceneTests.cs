@@ -255,6 +255,29 @@ public sealed class CustomerSceneTests
         Assert.Empty(s.Market.Hand);
         Assert.Single(c.order.iceCreams);
         Assert.Empty(s.Coins.Payments);
+
+        // the customer shows a red cross for a moment, and the wrong sound plays
+        Assert.True(c.IsShowingWrong);
+        Assert.Contains(s.Day.clipWrong!.Name, s.Game.World.Audio.PlayedClips);
+        s.Game.RunSeconds(2);
+        Assert.False(c.IsShowingWrong);
+    }
+
+    [Fact]
+    public void ARightDelivery_ShowsNoRedCross()
+    {
+        using var s = Stand.Open();
+        var c = s.WaitForWaiting(1)[0];
+        s.GiveOrder(c, s.IceCream("Cone", "SauceChocolate", null, "ScoopVanilla", "ScoopVanilla", "ScoopSaffron"));
+        s.Select(c);
+        s.Market.Build("Cone", "ScoopVanilla", "ScoopVanilla", "ScoopSaffron", "SauceChocolate");
+        s.Tap(c);
+        for (int i = 0; i < 60 && !c.reciveOrder; i++)
+        {
+            s.Game.Step();
+            Assert.False(c.IsShowingWrong);
+        }
+        Assert.True(c.reciveOrder);
     }
 
     [Fact]

@@ -71,9 +71,18 @@ public sealed class DayPanelsTests
         stand.StartDay();
         BareStand.Pay(0, 200);
         BareStand.Pay(2, 150);
+        // the heap at the first place goes into the till; the other still lies on the counter
+        var heap = BareStand.Coins.coins[BareStand.Coins.NearestSpot(Bastani.Game.Market.CounterLayout.CustomerPlaces[0].X)];
+        stand.Game.RunSeconds(1);
+        Assert.True(heap.IsShown);
+        stand.Game.TapAt(heap.Transform.Position + new System.Numerics.Vector2(0, 0.35f));
+        stand.Game.RunSeconds(3);
         stand.Game.Press(Key.Escape);
         stand.Game.RunSeconds(0.5);
-        Assert.Equal("420", BareStand.Panels.pausePanel!.txtEarned!.Text);
+        // the pause says what the day's counter says: the coins in the till, before the store bonus
+        Assert.Equal("200", BareStand.Panels.pausePanel!.txtEarned!.Text);
+        Assert.Equal(BareStand.Coins.txtShowCoin!.Text, BareStand.Panels.pausePanel.txtEarned.Text);
+        Assert.True(BareStand.Panels.pausePanel.bonusLater!.GameObject.ActiveSelf);
 
         stand.Game.Tap("MarketUi/PausePanel/Box/EndDay");
         Assert.Equal(GamePlay.MoodGame.Pause, BareStand.Day.moodGame);
@@ -86,10 +95,31 @@ public sealed class DayPanelsTests
         stand.Game.RunSeconds(2.5);
         var end = BareStand.Panels.ui_EndPanel!;
         Assert.True(end.IsShown);
+        // the total paid, and what it is made of: the sales and the store bonus
         Assert.Equal("420", end.txtEarnings!.Text);
+        Assert.Equal("end.breakdown", end.bonusLabel!.Key);
+        Assert.Equal(["350", "70"], end.bonusLabel.Arguments!().Select(a => a.ToString()));
         Assert.True(BareStand.Wallet.IsVisible());
         Assert.Equal("1,420", BareStand.Wallet.CoinText!.Text);
-        Assert.True(end.bonusLabel!.GameObject.ActiveSelf);
+        Assert.Equal(["0", "0"], end.customersLabel!.Arguments!().Select(a => a.ToString()));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(0, 120)]
+    public void TheEndPanel_SpeaksOfABonusOnlyWhenThereWasOne(int itemsBought, int sales)
+    {
+        using var stand = BareStand.Open(itemsBought: itemsBought, dayLength: 2);
+        stand.StartDay();
+        if (sales > 0) BareStand.Pay(1, sales);
+        stand.Game.RunUntil(() => BareStand.Panels.ui_EndPanel?.IsShown == true, 6);
+        stand.Game.RunSeconds(2);
+        var end = BareStand.Panels.ui_EndPanel!;
+        Assert.Equal("end.sales", end.bonusLabel!.Key);
+        Assert.Equal([sales.ToString(System.Globalization.CultureInfo.InvariantCulture)], end.bonusLabel.Arguments!().Select(a => a.ToString()));
+        Assert.Equal(sales.ToString(System.Globalization.CultureInfo.InvariantCulture), end.txtEarnings!.Text);
+        Assert.True(end.bonusLabel.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -105,7 +135,7 @@ public sealed class DayPanelsTests
         Assert.False(BareStand.Panels.ui_EndPanel!.IsShown);
         stand.Game.RunSeconds(1);
         Assert.True(BareStand.Panels.ui_EndPanel.IsShown);
-        Assert.False(BareStand.Panels.ui_EndPanel.bonusLabel!.GameObject.ActiveSelf);
+        Assert.Equal("end.sales", BareStand.Panels.ui_EndPanel.bonusLabel!.Key);
     }
 
     [Fact]

@@ -41,6 +41,33 @@ public sealed class WholeDayTests
     }
 
     [Fact]
+    public void TheDayCountsServedAndLostCustomers_AndThePanelsShowTheCounts()
+    {
+        using var s = Stand.Open();
+        var waiting = s.WaitForWaiting(2);
+        var served = waiting[0];
+        var lost = waiting[1];
+        s.GiveOrder(served, s.IceCream("Cone", "SauceChocolate", null, "ScoopVanilla", "ScoopVanilla", "ScoopSaffron"));
+        s.Select(served);
+        s.Market.Build("Cone", "ScoopVanilla", "ScoopVanilla", "ScoopSaffron", "SauceChocolate");
+        s.Tap(served);
+        s.Game.RunUntil(() => served.reciveOrder, 5);
+        lost.tPatience = lost.patience - 0.05f;
+        s.Game.RunUntil(() => lost.moodCustomer == Bastani.Game.Market.Customers.Customer.MoodCustomer.leave, 3);
+        Assert.Equal(1, s.Manager.ServedToday);
+        Assert.Equal(1, s.Manager.LostToday);
+
+        var panels = Bastani.Game.Market.Hud.Ui.Instance!;
+        s.Game.Press(Bastani.Engine.Input.Key.Escape);
+        s.Game.RunSeconds(0.5);
+        Assert.Equal(["1", "1"], panels.pausePanel!.customersLabel!.Arguments!().Select(a => a.ToString()));
+        s.Game.Tap("MarketUi/PausePanel/Box/EndDay");
+        s.Game.RunUntil(() => panels.ui_EndPanel?.IsShown == true, 5);
+        Assert.Equal(["1", "1"], panels.ui_EndPanel!.customersLabel!.Arguments!().Select(a => a.ToString()));
+        Assert.Contains("1", panels.ui_EndPanel.customersLabel.GetComponent<Bastani.Engine.Ui.UiLabel>()!.Text);
+    }
+
+    [Fact]
     public void PlayingAgain_OpensANewDayAtTheStartPanel_AndCountsIt()
     {
         using var stand = BareStand.Open(dayLength: 1);

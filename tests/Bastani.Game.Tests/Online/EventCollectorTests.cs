@@ -77,6 +77,17 @@ public sealed class EventCollectorTests
     }
 
     [Fact]
+    public void AStoryCheckpoint_IsReportedAsItsEpisodeAndCheckpoint()
+    {
+        var (game, service) = Online();
+        using var _ = game;
+        Bastani.Game.Story.Progression.EpisodeTable.Of(game.World).ReportCheckPoint(2, 4);
+        Deliver(game);
+        var e = Assert.Single(service.EventFields(), f => f["category"] == "progression");
+        Assert.Equal(("start", "2", "4"), (e["status"], e["level1"], e["level2"]));
+    }
+
+    [Fact]
     public void Events_GoInBatches_WhenEnoughWait_OrAfterTheInterval()
     {
         var (game, service) = Online();
@@ -133,6 +144,51 @@ public sealed class EventCollectorTests
         game.RunSeconds(30);
         Assert.True(service.Web.CountTo("/client/login") > logins);
         Assert.Equal(["TryAgain:before"], service.EventFields().Select(e => e["eventId"]));
+    }
+
+    [Fact]
+    public void EventsAGameCouldNotSend_GoAtTheNextStart_UnderTheirOwnSession()
+    {
+        var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        var down = new ScriptedService();
+        string firstSession;
+        using (var game = down.Start(store: store))
+        {
+            game.RunSeconds(1);
+            down.Web.Offline = true;
+            game.RunSeconds(6);
+            firstSession = Events.SessionId;
+            Events.TryAgain("one");
+            Events.TryAgain("two");
+            game.SetApplicationPaused(true);
+        }
+        Assert.Contains("TryAgain:two", store.GetString(EventCollector.PendingKey, ""));
+
+        var up = new ScriptedService();
+        using (var game = up.Start(store: store))
+        {
+            game.RunSeconds(3);
+            Events.TryAgain("three");
+            game.RunSeconds(25);
+            Assert.Empty(Events.Pending);
+            Assert.NotEqual(firstSession, Events.SessionId);
+        }
+        Assert.Equal([(firstSession, "TryAgain:one"), (firstSession, "TryAgain:two")],
+            up.Events.Where(e => e.Key.Session == firstSession).OrderBy(e => e.Key.Seq).Select(e => (e.Key.Session, e.Value.GetProperty("fields").GetProperty("eventId").GetString()!)));
+        Assert.Single(up.Events, e => e.Key.Session != firstSession && e.Value.GetProperty("fields").GetProperty("eventId").GetString() == "TryAgain:three");
+        Assert.False(store.HasKey(EventCollector.PendingKey));
+    }
+
+    [Fact]
+    public void DamagedSavedEvents_AreDroppedWithALogLine()
+    {
+        var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        store.SetString(EventCollector.PendingKey, "[{\"s\":\"x\",\"n\":\"not a number\"}");
+        using var game = new ScriptedService().Start(store: store);
+        game.RunSeconds(1);
+        Assert.Empty(Events.Pending);
+        Assert.Contains(game.World.Log.Lines, l => l.Contains("the saved events could not be read"));
+        Assert.Equal(0, game.World.ExceptionCount);
     }
 
     [Fact]

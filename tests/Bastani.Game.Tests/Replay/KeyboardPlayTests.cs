@@ -18,12 +18,14 @@ public sealed class KeyboardPlayTests
 
     public static TheoryData<Key[], string[]> Builds => new()
     {
-        { [Key.Q, Key.D3, Key.D4, Key.D5, Key.R, Key.Y], ["Cone", "ScoopMulberry", "ScoopVanilla", "ScoopSaffron", "SauceChocolate", "ToppingUmbrella"] },
-        { [Key.W, Key.D6, Key.D6, Key.D6, Key.R], ["WickerCone", "ScoopCantaloupe", "ScoopCantaloupe", "ScoopCantaloupe", "SauceChocolate"] },
+        // the tubs out on the counter are numbered from 1, left to right (two are still in the store)
+        { [Key.Q, Key.D1, Key.D2, Key.D3, Key.R, Key.Y], ["Cone", "ScoopMulberry", "ScoopVanilla", "ScoopSaffron", "SauceChocolate", "ToppingUmbrella"] },
+        { [Key.W, Key.D4, Key.D4, Key.D4, Key.R], ["WickerCone", "ScoopCantaloupe", "ScoopCantaloupe", "ScoopCantaloupe", "SauceChocolate"] },
         // a fourth scoop is refused as a tap on it is
-        { [Key.Q, Key.D4, Key.D5, Key.D4, Key.D4], ["Cone", "ScoopVanilla", "ScoopSaffron", "ScoopVanilla"] },
-        // nothing but a base can start a hand
-        { [Key.D3, Key.R, Key.Y], [] },
+        { [Key.Q, Key.D2, Key.D3, Key.D2, Key.D2], ["Cone", "ScoopVanilla", "ScoopSaffron", "ScoopVanilla"] },
+        // nothing but a base can start a hand; no tub has the keys past the tubs out
+        { [Key.D1, Key.R, Key.Y], [] },
+        { [Key.Q, Key.D5, Key.D6], ["Cone"] },
     };
 
     [Theory]
@@ -42,7 +44,7 @@ public sealed class KeyboardPlayTests
     public void KeysOfLockedStations_AndKeysBeforeTheDay_DoNothing()
     {
         using var m = MarketHarness.Open();
-        Keys(m, Key.Q, Key.D3);
+        Keys(m, Key.Q, Key.D1);
         m.Settle();
         Assert.Empty(m.Hand);
         Assert.Equal(GamePlay.MoodGame.Start, m.Day.moodGame);
@@ -65,7 +67,7 @@ public sealed class KeyboardPlayTests
     {
         using var m = MarketHarness.Open();
         m.StartDay();
-        Keys(m, Key.Q, Key.D3, Key.D4);
+        Keys(m, Key.Q, Key.D1, Key.D2);
         m.Settle();
         Assert.Equal(3, m.Hand.Count);
         m.Press(key);
@@ -82,7 +84,7 @@ public sealed class KeyboardPlayTests
         Assert.Equal(Customer.MoodCustomer.ReadyForGetFood, c.moodCustomer);
         Assert.Same(c, s.Manager.customer);
 
-        Keys(s.Market, Key.Q, Key.D4, Key.D3, Key.D4, Key.R, Key.Y);
+        Keys(s.Market, Key.Q, Key.D2, Key.D1, Key.D2, Key.R, Key.Y);
         s.Market.Settle();
         s.Game.Press(Key.Space);
         s.Game.RunUntil(() => c.reciveOrder, 5);
@@ -162,7 +164,7 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void TheHints_ShowTheKeysOfWhatCanBeTapped_AndF1HidesThemForGood()
+    public void TheHints_ShowOnceTheKeyboardIsUsed_ForWhatCanBeTapped_AndF1HidesThemForGood()
     {
         using var m = MarketHarness.Open();
         var shown = m.Game.FindObject("KeyboardHints/Shown")!;
@@ -170,15 +172,24 @@ public sealed class KeyboardPlayTests
         m.Game.Step(2);
         Assert.False(shown.ActiveSelf);
 
+        // a player who plays with the mouse never sees them
         m.StartDay();
         m.Game.Step(2);
+        Assert.False(shown.ActiveSelf);
+        m.Press(Key.K);
         Assert.True(shown.ActiveSelf);
         Assert.False(reminder.ActiveSelf);
+        m.Game.TapScreen(new System.Numerics.Vector2(960, 300));
+        m.Game.Step();
+        Assert.False(shown.ActiveSelf);
+        m.Press(Key.K);
+        Assert.True(shown.ActiveSelf);
+
         var hints = m.Game.Find<KeyboardHints>()!;
         foreach (var (cap, target) in hints.caps)
-            Assert.True(cap.ActiveSelf == target.CanTap, $"{cap.Name}: shown {cap.ActiveSelf}, can be tapped {target.CanTap}");
+            Assert.True(cap.ActiveSelf == (target.CanTap && target.Cap.Length > 0), $"{cap.Name}: shown {cap.ActiveSelf}, can be tapped {target.CanTap}");
         Assert.Contains(hints.caps, c => !c.Cap.ActiveSelf);
-        Assert.Equal("3", m.Game.FindObject("KeyboardHints/Shown/KeyScoopMulberry/Text")!.GetComponent<Bastani.Engine.Ui.UiLabel>()!.Text);
+        Assert.Equal("1", m.Game.FindObject("KeyboardHints/Shown/KeyScoopMulberry/Text")!.GetComponent<Bastani.Engine.Ui.UiLabel>()!.Text);
 
         m.Press(Key.F1);
         Assert.False(shown.ActiveSelf);
@@ -191,11 +202,67 @@ public sealed class KeyboardPlayTests
         using var next = Bastani.Harness.HeadlessGame.Start(new Bastani.Harness.HeadlessOptions { Language = "en", StartScene = "Story_Market", Store = store });
         next.WaitForScene(Bastani.Game.App.SceneEnum.Story_Market);
         GamePlay.instance!.StartGame();
-        next.Step(2);
+        next.Press(Key.K);
         Assert.False(next.FindObject("KeyboardHints/Shown")!.ActiveSelf);
         Assert.True(next.FindObject("KeyboardHints/Reminder")!.ActiveSelf);
         next.Press(Key.F1);
         Assert.True(next.FindObject("KeyboardHints/Shown")!.ActiveSelf);
         Assert.Equal(1, store.GetInt(MarketKeys.HintsKey));
+    }
+
+    [Fact]
+    public void ABoughtTub_TakesItsNumber_AndTheTubsAfterItMoveUp()
+    {
+        using var m = MarketHarness.Open();
+        m.StartDay();
+        m.Press(Key.K);
+        var play = m.Game.Find<KeyboardPlay>()!;
+        string Keys() => string.Join(" ", play.targets.Where(t => t.Numbered && t.Key != Key.None)
+            .Select(t => t.Component.GameObject.Name + "=" + t.Cap));
+        Assert.Equal("ScoopMulberry=1 ScoopVanilla=2 ScoopSaffron=3 ScoopCantaloupe=4", Keys());
+
+        var locked = play.targets.Where(t => t.Numbered && t.Key == Key.None).Select(t => (Food)t.Component).OrderBy(f => f.Transform.Position.X).ToList();
+        Assert.NotEmpty(locked);
+        m.Items.BuyItem(locked[^1]);
+        m.Game.Step(2);
+        var names = play.targets.Where(t => t.Numbered && t.Key != Key.None).OrderBy(t => t.Component.Transform.Position.X).Select(t => t.Cap).ToList();
+        Assert.Equal(["1", "2", "3", "4", "5"], names);
+        var bought = play.targets.Single(t => t.Component == locked[^1]);
+        m.Press(Key.Q);
+        m.Press(bought.Key);
+        m.Settle();
+        Assert.Equal(["Cone", locked[^1].GameObject.Name], m.Hand);
+        var hints = m.Game.Find<KeyboardHints>()!;
+        var cap = hints.caps.Single(c => c.Target == bought).Cap;
+        Assert.True(cap.ActiveSelf);
+        Assert.Equal(bought.Cap, cap.FindChild("Text")!.GetComponent<Bastani.Engine.Ui.UiLabel>()!.Text);
+    }
+
+    [Fact]
+    public void TheCaps_CoverNoStationButtonBadgeHandOrOneAnother()
+    {
+        using var m = MarketHarness.Open();
+        m.StartDay();
+        m.Press(Key.K);
+        m.Game.Step(2);
+        var hints = m.Game.Find<KeyboardHints>()!;
+        var cam = m.Game.World.Renderer.MainCamera!;
+        Bastani.Engine.Mathematics.RectF Screen(Bastani.Engine.Mathematics.RectF w)
+        {
+            var a = cam.WorldToScreen(new System.Numerics.Vector2(w.X, w.Y + w.Height));
+            var b = cam.WorldToScreen(new System.Numerics.Vector2(w.X + w.Width, w.Y));
+            return new(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+        }
+        var things = hints.caps.Where(c => c.Target.Collider is not null).Select(c => (c.Target.Component.GameObject.Name, Rect: Screen(c.Target.Collider!.Bounds)))
+            .Concat(hints.keepClear.Select((r, i) => ("hands" + i, Rect: Screen(r)))).ToList();
+        var placed = hints.Placed;
+        Assert.Equal(hints.placeCaps.Count + hints.caps.Count, placed.Count);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            foreach (var (name, rect) in things)
+                Assert.False(placed[i].Overlaps(rect), $"cap {i} at {placed[i]} covers {name}");
+            for (int j = i + 1; j < placed.Count; j++)
+                Assert.False(placed[i].Overlaps(placed[j]), $"caps {i} {placed[i]} and {j} {placed[j]} overlap");
+        }
     }
 }

@@ -50,6 +50,12 @@ public class PersianShapingTests
     [InlineData("\u0628\u063B\u0628", "\uFE8F\u063B\uFE8F")]
     // Latin and Persian digits are outside the table
     [InlineData("ab \u06F1\u06F2", "ab \u06F1\u06F2")]
+    // the half-space breaks the joining: mi-ayad is "mi" (yeh final) and "ayad" (alef madda alone, yeh initial)
+    [InlineData("\u0645\u06CC\u200C\u0622\u06CC\u062F", "\uFEE3\uFBFD\u200C\uFE81\uFBFE\uFEAA")]
+    // without it the same letters join through: yeh medial, alef madda final
+    [InlineData("\u0645\u06CC\u0622\u06CC\u062F", "\uFEE3\uFBFF\uFE82\uFBFE\uFEAA")]
+    // after a right-joining letter a half-space changes nothing: both halves start afresh (ha-ha)
+    [InlineData("\u0647\u0627\u200C\u0647\u0627", "\uFEEB\uFE8E\u200C\uFEEB\uFE8E")]
     [InlineData("", "")]
     public void Reshape_PicksContextualForms(string input, string expected)
     {
@@ -92,6 +98,19 @@ public class PersianShapingTests
     public void VantroPersianText_ShapesAndReorders(string input, string expected)
     {
         Assert.Equal(Codes(expected), Codes(convertor.VantroPersianText(input)));
+    }
+
+    [Fact]
+    public void VantroPersianText_DrawsNoHalfSpace_AndKeepsTheWordWhole()
+    {
+        // bastani-forushi: one word to the wrapping (no space), two joined halves to the eye
+        string display = convertor.VantroPersianText("\u0628\u0633\u062A\u0646\u06CC\u200C\u0641\u0631\u0648\u0634\u06CC");
+        Assert.DoesNotContain(PersianChar.ZeroWidthNonJoiner, display);
+        Assert.DoesNotContain(' ', display);
+        Assert.Equal(10, display.Length);
+        // the yeh before the half-space ends its half (final form), the feh after it starts one (initial form)
+        Assert.Equal('\uFBFD', display[^5]);
+        Assert.Equal('\uFED3', display[^6]);
     }
 
     [Fact]

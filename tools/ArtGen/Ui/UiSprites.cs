@@ -23,6 +23,7 @@ internal static class UiSprites
         book.Centred("UI/white", 8, 8, c => c.Clear(SKColors.White)).Tinted();
         book.Centred("UI/glow", 256, 256, Glow).Tinted();
         book.Centred("UI/focus_ring", 256, 160, FocusRing).WithBorder(60);
+        book.Centred("UI/badge_wrong", 150, 150, WrongBadge);
         book.Centred("UI/flag_fa", 160, 112, FlagPersian);
         book.Centred("UI/flag_en", 160, 112, FlagEnglish);
         book.Centred("UI/title_plate", 1120, 360, TitlePlate);
@@ -36,6 +37,18 @@ internal static class UiSprites
         Ink.Line2(c, ring, 14, Ink.Alpha(Palette.Outline, 0.35f));
         Ink.Line2(c, ring, 10, Palette.Cream);
         Ink.Line2(c, ring, 6, Palette.Saffron);
+    }
+
+    /// <summary>A wrong hand-over: a pomegranate disc with a cream cross, big enough to read at a glance.</summary>
+    private static void WrongBadge(SKCanvas c)
+    {
+        using var disc = Circle(75, 73, 62);
+        Ink.Shadow(c, disc, 0, 5, 4, 0.3f);
+        Ink.Shape(c, disc, Palette.Pomegranate, gloss: 0.25f);
+        using var a = Thick(Curve(P(50, 48), P(100, 98)), 17);
+        using var b = Thick(Curve(P(100, 48), P(50, 98)), 17);
+        using var cross = Union(a, b);
+        Ink.Flat(c, cross, Palette.Cream, 3);
     }
 
     private static void Panel(SKCanvas c)

@@ -26,7 +26,7 @@ public static class SoundCatalog
         new("pour", SoundKind.Market, "Juice pouring into a cup, about 1.2 s.", MarketSounds.Pour, -3),
         new("machine_hum", SoundKind.Market, "A machine running for about a second.", MarketSounds.MachineHum, -7),
         new("serve", SoundKind.Market, "An order handed over: a happy rising chime.", MarketSounds.Serve, -2),
-        new("wrong", SoundKind.Market, "Wrong item delivered: a falling two-note honk.", MarketSounds.Wrong, -6),
+        new("wrong", SoundKind.Market, "Wrong item delivered: a falling two-note honk over a low buzz.", MarketSounds.Wrong, -3),
         new("bin", SoundKind.Market, "Thrown into the trash bin: rustle and thud.", MarketSounds.Bin, -2),
         new("countdown", SoundKind.Market, "A tick for each of the last seconds of the day.", MarketSounds.Countdown, -3),
         new("time_up", SoundKind.Market, "The day's time is over: a referee's whistle.", MarketSounds.TimeUp, -3),

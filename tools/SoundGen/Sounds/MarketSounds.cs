@@ -156,9 +156,19 @@ public static class MarketSounds
             VibratoCents = 18,
         };
 
-        var first = Honk(392, 380, 0.14).Render().LowPass(1300, 0.9);
-        var second = Honk(330, 262, 0.32).Render().LowPass(t => 1300 - 1200 * t, 0.9);
-        return first.Mix(second, 0.18);
+        // two falling honks, then a low buzz under the second, so a wrong hand-over is heard over the stand
+        var first = Honk(392, 380, 0.14).Render().LowPass(1500, 0.9);
+        var second = Honk(330, 247, 0.36).Render().LowPass(t => 1500 - 1300 * t, 0.9);
+        var buzz = new Tone
+        {
+            Wave = Waveform.Saw,
+            Frequency = 110,
+            SlideTo = 98,
+            Duration = 0.36,
+            Envelope = new Adsr(0.01, 0.1, 0.6, 0.1),
+            Volume = 0.22,
+        }.Render().LowPass(700, 0.8);
+        return first.Mix(second, 0.18).Mix(buzz, 0.18);
     }
 
     public static AudioBuffer Bin()

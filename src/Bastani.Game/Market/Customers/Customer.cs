@@ -5,6 +5,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Physics;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Routines;
+using Bastani.Engine.Tweens;
 using Bastani.Game.Market.Orders;
 using Bastani.Game.Market.Stations;
 
@@ -282,6 +283,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         reciveFruiteJuice = false;
         reciveFunnelIceCream = false;
         SetBarValue(1f);
+        customerManager?.CountLost();
         customerManager?.DeActiveCustomer(indexPos, this);
         ShowPatience?.SetActive(false);
         move = true;
@@ -366,12 +368,45 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     }
 
     /// <summary>A wrong delivery: the customer says so and loses patience at once.</summary>
+    /// <summary>The red cross shown for a moment after a wrong hand-over.</summary>
+    public GameObject? wrongSign;
+
+    /// <summary>Seconds the red cross stays up.</summary>
+    public float wrongSignSeconds = 1.2f;
+
+    /// <summary>Whether the red cross is up now.</summary>
+    public bool IsShowingWrong => wrongSign is { ActiveSelf: true };
+
+    /// <summary>A wrong hand-over: the customer shows a red cross and loses patience.</summary>
     public void LowPatience()
     {
+        ShowWrongSign();
         npcVoice?.Play(NpcVoice.State.WrongItem);
         tPatience += Data.LowPatience;
         fPatience = patience > 0 ? tPatience / patience : 1f;
         customerManager?.LowPatienceInShowOrder(this, tPatience);
+    }
+
+    private void ShowWrongSign()
+    {
+        if (wrongSign is null) return;
+        var tw = World.Tweens;
+        tw.Kill(wrongSign.Transform);
+        wrongSign.SetActive(true);
+        wrongSign.Transform.LocalScale = Vector2.Zero;
+        wrongSign.Transform.LocalRotation = 0;
+        tw.Scale(wrongSign, Vector2.One, 0.25f).SetEase(Ease.OutBack).SetOwner(this);
+        // a shake of the head: the cross wobbles and settles
+        var t = wrongSign.Transform;
+        tw.Value(1, 0, 0.5f, k => t.LocalRotation = 16 * k * MathF.Sin(k * 18), this);
+        CancelInvoke(nameof(HideWrongSign));
+        Invoke(nameof(HideWrongSign), wrongSignSeconds, HideWrongSign);
+    }
+
+    private void HideWrongSign()
+    {
+        if (wrongSign is null || !wrongSign.ActiveSelf) return;
+        World.Tweens.Scale(wrongSign, Vector2.Zero, 0.15f).SetOwner(this).OnComplete(() => wrongSign.SetActive(false));
     }
 
     /// <summary>A juice or funnel ice cream from a machine has reached the customer.</summary>
@@ -393,6 +428,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     {
         if (reciveOrder || !order.IsEmpty) yield break;
         reciveOrder = true;
+        customerManager?.CountServed();
         angry = false;
         SetAnimBool("Angry", false);
         SetAnimBool("Happy", true);

@@ -206,6 +206,17 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
     }
 
     /// <summary>A customer starts leaving: its place is free and someone new comes at once.</summary>
+    /// <summary>Customers who paid today, and those who ran out of patience and left.</summary>
+    public int ServedToday { get; private set; }
+
+    public int LostToday { get; private set; }
+
+    /// <summary>A customer got everything and pays.</summary>
+    public void CountServed() => ServedToday++;
+
+    /// <summary>A customer's patience ran out.</summary>
+    public void CountLost() => LostToday++;
+
     public void DeActiveCustomer(int indexPos, Customer c)
     {
         if (!avalaibleCustomers.Remove(c)) return;

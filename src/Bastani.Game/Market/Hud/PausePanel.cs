@@ -1,4 +1,5 @@
 using Bastani.Engine.Ui;
+using Bastani.Game.Ui;
 
 namespace Bastani.Game.Market.Hud;
 
@@ -12,6 +13,12 @@ public sealed class PausePanel : MarketPanel
 
     /// <summary>The day's takings so far.</summary>
     public UiLabel? txtEarned;
+
+    /// <summary>Customers served and lost so far.</summary>
+    public LocalizedLabel? customersLabel;
+
+    /// <summary>Says that the store bonus comes at the end of the day (shown when the player has one).</summary>
+    public LocalizedLabel? bonusLater;
 
     private bool _closing;
 
@@ -27,6 +34,8 @@ public sealed class PausePanel : MarketPanel
         _closing = false;
         ClosingTrigger = null;
         if (txtEarned is not null) txtEarned.Text = CachedNumbers.Of(ui?.EarnedSoFar() ?? 0);
+        customersLabel?.Refresh();
+        bonusLater?.GameObject.SetActive(Payment.CoinManager.CountAddItem > 0);
         ShowWith(StopTime);
         ui?.DoPauseGame();
     }

@@ -169,6 +169,13 @@ public sealed class Ui : Component, IMarketHud
 
     public int ReturnCountAddItem() => ui_Store?.ReturnCountAddItem() ?? CoinManager.CountAddItem;
 
-    /// <summary>The day's takings so far (what the pause panel shows).</summary>
-    public int EarnedSoFar() => coinManager?.DayTotal ?? 0;
+    /// <summary>
+    /// The coins in the till so far: what the pause panel shows, the same as the day's counter (the
+    /// store bonus is added at the end of the day).
+    /// </summary>
+    public int EarnedSoFar()
+    {
+        coinManager?.FinishCounting();
+        return coinManager?.Collected ?? 0;
+    }
 }

@@ -20,7 +20,11 @@ public sealed class Ui_EndPanel : MarketPanel
     /// <summary>The earnings (the coin manager writes the total here too).</summary>
     public UiLabel? txtEarnings;
 
+    /// <summary>What the total is made of: the sales, and the store bonus when there is one.</summary>
     public LocalizedLabel? bonusLabel;
+
+    /// <summary>Customers served and lost today.</summary>
+    public LocalizedLabel? customersLabel;
 
     /// <summary>The two ways out; the one to play again comes first in the reading direction.</summary>
     public UiElement? againButton;
@@ -41,8 +45,10 @@ public sealed class Ui_EndPanel : MarketPanel
         World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsShowen;
         _leaving = false;
         PlaceButtons(GameText.IsRightToLeft);
-        bonusLabel?.GameObject.SetActive(CoinManager.CountAddItem > 0);
+        // a bonus only where there was one: a day with no sales has none to speak of
+        if (bonusLabel is not null) bonusLabel.Key = coinManager is { BonusCoins: > 0 } ? "end.breakdown" : "end.sales";
         bonusLabel?.Refresh();
+        customersLabel?.Refresh();
         _t = 0;
         _written = int.MinValue;
         Write(0);

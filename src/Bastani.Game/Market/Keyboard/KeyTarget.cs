@@ -19,10 +19,14 @@ public sealed class KeyTarget
         Collider = collider;
     }
 
-    public Key Key { get; }
+    /// <summary>The key; a flavour tub's follows the tubs out on the counter (none while the tub is put away).</summary>
+    public Key Key { get; internal set; }
 
     /// <summary>What the key's cap on the hints says ("1", "Q"...).</summary>
-    public string Cap { get; }
+    public string Cap { get; internal set; }
+
+    /// <summary>The key is the tub's number among the tubs out on the counter, left to right.</summary>
+    public bool Numbered { get; init; }
 
     public Component Component { get; }
 

@@ -27,8 +27,37 @@ public sealed class KeyboardPlay : Component
 
     private static CustomerManager? Customers => CustomerManager.Instance;
 
+    private static readonly string[] Digits = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    /// <summary>
+    /// Numbers the flavour tubs out on the counter from 1, left to right (a tub still in the store has
+    /// no key), so a newly bought tub takes its number and the ones after it move up.
+    /// </summary>
+    public void Renumber()
+    {
+        int n = 0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (!t.Numbered) continue;
+            bool out_ = t.Component.GameObject.ActiveInHierarchy;
+            if (out_ && n < MarketKeys.Tubs.Length)
+            {
+                t.Key = MarketKeys.Tubs[n];
+                t.Cap = Digits[n];
+                n++;
+            }
+            else
+            {
+                t.Key = Key.None;
+                t.Cap = "";
+            }
+        }
+    }
+
     protected override void Update()
     {
+        Renumber();
         var input = World.Input;
         // a message box over the stand, or a page that took this frame's key, keeps the stand still
         if (KeyFocus.ModalOpen(World) || KeyFocus.Consumed(World)) return;
@@ -41,7 +70,7 @@ public sealed class KeyboardPlay : Component
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];
-            if (input.GetKeyDown(t.Key) && t.Tap()) Presses++;
+            if (t.Key != Key.None && input.GetKeyDown(t.Key) && t.Tap()) Presses++;
         }
         if (input.GetKeyDown(MarketKeys.BinToo) && day.recycleBin is { } bin)
         {

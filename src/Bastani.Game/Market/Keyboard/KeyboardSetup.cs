@@ -33,7 +33,10 @@ public static class KeyboardSetup
         hints.shown = shown.GameObject;
 
         var items = counter.Items;
-        Row(play, items.foods.OfType<Holder>().Where(h => h.typeItem == TypeItem.IceCream), MarketKeys.Tubs);
+        // the tubs are numbered from 1 among those out on the counter (see KeyboardPlay.Renumber)
+        foreach (var tub in items.foods.OfType<Holder>().Where(h => h.typeItem == TypeItem.IceCream).OrderBy(h => h.Transform.Position.X))
+            play.targets.Add(new KeyTarget(Key.None, "", tub, tub.collider) { Numbered = true });
+        play.Renumber();
         Row(play, items.Breads, MarketKeys.Bases);
         Row(play, items.Sauses, MarketKeys.Sauces);
         Row(play, items.traffels, MarketKeys.Toppings);
@@ -51,16 +54,23 @@ public static class KeyboardSetup
             hints.placeCaps.Add((cap, i));
         }
 
-        // the other keys in a row under the day's strip, read in the language's direction
-        hints.legend = Legend(shown.GameObject, "Legend", new Vector2(0, 178),
+        // the hands and what they hold stay clear of caps
+        var right = CounterLayout.RightHand;
+        var left = CounterLayout.LeftHandRest;
+        hints.keepClear.Add(new RectF(right.X - 0.5f, -6f, 1.0f, 4.2f));
+        hints.keepClear.Add(new RectF(left.X - 0.65f, -6f, 1.3f, 3.1f));
+
+        // the other keys on a plate over the cabinet under the tubs, read in the language's direction
+        hints.legend = Legend(shown.GameObject, "Legend",
         [
             (["Space"], "legend.deliver"),
             (["Z", "X", "C", "Tab"], "legend.customers"),
+            ([MarketKeys.CapOf(MarketKeys.Coins)], "legend.coins"),
             ([MarketKeys.CapOf(MarketKeys.Bin)], "legend.bin"),
             (["Esc"], "legend.pause"),
             (["F1"], "legend.hide"),
         ]);
-        hints.reminder = Legend(canvas.GameObject, "Reminder", new Vector2(0, 178), [(["F1"], "legend.show")]);
+        hints.reminder = Legend(canvas.GameObject, "Reminder", [(["F1"], "legend.show")]);
 
         shown.GameObject.SetActive(false);
         hints.reminder.SetActive(false);
@@ -86,63 +96,83 @@ public static class KeyboardSetup
     }
 
     /// <summary>Width of a key's cap: round for a letter, longer for a word ("Space").</summary>
-    private static float CapWidth(string text) => text.Length <= 1 ? CapSize.X : 24 + 15 * text.Length;
+    private static float CapWidth(string text) => CapWidth(text, CapSize.Y);
 
-    private static GameObject Cap(GameObject parent, string text, string name, Vector2 at, Vector2? anchor = null)
+    private static float CapWidth(string text, float side) => text.Length <= 1 ? side : side * (0.55f + 0.34f * text.Length);
+
+    private static GameObject Cap(GameObject parent, string text, string name, Vector2 at, Vector2? anchor = null, float side = 44)
     {
         bool round = text.Length <= 1;
-        var size = new Vector2(CapWidth(text), CapSize.Y);
+        var size = new Vector2(CapWidth(text, side), side);
         var cap = UiKit.Image(parent, "Key" + name, round ? "UI/button_round" : "UI/button_turquoise", anchor ?? Vector2.Zero, at, size);
         // the key's name reads left to right in every language
-        var label = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), size - new Vector2(8, 6), 24, Theme.Bold, Theme.TextLight);
+        var label = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), size - new Vector2(8, 6), side * 0.54f, Theme.Bold, Theme.TextLight);
         label.Text = text;
         label.Wrap = false;
         return cap.GameObject;
     }
 
     /// <summary>
-    /// A dark strip of keys and what they do, centred at <paramref name="at"/> below the top of the
-    /// screen; in a right-to-left language the first entry is at the right and each key stands at the
-    /// right of its words.
+    /// A cream plate of keys and what they do, two entries to a row, standing on the cabinet's front
+    /// under the tubs (nothing there to cover); in a right-to-left language each row reads from the right
+    /// and each key stands at the right of its words.
+    /// </summary>
+    private static GameObject Legend(GameObject parent, string name, (string[] Keys, string Text)[] entries)
+    {
+        var plate = Plate(parent, name, entries, Math.Min(2, entries.Length), 138, MarketKeys.Table, out var size);
+        plate.Place(new Vector2(0, 1), new Vector2(14 + size.X / 2, -14 - size.Y / 2), size, new Vector2(0.5f, 0.5f));
+        return plate.GameObject;
+    }
+
+    /// <summary>
+    /// The same plate in one row, centred at <paramref name="at"/> below the top of the screen (the
+    /// city's keys under its buttons).
     /// </summary>
     internal static GameObject Legend(GameObject parent, string name, Vector2 at, (string[] Keys, string Text)[] entries, string table = MarketKeys.Table, float textWidth = 215)
     {
-        const float gap = 6, between = 30, height = 56;
+        var plate = Plate(parent, name, entries, entries.Length, Math.Min(textWidth, 170), table, out var size);
+        plate.Place(new Vector2(0.5f, 0), at, size, new Vector2(0.5f, 0.5f));
+        return plate.GameObject;
+    }
+
+    /// <summary>A cream plate of keys and their words, <paramref name="columns"/> entries to a row.</summary>
+    private static UiImage Plate(GameObject parent, string name, (string[] Keys, string Text)[] entries, int columns, float textWidth, string table, out Vector2 size)
+    {
+        const float gap = 5, between = 14, rowHeight = 42, pad = 14, side = 36;
         bool rtl = GameText.IsRightToLeft;
-        float width = 24;
-        foreach (var (keys, _) in entries) width += keys.Sum(CapWidth) + gap * keys.Length + textWidth + between;
-        width -= between;
+        int rows = (entries.Length + columns - 1) / columns;
+        float column = 0;
+        foreach (var (keys, _) in entries) column = Math.Max(column, keys.Sum(k => CapWidth(k, side)) + gap * keys.Length + textWidth);
+        float width = pad * 2 + columns * column + (columns - 1) * between;
+        float height = pad * 2 + rows * rowHeight - 8;
 
-        var strip = UiKit.Element<UiElement>(parent, name);
-        strip.Place(new Vector2(0.5f, 0), at, new Vector2(width, height), new Vector2(0.5f, 0.5f));
-        // drawn at half size and doubled, so the rounded ends stay round
-        var board = UiKit.Element<UiImage>(strip.GameObject, "Board");
-        board.Sprite = parent.World.Assets.GetSprite("UI/patience_frame");
-        board.AnchorMin = new Vector2(0.25f, 0.25f);
-        board.AnchorMax = new Vector2(0.75f, 0.75f);
-        board.SizeDelta = Vector2.Zero;
-        board.Transform.LocalScale = new Vector2(2, 2);
-        board.Color = Color.White.WithAlpha(0.85f);
-        board.RaycastTarget = false;
+        size = new Vector2(width, height);
+        var plate = UiKit.Image(parent, name, "UI/panel", Vector2.Zero, Vector2.Zero, size);
+        plate.Color = Color.White.WithAlpha(0.96f);
+        var strip = plate;
 
-        // x runs from the strip's reading start; each entry: its keys, then its words
-        float x = 12;
         int n = 0;
-        foreach (var (keys, text) in entries)
+        for (int i = 0; i < entries.Length; i++)
         {
+            var (keys, text) = entries[i];
+            int row = i / columns, col = i % columns;
+            float y = pad + row * rowHeight + rowHeight / 2 - 4;
+            // x runs from the plate's reading start
+            float x = pad + col * (column + between);
             foreach (var key in keys)
             {
-                float w = CapWidth(key);
-                Cap(strip.GameObject, key, name + n++, new Vector2(Side(x + w / 2), 0), new Vector2(rtl ? 1 : 0, 0.5f));
+                float w = CapWidth(key, side);
+                Cap(strip.GameObject, key, name + n++, new Vector2(Side(x + w / 2), y), new Vector2(rtl ? 1 : 0, 0), side);
                 x += w + gap;
             }
-            var words = UiKit.Label(strip.GameObject, "Text" + n, text, new Vector2(rtl ? 1 : 0, 0.5f), new Vector2(Side(x + textWidth / 2), 0),
-                new Vector2(textWidth, height - 8), Theme.SmallSize - 4, Theme.Bold, Theme.Cream, TextAnchor.MiddleLeft);
+            var words = UiKit.Label(strip.GameObject, "Text" + n, text, new Vector2(rtl ? 1 : 0, 0), new Vector2(Side(x + textWidth / 2), y),
+                new Vector2(textWidth, rowHeight - 6), Theme.SmallSize - 6, Theme.Bold, Theme.TextDark, rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             words.Wrap = false;
+            words.BestFit = true;
+            words.MinFontSize = 16;
             if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = table;
-            x += textWidth + between;
         }
-        return strip.GameObject;
+        return strip;
 
         float Side(float fromStart) => rtl ? -fromStart : fromStart;
     }

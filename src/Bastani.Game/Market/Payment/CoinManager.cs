@@ -93,6 +93,15 @@ public sealed class CoinManager : Component, IDayCoins
     /// <summary>The day's total with the store bonus, as a whole number.</summary>
     public int DayTotal => (int)Coin();
 
+    /// <summary>What customers paid today, before the store bonus.</summary>
+    public int Takings => amountOfCoinsObtained;
+
+    /// <summary>The coins already in the till (what the day's counter shows once it has counted up).</summary>
+    public int Collected => (int)actualCoinAmount;
+
+    /// <summary>The store bonus on today's takings, in coins (what the end of the day adds).</summary>
+    public int BonusCoins => DayTotal - Takings;
+
     protected override void Awake() => RegisterOperation(nameof(CollectLateHeaps), CollectLateHeaps);
 
     // ---- pools ----
@@ -249,6 +258,14 @@ public sealed class CoinManager : Component, IDayCoins
         if (displayCoinAmount < actualCoinAmount) displayCoinAmount = Math.Min(actualCoinAmount, displayCoinAmount + addValueInUpdate);
         else if (displayCoinAmount > actualCoinAmount) displayCoinAmount = actualCoinAmount;
         else fillCoin = false;
+        WriteCounter();
+    }
+
+    /// <summary>The counter shows its whole amount now (the pause panel comes up with the same figure).</summary>
+    public void FinishCounting()
+    {
+        displayCoinAmount = actualCoinAmount;
+        fillCoin = false;
         WriteCounter();
     }
 
