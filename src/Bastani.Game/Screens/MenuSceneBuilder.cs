@@ -6,7 +6,7 @@ using Bastani.Game.Ui;
 
 namespace Bastani.Game.Screens;
 
-/// <summary>The main menu: the title and the ways into the story and the stand.</summary>
+/// <summary>The main menu: the title, the ways into the story and the stand, and the way out (Escape asks too).</summary>
 public static class MenuSceneBuilder
 {
     public const string Name = SceneNames.Menu;
@@ -27,6 +27,8 @@ public static class MenuSceneBuilder
         story.Clicked += () => MainManager.Instance?.PlayStory();
         var market = UiKit.Button(canvas.GameObject, "PlayMarket", "menu.play_market", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(560, 140), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
         market.Clicked += () => MainManager.Instance?.PlayMarketGame();
+        var quit = QuitControls.AddButton(canvas, new Vector2(0.5f, 0.92f), Vector2.Zero, new Vector2(360, 100));
+        QuitControls.AddKeys(canvas, story, market, quit);
         LanguageSwitchBuilder.Add(canvas);
     }
 
