@@ -44,7 +44,8 @@ public class GameToServiceTests(ITestOutputHelper output)
         var tally = new DayTally();
         using var game = StartGame(url, store, realTime: false, tally, scene: Scenes.GetSceneName(SceneEnum.Story_Market));
         // nobody listens: the login fails, the game plays on
-        Assert.True(RunUntil(game, () => ServerSystem.Instance is { CurrentState: ServerSystem.State.Offline } s && s.varnexTitleID.Length > 0, 30));
+        // the refused connection is answered on another thread: give it real time, not only frames
+        Assert.True(RunUntil(game, () => { Thread.Sleep(2); return ServerSystem.Instance is { CurrentState: ServerSystem.State.Offline } s && s.varnexTitleID.Length > 0; }, 30));
         var bot = new MarketBot(game, tally);
         var day = bot.PlayDay();
         Assert.True(day.Served > 0, "the bot served customers");

@@ -26,4 +26,16 @@ public sealed class Routine
     public bool IsRunning { get; internal set; } = true;
 
     public bool IsDone => !IsRunning;
+
+    /// <summary>Raised once when the routine stops for any reason: its end, a stop, its owner hidden or destroyed, an exception.</summary>
+    public event Action<Routine>? Stopped;
+
+    internal void RaiseStopped(GameWorld world)
+    {
+        var handlers = Stopped;
+        Stopped = null;
+        if (handlers is null) return;
+        try { handlers(this); }
+        catch (Exception e) { world.ReportException(Owner, "routine stopped", e); }
+    }
 }

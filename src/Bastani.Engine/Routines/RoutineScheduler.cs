@@ -36,6 +36,7 @@ public sealed class RoutineScheduler
         if (!r.IsRunning) return;
         r.IsRunning = false;
         _dirty = true;
+        r.RaiseStopped(_world);
     }
 
     internal void StopAll(Component owner)

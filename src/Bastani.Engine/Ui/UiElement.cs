@@ -35,6 +35,9 @@ public class UiElement : Component
     /// <summary>Whether the overlay has laid the element out at least once.</summary>
     internal bool HasLayout;
 
+    /// <summary>Whether <see cref="ScreenRect"/> is real yet (the overlay has laid the element out).</summary>
+    public bool IsLaidOut => HasLayout;
+
     /// <summary>Accumulated alpha of canvas groups above.</summary>
     public float GroupAlpha { get; internal set; } = 1f;
 

@@ -24,6 +24,10 @@ public static class GameServices
         services.SetDefault<IWallet>(new NoWallet());
         services.SetDefault<ICurrencyShop>(new NoCurrencyShop());
         services.SetDefault<IDiscountSource>(new NoDiscounts());
+        services.SetDefault<IGiftPhone>(new NoGiftPhone());
+        services.SetDefault<IPromotion>(new NoPromotion());
+        services.SetDefault<IOfflineWorkers>(new NoOfflineWorkers());
+        services.SetDefault<ITitleData>(new OfflineTitleData());
     }
 
     /// <summary>The current session's services: for the game's static helpers, which are given no world.</summary>

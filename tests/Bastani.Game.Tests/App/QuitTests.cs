@@ -29,7 +29,7 @@ public sealed class QuitTests
         using (game)
         {
             if (byEscape) game.Press(Key.Escape);
-            else game.Tap("Menu/Quit");
+            else game.TapScreen(game.World.FindAll<Bastani.Engine.Ui.UiButton>().Single(b => b.GameObject.Name == "Quit" && b.GameObject.ActiveInHierarchy).ScreenRect.Center);
             game.RunSeconds(0.5);
             var box = MessageBox.Instance!;
             Assert.True(box.IsShown);
@@ -41,20 +41,6 @@ public sealed class QuitTests
             Assert.False(box.IsShown);
             Assert.Equal(quits, device.QuitRequested);
             Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
-        }
-    }
-
-    [Fact]
-    public void TheMenuButtons_TakeEnterAndTheArrows()
-    {
-        var (game, device) = AtTheMenu();
-        using (game)
-        {
-            // the first button (the story) has the focus; Down moves it to the stand, Enter opens the stand
-            game.Press(Key.Down);
-            game.Press(Key.Enter);
-            game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Story_Market, 10);
-            Assert.False(device.QuitRequested);
         }
     }
 }

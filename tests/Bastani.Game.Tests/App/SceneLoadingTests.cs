@@ -176,7 +176,8 @@ public sealed class SceneLoadingTests
         Assert.Equal(SceneEnum.Menu, Scenes.CurrentScene);
         Assert.True(PlainPrefs.GetBool("IsSelectedLanguage"));
         // and the menu takes taps
-        game.Tap("Menu/PlayMarket");
+        game.Tap("Menu/FirstPage/Start");
+        game.Tap("Menu/SecondPage/Play/Row/PlayMarket");
         game.WaitForScene(SceneEnum.Story_Market, 10);
     }
 
@@ -211,14 +212,20 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Core" });
         game.WaitForScene(SceneEnum.Menu);
-        game.Tap("Menu/PlayStory");
+        game.Tap("Menu/FirstPage/Start");
+        game.Tap("Menu/SecondPage/Play/PlayStory"); // the first press tells how the story starts
+        game.Press(Bastani.Engine.Input.Key.Enter);
+        game.Tap("Menu/SecondPage/Play/PlayStory");
+        game.Tap("Menu/EpisodePicker/Panel/StartButton");
         game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 5);
         game.WaitForScene(SceneEnum.Story_City, 20);
         Assert.True(MainManager.Instance!.IsShowIntro);
 
         Scenes.Load(SceneEnum.Menu, true);
         game.WaitForScene(SceneEnum.Menu);
-        game.Tap("Menu/PlayStory");
+        game.Tap("Menu/FirstPage/Start");
+        game.Tap("Menu/SecondPage/Play/PlayStory");
+        game.Tap("Menu/EpisodePicker/Panel/StartButton");
         game.WaitForScene(SceneEnum.Story_City);
         Assert.Single(game.Log, l => l.StartsWith("Scene loaded: Story_E01_StartCinematic", StringComparison.Ordinal));
     }
@@ -228,7 +235,8 @@ public sealed class SceneLoadingTests
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         game.WaitForScene(SceneEnum.Menu);
-        game.Tap("Menu/PlayMarket");
+        game.Tap("Menu/FirstPage/Start");
+        game.Tap("Menu/SecondPage/Play/Row/PlayMarket");
         game.Step(3);
         Assert.True(Core.Instance!.BlackPageRefrence!.IsBlack);
         Assert.Equal("Menu", game.World.SceneManager.Active?.Name);

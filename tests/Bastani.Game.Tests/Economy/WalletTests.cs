@@ -12,6 +12,7 @@ public sealed class WalletTests
     {
         var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Menu", Seed = 1, Store = store });
         game.WaitForScene(SceneEnum.Menu);
+        game.Tap("Menu/FirstPage/Start"); // the board shows on the room page
         game.RunSeconds(0.6); // the board has slid in
         return game;
     }

@@ -38,7 +38,7 @@ public sealed class EpisodesTests
     {
         var (game, table) = AtMenu(episode, checkPoint);
         using var _ = game;
-        EpisodesOf(game);
+        EpisodesOf(game).FirstInit();
         Assert.Equal(done, table.IsDone(0));
     }
 

@@ -40,18 +40,18 @@ public sealed class LanguageSwitchTests
         using var game = AtMenu("fa");
         var side = SideLabel(game);
         var labels = MenuLabels(game);
-        Assert.True(labels.Count >= 5);
+        Assert.True(labels.Count >= 2); // the title page: the subtitle and the start button (its logo is a picture, checked below)
         Assert.All(labels, l => Assert.True(Shows(game, l, "fa"), l.Key.Key + ": " + l.Label.Text));
         Assert.Equal(TextAnchor.MiddleRight, side.Alignment);
-        var title = labels.Single(l => l.Key.Key == "game.title").Label;
-        Assert.Equal("ﯽﻨﺘﺴﺑ", title.Text);
-        var flag = game.World.Find("Menu/LanguageSwitch/Flag")!.GetComponent<UiImage>()!;
+        var logo = game.World.Find("Menu/FirstPage/Logo")!.GetComponent<UiImage>()!;
+        Assert.Equal("Sprites/Menu/logo_fa.png", logo.Sprite?.Path);
+        var flag = game.World.Find("Menu/FirstPage/Corner/LanguageSwitch/Flag")!.GetComponent<UiImage>()!;
         Assert.Equal("Sprites/UI/flag_fa.png", flag.Sprite?.Path);
         var fonts = labels.Select(l => l.Label.Font).ToList();
         Assert.Contains("Bold", fonts);
 
         // The tap takes two frames (press, release); after that no frame shows a mix of languages.
-        game.Tap("Menu/LanguageSwitch");
+        game.Tap("Menu/FirstPage/Corner/LanguageSwitch");
         Assert.Equal(1, game.Store.GetInt("-SavedCurrentLanguage", -1));
         for (int frame = 0; frame < 5; frame++)
         {
@@ -61,13 +61,13 @@ public sealed class LanguageSwitchTests
             game.Step();
         }
         Assert.All(labels, l => Assert.True(Shows(game, l, "en"), l.Key.Key + ": " + l.Label.Text));
-        Assert.Equal("Bastani", title.Text);
+        Assert.Equal("Sprites/Menu/logo_en.png", logo.Sprite?.Path);
         Assert.Equal(TextAnchor.MiddleLeft, side.Alignment);
         Assert.Equal("Sprites/UI/flag_en.png", flag.Sprite?.Path);
         Assert.Equal(fonts, labels.Select(l => l.Label.Font));
         Assert.False(GameText.IsRightToLeft);
 
-        game.Tap("Menu/LanguageSwitch");
+        game.Tap("Menu/FirstPage/Corner/LanguageSwitch");
         game.Step(2);
         Assert.Equal(0, game.Store.GetInt("-SavedCurrentLanguage", -1));
         Assert.All(labels, l => Assert.True(Shows(game, l, "fa"), l.Key.Key + ": " + l.Label.Text));
@@ -86,10 +86,10 @@ public sealed class LanguageSwitchTests
         game.WaitForScene(SceneEnum.Menu);
         var labels = MenuLabels(game);
         Assert.All(labels, l => Assert.StartsWith("Fa", l.Label.Font, StringComparison.Ordinal));
-        game.Tap("Menu/LanguageSwitch");
+        game.Tap("Menu/FirstPage/Corner/LanguageSwitch");
         game.Step(2);
         Assert.All(labels, l => Assert.StartsWith("En", l.Label.Font, StringComparison.Ordinal));
-        Assert.Equal("EnBold", labels.Single(l => l.Key.Key == "game.title").Label.Font);
+        Assert.Equal("EnBold", labels.Single(l => l.Key.Key == "game.subtitle").Label.Font);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class LanguageSwitchTests
         Assert.Equal(1, game.Store.GetInt("IsSelectedLanguage", 0));
         Assert.False(game.Store.HasKey("-IsSelectedLanguage"));
         Assert.All(MenuLabels(game), l => Assert.True(Shows(game, l, "en"), l.Key.Key + ": " + l.Label.Text));
-        Assert.Equal("Sprites/UI/flag_en.png", game.World.Find("Menu/LanguageSwitch/Flag")!.GetComponent<UiImage>()!.Sprite?.Path);
+        Assert.Equal("Sprites/UI/flag_en.png", game.World.Find("Menu/FirstPage/Corner/LanguageSwitch/Flag")!.GetComponent<UiImage>()!.Sprite?.Path);
     }
 
     [Fact]

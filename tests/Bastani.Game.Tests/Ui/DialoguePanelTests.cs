@@ -183,4 +183,32 @@ public sealed class DialoguePanelTests
         _panel.Hide(() => told++);
         Assert.Equal(2, told);
     }
+
+    [Fact]
+    public void ATalkAsAScriptedStep_GoesLineByLineOnPresses_AndAStopSendsThePanelAway()
+    {
+        var owner = _world.CreateObject("Script").AddComponent<Engine.Audio.AudioSource>();
+        var talk = Engine.Routines.Sequence.Run(owner, "Talk", s => _panel.Talk([Kian("One."), Rahim("Two."), Kian("Three.")]));
+        for (int line = 0; line < 3; line++)
+        {
+            RunSeconds(0.5); // shown (the first time) and typed out: a short line takes a tenth of a second
+            Assert.Equal(DialoguePanelState.Complete, _panel.State);
+            Assert.False(talk.IsEnded);
+            PressKey(Key.Space); // goes on
+        }
+        RunSeconds(0.4);
+        Assert.True(talk.Completed);
+        Assert.Equal(DialoguePanelState.Hidden, _panel.State);
+
+        var stopped = Engine.Routines.Sequence.Run(owner, "Talk", s =>
+        {
+            s.Hold("panel", () => _panel.Hide());
+            return _panel.Talk([Kian("Interrupted.")]);
+        });
+        RunSeconds(0.5);
+        stopped.Stop();
+        Assert.Equal(DialoguePanelState.Hiding, _panel.State);
+        RunSeconds(0.4);
+        Assert.Equal(DialoguePanelState.Hidden, _panel.State);
+    }
 }

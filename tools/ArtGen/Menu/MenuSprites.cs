@@ -18,6 +18,8 @@ internal static class MenuSprites
     public static void Register(SpriteBook book)
     {
         book.Centred("Menu/menu_bg", 1920, 1080, Backdrop).Solid().ScreenSize();
+        RoomSprites.Register(book);
+        MenuPieces.Register(book);
     }
 
     private static void Backdrop(SKCanvas c)

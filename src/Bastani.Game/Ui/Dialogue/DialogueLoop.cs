@@ -5,9 +5,10 @@ using Bastani.Engine.Routines;
 namespace Bastani.Game.Ui.Dialogue;
 
 /// <summary>
-/// Plays a list of lines in a dialogue panel over and over (a showcase): each line is typed out, a
-/// press goes on, and a line left alone goes on by itself after <see cref="holdSeconds"/>. After the
-/// last line the panel hides, and the talk starts again after <see cref="restSeconds"/>.
+/// Plays a list of lines in a dialogue panel over and over (a showcase), as one scripted sequence:
+/// each line is typed out, a press goes on, and a line left alone goes on by itself after
+/// <see cref="holdSeconds"/>. After the last line the panel hides, and the talk starts again after
+/// <see cref="restSeconds"/>. Stopping the talk sends the panel away.
 /// </summary>
 public sealed class DialogueLoop : Component
 {
@@ -17,46 +18,44 @@ public sealed class DialogueLoop : Component
     public float holdSeconds = 2.2f;
     public float restSeconds = 1.5f;
 
-    private Routine? _running;
+    private Sequence? _talk;
 
     /// <summary>How many lines have been said since the scene started.</summary>
     public int Said { get; private set; }
 
-    protected override void Start() => Restart(startSeconds);
+    public bool IsTalking => _talk is { IsRunning: true };
+
+    protected override void Start() => Begin(startSeconds);
 
     /// <summary>Starts the talk again from its first line.</summary>
-    public void Restart() => Restart(0);
+    public void Restart() => Begin(0);
 
-    private void Restart(float delay)
+    /// <summary>Stops the talk; the panel goes away.</summary>
+    public void Stop() => _talk?.Stop();
+
+    private void Begin(float delay)
     {
-        StopCoroutine(_running);
-        _running = StartCoroutine(Talk(delay));
+        _talk?.Stop();
+        _talk = Sequence.Run(this, "Talk", s => Talk(s, delay));
     }
 
-    private IEnumerator Talk(float delay)
+    private IEnumerator Talk(Sequence s, float delay)
     {
         if (panel is null || lines is null) yield break;
+        s.Hold("panel", () => panel.Hide());
         while (true)
         {
-            if (delay > 0) yield return new WaitForSeconds(delay);
-            var list = lines();
-            for (int i = 0; i < list.Count; i++)
+            if (delay > 0) yield return s.Wait(delay);
+            foreach (var line in lines())
             {
-                bool advanced = false;
-                panel.Say(list[i], () => advanced = true);
+                var said = panel.Saying(line);
                 Said++;
-                yield return new WaitUntil(() => panel.State == DialoguePanelState.Complete || advanced);
-                float held = 0;
-                while (!advanced && held < holdSeconds)
-                {
-                    held += World.Time.DeltaTime;
-                    yield return null;
-                }
-                if (!advanced) panel.Press();
+                yield return s.Until(() => panel.State == DialoguePanelState.Complete || said.IsDone);
+                for (float held = 0; !said.IsDone && held < holdSeconds; held += World.Time.DeltaTime) yield return null;
+                if (!said.IsDone) panel.Press();
+                yield return said;
             }
-            bool hidden = false;
-            panel.Hide(() => hidden = true);
-            yield return new WaitUntil(() => hidden);
+            yield return panel.Hiding();
             delay = restSeconds;
         }
     }

@@ -1,0 +1,112 @@
+using System.Collections;
+using Bastani.Engine.Core;
+
+namespace Bastani.Engine.Routines;
+
+/// <summary>
+/// A scripted moment written as one routine of steps: waits, fades, conversations, walks, camera
+/// moves and story events, each a yield (callback APIs become steps through <see cref="Await"/>).
+/// Whatever the script holds (<see cref="Hold"/>) is given back when it ends, whether it ran to its
+/// end, was stopped, or its owner went away; the holds are released newest first.
+/// <code>
+/// IEnumerator MeetTheGrocer(Sequence s)
+/// {
+///     story.Freeze();
+///     s.Hold("freeze", story.UnFreeze);
+///     yield return s.Wait(0.5f);
+///     yield return Await.Callback(done => panel.Say(line, done));
+/// }
+/// </code>
+/// </summary>
+public sealed class Sequence
+{
+    private readonly List<SequenceHold> _holds = new();
+    private readonly Routine? _routine;
+    private bool _ranToEnd;
+    private bool _stopEarly;
+
+    private Sequence(Component owner, string name, Func<Sequence, IEnumerator> script)
+    {
+        Owner = owner;
+        Name = name;
+        _routine = owner.StartCoroutine(Body(script));
+        // the script may have stopped itself before its first wait
+        if (_stopEarly) owner.StopCoroutine(_routine);
+        if (_routine.IsRunning) _routine.Stopped += _ => End();
+        else End();
+    }
+
+    /// <summary>Starts <paramref name="script"/> on <paramref name="owner"/>: it stops if the owner is hidden or destroyed.</summary>
+    public static Sequence Run(Component owner, string name, Func<Sequence, IEnumerator> script) => new(owner, name, script);
+
+    public Component Owner { get; }
+
+    public string Name { get; }
+
+    public bool IsRunning => !IsEnded;
+
+    public bool IsEnded { get; private set; }
+
+    /// <summary>The script reached its end (not stopped, not failed).</summary>
+    public bool Completed => IsEnded && _ranToEnd;
+
+    /// <summary>Raised once when the sequence ends, after its holds are released; true when it ran to its end.</summary>
+    public event Action<bool>? Ended;
+
+    /// <summary>Keeps the undo of something the script just did (froze the player), for the end of the sequence.</summary>
+    public SequenceHold Hold(string name, Action undo)
+    {
+        var hold = new SequenceHold(name, undo);
+        if (IsEnded) hold.Release();
+        else _holds.Add(hold);
+        return hold;
+    }
+
+    /// <summary>Whether a hold of that name is still kept.</summary>
+    public bool IsHolding(string name)
+    {
+        foreach (var h in _holds)
+            if (!h.IsReleased && h.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Waits seconds of scaled time.</summary>
+    public WaitForSeconds Wait(float seconds) => new(seconds);
+
+    /// <summary>Waits until a condition holds, checked once a frame.</summary>
+    public WaitUntil Until(Func<bool> condition) => new(condition);
+
+    /// <summary>Runs another sequence's script as a step of this one (its holds join this one's).</summary>
+    public IEnumerator Then(Func<Sequence, IEnumerator> script) => script(this);
+
+    /// <summary>Stops the script where it is and gives back what it holds.</summary>
+    public void Stop()
+    {
+        if (IsEnded) return;
+        if (_routine is null) _stopEarly = true;
+        else Owner.StopCoroutine(_routine);
+        End();
+    }
+
+    private IEnumerator Body(Func<Sequence, IEnumerator> script)
+    {
+        yield return script(this);
+        _ranToEnd = true;
+    }
+
+    private void End()
+    {
+        if (IsEnded) return;
+        IsEnded = true;
+        for (int i = _holds.Count - 1; i >= 0; i--)
+        {
+            try { _holds[i].Release(); }
+            catch (Exception e) { Owner.World.Log.Error($"Exception releasing '{_holds[i].Name}' of sequence {Name} on {Owner.GameObject.Path}: {e.GetType().Name}: {e.Message}"); }
+        }
+        _holds.Clear();
+        var ended = Ended;
+        Ended = null;
+        try { ended?.Invoke(_ranToEnd); }
+        catch (Exception e) { Owner.World.Log.Error($"Exception after sequence {Name} on {Owner.GameObject.Path}: {e.GetType().Name}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Bastani.Game.App;
+
+/// <summary>The promotion of our other games: a games page, a banner, and coins for a claimed banner.</summary>
+public interface IPromotion
+{
+    /// <summary>Whether the catalogue and its pictures are in.</summary>
+    bool IsReady { get; }
+
+    event Action? OnReady;
+
+    /// <summary>Coins earned from a banner.</summary>
+    event Action<int>? OnRewardCoin;
+
+    void ShowBanner();
+
+    void ShowStore();
+}
+
+/// <summary>Until the promotion exists: never ready, nothing to show.</summary>
+public sealed class NoPromotion : IPromotion
+{
+    public bool IsReady => false;
+
+    public event Action? OnReady { add { } remove { } }
+
+    public event Action<int>? OnRewardCoin { add { } remove { } }
+
+    public void ShowBanner() { }
+
+    public void ShowStore() { }
+}

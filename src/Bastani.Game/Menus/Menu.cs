@@ -1,0 +1,198 @@
+using Bastani.Engine.Animation;
+using Bastani.Engine.Core;
+using Bastani.Engine.Rendering;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Economy;
+using Bastani.Game.Text;
+using Bastani.Game.Ui;
+
+namespace Bastani.Game.Menus;
+
+/// <summary>
+/// The main menu's controller: the title page and the room page, the play flow into the episode picker,
+/// the options and credits, and the room's extras (the gift telephone, our other games, the promotion's
+/// banner, the coin shop), which it reaches through the world's services. Everything it adds to a
+/// long-lived service it takes away again when the menu goes.
+/// </summary>
+public sealed class Menu : SceneController
+{
+    public const string Room2 = "Room2";
+    public const string IsOfferedFirstGameKey = "IsOfferedFirstGame";
+
+    private static Menu? _refrence { get => GameSession.Single<Menu>(); set => GameSession.SetSingle(value); }
+
+    public static Menu? Instance => _refrence;
+
+    public Menu_Options? _options;
+    public CreditsWindow? _credits;
+    public Animator? baseAnimator;
+    public GameObject? _firstPage;
+    public GameObject? _secondPage;
+    public Menu_SelectEpisode? _episodes;
+    public GameObject[] _normalPlayButton = [];
+    public GameObject[] _endFaramarzPlayButtons = [];
+    public GameObject? _tavrinComingSoonObj;
+    public UiImage? _logo;
+    public Sprite? _enLogo;
+    public Sprite? _faLogo;
+    public string _firstGameP1 = "menu.first_play1";
+    public string _firstGameP2 = "menu.first_play2";
+    public GameObject? _vemoraAdButtonObj;
+
+    public MenuData Data = new();
+
+    private IGiftPhone? _phone;
+    private IPromotion? _promotion;
+
+    public bool IsRoom => _secondPage?.ActiveSelf == true;
+
+    public bool IsOfferedFirstGame { get => PlainPrefs.GetBool(IsOfferedFirstGameKey); set => PlainPrefs.SetBool(IsOfferedFirstGameKey, value); }
+
+    protected override void Awake()
+    {
+        if (_refrence is null || _refrence.IsDestroyed) _refrence = this;
+    }
+
+    protected override void Start()
+    {
+        Arrive();
+        _options?.Deactive();
+        _credits?.Deactivate();
+        _episodes?.Deactive();
+        var main = MainManager.Instance;
+        if (main is not null && main.GoToEpisodes)
+        {
+            setRoom(true);
+            OnPlayClick();
+            main.GoToEpisodes = false;
+        }
+        else setRoom(false);
+
+        bool ended = main?.IsFaramarzEnded == true;
+        foreach (var o in _normalPlayButton) o.SetActive(!ended);
+        foreach (var o in _endFaramarzPlayButtons) o.SetActive(ended);
+        _tavrinComingSoonObj?.SetActive(ended && !World.Services.Get<ITitleData>().TavrinIsAvailble);
+
+        _phone = World.Services.Get<IGiftPhone>();
+        _phone.OnCollected += FetchGifts_OnCollected;
+
+        if (_logo is not null)
+        {
+            bool persian = World.Services.Get<ILanguageCatalogue>() is not MultiLanguage m || m.GetCurrent().Type == MultiLanguage.LType.Persian;
+            _logo.Sprite = persian ? _faLogo : _enLogo;
+        }
+
+        _vemoraAdButtonObj?.SetActive(false);
+        _promotion = World.Services.Get<IPromotion>();
+        if (_promotion.IsReady) ShowPromotion();
+        else _promotion.OnReady += Instance_OnReady;
+        _promotion.OnRewardCoin += Instance_OnRewardCoin;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_phone is not null) _phone.OnCollected -= FetchGifts_OnCollected;
+        if (_promotion is not null)
+        {
+            _promotion.OnRewardCoin -= Instance_OnRewardCoin;
+            // a promotion that becomes ready after the menu has gone must not reach it
+            _promotion.OnReady -= Instance_OnReady;
+        }
+        if (_refrence == this) _refrence = null;
+    }
+
+    /// <summary>The room page (true) or the title page; the wallet board shows on the room page only.</summary>
+    public void setRoom(bool second)
+    {
+        World.Services.Get<IWalletBoard>().Visibility = second ? VisibilityState.IsShowen : VisibilityState.IsHidden;
+        _firstPage?.SetActive(!second);
+        _secondPage?.SetActive(second);
+        baseAnimator?.SetBool(Room2, second);
+    }
+
+    public void OnFirstScreenClick() => setRoom(true);
+
+    public void OnBackToFirstScreenClick() => setRoom(false);
+
+    public void OnPlayClick()
+    {
+        if (!IsOfferedFirstGame)
+        {
+            IsOfferedFirstGame = true;
+            MessageBox.Instance?.ShowMessage(GameText.Get(_firstGameP1), GameText.Get(_firstGameP2), null);
+            return;
+        }
+        _episodes?.Active();
+    }
+
+    public void OnFirstGameClick() => OpenLink(string.Format(System.Globalization.CultureInfo.InvariantCulture, Data.AppPageUrl, Data.FirstGamePackage));
+
+    public void OnTavrinClick()
+    {
+        var title = World.Services.Get<ITitleData>();
+        if (title.TavrinIsAvailble) OpenLink(title.TavrinURL);
+        else MessageBox.Instance?.ShowMessage(GameText.Get("Message_Show_TavrinUpdate_Line1"), GameText.Get("Message_Show_TavrinUpdate_Line2"), null);
+    }
+
+    private void OpenLink(string url)
+    {
+        if (!World.Device.OpenUrl(url)) World.Log.Warning("Menu: could not open " + url);
+    }
+
+    /// <summary>The room's way into the stand.</summary>
+    public void OnMarketClick() => MainManager.Instance?.PlayMarketGame();
+
+    public void OnPhoneClick() => World.Services.Get<IGiftPhone>().Activate();
+
+    public void OnOptionClick() => _options?.Active();
+
+    public void ShowCredits() => _credits?.Activate();
+
+    public void OnStoreClick() => World.Services.Get<ICurrencyShop>().ShowTab(Tab.Coin);
+
+    public void OnVemoraAdClick() => World.Services.Get<IPromotion>().ShowStore();
+
+    /// <summary>The developers' button: a pile of coins.</summary>
+    public void AddCoin() => World.Services.Get<IWallet>().AddCoin(9_999_999, true);
+
+    /// <summary>
+    /// What a gift gives, as the gift service reports it: coins (category −1, only an amount within the
+    /// menu data's range), or an offline worker (92: worker 0; 701 and 702: worker 1).
+    /// </summary>
+    public void FetchGifts_OnCollected(int categoryIndex, int item)
+    {
+        switch (categoryIndex)
+        {
+            case -1:
+                if (item < Data.GiftCoinsMin || item > Data.GiftCoinsMax)
+                {
+                    World.Log.Warning($"Gift of {item} coins is outside {Data.GiftCoinsMin}..{Data.GiftCoinsMax}; ignored");
+                    return;
+                }
+                World.Services.Get<IWallet>().AddCoin(item, true);
+                break;
+            case 92:
+                World.Services.Get<IOfflineWorkers>().SetActiveWorker(0);
+                break;
+            case 701:
+            case 702:
+                World.Services.Get<IOfflineWorkers>().SetActiveWorker(1);
+                break;
+        }
+    }
+
+    public void Instance_OnRewardCoin(int obj) => World.Services.Get<IWallet>().AddCoin(obj, true);
+
+    public void Instance_OnReady()
+    {
+        if (_promotion is not null) _promotion.OnReady -= Instance_OnReady;
+        ShowPromotion();
+    }
+
+    private void ShowPromotion()
+    {
+        _vemoraAdButtonObj?.SetActive(true);
+        _promotion?.ShowBanner();
+    }
+}

@@ -1,0 +1,158 @@
+using Bastani.Engine.Input;
+using Bastani.Engine.Storage;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Menus;
+using Bastani.Game.Story.Progression;
+using Bastani.Game.Ui;
+using Bastani.Harness;
+
+namespace Bastani.Game.Tests.Menus;
+
+public sealed class MenuFlowTests
+{
+    private const string Room = "Menu/SecondPage";
+    private const string Picker = "Menu/EpisodePicker";
+
+    private static bool Shown(HeadlessGame game, string path) => game.FindObject(path)?.ActiveInHierarchy == true;
+
+    private static HeadlessGame AtMenu(string language = "en", IPreferenceStore? store = null)
+    {
+        var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu", Store = store });
+        game.WaitForScene(SceneEnum.Menu);
+        return game;
+    }
+
+    private static void OkTheMessage(HeadlessGame game)
+    {
+        Assert.True(MessageBox.Instance!.IsShown);
+        game.Press(Key.Enter);
+        Assert.False(MessageBox.Instance!.IsShown);
+    }
+
+    [Fact]
+    public void FreshStart_LanguageTitleRoomPlay_ThenThePicker_AndTheFirstEpisodeOpensTheCityAtItsStart()
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene(SceneEnum.SelectLanguage, 15);
+        game.Tap("SelectLanguage/Panel/Persian");
+        game.WaitForScene(SceneEnum.Menu);
+        Assert.True(Shown(game, "Menu/FirstPage"));
+        Assert.False(Shown(game, Room));
+
+        game.Tap("Menu/FirstPage/Start");
+        Assert.True(Shown(game, Room));
+        Assert.False(Shown(game, "Menu/FirstPage"));
+
+        // the first press tells how the story starts and does not open the picker
+        game.Tap(Room + "/Play/PlayStory");
+        Assert.Equal(GameText.Get("menu.first_play1"), MessageBox.Instance!.UpLineText!.Text);
+        Assert.False(Shown(game, Picker));
+        OkTheMessage(game);
+        game.Tap(Room + "/Play/PlayStory");
+        Assert.True(Shown(game, Picker));
+        Assert.Equal([false, true, true], Cards(game).Select(c => c._isLock));
+        Assert.All(Cards(game), c => Assert.False(c._tickObj!.ActiveSelf));
+
+        game.Tap(Picker + "/Panel/Cards/Episode2");
+        Assert.Equal(GameText.Get("picker.locked1"), MessageBox.Instance!.UpLineText!.Text);
+        Assert.True(MessageBox.Instance.OkButtonObj!.ActiveSelf);
+        OkTheMessage(game);
+        Assert.Equal((0, 0), EpisodeTable.Of(game.World).ReadPosition());
+
+        var start = game.FindObject(Picker + "/Panel/StartButton/Label")!.GetComponent<UiLabel>()!;
+        Assert.Equal(GameText.Display("شروع: " + GameText.Raw("story.e01.title"), true), start.Text);
+        game.Tap(Picker + "/Panel/StartButton");
+        game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 10);
+        game.Tap("Cinematic/Skip");
+        game.WaitForScene(SceneEnum.Story_City, 20);
+        Assert.Equal((0, 0), (StoryData.Instance!.CurrentEpisode, StoryData.Instance.CurrentCheckPoint));
+        Assert.Empty(Bastani.Game.Story.Progression.GameEvents.EventManager.Instance!.Events);
+    }
+
+    private static Menu_SelectEpisode_Button[] Cards(HeadlessGame game) => Menu.Instance!._episodes!._buttons;
+
+    private static void OpenPicker(HeadlessGame game)
+    {
+        Menu.Instance!.IsOfferedFirstGame = true;
+        Menu.Instance.setRoom(true);
+        game.Step();
+        Menu.Instance.OnPlayClick();
+        game.Step();
+    }
+
+    [Fact]
+    public void PlayingThroughEveryCheckPoint_MovesThePickersMarks_TheStartText_AndAtTheEndTheEndButtons()
+    {
+        var store = new MemoryPreferenceStore();
+        var expected = new[]
+        {
+            // after the episode: where the story stands | done marks | locks | the start button's text
+            (Episode: 0, Done: new[] { false, false, false }, Locked: new[] { false, true, true }, Text: "Start: Amu Nasser's Stand"),
+            (Episode: 1, Done: new[] { true, false, false }, Locked: new[] { false, false, true }, Text: "Start: Friends of the Street"),
+            (Episode: 2, Done: new[] { true, true, false }, Locked: new[] { false, false, false }, Text: "Start: The Reopening"),
+        };
+        int[] checkPoints = [9, 8, 6];
+        for (int e = 0; e < 3; e++)
+        {
+            using (var menu = AtMenu(store: store))
+            {
+                OpenPicker(menu);
+                Assert.Equal(expected[e].Done, Cards(menu).Select(c => c._tickObj!.ActiveSelf));
+                Assert.Equal(expected[e].Locked, Cards(menu).Select(c => c._lockObj!.ActiveSelf));
+                Assert.Equal(expected[e].Text, Menu.Instance!._episodes!._startButtonText!.Text);
+                Assert.True(Shown(menu, Room + "/Play/PlayStory"));
+                Assert.False(Shown(menu, Room + "/Play/PlayFree"));
+            }
+            using var city = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Story_City", Store = store });
+            city.WaitForScene(SceneEnum.Story_City);
+            for (int c = 0; c < checkPoints[e]; c++) StoryData.Instance!.ReachCheckPoint(false);
+        }
+        using var end = AtMenu(store: store);
+        OpenPicker(end);
+        Assert.Equal([true, true, true], Cards(end).Select(c => c._tickObj!.ActiveSelf));
+        Assert.Equal("Free play in the street", Menu.Instance!._episodes!._startButtonText!.Text);
+        Assert.False(Shown(end, Room + "/Play/PlayStory"));
+        Assert.True(Shown(end, Room + "/Play/PlayFree"));
+        Assert.True(Shown(end, Room + "/Play/Row/NextGame"));
+        Assert.True(Shown(end, Room + "/Play/Row/NextGame/ComingSoon"));
+    }
+
+    [Fact]
+    public void InTheMiddleOfAnEpisode_TheStartButtonContinuesIt()
+    {
+        using var game = AtMenu();
+        EpisodeTable.Of(game.World).WritePosition(1, 4);
+        OpenPicker(game);
+        Assert.Equal("Continue: Friends of the Street", Menu.Instance!._episodes!._startButtonText!.Text);
+        Assert.False(Menu.Instance._episodes.state!.IsNew);
+    }
+
+    [Fact]
+    public void ReturningWithGoToEpisodes_LandsInTheRoom_WithThePickerOpen_AndClearsTheFlag()
+    {
+        using var game = AtMenu();
+        Menu.Instance!.IsOfferedFirstGame = true;
+        MainManager.Instance!.GoToMenu_SelectEpisode();
+        game.RunUntil(() => Menu.Instance is { HasArrived: true } && Shown(game, Picker), 10);
+        Assert.True(Shown(game, Room));
+        Assert.False(MainManager.Instance.GoToEpisodes);
+    }
+
+    [Fact]
+    public void UnlockedEpisode_AsksBeforeStarting_AndNoLeavesThePlaceAlone()
+    {
+        using var game = AtMenu();
+        EpisodeTable.Of(game.World).WritePosition(1, 3);
+        EpisodeTable.Of(game.World).SetDone(0);
+        OpenPicker(game);
+        game.Tap(Picker + "/Panel/Cards/Episode1");
+        Assert.True(MessageBox.Instance!.YesButtonObj!.ActiveSelf);
+        Assert.Equal("Start Amu Nasser's Stand from the beginning?", MessageBox.Instance.UpLineText!.Text);
+        game.Tap("Core/MessageBoxCanvas/Box/Panel/No");
+        Assert.Equal((1, 3), EpisodeTable.Of(game.World).ReadPosition());
+        game.Tap(Picker + "/Panel/Cards/Episode1");
+        game.Tap("Core/MessageBoxCanvas/Box/Panel/Yes");
+        Assert.Equal((0, 0), EpisodeTable.Of(game.World).ReadPosition());
+    }
+}
