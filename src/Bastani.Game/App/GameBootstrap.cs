@@ -3,7 +3,7 @@ using Bastani.Game.Economy;
 using Bastani.Game.Screens;
 using Bastani.Game.Text;
 using Bastani.Game.Text.LanguageTools;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.App;
 
