@@ -67,7 +67,7 @@ public sealed class MainManager : Component
     {
         var box = MessageBox.Instance;
         if (box is null || box.IsShown) return;
-        box.AskMeessage(Ui.GameText.Get("menu.quit1"), Ui.GameText.Get("menu.quit2"), yes =>
+        box.AskMeessage(Widgets.GameText.Get("menu.quit1"), Widgets.GameText.Get("menu.quit2"), yes =>
         {
             if (yes) Quit();
         });
