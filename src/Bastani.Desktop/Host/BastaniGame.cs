@@ -86,6 +86,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _textures = new TextureCache(GraphicsDevice, _world.Assets, _world.Log);
         _fonts = new FontLibrary(_world.Assets, _world.Log);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
+        if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
         _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
         _install(_world);
@@ -94,6 +95,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _input.Dispose();
+        if (_renderer?.ArtScales is { } scales) WriteArtScales(scales);
         _textures?.Dispose();
         _fonts?.Dispose();
         _frame?.Dispose();
@@ -152,6 +154,19 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started; quitting");
         Exit();
+    }
+
+    private void WriteArtScales(ArtScaleLog scales)
+    {
+        try
+        {
+            scales.Write(_options.ArtScalesFile!);
+            _world.Log.Info($"Art scales of {scales.Scales.Count} images written to {_options.ArtScalesFile}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Art scales couldn't be written to {_options.ArtScalesFile}: {e.Message}");
+        }
     }
 
     private void Present()

@@ -24,6 +24,9 @@ public sealed class DrawListRenderer
     private Rectangle _frame;
     private bool _clipEmpty;
 
+    /// <summary>When set, every whole image drawn reports its scale (see <see cref="ArtScaleLog"/>).</summary>
+    public ArtScaleLog? ArtScales { get; set; }
+
     public DrawListRenderer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, FontLibrary fonts)
     {
         _device = device;
@@ -110,6 +113,8 @@ public sealed class DrawListRenderer
         if (c.FlipX) effects |= SpriteEffects.FlipHorizontally;
         if (c.FlipY) effects |= SpriteEffects.FlipVertically;
         float radians = c.Rotation * (MathF.PI / 180f);
+        if (ArtScales is not null && srcRect.Width == tex.Width && srcRect.Height == tex.Height)
+            ArtScales.Add(c.TexturePath ?? Sprite.WhitePath, scale.X, scale.Y);
         _batch.Draw(tex, position, srcRect, ColorConversion.Premultiplied(c.Color), radians, origin, scale, effects, 0f);
     }
 
