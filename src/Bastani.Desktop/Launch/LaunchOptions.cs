@@ -24,6 +24,9 @@ public sealed record LaunchOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Write figures of every scene's frames (times, collections, draw calls) to this file when the game closes.</summary>
+    public string? FrameStatsFile { get; init; }
+
     /// <summary>Write the scales each image was drawn at to this file when the game closes (for the artists).</summary>
     public string? ArtScalesFile { get; init; }
 
