@@ -24,16 +24,16 @@ internal sealed class BareStand : IDisposable
 
     public static GamePlay Day => GamePlay.instance ?? throw new InvalidOperationException("no day");
 
-    public static Bastani.Game.Market.Hud.Ui Panels => Bastani.Game.Market.Hud.Ui.Instance ?? throw new InvalidOperationException("no panels");
+    public static Ui Panels => Ui.Instance ?? throw new InvalidOperationException("no panels");
 
     public static CoinManager Coins => Panels.coinManager ?? throw new InvalidOperationException("no coin manager");
 
     public static CoinSystem Wallet => CoinSystem.Instance ?? throw new InvalidOperationException("no wallet");
 
     /// <summary>Opens the bare stand from the menu and waits at its start panel.</summary>
-    public static BareStand Open(IPreferenceStore? store = null, float dayLength = 30f, int itemsBought = 0, int coins = 1000)
+    public static BareStand Open(IPreferenceStore? store = null, float dayLength = 30f, int itemsBought = 0, int coins = 1000, string language = "fa")
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Menu", Seed = 1, Store = store });
+        var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu", Seed = 1, Store = store });
         game.WaitForScene(SceneEnum.Menu);
         MainManager.Instance!.IsTutorialGamePlayPlayed = true;
         PlainPrefs.SetInt(Ui_Store.CountAddItemKey, itemsBought);
@@ -49,7 +49,7 @@ internal sealed class BareStand : IDisposable
             MarketHudSetup.Build(scene, day);
         });
         Scenes.LoadScene(SceneName);
-        game.RunUntil(() => Bastani.Game.Market.Hud.Ui.Instance?.ui_PanelStart?.IsShown == true && Scenes.CurrentScene == SceneEnum.Story_Market, 10);
+        game.RunUntil(() => Ui.Instance?.ui_PanelStart?.IsShown == true && Scenes.CurrentScene == SceneEnum.Story_Market, 10);
         game.RunSeconds(0.6);
         return new BareStand(game);
     }
