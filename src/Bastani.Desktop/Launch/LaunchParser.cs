@@ -24,6 +24,10 @@ public static class LaunchParser
           --screenshot-after SECS   how much game time to run before that screenshot (default 3)
           --quit-after-first-frame  quit as soon as the first frame of the scene the launch
                                     opens (the menu, or the --scene given) is on screen
+          --art-scales FILE         on closing, write the smallest and largest scale each image
+                                    was drawn at to FILE (above 1.15 it needs a larger image)
+          --frame-stats FILE        on closing, write one JSON line a scene to FILE: its frames,
+                                    the longest after its first, garbage collections, draw calls
           --mute                    no sound
           --seed N                  seed for the game's random numbers
           --test-card               show the renderer's test card instead of the game
@@ -79,6 +83,8 @@ public static class LaunchParser
         Value("--ads", (o, v) => v is "house" or "none"
             ? o with { Ads = v == "none" ? Bastani.Game.Ads.AdvertMode.None : Bastani.Game.Ads.AdvertMode.House }
             : throw new BadValue($"--ads must be house or none, not '{v}'")),
+        Value("--art-scales", (o, v) => o with { ArtScalesFile = v }),
+        Value("--frame-stats", (o, v) => o with { FrameStatsFile = v }),
         Value("--lang", (o, v) => v is "fa" or "en" ? o with { Language = v } : throw new BadValue($"--lang must be fa or en, not '{v}'")),
         Value("--scene", (o, v) => o with { Scene = v }),
         Value("--record", (o, v) => o with { RecordFile = v }),
@@ -151,7 +157,7 @@ public static class LaunchParser
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
-            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame" })
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
             int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");
