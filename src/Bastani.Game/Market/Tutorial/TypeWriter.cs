@@ -1,4 +1,4 @@
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Tutorial;
 

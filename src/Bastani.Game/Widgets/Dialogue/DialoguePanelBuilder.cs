@@ -4,8 +4,9 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
+using Bastani.Game.App;
 
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>
 /// Builds the dialogue panel on a canvas: a cream panel along the foot of the screen, a round portrait
@@ -74,7 +75,7 @@ public static class DialoguePanelBuilder
         next.GameObject.SetActive(false);
 
         var voice = root.GameObject.AddComponent<AudioSource>();
-        voice.OutputGroup = "Dialogue";
+        voice.OutputGroup = AudioGroups.Dialogue;
         panel.voice = voice;
 
         panel.an = root.GameObject.AddComponent<Animator>();

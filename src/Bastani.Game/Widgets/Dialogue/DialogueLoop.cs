@@ -2,7 +2,7 @@ using System.Collections;
 using Bastani.Engine.Core;
 using Bastani.Engine.Routines;
 
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>
 /// Plays a list of lines in a dialogue panel over and over (a showcase), as one scripted sequence:

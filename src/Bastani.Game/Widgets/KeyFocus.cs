@@ -5,7 +5,7 @@ using Bastani.Engine.Input;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
 
-namespace Bastani.Game.Ui;
+namespace Bastani.Game.Widgets;
 
 /// <summary>
 /// A panel's buttons for the keyboard. Enter and Space press the focused button (the only one when

@@ -1,4 +1,4 @@
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>hidden → showing (its show animation) → typing → complete (waiting for a press) → the next line, or hiding → hidden.</summary>
 public enum DialoguePanelState

@@ -1,10 +1,10 @@
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Ui;
 using Bastani.Game.Screens;
-using Bastani.Game.Ui.Dialogue;
+using Bastani.Game.Widgets.Dialogue;
 using Bastani.Harness;
 
-namespace Bastani.Game.Tests.Ui;
+namespace Bastani.Game.Tests.Widgets;
 
 public sealed class EngineTestCardTests
 {

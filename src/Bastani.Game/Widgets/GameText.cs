@@ -1,7 +1,7 @@
 using Bastani.Game.App;
 using Bastani.Game.Text;
 
-namespace Bastani.Game.Ui;
+namespace Bastani.Game.Widgets;
 
 /// <summary>
 /// Texts of the string tables as they are shown: in a right-to-left language they go through the

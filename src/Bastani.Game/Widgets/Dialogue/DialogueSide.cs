@@ -1,4 +1,4 @@
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>Which side of the dialogue panel the speaker's portrait stands on.</summary>
 public enum DialogueSide

@@ -3,11 +3,11 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Input;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Ui;
-using Bastani.Game.Ui;
-using Bastani.Game.Ui.Dialogue;
+using Bastani.Game.Widgets;
+using Bastani.Game.Widgets.Dialogue;
 using Bastani.Harness;
 
-namespace Bastani.Game.Tests.Ui;
+namespace Bastani.Game.Tests.Widgets;
 
 /// <summary>The dialogue panel on a manual clock of 30 frames a second, built as the game builds it.</summary>
 public sealed class DialoguePanelTests

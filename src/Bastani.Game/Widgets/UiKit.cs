@@ -6,7 +6,7 @@ using Bastani.Engine.Rendering;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 
-namespace Bastani.Game.Ui;
+namespace Bastani.Game.Widgets;
 
 /// <summary>Builds the game's overlay pieces in one consistent look.</summary>
 public static class UiKit

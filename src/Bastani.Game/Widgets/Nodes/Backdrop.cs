@@ -2,7 +2,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 
-namespace Bastani.Game.Ui.Nodes;
+namespace Bastani.Game.Widgets.Nodes;
 
 /// <summary>A full-screen picture behind a page (it fills its parent).</summary>
 public sealed class Backdrop : UiNode<UiImage>

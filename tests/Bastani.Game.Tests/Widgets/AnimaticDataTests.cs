@@ -2,7 +2,7 @@ using Bastani.Engine.Video;
 using Bastani.Game.Screens;
 using Bastani.Harness;
 
-namespace Bastani.Game.Tests.Ui;
+namespace Bastani.Game.Tests.Widgets;
 
 public sealed class AnimaticDataTests
 {

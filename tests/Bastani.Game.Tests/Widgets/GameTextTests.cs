@@ -1,7 +1,7 @@
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
-namespace Bastani.Game.Tests.Ui;
+namespace Bastani.Game.Tests.Widgets;
 
 public sealed class GameTextTests
 {

@@ -1,6 +1,6 @@
 using Bastani.Engine.Mathematics;
 
-namespace Bastani.Game.Ui;
+namespace Bastani.Game.Widgets;
 
 /// <summary>The game's palette and type sizes.</summary>
 public static class Theme

@@ -2,7 +2,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Localization;
 using Bastani.Engine.Ui;
 
-namespace Bastani.Game.Ui;
+namespace Bastani.Game.Widgets;
 
 /// <summary>
 /// Keeps a label on a string-table entry in the current language: text (shaped for Persian),

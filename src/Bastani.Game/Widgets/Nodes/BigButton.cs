@@ -3,7 +3,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 
-namespace Bastani.Game.Ui.Nodes;
+namespace Bastani.Game.Widgets.Nodes;
 
 /// <summary>
 /// One of the game's buttons: a turquoise, saffron or pomegranate pill with a string-table caption

@@ -4,7 +4,7 @@ using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 
-namespace Bastani.Game.Ui.Nodes;
+namespace Bastani.Game.Widgets.Nodes;
 
 /// <summary>
 /// A text of the string tables, named by its key: it follows the language (shaping, direction and

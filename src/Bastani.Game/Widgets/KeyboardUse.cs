@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Bastani.Engine;
 using Bastani.Engine.Input;
 
-namespace Bastani.Game.Ui;
+namespace Bastani.Game.Widgets;
 
 /// <summary>
 /// Whether the player plays with the keyboard now: true from the first key they press until they

@@ -7,7 +7,7 @@ using Bastani.Engine.Mathematics;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>
 /// The game's one dialogue panel: a speaker's portrait on either side, the speaker's name, and the line

@@ -4,7 +4,7 @@ using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 
-namespace Bastani.Game.Ui.Nodes;
+namespace Bastani.Game.Widgets.Nodes;
 
 /// <summary>A rounded cream panel (nine-sliced) that takes the presses that land on it.</summary>
 public sealed class Panel : UiNode<UiImage>

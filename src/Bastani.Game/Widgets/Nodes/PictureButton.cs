@@ -3,7 +3,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 
-namespace Bastani.Game.Ui.Nodes;
+namespace Bastani.Game.Widgets.Nodes;
 
 /// <summary>A picture that is a button (a telephone on the table, an episode's card), at the picture's own size unless given one.</summary>
 public sealed class PictureButton(string sprite, Action? onClick = null) : UiNode<UiButton>

@@ -2,7 +2,7 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Rendering;
 
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>
 /// One line for the dialogue panel: the text in logical order (the panel shapes Persian for display

@@ -1,11 +1,11 @@
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 using Bastani.Game.App;
-using Bastani.Game.Ui;
-using Bastani.Game.Ui.Nodes;
+using Bastani.Game.Widgets;
+using Bastani.Game.Widgets.Nodes;
 using Bastani.Harness;
 
-namespace Bastani.Game.Tests.Ui;
+namespace Bastani.Game.Tests.Widgets;
 
 public sealed class DeclaredNodesTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Bastani.Engine.Routines;
 
-namespace Bastani.Game.Ui.Dialogue;
+namespace Bastani.Game.Widgets.Dialogue;
 
 /// <summary>The dialogue panel as steps of a scripted moment (<see cref="Sequence"/>).</summary>
 public static class DialogueSteps

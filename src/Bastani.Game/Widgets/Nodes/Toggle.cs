@@ -3,7 +3,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 
-namespace Bastani.Game.Ui.Nodes;
+namespace Bastani.Game.Widgets.Nodes;
 
 /// <summary>An on/off switch: a grey track with its knob at the start, covered by the turquoise one while on.</summary>
 public sealed class Toggle(string offSprite = "Menu/toggle_off", string onSprite = "Menu/toggle_on") : UiNode<UiToggle>
