@@ -40,8 +40,9 @@ public class CommandLineProcessTests
     {
         var dir = DesktopRun.NewDataDir();
         var dd = Path.Combine(dir, "dd");
-        var before = DesktopRun.Start(["--data-dir", dd, "--seed", "5", "--headless", "--autoplay-market"], dataDir: dir);
-        var after = DesktopRun.Start(["--headless", "--autoplay-market", "--seed", "5", "--data-dir", Path.Combine(dir, "dd2")], dataDir: dir);
+        // (seeds 1 and 5 happen to end the first day alike)
+        var before = DesktopRun.Start(["--data-dir", dd, "--seed", "6", "--headless", "--autoplay-market"], dataDir: dir);
+        var after = DesktopRun.Start(["--headless", "--autoplay-market", "--seed", "6", "--data-dir", Path.Combine(dir, "dd2")], dataDir: dir);
         Assert.True(before.ExitCode == 0, before.ToString());
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.True(File.Exists(Path.Combine(dd, "prefs.db")), before.ToString());
@@ -122,5 +123,27 @@ public class CommandLineProcessTests
         var run = DesktopRun.Start(args.Select(a => a.Replace("{folder}", folder)));
         AssertOneClearLine(run, message, folder);
         Assert.True(Directory.Exists(folder), what);
+    }
+
+    [Fact]
+    public void ALogFolderThatCannotBeMade_IsOneClearLineAndExitTwo()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var notAFolder = Path.Combine(dir, "state-is-a-file");
+        File.WriteAllText(notAFolder, "");
+        var run = DesktopRun.Start(["--test-card"], dataDir: dir, passDataDir: false, env: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = notAFolder });
+        AssertOneClearLine(run, "cannot create the folder", notAFolder);
+    }
+
+    [Fact]
+    public void ADamagedSaveInAHeadlessRun_IsMovedAside_AndSaidOnStderr()
+    {
+        var dir = DesktopRun.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.db"), "not a save at all, just words" + new string('.', 200));
+        var run = DesktopRun.Start(["--headless", "--autoplay-market", "--data-dir", dir], dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Bastani: Preference store '{Path.Combine(dir, "prefs.db")}' is damaged", run.Stderr);
+        Assert.Contains($"moved it to '{Path.Combine(dir, "prefs.db.corrupt-1")}'", run.Stderr);
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.db.corrupt-1")));
     }
 }

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Write figures of every scene's frames (times, collections, draw calls) to this file when the game closes.</summary>
+    public string? FrameStatsFile { get; init; }
+
+    /// <summary>Write the scales each image was drawn at to this file when the game closes (for the artists).</summary>
+    public string? ArtScalesFile { get; init; }
+
     /// <summary>Quit right after the first frame of the scene the launch opens has been presented (for timing start-up).</summary>
     public bool QuitAfterFirstFrame { get; init; }
 
@@ -44,6 +50,9 @@ public sealed record LaunchOptions
 
     /// <summary>The online service's address from --services (the environment and services.json come after it).</summary>
     public string? ServicesUrl { get; init; }
+
+    /// <summary>--ads: which adverts the game shows (our own posters unless told none).</summary>
+    public Bastani.Game.Ads.AdvertMode Ads { get; init; } = Bastani.Game.Ads.AdvertMode.House;
 
     /// <summary>--offline: no online service, whatever is configured.</summary>
     public bool Offline { get; init; }

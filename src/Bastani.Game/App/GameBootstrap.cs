@@ -35,6 +35,7 @@ public static class GameBootstrap
     {
         GameSession.Install(world);
         world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
+        world.Services.Set(new Ads.AdvertSettings(options.Ads));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         // broken designer data stops the game here, with the file and the field, before any scene is built
@@ -58,6 +59,13 @@ public static class GameBootstrap
         languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat(Engine.Audio.AudioMixer.Master, -80f);
         var start = SceneNamed(options.StartScene) ?? options.StartScene ?? DefaultStartScene;
+        // A scene that waits for Core is not built before it (it would be built, replaced by Core and built
+        // again): Core comes up first and the start-up chain opens the scene once.
+        if (Scenes.OpensAfterCore(start))
+        {
+            Scenes.CatchBeforeCore(start);
+            start = CoreSceneBuilder.Name;
+        }
         if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 
