@@ -5,6 +5,7 @@ using Bastani.Desktop.Logging;
 using Bastani.Desktop.Services;
 using Bastani.Engine;
 using Bastani.Engine.Diagnostics;
+using Bastani.Engine.Assets;
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
 
@@ -44,6 +45,11 @@ public static class Program
         try
         {
             GameEntry.Install(world, options with { Scene = null });
+        }
+        catch (AssetException e)
+        {
+            Console.Error.WriteLine($"Bastani: the game's data is broken: {e.Message}");
+            return 2;
         }
         catch (Exception e)
         {
@@ -104,9 +110,16 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            game = new BastaniGame(world, options, locations, w => InstallChecked(w, options, notices)) { FrameHook = replay.Hook };
+            string? dataError = null;
+            game = new BastaniGame(world, options, locations, w => dataError = InstallChecked(w, options, notices, file)) { FrameHook = replay.Hook };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
+            if (dataError is not null)
+            {
+                Console.Error.WriteLine($"Bastani: the game's data is broken: {dataError}");
+                log.Info("Bastani closed");
+                return 2;
+            }
             (audio as IDisposable)?.Dispose();
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
@@ -186,10 +199,26 @@ public static class Program
         }
     }
 
-    private static void InstallChecked(GameWorld world, LaunchOptions options, IReadOnlyList<SaveNotice> notices)
+    /// <summary>
+    /// Puts the game into the window's world; broken designer data puts up the error page instead (the
+    /// process then exits 2). Returns what was broken, or null.
+    /// </summary>
+    private static string? InstallChecked(GameWorld world, LaunchOptions options, IReadOnlyList<SaveNotice> notices, LogFile? file)
     {
-        GameEntry.Install(world, options, notices);
+        try
+        {
+            GameEntry.Install(world, options, notices);
+        }
+        catch (AssetException e)
+        {
+            // the line goes to stderr once, when the window has closed
+            if (file is not null) file.EchoToStderr = false;
+            world.Log.Error($"The game's data is broken: {e.Message}");
+            ErrorScreen.Install(world, "The game's data is broken", e.Message);
+            return e.Message;
+        }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
+        return null;
     }
 }

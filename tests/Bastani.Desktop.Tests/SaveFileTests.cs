@@ -102,7 +102,7 @@ public class SaveFileTests
         var shot = PngImage.Load(png);
         // the error page: a night-blue backdrop around a cream panel
         Assert.Equal(((byte)0x24, (byte)0x34, (byte)0x5C), shot[40, 40]);
-        Assert.Equal(((byte)0xFF, (byte)0xF4, (byte)0xE0), shot[960, 300]);
+        Assert.Equal(((byte)0xFF, (byte)0xF4, (byte)0xE0), shot[300, 700]);
     }
 
     [Fact]

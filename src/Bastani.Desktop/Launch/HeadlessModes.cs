@@ -36,9 +36,14 @@ public static class HeadlessModes
             }, output);
             return 0;
         }
-        catch (Exception e) when (e is SaveUnavailableException or AssetException)
+        catch (SaveUnavailableException e)
         {
             error.WriteLine($"Bastani: {e.Message}");
+            return 2;
+        }
+        catch (AssetException e)
+        {
+            error.WriteLine($"Bastani: the game's data is broken: {e.Message}");
             return 2;
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException or IOException)

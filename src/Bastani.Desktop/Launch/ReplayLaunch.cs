@@ -123,7 +123,13 @@ public sealed class ReplayLaunch
             error.WriteLine($"Bastani: cannot replay '{file}': {e.Message}");
             return 2;
         }
-        var digest = ReplayPlayer.RunHeadless(recording);
+        StateDigest digest;
+        try { digest = ReplayPlayer.RunHeadless(recording); }
+        catch (Engine.Assets.AssetException e)
+        {
+            error.WriteLine($"Bastani: the game's data is broken: {e.Message}");
+            return 2;
+        }
         return Report(digest, recording, output, error);
     }
 

@@ -36,7 +36,10 @@ public static class GameBootstrap
         world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
-        LoadTexts(world);
+        // broken designer data stops the game here, with the file and the field, before any scene is built
+        DesignerDataCheck.Run(world.Assets);
+        try { LoadTexts(world); }
+        catch (InvalidDataException e) { throw new Engine.Assets.AssetException(e.Message, e); }
         // the story's tables live as long as the game; a data error stops here with the file and field
         Story.Progression.EpisodeTable.Install(world, Story.Progression.EpisodeTable.Load(world));
         var languages = MultiLanguage.Instance;

@@ -252,7 +252,7 @@ public static class MenuSceneBuilder
                 new Box(Theme.NightBlue.WithAlpha(0.6f)) { Name = "Dim", At = Anchor.Fill, BlocksTaps = true },
                 new Panel
                 {
-                    Name = "Panel", Size = new(1500, 860),
+                    Name = "Panel", Size = new(1500, 840), OffsetY = 40,
                     Children =
                     {
                         new Label("picker.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 36, Size = new(1000, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
@@ -315,7 +315,7 @@ public static class MenuSceneBuilder
                         new Label("options.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 36, Size = new(800, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
                         new Stack(StackDirection.Vertical, spacing: 24)
                         {
-                            At = Anchor.Centre, OffsetY = -60,
+                            At = Anchor.Centre, OffsetY = -30,
                             Children =
                             {
                                 Row("options.music", "UI/icon_music_on", t => { options._musicToggle = t; keys.Music = t; }),

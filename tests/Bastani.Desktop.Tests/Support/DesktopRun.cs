@@ -51,7 +51,7 @@ public sealed class DesktopRun
     /// <paramref name="display"/> is set, with none otherwise.
     /// </summary>
     public static DesktopRun Start(IEnumerable<string> args, bool display = false, IDictionary<string, string?>? env = null,
-        string? dataDir = null, TimeSpan? timeout = null, bool passDataDir = true)
+        string? dataDir = null, TimeSpan? timeout = null, bool passDataDir = true, string? executable = null)
     {
         var argList = args.ToList();
         dataDir ??= NewDataDir();
@@ -67,7 +67,7 @@ public sealed class DesktopRun
             RedirectStandardError = true,
             WorkingDirectory = dataDir,
         };
-        psi.ArgumentList.Add(ExecutablePath);
+        psi.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (var a in argList) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display ? XDisplay.Get() : "";
         psi.Environment["ALSOFT_DRIVERS"] = "null";

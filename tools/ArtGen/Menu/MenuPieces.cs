@@ -48,7 +48,7 @@ internal static class MenuPieces
         using var face = Face();
         using var font = new SKFont(face, size);
         float width = font.MeasureText(word);
-        float x = 640 - width / 2, baseline = 300 + size * 0.35f + y;
+        float x = 610 - width / 2, baseline = 300 + size * 0.35f + y;
         using (var outline = new SKPaint { Color = Palette.Outline, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22, StrokeJoin = SKStrokeJoin.Round })
         {
             c.DrawText(word, x, baseline, SKTextAlign.Left, font, outline);

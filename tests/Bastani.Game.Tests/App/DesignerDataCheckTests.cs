@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Bastani.Engine.Assets;
+using Bastani.Harness;
+
+namespace Bastani.Game.Tests.App;
+
+/// <summary>Broken designer data stops the game at start-up with the file and the field.</summary>
+public sealed class DesignerDataCheckTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "bastani-assets-" + Guid.NewGuid().ToString("N"));
+
+    public DesignerDataCheckTests()
+    {
+        var source = HeadlessGame.FindAssets();
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private string At(string relative) => Path.Combine(_root, relative);
+
+    private void EditJson(string relative, Action<JsonNode> edit)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(At(relative)))!;
+        edit(node);
+        File.WriteAllText(At(relative), node.ToJsonString());
+    }
+
+    public static TheoryData<string, string> Breakages => new()
+    {
+        { "an item file cut short", "DataBases/Items/Cone.json: malformed at line" },
+        { "a listed item file missing", "DataBases/ItemList.json: 'items' names 'Cup', but DataBases/Items/Cup.json is missing" },
+        { "an item of no known kind", "DataBases/Items/Cone.json: malformed" },
+        { "an item with no kind", "DataBases/Items/Cone.json: 'kind' is missing or not a kind of item" },
+        { "an item sprite not in the manifest", "DataBases/Items/Cone.json: spritesForHand[0] is 'Market/no_such_cone', which is not in Sprites/sprites.json" },
+        { "an item without its English name", "DataBases/Items/Cone.json: 'nameEnglish' is missing" },
+        { "the sprite manifest cut short", "Sprites/sprites.json: malformed at line" },
+        { "a sprite's picture missing", "Sprites/sprites.json: 'Market/cone' has no picture (Sprites/Market/cone.png is missing)" },
+        { "a sprite's picture not a PNG", "Sprites/Market/cone.png: not a PNG picture" },
+        { "a sound that is not a WAV", "Sounds/click.wav: not a RIFF/WAVE file" },
+        { "a sound cut short", "Sounds/coin.wav: the data chunk is cut short" },
+        { "no customer looks", "DataBases/CustomerShopData.json: 'looks' is empty" },
+        { "a customer look without pictures", "DataBases/CustomerShopData.json: looks[0].sprites is 'Customers/nobody', but Sprites/sprites.json has no sprite of it" },
+        { "customers without patience", "DataBases/CustomerData.json: 'MainPatience' is 0, it must be more than 0" },
+        { "a string table cut short", "Localization/Hud.json: malformed at line" },
+        { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
+    };
+
+    private void Break(string what)
+    {
+        switch (what)
+        {
+            case "an item file cut short": File.WriteAllText(At("DataBases/Items/Cone.json"), "{ \"kind\": \"DataBread\", \"Name\": "); break;
+            case "a listed item file missing": File.Delete(At("DataBases/Items/Cup.json")); break;
+            case "an item of no known kind": EditJson("DataBases/Items/Cone.json", n => n["kind"] = "DataSpaceship"); break;
+            case "an item with no kind": EditJson("DataBases/Items/Cone.json", n => n.AsObject().Remove("kind")); break;
+            case "an item sprite not in the manifest": EditJson("DataBases/Items/Cone.json", n => n["spritesForHand"] = new JsonArray("Market/no_such_cone")); break;
+            case "an item without its English name": EditJson("DataBases/Items/Cone.json", n => n["nameEnglish"] = ""); break;
+            case "the sprite manifest cut short": File.WriteAllText(At("Sprites/sprites.json"), File.ReadAllText(At("Sprites/sprites.json"))[..500]); break;
+            case "a sprite's picture missing": File.Delete(At("Sprites/Market/cone.png")); break;
+            case "a sprite's picture not a PNG": File.WriteAllText(At("Sprites/Market/cone.png"), "GIF89a and so on"); break;
+            case "a sound that is not a WAV": File.WriteAllText(At("Sounds/click.wav"), "ID3 an mp3, perhaps"); break;
+            case "a sound cut short": File.WriteAllBytes(At("Sounds/coin.wav"), File.ReadAllBytes(At("Sounds/coin.wav"))[..200]); break;
+            case "no customer looks": EditJson("DataBases/CustomerShopData.json", n => n["looks"] = new JsonArray()); break;
+            case "a customer look without pictures": EditJson("DataBases/CustomerShopData.json", n => n["looks"]![0]!["sprites"] = "Customers/nobody"); break;
+            case "customers without patience": EditJson("DataBases/CustomerData.json", n => n["MainPatience"] = 0); break;
+            case "a string table cut short": File.WriteAllText(At("Localization/Hud.json"), "{ \"tables\": { \"Hud\": { "); break;
+            case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
+            default: throw new ArgumentException(what);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void BrokenDesignerData_StopsTheGameAtStartUp_NamingTheFileAndField(string what, string message)
+    {
+        Break(what);
+        // the first scene to open is the splash: nothing of the market is built yet when the check stops it
+        var e = Assert.Throws<AssetException>(() => HeadlessGame.Start(new HeadlessOptions { AssetsRoot = _root, Language = "fa" }));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void TheGamesOwnData_PassesTheCheck()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { AssetsRoot = _root, Language = "fa", StartScene = "Story_Market" });
+        game.RunSeconds(2);
+        Assert.Equal("Story_Market", game.World.SceneManager.Active?.Name);
+    }
+}
