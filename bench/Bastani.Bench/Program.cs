@@ -20,6 +20,8 @@ if (!storyOnly)
     Console.WriteLine($"plain loop calling the same method: {uplain:F2} us/frame; engine update dispatch vs plain loop: {uframe / uplain:F2}x");
     var (sbytes, sframe, steady) = QuickMeasure.SteadyMarket();
     Console.WriteLine($"steady market frame (three customers waiting, clock running, draw list): {sbytes:F1} bytes allocated/frame, {sframe:F1} us/frame{(steady ? "" : " (the stand did not stay steady: measure again)")}");
+    var (cbytes, cframe, people) = QuickMeasure.CityWalk();
+    Console.WriteLine($"city walk frame (the street in the rain, cars, passers-by, clouds, {people} people, walking, draw list): {cbytes:F1} bytes allocated/frame, {cframe:F1} us/frame, {cframe / Math.Max(0.001, sframe):F2}x the steady market frame");
     var (cold, times, game, real, days) = QuickMeasure.Autoplay();
     foreach (var d in days) Console.WriteLine("  autoplay day: " + d);
     Console.WriteLine($"headless autoplay market days: {game:F0} s of game time in {real:F2} s, {times:F0}x faster than real time (the first day of a process, code still cold: {cold:F0}x)");

@@ -94,4 +94,26 @@ public static class QuickMeasure
         for (int i = 0; i < frames; i++) typing.Frame();
         return ((double)allocated / frames, sw.Elapsed.TotalMicroseconds / frames, relayouts, shown);
     }
+
+    /// <summary>
+    /// Bytes allocated per frame of the protagonist walking the street in the rain among twenty people
+    /// (world frame and draw list), its time, and the engine's share of it (the frame less the draw list).
+    /// </summary>
+    public static (double BytesPerFrame, double MicrosPerFrame, int People) CityWalk(int frames = 60)
+    {
+        using var walk = new Bastani.Harness.City.CityWalk();
+        for (int i = 0; i < 30 * 40; i++) walk.Frame();
+        long best = long.MaxValue;
+        // stretches of two seconds, as the market's: a car arriving or the audio's list of played clips
+        // growing now and then is not a steady frame
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) walk.Frame();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames * 20; i++) walk.Frame();
+        return ((double)best / frames, sw.Elapsed.TotalMicroseconds / (frames * 20), walk.Npcs);
+    }
 }

@@ -23,6 +23,7 @@ public class LaunchParserTests
     {
         var o = LaunchParser.Parse(["--data-dir", "/tmp/b", "--lang", "en", "--scene", "Menu", "--screenshot", "out/m.png",
             "--screenshot-after", "2.5", "--mute", "--seed", "42", "--test-card"]);
+        Assert.False(o.QuitAfterFirstFrame);
         Assert.Equal(LaunchMode.Play, o.Mode);
         Assert.Equal("/tmp/b", o.DataDir);
         Assert.Equal("en", o.Language);
@@ -32,6 +33,7 @@ public class LaunchParserTests
         Assert.True(o.Mute);
         Assert.Equal(42, o.Seed);
         Assert.True(o.TestCard);
+        Assert.True(LaunchParser.Parse(["--scene", "Story_Market", "--quit-after-first-frame"]).QuitAfterFirstFrame);
     }
 
     [Fact]
@@ -123,6 +125,9 @@ public class LaunchParserTests
     [InlineData("--online-check needs --headless", "--online-check", "--services", "http://127.0.0.1:5080")]
     [InlineData("--online-check needs --services URL", "--headless", "--online-check")]
     [InlineData("--seconds needs --headless --online-check", "--seconds", "5")]
+    [InlineData("--quit-after-first-frame has no meaning with --headless", "--headless", "--autoplay-market", "--quit-after-first-frame")]
+    [InlineData("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)", "--quit-after-first-frame", "--screenshot", "a.png")]
+    [InlineData("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)", "--record", "r", "--quit-after-first-frame")]
     [InlineData("--seconds must be a number of seconds (more than 0), not '0'", "--headless", "--online-check", "--services", "http://127.0.0.1:5080", "--seconds", "0")]
     public void HeadlessAndRepeatedFlags_AreRefusedWithAReason(string message, params string[] args)
     {

@@ -33,32 +33,6 @@ public class RenderingTests
     }
 
     [Fact]
-    public void MipLevels_AverageTwoByTwoBlocks()
-    {
-        // 4x2 pixels: two blocks, one of opaque red and clear, one of grey shades.
-        byte[] src =
-        [
-            255, 0, 0, 255,   0, 0, 0, 0,     10, 10, 10, 10,   20, 20, 20, 20,
-            255, 0, 0, 255,   0, 0, 0, 0,     30, 30, 30, 30,   40, 40, 40, 40,
-        ];
-        var half = MipChain.Halve(src, 4, 2, out int w, out int h);
-        Assert.Equal((2, 1), (w, h));
-        Assert.Equal(new byte[] { 128, 0, 0, 128, 25, 25, 25, 25 }, half);
-    }
-
-    [Theory]
-    [InlineData(1, 1, 1, 1)]
-    [InlineData(3, 1, 1, 1)]
-    [InlineData(1, 8, 1, 4)]
-    [InlineData(5, 3, 2, 1)]
-    public void MipLevels_NeverGoBelowOnePixel(int w, int h, int nw, int nh)
-    {
-        var half = MipChain.Halve(new byte[w * h * 4], w, h, out int rw, out int rh);
-        Assert.Equal((nw, nh), (rw, rh));
-        Assert.Equal(nw * nh * 4, half.Length);
-    }
-
-    [Fact]
     public void ScreenshotNames_NeverOverwriteAnEarlierOne()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bastani-shots-" + Guid.NewGuid().ToString("N"));

@@ -123,4 +123,34 @@ public class AllocationTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void StacksLaidOutEveryFrame_AllocateNothing_MirroredOrNot()
+    {
+        var world = new GameWorld();
+        var canvas = Overlay.Canvas(world);
+        var column = canvas.GameObject.CreateChild("Column").AddComponent<UiStack>();
+        column.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100));
+        column.Spacing = 12;
+        column.Size = AutoSize.Both;
+        for (int r = 0; r < 5; r++)
+        {
+            var row = column.GameObject.CreateChild("Row" + r).AddComponent<UiStack>();
+            row.Direction = StackDirection.Horizontal;
+            row.Spacing = 8;
+            row.Padding = new Thickness(10, 4);
+            row.Size = AutoSize.Both;
+            for (int i = 0; i < 6; i++) row.GameObject.CreateChild("B" + i).AddComponent<UiButton>().SizeDelta = new Vector2(80, 60);
+        }
+        for (int i = 0; i < 30; i++) world.Frame(1 / 30.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            world.Overlay.RightToLeft = i % 2 == 0;
+            world.Frame(1 / 30.0);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 30 frames");
+    }
 }

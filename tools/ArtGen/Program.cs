@@ -18,6 +18,7 @@ string? previewDir = Option("--preview");
 
 var book = new SpriteBook();
 AllSprites.Register(book);
+ShownSizes.Apply(book);
 
 var chosen = book.Specs.Where(s => only == null || s.Path.StartsWith(only, StringComparison.Ordinal)).ToList();
 var rendered = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);

@@ -41,9 +41,9 @@ internal static class ScenePreview
             return;
         }
 
-        PivotOf(path);
+        var recipe = RecipeOf(path);
         float k = scale / 2f;
-        float w = bmp.Width * k, h = bmp.Height * k;
+        float w = recipe.ArtWidth * k, h = recipe.ArtHeight * k;
         float px = PivotOf(path).X * w, py = PivotOf(path).Y * h;
         using var image = SKImage.FromBitmap(bmp);
         using var paint = new SKPaint { IsAntialias = true };
@@ -57,27 +57,34 @@ internal static class ScenePreview
 
     private static Dictionary<string, SpriteRecipe>? _recipes;
 
-    private static SKPoint PivotOf(string path)
+    private static SpriteRecipe RecipeOf(string path)
     {
         if (_recipes == null)
         {
             var book = new SpriteBook();
             AllSprites.Register(book);
+            ShownSizes.Apply(book);
             _recipes = book.Specs.ToDictionary(sp => sp.Path, StringComparer.Ordinal);
         }
 
-        return _recipes.TryGetValue(path, out var recipe) ? new SKPoint(recipe.PivotX, recipe.PivotY) : new SKPoint(0.5f, 0.5f);
+        return _recipes[path];
+    }
+
+    private static SKPoint PivotOf(string path)
+    {
+        var recipe = RecipeOf(path);
+        return new SKPoint(recipe.PivotX, recipe.PivotY);
     }
 
     private static SKPoint AnchorOffset(string path, IReadOnlyDictionary<string, SKBitmap> s, float scale)
     {
-        if (_recipes == null || !_recipes.TryGetValue(path, out var recipe) || recipe.Anchor is not { } a || !s.ContainsKey(path))
+        if (!s.ContainsKey(path) || RecipeOf(path) is not { Anchor: { } a } recipe)
         {
             return SKPoint.Empty;
         }
 
         float k = 0.5f * scale;
-        return new SKPoint((a.X - recipe.PivotX) * recipe.Width * k, (a.Y - recipe.PivotY) * recipe.Height * k);
+        return new SKPoint((a.X - recipe.PivotX) * recipe.ArtWidth * k, (a.Y - recipe.PivotY) * recipe.ArtHeight * k);
     }
 
     /// <summary>An ice cream as the hand shows it: base, scoops stacked on anchors, sauce and topping.</summary>
@@ -235,12 +242,15 @@ internal static class ScenePreview
         }
 
         using var image = SKImage.FromBitmap(bmp);
-        var center = new SKRectI(border, border, bmp.Width - border, bmp.Height - border);
+        // the border is in art units, the image is at its own resolution
+        int b = (int)MathF.Round(border * bmp.Width / (float)RecipeOf(path).ArtWidth);
+        var center = new SKRectI(b, b, bmp.Width - b, bmp.Height - b);
         using var paint = new SKPaint { IsAntialias = true };
         c.Save();
         c.Translate(cx - (w / 2), cy - (h / 2));
-        c.Scale(0.5f);
-        c.DrawImageNinePatch(image, center, SKRect.Create(0, 0, w * 2, h * 2), SKFilterMode.Linear, paint);
+        float k = bmp.Width / (float)RecipeOf(path).ArtWidth * 2f;
+        c.Scale(1f / k);
+        c.DrawImageNinePatch(image, center, SKRect.Create(0, 0, w * k, h * k), SKFilterMode.Linear, paint);
         c.Restore();
     }
 }

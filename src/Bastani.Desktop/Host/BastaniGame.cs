@@ -33,6 +33,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate;
     private int _appliedVSync = -1;
     private int _windowedWidth = 1280, _windowedHeight = 720;
+    private readonly FirstFrameWatch? _firstFrame;
+    private bool _quitAfterPresent;
 
     /// <param name="install">puts the game into the world once the window and fonts exist</param>
     public BastaniGame(GameWorld world, LaunchOptions options, DataLocations locations, Action<GameWorld> install)
@@ -60,6 +62,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _input.HostKeyDown += OnHostKey;
         world.Log.Info(_input.IsEventDriven ? "Input: SDL events" : "Input: polled");
         _screenshotPending = options.ScreenshotFile is not null;
+        if (options.QuitAfterFirstFrame)
+            _firstFrame = new FirstFrameWatch(options.TestCard ? Dev.TestCardScene.Name : options.Scene ?? Bastani.Game.Screens.MenuSceneBuilder.Name);
         ApplyTiming();
     }
 
@@ -109,6 +113,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 hook?.BeforeFrame(_world);
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
                 hook?.AfterFrame(_world);
+                _firstFrame?.AfterFrame(_world.SceneManager.Active);
                 if (hook?.IsDone(_world) == true) Exit();
                 ApplyTiming();
             }
@@ -126,6 +131,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 var list = _world.Render();
                 _renderer!.Render(list, _frame!);
                 Present();
+                if (_firstFrame is { Reached: true }) _quitAfterPresent = true;
                 if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
                 {
                     _screenshotPending = false;
@@ -136,6 +142,16 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             catch (Exception e) { Stop(e); }
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_quitAfterPresent) return;
+        _quitAfterPresent = false;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started; quitting");
+        Exit();
     }
 
     private void Present()

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Quit right after the first frame of the scene the launch opens has been presented (for timing start-up).</summary>
+    public bool QuitAfterFirstFrame { get; init; }
+
     /// <summary>Seed of the world's random numbers; null picks one from the clock.</summary>
     public int? Seed { get; init; }
 

@@ -22,6 +22,8 @@ public static class LaunchParser
           --list-scenes             print the names of the game's scenes and exit
           --screenshot FILE         save the game's frame (1920x1080) to FILE as PNG, then exit
           --screenshot-after SECS   how much game time to run before that screenshot (default 3)
+          --quit-after-first-frame  quit as soon as the first frame of the scene the launch
+                                    opens (the menu, or the --scene given) is on screen
           --mute                    no sound
           --seed N                  seed for the game's random numbers
           --test-card               show the renderer's test card instead of the game
@@ -58,6 +60,7 @@ public static class LaunchParser
         Switch("--list-scenes", o => o with { Mode = LaunchMode.ListScenes }),
         Switch("--mute", o => o with { Mute = true }),
         Switch("--test-card", o => o with { TestCard = true }),
+        Switch("--quit-after-first-frame", o => o with { QuitAfterFirstFrame = true }),
         Switch("--window", o => o with { ReplayWindow = true }),
         Switch("--headless", o => o with { Headless = true }),
         Switch("--autoplay-market", o => o with { AutoplayMarket = true }),
@@ -144,7 +147,7 @@ public static class LaunchParser
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
-            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card" })
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
             int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");
@@ -162,6 +165,8 @@ public static class LaunchParser
         if (o.Mode is not (LaunchMode.Play or LaunchMode.Headless)) return o;
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot be used together");
         if (o.ReplayWindow && o.ReplayFile is null) return Fail("--window needs --replay FILE");
+        if (o.QuitAfterFirstFrame && (o.ScreenshotFile is not null || o.ReplayFile is not null || o.RecordFile is not null))
+            return Fail("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)");
         if (o.RecordFile is not null && o.TestCard) return Fail("--record records the game, not the test card");
         if (o.ReplayFile is null) return o;
         if (o.Seed is not null || o.Language is not null || o.Scene is not null)

@@ -35,6 +35,7 @@ public sealed class DrawListRenderer
     /// <summary>Draws the list into <paramref name="target"/> (cleared first).</summary>
     public void Render(DrawList list, RenderTarget2D target)
     {
+        _textures.LoadFor(list);
         _device.SetRenderTarget(target);
         _device.Clear(ColorConversion.Opaque(list.ClearColor));
         _frame = new Rectangle(0, 0, target.Width, target.Height);
@@ -94,10 +95,12 @@ public sealed class DrawListRenderer
     private void DrawSprite(in DrawCommand c)
     {
         if (c.Dest.Width == 0 || c.Dest.Height == 0) return;
-        var tex = _textures.Get(c.TexturePath);
-        var src = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new RectF(0, 0, tex.Width, tex.Height);
-        var srcRect = new Rectangle((int)MathF.Round(src.X), (int)MathF.Round(src.Y),
-            Math.Max(1, (int)MathF.Round(src.Width)), Math.Max(1, (int)MathF.Round(src.Height)));
+        var (tex, kx, ky) = _textures.Loaded(c.TexturePath);
+        // the source is in art units; the image may hold fewer pixels than art units
+        var srcRect = c.Source.Width > 0 && c.Source.Height > 0
+            ? new Rectangle((int)MathF.Round(c.Source.X * kx), (int)MathF.Round(c.Source.Y * ky),
+                Math.Max(1, (int)MathF.Round(c.Source.Width * kx)), Math.Max(1, (int)MathF.Round(c.Source.Height * ky)))
+            : new Rectangle(0, 0, tex.Width, tex.Height);
         // Dest is rotated about Origin, a fraction of its size: the batch wants that point on screen and
         // the same point of the source in texels.
         var origin = new XnaVector2(c.Origin.X * srcRect.Width, c.Origin.Y * srcRect.Height);

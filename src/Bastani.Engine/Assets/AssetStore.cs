@@ -75,6 +75,7 @@ public sealed class AssetStore
         public float? AnchorX { get; set; }
         public float? AnchorY { get; set; }
         public bool Tint { get; set; }
+        public bool Mipmaps { get; set; }
     }
 
     /// <summary>A sprite by its path under Sprites/ ("Market/cone"); an unknown one is logged and drawn as a white box.</summary>
@@ -125,6 +126,7 @@ public sealed class AssetStore
             {
                 Attach = e.AnchorX is { } ax && e.AnchorY is { } ay ? new Vector2(ax, ay) : null,
                 Tintable = e.Tint,
+                Mipmaps = e.Mipmaps,
             };
         }
     }

@@ -5,7 +5,8 @@ namespace Bastani.Engine.Rendering;
 
 /// <summary>
 /// A picture: a texture by resource path (under assets/Sprites, without extension) and the part of it to draw.
-/// Art is drawn at twice the size it shows at 1080p, so 200 texture pixels make one world unit by default.
+/// Sizes are in art units, two to a pixel of the 1920x1080 screen, so 200 make one world unit by default; the
+/// image itself may be smaller (art is stored at the size it is shown) and the host maps art units to its pixels.
 /// </summary>
 public sealed class Sprite
 {
@@ -34,12 +35,15 @@ public sealed class Sprite
     /// <summary>Pivot as a fraction of the size, from the left and from the top.</summary>
     public Vector2 Pivot { get; }
 
-    /// <summary>Nine-slice border in texture pixels (0: stretch the whole picture).</summary>
+    /// <summary>Nine-slice border in art units (0: stretch the whole picture).</summary>
     public float Border { get; }
 
     public float PixelsPerUnit { get; }
 
-    /// <summary>The rectangle of the texture this sprite covers, in texture pixels.</summary>
+    /// <summary>The image is also shown much smaller than its size, so the host gives it mip levels.</summary>
+    public bool Mipmaps { get; init; }
+
+    /// <summary>The rectangle of the texture this sprite covers, in art units.</summary>
     public RectF Source { get; init; }
 
     /// <summary>
@@ -59,7 +63,7 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
-    /// <summary>Size at which it shows on the 1920x1080 overlay (half its texture size).</summary>
+    /// <summary>Size at which it shows on the 1920x1080 overlay (half its size in art units).</summary>
     public Vector2 NativeOverlaySize => new(Width / 2f, Height / 2f);
 
     public override string ToString() => Path;

@@ -17,6 +17,9 @@ public class UiToggle : UiImage, IPointerTarget
 
     public event Action<bool>? ValueChanged;
 
+    /// <summary>Raised when the state is set without <see cref="ValueChanged"/> (a page showing saved settings), so pictures that follow it can.</summary>
+    public event Action<bool>? Synced;
+
     public bool IsOn
     {
         get => _isOn;
@@ -34,6 +37,7 @@ public class UiToggle : UiImage, IPointerTarget
     {
         _isOn = value;
         Checkmark?.SetActive(value);
+        Synced?.Invoke(value);
     }
 
     protected internal override void Start() => Checkmark?.SetActive(_isOn);

@@ -58,6 +58,7 @@ public static class CityHudSetup
         city.Envs.Button = marketButton;
 
         CarArrow(canvas.GameObject, city);
+        DoorHint(canvas.GameObject, city);
         PausePanel(canvas.GameObject, game);
         BlackLoading(UiKit.Canvas(world, scene, "CityLoading", 40).GameObject, game);
     }
@@ -88,6 +89,32 @@ public static class CityHudSetup
         locator.Cars = cars;
         locator._cam = city.Camera;
         locator.y = -300;
+        holder.GameObject.SetActive(false);
+    }
+
+    /// <summary>The Space key and the door's name, floating over a door he stands at.</summary>
+    private static void DoorHint(GameObject parent, StoryCityBuilder.Built city)
+    {
+        var holder = UiKit.Element<UiElement>(parent, "DoorHint");
+        holder.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 116), new Vector2(0.5f, 1f));
+        var anchor = holder.GameObject.AddComponent<UiWorldAnchor>();
+        var board = UiKit.Image(holder.GameObject, "Board", "UI/panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 116));
+        board.RaycastTarget = false;
+        var cap = UiKit.Image(holder.GameObject, "Key", "UI/button_turquoise", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(120, 48));
+        cap.RaycastTarget = false;
+        var key = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), new Vector2(112, 42), 24, Theme.Bold, Theme.TextLight);
+        key.Text = "Space";
+        key.Wrap = false;
+        var name = UiKit.Label(holder.GameObject, "Name", "door.street", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(200, 44), Theme.SmallSize, Theme.Bold, Theme.TextDark);
+        name.Wrap = false;
+        var localized = name.GetComponent<LocalizedLabel>()!;
+        localized.Table = CityTexts.Table;
+        var hint = parent.AddComponent<Story.World.DoorHint>();
+        hint.Doors = city.Doors;
+        hint.gamePlay = city.GamePlay;
+        hint.Anchor = anchor;
+        hint.Shown = holder.GameObject;
+        hint.Label = localized;
         holder.GameObject.SetActive(false);
     }
 

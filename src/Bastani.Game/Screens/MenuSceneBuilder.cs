@@ -144,7 +144,7 @@ public static class MenuSceneBuilder
                                     {
                                         new Picture("UI/button_saffron")
                                         {
-                                            Name = "ComingSoon", At = Anchor.TopRight, Offset = new(30, -30), Size = new(210, 64), Then = p => menu._tavrinComingSoonObj = p.GameObject,
+                                            Name = "ComingSoon", At = Anchor.TopRight, Offset = new(30, -30), Size = new(210, 64), MirrorInRightToLeft = true, Then = p => menu._tavrinComingSoonObj = p.GameObject,
                                             Children = { new Label("menu.coming_soon", 30) { At = Anchor.Fill, Inset = 6, Font = Theme.Bold, Colour = Theme.TextDark } },
                                         },
                                     },
@@ -212,7 +212,7 @@ public static class MenuSceneBuilder
                             At = Anchor.BottomCentre, OffsetY = -40,
                             Children =
                             {
-                                new BigButton("doblorsho.send", "UI/icon_play", onClick: doblorsho.OnClick) { Name = "Send", Size = new(340, 120), Then = b => keys.DobSend = b },
+                                new BigButton("doblorsho.send", onClick: doblorsho.OnClick) { Name = "Send", Size = new(340, 120), Then = b => keys.DobSend = b },
                                 new BigButton("common.back", style: UiKit.ButtonStyle.Pomegranate, onClick: doblorsho.Close) { Name = "Close", Size = new(300, 120), Then = b => keys.DobClose = b },
                             },
                         },
@@ -296,7 +296,7 @@ public static class MenuSceneBuilder
             Name = key,
             Children =
             {
-                new Picture(icon) { Size = new(90, 90), PreserveAspect = true },
+                new Picture(icon + "_on") { Name = "Icon", Size = new(90, 90), PreserveAspect = true },
                 new Label(key, Theme.HeadingSize - 8) { Size = new(420, 90), Font = Theme.Bold, Align = TextAnchor.MiddleLeft },
                 new Toggle { Name = "Toggle", Then = keep },
             },
@@ -318,8 +318,8 @@ public static class MenuSceneBuilder
                             At = Anchor.Centre, OffsetY = -30,
                             Children =
                             {
-                                Row("options.music", "UI/icon_music_on", t => { options._musicToggle = t; keys.Music = t; }),
-                                Row("options.dialogue", "UI/icon_sound_on", t => { options._dialogueToggle = t; keys.Dialogue = t; }),
+                                Row("options.music", "UI/icon_music", t => { options._musicToggle = t; keys.Music = t; }),
+                                Row("options.dialogue", "UI/icon_sound", t => { options._dialogueToggle = t; keys.Dialogue = t; }),
                                 new BigButton("options.credits", "UI/icon_star", UiKit.ButtonStyle.Saffron, options.OnCreditsClick) { Name = "Credits", Size = new(460, 120), Then = b => keys.CreditsButton = b },
                             },
                         },
@@ -334,6 +334,9 @@ public static class MenuSceneBuilder
             },
         });
         options._obj = root.GameObject;
+        var assets = canvas.World.Assets;
+        ShowsOnOff(options._musicToggle!, root.GameObject.FindChild("Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!, assets.GetSprite("UI/icon_music_on"), assets.GetSprite("UI/icon_music_off"));
+        ShowsOnOff(options._dialogueToggle!, root.GameObject.FindChild("Panel/Stack/options.dialogue/Icon")!.GetComponent<UiImage>()!, assets.GetSprite("UI/icon_sound_on"), assets.GetSprite("UI/icon_sound_off"));
         menu._options = options;
         keys.Options = options;
     }
@@ -392,6 +395,13 @@ public static class MenuSceneBuilder
         credits.contentTransform = view.GameObject.FindChild("Content")!.GetComponent<UiElement>();
         menu._credits = credits;
         keys.Credits = credits;
+    }
+
+    /// <summary>A row's icon shows its switch's state (a crossed note while the music is off).</summary>
+    private static void ShowsOnOff(UiToggle toggle, UiImage icon, Engine.Rendering.Sprite on, Engine.Rendering.Sprite off)
+    {
+        toggle.ValueChanged += isOn => icon.Sprite = isOn ? on : off;
+        toggle.Synced += isOn => icon.Sprite = isOn ? on : off;
     }
 
     private static void FollowLanguage(UiImage image, Engine.Rendering.Sprite fa, Engine.Rendering.Sprite en)

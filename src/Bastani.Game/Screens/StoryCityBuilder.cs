@@ -31,6 +31,7 @@ public static class StoryCityBuilder
         public required Camera2D Camera { get; init; }
         public required Story_EnvManager Envs { get; init; }
         public required GameObject Player { get; init; }
+        public required CityDoors Doors { get; init; }
     }
 
     public static void Build(Scene scene)
@@ -80,7 +81,7 @@ public static class StoryCityBuilder
         var doors = new CityDoors(game, data);
         game.UseInFront = doors.Use;
 
-        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player };
+        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Doors = doors };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
     }
@@ -172,7 +173,13 @@ public static class StoryCityBuilder
         weather._dry = clear;
         int n = 0;
         foreach (var p in d.Pieces)
-            Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
+        {
+            var made = Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
+            // under a rainy sky the street and its walls go a little grey (the weather's own pieces keep their colours)
+            if (p.Weather.Length > 0 || p.Tint.Length > 0 || p.Layer is "Background" or "Effects") continue;
+            if (made.GetComponent<RepeatingLayer>() is { } layer) weather.ShadedLayers.Add(layer);
+            else if (made.GetComponent<SpriteRenderer>() is { } sr) weather.Shaded.Add(sr);
+        }
 
         for (int i = 0; i < d.Blocks.Length; i++)
         {
@@ -200,7 +207,7 @@ public static class StoryCityBuilder
     /// A picture of an environment: once at its place, or repeated side by side across the view (walls,
     /// floors, skylines, rain), following the camera by its share (1 stays with the screen).
     /// </summary>
-    private static void Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
+    private static GameObject Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
     {
         var sprite = world.Assets.GetSprite(p.Sprite);
         var holder = parent.CreateChild($"{index}_{p.Sprite.Replace('/', '_')}");
@@ -225,7 +232,7 @@ public static class StoryCityBuilder
                 rain.Speed = p.Fall;
                 rain.BaseY = p.Y;
             }
-            return;
+            return holder;
         }
 
         var sr = holder.AddComponent<SpriteRenderer>();
@@ -249,5 +256,6 @@ public static class StoryCityBuilder
             box.IsTrigger = true;
             holder.AddComponent<Story_FrontObjects>().Renderers = [sr];
         }
+        return holder;
     }
 }

@@ -24,6 +24,9 @@ public sealed record StateDigest
     /// <summary>Each market day's earnings with the store bonus, in order.</summary>
     public IReadOnlyList<int> Days { get; init; } = [];
 
+    /// <summary>Where the city stood at the end (place, protagonist, weather, street life); empty outside the city.</summary>
+    public string City { get; init; } = "";
+
     /// <summary>Every saved value as "type:value", by key.</summary>
     public SortedDictionary<string, string> Store { get; init; } = new(StringComparer.Ordinal);
 
@@ -39,8 +42,21 @@ public sealed record StateDigest
             Served = tally.Served,
             Angry = tally.Angry,
             Days = tally.Days.Select(d => d.Earned).ToArray(),
+            City = CityState(),
             Store = store,
         };
+    }
+
+    private static string CityState()
+    {
+        var city = Game.Story.World.Story_GamePlay.Instance;
+        if (city?.MyCharacter?.MyDriver is not { } body || city.IsDestroyed) return "";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var cars = city.EnvManager?.GetComponentInChildren<Game.Story.World.Story_MovingCars>(includeInactive: true);
+        var cam = city.MyCamera?.MyCamera?.Transform.Position.X ?? 0;
+        return string.Create(inv, $"env {city.EnvManager?.CurrentEnv} x {body.Transform.Position.X:0.000} facing {(body.Transform.LocalScale.X >= 0 ? "right" : "left")} "
+            + $"camera {cam:0.000} {(city.IsRaining ? "rain" : "clear")} car {cars?.currentPasser} at {cars?.Current?._trasnform?.LocalPosition.X ?? 0:0.000} "
+            + $"{(city.CanMove ? "free" : "held")}{(city.IsPaused ? " paused" : "")}");
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, ReplayFormat.Json);
@@ -54,6 +70,7 @@ public sealed record StateDigest
         if (Gems != other.Gems) return $"gems {other.Gems} -> {Gems}";
         if (Served != other.Served) return $"served {other.Served} -> {Served}";
         if (Angry != other.Angry) return $"angry {other.Angry} -> {Angry}";
+        if (City != other.City) return $"city [{other.City}] -> [{City}]";
         if (!Days.SequenceEqual(other.Days)) return $"days [{string.Join(",", other.Days)}] -> [{string.Join(",", Days)}]";
         foreach (var key in Store.Keys.Union(other.Store.Keys).Order(StringComparer.Ordinal))
         {

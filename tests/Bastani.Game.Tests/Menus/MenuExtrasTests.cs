@@ -72,6 +72,7 @@ public sealed class MenuExtrasTests
         again.Step();
         Assert.False(Menu.Instance._options!._musicToggle!.IsOn);
         Assert.False(Menu.Instance._options._dialogueToggle!.IsOn);
+        Assert.Equal("Sprites/UI/icon_music_off.png", again.FindObject("Menu/Options/Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
         Assert.Equal(-80f, Db(again, "Music"));
         TurnMusicBackOn(again);
     }
@@ -83,6 +84,7 @@ public sealed class MenuExtrasTests
         game.Tap("Menu/Options/Panel/Stack/options.music/Toggle");
         Assert.False(MainManager.Instance!.AudioVolume_Musics_Mute);
         Assert.Equal(0f, Db(game, "Music"));
+        Assert.Equal("Sprites/UI/icon_music_on.png", game.FindObject("Menu/Options/Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
     }
 
     [Fact]

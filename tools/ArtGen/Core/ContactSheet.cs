@@ -40,7 +40,7 @@ internal static class ContactSheet
             }
 
             canvas.DrawCircle(dest.Left + (recipe.PivotX * w), dest.Top + (recipe.PivotY * h), 3, pivot);
-            string label = $"{recipe.Path[(recipe.Path.IndexOf('/', StringComparison.Ordinal) + 1)..]} {recipe.Width}x{recipe.Height}";
+            string label = $"{recipe.Path[(recipe.Path.IndexOf('/', StringComparison.Ordinal) + 1)..]} {recipe.ArtWidth}x{recipe.ArtHeight} ({recipe.Width}x{recipe.Height} px)";
             canvas.DrawText(label, x0 + 4, y0 + cell + 18, SKTextAlign.Left, font, text);
         }
 

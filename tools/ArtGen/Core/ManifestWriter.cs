@@ -5,7 +5,8 @@ namespace Bastani.ArtGen.Core;
 
 /// <summary>
 /// Writes sprites.json: an array with one entry a sprite: its path, size and pivot, and where it applies,
-/// its nine-slice border, anchor and whether it is meant for tinting. All images are at twice their 1080p size.
+/// its nine-slice border, anchor and whether it is meant for tinting or gets mip levels. Sizes and borders are
+/// in art units (two to a 1080p pixel); the image itself is at the size the game shows it.
 /// </summary>
 internal static class ManifestWriter
 {
@@ -19,8 +20,8 @@ internal static class ManifestWriter
             {
                 json.WriteStartObject();
                 json.WriteString("path", s.Path);
-                json.WriteNumber("width", s.Width);
-                json.WriteNumber("height", s.Height);
+                json.WriteNumber("width", s.ArtWidth);
+                json.WriteNumber("height", s.ArtHeight);
                 json.WriteNumber("pivotX", Round(s.PivotX));
                 json.WriteNumber("pivotY", Round(s.PivotY));
                 if (s.Border is int border)
@@ -32,6 +33,11 @@ internal static class ManifestWriter
                 {
                     json.WriteNumber("anchorX", Round(anchor.X));
                     json.WriteNumber("anchorY", Round(anchor.Y));
+                }
+
+                if (s.Mipmapped)
+                {
+                    json.WriteBoolean("mipmaps", true);
                 }
 
                 if (s.Tint)

@@ -11,17 +11,40 @@ internal sealed class SpriteRecipe(string path, int width, int height, float piv
     private readonly int _width = width;
     private readonly int _height = height;
 
-    /// <summary>Width of the image in pixels.</summary>
-    public int Width => _width * Upscale;
+    /// <summary>Width in art units (two to a pixel of the 1920x1080 screen): the sprite's size in the manifest.</summary>
+    public int ArtWidth => _width * Upscale;
+
+    /// <summary>Height in art units.</summary>
+    public int ArtHeight => _height * Upscale;
+
+    /// <summary>Width of the image in pixels: its size on the 1920x1080 screen, times <see cref="ShownUpTo"/>.</summary>
+    public int Width => ImageSize(ArtWidth);
 
     /// <summary>Height of the image in pixels.</summary>
-    public int Height => _height * Upscale;
+    public int Height => ImageSize(ArtHeight);
 
     /// <summary>
-    /// How much larger than its drawing code the image is rendered. Full-screen backgrounds are laid out
-    /// in 1080p pixels and rendered at 2, like all other art, which is laid out directly in doubled pixels.
+    /// How much larger than its drawing code's units the art units are. Full-screen backgrounds are laid out
+    /// in 1080p pixels (2); all other art is laid out directly in art units (1).
     /// </summary>
     public int Upscale { get; private set; } = 1;
+
+    /// <summary>
+    /// The largest the game shows it, as a multiple of its 1080p size (1 for most art). The image is made that
+    /// much larger, up to its art units (2).
+    /// </summary>
+    public float ShownUpTo { get; private set; } = 1f;
+
+    /// <summary>The game also shows it much smaller than its image: it gets mip levels.</summary>
+    public bool Mipmapped { get; private set; }
+
+    /// <summary>Scale from the drawing code's units to image pixels, across and down (exact for rounded sizes).</summary>
+    public (float X, float Y) DrawScale => (Width / (float)_width, Height / (float)_height);
+
+    private int ImageSize(int artUnits) => Math.Max(1, (int)MathF.Ceiling(artUnits * ImageScale - 0.001f));
+
+    /// <summary>Image pixels per art unit.</summary>
+    public float ImageScale => Math.Min(2f, ShownUpTo) / 2f;
 
     /// <summary>Pivot as a fraction of the width, from the left.</summary>
     public float PivotX { get; } = pivotX;
@@ -31,7 +54,7 @@ internal sealed class SpriteRecipe(string path, int width, int height, float piv
 
     public Action<SKCanvas> Draw { get; } = draw;
 
-    /// <summary>Nine-slice border in pixels, for panels and buttons that stretch.</summary>
+    /// <summary>Nine-slice border in art units, for panels and buttons that stretch.</summary>
     public int? Border { get; private set; }
 
     /// <summary>A second point of interest (grip of a hand, rim of a cone, lid seat of the bin), as fractions.</summary>
@@ -68,6 +91,20 @@ internal sealed class SpriteRecipe(string path, int width, int height, float piv
     public SpriteRecipe Solid()
     {
         Opaque = true;
+        return this;
+    }
+
+    /// <summary>The game shows this art up to <paramref name="times"/> its 1080p size.</summary>
+    public SpriteRecipe Shown(float times)
+    {
+        if (!(times >= 1f)) throw new ArgumentOutOfRangeException(nameof(times), times, $"{Path}: art is shown at least at its 1080p size");
+        ShownUpTo = times;
+        return this;
+    }
+
+    public SpriteRecipe WithMipmaps()
+    {
+        Mipmapped = true;
         return this;
     }
 

@@ -11,7 +11,8 @@ internal static class SpriteRenderer
         var bitmap = new SKBitmap(info);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(recipe.Opaque ? SKColors.Black : SKColors.Transparent);
-        canvas.Scale(recipe.Upscale);
+        var (sx, sy) = recipe.DrawScale;
+        canvas.Scale(sx, sy);
         recipe.Draw(canvas);
         canvas.Flush();
         return bitmap;

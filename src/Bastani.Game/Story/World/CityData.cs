@@ -65,6 +65,9 @@ public sealed class CityData
         public float X;
         public int To;
         public float Reach = 1.4f;
+
+        /// <summary>Where it leads, a key of the city's string table, shown over it when he stands there.</summary>
+        public string Name = "";
     }
 
     public sealed class SpawnData

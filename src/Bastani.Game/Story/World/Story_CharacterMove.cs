@@ -42,6 +42,9 @@ public sealed class Story_CharacterMove : Component
     /// </summary>
     public Func<bool>? ManualWalkAllowed;
 
+    // when the footstep in progress ends (a timer of its own: no garbage for every step)
+    private double _footstepEnds = double.NegativeInfinity;
+
     protected override void Awake() => RegisterOperation(nameof(endFootStep), endFootStep);
 
     private float Now => (float)World.Time.Time;
@@ -154,6 +157,7 @@ public sealed class Story_CharacterMove : Component
 
     protected override void Update()
     {
+        if (footstepPlaying && World.Time.Time >= _footstepEnds) endFootStep();
         if (MyDriver is null) return;
         float dt = World.Time.DeltaTime;
         moveSpeed = isRunning ? MyDriver.RunStepValue : MyDriver.StepValue;
@@ -222,7 +226,7 @@ public sealed class Story_CharacterMove : Component
         var clip = FootStetpSfxs[World.Random.Range(0, FootStetpSfxs.Length)];
         _sfxSource.Clip = clip;
         _sfxSource.Play();
-        Invoke(nameof(endFootStep), clip.Length);
+        _footstepEnds = World.Time.Time + clip.Length;
     }
 
     public void endFootStep() => footstepPlaying = false;

@@ -110,8 +110,11 @@ public sealed class Story_Input : Component
         if (input.GetKeyUp(Key.Left) || input.GetKeyUp(Key.A)) { if (!LeftHeld) Release(left: true); }
         if (input.GetKeyUp(Key.Right) || input.GetKeyUp(Key.D)) { if (!RightHeld) Release(left: false); }
 
-        // Shift runs while it is held
+        // letting go of one way while the other is held walks the other way
         var c = Character;
+        if (c is not null && canMove && !c.isAutoMove && !c.goLeft && !c.goRight && LeftHeld != RightHeld) FollowHeld();
+
+        // Shift runs while it is held
         if (c is not null && canMove && !c.isAutoMove && (c.goLeft || c.goRight))
         {
             if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift)) c.isRunning = true;

@@ -29,5 +29,18 @@ public sealed class Story_MovingCars : StreetTraffic
         if (_sourceSfx is not null && !_sourceSfx.IsPlaying) _sourceSfx.Play();
     }
 
-    protected override void Arrived() => Invoke(nameof(makePasser), World.Random.Range(Min, Max));
+    // the quiet road between two cars, on a timer of its own (no garbage per car)
+    private double _nextCarAt = double.NaN;
+
+    protected override void Arrived() => _nextCarAt = World.Time.Time + World.Random.Range(Min, Max);
+
+    protected override void Update()
+    {
+        if (!double.IsNaN(_nextCarAt) && World.Time.Time >= _nextCarAt)
+        {
+            _nextCarAt = double.NaN;
+            makePasser();
+        }
+        base.Update();
+    }
 }

@@ -18,6 +18,13 @@ public sealed class Story_SideWalk : Component
 
     private Story_GamePlay? _listening;
 
+    /// <summary>What the rain greys a little: the street's pictures and its people.</summary>
+    public readonly List<Bastani.Engine.Rendering.SpriteRenderer> Shaded = new();
+
+    public readonly List<Bastani.Engine.Rendering.RepeatingLayer> ShadedLayers = new();
+
+    public Bastani.Engine.Mathematics.Color RainShade = Bastani.Engine.Mathematics.Color.FromHex("#C9CFDB");
+
     protected override void Start()
     {
         var game = gamePlay ?? Story_GamePlay.Instance;
@@ -41,5 +48,8 @@ public sealed class Story_SideWalk : Component
         _rainDrops?.SetActive(obj);
         _wet?.SetActive(obj);
         _dry?.SetActive(!obj);
+        var shade = obj ? RainShade : Bastani.Engine.Mathematics.Color.White;
+        foreach (var r in Shaded) r.Color = shade;
+        foreach (var l in ShadedLayers) l.Color = shade;
     }
 }

@@ -33,8 +33,14 @@ public sealed class Story_Sky : Component
 
     protected override void Awake() => RegisterOperation(nameof(EndCycle), EndCycle);
 
+    /// <summary>Clouds go grey under rain.</summary>
+    public Bastani.Engine.Mathematics.Color RainCloud = Bastani.Engine.Mathematics.Color.FromHex("#9AA6B8");
+
     protected override void Start()
     {
+        if (Story_GamePlay.Instance is { IsRaining: true })
+            foreach (var c in Clouds)
+                if (c.GameObject.GetComponent<Bastani.Engine.Rendering.SpriteRenderer>() is { } sr) sr.Color = RainCloud;
         // each cloud drifts at its own slow pace, drawn from the world's seed
         _drift.Clear();
         for (int i = 0; i < Clouds.Count; i++) _drift.Add(World.Random.Range(DriftSpeeds.X, DriftSpeeds.Y));

@@ -31,9 +31,6 @@ public sealed class EventManager : Component
 
     public List<string> Events = new();
 
-    /// <summary>Plays a trigger's conversation; the city's controller sets it.</summary>
-    public Action<string>? PlayConversation;
-
     protected override void Awake()
     {
         if (_refrence is not null && _refrence != this && !_refrence.IsDestroyed) return;

@@ -67,7 +67,7 @@ public sealed class EventTrigger : Component
                 ec.CustomEvent?.Invoke();
                 break;
             case EventTypes.Conversation:
-                _manager?.PlayConversation?.Invoke(ec.Conversation);
+                Bastani.Game.Story.World.Story_GamePlay.Instance?.PlayConversation(ec.Conversation);
                 break;
             case EventTypes.ActivateObjects:
                 SetObjects(ec.Objects, ec.GoActive);
