@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bastani.Engine;
 using Bastani.Engine.Ui;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Bench;
 

@@ -89,6 +89,17 @@ public class SaveFileTests
         Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
     }
 
+    [Fact]
+    public void AHeadlessRunOnAFolderInUse_SaysSoAndExitsTwo_WithoutPlaying()
+    {
+        var dir = DesktopRun.NewDataDir();
+        DesktopRun run;
+        using (DataDirLock.Acquire(dir)) run = DesktopRun.Start(["--headless", "--autoplay-market", "--data-dir", dir], dataDir: dir);
+        CommandLineProcessTests.AssertOneClearLine(run, "another copy of the game is using the save in", dir);
+        Assert.Equal("", run.Stdout);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.db")));
+    }
+
     [DisplayFact]
     public void ASecondCopyInAWindow_ShowsTheMessageInTheWindowFirst()
     {

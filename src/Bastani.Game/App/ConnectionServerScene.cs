@@ -1,9 +1,11 @@
 using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
+using Bastani.Game.Online;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.App;
 
-/// <summary>A waiting screen that connects to the backend, with an error panel that can retry.</summary>
+/// <summary>A waiting screen that connects to the backend, with an error panel that can retry or go on offline.</summary>
 public sealed class ConnectionServerScene : SceneController
 {
     public UiLabel? ErrorText;
@@ -14,8 +16,17 @@ public sealed class ConnectionServerScene : SceneController
     public const string NoInternetText = "ﺖﺴﯿﻧ ﻞﺼﺘﻣ ﺖﻧﺮﺘﻨﯾﺍ ﻪﺑ ﻩﺎﮕﺘﺳﺩ";
     public const string FailedToConnectText = "ﺪﻣﺁ ﺶﯿﭘ ﯽﻠﻜﺸﻣ ﺭﻭﺮﺳ ﺎﺑ ﻁﺎﺒﺗﺭﺍ ﺭﺩ";
 
+    /// <summary>The screen is no catalogue scene: its arrival is the core's (music; no wallet board, no advert).</summary>
+    public ConnectionServerScene() => MyScene = SceneEnum.Core;
+
     protected override void Start()
     {
+        if (Core.Instance is null)
+        {
+            // opened before Core: Core comes up and opens this screen again
+            Scenes.CatchByName(Screens.ConnectionSceneBuilder.Name);
+            return;
+        }
         if (!Arrive()) return;
         Connect();
     }
@@ -39,10 +50,18 @@ public sealed class ConnectionServerScene : SceneController
         ConnectingObj?.SetActive(false);
         ErrorPage?.SetActive(true);
         if (ErrorText is null) return;
+        bool persian = GameText.IsRightToLeft;
         switch (error)
         {
-            case BackendError.NoInternet: ErrorText.Text = NoInternetText; break;
-            case BackendError.FailedToConnect: ErrorText.Text = FailedToConnectText; break;
+            case BackendError.NoInternet:
+                ErrorText.Text = persian ? NoInternetText : GameText.Get("connection.no_internet", OnlineTexts.Table);
+                break;
+            case BackendError.FailedToConnect:
+                ErrorText.Text = persian ? FailedToConnectText : GameText.Get("connection.failed", OnlineTexts.Table);
+                break;
         }
     }
+
+    /// <summary>Goes on to the menu without the server: everything but the online switches plays.</summary>
+    public void PlayOffline() => Scenes.Load(SceneEnum.Menu, true);
 }

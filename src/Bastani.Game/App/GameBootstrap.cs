@@ -3,7 +3,7 @@ using Bastani.Game.Economy;
 using Bastani.Game.Screens;
 using Bastani.Game.Text;
 using Bastani.Game.Text.LanguageTools;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.App;
 
@@ -22,6 +22,7 @@ public static class GameBootstrap
         [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+        [ConnectionSceneBuilder.Name] = ConnectionSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
         [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,
     };

@@ -13,7 +13,7 @@ public interface IGiftPhone
 /// <summary>Until the gift service exists: the telephone says it is out of order.</summary>
 public sealed class NoGiftPhone : IGiftPhone
 {
-    public void Activate() => MessageBox.Instance?.ShowMessage(Ui.GameText.Get("menu.phone_soon1"), Ui.GameText.Get("menu.phone_soon2"), null);
+    public void Activate() => MessageBox.Instance?.ShowMessage(Widgets.GameText.Get("menu.phone_soon1"), Widgets.GameText.Get("menu.phone_soon2"), null);
 
     public event Action<int, int>? OnCollected { add { } remove { } }
 }

@@ -4,7 +4,7 @@ using Bastani.Engine.Mathematics;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.App;
 

@@ -1,5 +1,5 @@
 using Bastani.Engine.Core;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.App;
 

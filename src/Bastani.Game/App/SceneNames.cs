@@ -13,6 +13,12 @@ public static class SceneNames
     public const string Story_Market = nameof(SceneEnum.Story_Market);
     public const string SelectLanguage = nameof(SceneEnum.SelectLanguage);
 
+    /// <summary>The engine's test card: camera, parallax, mirroring, markers, the dialogue panel and stacks in one scene.</summary>
+    public const string EngineTestCard = "EngineTestCard";
+
+    /// <summary>The street's animatic played full screen, over and over, with its captions.</summary>
+    public const string EngineAnimatic = "EngineAnimatic";
+
     /// <summary>The first episode's opening film.</summary>
     public const string IntroCinematic = "Story_E01_StartCinematic";
 }

@@ -6,7 +6,7 @@ using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Economy;
 
@@ -103,28 +103,23 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     public event Action<CurrencyType, int>? CurrencyAdded;
     // ---- balances ----
 
+    private WalletBalances? _balances;
+
+    /// <summary>The saved balances this wallet shows: the model behind the board.</summary>
+    public WalletBalances Balances => _balances ??= new WalletBalances(World.Preferences, World.Log);
+
     /// <summary>The saved coins; reading and writing goes straight to the store (no sound, no board).</summary>
     public int Coin
     {
-        get => NotBelowZero(COIN_PREFS_NAME, UserData.GetInt(COIN_PREFS_NAME, StartingCoins));
-        set => UserData.SetInt(COIN_PREFS_NAME, value);
+        get => Balances.Coin;
+        set => Balances.Coin = value;
     }
 
     /// <summary>The saved gems.</summary>
     public int Gem
     {
-        get => NotBelowZero(GEM_PREFS_NAME, UserData.GetInt(GEM_PREFS_NAME, 0));
-        set => UserData.SetInt(GEM_PREFS_NAME, value);
-    }
-
-    private readonly HashSet<string> _warnedBelowZero = new(StringComparer.Ordinal);
-
-    // The wallet never writes a negative balance; one in the save is a hand edit or a bad copy.
-    private int NotBelowZero(string name, int saved)
-    {
-        if (saved >= 0) return saved;
-        if (_warnedBelowZero.Add(name)) World.Log.Warning($"Saved {name} is {saved}, below zero: it reads as 0");
-        return 0;
+        get => Balances.Gem;
+        set => Balances.Gem = value;
     }
 
     public float Discount => _discount;
@@ -191,9 +186,7 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>Adds coins; <paramref name="mute"/> keeps the sound quiet.</summary>
     public void AddCoin(int value, bool mute)
     {
-        int old = Coin;
-        int now = Sum(old, value);
-        Coin = now;
+        var (old, now) = Balances.Add(CurrencyType.Coin, value);
         CurrencyAdded?.Invoke(CurrencyType.Coin, value);
         if (!IsVisible())
         {
@@ -210,9 +203,7 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>Adds gems, always with the sound.</summary>
     public void AddGem(int value)
     {
-        int old = Gem;
-        int now = Sum(old, value);
-        Gem = now;
+        var (old, now) = Balances.Add(CurrencyType.Gem, value);
         CurrencyAdded?.Invoke(CurrencyType.Gem, value);
         if (!IsVisible())
         {
@@ -230,15 +221,12 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// </summary>
     public void UseCoin(int value, bool showStoreNotEnough, Action<bool>? onResult)
     {
-        int old = Coin;
-        if (old - value < 0)
+        if (!Balances.TrySpend(CurrencyType.Coin, value, out int old, out int now))
         {
             onResult?.Invoke(false);
             if (showStoreNotEnough) ShowStore(Tab.Coin, true);
             return;
         }
-        int now = old - value;
-        Coin = now;
         if (!IsVisible()) WriteNow(0);
         else
         {
@@ -252,15 +240,12 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     /// <summary>Spends gems when the balance allows; as <see cref="UseCoin"/> with the gem page.</summary>
     public void UseGem(int value, bool showStoreNotEnough, Action<bool>? onResult)
     {
-        int old = Gem;
-        if (old - value < 0)
+        if (!Balances.TrySpend(CurrencyType.Gem, value, out int old, out int now))
         {
             onResult?.Invoke(false);
             if (showStoreNotEnough) ShowStore(Tab.Gem, true);
             return;
         }
-        int now = old - value;
-        Gem = now;
         if (!IsVisible()) WriteNow(1);
         else
         {
@@ -270,8 +255,6 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
         }
         onResult?.Invoke(true);
     }
-
-    private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     private enum Slot { AddCoin, UseCoin, AddGem, UseGem }
 

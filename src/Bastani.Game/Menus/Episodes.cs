@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Bastani.Engine.Core;
 using Bastani.Game.App;
 using Bastani.Game.Story.Progression;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Menus;
 

@@ -5,7 +5,7 @@ using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Economy;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Menus;
 

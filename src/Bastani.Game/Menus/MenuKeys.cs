@@ -3,7 +3,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Menus;
 

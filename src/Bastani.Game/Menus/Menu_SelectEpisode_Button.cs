@@ -1,6 +1,6 @@
 using Bastani.Engine.Core;
 using Bastani.Game.App;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Menus;
 

@@ -5,7 +5,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Routines;
 using Bastani.Game.App;
 using Bastani.Game.Economy;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Online;
 

@@ -5,7 +5,7 @@ using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Market.Keyboard;
 using Bastani.Game.Story.World;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 

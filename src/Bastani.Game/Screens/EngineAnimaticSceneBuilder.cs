@@ -3,14 +3,15 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Video;
-using Bastani.Game.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 
 /// <summary>"EngineAnimatic": the street's animatic played full screen, over and over, with its captions.</summary>
 public static class EngineAnimaticSceneBuilder
 {
-    public const string Name = "EngineAnimatic";
+    public const string Name = SceneNames.EngineAnimatic;
     public const string Clip = "Video/Animatic_Street";
 
     public static void Build(Scene scene)

@@ -5,9 +5,10 @@ using Bastani.Engine.Rendering;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
-using Bastani.Game.Ui;
-using Bastani.Game.Ui.Dialogue;
-using Bastani.Game.Ui.Nodes;
+using Bastani.Game.App;
+using Bastani.Game.Widgets;
+using Bastani.Game.Widgets.Dialogue;
+using Bastani.Game.Widgets.Nodes;
 
 namespace Bastani.Game.Screens;
 
@@ -20,7 +21,7 @@ namespace Bastani.Game.Screens;
 /// </summary>
 public static class EngineTestCardSceneBuilder
 {
-    public const string Name = "EngineTestCard";
+    public const string Name = SceneNames.EngineTestCard;
 
     public const float LeftEnd = -16f;
     public const float RightEnd = 16f;

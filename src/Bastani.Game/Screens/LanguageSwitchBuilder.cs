@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bastani.Engine.Ui;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 

@@ -11,7 +11,7 @@ using Bastani.Game.Market.Customers;
 using Bastani.Game.Market.OrderDisplay;
 using Bastani.Game.Market.Orders;
 using Bastani.Game.Market.Stations;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 

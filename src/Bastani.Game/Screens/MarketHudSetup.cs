@@ -12,7 +12,7 @@ using Bastani.Game.Market;
 using Bastani.Game.Market.Hud;
 using Bastani.Game.Market.Payment;
 using Bastani.Game.Market.Stations;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 
@@ -32,11 +32,11 @@ public static class MarketHudSetup
     private static readonly Color Dim = Theme.NightBlue.WithAlpha(0.55f);
 
     /// <summary>Builds everything into <paramref name="scene"/> and hands the coin manager and the panels to the day.</summary>
-    public static Market.Hud.Ui Build(Scene scene, GamePlay gamePlay, Vector2[]? coinSpots = null)
+    public static Ui Build(Scene scene, GamePlay gamePlay, Vector2[]? coinSpots = null)
     {
         var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "MarketUi", SortOrder);
-        var ui = canvas.GameObject.AddComponent<Market.Hud.Ui>();
+        var ui = canvas.GameObject.AddComponent<Ui>();
 
         var coinManager = BuildCoinManager(scene, canvas, coinSpots ?? DefaultCoinSpots);
         ui.coinManager = coinManager;
@@ -101,7 +101,7 @@ public static class MarketHudSetup
 
     // ---- the running day ----
 
-    private static HudPanel BuildHud(UiCanvas canvas, Market.Hud.Ui ui, CoinManager coins)
+    private static HudPanel BuildHud(UiCanvas canvas, Ui ui, CoinManager coins)
     {
         var root = UiKit.Element<UiElement>(canvas.GameObject, "Hud");
         root.Stretch();
@@ -167,14 +167,14 @@ public static class MarketHudSetup
         var title = UiKit.Label(plate.GameObject, "Title", key, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(plate.SizeDelta.X * 0.5f, plate.SizeDelta.Y * 0.42f),
             Theme.HeadingSize + 8, Theme.Bold, Theme.Pomegranate);
         title.Wrap = false; // a long title shrinks to the plate's window instead of breaking in two
-        title.GetComponent<LocalizedLabel>()!.Table = Market.Hud.Ui.HudTable;
+        title.GetComponent<LocalizedLabel>()!.Table = Ui.HudTable;
     }
 
     private static UiLabel HudLabel(GameObject parent, string name, string key, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, string font, Color color, Func<string>? argument = null)
     {
         var label = UiKit.Label(parent, name, key, anchor, pos, size, fontSize, font, color);
         var loc = label.GetComponent<LocalizedLabel>()!;
-        loc.Table = Market.Hud.Ui.HudTable;
+        loc.Table = Ui.HudTable;
         loc.Argument = argument;
         return label;
     }
@@ -182,11 +182,11 @@ public static class MarketHudSetup
     private static UiButton HudButton(GameObject parent, string name, string key, Vector2 anchor, Vector2 pos, Vector2 size, UiKit.ButtonStyle style, string? icon)
     {
         var button = UiKit.Button(parent, name, key, anchor, pos, size, style, icon);
-        button.GetComponentInChildren<LocalizedLabel>()!.Table = Market.Hud.Ui.HudTable;
+        button.GetComponentInChildren<LocalizedLabel>()!.Table = Ui.HudTable;
         return button;
     }
 
-    private static Ui_PanelStart BuildStart(UiCanvas canvas, Market.Hud.Ui ui)
+    private static Ui_PanelStart BuildStart(UiCanvas canvas, Ui ui)
     {
         var start = PanelRoot<Ui_PanelStart>(canvas, "StartPanel", new Vector2(880, 640), out var box);
         start.ui = ui;
@@ -231,7 +231,7 @@ public static class MarketHudSetup
         return MathF.Round((manager?.addAmountToCoinForAddItem ?? 0.1f) * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static Ui_Store BuildStore(UiCanvas canvas, Market.Hud.Ui ui)
+    private static Ui_Store BuildStore(UiCanvas canvas, Ui ui)
     {
         var items = StoreItems(canvas.World);
         const int columns = 5;
@@ -357,7 +357,7 @@ public static class MarketHudSetup
         }
     }
 
-    private static PausePanel BuildPause(UiCanvas canvas, Market.Hud.Ui ui)
+    private static PausePanel BuildPause(UiCanvas canvas, Ui ui)
     {
         var pause = PanelRoot<PausePanel>(canvas, "PausePanel", new Vector2(760, 640), out var box);
         pause.ui = ui;
@@ -387,7 +387,7 @@ public static class MarketHudSetup
         return pause;
     }
 
-    private static Ui_EndPanel BuildEnd(UiCanvas canvas, Market.Hud.Ui ui, CoinManager coins)
+    private static Ui_EndPanel BuildEnd(UiCanvas canvas, Ui ui, CoinManager coins)
     {
         var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 660), out var box);
         end.ui = ui;

@@ -4,7 +4,7 @@ using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Market;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 

@@ -15,7 +15,7 @@ using Bastani.Game.Market.Hud;
 using Bastani.Game.Market.Payment;
 using Bastani.Game.Market.Stations;
 using Bastani.Game.Market.Tutorial;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 
@@ -532,7 +532,7 @@ public static class MarketTutorialSetup
         var world = scene.World;
         var canvas = UiKit.Canvas(world, scene, "LessonCanvas", SortOrder);
         var c = canvas.GameObject;
-        var hud = counter.GamePlay.ui as Market.Hud.Ui;
+        var hud = counter.GamePlay.ui as Ui;
 
         var flyObj = c.CreateChild("TutorialFly");
         var flyText = flyObj.AddComponent<TextTutorial>();

@@ -7,9 +7,9 @@ using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 using Bastani.Game.App;
 using Bastani.Game.Menus;
-using Bastani.Game.Ui;
-using Bastani.Game.Ui.Nodes;
-using Label = Bastani.Game.Ui.Nodes.Label;
+using Bastani.Game.Widgets;
+using Bastani.Game.Widgets.Nodes;
+using Label = Bastani.Game.Widgets.Nodes.Label;
 
 namespace Bastani.Game.Screens;
 
@@ -191,7 +191,7 @@ public static class MenuSceneBuilder
         doblorsho.IO!.GetComponent<UiButton>()!.Clicked += doblorsho.OnPlay;
         var voice = doblorsho.MainObj.AddComponent<AudioSource>();
         voice.Clip = world.Assets.GetClip("Voices/customer_happy_1");
-        voice.OutputGroup = "Dialogue";
+        voice.OutputGroup = AudioGroups.Dialogue;
         doblorsho._source = voice;
         var dobPage = canvas.Add(new Group
         {

@@ -8,7 +8,7 @@ using Bastani.Engine.Rendering;
 using Bastani.Engine.Scenes;
 using Bastani.Game.App;
 using Bastani.Game.Story.World;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 

@@ -5,7 +5,7 @@ using Bastani.Game.Market.Customers;
 using Bastani.Game.Market.Keyboard;
 using Bastani.Game.Market.Payment;
 using Bastani.Game.Market.Tutorial;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Harness.Autoplay;
 

@@ -90,7 +90,7 @@ public sealed class WalletTests
         Assert.Contains("Not enough coins", game.Log);
         var box = MessageBox.Instance!;
         Assert.True(box.IsShown);
-        Assert.Equal(Bastani.Game.Ui.GameText.Get("wallet.not_enough_coins", CoinSystem.WalletTable), box.UpLineText!.Text);
+        Assert.Equal(Bastani.Game.Widgets.GameText.Get("wallet.not_enough_coins", CoinSystem.WalletTable), box.UpLineText!.Text);
         box.OnOkClick();
         game.RunSeconds(0.5);
 

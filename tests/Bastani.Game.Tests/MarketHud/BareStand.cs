@@ -24,7 +24,7 @@ internal sealed class BareStand : IDisposable
 
     public static GamePlay Day => GamePlay.instance ?? throw new InvalidOperationException("no day");
 
-    public static Bastani.Game.Market.Hud.Ui Panels => Bastani.Game.Market.Hud.Ui.Instance ?? throw new InvalidOperationException("no panels");
+    public static Ui Panels => Ui.Instance ?? throw new InvalidOperationException("no panels");
 
     public static CoinManager Coins => Panels.coinManager ?? throw new InvalidOperationException("no coin manager");
 
@@ -49,7 +49,7 @@ internal sealed class BareStand : IDisposable
             MarketHudSetup.Build(scene, day);
         });
         Scenes.LoadScene(SceneName);
-        game.RunUntil(() => Bastani.Game.Market.Hud.Ui.Instance?.ui_PanelStart?.IsShown == true && Scenes.CurrentScene == SceneEnum.Story_Market, 10);
+        game.RunUntil(() => Ui.Instance?.ui_PanelStart?.IsShown == true && Scenes.CurrentScene == SceneEnum.Story_Market, 10);
         game.RunSeconds(0.6);
         return new BareStand(game);
     }

@@ -13,7 +13,7 @@ public sealed class FocusPauseTests
         using var s = Stand.Open();
         var waiting = s.WaitForWaiting(1)[0];
         s.Game.RunSeconds(1);
-        var panels = Bastani.Game.Market.Hud.Ui.Instance!;
+        var panels = Ui.Instance!;
 
         s.Game.SetApplicationPaused(true);
         s.Game.RunSeconds(0.5);

@@ -4,7 +4,7 @@ using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Menus;
 using Bastani.Game.Story.Progression;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 using Bastani.Harness;
 
 namespace Bastani.Game.Tests.Menus;

@@ -3,7 +3,7 @@ using Bastani.Engine.Storage;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 using Bastani.Harness;
 using static Bastani.Game.Tests.Text.LanguageFixtures;
 

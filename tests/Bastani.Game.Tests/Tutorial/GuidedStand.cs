@@ -1,4 +1,5 @@
 using Bastani.Engine.Storage;
+using Bastani.Game.Market.Hud;
 using Bastani.Game.App;
 using Bastani.Game.Market;
 using Bastani.Game.Market.Stations;
@@ -42,7 +43,7 @@ internal sealed class GuidedStand : IDisposable
 
     /// <summary>The start panel is up (the market's own panel, or the simple start card before the panels came).</summary>
     public bool StartPanelShown =>
-        Bastani.Game.Market.Hud.Ui.Instance?.ui_PanelStart is { } panel ? panel.IsShown : Game.FindObject("DayControls/StartCard")?.ActiveInHierarchy == true;
+        Ui.Instance?.ui_PanelStart is { } panel ? panel.IsShown : Game.FindObject("DayControls/StartCard")?.ActiveInHierarchy == true;
 
     public IReadOnlyList<string> Errors => Game.Log.Where(l => l.Contains("rror") || l.Contains("xception")).ToList();
 
@@ -97,7 +98,7 @@ internal sealed class GuidedStand : IDisposable
     /// <summary>The day starts from the start panel, as its start button does.</summary>
     public void StartDay()
     {
-        if (Bastani.Game.Market.Hud.Ui.Instance is { } ui) ui.StartGame();
+        if (Ui.Instance is { } ui) ui.StartGame();
         else Day.StartGame();
         Game.Step();
     }

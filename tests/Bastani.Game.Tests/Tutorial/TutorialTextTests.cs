@@ -1,7 +1,7 @@
 using Bastani.Engine;
 using Bastani.Game.Market.Tutorial;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Tests.Tutorial;
 

@@ -1,5 +1,5 @@
 using Bastani.Engine.Ui;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Hud;
 

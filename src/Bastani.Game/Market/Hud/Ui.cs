@@ -4,7 +4,7 @@ using Bastani.Engine.Input;
 using Bastani.Engine.Routines;
 using Bastani.Game.App;
 using Bastani.Game.Market.Payment;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Hud;
 

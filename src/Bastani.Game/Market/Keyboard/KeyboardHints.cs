@@ -4,7 +4,7 @@ using Bastani.Engine.Mathematics;
 using Bastani.Engine.Rendering;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Keyboard;
 

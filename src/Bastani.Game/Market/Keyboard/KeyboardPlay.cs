@@ -1,7 +1,7 @@
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
 using Bastani.Game.Market.Customers;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Keyboard;
 

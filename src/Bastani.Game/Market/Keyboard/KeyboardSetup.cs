@@ -6,7 +6,7 @@ using Bastani.Engine.Scenes;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Market.Stations;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Keyboard;
 

@@ -1,6 +1,6 @@
 using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Tutorial;
 

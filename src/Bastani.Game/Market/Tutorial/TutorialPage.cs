@@ -5,7 +5,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Input;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Market.Tutorial;
 

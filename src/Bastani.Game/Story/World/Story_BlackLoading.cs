@@ -2,7 +2,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Story.World;
 

@@ -3,7 +3,7 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Input;
 using Bastani.Game.App;
 using Bastani.Game.Text;
-using Bastani.Game.Ui;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Story.World;
 

@@ -1,8 +1,0 @@
-namespace Bastani.Game.Ui.Dialogue;
-
-/// <summary>Which side of the dialogue panel the speaker's portrait stands on.</summary>
-public enum DialogueSide
-{
-    Right = 0,
-    Left = 1,
-}

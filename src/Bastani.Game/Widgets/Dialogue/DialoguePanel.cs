@@ -1,0 +1,306 @@
+using System.Numerics;
+using Bastani.Engine.Animation;
+using Bastani.Engine.Audio;
+using Bastani.Engine.Core;
+using Bastani.Engine.Input;
+using Bastani.Engine.Mathematics;
+using Bastani.Engine.Tweens;
+using Bastani.Engine.Ui;
+
+namespace Bastani.Game.Widgets.Dialogue;
+
+/// <summary>
+/// The game's one dialogue panel: a speaker's portrait on either side, the speaker's name, and the line
+/// typed out at a set pace (or over its voice clip). A press anywhere, Space or Enter completes the
+/// line while it types and then advances: the caller's callback runs and says the next line (which
+/// replaces the text in place) or hides the panel. Presses during the show and hide animations do
+/// nothing. The animations end on the cues <see cref="OnShowEnd"/> and <see cref="OnHideEnd"/>.
+/// </summary>
+public sealed class DialoguePanel : Component
+{
+    public const string ShowState = "Show";
+    public const string HideTrigger = "Hide";
+
+    public CanvasGroup? group;
+    public Animator? an;
+    public UiLabel? text;
+    public TypedText? typer;
+
+    public UiElement? namePlate;
+    public UiLabel? nameLabel;
+
+    /// <summary>The portrait slots on the left and on the right, each with its picture.</summary>
+    public UiElement? leftSlot;
+    public UiImage? leftFace;
+    public UiElement? rightSlot;
+    public UiImage? rightFace;
+
+    /// <summary>The little arrow that says a press goes on, shown once the line is out.</summary>
+    public UiElement? nextMark;
+
+    public AudioSource? voice;
+
+    /// <summary>Where the text and the name stand beside a portrait on the left (mirrored for the right), and with none.</summary>
+    public float textInsetWithPortrait = 300;
+    public float textInsetWithout = 60;
+    public float nameInset = 250;
+
+    public float fadeSeconds = 0.25f;
+
+    public float persianFontSize = 40;
+    public float otherFontSize = 36;
+
+    public Color narrationColor = Theme.Brick;
+    public Color textColor = Theme.TextDark;
+
+    /// <summary>Whether the panel reads the pointer and keys by itself (off when a caller drives it).</summary>
+    public bool readsInput = true;
+
+    private DialogueLine? _line;
+    private string _shownText = "";
+    private bool _rightToLeft;
+    private Action? _advanced;
+    private Action? _hidden;
+    private bool _waiting;
+    private TypedText? _hooked;
+
+    public DialoguePanelState State { get; private set; } = DialoguePanelState.Hidden;
+
+    public DialogueLine? Line => _line;
+
+    /// <summary>The line as drawn (shaped for display when it is Persian).</summary>
+    public string ShownText => _shownText;
+
+    public bool IsVisible => State != DialoguePanelState.Hidden;
+
+    /// <summary>Raised when the show animation has ended and the first line starts typing.</summary>
+    public event Action? Shown;
+
+    /// <summary>Raised when the whole line shows (typed out or completed by a press).</summary>
+    public event Action? LineCompleted;
+
+    /// <summary>Raised when the hide animation has ended and the panel is gone.</summary>
+    public event Action? Hidden;
+
+    protected override void Awake()
+    {
+        RegisterOperation(nameof(OnShowEnd), OnShowEnd);
+        RegisterOperation(nameof(OnHideEnd), OnHideEnd);
+        Hook();
+    }
+
+    // the typing's end is heard from whichever typer the panel has when it is first used (a builder
+    // may hand it over after the panel was created)
+    private void Hook()
+    {
+        typer ??= text?.GetComponent<TypedText>();
+        if (typer is null || typer == _hooked) return;
+        if (_hooked is not null) _hooked.Completed -= OnTyped;
+        typer.Completed += OnTyped;
+        _hooked = typer;
+    }
+
+    /// <summary>
+    /// Says <paramref name="line"/>: a hidden panel shows itself first and types when its show animation
+    /// ends; a panel already up replaces its text at once. <paramref name="advanced"/> runs on the press
+    /// that goes on from this line.
+    /// </summary>
+    public void Say(DialogueLine line, Action? advanced = null)
+    {
+        _line = line ?? throw new ArgumentNullException(nameof(line));
+        Hook();
+        _advanced = advanced;
+        _waiting = false;
+        _rightToLeft = GameText.HasPersian(line.Text);
+        _shownText = GameText.Display(line.Text, _rightToLeft);
+        Dress(line);
+        switch (State)
+        {
+            case DialoguePanelState.Hidden:
+            case DialoguePanelState.Hiding:
+                Open();
+                break;
+            case DialoguePanelState.Showing:
+                break; // the show animation's end types it
+            default:
+                BeginTyping();
+                break;
+        }
+    }
+
+    /// <summary>A press: completes the line while it types, then goes on. Nothing during the animations.</summary>
+    public void Press()
+    {
+        switch (State)
+        {
+            case DialoguePanelState.Typing:
+                typer?.Complete();
+                if (typer is null) OnTyped();
+                break;
+            case DialoguePanelState.Complete when !_waiting:
+                _waiting = true;
+                if (voice is { IsPlaying: true }) voice.Stop();
+                SetActive(nextMark, false);
+                var next = _advanced;
+                _advanced = null;
+                next?.Invoke();
+                break;
+        }
+    }
+
+    /// <summary>Sends the panel away with its hide animation; <paramref name="hidden"/> runs when it is gone.</summary>
+    public void Hide(Action? hidden = null)
+    {
+        if (State is DialoguePanelState.Hidden)
+        {
+            hidden?.Invoke();
+            return;
+        }
+        _hidden = hidden;
+        if (State == DialoguePanelState.Hiding) return;
+        State = DialoguePanelState.Hiding;
+        if (voice is { IsPlaying: true }) voice.Stop();
+        SetActive(nextMark, false);
+        if (group is not null)
+        {
+            World.Tweens.Kill(group);
+            World.Tweens.Fade(group, 0, fadeSeconds).SetOwner(this);
+        }
+        if (an is not null && an.HasParameter(HideTrigger)) an.SetTrigger(HideTrigger);
+        else OnHideEnd();
+    }
+
+    /// <summary>Cue at the end of the show animation: the line starts typing.</summary>
+    public void OnShowEnd()
+    {
+        if (State != DialoguePanelState.Showing) return;
+        Shown?.Invoke();
+        BeginTyping();
+    }
+
+    /// <summary>Cue at the end of the hide animation: the panel is gone.</summary>
+    public void OnHideEnd()
+    {
+        if (State != DialoguePanelState.Hiding) return;
+        State = DialoguePanelState.Hidden;
+        typer?.Clear();
+        _line = null;
+        _advanced = null;
+        if (group is not null) World.Tweens.Kill(group);
+        GameObject.SetActive(false);
+        var done = _hidden;
+        _hidden = null;
+        done?.Invoke();
+        Hidden?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
+        var input = World.Input;
+        if (input.PointerPressedThisFrame || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Press();
+    }
+
+    private void Open()
+    {
+        State = DialoguePanelState.Showing;
+        GameObject.SetActive(true);
+        typer?.Clear();
+        SetActive(nextMark, false);
+        if (group is not null)
+        {
+            World.Tweens.Kill(group);
+            group.Alpha = 0;
+            World.Tweens.Fade(group, 1, fadeSeconds).SetOwner(this);
+        }
+        if (an is not null && an.HasState(ShowState))
+        {
+            an.ResetTrigger(HideTrigger);
+            an.Play(ShowState, 0);
+        }
+        else OnShowEnd();
+    }
+
+    private void BeginTyping()
+    {
+        State = DialoguePanelState.Typing;
+        SetActive(nextMark, false);
+        float? seconds = null;
+        if (_line?.Voice is { } clip && voice is not null && clip.Length > 0)
+        {
+            voice.Clip = clip;
+            voice.Play();
+            seconds = clip.Length;
+        }
+        if (typer is not null) typer.Begin(_shownText, _rightToLeft, seconds);
+        else
+        {
+            if (text is not null) text.Text = _shownText;
+            OnTyped();
+        }
+    }
+
+    private void OnTyped()
+    {
+        if (State != DialoguePanelState.Typing) return;
+        State = DialoguePanelState.Complete;
+        if (nextMark is not null)
+        {
+            nextMark.GameObject.SetActive(true);
+            World.Tweens.Kill(nextMark.GameObject.Transform);
+            nextMark.GameObject.Transform.LocalScale = new Vector2(0.5f, 0.5f);
+            World.Tweens.Scale(nextMark.GameObject, Vector2.One, 0.2f).SetEase(Ease.OutBack).SetOwner(this);
+        }
+        LineCompleted?.Invoke();
+    }
+
+    // the portrait on the speaker's side looking at the text, the name beside it, the text beside that
+    private void Dress(DialogueLine line)
+    {
+        bool left = line.Side == DialogueSide.Left;
+        bool hasPortrait = line.Portrait is not null;
+        SetActive(leftSlot?.GameObject, hasPortrait && left);
+        SetActive(rightSlot?.GameObject, hasPortrait && !left);
+        var face = left ? leftFace : rightFace;
+        if (face is not null && hasPortrait) face.Sprite = line.Portrait;
+
+        bool named = !string.IsNullOrWhiteSpace(line.Speaker);
+        SetActive(namePlate?.GameObject, named);
+        if (named && nameLabel is not null)
+        {
+            bool rtlName = GameText.HasPersian(line.Speaker!);
+            nameLabel.Text = GameText.Display(line.Speaker!, rtlName);
+            nameLabel.RightToLeft = rtlName;
+        }
+        if (namePlate is not null)
+        {
+            float inset = hasPortrait ? nameInset : textInsetWithout;
+            namePlate.AnchorMin = namePlate.AnchorMax = new Vector2(left ? 0 : 1, 0);
+            namePlate.Pivot = new Vector2(left ? 0 : 1, 0.5f);
+            namePlate.AnchoredPosition = new Vector2(left ? inset : -inset, namePlate.AnchoredPosition.Y);
+        }
+        if (text is not null)
+        {
+            float near = hasPortrait ? textInsetWithPortrait : textInsetWithout;
+            float far = textInsetWithout;
+            // the text's rectangle between the insets: stretched across the panel, shifted off the portrait
+            text.AnchorMin = new Vector2(0, 0);
+            text.AnchorMax = new Vector2(1, 1);
+            text.Pivot = new Vector2(0.5f, 0.5f);
+            float l = left ? near : far, r = left ? far : near;
+            text.SizeDelta = new Vector2(-(l + r), text.SizeDelta.Y);
+            text.AnchoredPosition = new Vector2((l - r) / 2, text.AnchoredPosition.Y);
+            bool persian = GameText.HasPersian(line.Text);
+            text.FontSize = persian ? persianFontSize : otherFontSize;
+            text.Alignment = persian ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
+            text.Color = line.TextColor ?? (line.Speaker is null && line.Portrait is null ? narrationColor : textColor);
+        }
+    }
+
+    private static void SetActive(GameObject? o, bool on)
+    {
+        if (o is not null && o.ActiveSelf != on) o.SetActive(on);
+    }
+
+    private static void SetActive(UiElement? e, bool on) => SetActive(e?.GameObject, on);
+}

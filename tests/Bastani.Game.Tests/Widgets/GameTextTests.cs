@@ -1,0 +1,42 @@
+using Bastani.Game.Text;
+using Bastani.Game.Widgets;
+
+namespace Bastani.Game.Tests.Widgets;
+
+public sealed class GameTextTests
+{
+    // What the screen shows, read left to right, is the display string as it stands.
+    [Theory]
+    [InlineData("Tab: مشتری بعدی", "Tab", "Tab")]
+    [InlineData("کلید F1 را بزن", "F1", "F1")]
+    [InlineData("Z X C و Tab: انتخاب", "Z X C", "Tab")]
+    [InlineData("روز 12 تمام شد", "12", "12")]
+    public void LatinWordsInsidePersian_ReadLeftToRight(string text, string first, string second)
+    {
+        var shown = GameText.Display(text, rightToLeft: true);
+        Assert.Contains(first, shown, StringComparison.Ordinal);
+        Assert.Contains(second, shown, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void PersianWithoutLatin_IsTheShaperOutput()
+    {
+        const string text = "سفارش مشتری ها را آماده کن";
+        Assert.Equal(PersianLang.GetText(text), GameText.Display(text, rightToLeft: true));
+    }
+
+    [Fact]
+    public void LeftToRightText_IsLeftAlone()
+    {
+        Assert.Equal("Space: hand over", GameText.Display("Space: hand over", rightToLeft: false));
+    }
+
+    [Fact]
+    public void PersianWordsAroundALatinRun_KeepTheirPlaces()
+    {
+        // "کلید F1" in reading order puts the Persian word on the right of F1 on screen
+        var shown = GameText.Display("کلید F1", rightToLeft: true);
+        Assert.StartsWith("F1 ", shown, StringComparison.Ordinal);
+        Assert.Equal(PersianLang.GetText("کلید"), shown["F1 ".Length..]);
+    }
+}
