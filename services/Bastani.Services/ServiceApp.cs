@@ -7,7 +7,8 @@ namespace Bastani.Services;
 /// <summary>Builds the service: settings, storage (migrated at start), middleware and endpoints.</summary>
 public static class ServiceApp
 {
-    public static WebApplication Build(string[] args, TimeProvider? time = null)
+    /// <param name="configure">last changes before the app is built (a test adds a log reader)</param>
+    public static WebApplication Build(string[] args, TimeProvider? time = null, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args });
         builder.Configuration.AddCommandLine(args, ServiceSettings.Switches);
@@ -33,6 +34,7 @@ public static class ServiceApp
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 << 20);
 
+        configure?.Invoke(builder);
         var app = builder.Build();
         var log = app.Logger;
         int applied = store.Migrate();

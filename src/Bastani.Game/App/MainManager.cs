@@ -57,6 +57,29 @@ public sealed class MainManager : Component
 
     public bool CanPlayAds() => ManualCanPlayAds;
 
+    // ---- leaving the game ----
+
+    /// <summary>
+    /// Asks in the message box whether to leave the game (the menu's quit button, Escape on the title
+    /// page); Yes quits. Every write of the save is durable as it happens, so leaving loses nothing.
+    /// </summary>
+    public void AskToQuit()
+    {
+        var box = MessageBox.Instance;
+        if (box is null || box.IsShown) return;
+        box.AskMeessage(Widgets.GameText.Get("menu.quit1"), Widgets.GameText.Get("menu.quit2"), yes =>
+        {
+            if (yes) Quit();
+        });
+    }
+
+    /// <summary>Leaves the game now, as closing the window does.</summary>
+    public void Quit()
+    {
+        World.Log.Info("Quit: the player left the game");
+        World.Device.Quit();
+    }
+
     public void RefreshAudioMixer()
     {
         var mixer = BaseAudioMixer ?? World.Audio.Mixer;

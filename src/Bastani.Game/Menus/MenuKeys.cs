@@ -19,12 +19,19 @@ public static class MenuKeys
     public const int OptionsPriority = 200;
     public const int CreditsPriority = 300;
 
-    /// <summary>Asks whether to leave the game; yes closes it.</summary>
-    public static void AskToQuit(GameWorld world) =>
+    /// <summary>Asks whether to leave the game; yes closes it (the game's one way out, <see cref="MainManager.AskToQuit"/>).</summary>
+    public static void AskToQuit(GameWorld world)
+    {
+        if (MainManager.Instance is { } manager)
+        {
+            manager.AskToQuit();
+            return;
+        }
         MessageBox.Instance?.AskMeessage(GameText.Get("menu.quit1"), GameText.Get("menu.quit2"), yes =>
         {
             if (yes) world.Device.Quit();
         });
+    }
 
     /// <summary>Keys for a panel; buttons that are not there (yet) are left out.</summary>
     public static KeyFocus On(GameObject panel, int priority, Action? back, params UiButton?[] buttons)

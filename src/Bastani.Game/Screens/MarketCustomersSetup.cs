@@ -325,7 +325,9 @@ public static class MarketCustomersSetup
         }
         visual.srIceCream = scoops;
         visual.srSause = [Part(v, "Sauce", null, at, 9)];
-        visual.srCandy = Part(v, "Topping", null, at + new Vector2(0, 0.2f), 10);
+        visual.sauceCap = "Market/drizzle_cap";
+        // the topping sits on the crown, over the sauce cap, and leaves the top scoop in sight
+        visual.srCandy = Part(v, "Topping", null, at + new Vector2(0, 0.42f), 10);
         visual.srTraffel = [];
         return (v, visual);
     }

@@ -244,7 +244,9 @@ public static class MarketHudSetup
         TitlePlate(b, "store.title");
         HudLabel(b, "Hint", "store.hint", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1200, 56), Theme.BodySize, Theme.Regular, Theme.TextDark, PerItemPercentText);
 
-        var back = UiKit.Button(b, "Back", null, new Vector2(0, 0), new Vector2(40, 40), new Vector2(120, 120), UiKit.ButtonStyle.RoundSaffron, "UI/icon_back");
+        // the way back stands where reading starts: top right in Persian, its arrow pointing right
+        bool rtl = GameText.IsRightToLeft;
+        var back = UiKit.Button(b, "Back", null, new Vector2(rtl ? 1 : 0, 0), new Vector2(rtl ? -40 : 40, 40), new Vector2(120, 120), UiKit.ButtonStyle.RoundSaffron, "UI/icon_back");
         back.Clicked += ui.ExitStore;
 
         for (int i = 0; i < items.Count; i++)

@@ -431,7 +431,7 @@ public static class MarketTutorialSetup
     /// <summary>A bubble of the stand's look, <paramref name="icons"/> icons wide; icons go under its "Icons" child.</summary>
     private static (TutorialShowOrder Bubble, GameObject Icons) Bubble(GameObject root, string name, Vector2 at, int icons)
     {
-        const float bottom = 0.22f, height = 1.95f, spacing = 1.2f;
+        const float bottom = 0.22f, height = 2.3f, spacing = 1.4f;
         var obj = root.CreateChild(name);
         obj.Transform.Position = at;
         Part(obj, "Tail", "UI/order_bubble_tail", new Vector2(0, bottom + 0.03f), 1);
@@ -449,7 +449,7 @@ public static class MarketTutorialSetup
     {
         var (show, icons) = Bubble(root, "Bubble1", at, 1);
         var icon = icons.CreateChild("IceCream");
-        icon.Transform.LocalScale = new Vector2(0.62f, 0.62f);
+        icon.Transform.LocalScale = new Vector2(0.72f, 0.72f);
         string breadSprite = bread.typeItem == TypeItem.strawBread ? "Market/wicker_cone" : bread.typeItem == TypeItem.pelastikiBread ? "Market/cup" : "Market/cone";
         Part(icon, "Bread", breadSprite, Vector2.Zero, 4);
         var step = root.World.Assets.GetSprite("Market/scoop_white").AttachPoint;
@@ -459,8 +459,9 @@ public static class MarketTutorialSetup
             Part(icon, "Scoop" + i, "Market/scoop_white", p, 5 + i, scoops[i].dataItem?.color);
             if (i < scoops.Length - 1) p += step;
         }
-        Part(icon, "Sauce", DataItemsSprite(sauce.dataIceCreams?.spriteForShowOrder, "Market/drizzle"), p, 9, sauce.dataItem?.color);
-        Part(icon, "Topping", DataItemsSprite(topping.dataIceCreams?.spriteForShowOrder, "Market/topping_umbrella"), p + new Vector2(0, 0.3f), 10);
+        // the sauce as a cap on the top scoop, so all three flavours read
+        Part(icon, "Sauce", "Market/drizzle_cap", p, 9, sauce.dataItem?.color);
+        Part(icon, "Topping", DataItemsSprite(topping.dataIceCreams?.spriteForShowOrder, "Market/topping_umbrella"), p + new Vector2(0, 0.45f), 10);
         return show;
     }
 
@@ -469,13 +470,13 @@ public static class MarketTutorialSetup
     {
         var (show, icons) = Bubble(root, "Bubble2", at, 2);
         var juiceIcon = icons.CreateChild("Juice");
-        juiceIcon.Transform.LocalPosition = new Vector2(-0.6f, 0);
-        juiceIcon.Transform.LocalScale = new Vector2(0.8f, 0.8f);
+        juiceIcon.Transform.LocalPosition = new Vector2(-0.7f, 0);
+        juiceIcon.Transform.LocalScale = new Vector2(0.9f, 0.9f);
         Part(juiceIcon, "Liquid", "Market/juice_cup_liquid", Vector2.Zero, 4, juice.listAvailableFlavorsScriptableInTutorial[0].color);
         Part(juiceIcon, "Cup", "Market/juice_cup", Vector2.Zero, 5);
         var funnelIcon = icons.CreateChild("Funnel");
-        funnelIcon.Transform.LocalPosition = new Vector2(0.6f, 0);
-        funnelIcon.Transform.LocalScale = new Vector2(0.8f, 0.8f);
+        funnelIcon.Transform.LocalPosition = new Vector2(0.7f, 0);
+        funnelIcon.Transform.LocalScale = new Vector2(0.9f, 0.9f);
         Part(funnelIcon, "Swirl", "Market/funnel_swirl", Vector2.Zero, 4, funnel.listAvailableFlavorsScriptableInTutorial[0].color);
         Part(funnelIcon, "Cone", "Market/funnel_icecream", Vector2.Zero, 5);
         show.objFruitJuice = juiceIcon;

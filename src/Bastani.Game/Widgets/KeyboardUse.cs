@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Bastani.Engine;
 using Bastani.Engine.Input;
 
@@ -17,7 +16,13 @@ public static class KeyboardUse
         public bool Using;
     }
 
-    private static readonly ConditionalWeakTable<GameWorld, State> States = new();
+    // kept in the world itself, so it goes with the world
+    private static State StateOf(GameWorld world)
+    {
+        var s = world.Services.Find<State>();
+        if (s is null) world.Services.Set(s = new State());
+        return s;
+    }
 
     /// <summary>The host's own keys, which say nothing about how the player plays.</summary>
     private static bool IsHostKey(Key k) => k is Key.F11 or Key.F12;
@@ -25,7 +30,7 @@ public static class KeyboardUse
     /// <summary>The player is using the keyboard (as of this frame's input).</summary>
     public static bool IsUsing(GameWorld world)
     {
-        var s = States.GetOrCreateValue(world);
+        var s = StateOf(world);
         long frame = world.Time.FrameCount;
         if (s.Frame == frame) return s.Using;
         s.Frame = frame;
@@ -42,7 +47,7 @@ public static class KeyboardUse
     /// <summary>Tells the game the player is (or is not) on the keyboard, as a key or a tap would.</summary>
     public static void Set(GameWorld world, bool usingKeys)
     {
-        var s = States.GetOrCreateValue(world);
+        var s = StateOf(world);
         IsUsing(world);
         s.Using = usingKeys;
     }

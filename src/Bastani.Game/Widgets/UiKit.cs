@@ -66,6 +66,13 @@ public static class UiKit
 
     public enum ButtonStyle { Turquoise, Saffron, Pomegranate, Round, RoundSaffron }
 
+    /// <summary>
+    /// Icons that point the way of reading (back, next): mirrored in a right-to-left language, so "back"
+    /// points to where the reader came from. Icons of things in the world (walking left or right, play)
+    /// keep their direction.
+    /// </summary>
+    public static readonly IReadOnlySet<string> ReadingDirectionIcons = new HashSet<string> { "UI/icon_back" };
+
     public static UiButton Button(GameObject parent, string name, string? key, Vector2 anchor, Vector2 position, Vector2 size,
         ButtonStyle style = ButtonStyle.Turquoise, string? icon = null, float fontSize = Theme.ButtonSize)
     {
@@ -90,6 +97,7 @@ public static class UiKit
         if (icon is not null)
         {
             var img = Image(button.GameObject, "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero);
+            if (GameText.IsRightToLeft && ReadingDirectionIcons.Contains(icon)) img.Transform.LocalScale = new Vector2(-1, 1);
             float s = MathF.Min(size.X, size.Y) * 0.6f;
             img.SizeDelta = new Vector2(s, s);
             img.PreserveAspect = true;

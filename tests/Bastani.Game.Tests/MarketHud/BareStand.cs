@@ -31,9 +31,9 @@ internal sealed class BareStand : IDisposable
     public static CoinSystem Wallet => CoinSystem.Instance ?? throw new InvalidOperationException("no wallet");
 
     /// <summary>Opens the bare stand from the menu and waits at its start panel.</summary>
-    public static BareStand Open(IPreferenceStore? store = null, float dayLength = 30f, int itemsBought = 0, int coins = 1000)
+    public static BareStand Open(IPreferenceStore? store = null, float dayLength = 30f, int itemsBought = 0, int coins = 1000, string language = "fa")
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Menu", Seed = 1, Store = store });
+        var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu", Seed = 1, Store = store });
         game.WaitForScene(SceneEnum.Menu);
         MainManager.Instance!.IsTutorialGamePlayPlayed = true;
         PlainPrefs.SetInt(Ui_Store.CountAddItemKey, itemsBought);

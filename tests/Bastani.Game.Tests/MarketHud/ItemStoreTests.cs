@@ -38,6 +38,18 @@ public sealed class ItemStoreTests
         Assert.True(BareStand.Panels.ui_PanelStart!.IsShown);
     }
 
+    [Theory]
+    [InlineData("fa", -1f, true)]
+    [InlineData("en", 1f, false)]
+    public void TheStoresWayBack_StandsWhereReadingStarts_ItsArrowPointingBack(string language, float arrowScaleX, bool atTheRight)
+    {
+        using var stand = BareStand.Open(language: language);
+        var back = stand.Game.FindObject("MarketUi/StorePanel/Box/Back")!;
+        var icon = back.FindChild("Icon")!;
+        Assert.Equal(arrowScaleX, icon.Transform.LocalScale.X);
+        Assert.Equal(atTheRight, back.GetComponent<Bastani.Engine.Ui.UiElement>()!.AnchorMin.X > 0.5f);
+    }
+
     [Fact]
     public void BuyingBeforeTheDay_SpendsTheCoins_OwnsTheItem_AndRaisesTheBonus()
     {

@@ -41,7 +41,8 @@ public sealed class RunningService : IAsyncDisposable
         }
     }
 
-    public static async Task<RunningService> StartAsync(string store = "sqlite", string? adminToken = AdminToken, string? sqlitePath = null, int port = 0)
+    public static async Task<RunningService> StartAsync(string store = "sqlite", string? adminToken = AdminToken, string? sqlitePath = null, int port = 0,
+        Action<WebApplicationBuilder>? configure = null)
     {
         var dir = Directory.CreateTempSubdirectory("bastani-svc-").FullName;
         var args = new List<string> { "--urls", $"http://127.0.0.1:{port}", "--environment", "Production" };
@@ -53,7 +54,7 @@ public sealed class RunningService : IAsyncDisposable
         }
         else args.AddRange(["--sqlite", sqlitePath ?? Path.Combine(dir, "services.db")]);
         if (adminToken is not null) args.AddRange(["--admin-token", adminToken]);
-        var app = ServiceApp.Build(args.ToArray());
+        var app = ServiceApp.Build(args.ToArray(), configure: configure);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningService(app, dir, address);

@@ -43,6 +43,8 @@ internal static class CounterItems
         book.Add("Market/drizzle", ScoopW, ScoopH, 0.5f, ScoopLip / ScoopH, c => Drizzle(c, SKColors.White, true)).Tinted();
         book.Add("Market/drizzle_chocolate", ScoopW, ScoopH, 0.5f, ScoopLip / ScoopH, c => Drizzle(c, Palette.Hex(0x5C3320), false));
         book.Add("Market/drizzle_cherry", ScoopW, ScoopH, 0.5f, ScoopLip / ScoopH, c => Drizzle(c, Palette.Hex(0xD0243F), false));
+        // the order bubble's sauce: a cap on the crown of the top scoop, so its flavour shows under it
+        book.Add("Market/drizzle_cap", ScoopW, ScoopH, 0.5f, ScoopLip / ScoopH, c => Drizzle(c, SKColors.White, true, capOnly: true)).Tinted();
 
         book.Standing("Market/jar_umbrella", 250, 300, JarUmbrella);
         book.Standing("Market/jar_candy", 220, 280, JarCandy);
@@ -268,9 +270,12 @@ internal static class CounterItems
         }
     }
 
-    private static void Drizzle(SKCanvas c, SKColor color, bool white)
+    private static void Drizzle(SKCanvas c, SKColor color, bool white, bool capOnly = false)
     {
-        const float cx = ScoopCx, cy = ScoopCy, r = ScoopR;
+        const float cx = ScoopCx, r = ScoopR;
+        // a cap sits higher on the dome and drips less
+        float cy = capOnly ? ScoopCy - (0.42f * r) : ScoopCy;
+        float drip = capOnly ? 0.45f : 1f;
         using var dome = ScoopPathInflated();
         using var wave = new SKPath();
         wave.MoveTo(cx - (1.3f * r), cy - (1.3f * r));
@@ -287,10 +292,10 @@ internal static class CounterItems
         using var cap = Intersect(wave, dome);
         var drips = new List<SKPath>
         {
-            Limb(P(cx - (0.62f * r), cy - (0.1f * r)), P(cx - (0.62f * r), cy + (0.28f * r)), 0.09f * r, 0.1f * r),
-            Limb(P(cx - (0.12f * r), cy), P(cx - (0.12f * r), cy + (0.42f * r)), 0.1f * r, 0.12f * r),
-            Limb(P(cx + (0.38f * r), cy - (0.1f * r)), P(cx + (0.38f * r), cy + (0.2f * r)), 0.09f * r, 0.1f * r),
-            Limb(P(cx + (0.78f * r), cy - (0.12f * r)), P(cx + (0.8f * r), cy + (0.12f * r)), 0.08f * r, 0.09f * r),
+            Limb(P(cx - (0.62f * r), cy - (0.1f * r)), P(cx - (0.62f * r), cy + (0.28f * drip * r)), 0.09f * r, 0.1f * r),
+            Limb(P(cx - (0.12f * r), cy), P(cx - (0.12f * r), cy + (0.42f * drip * r)), 0.1f * r, 0.12f * r),
+            Limb(P(cx + (0.38f * r), cy - (0.1f * r)), P(cx + (0.38f * r), cy + (0.2f * drip * r)), 0.09f * r, 0.1f * r),
+            Limb(P(cx + (0.78f * r), cy - (0.12f * r)), P(cx + (0.8f * r), cy + (0.12f * drip * r)), 0.08f * r, 0.09f * r),
         };
         SKPath sauce = new(cap);
         foreach (var d in drips)

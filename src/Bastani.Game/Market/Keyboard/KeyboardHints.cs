@@ -85,8 +85,17 @@ public sealed class KeyboardHints : Component
             if (on && _labels[i] is { } label && !ReferenceEquals(label.Text, target.Cap) && label.Text != target.Cap) label.Text = target.Cap;
         }
         var customers = Customers.CustomerManager.Instance;
+        bool guided = mood == GamePlay.MoodGame.Tutorial && GuidedCustomerWaits();
         for (int i = 0; i < placeCaps.Count; i++)
-            SetActive(placeCaps[i].Cap, customers is not null && Waiting(customers, placeCaps[i].Place));
+            SetActive(placeCaps[i].Cap, (customers is not null && Waiting(customers, placeCaps[i].Place))
+                || (guided && placeCaps[i].Place == KeyboardPlay.TutorialPlace));
+    }
+
+    /// <summary>The guided day's customer stands at the counter waiting for its tap.</summary>
+    private static bool GuidedCustomerWaits()
+    {
+        if (Tutorial.Tutorial.instance is not { } t) return false;
+        return t.customer1 is { IsAtCounter: true, collider.Enabled: true } || t.customer2 is { IsAtCounter: true, collider.Enabled: true };
     }
 
     private static bool Waiting(Customers.CustomerManager manager, int place)

@@ -16,6 +16,12 @@ public sealed class IceCreamVisual : OrderVisual
     public SpriteRenderer? srCandy;
     public SpriteRenderer[] srSause = [];
 
+    /// <summary>
+    /// When set, the sauce is drawn with this picture (a cap on the top scoop's crown, tinted in the
+    /// sauce's colour) rather than the sauce's own: in the order bubble every scoop's flavour shows.
+    /// </summary>
+    public string? sauceCap;
+
     public override void SetOrder(IIceCreamOrder order, int index)
     {
         var owner = iceCreamVitualManager;
@@ -42,7 +48,7 @@ public sealed class IceCreamVisual : OrderVisual
         var pics = sause.dataIceCreams?.spriteForShowOrder ?? [];
         for (int i = srSause.Length - 1; i >= 0; i--)
         {
-            srSause[i].Sprite = DataItems.Sprite(World.Assets, pics, i);
+            srSause[i].Sprite = sauceCap is not null ? (i == 0 ? World.Assets.GetSprite(sauceCap) : null) : DataItems.Sprite(World.Assets, pics, i);
             srSause[i].Color = sause.dataItem?.color ?? Color.White;
         }
     }
