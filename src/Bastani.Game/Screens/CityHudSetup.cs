@@ -57,6 +57,7 @@ public static class CityHudSetup
         marketButton.Button = market;
         city.Envs.Button = marketButton;
 
+        TaskBoard(canvas.GameObject, game);
         CarArrow(canvas.GameObject, city);
         DoorHint(canvas.GameObject, city);
         PausePanel(canvas.GameObject, game);
@@ -90,6 +91,21 @@ public static class CityHudSetup
         locator._cam = city.Camera;
         locator.y = -300;
         holder.GameObject.SetActive(false);
+    }
+
+    /// <summary>What to do now, on a cream board at the top of the street.</summary>
+    private static void TaskBoard(GameObject parent, Story_GamePlay game)
+    {
+        var board = UiKit.Panel(parent, "TaskBoard", new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(820, 92));
+        board.RaycastTarget = false;
+        var icon = UiKit.Image(board.GameObject, "Icon", "UI/icon_star", new Vector2(GameText.IsRightToLeft ? 1 : 0, 0.5f), new Vector2(GameText.IsRightToLeft ? -50 : 50, 0), new Vector2(56, 56));
+        icon.RaycastTarget = false;
+        var text = UiKit.Label(board.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(GameText.IsRightToLeft ? -24 : 24, 0), new Vector2(680, 70), Theme.BodySize - 4, Theme.Bold, Theme.TextDark);
+        text.Wrap = false;
+        var tasks = parent.AddComponent<CityTaskBoard>();
+        tasks.gamePlay = game;
+        tasks.Board = board.GameObject;
+        tasks.Text = text;
     }
 
     /// <summary>The Space key and the door's name, floating over a door he stands at.</summary>

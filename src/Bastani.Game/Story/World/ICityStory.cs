@@ -15,6 +15,12 @@ public interface ICityStory
 
     void ReachCheckPoint(bool isAuto);
 
+    /// <summary>What the player is to do now, in a language (the task board shows it).</summary>
+    string CurrentTask(Text.MultiLanguage.LType language);
+
+    /// <summary>The story moved to a new checkpoint inside the city.</summary>
+    event Action? CheckpointReached;
+
     /// <summary>A new event was raised (not one replayed at the scene's start).</summary>
     event Action<string, bool>? OnAddNewTriggerEvent;
 }

@@ -30,7 +30,20 @@ public sealed class LocalCityStory : ICityStory
         return true;
     }
 
-    public void ReachCheckPoint(bool isAuto) => CheckpointsReached++;
+    /// <summary>The task, as it reads in each language.</summary>
+    public string TaskFa { get; set; } = "";
+
+    public string TaskEn { get; set; } = "";
+
+    public event Action? CheckpointReached;
+
+    public void ReachCheckPoint(bool isAuto)
+    {
+        CheckpointsReached++;
+        CheckpointReached?.Invoke();
+    }
+
+    public string CurrentTask(Text.MultiLanguage.LType language) => language == Text.MultiLanguage.LType.English ? TaskEn : TaskFa;
 
     private static bool Same(string a, string b) => string.Equals(a.Trim(), b.Trim(), StringComparison.OrdinalIgnoreCase);
 }

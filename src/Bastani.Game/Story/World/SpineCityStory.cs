@@ -34,6 +34,27 @@ public sealed class SpineCityStory : ICityStory
 
     public void ReachCheckPoint(bool isAuto) => _story.ReachCheckPoint(isAuto);
 
+    public string CurrentTask(Text.MultiLanguage.LType language) =>
+        _story.Episodes.Length == 0 ? "" : _story.GetCurrentCheckpoint().GetInGameTask(language);
+
+    private Action? _reached;
+
+    public event Action? CheckpointReached
+    {
+        add
+        {
+            if (_reached is null) _story.OnReachCheckPoint += Reached;
+            _reached += value;
+        }
+        remove
+        {
+            _reached -= value;
+            if (_reached is null) _story.OnReachCheckPoint -= Reached;
+        }
+    }
+
+    private void Reached(int episode, int checkPoint) => _reached?.Invoke();
+
     public event Action<string, bool>? OnAddNewTriggerEvent
     {
         add

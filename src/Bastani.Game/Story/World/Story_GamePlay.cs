@@ -38,6 +38,23 @@ public sealed class Story_GamePlay : SceneController
     public float EnvironmentMaxVolume = -8f;
     public bool PlayerGoingToPos;
 
+    /// <summary>The point being handled, and the job last started on it.</summary>
+    public ICityPoint? CurrentPoint;
+    public int _currentZone_Event_Index;
+    public bool inSelectCurrentZoneFreezed;
+
+    /// <summary>The purchase page (the story's shops put theirs here).</summary>
+    public IShopPage? ShopPage;
+
+    /// <summary>
+    /// Plays an additive scripted scene by name: loads it over the city behind the black page, then calls
+    /// back when it has ended and been removed (the story's scripted scenes put their player here).
+    /// </summary>
+    public Action<string, string, Action>? AdditiveShow;
+
+    /// <summary>Shows or hides the arrows over the points (the points put theirs here).</summary>
+    public Action<bool>? ItemArrowsVisible;
+
     /// <summary>The story behind the city: checkpoint and events.</summary>
     public ICityStory Story = new LocalCityStory();
 
@@ -92,6 +109,7 @@ public sealed class Story_GamePlay : SceneController
 
         CurrentChracterState = CharacterState.Free;
         _pause?.Deactive();
+        ShopPage?.Deactive();
         BlackLoading?.Deactivate();
 
         RefreshEnv();
@@ -181,6 +199,121 @@ public sealed class Story_GamePlay : SceneController
         MyCharacter.end_MoveToPos = null;
         MyCharacter.StopMoveToPos();
         PlayerGoingToPos = false;
+    }
+
+    // ---- interactive points ----
+
+    /// <summary>The protagonist entered a point (auto) or the player tapped it.</summary>
+    public void SetCurrentZone(ICityPoint zone, bool auto)
+    {
+        if (!zone.IsActiveInScene)
+        {
+            SetNullCurrentZone(zone);
+            return;
+        }
+        CurrentPoint = zone;
+        CharacterLookAtPoint(zone.Position);
+        if (auto) _doZoneJob(-1);
+        else SelectCurrentZone();
+    }
+
+    public void SetNullCurrentZone(ICityPoint zone)
+    {
+        if (ReferenceEquals(CurrentPoint, zone)) zone.SetVisualOpen(false);
+        CurrentPoint = null;
+    }
+
+    /// <summary>A tapped point: walk up to it first when it asks so and he is not there yet, then run its first job.</summary>
+    public void SelectCurrentZone()
+    {
+        var point = CurrentPoint;
+        var body = MyCharacter?.MyDriver;
+        if (point is null) return;
+        if (point.ForceToWalkNear && body is not null)
+        {
+            var near = point.GetNearPos(body.Transform.Position);
+            if (MathF.Abs(near.X - body.Transform.Position.X) > 0.2f)
+            {
+                PlayerGoToPos(near, _SelectCurrentZone_Job);
+                return;
+            }
+        }
+        _SelectCurrentZone_Job();
+    }
+
+    public void _SelectCurrentZone_Job()
+    {
+        if (CurrentPoint is { } p) CharacterLookAtPoint(p.Position);
+        if (CurrentPoint is null) return;
+        inSelectCurrentZoneFreezed = true;
+        FreezeCharacter();
+        CurrentPoint.IsSelected = true;
+        CurrentPoint.SetVisualOpen(true);
+        CurrentPoint.DoYourJob(0);
+    }
+
+    public void DoCurrentZoneJob(int index) => _doZoneJob(index);
+
+    public void _doZoneJob(int index)
+    {
+        if (index == -1) index = 0;
+        _currentZone_Event_Index = index;
+        if (CurrentPoint is null) return;
+        if (!CurrentPoint.DontStopWhenEnterTrigger) MyCharacter?.StopMoveToPos();
+        CurrentPoint.DoYourJob(index);
+    }
+
+    /// <summary>The point's last job is done: it lets go of the protagonist.</summary>
+    public void ActiveZoneJobIsDone(ICityPoint zone, int indexOfJob)
+    {
+        zone.IsSelected = false;
+        SetNullCurrentZone(zone);
+        UnFreeze();
+    }
+
+    // ---- scripted scenes and the purchase page ----
+
+    /// <summary>
+    /// Plays an additive scene behind the black loading page: the street goes quiet and still, the scene
+    /// plays, and on its end the street comes back with its ambience.
+    /// </summary>
+    public void PlayAdditive(string name, string customStartTextLoading, string customEndTextLoading, Action? end)
+    {
+        SetEnvironmentVolume(0);
+        FreezeCharacter();
+        ItemArrowsVisible?.Invoke(false);
+        void Finish()
+        {
+            UnFreeze();
+            end?.Invoke();
+            ItemArrowsVisible?.Invoke(true);
+            PlayEnvironmentAmbience();
+            SetEnvironmentVolume(1);
+        }
+        void Back()
+        {
+            if (BlackLoading is null) Finish();
+            else BlackLoading.Hide(Finish);
+        }
+        void Play()
+        {
+            if (AdditiveShow is null)
+            {
+                World.Log.Warning($"city: no scripted scenes can be played here; '{name}' is skipped");
+                Back();
+                return;
+            }
+            AdditiveShow(name, customEndTextLoading, Back);
+        }
+        if (BlackLoading is null) Play();
+        else BlackLoading.Show(customStartTextLoading, Play);
+    }
+
+    /// <summary>Asks on the purchase page; with none, the answer is no.</summary>
+    public void ShowShop(string icon, string name, string price, Action<bool> end)
+    {
+        if (ShopPage is null) { end(false); return; }
+        ShopPage.Ask(icon, name, price, end);
     }
 
     // ---- environments ----

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Bastani.Game.Story.World;
+
+namespace Bastani.Game.Tests.City;
+
+/// <summary>How the city's controller selects a point and runs its jobs, and plays a scripted scene over the street.</summary>
+public sealed class PointsTests
+{
+    private sealed class Point : ICityPoint
+    {
+        public bool IsActiveInScene { get; set; } = true;
+        public Vector2 Position { get; set; }
+        public bool IsTrigger { get; set; }
+        public bool ForceToWalkNear { get; set; }
+        public bool DontStopWhenEnterTrigger { get; set; }
+        public bool IsSelected { get; set; }
+        public bool VisualOpen { get; private set; }
+        public List<int> Jobs { get; } = new();
+        public Vector2 Near { get; set; }
+
+        public void SetVisualOpen(bool open) => VisualOpen = open;
+
+        public Vector2 GetNearPos(Vector2 from) => Near;
+
+        public void DoYourJob(int index) => Jobs.Add(index);
+    }
+
+    // how far he stands from where the point wants him, whether he walks there first
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(1f, true)]
+    public void ATappedPoint_WithForceToWalkNear_StartsAtOnceWhenNear_ElseAfterTheWalk(float away, bool walks)
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        var p = new Point { Position = new Vector2(4, 0), ForceToWalkNear = true, Near = new Vector2(away, 0) };
+        c.City.SetCurrentZone(p, auto: false);
+        Assert.Equal(walks, c.City.PlayerGoingToPos);
+        Assert.Equal(walks ? [] : [0], p.Jobs);
+        c.Seconds(1);
+        Assert.Equal([0], p.Jobs);
+        Assert.True(p.IsSelected);
+        Assert.True(p.VisualOpen);
+        Assert.False(c.City.CanMove);
+        Assert.True(c.Walker.MyDriver!.Transform.LocalScale.X > 0, "turned toward the point on his right");
+
+        c.City.ActiveZoneJobIsDone(p, 0);
+        Assert.True(c.City.CanMove);
+        Assert.False(p.IsSelected);
+        Assert.False(p.VisualOpen);
+        Assert.Null(c.City.CurrentPoint);
+    }
+
+    [Fact]
+    public void AnEnteredPoint_RunsItsJobWithoutAFreeze_AndStopsHimUnlessItSaysNot()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        c.Walker.MoveToPos(8, null);
+        var p = new Point { Position = new Vector2(1, 0), IsTrigger = true };
+        c.City.SetCurrentZone(p, auto: true);
+        Assert.Equal([0], p.Jobs);
+        Assert.True(c.City.CanMove);
+        Assert.False(c.Walker.IsMoving());
+
+        c.Walker.MoveToPos(8, null);
+        var passing = new Point { Position = new Vector2(2, 0), IsTrigger = true, DontStopWhenEnterTrigger = true };
+        c.City.SetCurrentZone(passing, auto: true);
+        Assert.True(c.Walker.IsMoving());
+
+        var hidden = new Point { IsActiveInScene = false };
+        c.City.SetCurrentZone(hidden, auto: false);
+        Assert.Null(c.City.CurrentPoint);
+        Assert.Empty(hidden.Jobs);
+    }
+
+    [Fact]
+    public void AScriptedScene_PlaysBehindTheBlackPage_WithTheStreetQuietAndStill_AndTheStreetComesBack()
+    {
+        using var c = CityHarness.Open();
+        var log = new List<string>();
+        Action? sceneEnded = null;
+        c.City.ItemArrowsVisible = v => log.Add("arrows " + v);
+        c.City.AdditiveShow = (name, endText, ended) => { log.Add("play " + name); sceneEnded = ended; };
+        c.City.PlayAdditive("E01_TakePhoto", "", "", () => log.Add("end"));
+        Assert.False(c.City.CanMove);
+        Assert.True(c.Game.World.Audio.Mixer.GetFloat("Environment", out var quiet) && quiet <= -80);
+        c.Seconds(1);
+        Assert.Equal(["arrows False", "play E01_TakePhoto"], log);
+        Assert.True(c.City.BlackLoading!.IsShown);
+
+        sceneEnded!();
+        c.Seconds(1);
+        Assert.Equal(["arrows False", "play E01_TakePhoto", "end", "arrows True"], log);
+        Assert.True(c.City.CanMove);
+        Assert.True(c.Game.World.Audio.Mixer.GetFloat("Environment", out var back) && back == c.City.EnvironmentMaxVolume);
+        Assert.False(c.City.BlackLoading.Page!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheTaskBoard_ShowsTheTaskInThePlayersLanguage_AndChangesWithTheCheckpoint()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var board = c.Game.Find<CityTaskBoard>()!;
+        Assert.Equal("Talk to Maman.", board.Shown);
+        var story = new LocalCityStory { TaskFa = "از بقالی ماست بخر.", TaskEn = "Buy yoghurt." };
+        c.City.Story = story;
+        c.Game.Step();
+        Assert.Equal("Buy yoghurt.", board.Shown);
+        story.TaskEn = "";
+        story.ReachCheckPoint(false);
+        c.Game.Step();
+        Assert.False(board.Board!.ActiveSelf);
+    }
+}
