@@ -40,8 +40,9 @@ public class CommandLineProcessTests
     {
         var dir = DesktopRun.NewDataDir();
         var dd = Path.Combine(dir, "dd");
-        var before = DesktopRun.Start(["--data-dir", dd, "--seed", "5", "--headless", "--autoplay-market"], dataDir: dir);
-        var after = DesktopRun.Start(["--headless", "--autoplay-market", "--seed", "5", "--data-dir", Path.Combine(dir, "dd2")], dataDir: dir);
+        // (seeds 1 and 5 happen to end the first day alike)
+        var before = DesktopRun.Start(["--data-dir", dd, "--seed", "6", "--headless", "--autoplay-market"], dataDir: dir);
+        var after = DesktopRun.Start(["--headless", "--autoplay-market", "--seed", "6", "--data-dir", Path.Combine(dir, "dd2")], dataDir: dir);
         Assert.True(before.ExitCode == 0, before.ToString());
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.True(File.Exists(Path.Combine(dd, "prefs.db")), before.ToString());

@@ -35,6 +35,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     private int _windowedWidth = 1280, _windowedHeight = 720;
     private readonly FirstFrameWatch? _firstFrame;
     private bool _quitAfterPresent;
+    private string? _shotFile;
+    private readonly FrameStats? _stats;
+
+    /// <summary>Milliseconds a frame may spend handing decoded pictures to the graphics card.</summary>
+    private const double UploadBudgetMs = 4;
 
     /// <param name="install">puts the game into the world once the window and fonts exist</param>
     public BastaniGame(GameWorld world, LaunchOptions options, DataLocations locations, Action<GameWorld> install)
@@ -62,6 +67,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _input.HostKeyDown += OnHostKey;
         world.Log.Info(_input.IsEventDriven ? "Input: SDL events" : "Input: polled");
         _screenshotPending = options.ScreenshotFile is not null;
+        if (options.FrameStatsFile is not null) _stats = new FrameStats();
         if (options.QuitAfterFirstFrame)
             _firstFrame = new FirstFrameWatch(options.TestCard ? Dev.TestCardScene.Name : options.Scene ?? Bastani.Game.Screens.MenuSceneBuilder.Name);
         ApplyTiming();
@@ -86,6 +92,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _textures = new TextureCache(GraphicsDevice, _world.Assets, _world.Log);
         _fonts = new FontLibrary(_world.Assets, _world.Log);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
+        if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
         _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
         _install(_world);
@@ -94,6 +101,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _input.Dispose();
+        if (_renderer?.ArtScales is { } scales) WriteArtScales(scales);
+        if (_stats is not null) WriteFrameStats(_stats);
         _textures?.Dispose();
         _fonts?.Dispose();
         _frame?.Dispose();
@@ -129,8 +138,19 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             try
             {
                 var list = _world.Render();
-                _renderer!.Render(list, _frame!);
-                Present();
+                // pictures decoded on the workers reach the card between frames, a few milliseconds a frame
+                _textures!.UploadDecoded(UploadBudgetMs);
+                var pp = GraphicsDevice.PresentationParameters;
+                bool keep = _screenshotPending || _shotFile is not null;
+                bool direct = !keep && pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight;
+                _renderer!.Render(list, direct ? null : _frame!);
+                if (!direct) Present();
+                if (_shotFile is { } shot)
+                {
+                    _shotFile = null;
+                    Screenshots.TrySave(_frame!, shot, _world.Log);
+                }
+                _stats?.Frame(_world, GraphicsDevice.Metrics, _textures);
                 if (_firstFrame is { Reached: true }) _quitAfterPresent = true;
                 if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
                 {
@@ -152,6 +172,32 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started; quitting");
         Exit();
+    }
+
+    private void WriteFrameStats(FrameStats stats)
+    {
+        try
+        {
+            File.WriteAllLines(_options.FrameStatsFile!, stats.Lines());
+            _world.Log.Info($"Frame figures written to {_options.FrameStatsFile}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Frame figures couldn't be written to {_options.FrameStatsFile}: {e.Message}");
+        }
+    }
+
+    private void WriteArtScales(ArtScaleLog scales)
+    {
+        try
+        {
+            scales.Write(_options.ArtScalesFile!);
+            _world.Log.Info($"Art scales of {scales.Scales.Count} images written to {_options.ArtScalesFile}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Art scales couldn't be written to {_options.ArtScalesFile}: {e.Message}");
+        }
     }
 
     private void Present()
@@ -203,11 +249,9 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     private void OnHostKey(Key key)
     {
         if (key == Key.F11) ToggleFullScreen();
+        // the next frame is drawn into the frame target, and saved from there
         else if (key == Key.F12 && _frame is not null)
-        {
-            var file = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
-            Screenshots.TrySave(_frame, file, _world.Log);
-        }
+            _shotFile = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
     }
 
     private void ToggleFullScreen()

@@ -10,7 +10,7 @@ namespace Bastani.Desktop.Host;
 public sealed class FirstFrameWatch
 {
     private readonly string _scene;
-    private Scene? _candidate;
+    private object? _candidate;
 
     public FirstFrameWatch(string scene) => _scene = scene;
 
@@ -21,10 +21,13 @@ public sealed class FirstFrameWatch
     public bool Reached { get; private set; }
 
     /// <summary>Call after each frame of the world, before it is drawn, with the world's active scene.</summary>
-    public void AfterFrame(Scene? active)
+    public void AfterFrame(Scene? active) => AfterFrame(active, active?.Name);
+
+    /// <summary>The same by a scene's identity and name.</summary>
+    internal void AfterFrame(object? active, string? name)
     {
         if (Reached) return;
-        if (active is null || !string.Equals(active.Name, _scene, StringComparison.OrdinalIgnoreCase))
+        if (active is null || !string.Equals(name, _scene, StringComparison.OrdinalIgnoreCase))
         {
             _candidate = null;
             return;

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Write figures of every scene's frames (times, collections, draw calls) to this file when the game closes.</summary>
+    public string? FrameStatsFile { get; init; }
+
+    /// <summary>Write the scales each image was drawn at to this file when the game closes (for the artists).</summary>
+    public string? ArtScalesFile { get; init; }
+
     /// <summary>Quit right after the first frame of the scene the launch opens has been presented (for timing start-up).</summary>
     public bool QuitAfterFirstFrame { get; init; }
 

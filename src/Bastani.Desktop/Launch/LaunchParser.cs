@@ -24,6 +24,10 @@ public static class LaunchParser
           --screenshot-after SECS   how much game time to run before that screenshot (default 3)
           --quit-after-first-frame  quit as soon as the first frame of the scene the launch
                                     opens (the menu, or the --scene given) is on screen
+          --art-scales FILE         on closing, write the smallest and largest scale each image
+                                    was drawn at to FILE (above 1.15 it needs a larger image)
+          --frame-stats FILE        on closing, write one JSON line a scene to FILE: its frames,
+                                    the longest after its first, garbage collections, draw calls
           --mute                    no sound
           --seed N                  seed for the game's random numbers
           --test-card               show the renderer's test card instead of the game
@@ -75,6 +79,8 @@ public static class LaunchParser
                 ? o with { Seconds = secs }
                 : throw new BadValue($"--seconds must be a number of seconds (more than 0), not '{v}'")),
         Value("--data-dir", (o, v) => o with { DataDir = v }),
+        Value("--art-scales", (o, v) => o with { ArtScalesFile = v }),
+        Value("--frame-stats", (o, v) => o with { FrameStatsFile = v }),
         Value("--lang", (o, v) => v is "fa" or "en" ? o with { Language = v } : throw new BadValue($"--lang must be fa or en, not '{v}'")),
         Value("--scene", (o, v) => o with { Scene = v }),
         Value("--record", (o, v) => o with { RecordFile = v }),
@@ -147,7 +153,7 @@ public static class LaunchParser
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
-            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame" })
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
             int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");

@@ -23,6 +23,13 @@ public sealed class DrawListRenderer
     private readonly Stack<Rectangle> _clips = new();
     private Rectangle _frame;
     private bool _clipEmpty;
+    private bool _opaque;
+
+    /// <summary>When set, every whole image drawn reports its scale (see <see cref="ArtScaleLog"/>).</summary>
+    public ArtScaleLog? ArtScales { get; set; }
+
+    /// <summary>Opaque pictures at least this large (in frame pixels, a tenth of the frame) are drawn without blending.</summary>
+    public const float OpaqueArea = 1920f * 1080f / 10f;
 
     public DrawListRenderer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, FontLibrary fonts)
     {
@@ -32,15 +39,20 @@ public sealed class DrawListRenderer
         _fonts = fonts;
     }
 
-    /// <summary>Draws the list into <paramref name="target"/> (cleared first).</summary>
-    public void Render(DrawList list, RenderTarget2D target)
+    /// <summary>
+    /// Draws the list into <paramref name="target"/>, or straight into the window's back buffer when it is
+    /// null (a window of exactly the frame's size needs no copy), cleared first.
+    /// </summary>
+    public void Render(DrawList list, RenderTarget2D? target)
     {
         _textures.LoadFor(list);
         _device.SetRenderTarget(target);
         _device.Clear(ColorConversion.Opaque(list.ClearColor));
-        _frame = new Rectangle(0, 0, target.Width, target.Height);
+        var pp = _device.PresentationParameters;
+        _frame = target is null ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : new Rectangle(0, 0, target.Width, target.Height);
         _clips.Clear();
         _clipEmpty = false;
+        _opaque = false;
         _device.ScissorRectangle = _frame;
         Begin();
         var items = list.Items;
@@ -70,11 +82,21 @@ public sealed class DrawListRenderer
             }
         }
         _batch.End();
-        _device.SetRenderTarget(null);
+        if (target is not null) _device.SetRenderTarget(null);
     }
 
     private void Begin() =>
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+        _batch.Begin(SpriteSortMode.Deferred, _opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+
+    // A picture with no transparency drawn in full colour over a large part of the frame replaces what is
+    // under it: drawing it without blending spares reading the frame back. Small ones stay in the batch.
+    private void UseOpaque(bool opaque)
+    {
+        if (opaque == _opaque) return;
+        _batch.End();
+        _opaque = opaque;
+        Begin();
+    }
 
     private void SetScissor(Rectangle r)
     {
@@ -95,7 +117,8 @@ public sealed class DrawListRenderer
     private void DrawSprite(in DrawCommand c)
     {
         if (c.Dest.Width == 0 || c.Dest.Height == 0) return;
-        var (tex, kx, ky) = _textures.Loaded(c.TexturePath);
+        var (tex, kx, ky, opaque) = _textures.Loaded(c.TexturePath);
+        UseOpaque(opaque && c.Color.A >= 1f && MathF.Abs(c.Dest.Width * c.Dest.Height) >= OpaqueArea);
         // the source is in art units; the image may hold fewer pixels than art units
         var srcRect = c.Source.Width > 0 && c.Source.Height > 0
             ? new Rectangle((int)MathF.Round(c.Source.X * kx), (int)MathF.Round(c.Source.Y * ky),
@@ -110,12 +133,15 @@ public sealed class DrawListRenderer
         if (c.FlipX) effects |= SpriteEffects.FlipHorizontally;
         if (c.FlipY) effects |= SpriteEffects.FlipVertically;
         float radians = c.Rotation * (MathF.PI / 180f);
+        if (ArtScales is not null && srcRect.Width == tex.Width && srcRect.Height == tex.Height)
+            ArtScales.Add(c.TexturePath ?? Sprite.WhitePath, scale.X, scale.Y);
         _batch.Draw(tex, position, srcRect, ColorConversion.Premultiplied(c.Color), radians, origin, scale, effects, 0f);
     }
 
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        UseOpaque(false);
         var (font, scale) = _fonts.Get(c.Font, c.FontSize);
         var at = new XnaVector2(c.Dest.X, c.Dest.Y);
         var color = ColorConversion.Premultiplied(c.Color);

@@ -6,14 +6,17 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Bastani.Desktop.Rendering;
 
-/// <summary>A texture and how many of its pixels make one art unit of the sprites drawn from it.</summary>
-public readonly record struct TextureEntry(Texture2D Texture, float ScaleX, float ScaleY);
+/// <summary>A texture, how many of its pixels make one art unit of the sprites drawn from it, and whether it has no transparency.</summary>
+public readonly record struct TextureEntry(Texture2D Texture, float ScaleX, float ScaleY, bool Opaque = false);
 
 /// <summary>
 /// Textures by asset path, each loaded once from its PNG with alpha premultiplied. The images are stored at
 /// the size the game shows them while sprites measure in art units, so each texture knows its pixels per art
-/// unit. Art the manifest marks as shown much smaller gets mip levels, built by the graphics card.
-/// "@white" is a built-in plain white texture.
+/// unit. Art the manifest marks as shown much smaller gets mip levels.
+/// Pictures are decoded on worker threads as soon as the game asks for their sprites (while a scene is
+/// built behind the black page), mip levels included, and handed to the graphics card between frames in
+/// arrays from the shared pool (no garbage, no frame spent decoding), so a picture is ready
+/// before the frame that first draws it. "@white" is a built-in plain white texture.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -21,8 +24,9 @@ public sealed class TextureCache : IDisposable
     private readonly AssetStore _assets;
     private readonly LogSink _log;
     private readonly Dictionary<string, TextureEntry> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedImage?>> _decoding = new(StringComparer.Ordinal);
+    private readonly List<string> _ready = new();
     private Dictionary<string, Sprite>? _sprites;
-    private SpriteBatch? _copier;
 
     public TextureCache(GraphicsDevice device, AssetStore assets, LogSink log)
     {
@@ -33,12 +37,18 @@ public sealed class TextureCache : IDisposable
         var pixels = new Color[64];
         Array.Fill(pixels, Color.White);
         White.SetData(pixels);
-        _textures[Sprite.WhitePath] = new TextureEntry(White, 1f, 1f);
+        _textures[Sprite.WhitePath] = new TextureEntry(White, 1f, 1f, true);
+        assets.SpriteRequested += s => Prefetch(s.Path, s.Mipmaps);
     }
 
     public Texture2D White { get; }
 
     public int Count => _textures.Count;
+
+    /// <summary>Pictures decoded before they were needed, and pictures a frame had to wait for.</summary>
+    public int Prefetched { get; private set; }
+
+    public int Waited { get; private set; }
 
     /// <summary>Bytes of texture memory held (mip levels included).</summary>
     public long Bytes { get; private set; } = 8 * 8 * 4;
@@ -57,9 +67,44 @@ public sealed class TextureCache : IDisposable
     public TextureEntry Loaded(string? path) =>
         path is not null && _textures.TryGetValue(path, out var t) ? t : _textures[Sprite.WhitePath];
 
+    /// <summary>Starts decoding a picture (and its mip levels) on a worker thread, unless it is loaded or on its way.</summary>
+    public void Prefetch(string? path, bool mipmaps)
+    {
+        if (string.IsNullOrEmpty(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path)) return;
+        var file = _assets.FullPath(path);
+        _decoding[path] = Task.Run(() => Decode(file, mipmaps));
+    }
+
+    private static DecodedImage? Decode(string file, bool mipmaps)
+    {
+        if (!File.Exists(file)) return null;
+        var image = PngDecoder.Decode(File.ReadAllBytes(file));
+        if (mipmaps) image?.BuildMips();
+        return image;
+    }
+
+    /// <summary>Hands the pictures decoded so far to the graphics card, for at most about <paramref name="budgetMs"/>.</summary>
+    public void UploadDecoded(double budgetMs)
+    {
+        if (_decoding.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _ready.Clear();
+        foreach (var (path, task) in _decoding)
+        {
+            if (task.IsCompleted) _ready.Add(path);
+        }
+        foreach (var path in _ready)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
+            Prefetched++;
+            Get(path);
+        }
+    }
+
     /// <summary>Loads every texture a draw list names, before it is drawn (loading draws to the card itself).</summary>
     public void LoadFor(DrawList list)
     {
+
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
@@ -72,28 +117,59 @@ public sealed class TextureCache : IDisposable
     {
         var white = _textures[Sprite.WhitePath];
         var file = _assets.FullPath(path);
-        if (!File.Exists(file))
-        {
-            _log.Warning($"Texture '{path}' is missing (looked for {file}); drawing it as a white box");
-            return white;
-        }
+        DecodedImage? image = null;
         try
         {
+            if (_decoding.Remove(path, out var task))
+            {
+                if (!task.IsCompleted) Waited++;
+                image = task.GetAwaiter().GetResult();
+            }
+            else
+            {
+                if (!File.Exists(file))
+                {
+                    _log.Warning($"Texture '{path}' is missing (looked for {file}); drawing it as a white box");
+                    return white;
+                }
+                image = Decode(file, SpriteFor(path)?.Mipmaps == true);
+            }
+            if (image is null && !File.Exists(file))
+            {
+                _log.Warning($"Texture '{path}' is missing (looked for {file}); drawing it as a white box");
+                return white;
+            }
             var sprite = SpriteFor(path);
             Texture2D tex;
-            using (var stream = File.OpenRead(file))
+            bool opaque = image?.Opaque ?? false;
+            if (image is not null)
+            {
+                bool mips = image.Mips.Count > 0;
+                tex = new Texture2D(_device, image.Width, image.Height, mips, SurfaceFormat.Color);
+                tex.SetData(0, null, image.Pixels, 0, image.Length);
+                for (int i = 0; i < image.Mips.Count && i + 1 < tex.LevelCount; i++)
+                {
+                    var (level, w, h) = image.Mips[i];
+                    tex.SetData(i + 1, null, level, 0, w * h * 4);
+                }
+            }
+            else
+            {
+                // not one of the generator's kinds of PNG: the graphics library reads it, with no mip levels
+                using var stream = File.OpenRead(file);
                 tex = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            if (sprite?.Mipmaps == true) tex = WithMipmaps(tex);
+            }
             Bytes += TextureBytes(tex);
             float sx = sprite is { Width: > 0 } ? tex.Width / (float)sprite.Width : 1f;
             float sy = sprite is { Height: > 0 } ? tex.Height / (float)sprite.Height : 1f;
-            return new TextureEntry(tex, sx, sy);
+            return new TextureEntry(tex, sx, sy, opaque);
         }
         catch (Exception e)
         {
             _log.Error($"Texture '{path}' couldn't be loaded: {e.GetType().Name}: {e.Message}");
             return white;
         }
+        finally { image?.Return(); }
     }
 
     /// <summary>The manifest's sprite whose texture this is (sizes in art units), or null for an image outside it.</summary>
@@ -108,22 +184,6 @@ public sealed class TextureCache : IDisposable
             }
         }
         return _sprites.GetValueOrDefault(texturePath);
-    }
-
-    // The picture copied into a mipmapped render target: the card builds the levels when the target is let go.
-    private Texture2D WithMipmaps(Texture2D flat)
-    {
-        var target = new RenderTarget2D(_device, flat.Width, flat.Height, true, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        var previous = _device.GetRenderTargets();
-        _copier ??= new SpriteBatch(_device);
-        _device.SetRenderTarget(target);
-        _device.Clear(Color.Transparent);
-        _copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _copier.Draw(flat, Vector2.Zero, Color.White);
-        _copier.End();
-        _device.SetRenderTargets(previous);
-        flat.Dispose();
-        return target;
     }
 
     private static long TextureBytes(Texture2D t)
@@ -141,8 +201,13 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in _decoding.Values)
+        {
+            try { task.GetAwaiter().GetResult()?.Return(); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
+        }
+        _decoding.Clear();
         foreach (var t in _textures.Values.Select(e => e.Texture).Distinct()) t.Dispose();
         _textures.Clear();
-        _copier?.Dispose();
     }
 }

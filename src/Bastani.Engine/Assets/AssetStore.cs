@@ -82,7 +82,11 @@ public sealed class AssetStore
     public Sprite GetSprite(string path)
     {
         EnsureSprites();
-        if (_sprites.TryGetValue(path, out var s)) return s;
+        if (_sprites.TryGetValue(path, out var s))
+        {
+            SpriteRequested?.Invoke(s);
+            return s;
+        }
         MissingSprite?.Invoke(path);
         var missing = new Sprite(Sprite.WhitePath, 64, 64);
         _sprites[path] = missing;
@@ -100,6 +104,12 @@ public sealed class AssetStore
         EnsureSprites();
         return _sprites.Values;
     }
+
+    /// <summary>
+    /// Raised each time the game asks for a sprite the manifest has: the host can start loading its picture
+    /// then, long before the frame that first draws it.
+    /// </summary>
+    public event Action<Sprite>? SpriteRequested;
 
     /// <summary>Raised for a sprite path the manifest does not have.</summary>
     public event Action<string>? MissingSprite;

@@ -39,6 +39,23 @@ public sealed class BlackPage : Component
             OnAnimationShowEnd();
     }
 
+    /// <summary>
+    /// Black at once, with no fade (for a screen with nothing on it yet); <paramref name="end"/> runs now.
+    /// The page fades back with <see cref="Hide"/> as after <see cref="Show"/>.
+    /// </summary>
+    public void Cover(Action? end)
+    {
+        BlackObject?.SetActive(true);
+        _showAnimation = end;
+        _show = true;
+        if (Animator is not null)
+        {
+            Animator.SetBool(ShowParameter, true);
+            Animator.Play(BlackPageAnimatorHandler.BlackState);
+        }
+        OnAnimationShowEnd();
+    }
+
     /// <summary>Fades back; <paramref name="end"/> runs when the screen is clear.</summary>
     public void Hide(Action? end)
     {

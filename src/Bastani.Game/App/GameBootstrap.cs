@@ -58,6 +58,13 @@ public static class GameBootstrap
         languages.Select(languages.SavedCurrentLanguage);
         if (options.Mute) world.Audio.Mixer.SetFloat(Engine.Audio.AudioMixer.Master, -80f);
         var start = SceneNamed(options.StartScene) ?? options.StartScene ?? DefaultStartScene;
+        // A scene that waits for Core is not built before it (it would be built, replaced by Core and built
+        // again): Core comes up first and the start-up chain opens the scene once.
+        if (Scenes.OpensAfterCore(start))
+        {
+            Scenes.CatchBeforeCore(start);
+            start = CoreSceneBuilder.Name;
+        }
         if (!world.SceneManager.Load(start)) world.SceneManager.Load(DefaultStartScene);
     }
 

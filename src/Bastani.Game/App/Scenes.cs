@@ -85,6 +85,20 @@ public static class Scenes
         CatchSceneEnum = scene;
     }
 
+    /// <summary>Whether a scene needs Core up before it: the catalogue's scenes and the opening cinematic.</summary>
+    public static bool OpensAfterCore(string name) =>
+        name == Screens.CinematicSceneBuilder.Name
+        || Enum.GetValues<SceneEnum>().Any(e => e != SceneEnum.Core && GetSceneName(e) == name);
+
+    /// <summary>The launch opens <paramref name="name"/>: it is remembered for the start-up chain, which opens it once Core is up.</summary>
+    public static void CatchBeforeCore(string name)
+    {
+        World.Log.Info("start: " + name);
+        var scene = Enum.GetValues<SceneEnum>().Where(e => GetSceneName(e) == name).Select(e => (SceneEnum?)e).FirstOrDefault();
+        if (scene is { } known) SetCatchScene(known);
+        else CatchScene = name;
+    }
+
     /// <summary>
     /// A scene outside the catalogue (the opening cinematic) was opened before Core: it is remembered by
     /// name, Core comes up, and the start-up chain opens it again.
@@ -141,21 +155,23 @@ public static class Scenes
             state.OnLoadSceneEvent?.Invoke(state.CurrentScene);
     }
 
-    /// <summary>Opens the first real scene once Core is up.</summary>
+    /// <summary>
+    /// Opens the first real scene once Core is up. Nothing is on screen yet behind Core (the splash has gone,
+    /// or nothing came before), so the black page covers at once instead of fading over black.
+    /// </summary>
     public static void LoadStartScene()
     {
         var main = MainManager.Instance;
         bool chosen = main is not null && main.IsSelectedLanguage;
+        string name;
         if (!chosen && World.Services.Get<ILanguageCatalogue>().IsMultiLanguage)
-            Load(SceneEnum.SelectLanguage, true);
+            name = GetSceneName(SceneEnum.SelectLanguage);
         else if (CatchScene.Length > 0 && CatchScene != GetSceneName(CatchSceneEnum) && World.SceneManager.Contains(CatchScene))
-        {
-            var name = CatchScene;
-            if (Core.Instance?.BlackPageRefrence is { } page) page.Show(() => LoadScene(name));
-            else LoadScene(name);
-        }
+            name = CatchScene;
         else
-            Load(CatchSceneEnum, true);
+            name = GetSceneName(CatchSceneEnum);
+        if (Core.Instance?.BlackPageRefrence is { } page) page.Cover(() => LoadScene(name));
+        else LoadScene(name);
     }
 
     /// <summary>The between-scene advert: at most once per AdForce_Delay seconds, counted from the last one shown.</summary>

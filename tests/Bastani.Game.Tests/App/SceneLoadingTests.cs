@@ -6,14 +6,14 @@ namespace Bastani.Game.Tests.App;
 public sealed class SceneLoadingTests
 {
     [Fact]
-    public void CitySceneOpenedBeforeCore_BootsCoreAndIsOpenedAgain()
+    public void CitySceneOpenedAtLaunch_BootsCoreFirst_AndIsBuiltOnce()
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Story_City" });
         game.WaitForScene(SceneEnum.Story_City, 10);
         Assert.Contains("start: Story_City", game.Log);
         Assert.Contains("Set: Story_City", game.Log);
         var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
-        Assert.Equal(["Scene loaded: Story_City (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_City (Single)"], loads);
+        Assert.Equal(["Scene loaded: Core (Single)", "Scene loaded: Story_City (Single)"], loads);
     }
 
     [Theory]
@@ -26,7 +26,7 @@ public sealed class SceneLoadingTests
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = given });
         game.WaitForScene(Enum.Parse<SceneEnum>(scene), 15);
         var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
-        Assert.Equal([$"Scene loaded: {scene} (Single)", "Scene loaded: Core (Single)", $"Scene loaded: {scene} (Single)"], loads);
+        Assert.Equal(["Scene loaded: Core (Single)", $"Scene loaded: {scene} (Single)"], loads);
     }
 
     [Theory]
@@ -39,11 +39,33 @@ public sealed class SceneLoadingTests
             && Core.Instance.BlackPageRefrence?.BlackObject?.ActiveSelf == false, 10);
         Assert.Contains("start: Story_E01_StartCinematic", game.Log);
         var loads = game.Log.Where(l => l.StartsWith("Scene loaded: ")).ToList();
-        Assert.Equal(["Scene loaded: Story_E01_StartCinematic (Single)", "Scene loaded: Core (Single)", "Scene loaded: Story_E01_StartCinematic (Single)"], loads);
+        Assert.Equal(["Scene loaded: Core (Single)", "Scene loaded: Story_E01_StartCinematic (Single)"], loads);
         Assert.NotNull(MessageBox.Instance);
         game.Tap("Cinematic/Skip");
         game.WaitForScene(SceneEnum.Story_City, 15);
         Assert.Equal(1, game.Store.GetInt("IsShowIntro"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Menu")]
+    [InlineData("Story_Market")]
+    public void TheFirstScene_OpensUnderAPageAlreadyBlack_WithNoFadeOverTheEmptyScreen(string? start)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = start });
+        var states = new List<string>();
+        game.RunUntil(() => Core.Instance?.BlackPageRefrence?.Animator is not null, 10);
+        long coreUp = game.World.Time.FrameCount;
+        var page = Core.Instance!.BlackPageRefrence!;
+        page.Animator!.StateEntered += states.Add;
+        var scene = start is null ? SceneEnum.Menu : Enum.Parse<SceneEnum>(start);
+        game.RunUntil(() => Scenes.CurrentScene == scene, 10);
+        // the scene is loaded in the frame Core starts and arrives in the next one
+        Assert.InRange(game.World.Time.FrameCount - coreUp, 1, 3);
+        Assert.True(page.IsBlack || states.Contains(BlackPageAnimatorHandler.FadeOutState));
+        Assert.DoesNotContain(BlackPageAnimatorHandler.FadeInState, states);
+        game.RunUntil(() => page.BlackObject?.ActiveSelf == false, 2);
+        Assert.Equal([BlackPageAnimatorHandler.BlackState, BlackPageAnimatorHandler.FadeOutState], states);
     }
 
     [Fact]
@@ -165,8 +187,10 @@ public sealed class SceneLoadingTests
     [InlineData("Persian")]
     public void ALanguageTappedInTheVeryFirstFrame_NeverLeavesTheBlackPageUp(string button)
     {
-        // the language scene opened directly: its first frame, before Core is up
+        // the language scene opened directly: a tap in the first frame it takes taps, the page just gone
         using var game = HeadlessGame.Start(new HeadlessOptions { StartScene = "SelectLanguage" });
+        game.RunUntil(() => game.FindObject("SelectLanguage/Panel/" + button) is not null
+            && Core.Instance?.BlackPageRefrence?.BlackObject?.ActiveSelf == false, 5);
         var at = game.FindObject("SelectLanguage/Panel/" + button)!.GetComponent<Bastani.Engine.Ui.UiElement>()!.ScreenRect.Center;
         game.World.Input.PointerMove(at);
         game.World.Input.PointerDown(at);

@@ -471,6 +471,9 @@ public sealed class CustomerSceneTests
         s.Game.RunUntil(() => c.moodCustomer == Customer.MoodCustomer.ReadyForGetFood, 5);
         Assert.Contains(played, n => n.StartsWith("Voices/customer_wrong_", StringComparison.Ordinal));
 
+        // one line at a time: served while another customer talks, the thanks may wait past its turn
+        var channel = s.Game.Find<Bastani.Game.Market.VoicePlayer>()!;
+        s.Game.RunUntil(() => channel.mainAudio?.IsPlaying != true, 5);
         s.PourAndServe("JuiceMachine");
         s.Game.RunUntil(() => c.moodCustomer == Customer.MoodCustomer.leave, 8);
         s.Game.RunSeconds(2.5);

@@ -15,8 +15,14 @@ internal static class ShownSizes
     /// <summary>Art shown larger than its 1080p size everywhere, by path prefix: the largest size it is shown at.</summary>
     private static readonly (string Prefix, float Times)[] Larger =
     [
-        ("Customers/", 1.12f), // the customers stand at 1.1 and breathe a little larger
-        ("City/boy_", 1.45f),  // the boy walks nearer the camera in the city
+        ("Customers/", 1.12f),        // the customers stand at 1.1 and breathe a little larger
+        ("City/boy_idle", 1.45f),     // the boy's portrait on the guided day's pages
+        ("City/sky", 1.2f),           // the street's sky, both weathers, behind the far layer
+        ("City/plane_tree", 1.45f),   // the street's trees stand in front, larger
+        ("City/lamp", 1.25f),
+        ("City/home_rug", 1.6f),      // the room's furniture is set larger than drawn
+        ("City/home_cushions", 1.2f),
+        ("City/home_shelf", 1.2f),
     ];
 
     /// <summary>Art also shown well under its 1080p size (besides the small pieces).</summary>

@@ -1,0 +1,196 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Bastani.Desktop.Rendering;
+
+/// <summary>Pixels decoded from a PNG: premultiplied RGBA, rented from the shared pool (give them back with <see cref="Return"/>).</summary>
+public sealed class DecodedImage
+{
+    public DecodedImage(byte[] pixels, int width, int height, bool opaque)
+    {
+        Pixels = pixels;
+        Width = width;
+        Height = height;
+        Opaque = opaque;
+    }
+
+    public byte[] Pixels { get; private set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The file has no alpha channel: every pixel is opaque.</summary>
+    public bool Opaque { get; }
+
+    public int Length => Width * Height * 4;
+
+    /// <summary>The levels below the picture, each half the size of the one above, down to one pixel (none unless built).</summary>
+    public List<(byte[] Pixels, int Width, int Height)> Mips { get; } = new();
+
+    /// <summary>Box-filters the mip levels down to one pixel (into rented arrays).</summary>
+    public void BuildMips()
+    {
+        byte[] src = Pixels;
+        int w = Width, h = Height;
+        while (w > 1 || h > 1)
+        {
+            var dst = MipChain.Halve(src, w, h, out int nw, out int nh);
+            Mips.Add((dst, nw, nh));
+            src = dst;
+            w = nw;
+            h = nh;
+        }
+    }
+
+    public void Return()
+    {
+        foreach (var (level, _, _) in Mips) ArrayPool<byte>.Shared.Return(level);
+        Mips.Clear();
+        if (Pixels.Length == 0) return;
+        ArrayPool<byte>.Shared.Return(Pixels);
+        Pixels = [];
+    }
+}
+
+/// <summary>
+/// Decodes the PNGs the art generator writes (8-bit RGB or RGBA, not interlaced) on any thread, with the
+/// platform's zlib; anything else is left to the graphics library (null).
+/// </summary>
+public static class PngDecoder
+{
+    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>The image, or null when the file is a PNG of another kind; throws <see cref="InvalidDataException"/> when it is damaged.</summary>
+    public static DecodedImage? Decode(byte[] file)
+    {
+        if (file.Length < 33 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        int at = 8;
+        while (at + 12 <= file.Length)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
+            if (length < 0 || at + 12L + length > file.Length) throw new InvalidDataException("a chunk runs past the end of the file");
+            var type = file.AsSpan(at + 4, 4);
+            var data = file.AsSpan(at + 8, length);
+            if (type.SequenceEqual("IHDR"u8))
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                byte depth = data[8], colour = data[9], interlace = data[12];
+                if (depth != 8 || interlace != 0 || colour is not (2 or 6)) return null;
+                channels = colour == 6 ? 4 : 3;
+                if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024) throw new InvalidDataException($"image size {width}x{height}");
+            }
+            else if (type.SequenceEqual("IDAT"u8)) idat.Write(data);
+            else if (type.SequenceEqual("IEND"u8)) break;
+            at += 12 + length;
+        }
+        if (channels == 0) throw new InvalidDataException("no image header");
+
+        int stride = width * channels;
+        int rawLength = (stride + 1) * height;
+        var raw = ArrayPool<byte>.Shared.Rent(rawLength);
+        try
+        {
+            idat.Position = 0;
+            using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+            {
+                int read = 0;
+                while (read < rawLength)
+                {
+                    int n = z.Read(raw, read, rawLength - read);
+                    if (n == 0) throw new InvalidDataException("the image data ends early");
+                    read += n;
+                }
+            }
+            var pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
+            Unfilter(raw, stride, height, channels);
+            ToPremultipliedRgba(raw, pixels, width, height, channels);
+            return new DecodedImage(pixels, width, height, channels == 3);
+        }
+        finally { ArrayPool<byte>.Shared.Return(raw); }
+    }
+
+    // Each row starts with its filter byte; rows are undone in place, the filter bytes stay.
+    private static void Unfilter(byte[] raw, int stride, int height, int bpp)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * (stride + 1) + 1;
+            int prev = row - (stride + 1);
+            byte filter = raw[row - 1];
+            var cur = raw.AsSpan(row, stride);
+            var up = y > 0 ? raw.AsSpan(prev, stride) : default;
+            switch (filter)
+            {
+                case 0:
+                    break;
+                case 1:
+                    for (int i = bpp; i < stride; i++) cur[i] += cur[i - bpp];
+                    break;
+                case 2:
+                    if (y > 0) for (int i = 0; i < stride; i++) cur[i] += up[i];
+                    break;
+                case 3:
+                    for (int i = 0; i < stride; i++)
+                    {
+                        int left = i >= bpp ? cur[i - bpp] : 0, above = y > 0 ? up[i] : 0;
+                        cur[i] += (byte)((left + above) >> 1);
+                    }
+                    break;
+                case 4:
+                    for (int i = 0; i < stride; i++)
+                    {
+                        int a = i >= bpp ? cur[i - bpp] : 0, b = y > 0 ? up[i] : 0, c = i >= bpp && y > 0 ? up[i - bpp] : 0;
+                        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                        cur[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+                    }
+                    break;
+                default:
+                    throw new InvalidDataException($"unknown row filter {filter}");
+            }
+        }
+    }
+
+    private static void ToPremultipliedRgba(byte[] raw, byte[] dst, int width, int height, int channels)
+    {
+        int stride = width * channels;
+        for (int y = 0; y < height; y++)
+        {
+            int s = y * (stride + 1) + 1, d = y * width * 4;
+            if (channels == 3)
+            {
+                for (int x = 0; x < width; x++, s += 3, d += 4)
+                {
+                    dst[d] = raw[s];
+                    dst[d + 1] = raw[s + 1];
+                    dst[d + 2] = raw[s + 2];
+                    dst[d + 3] = 255;
+                }
+            }
+            else
+            {
+                for (int x = 0; x < width; x++, s += 4, d += 4)
+                {
+                    int a = raw[s + 3];
+                    if (a == 255)
+                    {
+                        dst[d] = raw[s];
+                        dst[d + 1] = raw[s + 1];
+                        dst[d + 2] = raw[s + 2];
+                    }
+                    else
+                    {
+                        dst[d] = (byte)((raw[s] * a + 127) / 255);
+                        dst[d + 1] = (byte)((raw[s + 1] * a + 127) / 255);
+                        dst[d + 2] = (byte)((raw[s + 2] * a + 127) / 255);
+                    }
+                    dst[d + 3] = (byte)a;
+                }
+            }
+        }
+    }
+}
