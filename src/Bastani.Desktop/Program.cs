@@ -75,7 +75,11 @@ public static class Program
             // one game per save: the folder stays locked until this process ends
             dirLock = DataDirLock.Acquire(locations.DataDir);
             locations.CreateFolders();
-            file = new LogFile(locations.LogFile);
+            try { file = new LogFile(locations.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchFailure($"cannot write the log '{locations.LogFile}' ({e.Message}): check its folder or choose another with --data-dir", e);
+            }
             file.Attach(log);
             AppDomain.CurrentDomain.UnhandledException += (_, e) =>
                 log.Error($"Unhandled exception: {e.ExceptionObject}");

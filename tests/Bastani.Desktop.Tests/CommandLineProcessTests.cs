@@ -124,4 +124,26 @@ public class CommandLineProcessTests
         AssertOneClearLine(run, message, folder);
         Assert.True(Directory.Exists(folder), what);
     }
+
+    [Fact]
+    public void ALogFolderThatCannotBeMade_IsOneClearLineAndExitTwo()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var notAFolder = Path.Combine(dir, "state-is-a-file");
+        File.WriteAllText(notAFolder, "");
+        var run = DesktopRun.Start(["--test-card"], dataDir: dir, passDataDir: false, env: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = notAFolder });
+        AssertOneClearLine(run, "cannot create the folder", notAFolder);
+    }
+
+    [Fact]
+    public void ADamagedSaveInAHeadlessRun_IsMovedAside_AndSaidOnStderr()
+    {
+        var dir = DesktopRun.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.db"), "not a save at all, just words" + new string('.', 200));
+        var run = DesktopRun.Start(["--headless", "--autoplay-market", "--data-dir", dir], dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Bastani: Preference store '{Path.Combine(dir, "prefs.db")}' is damaged", run.Stderr);
+        Assert.Contains($"moved it to '{Path.Combine(dir, "prefs.db.corrupt-1")}'", run.Stderr);
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.db.corrupt-1")));
+    }
 }

@@ -30,9 +30,16 @@ public sealed record DataLocations(string DataDir, string PreferencesFile, strin
     private static string XdgBase(string? value, string home, string fallback) =>
         !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, fallback);
 
+    /// <summary>Makes the data and log folders; one that cannot be made is a <see cref="Launch.LaunchFailure"/> naming it.</summary>
     public void CreateFolders()
     {
-        Directory.CreateDirectory(DataDir);
-        Directory.CreateDirectory(Path.GetDirectoryName(LogFile)!);
+        foreach (var dir in new[] { DataDir, Path.GetDirectoryName(LogFile)! })
+        {
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new Launch.LaunchFailure($"cannot create the folder '{dir}' ({e.Message}): check its permissions or choose another with --data-dir", e);
+            }
+        }
     }
 }
