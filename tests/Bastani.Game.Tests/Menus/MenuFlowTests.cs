@@ -4,6 +4,7 @@ using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Menus;
 using Bastani.Game.Story.Progression;
+using Bastani.Game.Text;
 using Bastani.Game.Widgets;
 using Bastani.Harness;
 
@@ -68,6 +69,23 @@ public sealed class MenuFlowTests
         game.WaitForScene(SceneEnum.Story_City, 20);
         Assert.Equal((0, 0), (StoryData.Instance!.CurrentEpisode, StoryData.Instance.CurrentCheckPoint));
         Assert.Empty(Bastani.Game.Story.Progression.GameEvents.EventManager.Instance!.Events);
+    }
+
+    [Theory]
+    [InlineData(new Key[0], "fa")]
+    [InlineData(new[] { Key.Left }, "en")]          // the flags read from the right: Left goes on to the second
+    [InlineData(new[] { Key.Right }, "en")]         // and round from the first
+    [InlineData(new[] { Key.Tab, Key.Tab }, "fa")]
+    public void FreshStart_TheLanguageIsChosenByKeys_AndTheMenuSpeaksIt(Key[] moves, string chosen)
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene(SceneEnum.SelectLanguage, 15);
+        game.Step(3);
+        foreach (var key in moves) game.Press(key);
+        game.Press(Key.Enter);
+        game.WaitForScene(SceneEnum.Menu, 15);
+        Assert.Equal(chosen, MultiLanguage.Instance.CurrentCode);
+        Assert.True(MainManager.Instance!.IsSelectedLanguage);
     }
 
     private static Menu_SelectEpisode_Button[] Cards(HeadlessGame game) => Menu.Instance!._episodes!._buttons;
