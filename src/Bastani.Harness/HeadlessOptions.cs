@@ -44,6 +44,9 @@ public sealed class HeadlessOptions
     /// <summary>Where warnings and errors of the log are written as they happen (a headless mode's stderr); nowhere when null.</summary>
     public TextWriter? ErrorOutput { get; init; }
 
+    /// <summary>Which adverts the game shows (our own posters by default).</summary>
+    public Bastani.Game.Ads.AdvertMode Ads { get; init; } = Bastani.Game.Ads.AdvertMode.House;
+
     /// <summary>Decode the sounds as a window with audio does (their exact lengths), though nothing is heard.</summary>
     public bool DecodeSounds { get; init; }
 }

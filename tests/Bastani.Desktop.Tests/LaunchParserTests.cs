@@ -54,6 +54,13 @@ public class LaunchParserTests
         Assert.False(LaunchParser.Parse([]).Offline);
     }
 
+    [Theory]
+    [InlineData(Bastani.Game.Ads.AdvertMode.House)]
+    [InlineData(Bastani.Game.Ads.AdvertMode.House, "--ads", "house")]
+    [InlineData(Bastani.Game.Ads.AdvertMode.None, "--ads=none")]
+    public void TheAdvertsFlag_ChoosesOurPostersOrNone(Bastani.Game.Ads.AdvertMode expected, params string[] args) =>
+        Assert.Equal(expected, LaunchParser.Parse(args).Ads);
+
     [Fact]
     public void ScreenshotWithoutAfter_WaitsThreeSecondsOfGameTime()
     {
@@ -128,6 +135,7 @@ public class LaunchParserTests
     [InlineData("--quit-after-first-frame has no meaning with --headless", "--headless", "--autoplay-market", "--quit-after-first-frame")]
     [InlineData("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)", "--quit-after-first-frame", "--screenshot", "a.png")]
     [InlineData("--quit-after-first-frame times the start-up alone (no --screenshot, --record or --replay)", "--record", "r", "--quit-after-first-frame")]
+    [InlineData("--ads must be house or none, not 'network'", "--ads", "network")]
     [InlineData("--seconds must be a number of seconds (more than 0), not '0'", "--headless", "--online-check", "--services", "http://127.0.0.1:5080", "--seconds", "0")]
     public void HeadlessAndRepeatedFlags_AreRefusedWithAReason(string message, params string[] args)
     {

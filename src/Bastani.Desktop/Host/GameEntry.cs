@@ -22,6 +22,7 @@ public static class GameEntry
             Mute = options.Mute,
             ServicesUrl = options.Offline ? null : options.ServicesUrl,
             SaveNotices = notices ?? [],
+            Ads = options.Ads,
         });
     }
 }

@@ -51,6 +51,9 @@ public sealed record LaunchOptions
     /// <summary>The online service's address from --services (the environment and services.json come after it).</summary>
     public string? ServicesUrl { get; init; }
 
+    /// <summary>--ads: which adverts the game shows (our own posters unless told none).</summary>
+    public Bastani.Game.Ads.AdvertMode Ads { get; init; } = Bastani.Game.Ads.AdvertMode.House;
+
     /// <summary>--offline: no online service, whatever is configured.</summary>
     public bool Offline { get; init; }
 

@@ -37,6 +37,7 @@ public static class LaunchParser
           --services URL            the online service (else $BASTANI_SERVICES, else "url" in
                                     services.json in the data folder; with none the game is offline)
           --offline                 play offline even when a service is configured
+          --ads house|none          adverts: our own posters (the default), or none at all
           --headless MODE           run without a window; the modes:
                                     --autoplay-market [--days N] [--seed S] [--data-dir DIR] [--lang fa|en]
                                       a bot plays N market days (default 1), one JSON line per day
@@ -79,6 +80,9 @@ public static class LaunchParser
                 ? o with { Seconds = secs }
                 : throw new BadValue($"--seconds must be a number of seconds (more than 0), not '{v}'")),
         Value("--data-dir", (o, v) => o with { DataDir = v }),
+        Value("--ads", (o, v) => v is "house" or "none"
+            ? o with { Ads = v == "none" ? Bastani.Game.Ads.AdvertMode.None : Bastani.Game.Ads.AdvertMode.House }
+            : throw new BadValue($"--ads must be house or none, not '{v}'")),
         Value("--art-scales", (o, v) => o with { ArtScalesFile = v }),
         Value("--frame-stats", (o, v) => o with { FrameStatsFile = v }),
         Value("--lang", (o, v) => v is "fa" or "en" ? o with { Language = v } : throw new BadValue($"--lang must be fa or en, not '{v}'")),

@@ -14,6 +14,9 @@ public sealed class GameLaunchOptions
     /// <summary>The online service's base address; null plays offline and sends nothing.</summary>
     public string? ServicesUrl { get; init; }
 
+    /// <summary>Which adverts the game shows.</summary>
+    public Ads.AdvertMode Ads { get; init; } = Bastani.Game.Ads.AdvertMode.House;
+
     /// <summary>What the player is told about the save on the first screen.</summary>
     public IReadOnlyList<SaveNotice> SaveNotices { get; init; } = [];
 }

@@ -182,12 +182,12 @@ public static class Scenes
         double now = World.Time.Time;
         if (!(now > main.AdForce_LastTime + main.AdForce_Delay)) return;
         var ads = World.Services.Get<IAdvertService>();
-        if (!ads.IsInterstitialAvailable) return;
-        ads.ShowInterstitial("between_scenes", true, result =>
+        if (!ads.IsAdAvailable) return;
+        ads.ShowAd((result, _) =>
         {
             World.Log.Info("between_scenes advert: " + result);
             if (result is AdShowResult.Showed or AdShowResult.Installed)
                 main.AdForce_LastTime = (float)World.Time.Time;
-        });
+        }, "between_scenes", true);
     }
 }

@@ -154,6 +154,8 @@ public static class CityHudSetup
         var menu = UiKit.Button(panel.GameObject, "Menu", "pause.menu", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(400, 100), UiKit.ButtonStyle.Saffron, "UI/icon_home");
         Keyed(menu.GameObject.FindChild("Label"));
         menu.Clicked += pause.OnMenuClick;
+        // Enter or Space presses the focused button, the arrows move between them, Esc goes on walking
+        KeyFocus.On(dim.GameObject, KeyFocus.ModalPriority, pause.OnContinueClick, resume, menu);
         dim.GameObject.SetActive(false);
     }
 

@@ -63,16 +63,36 @@ public static class CityStreetLife
         var notice = obj.AddComponent<NpcNotice>();
         notice.Npc = npc;
         notice.Player = player;
+        if (d.Moves.Length > 0)
+        {
+            // the story moves this one: it walks on its events and keeps its facing there
+            var mover = obj.AddComponent<Story_NPC_Move2>();
+            mover.m_transform = obj.Transform;
+            mover.m_animator = an;
+            mover.m_speed = d.SecondsPerUnit;
+            mover.Positions = d.Moves.Select(m => (Story_NPC_Move.Position)new Story_NPC_Move2.Position2 { X = m.X, Event = m.Event, EndEvent = m.EndEvent, FrontIsRight = m.FrontIsRight }).ToList();
+            notice.Mover = mover;
+        }
         return obj;
     }
 
+    /// <summary>Standing and breathing; walking on two steps when the story moves it.</summary>
     private static AnimatorController Breathing(GameWorld world, string look)
     {
+        Sprite S(string pose) => world.Assets.GetSprite(look + "_" + pose);
         var idle = new AnimationClip("Idle", 2.8f, loop: true)
-            .AnimateSprite("", (0f, world.Assets.GetSprite(look + "_idle")))
-            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (1.4f, 1.02f), (2.8f, 1f));
+            .AnimateSprite("", (0f, S("idle")))
+            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (1.4f, 1.02f), (2.8f, 1f))
+            .Animate("", AnimatedFloat.PositionY, (0f, 0f), (2.8f, 0f));
+        var walk = new AnimationClip("Walk", 0.5f, loop: true)
+            .AnimateSprites("", 4f, S("walk_1"), S("walk_2"))
+            .Animate("", AnimatedFloat.PositionY, (0f, 0f), (0.125f, 0.06f), (0.25f, 0f), (0.375f, 0.06f), (0.5f, 0f))
+            .Animate("", AnimatedFloat.ScaleY, (0f, 1f), (0.5f, 1f));
         var c = new AnimatorController("Npc").AddBool("Walk");
         c.AddState("Idle", idle);
+        c.AddState("Walk", walk);
+        c.AddAnyStateTransition("Walk").WhenBool("Walk", true);
+        c.AddAnyStateTransition("Idle").WhenBool("Walk", false);
         return c;
     }
 

@@ -45,6 +45,7 @@ public static class CoreSceneBuilder
         WalletBoardBuilder.Build(root, scene);
         Online.OnlineSetup.Build(root);
         MessageBox.Create(root, scene);
+        Ads.AdvertSetup.Build(root, scene);
 
         // The black page sits above every other overlay.
         var canvas = UiKit.Canvas(world, scene, "BlackPageCanvas", 10000);

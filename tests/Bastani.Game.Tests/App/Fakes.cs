@@ -15,15 +15,19 @@ internal sealed class RecordingBoard : IWalletBoard
 
 internal sealed class ScriptedAdverts : IAdvertService
 {
-    public bool IsInterstitialAvailable { get; set; } = true;
+    public bool IsAdAvailable { get; set; } = true;
+
+    public bool IsRewardAdAvailable { get; set; } = true;
+
+    public bool CanPlayToday { get; set; } = true;
 
     public AdShowResult Result { get; set; } = AdShowResult.Showed;
 
     public List<string> Shown { get; } = new();
 
-    public void ShowInterstitial(string placement, bool forced, Action<AdShowResult> onResult)
+    public void ShowAd(Action<AdShowResult, string>? done, string place, bool isForce)
     {
-        Shown.Add(placement + (forced ? "!" : ""));
-        onResult(Result);
+        Shown.Add(place + (isForce ? "!" : ""));
+        done?.Invoke(Result, "scripted");
     }
 }

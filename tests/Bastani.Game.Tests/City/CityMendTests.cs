@@ -192,4 +192,20 @@ public sealed class CityMendTests
         // no cars, no passers-by, no footsteps, no clouds: nothing crosses, nothing is heard, and that is fine
         new CityData { Environments = [new CityData.EnvironmentData { LeftLimit = -5, RightLimit = 5 }] }.Validate();
     }
+
+    [Fact]
+    public void MamanGoesBackToHerShelf_WhenTheYoghurtIsHome_WalkingThere()
+    {
+        using var c = CityHarness.Open(env: 1);
+        var maman = c.Game.FindObject("Environments/House/People/Maman")!;
+        Assert.Equal(3.2f, maman.Transform.Position.X, 3);
+        Assert.True(c.City.Story.AddEvent("E01_YoghurtDelivered", false));
+        c.Seconds(1);
+        var walking = maman.FindChild("Body")!.GetComponent<Bastani.Engine.Animation.Animator>()!;
+        Assert.True(walking.IsInState("Walk"));
+        c.Seconds(3);
+        Assert.Equal(-1.2f, maman.Transform.Position.X, 3);
+        Assert.True(walking.IsInState("Idle"));
+        Assert.True(maman.Transform.LocalScale.X > 0, "faces right at her shelf");
+    }
 }

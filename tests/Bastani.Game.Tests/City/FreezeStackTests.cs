@@ -90,4 +90,26 @@ public sealed class FreezeStackTests
         Assert.False(c.Walker.goRight);
         Assert.Equal(x, c.X, 3);
     }
+
+    [Fact]
+    public void ThePausePanel_IsPlayedByKeys_EscOpensAndCloses_EnterGoesOn()
+    {
+        using var c = CityHarness.Open();
+        c.Game.Press(Key.Escape);
+        Assert.True(c.City.IsPaused);
+        Assert.True(c.Controls.IsHide);
+        c.Game.Press(Key.Escape);
+        Assert.False(c.City.IsPaused);
+        Assert.False(c.Controls.IsHide);
+        c.Game.Press(Key.Escape);
+        c.Game.Press(Key.Enter);
+        Assert.False(c.City.IsPaused);
+        Assert.True(c.City.CanMove);
+        // leaving the game puts the panel up; coming back leaves it for the player
+        c.Game.SetApplicationPaused(true);
+        c.Game.Step();
+        c.Game.SetApplicationPaused(false);
+        c.Game.Step(5);
+        Assert.True(c.City.IsPaused);
+    }
 }

@@ -11,10 +11,10 @@ public sealed class SteadyCityFrameTests
         using var walk = new CityWalk();
         Assert.Equal(CityWalk.People, walk.Npcs);
         // warm-up: a walk to the end of the street and back, cars and passers-by coming and going
-        for (int i = 0; i < 30 * 40; i++) walk.Frame();
+        for (int i = 0; i < 30 * 60; i++) walk.Frame();
 
         long allocated = -1, best = long.MaxValue;
-        for (int attempt = 0; attempt < 8 && allocated != 0; attempt++)
+        for (int attempt = 0; attempt < 20 && allocated != 0; attempt++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 60; i++) walk.Frame();

@@ -110,4 +110,27 @@ public sealed class WalkTests
         Assert.Equal(x, c.X, 3);
         Assert.False(called);
     }
+
+    [Fact]
+    public void TheOnScreenButtons_WalkWhileHeld_AndAFreezeLetsGoOfThem()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        var right = c.Game.FindObject("CityHud/Controls/WalkRight")!.GetComponent<Bastani.Engine.Ui.UiElement>()!.ScreenRect.Center;
+        c.Game.World.Input.PointerMove(right);
+        c.Game.World.Input.PointerDown(right);
+        c.Seconds(1);
+        Assert.InRange(c.X, 2.8f, 3.4f);
+
+        // held through a conversation: the hidden button lets go, and he does not walk on after it
+        c.City.FreezeCharacter();
+        c.Seconds(0.5);
+        c.City.UnFreeze();
+        c.Seconds(0.5);
+        Assert.False(c.Walker.goRight);
+        float x = c.X;
+        c.Game.World.Input.PointerUp(right);
+        c.Seconds(0.3);
+        Assert.Equal(x, c.X, 3);
+    }
 }

@@ -27,6 +27,19 @@ public sealed class MessageBoxTests
         Assert.Equal(1, ended);
     }
 
+    [Fact]
+    public void APersianLine_WrapsFromTheRight_AndALatinOneFromTheLeft()
+    {
+        using var m = MarketHarness.Open();
+        var box = MessageBox.Instance!;
+        box.ShowMessage(Bastani.Game.Text.PersianLang.GetText("ذخیره‌ی بازی خراب شده بود و کنار گذاشته شد"), "/home/sara/prefs.db.corrupt-1", null);
+        m.Game.Step();
+        Assert.True(box.UpLineText!.RightToLeft);
+        Assert.False(box.DownLineText!.RightToLeft);
+        box.ShowMessage("Your saved game was damaged", "", null);
+        Assert.False(box.CenterLineText!.RightToLeft);
+    }
+
     [Theory]
     [InlineData("Yes", true)]
     [InlineData("No", false)]

@@ -131,6 +131,22 @@ public sealed class GuidedDayTests
         Assert.Equal(step + 1, s.Tutorial.Step);
     }
 
+    [Theory]
+    [InlineData(5, null, true)]
+    [InlineData(9, "WickerCone", false)]
+    [InlineData(21, "JuiceMachineSelector", false)]
+    public void OnTheGuidedDay_OnlyWhatTheStepAsksForShowsItsKey(int step, string? station, bool placeCap)
+    {
+        using var s = GuidedStand.Open("en");
+        s.PlayUntilStep(step);
+        s.Game.Press(Key.K);
+        s.Game.Step(2);
+        var hints = s.Game.Find<Bastani.Game.Market.Keyboard.KeyboardHints>()!;
+        var shown = hints.caps.Where(c => c.Cap.ActiveInHierarchy).Select(c => c.Target.Component.GameObject.Name).ToList();
+        Assert.Equal(station is null ? [] : [station], shown);
+        Assert.Equal(placeCap, hints.placeCaps.Any(c => c.Cap.ActiveInHierarchy && c.Place == Bastani.Game.Market.Keyboard.KeyboardPlay.TutorialPlace));
+    }
+
     [Fact]
     public void EveryStep_EitherExplainsWithOkAndNoPointer_OrPointsWithNoOk()
     {

@@ -88,7 +88,8 @@ public sealed class PostgresCluster : IDisposable
     public string NewDatabase()
     {
         if (AdminConnectionString is null) throw new InvalidOperationException($"No PostgreSQL: {Problem}");
-        var name = $"t{Environment.ProcessId}_{Interlocked.Increment(ref _databases)}_{Guid.NewGuid():N}"[..40];
+        // at most 55 characters: within the 63 of a PostgreSQL name, however long the process id
+        var name = $"t{Environment.ProcessId}_{Interlocked.Increment(ref _databases)}_{Guid.NewGuid():N}";
         using (var c = new NpgsqlConnection(AdminConnectionString))
         {
             c.Open();

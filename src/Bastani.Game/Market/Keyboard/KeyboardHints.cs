@@ -79,7 +79,9 @@ public sealed class KeyboardHints : Component
         for (int i = 0; i < caps.Count; i++)
         {
             var (cap, target) = caps[i];
-            bool on = target.CanTap && target.Cap.Length > 0;
+            // on the guided day only the thing the step asks for shows its key
+            bool on = target.CanTap && target.Cap.Length > 0
+                && (mood != GamePlay.MoodGame.Tutorial || ReferenceEquals(Tutorial.Tutorial.instance?.WaitingFor, target.Component));
             SetActive(cap, on);
             // a tub's number follows the tubs out on the counter
             if (on && _labels[i] is { } label && !ReferenceEquals(label.Text, target.Cap) && label.Text != target.Cap) label.Text = target.Cap;

@@ -90,6 +90,20 @@ public sealed class CityData
         public float X;
         public bool FacingRight = true;
         public float Scale = 0.62f;
+
+        /// <summary>Spots the figure walks to as the story's events happen (in order).</summary>
+        public MoveData[] Moves = [];
+
+        /// <summary>Seconds per world unit of a walk.</summary>
+        public float SecondsPerUnit = 0.7f;
+    }
+
+    public sealed class MoveData
+    {
+        public float X;
+        public string Event = "";
+        public string EndEvent = "";
+        public bool FrontIsRight = true;
     }
 
     /// <summary>A picture of an environment: a façade, a tree, a piece of furniture, a tiled wall.</summary>

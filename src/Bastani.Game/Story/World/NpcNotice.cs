@@ -8,6 +8,9 @@ public sealed class NpcNotice : Component
     public Story_NPC? Npc;
     public Transform? Player;
 
+    /// <summary>While the story walks the figure somewhere, it looks where it goes.</summary>
+    public Story_NPC_Move? Mover;
+
     /// <summary>Within this distance he is noticed; a little farther (the margin) he is let go.</summary>
     public float Distance = 2.6f;
     public float Margin = 0.4f;
@@ -15,6 +18,7 @@ public sealed class NpcNotice : Component
     protected override void Update()
     {
         if (Npc is null || Player is null) return;
+        if (Mover is { isLerp: true }) return;
         float d = MathF.Abs(Player.Position.X - Npc.Transform.Position.X);
         if (!Npc.IsLooking && d < Distance) Npc.LookAtPlayer(Player.Position.X);
         else if (Npc.IsLooking && d > Distance + Margin) Npc.LookNormal();

@@ -407,11 +407,14 @@ public sealed class Story_GamePlay : SceneController
 
     protected override void Update()
     {
+        // a panel over the city (the pause panel, a question) takes the keys itself
+        if (Widgets.KeyFocus.Consumed(World) || Widgets.KeyFocus.ModalOpen(World)) return;
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape))
         {
             if (IsPaused) UnPause();
             else if (CanMove) Pause();
+            Widgets.KeyFocus.Consume(World);
         }
         if (input.GetKeyDown(Key.C)) GoSkyCycle();
         if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.E)) && CanMove && !IsPaused && !(_input?.IsHide ?? false)) UseFront();
