@@ -3,20 +3,30 @@ using Bastani.Bench;
 
 // dotnet run -c Release --project bench/Bastani.Bench            quick figures
 // dotnet run -c Release --project bench/Bastani.Bench -- --full  BenchmarkDotNet runs
+// dotnet run -c Release --project bench/Bastani.Bench -- --story only the street and the typing
 if (args.Contains("--full"))
 {
     BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args.Where(a => a != "--full").ToArray());
     return;
 }
-var (bytes, frame, plain) = QuickMeasure.Engine(full: true);
-Console.WriteLine($"full engine frame, {EngineFrame.Components} components (updates, 500 waiting routines, 500 looping tweens, 500 sprites, 500 animators, draw list): {frame:F1} us/frame, {bytes:F0} bytes allocated/frame, {frame / plain:F1}x the plain loop");
-var (ubytes, uframe, uplain) = QuickMeasure.Engine(full: false);
-Console.WriteLine($"engine frame of {EngineFrame.Components} updating components only: {uframe:F1} us/frame, {ubytes:F0} bytes allocated/frame");
-Console.WriteLine($"plain loop calling the same method: {uplain:F2} us/frame; engine update dispatch vs plain loop: {uframe / uplain:F2}x");
-var (sbytes, sframe, steady) = QuickMeasure.SteadyMarket();
-Console.WriteLine($"steady market frame (three customers waiting, clock running, draw list): {sbytes:F1} bytes allocated/frame, {sframe:F1} us/frame{(steady ? "" : " (the stand did not stay steady: measure again)")}");
-var (cbytes, cframe, people) = QuickMeasure.CityWalk();
-Console.WriteLine($"city walk frame (the street in the rain, cars, passers-by, clouds, {people} people, walking, draw list): {cbytes:F1} bytes allocated/frame, {cframe:F1} us/frame, {cframe / Math.Max(0.001, sframe):F2}x the steady market frame");
-var (cold, times, game, real, days) = QuickMeasure.Autoplay();
-foreach (var d in days) Console.WriteLine("  autoplay day: " + d);
-Console.WriteLine($"headless autoplay market days: {game:F0} s of game time in {real:F2} s, {times:F0}x faster than real time (the first day of a process, code still cold: {cold:F0}x)");
+// -- --story: only the street and typing figures
+bool storyOnly = args.Contains("--story");
+if (!storyOnly)
+{
+    var (bytes, frame, plain) = QuickMeasure.Engine(full: true);
+    Console.WriteLine($"full engine frame, {EngineFrame.Components} components (updates, 500 waiting routines, 500 looping tweens, 500 sprites, 500 animators, draw list): {frame:F1} us/frame, {bytes:F0} bytes allocated/frame, {frame / plain:F1}x the plain loop");
+    var (ubytes, uframe, uplain) = QuickMeasure.Engine(full: false);
+    Console.WriteLine($"engine frame of {EngineFrame.Components} updating components only: {uframe:F1} us/frame, {ubytes:F0} bytes allocated/frame");
+    Console.WriteLine($"plain loop calling the same method: {uplain:F2} us/frame; engine update dispatch vs plain loop: {uframe / uplain:F2}x");
+    var (sbytes, sframe, steady) = QuickMeasure.SteadyMarket();
+    Console.WriteLine($"steady market frame (three customers waiting, clock running, draw list): {sbytes:F1} bytes allocated/frame, {sframe:F1} us/frame{(steady ? "" : " (the stand did not stay steady: measure again)")}");
+    var (cbytes, cframe, people) = QuickMeasure.CityWalk();
+    Console.WriteLine($"city walk frame (the street in the rain, cars, passers-by, clouds, {people} people, walking, draw list): {cbytes:F1} bytes allocated/frame, {cframe:F1} us/frame, {cframe / Math.Max(0.001, sframe):F2}x the steady market frame");
+    var (cold, times, game, real, days) = QuickMeasure.Autoplay();
+    foreach (var d in days) Console.WriteLine("  autoplay day: " + d);
+    Console.WriteLine($"headless autoplay market days: {game:F0} s of game time in {real:F2} s, {times:F0}x faster than real time (the first day of a process, code still cold: {cold:F0}x)");
+}
+var (stbytes, stframe, stmirrored) = QuickMeasure.Street();
+Console.WriteLine($"street frame ({StreetFrame.Sprites} sprites on parallax layers, a repeating sky, {StreetFrame.Walkers} walkers turned by their scale, a following camera, draw list): {stbytes:F1} bytes allocated/frame, {stframe:F1} us/frame, {stmirrored} walkers facing left");
+var (tybytes, tyframe, tylayouts, tyshown) = QuickMeasure.Typing();
+Console.WriteLine($"typing a 600-character Persian line: {tybytes:F1} bytes allocated/frame after its layout, {tyframe:F1} us/frame, {tylayouts} layout(s) while {tyshown} characters appeared");

@@ -60,6 +60,41 @@ public static class QuickMeasure
         return ((double)allocated / frames, sw.Elapsed.TotalMicroseconds / (frames * 10), steady && MarketDay.Steady());
     }
 
+    /// <summary>Bytes and time per steady street frame, and how many walkers face left at the end.</summary>
+    public static (double BytesPerFrame, double MicrosPerFrame, int MirroredWalkers) Street(int frames = 600)
+    {
+        var street = new StreetFrame();
+        for (int i = 0; i < 300; i++) street.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) street.Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) street.Frame();
+        double micros = sw.Elapsed.TotalMicroseconds / frames;
+        int mirrored = street.World.FindAll<Bastani.Engine.Rendering.SpriteRenderer>().Count(r => r.GameObject.Name == "Body" && r.MirroredX);
+        return ((double)allocated / frames, micros, mirrored);
+    }
+
+    /// <summary>Bytes and time per frame while a 600-character Persian line types out, after its layout.</summary>
+    public static (double BytesPerFrame, double MicrosPerFrame, int Layouts, int Shown) Typing(int frames = 300)
+    {
+        var typing = new DialogueTyping();
+        // warm the code up on a whole line, then measure a fresh one from its second frame
+        while (typing.IsTyping) typing.Frame();
+        typing.Begin();
+        int layouts = typing.Layouts;
+        int from = typing.Shown;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) typing.Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int shown = typing.Shown - from;
+        int relayouts = typing.Layouts - layouts;
+        typing.Begin();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) typing.Frame();
+        return ((double)allocated / frames, sw.Elapsed.TotalMicroseconds / frames, relayouts, shown);
+    }
+
     /// <summary>
     /// Bytes allocated per frame of the protagonist walking the street in the rain among twenty people
     /// (world frame and draw list), its time, and the engine's share of it (the frame less the draw list).

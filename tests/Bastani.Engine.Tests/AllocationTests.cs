@@ -69,6 +69,61 @@ public class AllocationTests
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 30 frames");
     }
 
+    private sealed class Pacer : Component
+    {
+        protected internal override void Update()
+        {
+            var p = Transform.Position;
+            float dir = Transform.LocalScale.X < 0 ? -1 : 1;
+            p.X += dir * 3 * World.Time.DeltaTime;
+            if (MathF.Abs(p.X) > 20 && MathF.Sign(p.X) == dir) Transform.LocalScale = new Vector2(-Transform.LocalScale.X, 1);
+            Transform.Position = p;
+        }
+    }
+
+    [Fact]
+    public void AStreetOfParallaxLayersAndMirroredWalkersWithAFollowingCamera_AllocatesNothingPerFrame()
+    {
+        var world = new GameWorld();
+        var cam = world.CreateObject("Camera");
+        cam.AddComponent<Camera2D>();
+        var follow = cam.AddComponent<CameraFollow>();
+        follow.LeftLimit = -25;
+        follow.RightLimit = 25;
+        var sky = world.CreateObject("Sky").AddComponent<RepeatingLayer>();
+        sky.Sprite = new Sprite("City/sky", 800, 400);
+        sky.Ratio = -1;
+        var house = new Sprite("City/house", 200, 300);
+        for (int i = 0; i < 400; i++)
+        {
+            var o = world.CreateObject("House" + i);
+            o.Transform.Position = new Vector2(i * 0.12f - 24, -2);
+            o.AddComponent<SpriteRenderer>().Sprite = house;
+            o.AddComponent<Parallax>().Ratio = -0.25f * (i % 4);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var w = world.CreateObject("Walker" + i);
+            w.Transform.Position = new Vector2(i * 2 - 19, -3.9f);
+            if (i % 2 == 0) w.Transform.LocalScale = new Vector2(-1, 1);
+            w.CreateChild("Body").AddComponent<SpriteRenderer>().Sprite = house;
+            w.AddComponent<Pacer>();
+            if (i == 0) follow.SetTarget(w.Transform, snap: true);
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            world.Frame(1 / 30.0);
+            world.Render();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            world.Frame(1 / 30.0);
+            world.Render();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void StacksLaidOutEveryFrame_AllocateNothing_MirroredOrNot()
     {

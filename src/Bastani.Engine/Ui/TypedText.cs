@@ -12,6 +12,7 @@ public sealed class TypedText : Component
     private UiLabel? _label;
     private float _elapsed;
     private float _secondsPerCharacter;
+    private float? _duration;
 
     /// <summary>The label typed into (the one on this object when not set).</summary>
     public UiLabel? Label { get => _label ??= GetComponent<UiLabel>(); set => _label = value; }
@@ -26,6 +27,22 @@ public sealed class TypedText : Component
     /// <summary>The whole line shows (typed to its end or completed by a press).</summary>
     public bool IsComplete { get; private set; }
 
+    /// <summary>How far the line is typed, 0 to 1 (1 once complete).</summary>
+    public float Progress
+    {
+        get
+        {
+            if (IsComplete) return 1;
+            if (!IsTyping) return 0;
+            if (_duration is { } d) return d <= 0 ? 1 : Math.Clamp(_elapsed / d, 0, 1);
+            int count = Math.Max(1, Label?.CharacterCount ?? 1);
+            return Math.Clamp(_elapsed / (_secondsPerCharacter * count), 0, 1);
+        }
+    }
+
+    /// <summary>Seconds since the line began.</summary>
+    public float Elapsed => _elapsed;
+
     /// <summary>Characters shown now.</summary>
     public int Shown => Label?.VisibleCharacters is { } v && v != int.MaxValue ? v : Label?.CharacterCount ?? 0;
 
@@ -34,8 +51,8 @@ public sealed class TypedText : Component
 
     /// <summary>
     /// Starts typing <paramref name="text"/> (already shaped for display). With <paramref name="seconds"/>
-    /// the whole line takes that long (a voice clip's length); otherwise each character takes
-    /// <see cref="SecondsPerCharacter"/>. A pace of zero shows it all at once.
+    /// the whole line takes that long (a voice clip's length, a page's time); otherwise each character
+    /// takes <see cref="SecondsPerCharacter"/>. A time of zero shows it all at once.
     /// </summary>
     public void Begin(string text, bool rightToLeft, float? seconds = null)
     {
@@ -43,12 +60,13 @@ public sealed class TypedText : Component
         label.Text = text;
         label.RightToLeft = rightToLeft;
         label.VisibleCharacters = 0;
-        int count = Math.Max(1, label.CharacterCount);
-        _secondsPerCharacter = seconds is { } s ? s / count : SecondsPerCharacter;
+        // with a length of its own the line ends on time even if its layout changes once it is placed
+        _duration = seconds;
+        _secondsPerCharacter = SecondsPerCharacter;
         _elapsed = 0;
         IsComplete = false;
         IsTyping = true;
-        if (_secondsPerCharacter <= 0 || text.Length == 0) Complete();
+        if ((seconds is { } s ? s : _secondsPerCharacter) <= 0 || text.Length == 0) Complete();
     }
 
     /// <summary>Shows the rest of the line now; nothing when it is not being typed.</summary>
@@ -78,8 +96,19 @@ public sealed class TypedText : Component
         if (!IsTyping || Label is not { } label) return;
         _elapsed += Unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
         int count = label.CharacterCount;
-        int shown = (int)(_elapsed / _secondsPerCharacter);
-        if (shown >= count) Complete();
-        else label.VisibleCharacters = shown;
+        bool done;
+        int shown;
+        if (_duration is { } d)
+        {
+            done = _elapsed >= d;
+            shown = (int)(count * (_elapsed / d));
+        }
+        else
+        {
+            shown = (int)(_elapsed / _secondsPerCharacter);
+            done = shown >= count;
+        }
+        if (done) Complete();
+        else label.VisibleCharacters = Math.Min(shown, count);
     }
 }

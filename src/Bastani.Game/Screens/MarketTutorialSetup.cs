@@ -314,7 +314,6 @@ public static class MarketTutorialSetup
         var root = UiKit.Element<UiElement>(canvas, name);
         root.Place(Vector2.Zero, Vector2.Zero, new Vector2(2, 2), new Vector2(0.5f, 0.5f));
         var arrow = root.GameObject.AddComponent<GuidanceArrow>();
-        arrow.canvas = ui;
         arrow.pos = points;
         arrow.tr = root;
         var bodyObj = UiKit.Element<UiElement>(root.GameObject, "Body");

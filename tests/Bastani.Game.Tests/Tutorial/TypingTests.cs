@@ -20,10 +20,16 @@ public sealed class TypingTests
         Assert.Equal(page.TimeLeftForText * length, seconds, 4);
         Assert.True(length > 20);
 
+        // the whole text is laid out from the start; the label shows its first half in reading order
+        var label = page.txt!;
+        Assert.Equal(language == "fa" ? PersianLang.GetText(page.temp) : page.temp, label.Text);
+        var lines = label.Lines.ToArray();
+        int layouts = label.TextLayout.Builds;
         s.Game.RunSeconds(seconds / 2);
         Assert.InRange(page.LengthShowText, length / 2 - 2, length / 2 + 2);
-        var part = page.temp[..page.LengthShowText];
-        Assert.Equal(language == "fa" ? PersianLang.GetText(part) : part, page.txt!.Text);
+        Assert.InRange(label.VisibleCharacters, label.CharacterCount / 2 - 3, label.CharacterCount / 2 + 3);
+        Assert.Equal(lines, label.Lines);
+        Assert.Equal(layouts, label.TextLayout.Builds);
         Assert.False(page.IsOkShown);
 
         s.Game.RunSeconds(seconds / 2 - 0.1);
@@ -51,6 +57,7 @@ public sealed class TypingTests
 
         Assert.Equal(page.LengthText, page.LengthShowText);
         Assert.Equal(PersianLang.GetText(page.temp), page.txt!.Text);
+        Assert.True(page.txt.VisibleCharacters >= page.txt.CharacterCount);
         Assert.True(page.IsOkShown);
         s.Game.World.Input.PointerUp(panel.ScreenRect.Center);
         s.Game.Step(10);
@@ -66,7 +73,8 @@ public sealed class TypingTests
         var task = s.Tutorial.showTask!;
         Assert.True(task.IsTyping);
         Assert.Equal("Tap the customer", task.temp);
-        Assert.True(task.txt!.Text.Length < task.temp.Length);
+        Assert.Equal("Tap the customer", task.txt!.Text);
+        Assert.True(task.txt.VisibleCharacters < task.txt.CharacterCount);
         Assert.Equal("Bold", task.txt.Font);
 
         s.Game.World.Input.PointerDown(new Vector2(1700, 200));
@@ -76,6 +84,7 @@ public sealed class TypingTests
 
         Assert.False(task.IsTyping);
         Assert.Equal("Tap the customer", task.txt.Text);
+        Assert.True(task.txt.VisibleCharacters >= task.txt.CharacterCount);
         Assert.Equal(5, s.Tutorial.Step);
     }
 }

@@ -11,6 +11,9 @@ namespace Bastani.Game.Market.Tutorial;
 public sealed class ShowTask : Component
 {
     public UiLabel? txt;
+
+    /// <summary>Types <see cref="txt"/> out (the engine's typing, as the pages' and the dialogue panel's); added to the text when not set.</summary>
+    public TypedText? typer;
     public float TimeLeftForText = 0.03f;
     public float f;
     public float t;
@@ -34,7 +37,6 @@ public sealed class ShowTask : Component
     /// <summary>Shows <paramref name="text"/>, typed out from its first letter.</summary>
     public void ActiveText(string text)
     {
-        if (txt is not null) txt.Text = "";
         temp = text ?? "";
         LengthText = temp.Length;
         timeText = TimeLeftForText * LengthText;
@@ -43,19 +45,21 @@ public sealed class ShowTask : Component
         LengthShowText = 0;
         typing = true;
         GameObject.SetActive(true);
+        bool persian = GameText.HasPersian(temp);
         if (txt is not null)
         {
-            bool persian = GameText.HasPersian(temp);
             txt.Font = persian ? Theme.Regular : Theme.Bold;
             txt.RightToLeft = persian;
         }
         if (body is not null) ItemAnimation.Of(body).Bounce(1.08f);
-        if (timeText <= 0) Type(TypeWriter.Completed);
+        if (Typer() is { } typingText) typingText.Begin(GameText.Display(temp, persian), persian, timeText);
+        else Typed();
     }
 
     public void DeactiveText()
     {
-        if (txt is not null) txt.Text = "";
+        if (typer is not null) typer.Clear();
+        else if (txt is not null) txt.Text = "";
         temp = "";
         typing = false;
         GameObject.SetActive(false);
@@ -64,27 +68,46 @@ public sealed class ShowTask : Component
     protected override void Update()
     {
         if (!typing) return;
-        t += World.Time.DeltaTime;
-        float next = timeText > 0 ? t / timeText : TypeWriter.Completed;
-        if (World.Input.PointerPressedThisFrame) next = TypeWriter.Completed;
-        Type(next);
+        if (World.Input.PointerPressedThisFrame)
+        {
+            CompleteTyping();
+            return;
+        }
+        if (typer is { } typingText)
+        {
+            t = typingText.Elapsed;
+            f = typingText.Progress;
+            LengthShowText = TypeWriter.ShownLength(LengthText, f);
+        }
     }
 
-    private void Type(float fraction)
+    private TypedText? _hooked;
+
+    private TypedText? Typer()
     {
-        f = fraction;
-        int shown = TypeWriter.ShownLength(LengthText, f);
-        if (shown != LengthShowText)
+        if (typer is null && txt is not null) typer = txt.GetComponent<TypedText>() ?? txt.GameObject.AddComponent<TypedText>();
+        if (typer is not null && typer != _hooked)
         {
-            LengthShowText = shown;
-            if (txt is not null) txt.Text = TypeWriter.Display(temp, shown);
+            if (_hooked is not null) _hooked.Completed -= Typed;
+            typer.Completed += Typed;
+            _hooked = typer;
         }
-        if (f > 1) typing = false;
+        return typer;
+    }
+
+    private void Typed()
+    {
+        if (!typing) return;
+        typing = false;
+        f = TypeWriter.Completed;
+        LengthShowText = LengthText;
     }
 
     /// <summary>Shows the whole line now, as a press does.</summary>
     public void CompleteTyping()
     {
-        if (typing) Type(TypeWriter.Completed);
+        if (!typing) return;
+        if (typer is { IsTyping: true } typingText) typingText.Complete();
+        else Typed();
     }
 }

@@ -34,6 +34,9 @@ public sealed class TutorialPage : Component
     public Animator? an;
 
     public UiLabel? txt;
+
+    /// <summary>Types <see cref="txt"/> out (the engine's typing, as the dialogue panel's); added to the text when not set.</summary>
+    public TypedText? typer;
     public GameObject? obj_Ok;
     public UiElement? trButtonOk;
 
@@ -112,7 +115,7 @@ public sealed class TutorialPage : Component
         GameObject.SetActive(true);
         obj_Ok?.SetActive(false);
         ApplyStyle();
-        if (txt is not null) txt.Text = "";
+        ClearText();
         if (tutorialPagePrefab is not null) tutorialPagePrefab.action = RunFunction;
         if (group is not null)
         {
@@ -126,6 +129,12 @@ public sealed class TutorialPage : Component
             an.Play(ShowState, 0);
         }
         else ActiveText();
+    }
+
+    private void ClearText()
+    {
+        if (typer is not null) typer.Clear();
+        else if (txt is not null) txt.Text = "";
     }
 
     private void ApplyStyle()
@@ -154,46 +163,68 @@ public sealed class TutorialPage : Component
         if (!IsOpen || IsHiding) return;
         t = 0;
         f = 0;
+        LengthShowText = 0;
         timerPlaying = true;
-        if (timeText <= 0) Type(TypeWriter.Completed);
+        var typing = Typer();
+        if (typing is null)
+        {
+            Typed();
+            return;
+        }
+        // the whole text is laid out once and typed out in its place: no word jumps to the next line
+        typing.Begin(GameText.Display(temp, GameText.HasPersian(temp)), GameText.HasPersian(temp), timeText);
     }
 
     protected override void Update()
     {
         if (!timerPlaying) return;
-        if (f <= 1)
+        var input = World.Input;
+        bool key = (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && !KeyFocus.Consumed(World);
+        // the key that shows the whole text does not also press the OK it brings up
+        if (key) KeyFocus.Consume(World);
+        if (input.PointerPressedThisFrame || key)
         {
-            t += World.Time.DeltaTime;
-            float next = timeText > 0 ? t / timeText : TypeWriter.Completed;
-            var input = World.Input;
-            bool key = (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && !KeyFocus.Consumed(World);
-            if (input.PointerPressedThisFrame || key) next = TypeWriter.Completed;
-            // the key that shows the whole text does not also press the OK it brings up
-            if (key) KeyFocus.Consume(World);
-            Type(next);
+            CompleteTyping();
+            return;
+        }
+        if (typer is { } typing)
+        {
+            t = typing.Elapsed;
+            f = typing.Progress;
+            LengthShowText = TypeWriter.ShownLength(LengthText, f);
         }
     }
 
-    private void Type(float fraction)
+    private TypedText? _hooked;
+
+    private TypedText? Typer()
     {
-        f = fraction;
-        int shown = TypeWriter.ShownLength(LengthText, f);
-        if (shown != LengthShowText || (txt is not null && txt.Text.Length == 0 && shown > 0))
+        if (typer is null && txt is not null) typer = txt.GetComponent<TypedText>() ?? txt.GameObject.AddComponent<TypedText>();
+        if (typer is not null && typer != _hooked)
         {
-            LengthShowText = shown;
-            if (txt is not null) txt.Text = TypeWriter.Display(temp, shown);
+            if (_hooked is not null) _hooked.Completed -= Typed;
+            typer.Completed += Typed;
+            _hooked = typer;
         }
-        if (f > 1)
-        {
-            timerPlaying = false;
-            if (OffersOk) ActiveForButton(okPosition);
-        }
+        return typer;
+    }
+
+    // the whole text is out: the OK button comes up
+    private void Typed()
+    {
+        if (!timerPlaying) return;
+        timerPlaying = false;
+        f = TypeWriter.Completed;
+        LengthShowText = LengthText;
+        if (OffersOk) ActiveForButton(okPosition);
     }
 
     /// <summary>Shows the whole text now, as a press does.</summary>
     public void CompleteTyping()
     {
-        if (timerPlaying) Type(TypeWriter.Completed);
+        if (!timerPlaying) return;
+        if (typer is { IsTyping: true } typing) typing.Complete();
+        else Typed();
     }
 
     /// <summary>The OK button: the page is sent away with its hide animation.</summary>
@@ -209,7 +240,7 @@ public sealed class TutorialPage : Component
         if (!IsOpen) return;
         audio?.Play();
         timerPlaying = false;
-        if (txt is not null) txt.Text = "";
+        ClearText();
         obj_Ok?.SetActive(false);
         IsHiding = true;
         if (group is not null)
@@ -231,7 +262,7 @@ public sealed class TutorialPage : Component
         IsOpen = false;
         IsHiding = false;
         timerPlaying = false;
-        if (txt is not null) txt.Text = "";
+        ClearText();
         obj_Ok?.SetActive(false);
         if (group is not null) World.Tweens.Kill(group);
         GameObject.SetActive(false);
