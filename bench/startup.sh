@@ -9,7 +9,8 @@
 # A scene is opened with --scene; "launch" is a plain launch (the splash's animation, then the menu).
 #
 # Environment: DISPLAY (an X display, e.g. an Xvfb), GAME_DIR (a built Bastani.Desktop folder,
-# default the Release build of this tree), BARE_DIR (likewise for the bare window).
+# default the Release build of this tree), BARE_DIR (likewise for the bare window), BEFORE_DIR (an
+# older build to time in the same runs, for before and after figures; it needs --quit-after-first-frame).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-7}
@@ -49,6 +50,11 @@ for ((i = 1; i <= runs; i++)); do
         args=(--data-dir "$data" --lang fa --seed 1 --quit-after-first-frame)
         [ "$s" != launch ] && args+=(--scene "$s")
         measure "$work/game_$s" dotnet "$game_dir/Bastani.Desktop.dll" "${args[@]}"
+        if [ -n "${BEFORE_DIR:-}" ]; then
+            data=$(mktemp -d -p "$work")
+            args[1]=$data
+            measure "$work/before_$s" dotnet "$BEFORE_DIR/Bastani.Desktop.dll" "${args[@]}"
+        fi
     done
 done
 
@@ -61,4 +67,9 @@ for s in "${scenes[@]}"; do
     kb=$(cut -d' ' -f2 "$work/game_$s" | median)
     label="game, first frame of $s"; [ "$s" = launch ] && label="game, splash then first menu frame"
     printf '%-36s %9.0f %9.2f %10.0f %9.2f\n' "$label" "$ms" "$(echo "$ms / $bare_ms" | bc -l)" "$(echo "$kb / 1024" | bc -l)" "$(echo "$kb / $bare_kb" | bc -l)"
+    if [ -f "$work/before_$s" ]; then
+        ms=$(cut -d' ' -f1 "$work/before_$s" | median)
+        kb=$(cut -d' ' -f2 "$work/before_$s" | median)
+        printf '%-36s %9.0f %9.2f %10.0f %9.2f\n' "  the older build" "$ms" "$(echo "$ms / $bare_ms" | bc -l)" "$(echo "$kb / 1024" | bc -l)" "$(echo "$kb / $bare_kb" | bc -l)"
+    fi
 done

@@ -62,6 +62,21 @@ public sealed class MarketDay : IDisposable
         for (int i = 0; i < 30; i++) Frame();
     }
 
+    /// <summary>
+    /// Winds the day back so it stays a running day however long it is measured: the clock to the day's
+    /// full length and the waiting customers' patience to full. Without it a long measurement ends the day
+    /// and measures the end panel.
+    /// </summary>
+    public static void KeepRunning()
+    {
+        var day = GamePlay.instance!;
+        day.timerGame = day.timeGame;
+        foreach (var c in CustomerManager.Instance!.avalaibleCustomers) c.tPatience = 0;
+    }
+
+    /// <summary>The day's clock is running and no panel covers the stand.</summary>
+    public static bool DayRunning() => GamePlay.instance is { moodGame: GamePlay.MoodGame.Playing, timerGame: > 0 };
+
     public static bool Steady()
     {
         var m = CustomerManager.Instance;

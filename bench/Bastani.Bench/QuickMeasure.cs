@@ -43,21 +43,33 @@ public static class QuickMeasure
         return (coldGame / coldReal, game / real, game, real, lines);
     }
 
-    /// <summary>Bytes allocated per steady market frame (world frame and draw list), and its time.</summary>
+    /// <summary>
+    /// Bytes allocated per steady market frame (world frame and draw list), and its time, measured in runs
+    /// of 300 frames each starting from a wound-back day, so it is a running day that is measured.
+    /// </summary>
     public static (double BytesPerFrame, double MicrosPerFrame, bool StayedSteady) SteadyMarket(int frames = 60)
     {
         using var market = new MarketDay();
         market.ToSteadyState();
-        // the customers wait as long as the measurement takes, so the stand stays steady while the code warms up
-        foreach (var c in Bastani.Game.Market.Customers.CustomerManager.Instance!.avalaibleCustomers) c.patience = 10_000;
-        for (int i = 0; i < 1200; i++) market.Frame();
+        bool steady = true;
+        void Run(int n)
+        {
+            for (int done = 0; done < n; done += 300)
+            {
+                MarketDay.KeepRunning();
+                for (int i = 0; i < Math.Min(300, n - done); i++) market.Frame();
+                steady &= MarketDay.DayRunning() && MarketDay.Steady();
+            }
+        }
+        Run(1200); // the code warms up
+        MarketDay.KeepRunning();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) market.Frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        bool steady = MarketDay.Steady();
+        steady &= MarketDay.DayRunning() && MarketDay.Steady();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames * 10; i++) market.Frame();
-        return ((double)allocated / frames, sw.Elapsed.TotalMicroseconds / (frames * 10), steady && MarketDay.Steady());
+        Run(frames * 10);
+        return ((double)allocated / frames, sw.Elapsed.TotalMicroseconds / (frames * 10), steady);
     }
 
     /// <summary>Bytes and time per steady street frame, and how many walkers face left at the end.</summary>

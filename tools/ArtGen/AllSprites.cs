@@ -15,5 +15,6 @@ internal static class AllSprites
         People.CityPeopleSprites.Register(book);
         City.CitySprites.Register(book);
         Menu.MenuSprites.Register(book);
+        Shop.ShopSprites.Register(book);
     }
 }

@@ -30,7 +30,11 @@ var report = MonkeyRun.Run(new MonkeyRun.Settings
     Languages = languages.Count > 0 ? languages : ["fa", "en"],
     OnFinding = f => Console.WriteLine("FINDING " + f),
 });
-foreach (var (scene, n) in report.InputsByScene) Console.WriteLine($"{scene}: {n} inputs");
+foreach (var (scene, n) in report.InputsByScene)
+{
+    double secs = report.SecondsByScene.GetValueOrDefault(scene);
+    Console.WriteLine(FormattableString.Invariant($"{scene}: {n} inputs in {secs:0.0} s ({(secs > 0 ? n / secs : 0):0} inputs/s)"));
+}
 Console.WriteLine(FormattableString.Invariant(
     $"{report.Inputs} inputs in {report.Elapsed.TotalSeconds:0.0} s ({report.InputsPerSecond:0} inputs/s), {report.Frames} frames, {report.GameSeconds / 3600:0.0} h of game time, {report.Findings.Count} findings"));
 return report.Findings.Count == 0 ? 0 : 1;

@@ -24,6 +24,8 @@ public static class AdvertSetup
         var timing = obj.AddComponent<AdTiming>();
         var manager = obj.AddComponent<InterestialAdManager>();
         manager.Timing = timing;
+        // the free coins have their own cool-down and the between-scenes advert its own delay: no gap besides
+        manager.TimingAd = false;
         var mode = world.Services.Find<AdvertSettings>()?.Mode ?? AdvertMode.House;
         if (mode == AdvertMode.House) manager.adSystems.Add(BuildPoster(root, scene));
         return manager;
@@ -55,7 +57,7 @@ public static class AdvertSetup
                 // a button too, so the poster keeps the keys while its count runs (it closes nothing early)
                 new BigButton(style: UiKit.ButtonStyle.Round, onClick: house.OnCloseClick)
                 {
-                    Name = "Countdown", At = Anchor.TopRight, Offset = new(-70, 50), Size = new(130, 130), MirrorInRightToLeft = true, Then = b => count = b,
+                    Name = "Countdown", At = Anchor.TopRight, Offset = new(-230, 50), Size = new(130, 130), MirrorInRightToLeft = true, Then = b => count = b,
                     Children =
                     {
                         new Label("ad.count", Theme.HeadingSize) { Name = "Seconds", At = Anchor.Fill, Inset = 14, Font = Theme.Bold, Colour = Theme.TextLight, Shadow = true },

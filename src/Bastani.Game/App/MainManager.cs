@@ -12,7 +12,8 @@ public sealed class MainManager : Component
     private static MainManager? _refrence { get => GameSession.Single<MainManager>(); set => GameSession.SetSingle(value); }
     public static MainManager? Instance => _refrence;
 
-    public float AdReward_LastTime;
+    /// <summary>Game time of the last paid free-coin advert; never, on a new run, so the first one is offered at once.</summary>
+    public float AdReward_LastTime = float.NegativeInfinity;
     public float AdReward_Delay = 180f;
     public int AdReward_Reward = 100;
     public float AdForce_LastTime;

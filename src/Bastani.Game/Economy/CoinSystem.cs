@@ -200,6 +200,21 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
 
     void IWallet.AddCoin(int coin, bool withSound) => AddCoin(coin, !withSound);
 
+    /// <summary>Adds coins as <see cref="AddCoin"/> does, writing <paramref name="otherKey"/> in the same change.</summary>
+    public void AddCoinWith(int value, string otherKey, int otherValue, bool mute)
+    {
+        var (old, now) = Balances.AddCoinWith(value, otherKey, otherValue);
+        CurrencyAdded?.Invoke(CurrencyType.Coin, value);
+        if (!IsVisible())
+        {
+            WriteNow(0);
+            return;
+        }
+        if (!mute) Sfx?.Play();
+        goLerp(0, old, now);
+        ShowChange(ref AN_AC, now - old, CoinBoardEndTransform, Slot.AddCoin);
+    }
+
     /// <summary>Adds gems, always with the sound.</summary>
     public void AddGem(int value)
     {

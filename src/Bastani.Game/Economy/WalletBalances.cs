@@ -73,6 +73,18 @@ public sealed class WalletBalances
         return true;
     }
 
+    /// <summary>
+    /// Adds coins and writes another saved value with them as one change: after a kill at any moment
+    /// both are stored or neither (a pending reward paid and cleared together).
+    /// </summary>
+    public (int Old, int Now) AddCoinWith(int value, string otherKey, int otherValue)
+    {
+        int old = Coin;
+        int now = (int)Math.Clamp((long)old + value, int.MinValue, int.MaxValue);
+        _store.SetInts((Key(CoinSystem.COIN_PREFS_NAME), now), (otherKey, otherValue));
+        return (old, now);
+    }
+
     private void Set(CurrencyType currency, int value)
     {
         if (currency == CurrencyType.Coin) Coin = value;

@@ -46,6 +46,8 @@ public static class CoreSceneBuilder
         Online.OnlineSetup.Build(root);
         MessageBox.Create(root, scene);
         Ads.AdvertSetup.Build(root, scene);
+        CurrencyShopBuilder.Build(root, scene);
+        managers.AddComponent<PendingReward>();
 
         // The black page sits above every other overlay.
         var canvas = UiKit.Canvas(world, scene, "BlackPageCanvas", 10000);

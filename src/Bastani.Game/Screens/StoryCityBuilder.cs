@@ -176,7 +176,7 @@ public static class StoryCityBuilder
         {
             var made = Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
             // under a rainy sky the street and its walls go a little grey (the weather's own pieces keep their colours)
-            if (p.Weather.Length > 0 || p.Tint.Length > 0 || p.Layer is "Background" or "Effects") continue;
+            if (!d.Outdoors || p.Weather.Length > 0 || p.Tint.Length > 0 || p.Layer is "Background" or "Effects") continue;
             if (made.GetComponent<RepeatingLayer>() is { } layer) weather.ShadedLayers.Add(layer);
             else if (made.GetComponent<SpriteRenderer>() is { } sr) weather.Shaded.Add(sr);
         }

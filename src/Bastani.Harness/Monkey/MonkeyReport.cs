@@ -8,6 +8,9 @@ public sealed class MonkeyReport
     /// <summary>Inputs sent, by the scene the run started in.</summary>
     public Dictionary<string, long> InputsByScene { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Wall-clock seconds spent in the runs of each scene.</summary>
+    public Dictionary<string, double> SecondsByScene { get; } = new(StringComparer.Ordinal);
+
     public long Inputs => InputsByScene.Values.Sum();
 
     public long Frames { get; set; }

@@ -58,6 +58,7 @@ public static class MonkeyRun
         foreach (var scene in scenes)
             foreach (var language in settings.Languages)
             {
+                var sceneWatch = Stopwatch.StartNew();
                 long sent = 0;
                 while (sent < settings.InputsPerScene)
                 {
@@ -67,6 +68,7 @@ public static class MonkeyRun
                     sent += count;
                 }
                 report.InputsByScene[scene] = report.InputsByScene.GetValueOrDefault(scene) + sent;
+                report.SecondsByScene[scene] = report.SecondsByScene.GetValueOrDefault(scene) + sceneWatch.Elapsed.TotalSeconds;
             }
         report.Elapsed = watch.Elapsed;
         return report;

@@ -78,7 +78,7 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void RefusedSpend_WithTheStoreAsked_SaysCoinsAreShort_UntilAShopIsThere()
+    public void RefusedSpend_WithTheStoreAsked_OpensTheCoinShopOnThatCurrency_InsteadOfANotice()
     {
         using var game = StartAtMenu();
         Wallet.Coin = 10;
@@ -86,13 +86,15 @@ public sealed class WalletTests
         Wallet.UseCoin(11, true, r => result = r);
         Assert.False(result);
         Assert.Equal(10, Wallet.Coin);
-        Assert.False(string.IsNullOrEmpty(WalletNotice.LastNotice));
-        Assert.Contains("Not enough coins", game.Log);
-        var box = MessageBox.Instance!;
-        Assert.True(box.IsShown);
-        Assert.Equal(Bastani.Game.Widgets.GameText.Get("wallet.not_enough_coins", CoinSystem.WalletTable), box.UpLineText!.Text);
-        box.OnOkClick();
-        game.RunSeconds(0.5);
+        var real = CurrencyShop.Instance!;
+        Assert.True(real.IsOpen);
+        Assert.Equal(Tab.Coin, real.CurrentTab);
+        Assert.True(string.IsNullOrEmpty(WalletNotice.LastNotice));
+        Assert.False(MessageBox.Instance!.IsShown);
+        Wallet.UseGem(1, true, null);
+        Assert.Equal(Tab.Gem, real.CurrentTab);
+        real.OnCloseClick();
+        Assert.False(real.IsOpen);
 
         var shop = new RecordingShop();
         Wallet.CurrencyShop = shop;

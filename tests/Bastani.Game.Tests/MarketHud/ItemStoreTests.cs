@@ -1,3 +1,4 @@
+using Bastani.Game.Economy;
 using Bastani.Game.App;
 using Bastani.Game.Market;
 using Bastani.Game.Market.Hud;
@@ -73,7 +74,7 @@ public sealed class ItemStoreTests
     }
 
     [Fact]
-    public void APurchaseTheWalletRefuses_ChangesNothing_AndSaysCoinsAreShort()
+    public void APurchaseTheWalletRefuses_ChangesNothing_AndOpensTheCoinShop()
     {
         using var stand = BareStand.Open(coins: 10);
         OpenStore(stand);
@@ -83,7 +84,8 @@ public sealed class ItemStoreTests
         Assert.Equal(10, BareStand.Wallet.Coin);
         Assert.Equal(0, PlainPrefs.GetInt(Ui_Store.CountAddItemKey));
         Assert.True(blueberry.objPriceAddItem!.ActiveSelf);
-        Assert.True(MessageBox.Instance!.IsShown);
+        Assert.True(CurrencyShop.Instance!.IsOpen);
+        Assert.Equal(Tab.Coin, CurrencyShop.Instance.CurrentTab);
     }
 
     [Fact]

@@ -57,6 +57,9 @@ public sealed class CityData
         public PieceData[] Pieces = [];
         public DoorData[] Doors = [];
         public bool Street;
+
+        /// <summary>Under the sky: the rain greys it (rooms keep their colours).</summary>
+        public bool Outdoors;
     }
 
     /// <summary>A way into another environment: Space or E in front of it goes there.</summary>
