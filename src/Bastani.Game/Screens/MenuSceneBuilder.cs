@@ -144,7 +144,7 @@ public static class MenuSceneBuilder
                                     {
                                         new Picture("UI/button_saffron")
                                         {
-                                            Name = "ComingSoon", At = Anchor.TopRight, Offset = new(30, -30), Size = new(210, 64), MirrorInRightToLeft = true, Then = p => menu._tavrinComingSoonObj = p.GameObject,
+                                            Name = "ComingSoon", At = Anchor.TopRight, Offset = new(30, -30), Size = new(210, 64), MirrorInRightToLeft = true, Then = p => { menu._tavrinComingSoonObj = p.GameObject; FollowReadingDirection.On(p.GameObject, p); },
                                             Children = { new Label("menu.coming_soon", 30) { At = Anchor.Fill, Inset = 6, Font = Theme.Bold, Colour = Theme.TextDark } },
                                         },
                                     },
@@ -159,7 +159,7 @@ public static class MenuSceneBuilder
                     Name = "TopBar", At = Anchor.TopLeft, Offset = new(40, 40), Mirror = StackMirror.Never,
                     Children =
                     {
-                        new BigButton(icon: "UI/icon_back", style: UiKit.ButtonStyle.Round, onClick: menu.OnBackToFirstScreenClick) { Name = "Back", Size = new(130, 130), Then = b => keys.Back = b },
+                        new BigButton(icon: "UI/icon_back", style: UiKit.ButtonStyle.Round, onClick: menu.OnBackToFirstScreenClick) { Name = "Back", Size = new(130, 130), Then = b => { keys.Back = b; FollowReadingDirection.On(b.GameObject, turned: b.GameObject.FindChild("Icon")); } },
                         new BigButton(icon: "UI/icon_settings", style: UiKit.ButtonStyle.Round, onClick: menu.OnOptionClick) { Name = "Options", Size = new(130, 130), Then = b => keys.RoomOptions = b },
                         new BigButton(icon: "Menu/icon_games", style: UiKit.ButtonStyle.Round, onClick: menu.OnVemoraAdClick) { Name = "MoreGames", Size = new(130, 130), Then = b => { menu._vemoraAdButtonObj = b.GameObject; keys.MoreGames = b; } },
                     },
@@ -264,7 +264,7 @@ public static class MenuSceneBuilder
                         },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: picker.Deactive)
                         {
-                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => keys.PickerClose = b,
+                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { keys.PickerClose = b; FollowReadingDirection.On(b.GameObject, b); },
                         },
                     },
                 },
@@ -327,7 +327,7 @@ public static class MenuSceneBuilder
                         new Label(null, 22) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -44, Size = new(940, 40), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: options.Deactive)
                         {
-                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => keys.OptionsClose = b,
+                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { keys.OptionsClose = b; FollowReadingDirection.On(b.GameObject, b); },
                         },
                     },
                 },
@@ -380,7 +380,7 @@ public static class MenuSceneBuilder
                         new Element<CreditsDragArea> { Name = "View", At = Anchor.Fill, Children = { names } },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: credits.Deactivate)
                         {
-                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => keys.CreditsClose = b,
+                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { keys.CreditsClose = b; FollowReadingDirection.On(b.GameObject, b); },
                         },
                     },
                 },

@@ -38,6 +38,13 @@ public static class SelectLanguageSceneBuilder
         var picker = canvas.GameObject.AddComponent<LanguageChanger>();
         picker.Flags = flags;
         picker.IsScene = true;
+
+        // The keys too: the arrows and Tab move among the flags in reading order, Enter or Space
+        // chooses; the language the game speaks now has the focus first.
+        var buttons = flags.OfType<UiButton>().ToArray();
+        var keys = KeyFocus.On(panel.GameObject, 10, null, buttons);
+        int current = catalogue.SavedCurrentLanguage;
+        if (current >= 0 && current < buttons.Length) keys.preferred = buttons[current];
     }
 
     private static UiButton AddChoice(UiImage panel, MultiLanguage.Language language, float x)

@@ -253,7 +253,8 @@ public static class StoryCityBuilder
             var box = holder.AddComponent<BoxCollider2D>();
             var size = sprite.WorldSize;
             box.Size = new Vector2(size.X * 0.6f, size.Y);
-            box.Offset = new Vector2((0.5f - sprite.Pivot.X) * size.X, (1 - sprite.Pivot.Y) * size.Y - size.Y / 2);
+            // the picture rises from its pivot: the box's centre is half its height above a bottom pivot
+            box.Offset = new Vector2((0.5f - sprite.Pivot.X) * size.X, (sprite.Pivot.Y - 0.5f) * size.Y);
             box.IsTrigger = true;
             holder.AddComponent<Story_FrontObjects>().Renderers = [sr];
         }

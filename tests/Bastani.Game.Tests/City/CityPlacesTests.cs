@@ -178,4 +178,52 @@ public sealed class CityPlacesTests
         Assert.Equal(0, cars.currentPasser);
         Assert.True(cars.isLerp);
     }
+
+    [Fact]
+    public void ATreeInFrontOfTheStreet_FadesWhileHeWalksBehindIt()
+    {
+        using var c = CityHarness.Open();
+        var tree = c.Game.FindAll<Story_FrontObjects>().First(f => f.GameObject.ActiveInHierarchy);
+        var sr = tree.Renderers[0];
+        c.PlaceAt(tree.Transform.Position.X - 4);
+        c.Seconds(0.5);
+        Assert.False(tree.Fade);
+        c.PlaceAt(tree.Transform.Position.X);
+        c.Seconds(0.6);
+        Assert.True(tree.Fade);
+        Assert.Equal(Story_FrontObjects.FadedAlpha, sr.Color.A, 2);
+        c.PlaceAt(tree.Transform.Position.X + 5);
+        c.Seconds(0.6);
+        Assert.False(tree.Fade);
+        Assert.Equal(1f, sr.Color.A, 2);
+    }
+
+    [Fact]
+    public void TheCarArrow_ShowsOnTheSideACarIsComingFrom_AndHidesWhileTheCarIsOnScreen()
+    {
+        using var c = CityHarness.Open(seed: 4);
+        var locator = c.Game.Find<Story_CarLocator>()!;
+        var cars = locator.Cars!;
+        c.PlaceAt(0);
+        bool sawOff = false, sawOn = false;
+        for (int i = 0; i < 30 * 40 && !(sawOff && sawOn); i++)
+        {
+            c.Game.Step();
+            if (!cars.isLerp) { Assert.True(locator.Hidden); continue; }
+            bool onScreen = c.Camera.IsInCamera(new Vector2(cars.Current!._trasnform!.Position.X, c.Camera.MyCamera!.Transform.Position.Y));
+            if (onScreen && MathF.Abs(cars.Current._trasnform.Position.X - c.Camera.MyCamera.Transform.Position.X) < 8)
+            {
+                Assert.True(locator.Hidden, "a car on screen needs no arrow");
+                sawOn = true;
+            }
+            else if (!onScreen)
+            {
+                Assert.False(locator.Hidden);
+                bool left = cars.Current._trasnform.Position.X < c.Camera.MyCamera.Transform.Position.X;
+                Assert.Equal(left, locator.Arrow!.AnchoredPosition.X < 0);
+                sawOff = true;
+            }
+        }
+        Assert.True(sawOff && sawOn);
+    }
 }

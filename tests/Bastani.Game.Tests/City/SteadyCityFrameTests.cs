@@ -3,6 +3,7 @@ using Bastani.Harness.City;
 namespace Bastani.Game.Tests.City;
 
 /// <summary>Walking the street in the rain among twenty people makes no garbage frame after frame.</summary>
+[Collection(Bastani.Game.Tests.Support.AllocationMeasurements.Name)]
 public sealed class SteadyCityFrameTests
 {
     [Fact]

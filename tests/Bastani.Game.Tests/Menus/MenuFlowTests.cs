@@ -1,9 +1,11 @@
+using System.Numerics;
 using Bastani.Engine.Input;
 using Bastani.Engine.Storage;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Menus;
 using Bastani.Game.Story.Progression;
+using Bastani.Game.Text;
 using Bastani.Game.Widgets;
 using Bastani.Harness;
 
@@ -68,6 +70,70 @@ public sealed class MenuFlowTests
         game.WaitForScene(SceneEnum.Story_City, 20);
         Assert.Equal((0, 0), (StoryData.Instance!.CurrentEpisode, StoryData.Instance.CurrentCheckPoint));
         Assert.Empty(Bastani.Game.Story.Progression.GameEvents.EventManager.Instance!.Events);
+    }
+
+    [Theory]
+    [InlineData(new Key[0], "fa")]
+    [InlineData(new[] { Key.Left }, "en")]          // the flags read from the right: Left goes on to the second
+    [InlineData(new[] { Key.Right }, "en")]         // and round from the first
+    [InlineData(new[] { Key.Tab, Key.Tab }, "fa")]
+    public void FreshStart_TheLanguageIsChosenByKeys_AndTheMenuSpeaksIt(Key[] moves, string chosen)
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene(SceneEnum.SelectLanguage, 15);
+        game.Step(3);
+        foreach (var key in moves) game.Press(key);
+        game.Press(Key.Enter);
+        game.WaitForScene(SceneEnum.Menu, 15);
+        Assert.Equal(chosen, MultiLanguage.Instance.CurrentCode);
+        Assert.True(MainManager.Instance!.IsSelectedLanguage);
+    }
+
+    private static readonly string[] CornerPieces =
+    [
+        "Menu/EpisodePicker/Panel/Close", "Menu/Options/Panel/Close", "Menu/Credits/Panel/Close",
+        "Menu/SecondPage/Play/Row/NextGame/ComingSoon",
+    ];
+
+    private const string BackArrow = "Menu/SecondPage/TopBar/Back/Icon";
+
+    /// <summary>Where the corner pieces sit and which way the back arrow points, with every page shown.</summary>
+    private static (List<(Vector2, Vector2, Vector2, Vector2)> Pieces, float Arrow) Corners(HeadlessGame game)
+    {
+        foreach (var page in new[] { "Menu/SecondPage", "Menu/EpisodePicker", "Menu/Options", "Menu/Credits" })
+            game.FindObject(page)!.SetActive(true);
+        // shown with whatever holds them (the coming-soon mark sits on the end-of-story buttons)
+        foreach (var piece in CornerPieces)
+            for (var o = game.FindObject(piece); o is not null && o.Name != "Menu"; o = o.Parent) o.SetActive(true);
+        game.Step();
+        var placed = CornerPieces.Select(p => game.FindObject(p)!.GetComponent<UiElement>()!)
+            .Select(e => (e.AnchorMin, e.AnchorMax, e.Pivot, e.AnchoredPosition)).ToList();
+        return (placed, game.FindObject(BackArrow)!.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData("fa", "en")]
+    [InlineData("en", "fa")]
+    public void SwitchingTheLanguageOnTheTitlePage_PutsCloseButtonsAndTheBackArrowWhereAMenuBuiltInItHasThem(string from, string to)
+    {
+        (List<(Vector2, Vector2, Vector2, Vector2)> Pieces, float Arrow) expected;
+        using (var built = AtMenu(to)) expected = Corners(built);
+
+        using var game = AtMenu(from);
+        var before = Corners(game);
+        Assert.NotEqual(expected.Pieces, before.Pieces);
+        Assert.NotEqual(MathF.Sign(expected.Arrow), MathF.Sign(before.Arrow));
+        foreach (var page in new[] { "Menu/SecondPage", "Menu/EpisodePicker", "Menu/Options", "Menu/Credits" })
+            game.FindObject(page)!.SetActive(false);
+        game.FindObject("Menu/FirstPage")!.SetActive(true);
+        game.Step();
+
+        // the pages are hidden while the language changes and catch up as they come up
+        game.Tap("Menu/FirstPage/Corner/LanguageSwitch");
+        game.Step(2);
+        var after = Corners(game);
+        Assert.Equal(expected.Pieces, after.Pieces);
+        Assert.Equal(MathF.Sign(expected.Arrow), MathF.Sign(after.Arrow));
     }
 
     private static Menu_SelectEpisode_Button[] Cards(HeadlessGame game) => Menu.Instance!._episodes!._buttons;

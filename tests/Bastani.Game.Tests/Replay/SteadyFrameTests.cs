@@ -6,6 +6,7 @@ using Bastani.Game.Tests.Market;
 namespace Bastani.Game.Tests.Replay;
 
 /// <summary>A running market day makes no garbage while nothing happens but time passing.</summary>
+[Collection(Bastani.Game.Tests.Support.AllocationMeasurements.Name)]
 public sealed class SteadyFrameTests
 {
     [Fact]

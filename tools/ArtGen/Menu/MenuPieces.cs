@@ -86,7 +86,8 @@ internal static class MenuPieces
     {
         using var body = RoundRect(SKRect.Create(16, 16, 688, 928), 56);
         Ink.Shadow(c, body, 0, 14, 12, 0.35f);
-        Ink.Shape(c, body, Palette.Cream, L, 0.08f);
+        // flat below the picture: the shade band would run through the title
+        Ink.Shape(c, body, Palette.Cream, L, 0f);
         using var art = RoundRect(SKRect.Create(40, 40, 640, 680), 40);
         Ink.Painted(c, art, Ink.Vertical(40, 720, Ink.Light(tone, 0.45f), tone, Ink.Dark(tone, 0.15f)), L);
         Ink.Inside(c, art, () =>
