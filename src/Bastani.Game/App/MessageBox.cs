@@ -113,15 +113,8 @@ public sealed class MessageBox : Component
         if (label is null) return;
         label.Text = text;
         // a Persian line is given in display order: it wraps from the right, so its first words stay on top
-        label.RightToLeft = IsPersianScript(text);
+        label.RightToLeft = GameText.HasPersian(text);
         label.GameObject.SetActive(text.Length > 0);
-    }
-
-    private static bool IsPersianScript(string text)
-    {
-        foreach (var ch in text)
-            if (ch is (>= '\u0600' and <= '\u06FF') or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF')) return true;
-        return false;
     }
 
     public void OnOkClick()

@@ -39,12 +39,13 @@ public static class GameText
 
     /// <summary>
     /// Whether a text is written in Persian script and so needs shaping and right-to-left wrapping,
-    /// whatever the selected language (a language's own name is written in its own script).
+    /// whatever the selected language (a language's own name is written in its own script). Text that
+    /// has been shaped already counts too: its letters are the joined forms.
     /// </summary>
     public static bool HasPersian(string text)
     {
         foreach (var ch in text)
-            if (ch >= '\u0600' && ch <= '\u06FF') return true;
+            if (ch is (>= '\u0600' and <= '\u06FF') or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFC')) return true;
         return false;
     }
 

@@ -211,4 +211,28 @@ public sealed class DialoguePanelTests
         RunSeconds(0.4);
         Assert.Equal(DialoguePanelState.Hidden, _panel.State);
     }
+
+    [Engine.Core.ExecutionOrder(Engine.Core.ExecutionOrders.Early)]
+    private sealed class MenuTakingSpace : Engine.Core.Component
+    {
+        protected override void Update()
+        {
+            if (World.Input.GetKeyDown(Key.Space)) KeyFocus.Consume(World);
+        }
+    }
+
+    [Fact]
+    public void AKeyAnotherPanelUsedThisFrame_DoesNotMoveTheTalkOn()
+    {
+        _panel.Say(Kian("A long enough line to be typing when the key comes."));
+        RunSeconds(0.4);
+        var menu = _world.CreateObject("Menu").AddComponent<MenuTakingSpace>();
+        Run(1);
+        PressKey(Key.Space);
+        Assert.Equal(DialoguePanelState.Typing, _panel.State);
+        _world.Destroy(menu.GameObject);
+        Run(1);
+        PressKey(Key.Space);
+        Assert.Equal(DialoguePanelState.Complete, _panel.State);
+    }
 }

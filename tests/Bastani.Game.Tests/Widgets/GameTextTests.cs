@@ -39,4 +39,19 @@ public sealed class GameTextTests
         Assert.StartsWith("F1 ", shown, StringComparison.Ordinal);
         Assert.Equal(PersianLang.GetText("کلید"), shown["F1 ".Length..]);
     }
+
+    // Persian letters as written and as shaped (the joined forms a message box is given) both count;
+    // Latin text, numbers and a stray byte-order mark do not.
+    [Theory]
+    [InlineData("مشتری‌ها", true)]
+    [InlineData("\uFE8F\uFE91", true)]
+    [InlineData("\uFB8A", true)]
+    [InlineData("Tab: next customer", false)]
+    [InlineData("/home/sara/prefs.db.corrupt-1", false)]
+    [InlineData("\uFEFFsaved", false)]
+    [InlineData("", false)]
+    public void PersianScript_IsFoundInWrittenAndShapedText(string text, bool persian)
+    {
+        Assert.Equal(persian, GameText.HasPersian(text));
+    }
 }

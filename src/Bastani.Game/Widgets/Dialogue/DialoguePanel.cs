@@ -198,7 +198,10 @@ public sealed class DialoguePanel : Component
     {
         if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
         var input = World.Input;
-        if (input.PointerPressedThisFrame || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Press();
+        // a key another panel already used this frame does not also move the talk on, and the other way round
+        bool key = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !KeyFocus.Consumed(World);
+        if (key) KeyFocus.Consume(World);
+        if (input.PointerPressedThisFrame || key) Press();
     }
 
     private void Open()
