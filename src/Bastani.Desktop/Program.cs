@@ -114,8 +114,19 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
+            // The designer data check reads every data file: it runs while the window opens, and the install
+            // waits for it. A failure is left to the install, which checks again and reports it as always.
+            var precheck = Task.Run(() =>
+            {
+                try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }
+                catch (Exception) { }
+            });
             string? dataError = null;
-            game = new BastaniGame(world, options, locations, w => dataError = InstallChecked(w, options, notices, file)) { FrameHook = replay.Hook };
+            game = new BastaniGame(world, options, locations, w =>
+            {
+                precheck.Wait();
+                dataError = InstallChecked(w, options, notices, file);
+            }) { FrameHook = replay.Hook };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             if (dataError is not null)

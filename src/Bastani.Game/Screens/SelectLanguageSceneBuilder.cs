@@ -25,6 +25,7 @@ public static class SelectLanguageSceneBuilder
         var panel = UiKit.Panel(canvas.GameObject, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(Math.Max(980, catalogue.Count * ChoiceSpacing + 100), 620));
         UiKit.Label(panel.GameObject, "Title", "lang.title", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(860, 110), Theme.HeadingSize, Theme.Bold);
         LocalizeFontEvent.AttachAll(panel.GameObject);
+        AddOtherTitles(panel, catalogue);
 
         // Reading order: the first language sits on the right when the game speaks a right-to-left language.
         float direction = catalogue.IsRightToLeft ? -1 : 1;
@@ -45,6 +46,28 @@ public static class SelectLanguageSceneBuilder
         var keys = KeyFocus.On(panel.GameObject, 10, null, buttons);
         int current = catalogue.SavedCurrentLanguage;
         if (current >= 0 && current < buttons.Length) keys.preferred = buttons[current];
+    }
+
+    /// <summary>
+    /// The question once more in each other language, in its own script, under the title: a player who
+    /// does not read the language the game starts in still knows what the flags are for.
+    /// </summary>
+    private static void AddOtherTitles(UiImage panel, MultiLanguage catalogue)
+    {
+        var loca = panel.World.Localization;
+        var current = catalogue.GetCurrent();
+        float y = 193;
+        foreach (var language in catalogue.Languages)
+        {
+            if (language.LI == current.LI) continue;
+            var text = loca.GetString(GameText.UiTable, "lang.title", language.LI);
+            if (string.IsNullOrEmpty(text) || text == loca.GetString(GameText.UiTable, "lang.title", current.LI)) continue;
+            var line = UiKit.Label(panel.GameObject, "Title_" + language.LI, null, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(860, 44), Theme.BodySize, Theme.Regular);
+            line.Text = GameText.Display(text, language.RTL);
+            line.RightToLeft = language.RTL;
+            line.Font = catalogue.GetFont(language.LI, bold: false);
+            y += 44;
+        }
     }
 
     private static UiButton AddChoice(UiImage panel, MultiLanguage.Language language, float x)

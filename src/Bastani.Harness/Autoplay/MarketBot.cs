@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bastani.Engine.Ui;
+using Bastani.Game.Ads;
 using Bastani.Game.App;
 using Bastani.Game.Economy;
 using Bastani.Game.Market;
@@ -85,6 +86,7 @@ public sealed class MarketBot
     {
         Doing = "waiting for the market";
         Until(() => Day is { HasArrived: true } d && (d.moodGame == GamePlay.MoodGame.Tutorial || Panels?.ui_PanelStart is { IsShown: true }), 30, "the market's start");
+        CloseAdvert();
         if (Day!.moodGame == GamePlay.MoodGame.Tutorial)
         {
             Doing = "playing the guided day";
@@ -393,6 +395,19 @@ public sealed class MarketBot
         Taps++;
         _game.TapScreen(element.ScreenRect.Center);
         _game.Step(ThinkFrames);
+    }
+
+    /// <summary>A poster shown between scenes is watched to its end and closed, as a player would.</summary>
+    private void CloseAdvert()
+    {
+        // the poster comes up just after the scene's arrival: give it a moment to show
+        _game.Step(ThinkFrames);
+        if (_game.Find<HouseAdvert>() is not { IsShowing: true } advert) return;
+        Doing = "closing an advert";
+        Until(() => advert.CloseButton is { GameObject.ActiveInHierarchy: true }, advert.SecondsLeft + 5, "the advert's close button");
+        TapButton(advert.CloseButton!);
+        Until(() => !advert.IsShowing, 5, "the advert to close");
+        Settle();
     }
 
     /// <summary>Lets a panel finish coming in before its buttons are pressed.</summary>

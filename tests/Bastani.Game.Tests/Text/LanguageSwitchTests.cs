@@ -109,6 +109,13 @@ public sealed class LanguageSwitchTests
         Assert.Equal([persian, english], picker.Flags);
         var title = game.World.Find("SelectLanguage/Panel/Title")!.GetComponent<UiLabel>()!;
         Assert.Equal(PersianLang.GetText("زبان بازی را انتخاب کن"), title.Text);
+        // the question in English too, left to right, between the title and the flags
+        var other = game.World.Find("SelectLanguage/Panel/Title_en")!.GetComponent<UiLabel>()!;
+        Assert.Equal("Choose your language", other.Text);
+        Assert.False(other.RightToLeft);
+        Assert.True(other.ScreenRect.Y >= title.ScreenRect.Y + title.ScreenRect.Height);
+        Assert.True(other.ScreenRect.Y + other.ScreenRect.Height <= persian.ScreenRect.Y);
+        Assert.Null(game.World.Find("SelectLanguage/Panel/Title_fa"));
     }
 
     [Fact]
