@@ -19,18 +19,23 @@ public sealed class KeyFocus : Component
     /// <summary>Panels at or above this priority are modal: the game under them takes no keys.</summary>
     public const int ModalPriority = 1000;
 
-    // each world keeps its own panels (tests run worlds side by side)
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, List<KeyFocus>> LiveByWorld = new();
-
-    private static List<KeyFocus> LiveIn(GameWorld world) => LiveByWorld.GetOrCreateValue(world);
-
-    private List<KeyFocus> Live => LiveIn(World);
-    private sealed class TakenFrame
+    // the panels up in a world and the frame whose keys were taken, kept in the world itself so they go with it
+    private sealed class WorldKeys
     {
-        public long Frame = -1;
+        public readonly List<KeyFocus> Live = new();
+        public long TakenFrame = -1;
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, TakenFrame> Handled = new();
+    private static WorldKeys KeysOf(GameWorld world)
+    {
+        var s = world.Services.Find<WorldKeys>();
+        if (s is null) world.Services.Set(s = new WorldKeys());
+        return s;
+    }
+
+    private static List<KeyFocus> LiveIn(GameWorld world) => KeysOf(world).Live;
+
+    private List<KeyFocus> Live => LiveIn(World);
 
     /// <summary>The panel's buttons; any that are hidden or switched off are passed over.</summary>
     public readonly List<UiButton> buttons = new();
@@ -83,10 +88,10 @@ public sealed class KeyFocus : Component
     }
 
     /// <summary>Something took this frame's keys (a page finished typing, a panel pressed a button): nothing else does.</summary>
-    public static void Consume(GameWorld world) => Handled.GetOrCreateValue(world).Frame = world.Time.FrameCount;
+    public static void Consume(GameWorld world) => KeysOf(world).TakenFrame = world.Time.FrameCount;
 
     /// <summary>This frame's keys were taken already.</summary>
-    public static bool Consumed(GameWorld world) => Handled.TryGetValue(world, out var f) && f.Frame == world.Time.FrameCount;
+    public static bool Consumed(GameWorld world) => world.Services.Find<WorldKeys>() is { } s && s.TakenFrame == world.Time.FrameCount;
 
     protected override void OnEnable()
     {

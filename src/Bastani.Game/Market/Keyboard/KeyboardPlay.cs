@@ -22,9 +22,6 @@ public sealed class KeyboardPlay : Component
     /// <summary>The key hints, told when F1 is pressed.</summary>
     public KeyboardHints? hints;
 
-    /// <summary>The keys pressed this frame that did something, in order (for logs and tests).</summary>
-    public int Presses { get; private set; }
-
     private static CustomerManager? Customers => CustomerManager.Instance;
 
     private static readonly string[] Digits = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
@@ -64,18 +61,18 @@ public sealed class KeyboardPlay : Component
         if (input.GetKeyDown(MarketKeys.ToggleHints)) hints?.Toggle();
         var day = gamePlay ?? GamePlay.instance;
         if (day is null) return;
-        if (input.GetKeyDown(MarketKeys.Coins) && day.moodGame is (GamePlay.MoodGame.Playing or GamePlay.MoodGame.TutorialFly) && CollectCoins(day)) Presses++;
+        if (input.GetKeyDown(MarketKeys.Coins) && day.moodGame is (GamePlay.MoodGame.Playing or GamePlay.MoodGame.TutorialFly)) CollectCoins(day);
         if (day.moodGame is not (GamePlay.MoodGame.Playing or GamePlay.MoodGame.Tutorial)) return;
 
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];
-            if (t.Key != Key.None && input.GetKeyDown(t.Key) && t.Tap()) Presses++;
+            if (t.Key != Key.None && input.GetKeyDown(t.Key)) t.Tap();
         }
         if (input.GetKeyDown(MarketKeys.BinToo) && day.recycleBin is { } bin)
         {
             for (int i = 0; i < targets.Count; i++)
-                if (targets[i].Component == bin && targets[i].Tap()) Presses++;
+                if (targets[i].Component == bin) targets[i].Tap();
         }
         if (day.moodGame == GamePlay.MoodGame.Tutorial)
         {
@@ -84,17 +81,17 @@ public sealed class KeyboardPlay : Component
                 || input.GetKeyDown(MarketKeys.NextCustomerToo) || input.GetKeyDown(MarketKeys.PreviousCustomer);
             for (int i = 0; i < MarketKeys.Places.Length; i++)
                 if (input.GetKeyDown(MarketKeys.Places[i]) && i == TutorialPlace) customerKey = true;
-            if (customerKey && TapGuidedCustomer()) Presses++;
+            if (customerKey) TapGuidedCustomer();
             return;
         }
         if (day.moodGame != GamePlay.MoodGame.Playing) return;
 
-        if (input.GetKeyDown(MarketKeys.Deliver) && Deliver(day)) Presses++;
+        if (input.GetKeyDown(MarketKeys.Deliver)) Deliver(day);
         var places = MarketKeys.Places;
         for (int i = 0; i < places.Length; i++)
-            if (input.GetKeyDown(places[i]) && TapCustomerAt(i)) Presses++;
-        if ((input.GetKeyDown(MarketKeys.NextCustomer) || input.GetKeyDown(MarketKeys.NextCustomerToo)) && SelectNext(+1)) Presses++;
-        if (input.GetKeyDown(MarketKeys.PreviousCustomer) && SelectNext(-1)) Presses++;
+            if (input.GetKeyDown(places[i])) TapCustomerAt(i);
+        if (input.GetKeyDown(MarketKeys.NextCustomer) || input.GetKeyDown(MarketKeys.NextCustomerToo)) SelectNext(+1);
+        if (input.GetKeyDown(MarketKeys.PreviousCustomer)) SelectNext(-1);
     }
 
     /// <summary>The place the guided day's customers stand at (the middle one).</summary>

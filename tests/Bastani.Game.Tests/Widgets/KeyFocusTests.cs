@@ -1,0 +1,46 @@
+using Bastani.Engine.Input;
+using Bastani.Game.App;
+using Bastani.Game.Widgets;
+using Bastani.Harness;
+
+namespace Bastani.Game.Tests.Widgets;
+
+/// <summary>The keys of a panel belong to the game it is up in: two games side by side never share them.</summary>
+public sealed class KeyFocusTests
+{
+    private static HeadlessGame AtTheMenu()
+    {
+        var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Seed = 1 });
+        game.WaitForScene(SceneEnum.Menu);
+        game.RunSeconds(1);
+        return game;
+    }
+
+    [Fact]
+    public void AMessageBoxInOneGame_KeepsOnlyThatGameStill_AndItsTakenKeysAreItsOwn()
+    {
+        using var a = AtTheMenu();
+        using var b = AtTheMenu();
+        a.Step();
+        MessageBox.Instance!.ShowMessage("Saved", "", null);
+        a.RunSeconds(0.5);
+        b.Step();
+
+        Assert.True(KeyFocus.ModalOpen(a.World));
+        Assert.False(KeyFocus.ModalOpen(b.World));
+
+        KeyFocus.Consume(a.World);
+        Assert.True(KeyFocus.Consumed(a.World));
+        Assert.False(KeyFocus.Consumed(b.World));
+
+        // Enter in the other game leaves this box up; Enter here closes it
+        b.Press(Key.Enter);
+        b.RunSeconds(0.3);
+        a.Step();
+        Assert.True(MessageBox.Instance!.IsShown);
+        a.Press(Key.Enter);
+        a.RunSeconds(0.5);
+        Assert.False(MessageBox.Instance!.IsShown);
+        Assert.False(KeyFocus.ModalOpen(a.World));
+    }
+}
