@@ -10,5 +10,5 @@ public interface IOfflineWorkers
 /// <summary>Until the offline worker exists: the choice is remembered where the worker will read it.</summary>
 public sealed class NoOfflineWorkers : IOfflineWorkers
 {
-    public void SetActiveWorker(int index) => UserData.SetInt("ActiveOfflineWorker", index);
+    public void SetActiveWorker(int index) => UserData.SetInt("OWLs_WorkerIndex", index);
 }

@@ -48,6 +48,7 @@ public static class CoreSceneBuilder
         Ads.AdvertSetup.Build(root, scene);
         CurrencyShopBuilder.Build(root, scene);
         managers.AddComponent<PendingReward>();
+        managers.AddComponent<OfflineWorker>();
 
         // The black page sits above every other overlay.
         var canvas = UiKit.Canvas(world, scene, "BlackPageCanvas", 10000);

@@ -84,6 +84,7 @@ public static class StoryCityBuilder
         var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Doors = doors };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
+        CityWorkerBuilder.Build(scene, built);
     }
 
     private static GameObject BuildPlayer(GameWorld world, Scene scene, CityData data, Story_GamePlay game)

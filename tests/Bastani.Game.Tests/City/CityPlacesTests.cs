@@ -55,8 +55,8 @@ public sealed class CityPlacesTests
         Assert.Equal(0, c.Envs.CurrentEnv);
         Assert.Equal(-18.4f, c.X, 3);
 
-        // nothing stands in front of him here: nothing happens
-        c.PlaceAt(-1f);
+        // nothing stands in front of him here (the stand's helper is at the stand): nothing happens
+        c.PlaceAt(6f);
         c.Game.Press(Key.Space);
         c.Game.Step();
         Assert.True(c.City.CanMove);

@@ -63,6 +63,21 @@ internal static class CityPeopleSprites
             Skin = Palette.SkinMedium, Hair = Palette.Hex(0x2A1A14), Head = Headwear.Pigtails, HeadColor = Palette.Saffron, Outfit = Outfit.Dress, Top = Palette.Blueberry, TopAccent = Palette.Cream,
             Legs = SKColors.White, Shoes = Palette.NightBlue, Stature = 0.74f, Shoulders = 92, Bag = true,
         }),
+
+        // Reza, the stand's helper who sells while Kian is away: a lanky boy with a turquoise cap and a saffron apron.
+        ("worker_reza", new Look
+        {
+            Skin = Palette.SkinMedium, Hair = Palette.Hex(0x2A1A14), Head = Headwear.Cap, HeadColor = Palette.Turquoise, HeadAccent = Palette.Cream,
+            Outfit = Outfit.TShirt, Top = Palette.Cream, TopAccent = Palette.Turquoise, Legs = Palette.Hex(0x3F5A9A), Shoes = Palette.Pomegranate,
+            Stature = 0.86f, Shoulders = 104, Apron = true, ApronColor = Palette.Saffron,
+        }),
+
+        // Mehdi, the second helper a gift code brings: a grown man in a pomegranate sweater and a cream apron.
+        ("worker_mehdi", new Look
+        {
+            Skin = Palette.SkinTan, Hair = Palette.Hex(0x3B2418), Head = Headwear.Short, Outfit = Outfit.Sweater, Top = Palette.Pomegranate, TopAccent = Palette.Cream,
+            Legs = Palette.Hex(0x4A4E5C), Shoes = Palette.Hex(0x3E2A22), Shoulders = 122, Moustache = true, Apron = true, ApronColor = Palette.Cream,
+        }),
     ];
 
     public static void Register(SpriteBook book)

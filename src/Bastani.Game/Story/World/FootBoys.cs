@@ -1,0 +1,159 @@
+using Bastani.Engine.Core;
+using Bastani.Engine.Ui;
+using Bastani.Game.App;
+using Bastani.Game.Economy;
+using Bastani.Game.Widgets;
+
+namespace Bastani.Game.Story.World;
+
+/// <summary>
+/// The stand's helper in the street: the active helper stands by the stand, and while coins he earned
+/// wait, a coin bubble floats over his head. Tapping the bubble, or Space in front of him, has him say
+/// a line, offer to double the coins with a short video, and pay. Until the city has conversations his
+/// lines are shown in the message box.
+/// </summary>
+public sealed class FootBoys : Component
+{
+    /// <summary>One figure per helper index.</summary>
+    public GameObject[] Workers = [];
+
+    /// <summary>One coin bubble per helper index, shown while coins wait.</summary>
+    public GameObject[] GiveCoinInteract = [];
+
+    /// <summary>Each helper's lines: after a usual absence and after one long enough to reach his cap.</summary>
+    public sealed class ConPack
+    {
+        public string[] NormalPay = [];
+        public string[] LongTimePay = [];
+    }
+
+    public ConPack[] ConPacks = [];
+
+    /// <summary>The pay-out multiplier: 2 after a watched video.</summary>
+    public int ratio = 1;
+
+    /// <summary>How far in front of the helper Space reaches him.</summary>
+    public float Reach = 1.4f;
+
+    public Story_GamePlay? Game;
+
+    private bool _busy;
+
+    /// <summary>A collection is under way (his line, the question, the video).</summary>
+    public bool IsBusy => _busy;
+
+    /// <summary>The line he said last (for tests and tools).</summary>
+    public string LastLine { get; private set; } = "";
+
+    public const string Table = "Worker";
+
+    private static OfflineWorker? Worker => OfflineWorker.Instance;
+
+    protected override void Start()
+    {
+        if (Worker is { } w) w.Changed += Refresh;
+        Invoke(nameof(Refresh), 0.3f, Refresh);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Worker is { } w) w.Changed -= Refresh;
+    }
+
+    public void Refresh()
+    {
+        var w = Worker;
+        int index = w?.WorkerIndex ?? 0;
+        foreach (var tap in GiveCoinInteract) tap.SetActive(false);
+        for (int i = 0; i < Workers.Length; i++) Workers[i].SetActive(i == index);
+        if (w is { IsCoinAvailble: true } && !_busy && index < GiveCoinInteract.Length) GiveCoinInteract[index].SetActive(true);
+    }
+
+    /// <summary>Space or E at <paramref name="x"/>: whether the helper stands there with coins for Kian.</summary>
+    public bool Use(float x)
+    {
+        var w = Worker;
+        if (w is null || !w.IsCoinAvailble || _busy) return false;
+        int index = w.WorkerIndex;
+        if (index >= Workers.Length || !Workers[index].ActiveInHierarchy) return false;
+        if (MathF.Abs(Workers[index].Transform.Position.X - x) > Reach) return false;
+        OnGetCoinClick();
+        return true;
+    }
+
+    public void OnGetCoinClick()
+    {
+        var w = Worker;
+        if (w is null || !w.IsCoinAvailble || _busy) return;
+        _busy = true;
+        Refresh();
+        Game?.FreezeCharacter();
+        ratio = 1;
+        int index = w.WorkerIndex;
+        var pack = index < ConPacks.Length ? ConPacks[index] : new ConPack();
+        var lines = w.Coin >= w.GetMaxInCome() ? pack.LongTimePay : pack.NormalPay;
+        var box = MessageBox.Instance;
+        if (lines.Length == 0 || box is null)
+        {
+            AfterTalk();
+            return;
+        }
+        LastLine = lines[World.Random.Range(0, lines.Length)];
+        box.ShowMessage(GameText.Get(LastLine, Table), "", AfterTalk);
+    }
+
+    private void AfterTalk()
+    {
+        var w = Worker;
+        var box = MessageBox.Instance;
+        if (w is null || box is null)
+        {
+            Pay();
+            return;
+        }
+        var amount = Text.MathHelper.GetStringWithComma(w.Coin);
+        var ads = World.Services.Get<IAdvertService>();
+        // the double is a video the player asks for: the kind asked of the networks is a rewarded one
+        if (ads.CanPlayToday && ads.IsRewardAdAvailable)
+        {
+            box.AskMeessage(Line("worker.income_ask_1", amount), Line("worker.income_ask_2", amount), yes =>
+            {
+                if (!yes)
+                {
+                    Pay();
+                    return;
+                }
+                ads.ShowAd(OnAdDone, "offlineWorker", false);
+            });
+        }
+        else
+        {
+            // paid now, with the last-seen time; the box only tells the amount
+            int paid = Pay(unfreeze: false);
+            box.ShowMessage(Line("worker.income", Text.MathHelper.GetStringWithComma(paid)), "", () => Game?.UnFreeze());
+        }
+    }
+
+    private static string Line(string key, string amount) =>
+        GameText.Display(GameText.Raw(key, Table).Replace("*", amount));
+
+    private void OnAdDone(AdShowResult result, string network)
+    {
+        if (result is AdShowResult.Showed or AdShowResult.Installed) ratio = 2;
+        else if (result is AdShowResult.Failed or AdShowResult.CancelledByUser)
+            MessageBox.Instance?.ShowMessage(GameText.Get("worker.must_watch_1", Table), GameText.Get("worker.must_watch_2", Table), null);
+        Pay();
+    }
+
+    /// <summary>Pays the waiting coins times <see cref="ratio"/> and lets Kian go.</summary>
+    private int Pay(bool unfreeze = true)
+    {
+        var w = Worker;
+        int paid = w?.Collect(ratio) ?? 0;
+        _busy = false;
+        ratio = 1;
+        Refresh();
+        if (unfreeze) Game?.UnFreeze();
+        return paid;
+    }
+}
