@@ -124,6 +124,8 @@ public sealed class StoryDataTests
     {
         using var probe = StoryProbe.Start();
         probe.SavePosition(e, c);
+        // the menu reads the position it would continue at before the city writes it back
+        Assert.Equal((toE, toC), probe.Table.ReadFittedPosition());
         probe.Open();
         Assert.Equal((toE, toC), probe.SavedPosition);
         Assert.Contains(probe.Game.Log, l => l.Contains($"Story position ({e}, {c}) does not fit the story; continuing at ({toE}, {toC})"));

@@ -72,10 +72,23 @@ public sealed class EpisodeTable : IStoryEpisodeList
     public (int Episode, int CheckPoint) ReadFittedPosition()
     {
         var (e, c) = ReadPosition();
-        if (e < 0) return (0, 0);
-        var eps = StoryEpisodes;
-        if (e >= eps.Length) return (eps.Length - 1, eps[^1].CheckPoints.Count - 1);
-        return (e, Math.Clamp(c, 0, eps[e].CheckPoints.Count - 1));
+        return Fit(StoryEpisodes, e, c);
+    }
+
+    /// <summary>
+    /// The nearest valid position of a story: before the start is its first checkpoint, past the last
+    /// episode that episode's last checkpoint, past an episode's checkpoints its last one.
+    /// </summary>
+    public static (int Episode, int CheckPoint) Fit(StoryData.Episode[] episodes, int episode, int checkPoint)
+    {
+        if (episode < 0 || episodes.Length == 0) return (0, 0);
+        if (episode >= episodes.Length)
+        {
+            int last = episodes.Length - 1;
+            return (last, Math.Max(0, episodes[last].CheckPoints.Count - 1));
+        }
+        int count = episodes[episode].CheckPoints.Count;
+        return (episode, Math.Clamp(checkPoint, 0, Math.Max(0, count - 1)));
     }
 
     public void WriteEpisode(int value) => UserData.SetInt(EpisodeKey, value);

@@ -138,17 +138,7 @@ public sealed class StoryData : Component
         return fitted;
     }
 
-    internal (int, int) Fit(int episode, int checkPoint)
-    {
-        if (episode < 0) return (0, 0);
-        if (episode >= Episodes.Length)
-        {
-            int last = Episodes.Length - 1;
-            return (last, Math.Max(0, Episodes[last].CheckPoints.Count - 1));
-        }
-        int count = Episodes[episode].CheckPoints.Count;
-        return (episode, Math.Clamp(checkPoint, 0, Math.Max(0, count - 1)));
-    }
+    internal (int, int) Fit(int episode, int checkPoint) => EpisodeTable.Fit(Episodes, episode, checkPoint);
 
     /// <summary>Makes this the current position and replays the events before it.</summary>
     public void Play(int episode, int checkpoint)
