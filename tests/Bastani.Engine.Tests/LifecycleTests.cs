@@ -248,6 +248,41 @@ public class LifecycleTests
         Assert.Equal(3, _world.Log.Count("Exception in Market/Shelf (Probe.Update): InvalidOperationException: no cones left"));
     }
 
+    // throws in one phase and counts the calls of every phase
+    private sealed class ThrowsIn(string phase) : Component
+    {
+        public readonly Dictionary<string, int> Calls = new() { ["FixedUpdate"] = 0, ["Update"] = 0, ["LateUpdate"] = 0 };
+
+        private void Run(string now)
+        {
+            Calls[now]++;
+            if (now == phase) throw new InvalidOperationException("the tub is empty");
+        }
+
+        protected internal override void FixedUpdate() => Run("FixedUpdate");
+        protected internal override void Update() => Run("Update");
+        protected internal override void LateUpdate() => Run("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void ExceptionInAnyPhase_IsLoggedUnderThatPhase_AndEveryoneStillRunsEveryPhase(string phase)
+    {
+        var broken = _world.CreateObject("Tub").AddComponent(new ThrowsIn(phase));
+        var fine = _world.CreateObject("Scoop").AddComponent(new ThrowsIn("none"));
+
+        _world.Frame(1 / 30.0); // one fixed step owed
+        _world.Frame(1 / 30.0); // two more
+
+        foreach (var c in new[] { broken, fine })
+            Assert.Equal(new Dictionary<string, int> { ["FixedUpdate"] = 3, ["Update"] = 2, ["LateUpdate"] = 2 }, c.Calls);
+        int expected = phase == "FixedUpdate" ? 3 : 2;
+        Assert.Equal(expected, _world.ExceptionCount);
+        Assert.Equal(expected, _world.Log.Count($"Exception in Tub (ThrowsIn.{phase}): InvalidOperationException: the tub is empty"));
+    }
+
     [Fact]
     public void ExceptionInAwake_IsLogged_AndTheComponentStillGetsEnabled()
     {

@@ -128,43 +128,16 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFixedUpdate()
-    {
-        var all = _fixed;
-        _running = true;
-        try
-        {
-            for (int i = 0; i < all.Count; i++)
-            {
-                var c = all[i];
-                if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-                try { c.FixedUpdate(); }
-                catch (Exception e) { _world.ReportException(c, "FixedUpdate", e); }
-            }
-        }
-        finally { EndRun(); }
-    }
+    internal void RunFixedUpdate() => RunPhase(_fixed, "FixedUpdate", static c => c.FixedUpdate());
 
-    internal void RunUpdate()
-    {
-        var all = _update;
-        _running = true;
-        try
-        {
-            for (int i = 0; i < all.Count; i++)
-            {
-                var c = all[i];
-                if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-                try { c.Update(); }
-                catch (Exception e) { _world.ReportException(c, "Update", e); }
-            }
-        }
-        finally { EndRun(); }
-    }
+    internal void RunUpdate() => RunPhase(_update, "Update", static c => c.Update());
 
-    internal void RunLateUpdate()
+    internal void RunLateUpdate() => RunPhase(_late, "LateUpdate", static c => c.LateUpdate());
+
+    // One phase over its sorted list: started, enabled components not on their way out, each in its own
+    // try so one that throws is reported and the rest still run.
+    private void RunPhase(List<Component> all, string phase, Action<Component> run)
     {
-        var all = _late;
         _running = true;
         try
         {
@@ -172,8 +145,8 @@ public sealed class Lifecycle
             {
                 var c = all[i];
                 if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-                try { c.LateUpdate(); }
-                catch (Exception e) { _world.ReportException(c, "LateUpdate", e); }
+                try { run(c); }
+                catch (Exception e) { _world.ReportException(c, phase, e); }
             }
         }
         finally { EndRun(); }
