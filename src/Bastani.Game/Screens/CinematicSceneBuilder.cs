@@ -32,5 +32,7 @@ public static class CinematicSceneBuilder
         }
         var skip = UiKit.Button(canvas.GameObject, "Skip", "common.skip", new Vector2(1, 1), new Vector2(-200, -90), new Vector2(300, 110), UiKit.ButtonStyle.Saffron);
         skip.Clicked += intro.End;
+        // Enter, Space or Esc skip it as the button does
+        KeyFocus.On(canvas.GameObject, 10, intro.End, skip);
     }
 }

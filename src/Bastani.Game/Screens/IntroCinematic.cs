@@ -27,6 +27,8 @@ public sealed class IntroCinematic : Component
             return;
         }
         if (Core.Instance.BlackPageRefrence is { IsBlack: true }) Scenes.HideBlackPage();
+        // the story's opening is told on a clear screen: the wallet board of the room page goes away
+        Economy.CoinSystem.Instance?.SetState(VisibilityState.IsHidden);
         StartCoroutine(Play());
     }
 

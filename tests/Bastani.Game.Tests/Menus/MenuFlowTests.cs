@@ -73,6 +73,34 @@ public sealed class MenuFlowTests
     }
 
     [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void ByKeysAlone_FromTheLanguageChoiceThroughTheIntroIntoTheCity_WithTheWalletAwayDuringTheIntro(Key skip)
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene(SceneEnum.SelectLanguage, 15);
+        game.Step(3);
+        game.Press(Key.Enter);                  // the language the game speaks
+        game.WaitForScene(SceneEnum.Menu);
+        game.Step(3);
+        game.Press(Key.Enter);                  // the title page's start
+        Assert.True(Shown(game, Room));
+        Assert.True(Bastani.Game.Economy.CoinSystem.Instance!.IsVisible());
+        game.Press(Key.Enter);                  // the story: first the message
+        OkTheMessage(game);
+        game.Press(Key.Enter);                  // then the picker, its start focused
+        Assert.True(Shown(game, Picker));
+        game.Press(Key.Enter);
+        game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 10);
+        game.Step(3);
+        Assert.False(Bastani.Game.Economy.CoinSystem.Instance!.IsVisible());
+        game.Press(skip);
+        game.WaitForScene(SceneEnum.Story_City, 5);
+        Assert.Equal((0, 0), (StoryData.Instance!.CurrentEpisode, StoryData.Instance.CurrentCheckPoint));
+    }
+
+    [Theory]
     [InlineData(new Key[0], "fa")]
     [InlineData(new[] { Key.Left }, "en")]          // the flags read from the right: Left goes on to the second
     [InlineData(new[] { Key.Right }, "en")]         // and round from the first
