@@ -96,6 +96,7 @@ public sealed class HouseAdvert : InterestialAdSystemBase
         int second = (int)MathF.Ceiling(_left);
         if (second == _shownSecond) return;
         _shownSecond = second;
+        if (over && HintText is not null) HintText.Key = _forced ? "ad.hint_close" : "ad.hint_paid";
         CountdownText?.Refresh();
     }
 

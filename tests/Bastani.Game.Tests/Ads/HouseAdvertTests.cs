@@ -35,6 +35,8 @@ public sealed class HouseAdvertTests
         Assert.True(game.FindObject("Core/HouseAdvertCanvas/Poster/Countdown")!.ActiveInHierarchy);
         Assert.Equal(!forced, house.CloseButton!.GameObject.ActiveSelf);
         game.RunSeconds(watched);
+        bool over = watched >= (forced ? 5 : 10);
+        Assert.Equal(over ? (forced ? "ad.hint_close" : "ad.hint_paid") : (forced ? "ad.hint_wait" : "ad.hint_reward"), house.HintText!.Key);
         switch (closedBy)
         {
             case "button":
