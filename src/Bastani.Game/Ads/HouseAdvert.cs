@@ -75,6 +75,7 @@ public sealed class HouseAdvert : InterestialAdSystemBase
         for (int i = 0; i < Posters.Length; i++) Posters[i].SetActive(i == PosterIndex);
         if (HintText is not null) HintText.Key = isForce ? "ad.hint_wait" : "ad.hint_reward";
         Root.SetActive(true);
+        World.Log.Info($"House advert: poster {(PosterIndex >= 0 ? Posters[PosterIndex].Name : "none")}, {(isForce ? "interstitial" : "rewarded")}");
         ShowCount();
     }
 

@@ -51,6 +51,7 @@ public sealed class PendingReward : Component
     {
         if (coins <= 0) return;
         UserData.SetInt(CoinsKey, Coins + coins);
+        World.Log.Info($"Reward box up: {Coins} coins owed");
         if (MessageBox.Instance is { } box)
         {
             box.ShowMessage(line1, line2, Pay);

@@ -52,10 +52,22 @@ public static class GameText
     /// <summary>
     /// The display form of a run-time text. The Persian conversion reverses everything but ASCII
     /// number runs, which would turn a Latin word inside a Persian line ("Tab", "F1", "Z X C")
-    /// around; such runs are turned around beforehand, so they read left to right on screen.
+    /// around; such runs are turned around beforehand, so they read left to right on screen. So are
+    /// numbers grouped with commas ("3,000"), whose groups the conversion would put in reverse order.
     /// </summary>
     public static string Display(string text, bool rightToLeft) =>
-        rightToLeft ? PersianLang.GetText(LatinRun.Replace(text, static m => Reverse(m.Value))) : text;
+        rightToLeft ? PersianLang.GetText(GroupedNumber.Replace(LatinRun.Replace(text, static m => Reverse(m.Value)), static m => ReverseGroups(m.Value))) : text;
+
+    // the conversion keeps each run of digits in order but puts the runs in reverse: the groups go in reversed first
+    private static readonly System.Text.RegularExpressions.Regex GroupedNumber = new(@"(?<![A-Za-z0-9,])[0-9]+(?:,[0-9]+)+(?![A-Za-z0-9,])",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    private static string ReverseGroups(string s)
+    {
+        var groups = s.Split(',');
+        Array.Reverse(groups);
+        return string.Join(',', groups);
+    }
 
     private static readonly System.Text.RegularExpressions.Regex LatinRun = new(
         @"[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*(?:[ ,.:+/\-]+[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*)*",

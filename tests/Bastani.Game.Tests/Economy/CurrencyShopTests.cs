@@ -100,6 +100,20 @@ public sealed class CurrencyShopTests
         Assert.Equal((800, 1), (Wallet.Coin, Wallet.Gem));
     }
 
+    [Theory]
+    [InlineData("en", "3,000 coins", "1,200 coins")]
+    [InlineData("fa", "3,000", "1,200")]
+    public void CardAmounts_KeepTheirDigitGroupsInOrder_InBothLanguages(string lang, string large, string medium)
+    {
+        using var game = AtRoom(lang);
+        Shop.ShowTab(Tab.Coin);
+        game.Step();
+        string Amount(int i) => Shop.CoinTab_ItemButtons[i].AmountText!.GetComponent<Engine.Ui.UiLabel>()!.Text;
+        Assert.Contains(large, Amount(2));
+        Assert.Contains(medium, Amount(1));
+        Assert.DoesNotContain("000,3", Amount(2));
+    }
+
     [Fact]
     public void FreePage_OffersTheFirstAdvertAtOnce_PaysOnClose_ThenCoolsDown()
     {
