@@ -270,6 +270,24 @@ public sealed class EventCollector : Component
         _saved = true;
     }
 
+    /// <summary>One saved event, or null when any of its fields is missing or of the wrong kind.</summary>
+    private static QueuedEvent? ReadQueued(System.Text.Json.JsonElement e)
+    {
+        if (e.ValueKind != System.Text.Json.JsonValueKind.Object) return null;
+        if (!e.TryGetProperty("s", out var s) || s.ValueKind != System.Text.Json.JsonValueKind.String) return null;
+        if (!e.TryGetProperty("c", out var c) || c.ValueKind != System.Text.Json.JsonValueKind.String) return null;
+        if (!e.TryGetProperty("n", out var n) || !n.TryGetInt64(out long seq)) return null;
+        if (!e.TryGetProperty("t", out var t) || !t.TryGetInt64(out long time)) return null;
+        if (!e.TryGetProperty("f", out var f) || f.ValueKind != System.Text.Json.JsonValueKind.Object) return null;
+        var fields = new List<KeyValuePair<string, string>>();
+        foreach (var p in f.EnumerateObject())
+        {
+            if (p.Value.ValueKind != System.Text.Json.JsonValueKind.String) return null;
+            fields.Add(new KeyValuePair<string, string>(p.Name, p.Value.GetString()!));
+        }
+        return new QueuedEvent(s.GetString()!, seq, c.GetString()!, time, fields.ToArray());
+    }
+
     /// <summary>Takes back the events an earlier run saved; a damaged entry is dropped with a log line.</summary>
     private void LoadPending()
     {
@@ -277,22 +295,24 @@ public sealed class EventCollector : Component
         if (text.Length == 0) return;
         _saved = true;
         var loaded = new List<QueuedEvent>();
+        int damaged = 0;
         try
         {
             using var doc = System.Text.Json.JsonDocument.Parse(text);
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                var fields = e.GetProperty("f").EnumerateObject().Select(p => new KeyValuePair<string, string>(p.Name, p.Value.GetString() ?? "")).ToArray();
-                loaded.Add(new QueuedEvent(e.GetProperty("s").GetString()!, e.GetProperty("n").GetInt64(), e.GetProperty("c").GetString()!, e.GetProperty("t").GetInt64(), fields));
+                if (ReadQueued(e) is { } queued) loaded.Add(queued);
+                else damaged++;
             }
         }
-        catch (Exception x) when (x is System.Text.Json.JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception x) when (x is System.Text.Json.JsonException or InvalidOperationException)
         {
             World.Log.Warning($"Analytics: the saved events could not be read ({x.Message}); they are dropped");
             World.Preferences.DeleteKey(PendingKey);
             _saved = false;
             return;
         }
+        if (damaged > 0) World.Log.Warning($"Analytics: {damaged} damaged saved events are dropped");
         if (loaded.Count > MaxQueued) loaded.RemoveRange(0, loaded.Count - MaxQueued);
         _queue.InsertRange(0, loaded);
         World.Log.Info($"Analytics: {loaded.Count} events of an earlier run wait to be sent");

@@ -14,7 +14,7 @@ namespace Bastani.Game.Online;
 /// logs in with the install's id, reads the discount and the gift switches from the title data, and
 /// starts the server clock. With no service address it stays offline and sends nothing.
 /// </summary>
-public sealed class ServerSystem : Component, IBackendConnection, IDiscountSource
+public sealed class ServerSystem : Component, IBackendConnection, IDiscountSource, ITitleData
 {
     public enum State
     {
@@ -93,12 +93,22 @@ public sealed class ServerSystem : Component, IBackendConnection, IDiscountSourc
 
     public float GetDiscount() => discountPrice;
 
+    // What the options page's version line and the sequel button read: the title id in use and the account.
+    bool ITitleData.TavrinIsAvailble => TavrinIsAvailble;
+
+    string ITitleData.TavrinURL => TavrinURL;
+
+    string ITitleData.TitleId => varnexTitleID.Length > 0 ? varnexTitleID : BackUpTitleID;
+
+    string ITitleData.AccountId => VarnexID;
+
     protected override void Awake()
     {
         if (Instance is { } other && other != this && other.World == World) return;
         _refrence = this;
         World.Services.Set<IBackendConnection>(this);
         World.Services.Set<IDiscountSource>(this);
+        World.Services.Set<ITitleData>(this);
     }
 
     protected override void Start()
@@ -111,6 +121,7 @@ public sealed class ServerSystem : Component, IBackendConnection, IDiscountSourc
     {
         World.Services.Unset<IBackendConnection>(this);
         World.Services.Unset<IDiscountSource>(this);
+        World.Services.Unset<ITitleData>(this);
         if (_refrence == this) _refrence = null;
     }
 

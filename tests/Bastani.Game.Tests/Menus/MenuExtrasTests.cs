@@ -93,7 +93,8 @@ public sealed class MenuExtrasTests
         var device = new TestDeviceServices { AppVersion = "2.4.1", TimeZone = TimeZoneInfo.CreateCustomTimeZone("Asia/Tehran", TimeSpan.FromHours(3.5), "Tehran", "Tehran") };
         using var game = AtMenu(device: device);
         Menu.Instance!.OnOptionClick();
-        Assert.Equal("Version: C2.4.1 - B4571S01", Menu.Instance._options!._versionText!.Text);
+        // never connected: the backend's title id is the backup one the connection would log in with
+        Assert.Equal("Version: C2.4.1 - BASTANIS01", Menu.Instance._options!._versionText!.Text);
         Assert.Equal(device.TimeZone.ToSerializedString(), Menu.Instance._options._versionText2!.Text);
     }
 

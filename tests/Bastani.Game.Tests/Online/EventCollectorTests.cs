@@ -192,6 +192,20 @@ public sealed class EventCollectorTests
     }
 
     [Fact]
+    public void ADamagedSavedEvent_IsDropped_AndTheGoodOnesBesideItAreKept()
+    {
+        var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        const string good = "{\"s\":\"old\",\"n\":1,\"c\":\"design\",\"t\":5,\"f\":{\"eventId\":\"Kept\"}}";
+        store.SetString(EventCollector.PendingKey, $"[{good},{{\"s\":null,\"n\":2,\"c\":\"design\",\"t\":6,\"f\":{{}}}},{{\"s\":\"old\",\"n\":\"x\"}},7]");
+        using var game = new ScriptedService().Start(reachable: false, store: store);
+        game.RunSeconds(1);
+        var kept = Assert.Single(Events.Pending, e => e.SessionId == "old");
+        Assert.Equal((1L, "Kept"), (kept.Seq, kept.Fields.Single(f => f.Key == "eventId").Value));
+        Assert.Contains(game.World.Log.Lines, l => l.Contains("3 damaged saved events are dropped"));
+        Assert.Equal(0, game.World.ExceptionCount);
+    }
+
+    [Fact]
     public void TheQueue_IsBounded_DroppingTheOldest()
     {
         var (game, service) = Online();

@@ -64,6 +64,10 @@ public sealed class ServerSystemTests
         game.RunSeconds(6);
         Assert.Equal("BASTANI_LIVE", service.LoginTitleId);
         Assert.Equal("BASTANI_LIVE", Server.varnexTitleID);
+        // the options page's version line names the title and the account the game logged in with
+        var title = game.World.Services.Get<ITitleData>();
+        Assert.Same(Server, title);
+        Assert.Equal(("BASTANI_LIVE", "P1"), (title.TitleId, title.AccountId));
     }
 
     [Fact]
