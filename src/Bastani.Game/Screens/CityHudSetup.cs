@@ -17,6 +17,9 @@ public static class CityHudSetup
 {
     public const int SortOrder = 8;
 
+    /// <summary>The side of a round walk button, in reference pixels.</summary>
+    public const float WalkButtonSize = 150;
+
     public static void Build(Scene scene, StoryCityBuilder.Built city)
     {
         var world = scene.World;
@@ -31,10 +34,12 @@ public static class CityHudSetup
         input.Controls = controls.GameObject;
         game._input = input;
 
-        var left = WalkButton(controls.GameObject, "WalkLeft", new Vector2(0, 1), new Vector2(130, -130), "UI/icon_walk_left");
+        // the walk buttons stand below the line his feet walk on, so at either end of a place, where
+        // the camera stops and he walks on over the corner, they never cover him
+        var left = WalkButton(controls.GameObject, "WalkLeft", new Vector2(0, 1), new Vector2(120, -WalkButtonSize / 2 - 12), "UI/icon_walk_left");
         left.Pressed += input.OnClickLeft_Down;
         left.Released += input.OnClickLeft_Up;
-        var right = WalkButton(controls.GameObject, "WalkRight", new Vector2(0, 1), new Vector2(330, -130), "UI/icon_walk_right");
+        var right = WalkButton(controls.GameObject, "WalkRight", new Vector2(0, 1), new Vector2(300, -WalkButtonSize / 2 - 12), "UI/icon_walk_right");
         right.Pressed += input.OnClickRight_Down;
         right.Released += input.OnClickRight_Up;
 
@@ -44,7 +49,8 @@ public static class CityHudSetup
             (["Shift"], "legend.run"),
             (["Space"], "legend.use"),
             (["Esc"], "legend.pause"),
-        ], CityTexts.Table, 150);
+            ([Story_GamePlay.MarketKeyCap], "legend.market"),
+        ], CityTexts.Table, 110);
 
         var pause = UiKit.Button(controls.GameObject, "Pause", null, new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), UiKit.ButtonStyle.Round, "UI/icon_pause");
         pause.Clicked += game.Pause;
@@ -68,9 +74,9 @@ public static class CityHudSetup
     {
         var b = UiKit.Element<WalkButton>(parent, name);
         b.Sprite = parent.World.Assets.GetSprite("UI/button_round");
-        b.Place(anchor, at, new Vector2(170, 170), new Vector2(0.5f, 0.5f));
+        b.Place(anchor, at, new Vector2(WalkButtonSize, WalkButtonSize), new Vector2(0.5f, 0.5f));
         b.RaycastTarget = true;
-        var img = UiKit.Image(b.GameObject, "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        var img = UiKit.Image(b.GameObject, "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         return b;

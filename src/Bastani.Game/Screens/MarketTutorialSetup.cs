@@ -31,6 +31,9 @@ public static class MarketTutorialSetup
     /// <summary>The guided day's overlay lies over the market's panels.</summary>
     public const int SortOrder = 30;
 
+    /// <summary>Who speaks the pages: the stand's owner, who teaches the job on the first day.</summary>
+    public const string SpeakerSprite = "People/nasser_idle";
+
     /// <summary>The bubbles are drawn over the whole stand, like the customers' order bubble.</summary>
     public const int BubbleSortingLayer = 3;
 
@@ -227,8 +230,8 @@ public static class MarketTutorialSetup
         panel.Stretch();
         panel.RaycastTarget = true;
 
-        // the boy who runs the stand talks, from a round frame on the page's outer top corner,
-        // looking at the text
+        // the stand's owner, who teaches the job, talks from a round frame on the page's outer top
+        // corner, looking at the text
         bool onRight = spot == Spot.Right;
         var portrait = UiKit.Element<UiElement>(body.GameObject, "Portrait");
         portrait.Place(new Vector2(onRight ? 1 : 0, 0), new Vector2(onRight ? -58 : 58, 52), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
@@ -236,11 +239,11 @@ public static class MarketTutorialSetup
         var window = UiKit.Element<UiElement>(portrait.GameObject, "Window");
         window.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(150, 230), new Vector2(0.5f, 1));
         window.GameObject.AddComponent<UiRectMask>();
-        var boy = UiKit.Element<TutorialPortrait>(window.GameObject, "Boy");
-        boy.Sprite = world.Assets.GetSprite("City/boy_idle");
-        boy.Place(new Vector2(0.5f, 0), new Vector2(onRight ? 8 : -8, 12), new Vector2(190, 358), new Vector2(0.5f, 0));
-        boy.FlipX = onRight;
-        boy.RaycastTarget = false;
+        var owner = UiKit.Element<TutorialPortrait>(window.GameObject, "Speaker");
+        owner.Sprite = world.Assets.GetSprite(SpeakerSprite);
+        owner.Place(new Vector2(0.5f, 0), new Vector2(onRight ? 6 : -6, 16), new Vector2(176, 372), new Vector2(0.5f, 0));
+        owner.FlipX = onRight;
+        owner.RaycastTarget = false;
 
         var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(onRight ? 1 : 0, 0), new Vector2(onRight ? -150 : 150, 36),
             new Vector2(size.X - 184, size.Y - 100), Theme.BodySize, Theme.Regular, PageText, TextAnchor.UpperLeft);

@@ -141,9 +141,11 @@ public static class KeyboardSetup
         const float gap = 5, between = 14, rowHeight = 42, pad = 14, side = 36;
         bool rtl = GameText.IsRightToLeft;
         int rows = (entries.Length + columns - 1) / columns;
-        float column = 0;
-        foreach (var (keys, _) in entries) column = Math.Max(column, keys.Sum(k => CapWidth(k, side)) + gap * keys.Length + textWidth);
-        float width = pad * 2 + columns * column + (columns - 1) * between;
+        // each column as wide as its widest entry, so a short entry leaves no hole before the next key
+        var column = new float[columns];
+        for (int i = 0; i < entries.Length; i++)
+            column[i % columns] = Math.Max(column[i % columns], entries[i].Keys.Sum(k => CapWidth(k, side)) + gap * entries[i].Keys.Length + textWidth);
+        float width = pad * 2 + column.Sum() + (columns - 1) * between;
         float height = pad * 2 + rows * rowHeight - 8;
 
         size = new Vector2(width, height);
@@ -158,7 +160,7 @@ public static class KeyboardSetup
             int row = i / columns, col = i % columns;
             float y = pad + row * rowHeight + rowHeight / 2 - 4;
             // x runs from the plate's reading start
-            float x = pad + col * (column + between);
+            float x = pad + column.Take(col).Sum() + col * between;
             foreach (var key in keys)
             {
                 float w = CapWidth(key, side);
@@ -170,7 +172,9 @@ public static class KeyboardSetup
             words.Wrap = false;
             words.BestFit = true;
             words.MinFontSize = 16;
-            if (words.GetComponent<LocalizedLabel>() is { } l) l.Table = table;
+            // the words start right beside their own key: the alignment is already the reading side's,
+            // so the label must not mirror it once more
+            if (words.GetComponent<LocalizedLabel>() is { } l) { l.Table = table; l.MirrorAlignment = false; }
         }
         return strip;
 

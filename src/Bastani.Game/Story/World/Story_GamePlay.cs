@@ -418,7 +418,13 @@ public sealed class Story_GamePlay : SceneController
         }
         if (input.GetKeyDown(Key.C)) GoSkyCycle();
         if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.E)) && CanMove && !IsPaused && !(_input?.IsHide ?? false)) UseFront();
+        // M presses the way to the stand, while its button is there to press
+        if (input.GetKeyDown(MarketKey) && EnvManager?.Button?.Button?.GameObject.ActiveInHierarchy == true) OnUiClickMarket();
     }
+
+    /// <summary>The key of the way to the stand, and its cap in the key legend.</summary>
+    public const Key MarketKey = Key.M;
+    public const string MarketKeyCap = "M";
 
     /// <summary>Uses the point in front of the protagonist, if anything stands there.</summary>
     public bool UseFront()
