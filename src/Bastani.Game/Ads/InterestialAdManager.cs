@@ -127,7 +127,17 @@ public sealed class InterestialAdManager : Component, IAdvertService
         int request = ++_request;
         PlainPrefs.SetInt(RunningKey, 1);
         EventCollector.Instance?.AdvertRequested(system.systemName, place, isForce);
-        system.ShowAd((result, name) => _AdDone(request, result, name), isForce);
+        try
+        {
+            system.ShowAd((result, name) => _AdDone(request, result, name), isForce);
+        }
+        catch (Exception e)
+        {
+            // a network that breaks while starting its advert must not leave the caller waiting and every
+            // later advert refused as "another advert is running"
+            World.Log.Warning($"advert network {system.systemName} failed to show an advert: {e.Message}");
+            _AdDone(request, AdShowResult.Failed, system.systemName);
+        }
     }
 
     private void _AdDone(int request, AdShowResult result, string systemName)

@@ -246,6 +246,23 @@ public sealed class AdvertManagerTests
     }
 
     [Fact]
+    public void ANetworkThatThrowsWhileStarting_AnswersFailed_AndTheNextAdvertIsServed()
+    {
+        using var rig = new Rig();
+        rig.Manager.TimingAd = false;
+        rig.Networks[0].Throws = true;
+        rig.Ask();
+        Assert.Equal([(AdShowResult.Failed, "net0")], rig.Answers);
+        Assert.Equal(0, rig.Game.Store.GetInt(InterestialAdManager.RunningKey, 1));
+        rig.Networks[0].Throws = false;
+        rig.Networks[0].AutoAnswer = AdShowResult.Showed;
+        rig.Ask();
+        Assert.Equal((AdShowResult.Showed, "net0"), rig.Answers[^1]);
+        Assert.Equal(1, rig.Count);
+        Assert.Equal(0, rig.Game.World.ExceptionCount);
+    }
+
+    [Fact]
     public void ADoneReportedTwice_IsHeardAndCountedOnce_AndDoesNotAnswerTheNextRequest()
     {
         using var rig = new Rig();

@@ -19,6 +19,9 @@ internal sealed class ScriptedNetwork : InterestialAdSystemBase
 
     public Action<AdShowResult, string>? Open;
 
+    /// <summary>The network breaks while starting its advert, when set.</summary>
+    public bool Throws;
+
     public override bool IsAdAvailable => Interstitial;
 
     public override bool IsRewardAdAvailable => Rewarded;
@@ -26,6 +29,7 @@ internal sealed class ScriptedNetwork : InterestialAdSystemBase
     public override void ShowAd(Action<AdShowResult, string> done, bool isForce)
     {
         Shows.Add(isForce);
+        if (Throws) throw new InvalidOperationException("the network broke");
         if (AutoAnswer is { } r) done(r, systemName);
         else Open = done;
     }
