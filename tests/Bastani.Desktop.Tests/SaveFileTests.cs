@@ -1,3 +1,4 @@
+using Bastani.Tests.Shared;
 using Bastani.Desktop.Tests.Support;
 using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Storage;

@@ -1,3 +1,4 @@
+using Bastani.Tests.Shared;
 using Bastani.Engine.Diagnostics;
 using System.Diagnostics;
 using Bastani.Engine.Storage;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Bastani.Engine.Tests.Support;
+namespace Bastani.Tests.Shared;
 
 /// <summary>
 /// Makes a file or folder unwritable for the test's process, and writable again when disposed. The
