@@ -15,6 +15,7 @@ internal static class AllSprites
         People.CityPeopleSprites.Register(book);
         People.PortraitSprites.Register(book);
         City.CitySprites.Register(book);
+        City.StandSprites.Register(book);
         Menu.MenuSprites.Register(book);
         Shop.ShopSprites.Register(book);
     }

@@ -31,6 +31,7 @@ public static class DesignerDataCheck
         assets.LoadJson<StringTable>(StringTable.ResourcePath);
         Sprites(assets);
         Sounds(assets);
+        Story.Progression.Conversation.ConversationLibrary.Load(assets);
         Passed[assets.Root] = true;
     }
 

@@ -28,6 +28,7 @@ public static class GameServices
         services.SetDefault<IPromotion>(new NoPromotion());
         services.SetDefault<IOfflineWorkers>(new NoOfflineWorkers());
         services.SetDefault<ITitleData>(new OfflineTitleData());
+        services.SetDefault<Story.Progression.Conversation.IConversationService>(new Story.Progression.Conversation.NoConversations());
     }
 
     /// <summary>The current session's services: for the game's static helpers, which are given no world.</summary>
