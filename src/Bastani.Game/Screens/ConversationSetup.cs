@@ -36,7 +36,7 @@ public static class ConversationSetup
         sheet.Color = Engine.Mathematics.Color.Black.WithAlpha(0.25f);
         sheet.RaycastTarget = true;
         var column = UiKit.Element<UiElement>(menu.GameObject, "Entries");
-        column.Place(new Vector2(0.5f, 0.5f), new Vector2(0, panelAtTop ? 120 : -80), new Vector2(EntrySize.X, 10), new Vector2(0.5f, 1));
+        column.Place(new Vector2(0.5f, 0.5f), new Vector2(0, panelAtTop ? -60 : -300), new Vector2(EntrySize.X, 10), new Vector2(0.5f, 1));
         var questions = menu.GameObject.AddComponent<MultiQuestionSystem>();
         questions.menu = menu.GameObject;
         questions.ParentOfButtonsRect = column;
@@ -44,7 +44,7 @@ public static class ConversationSetup
         questions.keys = KeyFocus.On(menu.GameObject, KeyFocus.ModalPriority + 5, null);
         questions.template = k =>
         {
-            var b = UiKit.Button(column.GameObject, "Entry" + k, null, new Vector2(0.5f, 1), new Vector2(0, -(EntrySize.Y / 2) - (k * (EntrySize.Y + EntryGap))), EntrySize,
+            var b = UiKit.Button(column.GameObject, "Entry" + k, null, new Vector2(0.5f, 1), new Vector2(0, (EntrySize.Y / 2) + (k * (EntrySize.Y + EntryGap))), EntrySize,
                 k % 2 == 0 ? UiKit.ButtonStyle.Turquoise : UiKit.ButtonStyle.Saffron);
             var label = UiKit.Label(b.GameObject, "Label", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, Theme.ButtonSize, Theme.Bold, Theme.TextLight);
             label.Stretch(14);
