@@ -58,8 +58,9 @@ public sealed class Story_ShopPage : Component, IShopPage
         _end = onResult ?? (_ => { });
         if (_iconImage is not null && icon is not null) _iconImage.Sprite = World.Assets.GetSprite(icon);
         if (_textTitle is not null) Show(_textTitle, t.Replace("$", "\n"));
-        if (_textPrice is not null) Show(_textPrice, Coins(_price));
-        if (_textPriceOffer is not null) Show(_textPriceOffer, Coins(_price / 2));
+        // the coin word of the language table is kept ready for display
+        if (_textPrice is not null) _textPrice.Text = Coins(_price);
+        if (_textPriceOffer is not null) _textPriceOffer.Text = Coins(_price / 2);
         _gameObject?.SetActive(true);
         AdButtonObj?.SetActive(CanHaveOffer);
         refreshOffer(isOfferBuyyed(t));
