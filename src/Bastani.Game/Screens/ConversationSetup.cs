@@ -37,7 +37,8 @@ public static class ConversationSetup
         sheet.RaycastTarget = true;
         var column = UiKit.Element<UiElement>(menu.GameObject, "Entries");
         column.Place(new Vector2(0.5f, 0.5f), new Vector2(0, panelAtTop ? -60 : -300), new Vector2(EntrySize.X, 10), new Vector2(0.5f, 1));
-        var questions = menu.GameObject.AddComponent<MultiQuestionSystem>();
+        // on the canvas, not on the menu it hides: hiding the entries while a topic plays is not closing the menu
+        var questions = canvas.GameObject.AddComponent<MultiQuestionSystem>();
         questions.menu = menu.GameObject;
         questions.ParentOfButtonsRect = column;
         questions.hasEvent = e => EventManager.Instance?.IsExistEvent(e) == true;

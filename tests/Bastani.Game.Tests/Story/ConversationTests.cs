@@ -44,7 +44,7 @@ public class ConversationTests
         return result;
     }
 
-    [Theory(Skip = "unfinished: fails on this branch, see the report")]
+    [Theory]
     [InlineData("fa", 1)]
     [InlineData("en", 2)]
     public void EveryConversationFile_PlaysToItsEnd_ByKeys(string lang, int seed)
@@ -63,23 +63,28 @@ public class ConversationTests
         }
     }
 
-    [Fact(Skip = "unfinished: fails on this branch, see the report")]
+    [Fact]
     public void ConversationStartedInsideAnothersEndCallback_PlaysWholly_AndItsCallbackRuns()
     {
         using var game = Start();
         var talk = game.Find<ConversationSystem>()!;
         bool? second = null;
+        bool playingWhenTold = true;
+        Action<bool>? secondDone = null;
         int lines = 0;
         talk.panel!.LineCompleted += () => lines++;
         var result = PlayOut(game, talk, done => talk.PlayConversation("E01_Maman_Reminder", first =>
         {
-            Assert.False(talk.IsPlaying); // everything given back before the caller hears
-            talk.PlayConversation("E01_Golnar_Hello", r => second = r);
+            playingWhenTold = talk.IsPlaying; // everything given back before the caller hears
+            talk.PlayConversation("E01_Golnar_Hello", r => { second = r; secondDone?.Invoke(r); });
             done(first);
         }), seed: 1);
         Assert.True(result);
+        Assert.False(playingWhenTold);
         Assert.True(talk.IsPlaying);
-        PlayOut(game, talk, done => { }, seed: 1, seconds: 30);
+        Assert.Equal("E01_Golnar_Hello", talk.Current?.id);
+        // the presses stop once the second has ended (more would press the scene's own buttons)
+        PlayOut(game, talk, done => secondDone = done, seed: 1, seconds: 30);
         Assert.True(second);
         Assert.Equal(4, lines);
         Assert.False(talk.IsPlaying);
@@ -196,7 +201,7 @@ public class ConversationTests
         Assert.False(menu.IsOpen);
     }
 
-    [Fact(Skip = "unfinished: fails on this branch, see the report")]
+    [Fact]
     public void RefusedTopic_ShowsTheEntriesAgain_AndEntriesAreToldOnce()
     {
         using var game = Start();
@@ -221,11 +226,11 @@ public class ConversationTests
         Assert.True(end); // every topic heard: closed by itself
     }
 
-    [Fact(Skip = "unfinished: fails on this branch, see the report")]
+    [Fact]
     public void SecondPurchaseRequest_IsAnsweredFalse_AndTheFirstKeepsThePage()
     {
         using var game = Start();
-        var shop = game.Find<Story_ShopPage>()!;
+        var shop = game.World.FindFirst<Story_ShopPage>(includeInactive: true)!; // hidden until asked
         bool? first = null, second = null;
         shop.Ask(null, "Test item", 25, r => first = r);
         shop.Ask(null, "Other item", 10, r => second = r);
@@ -237,7 +242,7 @@ public class ConversationTests
         Assert.False(shop.IsShowing);
     }
 
-    [Fact(Skip = "unfinished: fails on this branch, see the report")]
+    [Fact]
     public void StandAppearsOnItsEvent_AndGrowsWhenBought()
     {
         using var game = Start();
@@ -247,12 +252,23 @@ public class ConversationTests
         events.AddEvent(stand.Data.startEvent, false);
         Assert.Equal(0, stand.Level);
         var talk = game.Find<ConversationSystem>()!;
-        stand.OnUpgradeClick();
-        PlayOut(game, talk, _ => { }, seed: 1, seconds: 30);
-        var shop = game.Find<Story_ShopPage>()!;
+        var wallet = game.World.Services.Get<Bastani.Game.App.IWallet>();
+        int coins = wallet.Coin;
+        // the upgrade's talk, pressed through until it ends (presses after it would reach the page's buttons)
+        var upgradeTalk = PlayOut(game, talk, done =>
+        {
+            stand.OnUpgradeClick();
+            Assert.Equal(stand.Data.levels[1].conversation, talk.Current?.id);
+            talk.OnEndConversationEvent += (_, r) => done(r);
+        }, seed: 1, seconds: 30);
+        Assert.True(upgradeTalk);
+        var shop = game.World.FindFirst<Story_ShopPage>(includeInactive: true)!; // hidden until asked
         game.RunUntil(() => shop.IsShowing, seconds: 10);
+        Assert.Equal(0, stand.Level); // nothing changes before it is paid
         shop.OnBuyClick();
+        Assert.False(shop.IsShowing);
         Assert.Equal(1, stand.Level);
-        Assert.True(events.IsExistEvent(stand.Data.levels[1].raise));
+        Assert.Equal(coins - shop.Amount, wallet.Coin);
+        Assert.True(events.IsExistEvent(stand.Data.levels[1].raise!));
     }
 }

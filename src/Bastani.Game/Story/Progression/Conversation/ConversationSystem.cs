@@ -191,8 +191,11 @@ public sealed class ConversationSystem : Component, IConversationService
                 if (choice.ask is { } ask) yield return Say(s, ask, waitForPress: false);
                 if (_cut) yield break;
                 var labels = choice.options.Select(o => TextOf(World, o.fa, o.en)).ToList();
-                if (questions is null) picked = 0;
-                else questions.Ask(labels, i => picked = i);
+                if (questions is null || !questions.Ask(labels, i => picked = i))
+                {
+                    World.Log.Warning($"conversation: no menu for the question of '{data.id}' node '{node}'; its first answer is taken");
+                    picked = 0;
+                }
                 yield return s.Until(() => picked >= 0 || PanelGone());
                 if (picked < 0) { _cut = true; yield break; }
                 LastChoice = picked;
@@ -299,7 +302,7 @@ public sealed class ConversationSystem : Component, IConversationService
         _talk = null;
         CurrentNode = null;
         IsPlaying = false;
-        if (questions is { IsOpen: true }) questions.Abort();
+        if (questions is { IsOpen: true } or { IsAsking: true }) questions.Abort();
         if (panel is not null && panel.State != DialoguePanelState.Hidden)
         {
             if (panel.GameObject.ActiveInHierarchy) panel.Hide();

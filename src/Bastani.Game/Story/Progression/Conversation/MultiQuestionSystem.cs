@@ -70,7 +70,7 @@ public sealed class MultiQuestionSystem : Component
     /// </summary>
     public void PlayMultiQuestion(TopicSet data, Action<int, Action<bool>> startTopic, Action<bool>? onEnd)
     {
-        if (IsOpen) { onEnd?.Invoke(false); return; }
+        if (IsOpen || _picked is not null) { onEnd?.Invoke(false); return; }
         _data = data;
         _startTopic = startTopic;
         questionOnEndCall = onEnd;
@@ -85,17 +85,23 @@ public sealed class MultiQuestionSystem : Component
         ShowTopics();
     }
 
-    /// <summary>Offers the answers of a question; <paramref name="picked"/> hears the index chosen, once.</summary>
-    public void Ask(IReadOnlyList<string> answers, Action<int> picked)
+    /// <summary>
+    /// Offers the answers of a question; <paramref name="picked"/> hears the index chosen, once. A question
+    /// may come inside a topic's conversation: the topics wait hidden and come back when it ends. False
+    /// (and nothing shown) while entries are already up or another question waits.
+    /// </summary>
+    public bool Ask(IReadOnlyList<string> answers, Action<int> picked)
     {
-        if (IsOpen) return;
-        _data = null;
+        if (_accepting || _picked is not null || answers.Count == 0) return false;
         _picked = picked;
-        IsOpen = true;
         _shown.Clear();
         for (int i = 0; i < answers.Count; i++) _shown.Add(i);
         Lay(answers, _ => true);
+        return true;
     }
+
+    /// <summary>A question's answers are up and waiting.</summary>
+    public bool IsAsking => _picked is not null;
 
     /// <summary>An entry was pressed (by mouse, or Enter on the focused one).</summary>
     public void OnClick(int k)
@@ -114,7 +120,6 @@ public sealed class MultiQuestionSystem : Component
         if (_picked is { } picked)
         {
             _picked = null;
-            IsOpen = false;
             picked(index);
             return;
         }
@@ -195,7 +200,7 @@ public sealed class MultiQuestionSystem : Component
 
     protected override void OnDisable()
     {
-        if (IsOpen) Abort();
+        if (IsOpen || IsAsking) Abort();
     }
 
     private bool Offered(Topic t)

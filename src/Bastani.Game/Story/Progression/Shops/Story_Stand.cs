@@ -105,8 +105,10 @@ public sealed class Story_Stand : Component
         _busy = true;
         UpgradeButton?.SetActive(false);
         var talk = World.Services.Get<IConversationService>();
-        void Page(bool _)
+        void Page(bool heard)
         {
+            // a refused or cut talk sells nothing: the button comes back
+            if (!heard) { Done(false); return; }
             var name = ConversationSystem.TextOf(World, d.fa, d.en);
             if (ShopPage is null) { Done(false); return; }
             ShopPage.Ask(d.icon, name, d.price, Done);
