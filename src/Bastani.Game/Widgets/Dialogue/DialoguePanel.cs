@@ -202,8 +202,23 @@ public sealed class DialoguePanel : Component
         Hidden?.Invoke();
     }
 
+    private const float MarkPopFrom = 0.5f, MarkPopSeconds = 0.2f;
+    private float _markPop = -1;
+
+    // the arrow that says a press goes on grows from half size with a small overshoot
+    private void PopMark()
+    {
+        if (_markPop < 0 || nextMark is null) return;
+        _markPop += World.Time.DeltaTime;
+        float p = Math.Min(1, _markPop / MarkPopSeconds);
+        float k = MarkPopFrom + ((1 - MarkPopFrom) * Easing.Apply(Ease.OutBack, p));
+        nextMark.GameObject.Transform.LocalScale = new Vector2(k, k);
+        if (p >= 1) _markPop = -1;
+    }
+
     protected override void Update()
     {
+        PopMark();
         Babble();
         if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
         var input = World.Input;
@@ -277,9 +292,9 @@ public sealed class DialoguePanel : Component
         if (nextMark is not null)
         {
             nextMark.GameObject.SetActive(true);
-            World.Tweens.Kill(nextMark.GameObject.Transform);
-            nextMark.GameObject.Transform.LocalScale = new Vector2(0.5f, 0.5f);
-            World.Tweens.Scale(nextMark.GameObject, Vector2.One, 0.2f).SetEase(Ease.OutBack).SetOwner(this);
+            // popped by the panel's own update: a tween per line would be garbage on every line
+            _markPop = 0;
+            nextMark.GameObject.Transform.LocalScale = new Vector2(MarkPopFrom, MarkPopFrom);
         }
         LineCompleted?.Invoke();
     }
