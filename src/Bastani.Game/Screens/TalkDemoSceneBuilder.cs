@@ -48,6 +48,10 @@ public static class TalkDemoSceneBuilder
             return img.GameObject;
         }).ToArray();
 
+        // opened straight from the launch there is no Core scene and so no adverts: the half-price
+        // offer needs them, so the scene brings its own
+        if (world.Services.IsDefault<App.IAdvertService>()) Ads.AdvertSetup.Build(world.CreateObject("Adverts", scene), scene);
+
         var talk = ConversationSetup.Build(scene, panelAtTop: false);
         var shop = ShopPageSetup.Build(scene);
         stand.ShopPage = shop;

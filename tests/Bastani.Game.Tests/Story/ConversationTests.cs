@@ -271,4 +271,43 @@ public class ConversationTests
         Assert.Equal(coins - shop.Amount, wallet.Coin);
         Assert.True(events.IsExistEvent(stand.Data.levels[1].raise!));
     }
+
+    [Theory]
+    [InlineData("fa")]
+    [InlineData("en")]
+    public void HalfPriceOffer_StandsBesideTheStruckFullPrice_NotOverIt(string lang)
+    {
+        using var game = Start(lang);
+        var shop = game.World.FindFirst<Story_ShopPage>(includeInactive: true)!;
+        Assert.True(shop.CanHaveOffer);
+        shop.Ask(null, "Plain item", 1250, null);
+        game.RunSeconds(0.3);
+        Assert.False(shop.OfferObj!.ActiveSelf);
+        Assert.True(shop.AdButtonObj!.ActiveSelf);
+        var alone = shop._textPrice!.ScreenRect;
+        Assert.Equal(shop._textTitle!.ScreenRect.Center.X, alone.Center.X, 1f);
+        shop.OnCancelClick();
+
+        shop.setOfferBuyyed("Offered item");
+        shop.Ask(null, "Offered item", 1250, null);
+        game.RunSeconds(0.3);
+        Assert.Equal(625, shop.Amount);
+        Assert.True(shop.OfferObj.ActiveSelf);
+        Assert.False(shop.AdButtonObj.ActiveSelf); // nothing more to watch for
+        var full = shop._textPrice.ScreenRect;
+        var half = shop._textPriceOffer!.ScreenRect;
+        var tag = shop._offerTag!.ScreenRect;
+        var strike = shop._strike!.ScreenRect;
+        Assert.False(full.Overlaps(half), $"full price {full} over the half price {half}");
+        Assert.False(full.Overlaps(tag), $"full price {full} over the tag {tag}");
+        Assert.False(half.Overlaps(tag), $"half price {half} over its tag {tag}");
+        Assert.False(shop._textTitle.ScreenRect.Overlaps(tag), $"the name {shop._textTitle.ScreenRect} over the tag {tag}");
+        // each number fits its own place, and the line strikes the full price through its middle
+        Assert.True(shop._textPrice.TextLayout.Width <= shop._textPrice.SizeDelta.X);
+        Assert.True(shop._textPriceOffer.TextLayout.Width <= shop._textPriceOffer.SizeDelta.X);
+        Assert.True(full.Contains(strike.Center), $"the strike {strike} is not on the full price {full}");
+        Assert.True(shop.StrikeWidth >= shop._textPrice.TextLayout.Width);
+        // the full price is read first: on the right in Persian, on the left in English
+        Assert.Equal(lang == "fa", full.Center.X > half.Center.X);
+    }
 }

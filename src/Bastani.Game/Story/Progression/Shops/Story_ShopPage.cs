@@ -22,6 +22,8 @@ public sealed class Story_ShopPage : Component, IShopPage
     public UiLabel? _textTitle;
     public UiLabel? _textPrice;
     public UiLabel? _textPriceOffer;
+    public UiLabel? _offerTag;
+    public UiImage? _strike;
     public GameObject? OfferObj;
     public UiButton? AdButton;
     public GameObject? AdButtonObj;
@@ -29,6 +31,10 @@ public sealed class Story_ShopPage : Component, IShopPage
     public float rotateSpeed = 40f;
 
     public const string AdPlace = "ShopPage";
+
+    /// <summary>Where the price row stands on the card (from its top), how wide a price is, and how far
+    /// the struck full price and the half price stand from the middle once the offer is taken.</summary>
+    public const float PriceRowY = 412, PriceWidth = 320, OfferSpread = 170;
 
     private Action<bool>? _end;
     private string _text = "";
@@ -62,7 +68,6 @@ public sealed class Story_ShopPage : Component, IShopPage
         if (_textPrice is not null) _textPrice.Text = Coins(_price);
         if (_textPriceOffer is not null) _textPriceOffer.Text = Coins(_price / 2);
         _gameObject?.SetActive(true);
-        AdButtonObj?.SetActive(CanHaveOffer);
         refreshOffer(isOfferBuyyed(t));
     }
 
@@ -87,6 +92,22 @@ public sealed class Story_ShopPage : Component, IShopPage
     public void refreshOffer(bool offerDone)
     {
         OfferObj?.SetActive(offerDone);
+        // with the offer the full price moves to the side it is read first from, struck through, and the
+        // half price stands beside it with its tag over it; without it the price is alone in the middle
+        float first = GameText.IsRightToLeft ? OfferSpread : -OfferSpread;
+        if (_textPrice is not null)
+        {
+            _textPrice.AnchoredPosition = new System.Numerics.Vector2(offerDone ? first : 0, PriceRowY);
+            _textPrice.SizeDelta = new System.Numerics.Vector2(offerDone ? PriceWidth - 40 : PriceWidth, 64);
+            _textPrice.FontSize = offerDone ? Theme.BodySize : Theme.BodySize + 8;
+            _textPrice.Color = offerDone ? Theme.TextDark.WithAlpha(0.6f) : Theme.Brick;
+        }
+        if (_strike is not null) _strike.AnchoredPosition = new System.Numerics.Vector2(first, 0);
+        if (_textPriceOffer is not null) _textPriceOffer.AnchoredPosition = new System.Numerics.Vector2(-first, 0);
+        if (_offerTag is not null) _offerTag.AnchoredPosition = new System.Numerics.Vector2(-first, -50);
+        _fitStrike = offerDone;
+        // once the offer is taken the advert has nothing more to give: its button goes
+        AdButtonObj?.SetActive(CanHaveOffer && !offerDone);
         if (AdButton is not null) AdButton.Interactable = World.Services.Get<IAdvertService>().IsRewardAdAvailable && !offerDone;
     }
 
@@ -133,9 +154,20 @@ public sealed class Story_ShopPage : Component, IShopPage
         end?.Invoke(bought);
     }
 
+    private bool _fitStrike;
+
+    /// <summary>The struck line's width: the full price's, once that is laid out.</summary>
+    public float StrikeWidth => _strike?.SizeDelta.X ?? 0;
+
     protected override void Update()
     {
         if (!IsShowing) return;
+        if (_fitStrike && _strike is not null && _textPrice is not null)
+        {
+            _fitStrike = false;
+            float w = _textPrice.TextLayout.Width;
+            _strike.SizeDelta = new System.Numerics.Vector2(Math.Clamp(w + 20, 60, PriceWidth), 4);
+        }
         float step = rotateSpeed * World.Time.DeltaTime;
         foreach (var s in sparkles) s.LocalRotation += step;
     }
