@@ -84,6 +84,7 @@ public static class StoryCityBuilder
         var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Doors = doors };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
+        ConversationSetup.Build(scene, panelAtTop: true);
         CityWorkerBuilder.Build(scene, built);
     }
 
