@@ -310,4 +310,47 @@ public class ConversationTests
         // the full price is read first: on the right in Persian, on the left in English
         Assert.Equal(lang == "fa", full.Center.X > half.Center.X);
     }
+
+    [Theory]
+    [InlineData(false)] // refused at once: another conversation is on the panel
+    [InlineData(true)]  // played to its end
+    public void SomeoneTurnedForATalk_LooksBack_HoweverItEnds(bool played)
+    {
+        using var game = Start();
+        var talk = game.Find<ConversationSystem>()!;
+        var npc = game.World.CreateObject("Neighbour").AddComponent<Bastani.Game.Story.World.Story_NPC>();
+        npc.Transform.Position = new System.Numerics.Vector2(4, 0);
+        npc.Transform.LocalScale = new System.Numerics.Vector2(1, 1);
+        // he had already turned to Kian passing by: the facing he goes back to is still his own
+        npc.LookAtPlayer(-3);
+        npc.LookNormal();
+        if (!played) talk.PlayConversation("E01_Golnar_Hello", null);
+        bool? heard = null;
+        bool turnedWhenTold = true;
+        var result = PlayOut(game, talk, done => talk.PlayFacing("E01_Postman_Hello", npc, -3, r =>
+        {
+            turnedWhenTold = npc.IsLooking;
+            heard = r;
+            done(r);
+        }), seed: 1, seconds: played ? 60 : 1);
+        Assert.Equal(played, result);
+        Assert.Equal(played, heard);
+        Assert.False(turnedWhenTold); // back before the caller hears
+        Assert.False(npc.IsLooking);
+        Assert.Equal(new System.Numerics.Vector2(1, 1), npc.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void TurnedTwice_LooksBackToHisOwnFacing()
+    {
+        using var game = Start();
+        var npc = game.World.CreateObject("Neighbour").AddComponent<Bastani.Game.Story.World.Story_NPC>();
+        npc.Transform.Position = new System.Numerics.Vector2(4, 0);
+        npc.Transform.LocalScale = new System.Numerics.Vector2(1, 1);
+        npc.LookAtPlayer(-3);  // noticed Kian
+        npc.LookAtPlayer(-2);  // and turned again for a talk
+        Assert.Equal(-1, npc.Transform.LocalScale.X);
+        npc.LookNormal();
+        Assert.Equal(new System.Numerics.Vector2(1, 1), npc.Transform.LocalScale);
+    }
 }

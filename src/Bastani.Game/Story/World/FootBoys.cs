@@ -103,7 +103,8 @@ public sealed class FootBoys : Component
         if (talkId is not null && talk is not null && talk.Has(talkId))
         {
             LastLine = talkId;
-            talk.PlayConversation(talkId, heard =>
+            // he turns to Kian for the talk and back after it, however it ends
+            talk.PlayFacing(talkId, index < Workers.Length ? Workers[index].GetComponent<Story_NPC>() : null, Game?.MyCharacter?.MyDriver?.Transform.Position.X, heard =>
             {
                 if (heard) AfterTalk();
                 else GiveUp();
