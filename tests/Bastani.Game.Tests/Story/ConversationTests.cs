@@ -353,4 +353,23 @@ public class ConversationTests
         npc.LookNormal();
         Assert.Equal(new System.Numerics.Vector2(1, 1), npc.Transform.LocalScale);
     }
+
+    [Theory]
+    [InlineData("fa", 0, "go")]
+    [InlineData("en", 1, "icecream")]
+    public void AQuestion_IsAnsweredByTheArrowsAndEnter_NotTakenByThePanel(string lang, int downs, string node)
+    {
+        using var game = Start(lang);
+        var talk = game.Find<ConversationSystem>()!;
+        talk.PlayConversation("E01_Maman_Morning", null, "ask");
+        game.RunUntil(() => talk.questions!.IsAccepting, seconds: 10);
+        game.RunSeconds(0.6); // the answers have popped in
+        Assert.False(talk.panel!.nextMark!.GameObject.ActiveSelf); // a press does not go on from the question's line
+        for (int i = 0; i < downs; i++) game.Press(Key.Down);
+        game.Press(Key.Enter);
+        game.Step();
+        Assert.Equal(downs, talk.LastChoice);
+        game.RunUntil(() => talk.CurrentNode == node, seconds: 5);
+        Assert.True(talk.panel.readsInput);
+    }
 }

@@ -44,6 +44,7 @@ public sealed class ConversationSystem : Component, IConversationService
     private bool _skipped;
     private bool _endAll;
     private bool _cut;
+    private bool _heldInput;
     private readonly Dictionary<string, PortraitParts?> _portraits = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip[]> _babble = new(StringComparer.Ordinal);
 
@@ -196,7 +197,15 @@ public sealed class ConversationSystem : Component, IConversationService
                     World.Log.Warning($"conversation: no menu for the question of '{data.id}' node '{node}'; its first answer is taken");
                     picked = 0;
                 }
+                // while the answers are up the keys and presses are theirs: the panel's line stays, with no arrow
+                if (panel is not null && picked < 0 && panel.readsInput)
+                {
+                    panel.readsInput = false;
+                    _heldInput = true;
+                    panel.nextMark?.GameObject.SetActive(false);
+                }
                 yield return s.Until(() => picked >= 0 || PanelGone());
+                GiveInputBack();
                 if (picked < 0) { _cut = true; yield break; }
                 LastChoice = picked;
                 var option = choice.options[picked];
@@ -290,6 +299,14 @@ public sealed class ConversationSystem : Component, IConversationService
         return true;
     }
 
+    // the panel reads its keys and presses again (taken while a question's answers were up)
+    private void GiveInputBack()
+    {
+        if (!_heldInput) return;
+        _heldInput = false;
+        if (panel is not null) panel.readsInput = true;
+    }
+
     private void Finish(Sequence talk, bool ranToEnd)
     {
         if (!ReferenceEquals(talk, _talk) || !IsPlaying) return;
@@ -302,6 +319,7 @@ public sealed class ConversationSystem : Component, IConversationService
         _talk = null;
         CurrentNode = null;
         IsPlaying = false;
+        GiveInputBack();
         if (questions is { IsOpen: true } or { IsAsking: true }) questions.Abort();
         if (panel is not null && panel.State != DialoguePanelState.Hidden)
         {
