@@ -14,6 +14,9 @@ public interface IPromotion
     void ShowBanner();
 
     void ShowStore();
+
+    /// <summary>While a banner's coins are handed over: the saved key of its claim mark, to set in the same change as the coins.</summary>
+    string? ClaimingKey => null;
 }
 
 /// <summary>Until the promotion exists: never ready, nothing to show.</summary>

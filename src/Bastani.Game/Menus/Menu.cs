@@ -160,29 +160,15 @@ public sealed class Menu : SceneController
     /// What a gift gives, as the gift service reports it: coins (category −1, only an amount within the
     /// menu data's range), or an offline worker (92: worker 0; 701 and 702: worker 1).
     /// </summary>
-    public void FetchGifts_OnCollected(int categoryIndex, int item)
-    {
-        switch (categoryIndex)
-        {
-            case -1:
-                if (item < Data.GiftCoinsMin || item > Data.GiftCoinsMax)
-                {
-                    World.Log.Warning($"Gift of {item} coins is outside {Data.GiftCoinsMin}..{Data.GiftCoinsMax}; ignored");
-                    return;
-                }
-                World.Services.Get<IWallet>().AddCoin(item, true);
-                break;
-            case 92:
-                World.Services.Get<IOfflineWorkers>().SetActiveWorker(0);
-                break;
-            case 701:
-            case 702:
-                World.Services.Get<IOfflineWorkers>().SetActiveWorker(1);
-                break;
-        }
-    }
+    public void FetchGifts_OnCollected(int categoryIndex, int item) =>
+        Economy.Gifts.PendingGifts.Pay(World.Services, Data, categoryIndex, item, _phone?.CollectingKey);
 
-    public void Instance_OnRewardCoin(int obj) => World.Services.Get<IWallet>().AddCoin(obj, true);
+    /// <summary>A free-coin banner's coins, paid together with the banner's claim mark when the promotion names it.</summary>
+    public void Instance_OnRewardCoin(int obj)
+    {
+        if (_promotion?.ClaimingKey is { } claim) World.Services.Get<IWallet>().AddCoinWith(obj, claim, 1, true);
+        else World.Services.Get<IWallet>().AddCoin(obj, true);
+    }
 
     public void Instance_OnReady()
     {

@@ -37,6 +37,8 @@ public static class MenuSceneBuilder
         Picker(canvas, menu, keys);
         Options(canvas, menu, keys, data);
         Credits(canvas, menu, keys, data);
+        GiftPhoneBuilder.Build(canvas);
+        keys.Eydi = GiftPhoneBuilder.Eydi(menu._secondPage!);
         menu.baseAnimator = canvas.GameObject.AddComponent<Animator>();
         menu.baseAnimator.Controller = PagesController();
         var language = LanguageSwitchBuilder.Add(canvas);
@@ -52,7 +54,7 @@ public static class MenuSceneBuilder
 
         MenuKeys.On(menu._firstPage!, MenuKeys.PagePriority, () => MenuKeys.AskToQuit(world), keys.Start, keys.TitleOptions, keys.Quit, keys.LanguageSwitch);
         MenuKeys.On(menu._secondPage!, MenuKeys.PagePriority, menu.OnBackToFirstScreenClick,
-            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Mic);
+            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Eydi, keys.Mic);
         var cards = new List<UiButton?>(keys.Cards) { keys.PickerStart, keys.PickerClose };
         var pickerKeys = MenuKeys.On(menu._episodes!._obj!, MenuKeys.PanelPriority, menu._episodes.Deactive, cards.ToArray());
         pickerKeys.preferred = keys.PickerStart;
@@ -66,7 +68,7 @@ public static class MenuSceneBuilder
     private sealed class Built
     {
         public UiButton? Start, TitleOptions, Quit, LanguageSwitch;
-        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Mic;
+        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Eydi, Mic;
         public UiButton? DobSend, DobClose, PickerStart, PickerClose, CreditsButton, OptionsClose, CreditsClose;
         public UiToggle? Music, Dialogue;
         public UiImage? CreditsLogo;
