@@ -71,7 +71,7 @@ public static class GiftSchema
             retired INTEGER NOT NULL
         );
         INSERT INTO promo_banners VALUES ('freecoin-channel', 1, 'rur.orudevuziru.Khaneh', 2, 0, 0,
-            'کانال ما را دنبال کن و ۳۰۰ سکه هدیه بگیر', 'دنبال می‌کنم',
+            'کانال ما را دنبال کن و 300 سکه هدیه بگیر', 'دنبال می‌کنم',
             '/Products/pictures/banner_channel.png', '/Products/pictures/banner_channel.png', '/Products/pictures/top_games.png',
             'https://bastani.example/news', 'https://bastani.example/news', 'https://bastani.example/news', 300, 'channel1', 0);
         INSERT INTO promo_games VALUES ('rur.orudevuziru.Brelvik', 1, 'برلویک', 0, '/Products/pictures/game_brelvik.png',

@@ -45,7 +45,8 @@ public sealed class FetchGifts : Component, IGiftPhone
     protected override void Awake()
     {
         if (_instance is null || _instance.IsDestroyed) _instance = this;
-        World.Services.Set<IGiftPhone>(this);
+        // a telephone put in place by whoever runs the game (a test's) is left in place
+        if (World.Services.IsDefault<IGiftPhone>()) World.Services.Set<IGiftPhone>(this);
     }
 
     protected override void Start() => phone?.Hide();

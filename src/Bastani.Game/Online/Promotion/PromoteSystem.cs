@@ -164,7 +164,7 @@ public sealed class PromoteSystem : Component, IPromotion
         }
         if (cache.Load(address, out int w, out int h) is { } cached)
         {
-            done(new Sprite(cached, w * 2, h * 2));
+            done(new Sprite(cached, w, h));
             return;
         }
         World.Web.Send(new WebRequest { Url = address, MaxBytes = PictureCache.MaxBytes, Timeout = PictureTimeout }, r =>
@@ -177,7 +177,7 @@ public sealed class PromoteSystem : Component, IPromotion
             }
             var file = cache.Save(address, r.Body, out int pw, out int ph);
             if (file is null) World.Log.Warning("Promotion: " + address + " is not a picture");
-            done(file is null ? null : new Sprite(file, pw * 2, ph * 2));
+            done(file is null ? null : new Sprite(file, pw, ph));
         });
     }
 
