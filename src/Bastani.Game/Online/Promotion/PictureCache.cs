@@ -8,7 +8,7 @@ namespace Bastani.Game.Online.Promotion;
 /// <summary>
 /// Downloaded pictures kept in a folder of the data folder. A file is named by a hash of the picture's
 /// address (so no address can name a file outside the folder, and two pictures with the same last
-/// segment don't collide), holds a PNG whose header is checked before it is used, is written to a
+/// segment don't collide), holds a PNG whose chunks are checked whole before it is used, is written to a
 /// temporary file and renamed into place (a kill never leaves half a picture under the name), and is
 /// deleted when it fails to load, so the next start downloads it again.
 /// </summary>
@@ -31,22 +31,46 @@ public sealed class PictureCache(string folder, LogSink log)
         if (BinaryPrimitives.ReadUInt32BigEndian(data[8..]) != 13 || !data.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
         uint w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
         if (w is 0 or > MaxSide || h is 0 or > MaxSide) return false;
-        // the header's checksum: a file cut or garbled at its start is not a picture
-        uint crc = BinaryPrimitives.ReadUInt32BigEndian(data[29..]);
-        if (Crc32(data.Slice(12, 17)) != crc) return false;
+        // every chunk whole with its checksum, up to the end chunk: a file cut short or garbled is not a picture
+        int at = 8;
+        bool ended = false;
+        while (at + 12 <= data.Length)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+            if (length > (uint)(data.Length - at - 12)) return false;
+            var typeAndData = data.Slice(at + 4, 4 + (int)length);
+            if (Crc32(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(data[(at + 8 + (int)length)..])) return false;
+            at += 12 + (int)length;
+            if (typeAndData[..4].SequenceEqual("IEND"u8))
+            {
+                ended = true;
+                break;
+            }
+        }
+        if (!ended) return false;
         width = (int)w;
         height = (int)h;
         return true;
     }
 
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    private static uint[] MakeCrcTable()
+    {
+        var t = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            t[n] = c;
+        }
+        return t;
+    }
+
     private static uint Crc32(ReadOnlySpan<byte> bytes)
     {
         uint c = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
+        foreach (byte b in bytes) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
         return ~c;
     }
 
