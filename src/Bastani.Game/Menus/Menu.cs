@@ -40,6 +40,9 @@ public sealed class Menu : SceneController
     public string _firstGameP2 = "menu.first_play2";
     public GameObject? _vemoraAdButtonObj;
 
+    /// <summary>The room's banner slot: the promotion's banner as a button that opens its window.</summary>
+    public Bastani.Engine.Ui.UiButton? _bannerSlot;
+
     public MenuData Data = new();
 
     private IGiftPhone? _phone;
@@ -84,6 +87,7 @@ public sealed class Menu : SceneController
         }
 
         _vemoraAdButtonObj?.SetActive(false);
+        _bannerSlot?.GameObject.SetActive(false);
         _promotion = World.Services.Get<IPromotion>();
         if (_promotion.IsReady) ShowPromotion();
         else _promotion.OnReady += Instance_OnReady;
@@ -151,6 +155,8 @@ public sealed class Menu : SceneController
 
     public void OnStoreClick() => World.Services.Get<ICurrencyShop>().ShowTab(Tab.Coin);
 
+    public void OnBannerSlotClick() => World.Services.Get<IPromotion>().OpenBanner();
+
     public void OnVemoraAdClick() => World.Services.Get<IPromotion>().ShowStore();
 
     /// <summary>The developers' button: a pile of coins.</summary>
@@ -179,6 +185,11 @@ public sealed class Menu : SceneController
     private void ShowPromotion()
     {
         _vemoraAdButtonObj?.SetActive(true);
+        if (_bannerSlot is not null && _promotion?.SlotPicture is { } picture)
+        {
+            _bannerSlot.Sprite = picture;
+            _bannerSlot.GameObject.SetActive(true);
+        }
         _promotion?.ShowBanner();
     }
 }

@@ -46,9 +46,10 @@ public static class GiftPhoneBuilder
         var padButtons = new List<UiButton>();
         UiButton? dial = null, close = null, paste = null;
         var pad = new Stack(StackDirection.Vertical, spacing: 16) { Name = "Keypad", At = Anchor.TopCentre, OffsetY = 326 };
-        foreach (var row in Keys)
+        for (int r = 0; r < Keys.Length; r++)
         {
-            var line = new Stack(StackDirection.Horizontal, spacing: 22) { Mirror = StackMirror.Never };
+            var row = Keys[r];
+            var line = new Stack(StackDirection.Horizontal, spacing: 22) { Name = "Row" + r, Mirror = StackMirror.Never };
             foreach (var k in row)
             {
                 string ch = k;
@@ -91,13 +92,13 @@ public static class GiftPhoneBuilder
                             Name = "Bottom", At = Anchor.BottomCentre, OffsetY = -36, Mirror = StackMirror.Never,
                             Children =
                             {
-                                new BigButton(icon: "UI/icon_back", style: UiKit.ButtonStyle.Saffron, onClick: phone.BackSpaceButton_Click) { Name = "Backspace", Size = new(170, 104), Then = b => padButtons.Add(b) },
+                                new BigButton(icon: "UI/icon_walk_left", style: UiKit.ButtonStyle.Saffron, onClick: phone.BackSpaceButton_Click) { Name = "Backspace", Size = new(170, 104), Then = b => padButtons.Add(b) },
                                 new BigButton(style: UiKit.ButtonStyle.Pomegranate, onClick: phone.ResetButton_Click)
                                 {
                                     Name = "Reset", Size = new(170, 104), Then = b => padButtons.Add(b),
                                     Children = { new Label(null, 52) { Raw = "C", At = Anchor.Fill, Font = Theme.Bold, Colour = Theme.TextLight, Shadow = true } },
                                 },
-                                new BigButton("phone.dial", "UI/icon_check", UiKit.ButtonStyle.Turquoise, phone.DialButton_Click, fontSize: 38) { Name = "Dial", Size = new(170, 104), Then = b => dial = b },
+                                new BigButton("phone.dial", null, UiKit.ButtonStyle.Turquoise, phone.DialButton_Click, fontSize: 44) { Name = "Dial", Size = new(170, 104), Then = b => dial = b },
                             },
                         },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: phone.CloseButton_Click)

@@ -229,4 +229,18 @@ public sealed class GiftPhoneTests
         Assert.Equal(before + 700, rig.Coins);
         Assert.Empty(PendingGifts.Left());
     }
+
+    [Fact]
+    public void TheTelephoneOnTheTable_OpensThePad_ByMouseAndByKeys()
+    {
+        using var rig = Start();
+        Menu.Instance!.OnFirstScreenClick();
+        rig.Game.Step();
+        rig.Game.Tap("Menu/SecondPage/Phone");
+        Assert.True(rig.Phone.IsShown);
+        rig.Game.Tap("Menu/GiftPhone/Panel/Keypad/Row1/Key4");
+        Assert.Equal("4", rig.Phone.Code);
+        rig.Game.Tap("Menu/GiftPhone/Panel/Close");
+        Assert.False(rig.Phone.IsShown);
+    }
 }

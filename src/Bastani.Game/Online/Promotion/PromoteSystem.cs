@@ -190,6 +190,13 @@ public sealed class PromoteSystem : Component, IPromotion
         banner.SetShow(Now);
     }
 
+    public Sprite? SlotPicture => isReady && isBannerReady ? banner.image : null;
+
+    public void OpenBanner()
+    {
+        if (isReady && isBannerReady) _bannerWindow?.ShowBanner(banner, false);
+    }
+
     public void ShowStore()
     {
         if (!isReady || _store is null) return;
