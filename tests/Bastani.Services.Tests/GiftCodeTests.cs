@@ -137,6 +137,9 @@ public class GiftCodeTests
         Assert.Equal("2", lines[2]); // the seeded banner gives coins for following our channel
         Assert.Equal("*", lines[15]);
         Assert.Contains("rur.orudevuziru.Brelvik", lines);
+        var english = (await svc.Http.GetStringAsync("/Products/eGames.xml?lang=en")).Split('\n');
+        Assert.Equal("Follow our channel and get 300 coins", english[5]);
+        Assert.Equal("Brelvik", english[Array.IndexOf(english, "rur.orudevuziru.Brelvik") - 1]);
         foreach (var picture in lines.Where(l => l.StartsWith("/Products/pictures/", StringComparison.Ordinal)).Distinct())
         {
             var bytes = await svc.Http.GetByteArrayAsync(picture);

@@ -9,10 +9,10 @@ public static class ContentEndpoints
 
     public static void Map(WebApplication app)
     {
-        // a catalogue file put by the admin, else the one made from the promotion's entries
-        app.MapGet("/Products/" + CatalogueFile, async (GameStore store, Gifts.GiftStore entries, CancellationToken token) =>
+        // a catalogue file put by the admin, else the one made from the promotion's entries (?lang=en: in English)
+        app.MapGet("/Products/" + CatalogueFile, async (string? lang, GameStore store, Gifts.GiftStore entries, CancellationToken token) =>
             await store.GetFileAsync(CatalogueFile, token) is { } f ? Results.Bytes(f.Data, f.ContentType)
-            : await entries.RenderCatalogueAsync(token) is { } made ? Results.Text(made, "text/plain; charset=utf-8")
+            : await entries.RenderCatalogueAsync(lang == "en", token) is { } made ? Results.Text(made, "text/plain; charset=utf-8")
             : Results.NotFound());
 
         app.MapGet("/Products/pictures/{name}", async (string name, GameStore store, CancellationToken token) =>

@@ -24,16 +24,16 @@ public enum RedeemOutcome
     Retired,
 }
 
-/// <summary>A banner of the promotion catalogue (16 lines of it).</summary>
+/// <summary>A banner of the promotion catalogue (16 lines of it); its texts in Persian, and in English where given.</summary>
 public sealed record PromoBannerIn(
     string? Title, int Position, string? Bundle, int Kind, int Repeat, int RepeatSeconds, string? Description, string? ButtonText,
     string? ImageLandscape, string? ImagePortrait, string? ImageTop, string? CafeUrl, string? SecondUrl, string? BaseUrl,
-    int RewardCoin, string? RewardId, bool Retired = false);
+    int RewardCoin, string? RewardId, bool Retired = false, string? DescriptionEn = null, string? ButtonTextEn = null);
 
 /// <summary>A game of the promotion catalogue.</summary>
 public sealed record PromoGameIn(
     string? Id, int Position, string? Title, bool IsNew, string? ImageUrl, string? CafeUrl, string? SecondUrl, bool Available,
-    string? ButtonText, bool Retired = false);
+    string? ButtonText, bool Retired = false, string? TitleEn = null, string? ButtonTextEn = null);
 
 /// <summary>The lines a code's gifts are stored and answered in: category, item, reason lines, "---".</summary>
 public static class GiftLines

@@ -4,7 +4,7 @@ namespace Bastani.Services.Gifts;
 /// Gift codes as records (what they give, one use per player or not, a total limit, an expiry, retired),
 /// every redemption recorded, and the promotion catalogue as entries. Codes put by the earlier admin
 /// endpoint keep working: their stored answer becomes the gifts of a record usable once per player.
-/// Seeds a demo code and our own games' posters.
+/// Seeds a demo code and our own games' posters. Promotion texts come in Persian and English.
 /// </summary>
 public static class GiftSchema
 {
@@ -56,7 +56,9 @@ public static class GiftSchema
             base_url TEXT NOT NULL,
             reward_coin INTEGER NOT NULL,
             reward_id TEXT NOT NULL,
-            retired INTEGER NOT NULL
+            retired INTEGER NOT NULL,
+            description_en TEXT NOT NULL,
+            button_text_en TEXT NOT NULL
         );
         CREATE TABLE promo_games (
             id TEXT PRIMARY KEY,
@@ -68,17 +70,20 @@ public static class GiftSchema
             second_url TEXT NOT NULL,
             available INTEGER NOT NULL,
             button_text TEXT NOT NULL,
-            retired INTEGER NOT NULL
+            retired INTEGER NOT NULL,
+            title_en TEXT NOT NULL,
+            button_text_en TEXT NOT NULL
         );
-        INSERT INTO promo_banners VALUES ('freecoin-channel', 1, 'rur.orudevuziru.Khaneh', 2, 0, 0,
+        INSERT INTO promo_banners VALUES ('freecoin-channel', 1, 'rur.orudevuziru.Khaneh', 2, 3, 600,
             'کانال ما را دنبال کن و 300 سکه هدیه بگیر', 'دنبال می‌کنم',
             '/Products/pictures/banner_channel.png', '/Products/pictures/banner_channel.png', '/Products/pictures/top_games.png',
-            'https://bastani.example/news', 'https://bastani.example/news', 'https://bastani.example/news', 300, 'channel1', 0);
+            'https://bastani.example/news', 'https://bastani.example/news', 'https://bastani.example/news', 300, 'channel1', 0,
+            'Follow our channel and get 300 coins', 'I''ll follow');
         INSERT INTO promo_games VALUES ('rur.orudevuziru.Brelvik', 1, 'برلویک', 0, '/Products/pictures/game_brelvik.png',
-            'https://bastani.example/apps/rur.orudevuziru.Brelvik', 'https://bastani.example/apps/rur.orudevuziru.Brelvik', 1, 'نصب', 0);
+            'https://bastani.example/apps/rur.orudevuziru.Brelvik', 'https://bastani.example/apps/rur.orudevuziru.Brelvik', 1, 'نصب', 0, 'Brelvik', 'Install');
         INSERT INTO promo_games VALUES ('rur.orudevuziru.Tavrin', 2, 'تاورین', 1, '/Products/pictures/game_tavrin.png',
-            'https://bastani.example/apps/rur.orudevuziru.Tavrin', 'https://bastani.example/apps/rur.orudevuziru.Tavrin', 0, 'به‌زودی', 0);
+            'https://bastani.example/apps/rur.orudevuziru.Tavrin', 'https://bastani.example/apps/rur.orudevuziru.Tavrin', 0, 'به‌زودی', 0, 'Tavrin', 'Coming soon');
         INSERT INTO promo_games VALUES ('rur.orudevuziru.Golzar', 3, 'گلزار', 1, '/Products/pictures/game_golzar.png',
-            'https://bastani.example/apps/rur.orudevuziru.Golzar', 'https://bastani.example/apps/rur.orudevuziru.Golzar', 1, 'نصب', 0);
+            'https://bastani.example/apps/rur.orudevuziru.Golzar', 'https://bastani.example/apps/rur.orudevuziru.Golzar', 1, 'نصب', 0, 'Golzar', 'Install');
         """;
 }

@@ -131,12 +131,13 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
         using var turn = await store.TakeWriteTurnAsync(token);
         await using var db = await Dialect.OpenAsync(token);
         await using var cmd = Command(db, null, """
-            INSERT INTO promo_banners VALUES (@title, @pos, @bundle, @kind, @repeat, @rsec, @desc, @button, @land, @port, @top, @cafe, @second, @base, @coin, @rid, @retired)
+            INSERT INTO promo_banners VALUES (@title, @pos, @bundle, @kind, @repeat, @rsec, @desc, @button, @land, @port, @top, @cafe, @second, @base, @coin, @rid, @retired, @descEn, @buttonEn)
             ON CONFLICT (title) DO UPDATE SET position = excluded.position, bundle = excluded.bundle, kind = excluded.kind,
                 repeat_count = excluded.repeat_count, repeat_seconds = excluded.repeat_seconds, description = excluded.description,
                 button_text = excluded.button_text, image_landscape = excluded.image_landscape, image_portrait = excluded.image_portrait,
                 image_top = excluded.image_top, cafe_url = excluded.cafe_url, second_url = excluded.second_url, base_url = excluded.base_url,
-                reward_coin = excluded.reward_coin, reward_id = excluded.reward_id, retired = excluded.retired
+                reward_coin = excluded.reward_coin, reward_id = excluded.reward_id, retired = excluded.retired,
+                description_en = excluded.description_en, button_text_en = excluded.button_text_en
             """);
         Param(cmd, "@title", b.Title);
         Param(cmd, "@pos", b.Position);
@@ -155,6 +156,8 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
         Param(cmd, "@coin", b.RewardCoin);
         Param(cmd, "@rid", b.RewardId ?? "");
         Param(cmd, "@retired", b.Retired ? 1 : 0);
+        Param(cmd, "@descEn", b.DescriptionEn ?? "");
+        Param(cmd, "@buttonEn", b.ButtonTextEn ?? "");
         await cmd.ExecuteNonQueryAsync(token);
     }
 
@@ -163,10 +166,11 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
         using var turn = await store.TakeWriteTurnAsync(token);
         await using var db = await Dialect.OpenAsync(token);
         await using var cmd = Command(db, null, """
-            INSERT INTO promo_games VALUES (@id, @pos, @title, @new, @image, @cafe, @second, @avail, @button, @retired)
+            INSERT INTO promo_games VALUES (@id, @pos, @title, @new, @image, @cafe, @second, @avail, @button, @retired, @titleEn, @buttonEn)
             ON CONFLICT (id) DO UPDATE SET position = excluded.position, title = excluded.title, is_new = excluded.is_new,
                 image_url = excluded.image_url, cafe_url = excluded.cafe_url, second_url = excluded.second_url,
-                available = excluded.available, button_text = excluded.button_text, retired = excluded.retired
+                available = excluded.available, button_text = excluded.button_text, retired = excluded.retired,
+                title_en = excluded.title_en, button_text_en = excluded.button_text_en
             """);
         Param(cmd, "@id", g.Id);
         Param(cmd, "@pos", g.Position);
@@ -178,6 +182,8 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
         Param(cmd, "@avail", g.Available ? 1 : 0);
         Param(cmd, "@button", g.ButtonText ?? "");
         Param(cmd, "@retired", g.Retired ? 1 : 0);
+        Param(cmd, "@titleEn", g.TitleEn ?? "");
+        Param(cmd, "@buttonEn", g.ButtonTextEn ?? "");
         await cmd.ExecuteNonQueryAsync(token);
     }
 
@@ -203,7 +209,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
             while (await r.ReadAsync(token))
             {
                 var b = new PromoBannerIn(r.GetString(0), I(r, 1), r.GetString(2), I(r, 3), I(r, 4), I(r, 5), r.GetString(6), r.GetString(7),
-                    r.GetString(8), r.GetString(9), r.GetString(10), r.GetString(11), r.GetString(12), r.GetString(13), I(r, 14), r.GetString(15), I(r, 16) != 0);
+                    r.GetString(8), r.GetString(9), r.GetString(10), r.GetString(11), r.GetString(12), r.GetString(13), I(r, 14), r.GetString(15), I(r, 16) != 0, r.GetString(17), r.GetString(18));
                 if (withRetired || !b.Retired) banners.Add(b);
             }
         }
@@ -214,7 +220,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
             while (await r.ReadAsync(token))
             {
                 var g = new PromoGameIn(r.GetString(0), I(r, 1), r.GetString(2), I(r, 3) != 0, r.GetString(4), r.GetString(5), r.GetString(6),
-                    I(r, 7) != 0, r.GetString(8), I(r, 9) != 0);
+                    I(r, 7) != 0, r.GetString(8), I(r, 9) != 0, r.GetString(10), r.GetString(11));
                 if (withRetired || !g.Retired) games.Add(g);
             }
         }
@@ -224,22 +230,25 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     /// <summary>
     /// The catalogue file from the entries that are not retired: the last banner counts (the game keeps
     /// the last of the banner section), then the games. Null when there is no banner: the game needs one.
+    /// In English (<paramref name="english"/>) the texts given in English replace the Persian ones.
     /// </summary>
-    public async Task<string?> RenderCatalogueAsync(CancellationToken token)
+    public async Task<string?> RenderCatalogueAsync(bool english, CancellationToken token)
     {
+        static string In(bool en, string? english, string? persian) => en && !string.IsNullOrWhiteSpace(english) ? english : persian ?? "";
         var (banners, games) = await ListEntriesAsync(false, token);
         if (banners.Count == 0) return null;
         var b = banners[^1];
         var s = new StringBuilder();
         void L(object? v) => s.Append(OneLine(Convert.ToString(v, CultureInfo.InvariantCulture))).Append('\n');
-        L(b.Title); L(b.Bundle); L(b.Kind); L(b.Repeat); L(b.RepeatSeconds); L(b.Description); L(b.ButtonText);
+        L(b.Title); L(b.Bundle); L(b.Kind); L(b.Repeat); L(b.RepeatSeconds); L(In(english, b.DescriptionEn, b.Description)); L(In(english, b.ButtonTextEn, b.ButtonText));
         L(b.ImageLandscape); L(b.ImagePortrait); L(b.ImageTop); L(b.CafeUrl); L(b.SecondUrl); L(b.BaseUrl); L(b.RewardCoin); L(b.RewardId);
         s.Append("*\n");
         foreach (var g in games)
         {
-            L(g.Title); L(g.Id); L(g.IsNew ? "1" : "0"); L(g.ImageUrl); L(g.CafeUrl); L(g.SecondUrl); L(g.Available ? "1" : "0");
+            L(In(english, g.TitleEn, g.Title)); L(g.Id); L(g.IsNew ? "1" : "0"); L(g.ImageUrl); L(g.CafeUrl); L(g.SecondUrl); L(g.Available ? "1" : "0");
             // a button text starting with "*" would be read as the separator
-            L(string.IsNullOrEmpty(g.ButtonText) ? "" : g.ButtonText.TrimStart('*'));
+            var button = In(english, g.ButtonTextEn, g.ButtonText);
+            L(button.TrimStart('*'));
             s.Append("*\n");
         }
         return s.ToString();

@@ -65,7 +65,7 @@ public static class PromoteBuilder
                 new Box(Theme.NightBlue.WithAlpha(0.6f)) { Name = "Dim", At = Anchor.Fill, BlocksTaps = true },
                 new Panel
                 {
-                    Name = "Panel", Size = new(1400, 960), OffsetY = 30,
+                    Name = "Panel", Size = new(1400, 900), OffsetY = 80,
                     Children =
                     {
                         new Picture("UI/title_plate")
@@ -75,19 +75,19 @@ public static class PromoteBuilder
                         },
                         new Group
                         {
-                            Name = "Header", At = Anchor.TopCentre, OffsetY = 80, Size = new(1300, 330),
+                            Name = "Header", At = Anchor.TopCentre, OffsetY = 76, Size = new(1200, 300),
                             Children =
                             {
-                                new Picture(null) { Name = "Image", At = Anchor.TopCentre, Size = new(1300, 244), PreserveAspect = true },
-                                new Label(null, 30) { Name = "Desc", At = Anchor.BottomLeft, Offset = new(20, 0), Size = new(820, 80), MirrorInRightToLeft = true },
+                                new Picture(null) { Name = "Image", At = Anchor.TopCentre, Size = new(1200, 225), PreserveAspect = true },
+                                new Label(null, 30) { Name = "Desc", At = Anchor.BottomLeft, Offset = new(20, 0), Size = new(740, 70), MirrorInRightToLeft = true },
                                 new BigButton(style: UiKit.ButtonStyle.Saffron)
                                 {
-                                    Name = "Button", At = Anchor.BottomRight, Offset = new(-20, 0), Size = new(400, 84), MirrorInRightToLeft = true, Then = b => headerButton = b,
+                                    Name = "Button", At = Anchor.BottomRight, Offset = new(-20, 0), Size = new(400, 70), MirrorInRightToLeft = true, Then = b => headerButton = b,
                                     Children = { new Label(null, 32) { Name = "Text", At = Anchor.Fill, Inset = 10, Font = Theme.Bold, Colour = Theme.TextDark } },
                                 },
                             },
                         },
-                        new Group { Name = "Games", At = Anchor.TopCentre, OffsetY = 430, Size = new(1140, 270) },
+                        new Group { Name = "Games", At = Anchor.TopCentre, OffsetY = 384, Size = new(1140, 250) },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { storeClose = b; Menus.FollowReadingDirection.On(b.GameObject, b); },

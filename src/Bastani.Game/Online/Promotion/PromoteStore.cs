@@ -15,7 +15,7 @@ public sealed class PromoteStore : Component
     public PromoteBanner? _banner;
     public UiElement? _parent;
     public int _lineCount = 3;
-    public float buttonSizeY = 270;
+    public float buttonSizeY = 250;
     public float buttonSizeX = 380;
     public readonly List<PromoteStoreButton> buttons = new();
     public GameInfo[] _games = [];
@@ -50,9 +50,9 @@ public sealed class PromoteStore : Component
                 Offset = new(col * buttonSizeX + 15, -(row * buttonSizeY + 12)),
                 Children =
                 {
-                    new Picture(null) { Name = "Icon", At = Anchor.TopCentre, OffsetY = 14, Size = new(150, 150), PreserveAspect = true },
-                    new Label(null, 34) { Name = "Title", At = Anchor.BottomCentre, OffsetY = -62, Size = new(330, 50), Font = Theme.Bold },
-                    new Label(null, 28) { Name = "Button", At = Anchor.BottomCentre, OffsetY = -16, Size = new(330, 44), Colour = Theme.Pomegranate },
+                    new Picture(null) { Name = "Icon", At = Anchor.TopCentre, OffsetY = 12, Size = new(112, 112), PreserveAspect = true },
+                    new Label(null, 34) { Name = "Title", At = Anchor.BottomCentre, OffsetY = -48, Size = new(330, 46), Font = Theme.Bold },
+                    new Label(null, 28) { Name = "Button", At = Anchor.BottomCentre, OffsetY = -10, Size = new(330, 38), Colour = Theme.Pomegranate },
                     new Picture("UI/button_saffron")
                     {
                         Name = "New", At = Anchor.TopRight, Offset = new(10, -6), Size = new(120, 50),

@@ -100,7 +100,9 @@ public sealed class PromoteSystem : Component, IPromotion
         var data = settings!.DataFolder ?? Path.Combine(Path.GetTempPath(), "bastani-promotion-" + Environment.ProcessId);
         Posters = new PictureCache(Path.Combine(data, PosterFolder), World.Log);
         Icons = new PictureCache(Path.Combine(data, IconFolder), World.Log);
-        World.Web.Send(new WebRequest { Url = _base + fileUrl, MaxBytes = MaxCatalogueBytes }, r =>
+        // the catalogue's texts in the player's language (the service answers Persian to any other)
+        var language = World.Services.Get<ILanguageCatalogue>().CurrentCode;
+        World.Web.Send(new WebRequest { Url = _base + fileUrl + "?lang=" + Uri.EscapeDataString(language), MaxBytes = MaxCatalogueBytes }, r =>
         {
             if (!r.Ok)
             {
