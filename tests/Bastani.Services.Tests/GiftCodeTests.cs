@@ -43,7 +43,8 @@ public class GiftCodeTests
         Assert.Equal("none\n", await Dial(a, "888")); // expired
         Assert.StartsWith("done\n", await Dial(a, "999#"));
         Assert.StartsWith("done\n", await Dial(a, "999#")); // not once per player: again
-        Assert.StartsWith("done\n-1\n500\n", await Dial(c, "1234")); // the seeded demo code
+        var demo = await (await c.PostAsync("/gift", new FormUrlEncodedContent([new("email", "1234"), new("lang", "en")]))).Content.ReadAsStringAsync();
+        Assert.Equal("done\n-1\n500\nA welcome gift from Amu Nasser's ice-cream stand\n---\n", demo); // the seeded demo code, in English
 
         var list = await (await admin.GetAsync("/admin/gift-codes")).Content.ReadFromJsonAsync<JsonElement>();
         var seven = list.GetProperty("codes").EnumerateArray().Single(e => e.GetProperty("code").GetString() == "777");

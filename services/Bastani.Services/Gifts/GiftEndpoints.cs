@@ -4,7 +4,7 @@ using Bastani.Services.Endpoints;
 namespace Bastani.Services.Gifts;
 
 /// <summary>
-/// The gift form, tied to the player's session ticket, and the admin's gift codes and promotion entries.
+/// The gift form (fields "email", the code, and "lang", "en" for English reasons), tied to the player's session ticket, and the admin's gift codes and promotion entries.
 /// The form's answer is the game's line form: "done" and the gifts when the code pays now, "none"
 /// otherwise (unknown, already had, used up, expired or retired), 401 without a valid ticket, and 429
 /// with Retry-After while the player or the address is locked for guessing.
@@ -39,7 +39,8 @@ public static class GiftEndpoints
             if (!http.Request.HasFormContentType) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "a form"));
             var form = await http.Request.ReadFormAsync(token);
             var code = form["email"].ToString();
-            var (outcome, given) = IsCode(code) ? await gifts.RedeemAsync(code, player, address, token) : (RedeemOutcome.Unknown, []);
+            bool english = form["lang"].ToString() == "en";
+            var (outcome, given) = IsCode(code) ? await gifts.RedeemAsync(code, player, address, english, token) : (RedeemOutcome.Unknown, []);
             if (outcome == RedeemOutcome.Paid)
             {
                 logs.CreateLogger("Gifts").LogInformation("Gift code redeemed by {Player}: {Count} gifts", player, given.Count);
@@ -111,7 +112,7 @@ public static class GiftEndpoints
         {
             if (g.Category is < -1 or > 100_000) return "category -1 to 100000";
             if (g.Item is < 0 or > 1_000_000) return "item 0 to 1000000";
-            if ((g.Reason?.Length ?? 0) > 500) return "reason of at most 500 characters";
+            if ((g.Reason?.Length ?? 0) > 500 || (g.ReasonEn?.Length ?? 0) > 500) return "reason of at most 500 characters";
         }
         return null;
     }

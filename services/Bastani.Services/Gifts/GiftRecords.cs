@@ -1,7 +1,7 @@
 namespace Bastani.Services.Gifts;
 
-/// <summary>One gift a code gives: the game's category (−1 coins, 92/701/702 a worker), the item (the amount), and why.</summary>
-public sealed record GiftItem(int Category, int Item, string? Reason);
+/// <summary>One gift a code gives: the game's category (−1 coins, 92/701/702 a worker), the item (the amount), and why (in Persian, and in English when given).</summary>
+public sealed record GiftItem(int Category, int Item, string? Reason, string? ReasonEn = null);
 
 /// <summary>What an admin puts for a code.</summary>
 public sealed record GiftCodeIn(List<GiftItem>? Gifts, bool PerPlayer = true, int MaxUses = 0, DateTimeOffset? ExpiresAt = null);

@@ -19,7 +19,8 @@ public static class GiftSchema
             uses INTEGER NOT NULL,
             expires_ms BIGINT NOT NULL,
             retired INTEGER NOT NULL,
-            created_ms BIGINT NOT NULL
+            created_ms BIGINT NOT NULL,
+            gifts_en TEXT NOT NULL
         );
         CREATE TABLE gift_redemptions (
             id {id},
@@ -31,14 +32,18 @@ public static class GiftSchema
             UNIQUE (code, redeemer)
         );
         CREATE INDEX gift_redemptions_player ON gift_redemptions (player_id);
-        INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms)
-            SELECT code, answer, 1, 0, 0, 0, 0, 0 FROM gift_codes;
-        INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms)
+        INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms, gifts_en)
+            SELECT code, answer, 1, 0, 0, 0, 0, 0, '' FROM gift_codes;
+        INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms, gifts_en)
             VALUES ('1234', '-1
         500
         هدیهٔ خوش‌آمد از بستنی‌فروشی عمو ناصر
         ---
-        ', 1, 0, 0, 0, 0, 0) ON CONFLICT (code) DO NOTHING;
+        ', 1, 0, 0, 0, 0, 0, '-1
+        500
+        A welcome gift from Amu Nasser''s ice-cream stand
+        ---
+        ') ON CONFLICT (code) DO NOTHING;
         CREATE TABLE promo_banners (
             title TEXT PRIMARY KEY,
             position INTEGER NOT NULL,

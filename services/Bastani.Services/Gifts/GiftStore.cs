@@ -19,7 +19,8 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
 
     private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public async Task<(RedeemOutcome Outcome, List<GiftItem> Gifts)> RedeemAsync(string code, string playerId, string address, CancellationToken token)
+    /// <param name="english">answer with the English reasons, where the code has them</param>
+    public async Task<(RedeemOutcome Outcome, List<GiftItem> Gifts)> RedeemAsync(string code, string playerId, string address, bool english, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
         await using var c = await Dialect.OpenAsync(token);
@@ -28,12 +29,12 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
         string gifts;
         bool perPlayer;
         int maxUses;
-        await using (var read = Command(c, tx, "SELECT gifts, per_player, max_uses, expires_ms, retired FROM gift_code_records WHERE code = @code"))
+        await using (var read = Command(c, tx, "SELECT gifts, per_player, max_uses, expires_ms, retired, gifts_en FROM gift_code_records WHERE code = @code"))
         {
             Param(read, "@code", code);
             await using var r = await read.ExecuteReaderAsync(token);
             if (!await r.ReadAsync(token)) return (RedeemOutcome.Unknown, []);
-            gifts = r.GetString(0);
+            gifts = english && r.GetString(5).Length > 0 ? r.GetString(5) : r.GetString(0);
             perPlayer = Convert.ToInt64(r.GetValue(1)) != 0;
             maxUses = Convert.ToInt32(r.GetValue(2));
             long expires = Convert.ToInt64(r.GetValue(3));
@@ -78,13 +79,16 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
         using var turn = await store.TakeWriteTurnAsync(token);
         await using var db = await Dialect.OpenAsync(token);
         await using var cmd = Command(db, null, """
-            INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms)
-            VALUES (@code, @gifts, @per, @max, 0, @expires, 0, @now)
-            ON CONFLICT (code) DO UPDATE SET gifts = excluded.gifts, per_player = excluded.per_player, max_uses = excluded.max_uses,
+            INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms, gifts_en)
+            VALUES (@code, @gifts, @per, @max, 0, @expires, 0, @now, @giftsEn)
+            ON CONFLICT (code) DO UPDATE SET gifts = excluded.gifts, gifts_en = excluded.gifts_en, per_player = excluded.per_player, max_uses = excluded.max_uses,
                 expires_ms = excluded.expires_ms, retired = 0
             """);
         Param(cmd, "@code", code);
         Param(cmd, "@gifts", GiftLines.Write(c.Gifts!));
+        Param(cmd, "@giftsEn", c.Gifts!.Any(g => !string.IsNullOrEmpty(g.ReasonEn))
+            ? GiftLines.Write(c.Gifts!.Select(g => g with { Reason = string.IsNullOrEmpty(g.ReasonEn) ? g.Reason : g.ReasonEn }))
+            : "");
         Param(cmd, "@per", c.PerPlayer ? 1 : 0);
         Param(cmd, "@max", c.MaxUses);
         Param(cmd, "@expires", c.ExpiresAt?.ToUnixTimeMilliseconds() ?? 0L);

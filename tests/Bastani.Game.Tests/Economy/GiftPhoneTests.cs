@@ -91,7 +91,7 @@ public sealed class GiftPhoneTests
         rig.Game.Press(Key.Enter);
         Assert.True(rig.Window.IsShown);
         Assert.Equal("70", rig.Window.code);
-        Assert.Single(rig.Web.Requests, r => r.Path == "/gift" && r.Form!.Single().Value == "70");
+        Assert.Single(rig.Web.Requests, r => r.Path == "/gift" && r.Form![0].Value == "70" && r.Form[1].Value == "en");
         // the pad stays up under the window; Escape closes the window, then the pad
         rig.Game.Press(Key.Escape);
         Assert.False(rig.Window.IsShown);

@@ -77,7 +77,9 @@ public sealed class FetchGifts : Component, IGiftPhone
     {
         var client = ServerSystem.Instance?.Client;
         if (client is null) return null;
-        return client.PostForm(webserviceUrl, [new("email", code)], Timeout, MaxAnswerBytes, onDone);
+        // the reasons in the player's language where the service has them
+        var language = World.Services.Get<ILanguageCatalogue>().CurrentCode;
+        return client.PostForm(webserviceUrl, [new("email", code), new("lang", language)], Timeout, MaxAnswerBytes, onDone);
     }
 
     /// <summary>Hands a collected gift to the listeners, its slot's debt named for the payer, then clears the debt.</summary>
