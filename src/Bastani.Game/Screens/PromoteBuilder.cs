@@ -87,7 +87,7 @@ public static class PromoteBuilder
                                 },
                             },
                         },
-                        new Group { Name = "Games", At = Anchor.TopCentre, OffsetY = 384, Size = new(1140, 250) },
+                        new Group { Name = "Games", At = Anchor.TopCentre, OffsetY = 400, Size = new(1140, 250) },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { storeClose = b; Menus.FollowReadingDirection.On(b.GameObject, b); },
