@@ -142,6 +142,24 @@ public sealed class PromotionTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(14)]
+    [InlineData(15)]
+    public void ACatalogueCutInsideItsBanner_ShowsNoBannerAndPaysNothing(int lines)
+    {
+        var cut = string.Join('\n', Banner(type: "2", coins: "300").Split('\n').Take(lines));
+        using var rig = Start(cut);
+        Assert.True(rig.System.IsReady);
+        Assert.False(rig.System.isBannerReady);
+        Assert.False(rig.System._bannerWindow!.IsShown);
+        int coins = CoinSystem.Instance!.Coin;
+        rig.System.OnBannerLinkClick();
+        Assert.Equal(coins, CoinSystem.Instance.Coin);
+        Assert.Empty(rig.System.games);
+        Assert.Equal(0, rig.Game.World.ExceptionCount);
+    }
+
     [Fact]
     public void AFreeCoinBanner_PaysOnce_AcrossMenuVisitsAndRestarts_ThenSaysReceived()
     {
