@@ -76,7 +76,7 @@ public class ApiTests
         var after = await Json(await player.GetAsync("/client/title-data?titleId=BASTANI&keys=Nowruz"));
         Assert.Empty(after.GetProperty("data").EnumerateObject());
 
-        foreach (var bad in new[] { "", "Bearer nonsense", "Bearer " + ticket[..^2] + "00", "Bearer " + ticket.Replace('.', ',') })
+        foreach (var bad in new[] { "", "Bearer nonsense", "Bearer " + ticket[..^1] + (ticket[^1] == '0' ? '1' : '0'), "Bearer " + ticket.Replace('.', ',') })
         {
             using var c = new HttpClient { BaseAddress = new Uri(svc.BaseUrl) };
             if (bad.Length > 0) c.DefaultRequestHeaders.TryAddWithoutValidation("Authorization", bad);

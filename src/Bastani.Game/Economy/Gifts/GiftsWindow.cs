@@ -78,6 +78,8 @@ public sealed class GiftsWindow : Component
             }
             var slots = GiftAnswer.Parse(r.Text, out int refused);
             if (refused > 0) World.Log.Warning($"Gifts: {refused} gift records of the answer were not whole numbers within range; left out");
+            // gifts still owed from before are handed over first: a new answer takes their slots
+            foreach (var (slot, category, item) in PendingGifts.Left()) fetch!.Collected(slot, category, item);
             PendingGifts.Save(slots);
             success(slots);
         });

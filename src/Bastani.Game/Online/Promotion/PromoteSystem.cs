@@ -210,7 +210,8 @@ public sealed class PromoteSystem : Component, IPromotion
     {
         if (banner.bannerType == BannerInfo.Type.FreeCoin)
         {
-            if (banner.IsClaimed() || !banner.PaysCoins) return;
+            // nobody to pay them (no menu): the coins stay unclaimed
+            if (banner.IsClaimed() || !banner.PaysCoins || OnRewardCoin is null) return;
             ClaimingKey = banner.ClaimKey;
             try { OnRewardCoin?.Invoke(banner.rewardCoin); }
             finally
