@@ -87,7 +87,11 @@ public static class PromoteBuilder
                                 },
                             },
                         },
-                        new Group { Name = "Games", At = Anchor.TopCentre, OffsetY = 400, Size = new(1140, 250) },
+                        new Group
+                        {
+                            Name = "View", At = Anchor.TopCentre, OffsetY = 400, Size = new(1160, PromoteStore.VisibleRows * 230 + 4),
+                            Children = { new Group { Name = "Games", At = Anchor.TopCentre, Size = new(1140, 230) } },
+                        },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { storeClose = b; Menus.FollowReadingDirection.On(b.GameObject, b); },
@@ -102,7 +106,8 @@ public static class PromoteBuilder
         var store = storeRoot.GameObject.AddComponent<PromoteStore>();
         store._obj = storeRoot.GameObject;
         store._banner = header;
-        store._parent = storePanel.FindChild("Games")!.GetComponent<UiElement>();
+        storePanel.FindChild("View")!.AddComponent<UiRectMask>();
+        store._parent = storePanel.FindChild("View/Games")!.GetComponent<UiElement>();
         store.closeButton = storeClose;
         storeClose!.Clicked += store.OnClose;
         store.keys = Menus.MenuKeys.On(storeRoot.GameObject, KeyPriority, store.OnClose, storeClose);

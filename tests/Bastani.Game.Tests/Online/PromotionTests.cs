@@ -222,5 +222,8 @@ public sealed class PromotionTests : IDisposable
         Assert.True(store.IsShown);
         Assert.Equal(games, store.buttons.Count);
         Assert.Equal(rows * store.buttonSizeY, store._parent!.SizeDelta.Y);
+        // rows past the page's two scroll into sight with the keyboard's focus
+        for (int i = 0; i < games; i++) rig.Game.Press(Bastani.Engine.Input.Key.Tab);
+        Assert.Equal(Math.Max(0, rows - PromoteStore.VisibleRows) * store.buttonSizeY, store.Scroll);
     }
 }
