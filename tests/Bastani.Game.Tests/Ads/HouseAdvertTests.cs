@@ -81,6 +81,7 @@ public sealed class HouseAdvertTests
         var (game, house) = AtMenu();
         using var _ = game;
         MainManager.Instance!.AdForce_Delay = 30;
+        MainManager.Instance.IsTutorialGamePlayPlayed = true;
         Scenes.Load(SceneEnum.Story_City, true);
         game.WaitForScene(SceneEnum.Story_City);
         Assert.False(house.IsShowing);

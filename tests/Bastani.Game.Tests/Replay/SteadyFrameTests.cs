@@ -12,7 +12,8 @@ public sealed class SteadyFrameTests
     [Fact]
     public void ASteadyMarketFrame_WithItsDrawList_AllocatesNothing()
     {
-        using var m = MarketHarness.Open();
+        // a player past the gentle first days: three customers at once
+        using var m = MarketHarness.Open(daysPlayed: Bastani.Game.Tests.Customers.Stand.SeasonedPlayer);
         m.Press(Bastani.Engine.Input.Key.Space);
         var manager = CustomerManager.Instance!;
         // steady: three customers stand at their places with patience to spare, nobody comes or goes
