@@ -89,7 +89,7 @@ public sealed class MainManager : Component
         box.AskMeessage(Widgets.GameText.Get("menu.quit1"), Widgets.GameText.Get("menu.quit2"), yes =>
         {
             if (yes) Quit();
-        });
+        }, noFirst: true);
     }
 
     /// <summary>Leaves the game now, as closing the window does.</summary>

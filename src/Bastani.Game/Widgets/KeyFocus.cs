@@ -100,6 +100,13 @@ public sealed class KeyFocus : Component
         _enabledFrame = World.Time.FrameCount;
     }
 
+    /// <summary>The panel's focus starts again at <see cref="preferred"/> (a panel that shows anew while it was up).</summary>
+    public void ResetFocus()
+    {
+        _focused = null;
+        ShowRing(false);
+    }
+
     protected override void OnDisable()
     {
         Live.Remove(this);

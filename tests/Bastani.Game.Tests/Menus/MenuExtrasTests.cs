@@ -215,7 +215,14 @@ public sealed class MenuExtrasTests
         Assert.True(MessageBox.Instance!.IsShown);
         game.Press(Key.Escape); // no
         Assert.False(device.QuitRequested);
+        // the question opens on No: Enter keeps the game, the other answer is one Tab away
         game.Press(Key.Escape);
+        Assert.Same(MessageBox.Instance.NoButtonObj!.GetComponent<Bastani.Engine.Ui.UiButton>(), MessageBox.Instance.keys!.Focused);
+        game.Press(Key.Enter);
+        Assert.False(MessageBox.Instance.IsShown);
+        Assert.False(device.QuitRequested);
+        game.Press(Key.Escape);
+        game.Press(Key.Tab);
         game.Press(Key.Enter);  // yes
         Assert.True(device.QuitRequested);
     }
