@@ -48,7 +48,7 @@ public static class CurrencyShopBuilder
                             Children = { new Label("shop.title", Theme.HeadingSize) { Name = "Text", At = Anchor.Fill, Inset = 16, Font = Theme.Bold, Colour = Theme.TextLight, Shadow = true } },
                         },
                         // what a spend fell short of, over the cards of that page
-                        new Label("shop.short_gems", Theme.BodySize) { Name = "Short", At = Anchor.TopCentre, OffsetY = 235, Size = new(1400, 60), Font = Theme.Bold, Colour = Theme.Pomegranate },
+                        new Label("shop.short_gems", Theme.BodySize) { Name = "Short", At = Anchor.TopCentre, OffsetY = 216, Size = new(1400, 50), Font = Theme.Bold, Colour = Theme.Pomegranate },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: shop.OnCloseClick)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(120, 120), MirrorInRightToLeft = true, Then = b => close = b,
