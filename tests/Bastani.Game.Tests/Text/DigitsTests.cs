@@ -29,6 +29,22 @@ public sealed class DigitsTests
         Assert.Equal(text, Digits.ForDisplay(text, DigitStyle.Latin));
     }
 
+    [Theory]
+    [InlineData("1.0.0")]
+    [InlineData("UTC+3:30")]
+    [InlineData("UTC-5")]
+    [InlineData("F12")]
+    [InlineData("3,000")]
+    [InlineData("12,345,678")]
+    [InlineData("2:00")]
+    [InlineData("Z X C")]
+    public void APersianLine_ShowsNumbersAndLatinPiecesInsideItAsWritten(string piece)
+    {
+        // on screen the line reads right to left, and each piece inside it left to right as it was written
+        var shown = Bastani.Game.Widgets.GameText.Display("نسخهٔ " + piece + " امروز", rightToLeft: true);
+        Assert.Contains(piece, shown, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void BothFonts_DrawThePersianDigitsAndTheGroupSeparator()
     {
