@@ -103,7 +103,8 @@ public sealed class CurrencyShop_FreeTab : Component
 
     private void ShowTimer()
     {
-        if (Ad_TimerText is not null) Ad_TimerText.Text = MathHelper.GetTimeString((int)Math.Round(Math.Max(0, currentTimer), MidpointRounding.ToEven));
+        // a clock, as on the stand ("2:59")
+        if (Ad_TimerText is not null) Ad_TimerText.Text = Market.Hud.HudPanel.ClockText(MathF.Round(Math.Max(0, currentTimer), MidpointRounding.ToEven));
     }
 
     protected override void Update()

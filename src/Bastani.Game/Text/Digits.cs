@@ -33,9 +33,20 @@ public static class Digits
     /// <summary>Installs the filter in a world: labels show the player's digits from now on, following language changes.</summary>
     public static void Install(GameWorld world)
     {
-        world.LabelTextFilter = text => ForDisplay(text, StyleIn(world));
+        // the texts a running day shows again and again (its clock, its counters) are turned once
+        var turned = new Dictionary<string, string>(StringComparer.Ordinal);
+        world.LabelTextFilter = text =>
+        {
+            if (StyleIn(world) == DigitStyle.Latin || !HasDigit(text)) return text;
+            if (turned.TryGetValue(text, out var shown)) return shown;
+            if (turned.Count >= TurnedKept) turned.Clear();
+            return turned[text] = ForDisplay(text, DigitStyle.Persian);
+        };
         world.Localization.SelectedLocaleChanged += _ => world.RefreshLabelTextFilter();
     }
+
+    // how many turned texts are kept before the store starts again
+    private const int TurnedKept = 4096;
 
     /// <summary>The digits of the current language and setting in a world.</summary>
     public static DigitStyle StyleIn(GameWorld world)

@@ -144,7 +144,7 @@ public sealed class CurrencyShopTests
         Assert.Equal(0, PendingReward.Instance.Coins);
         game.RunSeconds(2);
         Assert.Equal(coins + 100, Wallet.Coin);
-        Assert.Equal("9':55\"", free.Ad_TimerText!.Text);
+        Assert.Equal("9:55", free.Ad_TimerText!.Text);
         Assert.False(free.AdButton!.GameObject.ActiveSelf);
         free.OnClickShowAd();
         Assert.False(house.IsShowing);
