@@ -254,7 +254,8 @@ public static class MarketHudSetup
         store.ui = ui;
         var b = box.GameObject;
         TitlePlate(b, "store.title");
-        HudLabel(b, "Hint", "store.hint", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1200, 56), Theme.BodySize, Theme.Regular, Theme.TextDark, PerItemPercentText);
+        var hint = HudLabel(b, "Hint", "store.hint", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1300, 56), Theme.BodySize, Theme.Regular, Theme.TextDark, PerItemPercentText);
+        store.hintLabel = hint.GetComponent<LocalizedLabel>();
 
         // the way back stands where reading starts: top right in Persian, its arrow pointing right
         bool rtl = GameText.IsRightToLeft;
