@@ -142,6 +142,26 @@ public sealed class DayPlanTests
         Assert.Equal(2, GamePlay.UpcomingDay);
     }
 
+    [Fact]
+    public void TheBot_ServesThroughTheGentleDaysIntoTheStandsOwn_AndEachDaysRatingIsKept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bastani-dayplan-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int days = MarketDays.Load(new Engine.Assets.AssetStore(HeadlessGame.FindAssets())).days.Count + 1;
+            var reports = Bastani.Harness.Autoplay.AutoplayRun.Run(new Bastani.Harness.Autoplay.AutoplayRun.Settings { Days = days, Seed = 3, DataDir = dir });
+            Assert.Equal(days, reports.Count);
+            Assert.All(reports, r => Assert.True(r.Served >= 5, $"day {r.Day}: {r.Served} served"));
+            using var store = new Engine.Storage.SqlitePreferenceStore(Path.Combine(dir, "prefs.db"));
+            for (int d = 1; d <= days; d++) Assert.InRange(store.GetInt(MarketDays.StarsKeyPrefix + d), 1, 3);
+            Assert.False(store.HasKey(MarketDays.StarsKeyPrefix + (days + 1)));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
