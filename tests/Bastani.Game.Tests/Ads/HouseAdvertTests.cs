@@ -95,4 +95,20 @@ public sealed class HouseAdvertTests
         Assert.Equal((float)game.World.Time.Time, MainManager.Instance.AdForce_LastTime, 0.2f);
         Assert.Equal(1, AdTiming.Instance!.Count);
     }
+
+    [Theory]
+    [InlineData("en", "Episode 1", "Episode 3")]
+    [InlineData("fa", "قسمت اول", "قسمت سوم")]
+    public void TheEpisodesPoster_WritesEachEpisodesNameInItsCardsCaption(string language, string first, string third)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu" });
+        game.WaitForScene(SceneEnum.Menu);
+        // the episodes' poster as it comes up
+        game.FindObject("Core/HouseAdvertCanvas/Poster")!.SetActive(true);
+        game.FindObject("Core/HouseAdvertCanvas/Poster/Episodes")!.SetActive(true);
+        game.Step();
+        string Caption(string card) => game.FindObject("Core/HouseAdvertCanvas/Poster/Episodes/Pictures/" + card + "/Caption")!.GetComponent<Bastani.Engine.Ui.UiLabel>()!.Text;
+        Assert.Equal(Bastani.Game.Widgets.GameText.Display(first, language == "fa"), Caption("One"));
+        Assert.Equal(Bastani.Game.Widgets.GameText.Display(third, language == "fa"), Caption("Three"));
+    }
 }
