@@ -517,7 +517,8 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
     {
         if (CurrencyShop is not null)
         {
-            CurrencyShop.ShowTab(tab);
+            if (notEnough) CurrencyShop.ShowShort(tab);
+            else CurrencyShop.ShowTab(tab);
             return;
         }
         if (!notEnough) return;

@@ -329,8 +329,8 @@ public static class MenuSceneBuilder
                                 new BigButton("options.credits", "UI/icon_star", UiKit.ButtonStyle.Saffron, options.OnCreditsClick) { Name = "Credits", Size = new(460, 120), Then = b => keys.CreditsButton = b },
                             },
                         },
-                        new Label(null, 26) { Name = "Version", At = Anchor.BottomCentre, OffsetY = -92, Size = new(940, 40), Colour = Theme.TextDark.WithAlpha(0.75f), Wrap = false, Then = l => options._versionText = l },
-                        new Label(null, 22) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -44, Size = new(940, 40), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
+                        new Label(null, 30) { Name = "Version", At = Anchor.BottomCentre, OffsetY = -96, Size = new(940, 44), Colour = Theme.TextDark.WithAlpha(0.75f), Wrap = false, Then = l => options._versionText = l },
+                        new Label(null, 28) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -46, Size = new(940, 42), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: options.Deactive)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { keys.OptionsClose = b; FollowReadingDirection.On(b.GameObject, b); },
