@@ -186,17 +186,17 @@ public sealed class Story_GamePlay : SceneController
     {
         if (MyCharacter is null) { end?.Invoke(); return; }
         PlayerGoingToPos = true;
-        MyCharacter.MoveToPos(pos.X, () =>
+        // the next step (the point's job) follows only an arrival; a stopped walk just lets him go
+        MyCharacter.MoveToPos(pos.X, outcome =>
         {
             PlayerGoingToPos = false;
-            end?.Invoke();
+            if (outcome == Engine.Routines.StepOutcome.Completed) end?.Invoke();
         });
     }
 
     public void EndPlayerGoToPos()
     {
         if (!PlayerGoingToPos || MyCharacter is null) return;
-        MyCharacter.end_MoveToPos = null;
         MyCharacter.StopMoveToPos();
         PlayerGoingToPos = false;
     }
