@@ -73,6 +73,23 @@ public sealed class Sequence
         return false;
     }
 
+    /// <summary>Gives back the newest hold of that name now; false when none is kept.</summary>
+    public bool Release(string name)
+    {
+        for (int i = _holds.Count - 1; i >= 0; i--)
+        {
+            if (_holds[i].IsReleased || _holds[i].Name != name) continue;
+            var h = _holds[i];
+            _holds.RemoveAt(i);
+            h.Release();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Names of the holds still kept, newest last (for tools and tests).</summary>
+    public IEnumerable<string> Holds => _holds.Where(h => !h.IsReleased).Select(h => h.Name);
+
     /// <summary>Waits seconds of scaled time.</summary>
     public WaitForSeconds Wait(float seconds) => new(seconds);
 

@@ -25,6 +25,7 @@ public static class GameBootstrap
         [ConnectionSceneBuilder.Name] = ConnectionSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
         [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,
+        [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
