@@ -44,6 +44,9 @@ public sealed class FootBoys : Component
     private bool _busy;
     private Action? _done;
 
+    // the helper standing there, as of the last refresh (the saved index is read when it changes, not every frame)
+    private int _index;
+
     /// <summary>Coins wait for Kian with the helper who stands there now.</summary>
     public bool HasCoins
     {
@@ -51,7 +54,7 @@ public sealed class FootBoys : Component
         {
             var w = Worker;
             if (w is null || !w.IsCoinAvailble || _busy) return false;
-            int index = w.WorkerIndex;
+            int index = _index;
             return index >= 0 && index < Workers.Length && Workers[index].ActiveInHierarchy;
         }
     }
@@ -61,7 +64,7 @@ public sealed class FootBoys : Component
     {
         get
         {
-            int index = Worker?.WorkerIndex ?? 0;
+            int index = _index;
             return index >= 0 && index < Workers.Length ? Workers[index] : null;
         }
     }
@@ -91,6 +94,7 @@ public sealed class FootBoys : Component
     {
         var w = Worker;
         int index = w?.WorkerIndex ?? 0;
+        _index = index;
         foreach (var tap in GiveCoinInteract) tap.SetActive(false);
         for (int i = 0; i < Workers.Length; i++) Workers[i].SetActive(i == index);
         if (w is { IsCoinAvailble: true } && !_busy && index < GiveCoinInteract.Length) GiveCoinInteract[index].SetActive(true);
