@@ -48,16 +48,16 @@ public sealed class AnimaticPlayer : UiElement, IVideoPlayer
 
     /// <summary>Plays <paramref name="clip"/>; <paramref name="ended"/> runs only when it played to its end.</summary>
     public void Play(AnimaticClip clip, Action? ended) =>
-        Play(clip, ended is null ? null : o => { if (o == Routines.StepOutcome.Completed) ended(); });
+        PlayReporting(clip, ended is null ? null : o => { if (o == Routines.StepOutcome.Completed) ended(); });
 
     /// <summary>Plays the clip at a resource path and reports how it ended, on every path.</summary>
-    public void Play(string clip, Action<Routines.StepOutcome>? ended) => Play(AnimaticClip.Load(World.Assets, clip), ended);
+    public void PlayReporting(string clip, Action<Routines.StepOutcome>? ended) => PlayReporting(AnimaticClip.Load(World.Assets, clip), ended);
 
     /// <summary>
     /// Plays <paramref name="clip"/> and reports how it ended, on every path: played to its end, stopped
     /// (<see cref="Stop"/> or another clip started: cancelled), or the player destroyed (owner gone).
     /// </summary>
-    public void Play(AnimaticClip clip, Action<Routines.StepOutcome>? ended)
+    public void PlayReporting(AnimaticClip clip, Action<Routines.StepOutcome>? ended)
     {
         Stop();
         _clip = clip;

@@ -149,11 +149,23 @@ public static class MonkeyRun
         Check();
         for (input = 1; input <= inputs; input++)
         {
+            StartAScript(world, rng, input);
             Send(game, rng);
             Check();
         }
         report.Frames += world.Time.FrameCount;
         report.GameSeconds += world.Time.UnscaledTime;
+    }
+
+    // the city's scripts get the monkey too: now and then one of the catalogue starts on the stage,
+    // and the random taps and keys go on over it
+    private static void StartAScript(Engine.GameWorld world, Random rng, long input)
+    {
+        if (input % 25 != 1) return;
+        var stage = world.Services.Find<Game.Story.Stage.Stage>();
+        if (stage is null || stage.IsDestroyed || stage.Running.Count > 0 || stage.City is not { CanMove: true }) return;
+        var ids = stage.Scripts.Ids.ToList();
+        if (ids.Count > 0) stage.Play(ids[rng.Next(ids.Count)]);
     }
 
     private static string FirstLine(string text)

@@ -117,6 +117,8 @@ public sealed class PointsTests
             log.Add("play " + sceneName);
             keep(onEnd);
         }
+
+        public void KillAllAdditives() { }
     }
 
     [Fact]

@@ -364,7 +364,7 @@ public sealed class Stage : Component
         if (Animatics is not { } player) return Ended(StepOutcome.OwnerGone);
         var host = AnimaticsHost;
         host?.SetActive(true);
-        var step = Await.Reporting(done => player.Play(clip, (StepOutcome o) =>
+        var step = Await.Reporting(done => player.PlayReporting(clip, (StepOutcome o) =>
         {
             if (host is { IsDestroyed: false }) host.SetActive(false);
             done(o);
@@ -384,7 +384,10 @@ public sealed class Stage : Component
             none.End(StepOutcome.OwnerGone);
             return none;
         }
-        return Await.Callback<bool>(done => city.PlayAdditive(RoomScene.Name, new RoomPayload(room, script), "", "", done));
+        var step = Await.Callback<bool>(done => city.PlayAdditive(RoomScene.Name, new RoomPayload(room, script), "", "", done));
+        // a script stopped while its room is up takes the room away (the city comes back behind the page)
+        step.OnAbandon(() => World.Services.Get<IAdditiveShow>().KillAllAdditives());
+        return step;
     }
 
     private static Await Ended(StepOutcome outcome)

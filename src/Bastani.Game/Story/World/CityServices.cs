@@ -11,6 +11,9 @@ public interface IAdditiveShow
     bool IsShowing { get; }
 
     void Show(string sceneName, object? payload, string endTextLoading, Action<bool> onEnd);
+
+    /// <summary>Takes the scene shown away at once; its caller hears it was not done.</summary>
+    void KillAllAdditives();
 }
 
 /// <summary>Nothing can be shown over the city: every show answers "not done" at once.</summary>
@@ -19,6 +22,8 @@ public sealed class NoAdditiveShow : IAdditiveShow
     public bool IsShowing => false;
 
     public void Show(string sceneName, object? payload, string endTextLoading, Action<bool> onEnd) => onEnd(false);
+
+    public void KillAllAdditives() { }
 }
 
 /// <summary>The markers and off-screen arrows over the city's points, shown or hidden together (hidden while a script holds them).</summary>
