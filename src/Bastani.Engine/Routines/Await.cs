@@ -63,8 +63,9 @@ public class Await : IEnumerator
         if (IsDone) return;
         var undo = _abandon;
         _abandon = null;
-        try { undo?.Invoke(); }
-        finally { End(StepOutcome.Killed); }
+        // ended first: the undo's own report (a walk stopped: cancelled) comes after and changes nothing
+        End(StepOutcome.Killed);
+        undo?.Invoke();
     }
 
     /// <summary>What to undo when the waiting script is stopped before the step ended.</summary>
