@@ -87,6 +87,17 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>Asks for this very scene to be unloaded at the end of this frame (another of the same name stays).</summary>
+    public bool Unload(Scene scene)
+    {
+        if (!_loaded.Contains(scene)) return false;
+        _pendingScenes.Add(scene);
+        _pending.Add((scene.Name, LoadSceneMode.Additive, true, scene, false));
+        return true;
+    }
+
+    private readonly HashSet<Scene> _pendingScenes = new();
+
     public Scene? GetLoaded(string name) => _loaded.LastOrDefault(s => s.Name == name);
 
     public bool IsLoaded(string name) => _loaded.Any(s => s.Name == name);
@@ -111,7 +122,8 @@ public sealed class SceneManager
             _pending.Clear();
             foreach (var op in ops)
             {
-                if (op.Unload) UnloadNow(op.Name);
+                if (op.Unload && op.Payload is Scene target) UnloadNow(target);
+                else if (op.Unload) UnloadNow(op.Name);
                 else LoadNow(op.Name, op.Mode, op.Payload, op.Cover);
             }
             _world.Lifecycle.FlushDestroyed();
@@ -121,7 +133,13 @@ public sealed class SceneManager
     private void UnloadNow(string name)
     {
         var scene = GetLoaded(name);
-        if (scene is null) return;
+        if (scene is not null) UnloadNow(scene);
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        _pendingScenes.Remove(scene);
+        if (!_loaded.Contains(scene)) return;
         foreach (var root in scene.RootObjects.ToArray()) _world.Lifecycle.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);

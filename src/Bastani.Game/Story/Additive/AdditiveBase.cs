@@ -17,7 +17,10 @@ public abstract class AdditiveBase : Component
 
     protected override void Start()
     {
-        System?.AdditivieBaseLoaded(this);
+        var system = System;
+        system?.AdditivieBaseLoaded(this);
+        // opened over a city whose show did not ask for it: it is being taken away
+        if (system is not null && system.CurrentObject != this) { _ended = true; return; }
         Init();
     }
 

@@ -20,6 +20,7 @@ public sealed class AdditiveSystem : Component, IAdditiveShow
     private Action<bool>? _onEnd;
     private string _endTextLoading = "";
     private string? _sceneName;
+    private object? _payload;
     private int _waitedFrames;
 
     /// <summary>The root of the scene shown.</summary>
@@ -55,6 +56,7 @@ public sealed class AdditiveSystem : Component, IAdditiveShow
         _sceneName = sceneName;
         _onEnd = onEnd;
         _endTextLoading = endTextLoading;
+        _payload = payload;
         _waitedFrames = 0;
         CurrentObject = null;
         BlackLoading?.Hide((Action?)null);
@@ -63,7 +65,14 @@ public sealed class AdditiveSystem : Component, IAdditiveShow
     /// <summary>The shown scene's root has started.</summary>
     public void AdditivieBaseLoaded(AdditiveBase root)
     {
-        if (!IsShowing) return;
+        var scene = root.GameObject.Scene;
+        // a scene whose show was given up before it came up is not the one shown now: it goes
+        if (!IsShowing || CurrentObject is not null || scene.Name != _sceneName || (_payload is not null && !ReferenceEquals(scene.Payload, _payload)))
+        {
+            World.Log.Warning($"additive: '{scene.Name}' came up after its show ended; it is taken away");
+            World.SceneManager.Unload(scene);
+            return;
+        }
         CurrentObject = root;
     }
 
@@ -71,9 +80,10 @@ public sealed class AdditiveSystem : Component, IAdditiveShow
     public void Hide(AdditiveBase root, bool isDone)
     {
         if (!IsShowing || (CurrentObject is not null && CurrentObject != root)) return;
+        var scene = root.GameObject.Scene;
         void Remove()
         {
-            if (_sceneName is { } name && World.SceneManager.IsLoaded(name)) World.SceneManager.Unload(name);
+            World.SceneManager.Unload(scene);
             Finish(isDone);
         }
         if (BlackLoading is null) Remove();
@@ -90,7 +100,8 @@ public sealed class AdditiveSystem : Component, IAdditiveShow
     public void KillAllAdditives()
     {
         if (!IsShowing) return;
-        if (_sceneName is { } name && World.SceneManager.IsLoaded(name)) World.SceneManager.Unload(name);
+        // a scene still on its way is taken away when it comes up (it finds its show over)
+        if (CurrentObject is { IsDestroyed: false } root) World.SceneManager.Unload(root.GameObject.Scene);
         Finish(false);
     }
 
@@ -100,6 +111,7 @@ public sealed class AdditiveSystem : Component, IAdditiveShow
         IsShowing = false;
         CurrentObject = null;
         _sceneName = null;
+        _payload = null;
         var end = _onEnd;
         _onEnd = null;
         end?.Invoke(isDone);

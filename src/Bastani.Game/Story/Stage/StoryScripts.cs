@@ -13,6 +13,7 @@ public static class StoryScripts
     {
         c.Register("Demo.BakeryWithMaman", BakeryWithMaman);
         c.Register("Demo.ToTheBakery", ToTheBakery);
+        c.Register("Demo.GolnarHello", GolnarHello);
         c.Register("Demo.StageTour", StageTour);
     }
 
@@ -26,6 +27,17 @@ public static class StoryScripts
         yield return stage.Line(Stage.KianName, "demo.bakery_2");
         yield return stage.PanelAway();
         yield return s.Wait(0.3f);
+    }
+
+    /// <summary>Golnar, at her tailor's door, has news of Kian's school shirt.</summary>
+    public static IEnumerator GolnarHello(Stage stage, Sequence s)
+    {
+        stage.HideArrows(s);
+        yield return stage.Face("Golnar");
+        yield return stage.TurnTo("Golnar");
+        yield return stage.Line("Golnar", "demo.golnar_1");
+        yield return stage.Line(Stage.KianName, "demo.golnar_2");
+        yield return stage.PanelAway();
     }
 
     /// <summary>Kian walks to the bakery's door by himself and goes in: the room over the street, then the street again.</summary>
