@@ -44,16 +44,24 @@ public sealed class CityPoint : ICityPoint
     /// <summary>A script may put a point out of use (a door that is locked for a while).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Shown by the story: after its show event, and until its hide event.</summary>
+    /// <summary>Shown by the story: after its show event, and until its hide event (read again when the story moves).</summary>
     public bool ShownByStory
     {
         get
         {
-            var story = Owner.Story;
-            if (Data.ShowAfter.Length > 0 && !story.IsExistEvent(Data.ShowAfter)) return false;
-            if (Data.HideAfter.Length > 0 && story.IsExistEvent(Data.HideAfter)) return false;
-            return true;
+            Owner.FollowStory();
+            return _shownByStory;
         }
+    }
+
+    private bool _shownByStory = true;
+
+    internal void ReadStory(ICityStory story)
+    {
+        bool shown = true;
+        if (Data.ShowAfter.Length > 0 && !story.IsExistEvent(Data.ShowAfter)) shown = false;
+        if (Data.HideAfter.Length > 0 && story.IsExistEvent(Data.HideAfter)) shown = false;
+        _shownByStory = shown;
     }
 
     /// <summary>Usable now: enabled, shown by the story, available, in the place shown.</summary>

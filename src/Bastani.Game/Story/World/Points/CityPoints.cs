@@ -39,6 +39,35 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
 
     public CityJobKinds Kinds => World.Services.Get<CityJobKinds>();
 
+    // the story the points last read their events from, and whether it moved since
+    private ICityStory? _read;
+    private bool _storyMoved = true;
+
+    /// <summary>Reads every point's show and hide events again when the story moved (an event, a checkpoint, another story).</summary>
+    internal void FollowStory()
+    {
+        var story = Story;
+        if (!ReferenceEquals(story, _read))
+        {
+            if (_read is not null)
+            {
+                _read.OnAddNewTriggerEvent -= OnStoryEvent;
+                _read.CheckpointReached -= OnStoryMoved;
+            }
+            _read = story;
+            story.OnAddNewTriggerEvent += OnStoryEvent;
+            story.CheckpointReached += OnStoryMoved;
+            _storyMoved = true;
+        }
+        if (!_storyMoved) return;
+        _storyMoved = false;
+        for (int i = 0; i < _points.Count; i++) _points[i].ReadStory(story);
+    }
+
+    private void OnStoryEvent(string name, bool isAuto) => _storyMoved = true;
+
+    private void OnStoryMoved() => _storyMoved = true;
+
     protected override void Awake()
     {
         World.Services.Set<IUseInFront>(this);
@@ -47,6 +76,11 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
 
     protected override void OnDestroy()
     {
+        if (_read is not null)
+        {
+            _read.OnAddNewTriggerEvent -= OnStoryEvent;
+            _read.CheckpointReached -= OnStoryMoved;
+        }
         World.Services.Unset<IUseInFront>(this);
         World.Services.Unset<IItemArrows>(this);
     }
