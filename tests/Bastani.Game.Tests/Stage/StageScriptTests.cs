@@ -25,7 +25,8 @@ public sealed class StageScriptTests
     [MemberData(nameof(EveryScript))]
     public void EveryScript_PlayedByTheBot_EndsAndGivesBackEveryHold(string id, int seed)
     {
-        using var c = CityHarness.Open(seed: seed);
+        // the second seed starts at home, where the checkpoint puts him: the scripts take him to the street
+        using var c = CityHarness.Open(seed: seed, env: seed == 2 ? 1 : 0);
         var bot = new ScriptBot(c.Game, seed);
         var result = bot.Play(id);
         Assert.True(result.Ended, result.ToString());

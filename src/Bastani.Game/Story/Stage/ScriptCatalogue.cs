@@ -49,3 +49,6 @@ public sealed class ScriptCatalogue
         if (!Contains(id)) throw new AssetException($"{file}: {field}: the script catalogue has no script '{id}'");
     }
 }
+
+/// <summary>A script asked for at launch (a developer's way in): the city's stage plays it once, when the city is up.</summary>
+public sealed record ScriptAtStart(string Id);

@@ -62,6 +62,15 @@ public sealed class Stage : Component
 
     protected override void OnDestroy() => World.Services.Unset(this);
 
+    // a script asked for at launch plays once the city has arrived and let go of him
+    protected override void Update()
+    {
+        if (City is not { HasArrived: true, CanMove: true } || World.Services.Find<ScriptAtStart>() is not { } asked) return;
+        World.Services.Unset(asked);
+        if (!Scripts.Contains(asked.Id)) World.Log.Warning($"stage: no script '{asked.Id}'");
+        else Play(asked.Id);
+    }
+
     // ---- what the stage holds ----
 
     public Story_CharacterMove? Kian => City?.MyCharacter;
@@ -357,6 +366,31 @@ public sealed class Stage : Component
 
     /// <summary>The black page fades out.</summary>
     public Await FadeIn() => BlackPage is { } page ? page.Hiding() : Ended(StepOutcome.OwnerGone);
+
+    /// <summary>The place of the city shown now, by its name in the city's data ("Street", "House").</summary>
+    public string Place => City?.EnvManager is { } envs && envs.CurrentEnv >= 0 && envs.CurrentEnv < envs.Envs.Length ? envs.Envs[envs.CurrentEnv].Name : "";
+
+    /// <summary>
+    /// Kian goes to another place of the city behind the black page, standing at <paramref name="atMark"/>
+    /// (or where the place puts him coming in); an unknown place throws naming it.
+    /// </summary>
+    public IEnumerator GoToPlace(Sequence s, string place, string? atMark = null)
+    {
+        var envs = City?.EnvManager;
+        if (envs is null) yield break;
+        int index = Array.FindIndex(envs.Envs, e => e.Name == place);
+        if (index < 0) throw new KeyNotFoundException($"the city has no place '{place}'");
+        if (envs.CurrentEnv == index && atMark is null) yield break;
+        yield return FadeOut(s);
+        envs.SetEnv(index);
+        if (atMark is not null && Kian is { } k)
+        {
+            k.StopAll();
+            k.Active(new System.Numerics.Vector2(Mark(atMark), 0));
+            Camera?.FixPos();
+        }
+        yield return FadeIn();
+    }
 
     /// <summary>An animatic full screen; the step ends however it ends (to its end, stopped, player gone). Stopping the script stops it.</summary>
     public Await Animatic(string clip)

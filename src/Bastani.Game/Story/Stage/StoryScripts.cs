@@ -45,6 +45,7 @@ public static class StoryScripts
     {
         stage.Freeze(s);
         stage.HideArrows(s);
+        if (stage.Place != "Street") yield return stage.GoToPlace(s, "Street", "HomeDoor");
         yield return stage.WalkTo("BakeryDoor");
         yield return stage.ShowRoom("Bakery", "Demo.BakeryWithMaman");
     }
@@ -58,6 +59,7 @@ public static class StoryScripts
         stage.Freeze(s);
         stage.HideArrows(s);
         stage.DuckMusic(s);
+        if (stage.Place != "Street") yield return stage.GoToPlace(s, "Street", "HomeDoor");
         yield return stage.WalkTo("StandFront");
         yield return stage.Face("AmuNasser");
         yield return stage.TurnTo("AmuNasser");
