@@ -25,7 +25,8 @@ public sealed class RoomAndPointsTests
             $"target {c.Camera._currentTarget} profile {c.Camera.CurrentProfile}",
             $"freezes {c.City.lastCharacterState.Count} free {c.City.CanMove} controls {!c.Controls.IsHide}",
             $"arrows {c.Game.World.Services.Get<IItemArrows>().Visible} street sound {env:0.0}",
-            $"main camera {c.Game.World.Renderer.MainCamera?.GameObject.Name}");
+            $"main camera {c.Game.World.Renderer.MainCamera?.GameObject.Name}",
+            $"coins board {c.Game.World.Services.Get<IWalletBoard>().Visibility}");
     }
 
     private static CityPoint Bakery(CityHarness c) => c.Game.World.Services.Get<StageT>().City!.GetComponent<CityPoints>()!.Find("door.bakery")!;

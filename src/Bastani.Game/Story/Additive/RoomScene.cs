@@ -74,7 +74,8 @@ public static class RoomScene
         sheet.Stretch();
         sheet.Color = Engine.Mathematics.Color.White.WithAlpha(0);
         sheet.RaycastTarget = true;
-        var panel = DialoguePanelBuilder.Build(canvas.GameObject);
+        // at the top of the screen, so the people it is about stay in sight
+        var panel = DialoguePanelBuilder.Build(canvas.GameObject, atTop: true);
         panel.GameObject.SetActive(false);
         stageRoom = new Stage.Stage.StageRoom { Name = room.Name, Dialogue = panel };
         stageRoom.People[Stage.Stage.KianName] = (kian, room.KianLook);
@@ -101,6 +102,7 @@ public sealed class RoomShow : AdditiveBase
 
     private Stage.Stage? _stage;
     private bool _own;
+    private App.VisibilityState? _board;
 
     /// <summary>The script playing now.</summary>
     public Engine.Routines.Sequence? Playing { get; private set; }
@@ -115,6 +117,10 @@ public sealed class RoomShow : AdditiveBase
             _own = true;
         }
         if (Room is not null) _stage.Enter(Room);
+        // the coins board of the city stands where the room's panel speaks: it is away while the room is up
+        var board = World.Services.Get<App.IWalletBoard>();
+        _board = board.Visibility;
+        board.Visibility = App.VisibilityState.IsHidden;
         Play();
     }
 
@@ -139,6 +145,7 @@ public sealed class RoomShow : AdditiveBase
     protected override void OnDestroy()
     {
         if (_stage is not null && Room is not null && !_own) _stage.Leave(Room);
+        if (_board is { } was) World.Services.Get<App.IWalletBoard>().Visibility = was;
         base.OnDestroy();
     }
 }
