@@ -217,11 +217,14 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
     {
         var game = Game;
         bool free = Visible && game is not null && game.CanMove && !game.IsPaused;
+        // the point he stands at shows the key hint over his head instead of its marker
+        var body = game?.MyCharacter?.MyDriver;
+        var here = free && body is not null ? At(body.Transform.Position.X) : null;
         for (int i = 0; i < _points.Count; i++)
         {
             var p = _points[i];
             if (p.Marker is not { } marker) continue;
-            bool on = free && p.IsActiveInScene;
+            bool on = free && p.IsActiveInScene && p != here;
             if (marker.ActiveSelf != on) marker.SetActive(on);
             if (!on) continue;
             if (p.MarkerAnchor is not { } anchor) continue;
