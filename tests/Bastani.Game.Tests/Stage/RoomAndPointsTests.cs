@@ -156,6 +156,18 @@ public sealed class RoomAndPointsTests
         var bakery = points.Find("door.bakery")!;
         Assert.Same(bakery, points.At(bakery.X + 1.0f));
         Assert.Null(points.At(bakery.X + 3f));
+        // far along the street the bakery's marker is held at the screen's edge, its arrow pointing the way
+        c.PlaceAt(10);
+        c.Seconds(3);
+        Assert.True(bakery.Marker!.ActiveSelf);
+        Assert.False(bakery.MarkerAnchor!.IsOnScreen);
+        Assert.True(bakery.MarkerArrow!.ActiveSelf);
+        Assert.True(bakery.MarkerAnchor.Direction.X < 0, "the arrow points left, towards the bakery");
+        Assert.InRange(bakery.MarkerAnchor.PlacedAt.X, 0, points.EdgeMargin + 1);
+        c.PlaceAt(bakery.X + 4);
+        c.Seconds(3);
+        Assert.True(bakery.MarkerAnchor.IsOnScreen);
+        Assert.False(bakery.MarkerArrow.ActiveSelf);
         c.Envs.SetEnv(1);
         c.Game.Step();
         Assert.Null(points.At(bakery.X));
