@@ -31,7 +31,6 @@ public static class StoryCityBuilder
         public required Camera2D Camera { get; init; }
         public required Story_EnvManager Envs { get; init; }
         public required GameObject Player { get; init; }
-        public required CityDoors Doors { get; init; }
         public required CityPoints Points { get; init; }
         public required Story.Stage.Stage Stage { get; init; }
     }
@@ -80,8 +79,6 @@ public static class StoryCityBuilder
             list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
         envs.Envs = list.ToArray();
 
-        var doors = new CityDoors(game, data);
-
         // the stage scripts play on, the city's points (doors, helpers, story points) and the shows over the city
         var stage = root.AddComponent<Story.Stage.Stage>();
         stage.City = game;
@@ -93,7 +90,7 @@ public static class StoryCityBuilder
         root.AddComponent<Story.Additive.AdditiveSystem>();
         AddPeople(stage, envs, data);
 
-        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Doors = doors, Points = points, Stage = stage };
+        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Points = points, Stage = stage };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
         CityWorkerBuilder.Build(scene, built);

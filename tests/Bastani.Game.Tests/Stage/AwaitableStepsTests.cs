@@ -43,6 +43,13 @@ public sealed class AwaitableStepsTests
             (c, s) => { c.Seconds(0.6); s.Dialogue!.Hide(); },
             (c, s) => { c.Seconds(0.6); c.Game.World.Destroy(s.Dialogue!.GameObject); },
             (c, s) => { c.Seconds(1); return !s.CityDialogue!.IsVisible; }),
+        // someone else says another line over it
+        ["line said over"] = new(
+            (_, s) => s.Line(StageT.KianName, "demo.bakery_2"),
+            (c, _) => { c.Seconds(0.6); c.Game.Press(Key.Enter); c.Game.Press(Key.Enter); },
+            (c, s) => { c.Seconds(0.6); s.Dialogue!.Say(s.MakeLine("Maman", "demo.bakery_1")); },
+            (c, s) => { c.Seconds(0.6); c.Game.World.Destroy(s.Dialogue!.GameObject); },
+            (c, s) => { c.Seconds(1); return !s.CityDialogue!.IsVisible; }),
         ["notice"] = new(
             (_, _) => MessageBox.Instance!.Notice("a notice", ""),
             (c, _) => { c.Seconds(0.3); MessageBox.Instance!.OnOkClick(); },
