@@ -377,7 +377,8 @@ public sealed class Story_GamePlay : SceneController
     /// <summary>Leaving the game puts the pause panel up; coming back waits for the player to go on.</summary>
     protected override void PauseForApplication()
     {
-        if (HasArrived) Pause();
+        // a room shown over the street waits for its lines by itself; the street's panel, under it, would not show
+        if (HasArrived && !AdditiveShow.IsShowing) Pause();
     }
 
     // ---- sky ----
