@@ -7,7 +7,9 @@ namespace Bastani.Engine.Routines;
 /// A scripted moment written as one routine of steps: waits, fades, conversations, walks, camera
 /// moves and story events, each a yield (callback APIs become steps through <see cref="Await"/>).
 /// Whatever the script holds (<see cref="Hold"/>) is given back when it ends, whether it ran to its
-/// end, was stopped, or its owner went away; the holds are released newest first.
+/// end, was stopped, or its owner went away; the holds are released newest first. Stopped, it also
+/// ends the step it waits on (<see cref="Await.Abandon"/>: a walk stops, a panel goes) and closes the
+/// script's open blocks, so their <c>finally</c> parts run.
 /// <code>
 /// IEnumerator MeetTheGrocer(Sequence s)
 /// {

@@ -194,6 +194,36 @@ public sealed class RoomAndPointsTests
         Assert.Single(fresh.Points);
     }
 
+    [Fact]
+    public void APointShowsAfterItsShowEvent_AndGoesAfterItsHideEvent()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var story = new LocalCityStory();
+        c.City.Story = story;
+        var data = new CityData
+        {
+            Environments =
+            [
+                new CityData.EnvironmentData
+                {
+                    Name = "Street", LeftLimit = -10, RightLimit = 10,
+                    InteractivePoints = [new CityData.PointData { Name = "letter", X = 3, ShowAfter = "Postman_Came", HideAfter = "Letter_Read", Jobs = [new CityData.JobData { Kind = "haggle" }] }],
+                },
+            ],
+        };
+        var points = c.Game.World.CreateObject("MorePoints").AddComponent<CityPoints>();
+        points.Game = c.City;
+        points.Build(data, CityJobKinds.WithCityKinds().Register(new Haggle()), Bastani.Game.Story.Stage.ScriptCatalogue.WithGameScripts());
+        Assert.Null(points.At(3));
+        story.AddEvent("Postman_Came", false);
+        Assert.NotNull(points.At(3));
+        story.AddEvent("Letter_Read", false);
+        Assert.Null(points.At(3));
+        // a new story (the next checkpoint's) is read afresh
+        c.City.Story = new LocalCityStory();
+        Assert.Null(points.At(3));
+    }
+
     private sealed class Haggle : ICityJobKind
     {
         public string Kind => "haggle";
