@@ -234,6 +234,11 @@ public static class Program
         }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
+        if (options.Script is { } script && !world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Contains(script))
+        {
+            var known = string.Join(", ", world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Ids);
+            throw new LaunchFailure($"--script: the script catalogue has no script '{script}' (it has: {known})");
+        }
         return null;
     }
 }
