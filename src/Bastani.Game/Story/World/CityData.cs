@@ -107,6 +107,9 @@ public sealed class CityData
         /// <summary>How high over the floor the marker floats.</summary>
         public float MarkerHeight = 3.6f;
 
+        /// <summary>How high the name hint floats, where the point's own sign would be covered (0: the hint's usual height).</summary>
+        public float HintHeight;
+
         /// <summary>The story event after which the point shows (empty: from the start).</summary>
         public string ShowAfter = "";
 

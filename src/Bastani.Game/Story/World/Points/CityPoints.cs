@@ -100,7 +100,7 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             foreach (var d in e.Doors)
                 _points.Add(new CityPoint(this, new CityData.PointData
                 {
-                    Name = d.Name, X = d.X, Reach = d.Reach, Near = 0,
+                    Name = d.Name, X = d.X, Reach = d.Reach, Near = 0, HintHeight = d.HintHeight,
                     Jobs = [new CityData.JobData { Kind = "door", To = d.To }],
                 }, env));
             for (int k = 0; k < e.InteractivePoints.Length; k++)
