@@ -61,6 +61,8 @@ public class ConversationTests
             game.RunSeconds(0.5);
             Assert.Equal(DialoguePanelState.Hidden, talk.panel!.State);
         }
+        // every voice, babble and opening sound was found
+        Assert.DoesNotContain(game.Log, l => l.Contains("is missing", StringComparison.Ordinal));
     }
 
     [Fact]
