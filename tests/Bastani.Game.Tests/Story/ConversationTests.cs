@@ -374,4 +374,22 @@ public class ConversationTests
         game.RunUntil(() => talk.CurrentNode == node, seconds: 5);
         Assert.True(talk.panel.readsInput);
     }
+
+    [Fact]
+    public void ARefusedUpgradeTalk_OpensNoPurchasePage_AndTheUpgradeStaysOnOffer()
+    {
+        using var game = Start();
+        var stand = game.Find<Story_Stand>()!;
+        var events = Bastani.Game.Story.Progression.GameEvents.EventManager.Instance!;
+        events.AddEvent(stand.Data.startEvent, false);
+        var talk = game.Find<ConversationSystem>()!;
+        talk.PlayConversation("E01_Golnar_Hello", null); // the panel is taken
+        stand.OnUpgradeClick();
+        var shop = game.World.FindFirst<Story_ShopPage>(includeInactive: true)!;
+        game.RunSeconds(0.5);
+        Assert.False(shop.IsShowing);
+        Assert.False(stand.IsBusy);
+        Assert.Equal(0, stand.Level);
+        Assert.Equal(1, stand.NextOffer());
+    }
 }
