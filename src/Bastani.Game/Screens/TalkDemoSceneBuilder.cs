@@ -71,7 +71,7 @@ public static class TalkDemoSceneBuilder
         var rowKeys = KeyFocus.On(row.GameObject, 10, null, buttons);
 
         var opener = host.AddComponent<Opener>();
-        // the scene's own buttons take no keys (and show no ring) while a talk, its menu or the page is up
+        // the scene's own buttons take no keys or presses (and show no ring) while a talk, its menu or the page is up
         opener.Busy = () => talk.IsPlaying || talk.questions?.IsOpen == true || shop.IsShowing || stand.IsBusy;
         opener.RowKeys = rowKeys;
         opener.Begin = () =>
@@ -108,7 +108,10 @@ public static class TalkDemoSceneBuilder
         {
             if (RowKeys is null || Busy is null) return;
             bool free = !Busy();
-            if (RowKeys.Enabled != free) RowKeys.Enabled = free;
+            if (RowKeys.Enabled == free) return;
+            RowKeys.Enabled = free;
+            // nor presses: the page or a second talk does not open over the one up
+            foreach (var b in RowKeys.buttons) b.Interactable = free;
         }
     }
 }

@@ -66,6 +66,29 @@ public class ConversationTests
     }
 
     [Fact]
+    public void EveryConversationFile_PlaysToItsEnd_InTheCity_AndLeavesKianFree()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Story_City", Seed = 5 });
+        game.WaitForScene(Bastani.Game.App.SceneEnum.Story_City);
+        var city = Bastani.Game.Story.World.Story_GamePlay.Instance!;
+        var talk = game.Find<ConversationSystem>()!;
+        foreach (var data in talk.Library.All.OrderBy(d => d.id))
+        {
+            bool frozenWhilePlaying = false;
+            var result = PlayOut(game, talk, done =>
+            {
+                talk.PlayConversation(data.id, done);
+                frozenWhilePlaying = !city.CanMove;
+            }, seed: 3);
+            Assert.True(result == true, $"{data.id} did not end in the city (stuck at node {talk.CurrentNode})");
+            Assert.True(frozenWhilePlaying, $"{data.id} let Kian walk while it played");
+            Assert.True(city.CanMove, $"{data.id} left Kian frozen");
+            Assert.Empty(city.lastCharacterState);
+            game.RunSeconds(0.5);
+        }
+    }
+
+    [Fact]
     public void ConversationStartedInsideAnothersEndCallback_PlaysWholly_AndItsCallbackRuns()
     {
         using var game = Start();
