@@ -82,7 +82,7 @@ public sealed class GuidedDayTests
         Assert.Equal(0, again.Tutorial.Step);
         Assert.Equal(TutorialTapKind.None, again.Tutorial.NextTap().Kind);
         Assert.False(again.Day.objTutorialGamePlay!.ActiveInHierarchy);
-        Assert.All(again.Tutorial.Pages, p => Assert.False(p.IsOpen));
+        Assert.False(again.Page.IsVisible);
         Assert.False(again.Tutorial.customer1!.GameObject.ActiveSelf);
         Assert.Empty(again.Errors);
     }
@@ -96,7 +96,7 @@ public sealed class GuidedDayTests
 
         using var again = GuidedStand.Open("en", store);
         Assert.Equal(GamePlay.MoodGame.Tutorial, again.Day.moodGame);
-        again.Game.RunUntil(() => again.Tutorial.page15!.IsOpen, 3);
+        again.Game.RunUntil(() => again.Page.IsVisible, 3);
         Assert.Equal(1, again.Tutorial.Step);
         Assert.False(again.StartPanelShown);
     }
@@ -114,15 +114,16 @@ public sealed class GuidedDayTests
     {
         using var s = GuidedStand.Open("en");
         s.PlayUntilStep(step);
-        var hint = Assert.Single(s.Tutorial.Pages, p => p.IsOpen);
-        Assert.Null(s.Tutorial.WaitingPage);
-        hint.CompleteTyping();
+        var hint = s.Page;
+        Assert.True(hint.IsVisible);
+        Assert.False(s.Tutorial.WaitsForOk);
+        s.Tutorial.CompleteTyping();
         s.Game.RunSeconds(1);
         Assert.False(hint.IsOkShown);
 
         s.Game.Press(Key.Enter);
         s.Game.RunSeconds(1);
-        Assert.True(hint.IsOpen);
+        Assert.True(hint.IsVisible);
         Assert.Equal(step, s.Tutorial.Step);
         var next = s.Tutorial.NextTap();
         Assert.Equal(TutorialTapKind.World, next.Kind);
@@ -160,7 +161,7 @@ public sealed class GuidedDayTests
             if (tap.IsTap)
             {
                 bool pointer = arrows.Any(a => a.IsShown);
-                bool ok = s.Tutorial.Pages.Any(p => p.IsOkShown);
+                bool ok = s.Page.IsOkShown;
                 if (tap.Kind == TutorialTapKind.PageOk)
                     Assert.False(pointer, $"step {s.Tutorial.Step} explains with OK but a pointer is up");
                 else
