@@ -37,13 +37,13 @@ public sealed class Tutorial : Component, IMarketTutorial
     public static readonly DialoguePlace Welcome = new(Anchor.TopCentre, new Vector2(0, 250), new Vector2(860, 270));
 
     /// <summary>Left of the customer and the order bubble, above the stations.</summary>
-    public static readonly DialoguePlace BesideCustomer = new(Anchor.TopLeft, new Vector2(40, 150), new Vector2(610, 310));
+    public static readonly DialoguePlace BesideCustomer = new(Anchor.TopLeft, new Vector2(40, 150), new Vector2(610, 280));
 
     /// <summary>Right of the customer and the order bubble, above the machines.</summary>
-    public static readonly DialoguePlace AboveMachines = new(Anchor.TopRight, new Vector2(-40, 110), new Vector2(640, 300));
+    public static readonly DialoguePlace AboveMachines = new(Anchor.TopRight, new Vector2(-40, 110), new Vector2(640, 280));
 
     /// <summary>Between the customer and the machines, above the counter: the machines' steps.</summary>
-    public static readonly DialoguePlace BesideMachines = new(Anchor.TopLeft, new Vector2(905, 320), new Vector2(600, 310));
+    public static readonly DialoguePlace BesideMachines = new(Anchor.TopLeft, new Vector2(905, 330), new Vector2(600, 280));
 
     public static Tutorial? instance { get => GameSession.Single<Tutorial>(); set => GameSession.SetSingle(value); }
     public TextTutorial? textTutorial;
