@@ -60,6 +60,22 @@ public sealed class PageClosingTests
     }
 
     [Fact]
+    public void ASecondHideWhileThePageHides_KeepsTheFirstOnesWaiter()
+    {
+        using var s = GuidedStand.Open("en");
+        s.Game.RunUntil(() => s.Page.IsVisible, 3);
+        var canvas = UiKit.Canvas(s.Game.World, s.Page.GameObject.Scene!, "TestCanvas", 60);
+        var page = DialoguePageBuilder.Build(canvas.GameObject, "TestPage", TextTutorial.Table, 60);
+        page.Say(new DialogueLine("A hint.") { Place = Bastani.Game.Market.Tutorial.Tutorial.BesideMachines });
+        s.Game.RunSeconds(0.5);
+        var first = page.Hiding();
+        page.Hide();
+        s.Game.RunSeconds(0.5);
+        Assert.True(first.IsDone);
+        Assert.False(page.IsVisible);
+    }
+
+    [Fact]
     public void ThePressOnOk_MovesTheDayOnOnlyWhenThePageHasGone()
     {
         using var s = GuidedStand.Open("en");
