@@ -24,7 +24,7 @@ namespace Bastani.Game.Screens;
 /// Puts the guided first day into the market: its pages, task line and pointers on an overlay of their
 /// own, the two scripted customers with their order bubbles, the flying juice and soft serve, the
 /// station highlights, and the two lessons of the first regular day. The day controller runs it on a
-/// first visit. A counter that lacks a station, flavour or item the chain needs (or has it locked)
+/// first visit. A counter that lacks a station, flavour or item the guided day needs (or has it locked)
 /// gets no guided day: the stand then opens at the start panel like on any other visit.
 /// </summary>
 public static class MarketTutorialSetup
@@ -166,7 +166,7 @@ public static class MarketTutorialSetup
 
     private static float BubbleWidth(int icons) => BubbleSpacing * icons + 0.5f;
 
-    /// <summary>Why the chain could not be run on this counter, or null when it can.</summary>
+    /// <summary>Why the guided day could not be run on this counter, or null when it can.</summary>
     private static string? Problem(Holder?[] stations, CounterBuilder.Built counter)
     {
         var want = new (TypeItem Kind, TypeDetailItem Flavour)[]

@@ -178,10 +178,11 @@ public sealed class DialoguePanelTests
         Assert.Equal(DialoguePanelState.Hidden, _panel.State);
         Assert.False(_panel.GameObject.ActiveSelf);
         Assert.Equal(1, hidden);
-        Assert.Equal(1, told);
+        // each of the two who asked is told once: a second hide does not drop the first one's waiter
+        Assert.Equal(2, told);
         // a hidden panel asked to hide again answers at once
         _panel.Hide(() => told++);
-        Assert.Equal(2, told);
+        Assert.Equal(3, told);
     }
 
     [Fact]

@@ -391,7 +391,7 @@ public sealed class Tutorial : Component, IMarketTutorial
 
     /// <summary>
     /// What to tap next: the thing the step switched on (once it can take the tap and the hands are not
-    /// busy), else the OK of the page the chain waits on, else <see cref="TutorialTapKind.Typing"/> while
+    /// busy), else the OK of the page the step waits on, else <see cref="TutorialTapKind.Typing"/> while
     /// that page types, else <see cref="TutorialTapKind.Wait"/>.
     /// </summary>
     public TutorialTap NextTap()
