@@ -192,3 +192,33 @@ public sealed class GuidedDayTests
         Assert.Equal(["WickerCone"], s.Hand);
     }
 }
+
+public sealed class GuidedDayEndingTests
+{
+    /// <summary>The day's script stops with its owner (the stand going away mid-day): nothing of it stays up.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(21)]
+    [InlineData(25)]
+    [InlineData(29)]
+    public void StoppedAtAnyStep_TheDayTakesItsPagePointersAndTaskLineAway(int step)
+    {
+        using var s = GuidedStand.Open("en");
+        s.PlayUntilStep(step);
+        s.Game.Step(3);
+        var t = s.Tutorial;
+        t.GameObject.SetActive(false);
+        s.Game.RunSeconds(1);
+        Assert.False(s.Page.IsVisible);
+        Assert.All(new[] { t.guidanceArrowVertical!, t.guidanceArrowHorizontal!, t.guidanceArrowRightHorizontal!, t.arrowPatience!, t.arrowOrder! },
+            a => Assert.False(a.IsShown, a.GameObject.Name));
+        Assert.False(t.showTask!.IsShown);
+        Assert.False(t.tutorialShowOrder1!.GameObject.ActiveSelf);
+        Assert.False(t.tutorialShowOrder2!.GameObject.ActiveSelf);
+        Assert.Equal(step, t.Step);
+        Assert.Empty(s.Errors);
+    }
+}
