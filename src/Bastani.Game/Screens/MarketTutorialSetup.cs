@@ -9,6 +9,7 @@ using Bastani.Engine.Rendering;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
+using Bastani.Engine.Ui.Declarative;
 using Bastani.Game.App;
 using Bastani.Game.Market;
 using Bastani.Game.Market.Hud;
@@ -17,6 +18,7 @@ using Bastani.Game.Market.Stations;
 using Bastani.Game.Market.Tutorial;
 using Bastani.Game.Widgets;
 using Bastani.Game.Widgets.Dialogue;
+using Bastani.Game.Widgets.Nodes;
 
 namespace Bastani.Game.Screens;
 
@@ -200,19 +202,31 @@ public static class MarketTutorialSetup
 
     // ---- overlay pieces ----
 
+    /// <summary>The task line: a saffron ribbon with a star at either end and what to do now between them.</summary>
     private static ShowTask Task(GameObject canvas, string name, float top, float x = 0)
     {
-        var root = UiKit.Element<UiElement>(canvas, name);
-        root.Place(new Vector2(0.5f, 0), new Vector2(x, top), new Vector2(780, 96), new Vector2(0.5f, 0));
+        UiElement? ribbon = null;
+        UiLabel? text = null;
+        var root = canvas.Add(new Group
+        {
+            Name = name, At = Anchor.TopCentre, Offset = new Vector2(x, top), Size = new Vector2(780, 96), Visible = false,
+            Children =
+            {
+                new Picture("UI/button_saffron")
+                {
+                    Name = "Ribbon", At = Anchor.Fill, Then = r => ribbon = r,
+                    Children =
+                    {
+                        new Picture("UI/icon_star") { Name = "Star", At = Anchor.CentreLeft, OffsetX = 27, Size = new Vector2(58, 58) },
+                        new Picture("UI/icon_star") { Name = "Star2", At = Anchor.CentreRight, OffsetX = -27, Size = new Vector2(58, 58) },
+                        new Label(null, 46) { Name = "Text", Font = Theme.Bold, Wrap = false, OffsetY = -2, Size = new Vector2(600, 76), Then = l => text = l },
+                    },
+                },
+            },
+        });
         var task = root.GameObject.AddComponent<ShowTask>();
-        var body = UiKit.Image(root.GameObject, "Ribbon", "UI/button_saffron", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 96));
-        task.body = body.GameObject;
-        UiKit.Image(body.GameObject, "Star", "UI/icon_star", new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(58, 58));
-        UiKit.Image(body.GameObject, "Star2", "UI/icon_star", new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(58, 58));
-        var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(600, 76), 46, Theme.Bold, Theme.TextDark);
-        label.Wrap = false;
-        task.txt = label;
-        root.GameObject.SetActive(false);
+        task.body = ribbon!.GameObject;
+        task.txt = text;
         return task;
     }
 
