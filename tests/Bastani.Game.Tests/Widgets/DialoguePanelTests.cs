@@ -178,7 +178,7 @@ public sealed class DialoguePanelTests
         Assert.Equal(DialoguePanelState.Hidden, _panel.State);
         Assert.False(_panel.GameObject.ActiveSelf);
         Assert.Equal(1, hidden);
-        // each of the two who asked is told once: a second hide does not drop the first one's waiter
+        // both callers hear it, once each (the second hide used to take the first caller's place)
         Assert.Equal(2, told);
         // a hidden panel asked to hide again answers at once
         _panel.Hide(() => told++);
