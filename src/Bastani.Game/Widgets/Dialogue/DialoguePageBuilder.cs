@@ -60,9 +60,12 @@ public static class DialoguePageBuilder
         p.otherFontSize = 34;
 
         // the text between the insets, under the top margin and above the OK
+        p.pageTop = 34;
+        p.okBand = OkSize.Y + 26;
+        p.hintFoot = 30;
         var label = text!;
-        label.SizeDelta = new Vector2(0, -(34 + OkSize.Y + 26));
-        label.AnchoredPosition = new Vector2(0, (34 - (OkSize.Y + 26)) / 2f);
+        label.SizeDelta = new Vector2(0, -(p.pageTop + p.okBand));
+        label.AnchoredPosition = new Vector2(0, (p.pageTop - p.okBand) / 2f);
         label.Font = Theme.Regular;
         label.Color = Theme.TextDark;
         label.LineSpacing = 1.05f;

@@ -56,6 +56,11 @@ public sealed class DialoguePanel : Component
     /// <summary>The part of the panel a line's <see cref="DialogueLine.Place"/> moves.</summary>
     public UiElement? body;
 
+    /// <summary>A page's margins: above the text, below it where the OK stands, and below it on a hint.</summary>
+    public float pageTop = 34;
+    public float okBand = 106;
+    public float hintFoot = 30;
+
     /// <summary>Where the text and the name stand beside a portrait on the left (mirrored for the right), and with none.</summary>
     public float textInsetWithPortrait = 300;
     public float textInsetWithout = 60;
@@ -347,8 +352,17 @@ public sealed class DialoguePanel : Component
     {
         if (line.Place is { } place && body is not null)
         {
+            // a hint has no OK: its page ends under the text, without the OK's band
+            bool hint = style == DialogueStyle.Page && _advanced is null;
+            var size = hint ? place.Size - new Vector2(0, okBand - hintFoot) : place.Size;
             var f = place.At.ToFraction();
-            body.Place(f, place.Offset, place.Size, f);
+            body.Place(f, place.Offset, size, f);
+            if (text is not null && style == DialogueStyle.Page)
+            {
+                float foot = hint ? hintFoot : okBand;
+                text.SizeDelta = new Vector2(text.SizeDelta.X, -(pageTop + foot));
+                text.AnchoredPosition = new Vector2(text.AnchoredPosition.X, (pageTop - foot) / 2);
+            }
         }
         bool left = line.Side == DialogueSide.Left;
         bool hasPortrait = line.Portrait is not null;
