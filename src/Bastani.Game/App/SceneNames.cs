@@ -24,4 +24,7 @@ public static class SceneNames
 
     /// <summary>The first episode's opening film.</summary>
     public const string IntroCinematic = "Story_E01_StartCinematic";
+
+    /// <summary>The last scene of the story: the stand's reopening.</summary>
+    public const string E03_Story_Zendan = "E03_Story_Zendan";
 }
