@@ -31,7 +31,7 @@ public static class ZendanSceneBuilder
 
         // the day's title, on a ribbon over the street
         var title = UiKit.Canvas(world, scene, Before, 30);
-        var ribbon = UiKit.Panel(title.GameObject, "Ribbon", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(980, 120));
+        var ribbon = UiKit.Panel(title.GameObject, "Ribbon", new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(980, 120));
         ribbon.Color = Theme.Turquoise.WithAlpha(0.92f);
         Label(ribbon.GameObject, "Title", "reopening.title", Vector2.Zero, new Vector2(940, 100), Theme.HeadingSize, Theme.Cream);
 
@@ -45,7 +45,8 @@ public static class ZendanSceneBuilder
         Label(end.GameObject, "Thanks", "reopening.thanks", new Vector2(0, 190), new Vector2(1300, 80), Theme.SmallSize + 2, Theme.TurquoiseLight);
         end.GameObject.SetActive(false);
 
-        ConversationSetup.Build(scene, panelAtTop: true);
+        // at the bottom, over the road: the street and its people stay in sight
+        ConversationSetup.Build(scene, panelAtTop: false);
         var stage = world.CreateObject("Stage", scene).AddComponent<Story.Stage.Stage>();
         stage.Enter(stageRoom);
         stage.GameObject.AddComponent<Starter>();

@@ -124,10 +124,16 @@ public static class StoryScenes
             if (world.SceneManager.Contains(e.Name)) throw new AssetException($"{StoryScenesData.ResourcePath}.json: the scene '{e.Name}' is a scene of the game already");
             world.SceneManager.Register(e.Name, Build);
         }
+        CheckAsked(world, asked);
+        return data;
+    }
+
+    /// <summary>Stops, naming the script and the scene, on a scene a script asks for that the catalogue does not have.</summary>
+    public static void CheckAsked(GameWorld world, IEnumerable<(string Script, string Scene)> asked)
+    {
         foreach (var (script, scene) in asked)
             if (scene.Length > 0 && !world.SceneManager.Contains(scene))
                 throw new AssetException($"{script}: the scene catalogue has no scene '{scene}'");
-        return data;
     }
 
     public static void Build(Scene scene)

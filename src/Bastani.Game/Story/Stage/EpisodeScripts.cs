@@ -32,7 +32,7 @@ public static class EpisodeScripts
     public static readonly E02_C35 E02C35 = new() { Point = "", C01 = "E02_C35_C01", C02 = "E02_C35_C02", EndEvent = "E02_C35_Done" };
     public static readonly E02_End E02End = new() { EndEvent = "E02_C_7" };
     public static readonly E03_Ending E03Ending = new() { _cam = "", _ending = "E03_C_5" };
-    public static readonly E03_End_Zendan E03EndZendan = new() { _con = "E03_Reopening_End", _beforeEndObj = "Reopening/Before", _afterEndObj = "Reopening/After" };
+    public static readonly E03_End_Zendan E03EndZendan = new() { _con = "E03_Reopening_End", _beforeEndObj = "ReopeningTitle", _afterEndObj = "ReopeningEnd" };
 
     /// <summary>The scenes the scripts ask for by name, checked against the scene catalogue at start-up.</summary>
     public static IEnumerable<(string Script, string Scene)> ScenesAsked =>
@@ -42,6 +42,23 @@ public static class EpisodeScripts
     ];
 
     private const string E03_Story_Zirzamin_Next = SceneNames.E03_Story_Zendan;
+
+    /// <summary>The scripts that leave the city for another scene (the menu, the market, a film), and the scene each arrives in.</summary>
+    public static readonly IReadOnlyDictionary<string, string> LeaveTheCity = new Dictionary<string, string>
+    {
+        ["E01.End.OnEnd"] = SceneNames.Menu,
+        ["E01.End.End"] = SceneNames.IntroCinematic,
+        ["E01.StartMessage.OnPlayMarketClick"] = SceneNames.Story_Market,
+        ["E01.EndMessage.OnEnd"] = E01_EndMessage.EndCinematic,
+        ["E02.End.OnEnd"] = SceneNames.Menu,
+        ["E03.Ending.OnEnd"] = SceneNames.Menu,
+    };
+
+    /// <summary>The scripts of a scene of their own (not played in the city), by scene.</summary>
+    public static readonly IReadOnlyDictionary<string, string> OwnScene = new Dictionary<string, string>
+    {
+        ["E03.End_Zendan.Start"] = SceneNames.E03_Story_Zendan,
+    };
 
     public static void Register(ScriptCatalogue c)
     {

@@ -66,8 +66,11 @@ public static class EpisodeSteps
     /// <summary>Raises an event even when it is there already (a second raise counts as an update).</summary>
     public static IEnumerator RaiseAlways(this Stage stage, string name)
     {
-        if (name.Length > 0) stage.Story.AddEvent(name, false);
-        yield break;
+        if (name.Length == 0) yield break;
+        // the city's story refuses an event it has; the event list itself takes it again as an update
+        var events = Progression.GameEvents.EventManager.Instance;
+        if (events is not null && !events.IsDestroyed && stage.City is not null) events.AddEvent(name, false);
+        else stage.Story.AddEvent(name, false);
     }
 
     /// <summary>Marks an episode (0 the first) done in the world's episode table.</summary>
@@ -112,6 +115,11 @@ public static class EpisodeSteps
     /// <summary>Leaves for another scene by name behind the core black page (replacing every scene).</summary>
     public static IEnumerator LoadScene(this Stage stage, string name)
     {
+        if (!stage.World.SceneManager.Contains(name))
+        {
+            stage.World.Log.Error($"stage: the scene catalogue has no scene '{name}'; the city stays");
+            yield break;
+        }
         if (Core.Instance?.BlackPageRefrence is { } page) page.Cover(() => Scenes.LoadScene(name));
         else Scenes.LoadScene(name);
         yield break;

@@ -54,7 +54,6 @@ public sealed class VideoPlayerSystem : Component
     {
         if (_refrence is null || _refrence.IsDestroyed) _refrence = this;
         World.Services.Set(this);
-        if (MyPlayer is not null) MyPlayer.Enabled = false;
         MyCameraObj?.SetActive(false);
         SkipObject?.SetActive(false);
     }
@@ -79,9 +78,14 @@ public sealed class VideoPlayerSystem : Component
             end?.Invoke();
             return;
         }
+        PlayVideo(loaded, skipable, end);
+    }
+
+    public void PlayVideo(AnimaticClip loaded, bool skipable, Action? end)
+    {
         if (MyPlayer is null)
         {
-            World.Log.Warning($"video: no player for '{clip}'; it is over");
+            World.Log.Warning("video: no player; the film is over");
             end?.Invoke();
             return;
         }
@@ -92,7 +96,6 @@ public sealed class VideoPlayerSystem : Component
         RenderRawImage?.GameObject.SetActive(false);
         SkipObject?.SetActive(false);
         onEnd = end;
-        MyPlayer.Enabled = true;
         MyCameraObj?.SetActive(true);
         if (MyAudioSource is not null) MyPlayer.Sound = MyAudioSource;
         MyPlayer.Play(loaded, null);
@@ -112,7 +115,6 @@ public sealed class VideoPlayerSystem : Component
         MyPlayer?.Stop();
         SkipObject?.SetActive(false);
         MyCameraObj?.SetActive(false);
-        if (MyPlayer is not null) MyPlayer.Enabled = false;
         var end = onEnd;
         onEnd = null;
         end?.Invoke();
@@ -137,7 +139,7 @@ public sealed class VideoPlayerSystem : Component
 
     /// <summary>
     /// Puts a film system on <paramref name="player"/> shown on <paramref name="host"/> (a canvas of its
-    /// own): a sheet over the film that takes the taps, and the skip button at the reader's end.
+    /// own): a sheet over the film that takes the taps, and the skip button in the bottom corner.
     /// </summary>
     public static VideoPlayerSystem Attach(Scene scene, AnimaticPlayer player, GameObject host)
     {
@@ -145,7 +147,7 @@ public sealed class VideoPlayerSystem : Component
         tap.Stretch();
         tap.Color = Engine.Mathematics.Color.White.WithAlpha(0);
         tap.PressedTint = Engine.Mathematics.Color.White;
-        var skip = UiKit.Button(host, "Skip", "video.skip", new Vector2(1, 0), new Vector2(-170, 90), new Vector2(240, 88), UiKit.ButtonStyle.Saffron);
+        var skip = UiKit.Button(host, "Skip", "video.skip", new Vector2(1, 1), new Vector2(-170, -90), new Vector2(240, 88), UiKit.ButtonStyle.Saffron);
         if (skip.GameObject.GetComponentInChildren<LocalizedLabel>() is { } loc)
         {
             loc.Table = Table;
@@ -162,7 +164,6 @@ public sealed class VideoPlayerSystem : Component
         skip.Clicked += video.OnClickSkipButton;
         host.SetActive(false);
         skip.GameObject.SetActive(false);
-        player.Enabled = false;
         return video;
     }
 
