@@ -1,0 +1,188 @@
+using Bastani.Engine.Input;
+using Bastani.Game.App;
+using Bastani.Game.Screens;
+using Bastani.Game.Story.Progression;
+using Bastani.Game.Story.Progression.GameEvents;
+using Bastani.Game.Story.Stage;
+using Bastani.Game.Tests.City;
+using Bastani.Harness;
+using Bastani.Harness.Scripts;
+using Xunit;
+using StageT = Bastani.Game.Story.Stage.Stage;
+
+namespace Bastani.Game.Tests.Stage;
+
+/// <summary>The episodes' scripts: each moves the story on once however often it is started, marks episodes through the table, and leaves for the right scene.</summary>
+public sealed class EpisodeScriptTests
+{
+    private static StageT StageOf(CityHarness c) => c.Game.World.Services.Get<StageT>();
+
+    private static int CheckPoint => StoryData.Instance!.CurrentCheckPoint;
+
+    // the advancing scripts that play in the city, with their end event
+    public static TheoryData<string, string> Advancing() => new()
+    {
+        { "E01.TakePhoto.OnTakePhotoClick", EpisodeScripts.E01TakePhoto._endEvent },
+        { "E01.C31.OnEnd", EpisodeScripts.E01C31.endEvent },
+        { "E02.C07.OnEnd", EpisodeScripts.E02C07.EndEvent },
+    };
+
+    [Theory]
+    [MemberData(nameof(Advancing))]
+    public void AnAdvancingScript_PlayedTwiceByTheBot_MovesTheStoryOnOnce_AndTheSecondTimeDoesNothing(string id, string endEvent)
+    {
+        using var c = CityHarness.Open();
+        var talk = FixtureConversations.Install(c);
+        var bot = new ScriptBot(c.Game);
+        int before = CheckPoint;
+        var first = bot.Play(id);
+        Assert.True(first.Completed && first.GaveEverythingBack, first.ToString());
+        Assert.True(c.City.Story.IsExistEvent(endEvent));
+        Assert.Equal(before + 1, CheckPoint);
+        int talks = talk.Played.Count;
+
+        var second = bot.Play(id);
+        Assert.True(second.Completed && second.GaveEverythingBack, second.ToString());
+        Assert.Equal(before + 1, CheckPoint);
+        Assert.Equal(talks, talk.Played.Count);
+        Assert.Contains(c.Game.Log, l => l.Contains($"'{endEvent}' is there already", StringComparison.Ordinal));
+        Assert.True(c.City.CanMove);
+        Assert.Empty(c.Errors);
+    }
+
+    [Fact]
+    public void TheInnsLetterScript_TalksThenALittleLaterTalksAgain_InThatOrder()
+    {
+        using var c = CityHarness.Open("en");
+        var talk = FixtureConversations.Install(c);
+        string? pageText = null;
+        var s = StageOf(c).Play("E02.C07.OnEnd");
+        c.Game.RunUntil(() => talk.Played.Count == 1 && talk.Ended.Count == 1, 10);
+        c.Game.RunUntil(() => c.City.BlackLoading!.IsShown, 5);
+        pageText = c.City.BlackLoading!.LoadingText!.Text;
+        Assert.Single(talk.Played);
+        c.Game.RunUntil(() => s.IsEnded, 20);
+        Assert.Contains("little later", pageText, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal([EpisodeScripts.E02C07.S1, EpisodeScripts.E02C07.S2], talk.Played);
+    }
+
+    [Fact]
+    public void TheLastMessage_RaisesItsEventEvenWhenThere_AsAnUpdate_ButMovesTheStoryOnOnlyOnce()
+    {
+        using var c = CityHarness.Open();
+        var end = EpisodeScripts.E01EndMessage.EndEvent;
+        c.City.Story.AddEvent(end, false);
+        int updates = 0;
+        EventManager.Instance!.OnUpdateTriggerEvent += (e, _) => { if (string.Equals(e, end, StringComparison.OrdinalIgnoreCase)) updates++; };
+        int before = CheckPoint;
+        var s = StageOf(c).Play("E01.EndMessage.OnEnd");
+        c.Seconds(1);
+        Assert.False(c.City.CanMove); // frozen for its two seconds
+        Assert.Equal(0, updates);
+        var world = c.Game.World;
+        if (world.SceneManager.Contains(E01_EndMessage.EndCinematic))
+        {
+            c.Game.RunUntil(() => world.SceneManager.IsLoaded(E01_EndMessage.EndCinematic), 10);
+        }
+        else
+        {
+            // the closing film is another branch's: without it the city stays, and says so
+            c.Game.RunUntil(() => s.IsEnded, 10);
+            Assert.Contains(c.Game.Log, l => l.Contains($"no scene '{E01_EndMessage.EndCinematic}'", StringComparison.Ordinal));
+            Assert.Equal(before, CheckPoint);
+        }
+        Assert.Equal(1, updates);
+    }
+
+    [Theory]
+    [InlineData("E01.End.End", 0)]
+    [InlineData("E02.End.OnEnd", 1)]
+    [InlineData("E03.Ending.OnEnd", 2)]
+    [InlineData("E01.End.OnEnd", -1)]
+    [InlineData("E01.StartMessage.OnPlayMarketClick", -1)]
+    public void AScriptThatLeavesTheCity_PlayedByKeys_ArrivesInItsScene_WithItsEpisodeMarkedDoneInTheTable(string id, int episode)
+    {
+        using var c = CityHarness.Open();
+        var world = c.Game.World;
+        var table = EpisodeTable.Of(world);
+        string scene = EpisodeScripts.LeaveTheCity[id];
+        StageOf(c).Play(id);
+        double waited = 0;
+        while (!world.SceneManager.IsLoaded(scene) && waited < 60)
+        {
+            c.Game.Press(Key.Enter);
+            c.Seconds(0.5);
+            waited += 0.5;
+        }
+        Assert.True(world.SceneManager.IsLoaded(scene), $"{id} did not arrive in {scene}");
+        for (int e = 0; e < 3; e++) Assert.Equal(e == episode, table.IsDone(e));
+        Assert.DoesNotContain(c.Game.Log, l => l.Contains("ERROR", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheStartMessage_RaisesItsEventOnlyAfterTheMarketDayWasPlayed_AndOnlyOnce()
+    {
+        using var c = CityHarness.Open();
+        var msg = EpisodeScripts.E01StartMessage;
+        var main = MainManager.Instance!;
+        var bot = new ScriptBot(c.Game);
+        c.City.Story.AddEvent(msg.StartEvent, false);
+        bot.Play("E01.StartMessage.Start");
+        Assert.False(c.City.Story.IsExistEvent(msg.EndEvent));
+        main.MarketGamePlayed = true;
+        bot.Play("E01.StartMessage.Start");
+        Assert.True(c.City.Story.IsExistEvent(msg.EndEvent));
+        Assert.False(main.MarketGamePlayed);
+        main.MarketGamePlayed = true;
+        bot.Play("E01.StartMessage.Start");
+        Assert.True(main.MarketGamePlayed); // its end event is there: nothing more
+    }
+
+    [Fact]
+    public void TheFilmThenSceneScript_PlaysTheFilmNotSkippable_ThenItsScene_AndGivesTheCarsAndKianBack()
+    {
+        using var c = CityHarness.Open();
+        FixtureConversations.Install(c);
+        var world = c.Game.World;
+        var video = world.Services.Get<Bastani.Game.Story.Video.VideoPlayerSystem>();
+        world.Audio.Mixer.GetFloat(AudioGroups.Car, out var carsBefore);
+        c.City.Story.AddEvent("E01_TalkedToMaman", false);
+        var s = StageOf(c).Play("E01.C33.Play");
+        c.Game.RunUntil(() => video.IsActive, 10);
+        world.Audio.Mixer.GetFloat(AudioGroups.Car, out var carsDuring);
+        Assert.True(carsDuring < carsBefore - 40);
+        Assert.False(video._skipable);
+        c.Game.RunUntil(() => world.SceneManager.IsLoaded(EpisodeScripts.E01C33.SceneName), video.Length + 5);
+        var result = new ScriptBot(c.Game).Play(s, 60);
+        Assert.True(result.Completed && result.GaveEverythingBack, result.ToString());
+        world.Audio.Mixer.GetFloat(AudioGroups.Car, out var carsAfter);
+        Assert.Equal(carsBefore, carsAfter);
+        Assert.True(c.City.CanMove);
+    }
+
+    [Theory]
+    [InlineData("fa")]
+    [InlineData("en")]
+    public void TheReopening_PlayedByKeys_ShowsItsEndCard_MarksTheLastEpisodeDone_AndEndsInTheMenu(string language)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = ZendanSceneBuilder.Name, Seed = 1 });
+        var world = game.World;
+        game.RunUntil(() => world.SceneManager.IsLoaded(ZendanSceneBuilder.Name), 10);
+        var table = EpisodeTable.Of(world);
+        Assert.False(table.IsDone(2));
+        bool endCard = false;
+        double waited = 0;
+        while (!world.SceneManager.IsLoaded(SceneNames.Menu) && waited < 90)
+        {
+            game.Press(Key.Enter);
+            game.RunSeconds(0.4);
+            waited += 0.4;
+            endCard |= world.Find(ZendanSceneBuilder.After) is { ActiveInHierarchy: true };
+        }
+        Assert.True(world.SceneManager.IsLoaded(SceneNames.Menu));
+        Assert.True(endCard);
+        Assert.True(table.IsDone(2));
+        Assert.True(MainManager.Instance!.IsFaramarzEnded);
+        Assert.DoesNotContain(game.Log, l => l.Contains("ERROR", StringComparison.Ordinal) || l.Contains("is missing", StringComparison.Ordinal));
+    }
+}
