@@ -39,10 +39,12 @@ public static class ZendanSceneBuilder
         var end = UiKit.Canvas(world, scene, After, 30);
         var dusk = UiKit.Element<UiImage>(end.GameObject, "Dusk");
         dusk.Stretch();
-        dusk.Color = Theme.NightBlue.WithAlpha(0.72f);
-        Label(end.GameObject, "End", "reopening.end", new Vector2(0, -90), new Vector2(1200, 160), Theme.TitleSize + 24, Theme.Saffron);
-        Label(end.GameObject, "Line", "reopening.end_line", new Vector2(0, 70), new Vector2(1500, 130), Theme.BodySize + 4, Theme.Cream);
-        Label(end.GameObject, "Thanks", "reopening.thanks", new Vector2(0, 190), new Vector2(1300, 80), Theme.SmallSize + 2, Theme.TurquoiseLight);
+        dusk.Color = Theme.NightBlue.WithAlpha(0.6f);
+        var card = UiKit.Panel(end.GameObject, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1640, 500));
+        card.Color = Theme.NightBlue.WithAlpha(0.92f);
+        Label(card.GameObject, "End", "reopening.end", new Vector2(0, -140), new Vector2(1200, 170), Theme.TitleSize + 24, Theme.Saffron);
+        Label(card.GameObject, "Line", "reopening.end_line", new Vector2(0, 30), new Vector2(1540, 130), Theme.BodySize + 4, Theme.Cream);
+        Label(card.GameObject, "Thanks", "reopening.thanks", new Vector2(0, 160), new Vector2(1400, 80), Theme.SmallSize + 6, Theme.TurquoiseLight);
         end.GameObject.SetActive(false);
 
         // at the bottom, over the road: the street and its people stay in sight
