@@ -33,6 +33,11 @@ internal sealed class FailingStore(IPreferenceStore inner) : IPreferenceStore
         var copy = entries.ToArray();
         Write(() => inner.SetInts(copy));
     }
+    public void SetMany(params ReadOnlySpan<PreferenceEntry> entries)
+    {
+        var copy = entries.ToArray();
+        Write(() => inner.SetMany(copy));
+    }
     public long GetLong(string key, long defaultValue = 0) => inner.GetLong(key, defaultValue);
     public void SetLong(string key, long value) => Write(() => inner.SetLong(key, value));
     public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
