@@ -27,6 +27,26 @@ public sealed class SaveNoticeBox : Component
     /// <summary>The notices not shown yet.</summary>
     public static IReadOnlyList<SaveNotice> Waiting => Pending;
 
+    /// <summary>The message box now up tells a save notice (bots read it and press OK).</summary>
+    public static bool IsTelling
+    {
+        get
+        {
+            var telling = GameSession.Require().Kept(_ => new Telling());
+            return telling.Box is { IsShown: true } box && box._ShowMessageEnd is { } end && end == telling.Next;
+        }
+    }
+
+    /// <summary>How many save notices were put up in this run.</summary>
+    public static int ToldCount => GameSession.Require().Kept(_ => new Telling()).Count;
+
+    private sealed class Telling
+    {
+        public MessageBox? Box;
+        public Action? Next;
+        public int Count;
+    }
+
     private ISaveStatus? _status;
     private readonly HashSet<SaveNoticeKind> _told = [];
     private bool _showWhenFree;
@@ -38,7 +58,12 @@ public sealed class SaveNoticeBox : Component
         // a save opened read-only counts as told that it is not being saved
         if (_told.Contains(SaveNoticeKind.ReadOnly)) _told.Add(SaveNoticeKind.NotSaving);
         _status = World.Preferences as ISaveStatus;
-        if (_status is not null) _status.Trouble += OnTrouble;
+        if (_status is not null)
+        {
+            _status.Trouble += OnTrouble;
+            // a write that failed while the game was starting up
+            if (!_status.IsSaving) OnTrouble(SaveTrouble.NotSaving);
+        }
     }
 
     protected override void OnDestroy()
@@ -58,7 +83,8 @@ public sealed class SaveNoticeBox : Component
     protected override void Update()
     {
         _status?.Poll();
-        if (_showWhenFree && MessageBox.Instance is { IsShown: false })
+        // a running day at the stand is not interrupted: the player hears it at the day's end
+        if (_showWhenFree && MessageBox.Instance is { IsShown: false } && Market.GamePlay.instance is not { moodGame: Market.GamePlay.MoodGame.Playing })
         {
             _showWhenFree = false;
             ShowNext();
@@ -88,5 +114,9 @@ public sealed class SaveNoticeBox : Component
         World.Log.Info($"Told the player: {key} ({notice.Path})");
         // the path is shown as it is written, left to right
         box.ShowMessage(GameText.Get(key, "Messages"), notice.Path, ShowNext);
+        var telling = GameSession.Require().Kept(_ => new Telling());
+        telling.Box = box;
+        telling.Next = ShowNext;
+        telling.Count++;
     }
 }

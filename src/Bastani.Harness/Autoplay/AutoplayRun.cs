@@ -55,7 +55,8 @@ public static class AutoplayRun
             DataDir = settings.DataDir,
             StartScene = Scenes.GetSceneName(SceneEnum.Story_Market),
             AssetsRoot = settings.AssetsRoot,
-            FrameHooks = [tally],
+            // the save's notices while playing (a full disk, a save written anew) are read and closed
+            FrameHooks = [tally, new SaveNoticeReader()],
             ErrorOutput = settings.Errors,
         });
         CloseSaveNotices(game);

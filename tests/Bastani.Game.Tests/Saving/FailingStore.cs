@@ -1,6 +1,6 @@
 using Bastani.Engine.Storage;
 
-namespace Bastani.Game.Tests.Story;
+namespace Bastani.Game.Tests.Saving;
 
 /// <summary>
 /// A store that dies: once armed, it lets k more writes through to the store under it, and every write
