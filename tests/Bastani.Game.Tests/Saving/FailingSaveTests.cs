@@ -141,7 +141,6 @@ public sealed class FailingSaveTests
     {
         var sound = SoundVisit.Value;
         Assert.True(sound.Writes >= 2, $"{sound.Writes} writes");
-        Console.WriteLine($"city visit: {sound.Writes} writes");
         Assert.Equal(sound.Saved, sound.Played);
         for (int n = 1; n <= sound.Writes; n++)
         {
