@@ -306,6 +306,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    private static string CopyAside(string path, string why)
+    {
+        for (int n = 1; ; n++)
+        {
+            var target = $"{path}.{why}-{n}";
+            if (File.Exists(target)) continue;
+            File.Copy(path, target, overwrite: false);
+            return target;
+        }
+    }
+
     private void Execute(string sql)
     {
         using var cmd = _connection.CreateCommand();
@@ -537,23 +548,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>
     /// Writes the whole copy in memory into a new file at the path, after the file was deleted or another
-    /// took its place: whatever stands there is moved aside first ("&lt;name&gt;.replaced-&lt;n&gt;") and
+    /// took its place: whatever stands there is copied aside first ("&lt;name&gt;.replaced-&lt;n&gt;") and
     /// returned, or null. Throws when the new file cannot be written; the store then writes nothing until
     /// this succeeds.
     /// </summary>
     public string? StartAfresh()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // what stands at the path is copied aside as it is, before this store's own log (the -wal beside it)
+        // is closed and could be played into it
+        string? kept = File.Exists(Path) ? CopyAside(Path, "replaced") : null;
         CloseWriter();
         _connection.Dispose();
-        string? moved = null;
-        if (File.Exists(Path)) moved = MoveAside(Path, "replaced");
-        else
-        {
-            // the old file's side files belong to nothing now
-            foreach (var side in new[] { "-wal", "-shm" })
-                if (File.Exists(Path + side)) File.Delete(Path + side);
-        }
+        SqliteConnection.ClearAllPools();
+        foreach (var file in new[] { Path, Path + "-wal", Path + "-shm" })
+            if (File.Exists(file)) File.Delete(file);
+        string? moved = kept;
         IsReadOnly = true;
         Connect(readOnly: false, load: false);
         IsReadOnly = false;
