@@ -132,7 +132,7 @@ public sealed class GamePlay : SceneController
         MoodChanged?.Invoke(m);
     }
 
-    public int IndexGamePlayed() => PlainPrefs.GetInt(IndexGamePlayedKey, 0);
+    public int IndexGamePlayed() => SavedRange.Counter(IndexGamePlayedKey);
 
     public float TimerGame() => timerGame;
 
@@ -148,7 +148,7 @@ public sealed class GamePlay : SceneController
     public void StartGame()
     {
         if (moodGame != MoodGame.Start) return;
-        PlainPrefs.SetInt(IndexGamePlayedKey, IndexGamePlayed() + 1);
+        PlainPrefs.SetInt(IndexGamePlayedKey, SavedRange.Next(IndexGamePlayed()));
         timerGame = timeGame;
         World.Time.TimeScale = 1;
         playTimerForEnd = false;

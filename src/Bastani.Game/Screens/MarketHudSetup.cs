@@ -194,7 +194,7 @@ public static class MarketHudSetup
         TitlePlate(b, "start.title");
         var top = new Vector2(0.5f, 0);
         var day = HudLabel(b, "Day", "start.day", top, new Vector2(0, 150), new Vector2(700, 80), Theme.HeadingSize, Theme.Bold, Theme.Brick,
-            () => (PlainPrefs.GetInt(GamePlay.IndexGamePlayedKey, 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            () => ((long)SavedRange.Counter(GamePlay.IndexGamePlayedKey) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.dayLabel = day.GetComponent<LocalizedLabel>();
         HudLabel(b, "Hint", "start.hint", top, new Vector2(0, 222), new Vector2(760, 60), Theme.BodySize, Theme.Regular, Theme.TextDark);
         var bonus = HudLabel(b, "Bonus", "start.bonus", top, new Vector2(0, 282), new Vector2(760, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise, BonusPercentText);
