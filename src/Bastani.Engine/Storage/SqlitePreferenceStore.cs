@@ -232,7 +232,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private static SaveUnavailableException Unavailable(SqliteException e, string path) => e.SqliteErrorCode switch
     {
-        5 or 6 => new SaveInUseException($"another copy of the game (or another program) is using the save '{path}': close it first, or play with another --data-dir", e),
+        // the data folder's lock keeps other copies of the game out, so a lock on the file itself is another program's
+        5 or 6 => new SaveInUseException($"another program is using the save '{path}' (it holds the file locked): close that program first, or play with another --data-dir", e) { ByAnotherProgram = true },
         8 => new SaveUnavailableException($"cannot write the save '{path}' ({e.Message}): make its folder writable or choose another --data-dir", e),
         13 => new SaveUnavailableException($"the disk of the save '{path}' is full: free some space and start again", e),
         14 => new SaveUnavailableException($"cannot open the save '{path}' ({e.Message}): check that its folder exists and can be written, or choose another --data-dir", e),
