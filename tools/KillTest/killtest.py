@@ -23,8 +23,9 @@ import sys
 import tempfile
 import time
 
-# values that may go down in play: the language is a choice; coins only by what bought an owned item
-MAY_GO_DOWN = {"-Coin", "-SavedCurrentLanguage", "Languege"}
+# values that may go down in play: the language is a choice, "IAOR" is 1 only while an advert plays;
+# coins only by what bought an owned item (checked apart)
+MAY_GO_DOWN = {"-Coin", "-SavedCurrentLanguage", "Languege", "IAOR"}
 
 
 def item_prices(root):
