@@ -55,6 +55,7 @@ public sealed class KeptPreferenceStore : IPreferenceStore, ISaveStatus, IDispos
     private bool _failing;
     private bool _needsFreshFile;
     private bool _warnedStill;
+    private bool _failedWrite;
     private TimeSpan _nextTry, _nextCheck;
 
     public KeptPreferenceStore(IPreferenceStore inner, LogSink? log = null, Func<TimeSpan>? clock = null)
@@ -170,6 +171,7 @@ public sealed class KeptPreferenceStore : IPreferenceStore, ISaveStatus, IDispos
             }
             catch (Exception e) when (IsStorageFault(e))
             {
+                _failedWrite = true;
                 Hold(entries);
                 Fail(e);
                 return;
@@ -232,6 +234,9 @@ public sealed class KeptPreferenceStore : IPreferenceStore, ISaveStatus, IDispos
                 _log?.Warning($"Wrote the save '{_file.Path}' anew from memory{(moved is null ? "" : $"; the file found in its place is kept as '{moved}'")}");
             }
             else if (_file is { IsReadOnly: true } && !_file.TryReopenForWriting()) return false;
+            // a connection that failed a write is opened anew before it is trusted with the held changes
+            else if (_file is not null && _failedWrite) _file.Reconnect();
+            _failedWrite = false;
             if (_heldDeleteAll) _inner.DeleteAll();
             _heldDeleteAll = false;
             if (_held.Count > 0)
@@ -245,6 +250,7 @@ public sealed class KeptPreferenceStore : IPreferenceStore, ISaveStatus, IDispos
         }
         catch (Exception e) when (IsStorageFault(e))
         {
+            _failedWrite = true;
             if (!_warnedStill) _log?.Warning($"The save still can't be written ({Describe(e)}); trying again every {RetryEvery.TotalSeconds:0} s");
             _warnedStill = true;
             return false;

@@ -516,6 +516,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>
+    /// Closes the file and opens it for writing anew, after writes failed: a connection that met a full disk
+    /// or an I/O error is not trusted to write again. Throws when the file cannot be opened; the store then
+    /// reads from memory and writes nothing until this, or <see cref="TryReopenForWriting"/>, succeeds.
+    /// </summary>
+    public void Reconnect()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        CloseWriter();
+        _connection.Dispose();
+        IsReadOnly = true;
+        Connect(readOnly: false, load: false);
+        IsReadOnly = false;
+    }
+
+    /// <summary>
     /// Opens the file for writing again after it was opened read-only (a full disk, a read-only file that
     /// became writable); true when this store writes from now on. The copy in memory is kept as it is.
     /// </summary>
