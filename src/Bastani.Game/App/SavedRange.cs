@@ -27,17 +27,9 @@ public static class SavedRange
 
     /// <summary>
     /// An owned mark (absent or 0: not owned, 1: owned). Any other number was written by no purchase: it
-    /// reads as owned, with a warning, so a damaged mark never takes away what was paid for.
+    /// reads as its default, not owned, with a warning (as a boolean of the save does: only 1 is true).
     /// </summary>
-    public static bool Mark(string key)
-    {
-        var world = GameSession.Require().World;
-        int saved = world.Preferences.GetInt(key, 0);
-        if (saved is 0 or 1) return saved == 1;
-        if (GameSession.Require().Kept(_ => new Warned()).Add(key))
-            world.Log.Warning($"Saved mark '{key}' is {saved.ToString(CultureInfo.InvariantCulture)}, not 0 or 1: it reads as owned");
-        return true;
-    }
+    public static bool Mark(string key) => Read(key, 0, 0, 1) == 1;
 
     /// <summary>A counter of the save (never below 0): its value, 0 when it is below.</summary>
     public static int Counter(string key) => Read(key, 0, 0, int.MaxValue);

@@ -71,9 +71,9 @@ public sealed class SavedRangeTests
     [InlineData(null, false)]
     [InlineData(0, false)]
     [InlineData(1, true)]
-    [InlineData(7, true)]   // written by no purchase: what was paid for is not taken away
-    [InlineData(-1, true)]
-    public void AnOwnedMark_ReadsAsOwnedUnlessItIsAbsentOrZero(int? saved, bool owned)
+    [InlineData(7, false)]   // written by no purchase: the default, with a warning
+    [InlineData(-1, false)]
+    public void AnOwnedMark_IsOneOrNotOwned_AndAnyOtherNumberIsToldInTheLog(int? saved, bool owned)
     {
         var store = Saves.Returning();
         using var game = Market(store);

@@ -49,15 +49,13 @@ public class DataItems
     public string BuyKey => BuyKeyPrefix + Name;
 
     /// <summary>
-    /// Available today: free items always are; others once their "Buy_" entry holds 1 (or, with a
-    /// warning, any number but 0).
+    /// Available today: free items always are; others once their "Buy_" entry holds 1 (any other
+    /// number reads as not bought, with a warning).
     /// Writing stores 1 or 0.
     /// </summary>
     [JsonIgnore]
     public bool isBuy
     {
-        // a mark other than 0 or 1 was written by no purchase or reset: it reads as owned (with a warning),
-        // since losing something paid for is worse than keeping something that was not
         get => addPrice == 0 || SavedRange.Mark(BuyKey);
         set => GiveAmountToIsBuy(value ? 1 : 0);
     }
