@@ -111,6 +111,7 @@ public sealed class Ui_Store_item : Component
 
     private void ShowBought()
     {
+        if (dataItems is not null) ui_Store?.ShowBought(dataItems.GetName());
         objPriceAddItem?.SetActive(false);
         objStar?.SetActive(true);
         var items = ItemManager.instance;
