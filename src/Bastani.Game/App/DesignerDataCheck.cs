@@ -38,6 +38,8 @@ public static class DesignerDataCheck
         assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate();
         assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json");
         Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip);
+        // the rooms' scripts are matched when a room opens; their types and fields are checked here
+        assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath);
         Fonts(assets);
         Sprites(assets);
         Sounds(assets);
