@@ -44,7 +44,7 @@ public sealed class ErrorScreen : UiElement
     {
         [(ErrorCause.AnotherCopy, "fa")] = ("بازی همین حالا باز است", "نسخه‌ی دیگری از بازی با همین ذخیره در حال اجراست. اول آن را ببند، بعد دوباره بازی را باز کن."),
         [(ErrorCause.AnotherCopy, "en")] = ("The game is already open", "Another copy of the game is running with this save. Close it first, then start the game again."),
-        [(ErrorCause.AnotherProgram, "fa")] = ("فایل ذخیره دست برنامه‌ی دیگری است", "برنامه‌ی دیگری (نه خود بازی) فایل ذخیره را قفل کرده است. آن برنامه را ببند و دوباره امتحان کن."),
+        [(ErrorCause.AnotherProgram, "fa")] = ("فایل ذخیره دست برنامه‌ی دیگری است", "برنامه‌ی دیگری، نه خود بازی، فایل ذخیره را قفل کرده است. آن برنامه را ببند و دوباره امتحان کن."),
         [(ErrorCause.AnotherProgram, "en")] = ("Another program holds the save", "Another program (not the game) has locked the save file. Close that program and try again."),
         [(ErrorCause.BrokenData, "fa")] = ("داده‌های بازی خراب است", "یکی از فایل‌های خود بازی خراب است. بازی را دوباره نصب کن."),
         [(ErrorCause.BrokenData, "en")] = ("The game's data is broken", "One of the game's own files is damaged. Please install the game again."),
