@@ -79,6 +79,15 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     /// </summary>
     public IFrameHook? FrameHook { get; init; }
 
+    /// <summary>
+    /// The fonts, when made before the window opens (the game's install measures its texts with them);
+    /// made with the window otherwise.
+    /// </summary>
+    public FontLibrary? Fonts { get => _fonts; init => _fonts = value; }
+
+    /// <summary>The picture cache, when made before the window opens (it decodes what the install asks for); made with the window otherwise.</summary>
+    public TextureCache? Textures { get => _textures; init => _textures = value; }
+
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -89,13 +98,20 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        _textures = new TextureCache(GraphicsDevice, _world.Assets, _world.Log);
-        _fonts = new FontLibrary(_world.Assets, _world.Log);
+        _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        if (_fonts is null)
+        {
+            _fonts = new FontLibrary(_world.Assets, _world.Log);
+            _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
+        }
+        bool early = _textures is not null;
+        _textures ??= new TextureCache(_world.Assets, _world.Log);
+        // an install already under way on a worker is waited for before the cache takes the device
+        if (early) _install(_world);
+        _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
-        _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
-        _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
-        _install(_world);
+        if (!early) _install(_world);
     }
 
     protected override void UnloadContent()
@@ -170,7 +186,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         if (!_quitAfterPresent) return;
         _quitAfterPresent = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started; quitting");
+        _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started " +
+            $"({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms); quitting");
         Exit();
     }
 
