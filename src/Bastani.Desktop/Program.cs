@@ -69,6 +69,7 @@ public static class Program
         DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
         BastaniGame? game = null;
+        bool closing = false;
         try
         {
             var locations = DataLocations.ForThisUser(options.DataDir);
@@ -151,6 +152,9 @@ public static class Program
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
             world.End();
+            // Everything is saved and the process ends next: the window, its graphics context and SDL go
+            // with it. Taking them down one by one first only kept the player waiting.
+            closing = true;
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }
@@ -177,7 +181,7 @@ public static class Program
         }
         finally
         {
-            game?.Dispose();
+            if (!closing) game?.Dispose();
             store?.Dispose();
             file?.Dispose();
             dirLock?.Dispose();
