@@ -9,6 +9,13 @@ if (args.Contains("--full"))
     BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args.Where(a => a != "--full").ToArray());
     return;
 }
+// -- --dispatch: only the engine's update dispatch against the plain loop
+if (args.Contains("--dispatch"))
+{
+    var (_, dframe, dplain) = QuickMeasure.Engine(full: false);
+    Console.WriteLine($"engine update dispatch vs plain loop, both fully compiled: {dframe:F1} against {dplain:F1} us/frame, {dframe / dplain:F2}x");
+    return;
+}
 // -- --story: only the street and typing figures
 bool storyOnly = args.Contains("--story");
 if (!storyOnly)
