@@ -6,9 +6,12 @@
 # data folder; prints the median time from starting the process to its exit after the first presented
 # frame, the median peak memory (maximum resident set) of each, and the game's ratios to the bare window.
 #
-#   bench/startup.sh [RUNS] [SCENE ...]    default: 7 runs of Menu, Story_Market and Story_City
+#   bench/startup.sh [RUNS] [SCENE ...]    default: 7 runs of Menu, Story_Market, Story_City and headless
 #
-# A scene is opened with --scene; "launch" is a plain launch (the splash's animation, then the menu).
+# A scene is opened with --scene; "launch" is a plain launch (the splash's animation, then the menu);
+# "headless" is a whole process playing one market day with no window (--headless --autoplay-market
+# --days 1 --seed 1), given as times real time: DAY_SECONDS (default 183) of game time, the length of
+# that day as the bench's autoplay counts it (frames times the frame length), over the process's time.
 #
 # Environment: DISPLAY (an X display, e.g. an Xvfb); KIND (game, the default: framework-dependent as
 # `dotnet publish` gives it; release: the release package); GAME_DIR and BARE_DIR (folders already
@@ -20,7 +23,7 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-7}
 shift || true
 scenes=("$@")
-[ ${#scenes[@]} -eq 0 ] && scenes=(Menu Story_Market Story_City)
+[ ${#scenes[@]} -eq 0 ] && scenes=(Menu Story_Market Story_City headless)
 [ -n "${DISPLAY:-}" ] || { echo "DISPLAY is not set (start an Xvfb)" >&2; exit 2; }
 kind=${KIND:-game}
 work=$(mktemp -d)
@@ -64,6 +67,7 @@ for ((i = 1; i <= runs; i++)); do
         data=$(mktemp -d -p "$work")
         args=(--data-dir "$data" --lang fa --seed 1 --quit-after-first-frame)
         [ "$s" != launch ] && args+=(--scene "$s")
+        [ "$s" = headless ] && args=(--data-dir "$data" --headless --autoplay-market --days 1 --seed 1)
         measure "$work/game_$s" "$game_dir/Bastani.Desktop" "${args[@]}"
         if [ -n "${BEFORE_DIR:-}" ]; then
             data=$(mktemp -d -p "$work")
@@ -83,9 +87,19 @@ fi
 printf '%-36s %9s %9s %10s %9s\n' "process ($runs runs each)" "first ms" "x bare" "peak MiB" "x bare"
 printf '%-36s %9.0f %9s %10.0f %9s\n' "bare MonoGame window" "$bare_ms" "1.00" "$(echo "$bare_kb / 1024" | bc -l)" "1.00"
 [ -f "$work/before_bare" ] && printf '%-36s %9.0f %9s %10.0f %9s\n' "  as the older build was built" "$before_bare_ms" "1.00" "$(echo "$before_bare_kb / 1024" | bc -l)" "1.00"
+day_s=${DAY_SECONDS:-183}
 for s in "${scenes[@]}"; do
     ms=$(cut -d' ' -f1 "$work/game_$s" | median)
     kb=$(cut -d' ' -f2 "$work/game_$s" | median)
+    if [ "$s" = headless ]; then
+        printf '%-36s %9.0f %8.0fx %10.0f\n' "headless 1-day run (x real time)" "$ms" "$(echo "$day_s * 1000 / $ms" | bc -l)" "$(echo "$kb / 1024" | bc -l)"
+        if [ -f "$work/before_$s" ]; then
+            ms=$(cut -d' ' -f1 "$work/before_$s" | median)
+            kb=$(cut -d' ' -f2 "$work/before_$s" | median)
+            printf '%-36s %9.0f %8.0fx %10.0f\n' "  the older build" "$ms" "$(echo "$day_s * 1000 / $ms" | bc -l)" "$(echo "$kb / 1024" | bc -l)"
+        fi
+        continue
+    fi
     label="game, first frame of $s"; [ "$s" = launch ] && label="game, splash then first menu frame"
     printf '%-36s %9.0f %9.2f %10.0f %9.2f\n' "$label" "$ms" "$(echo "$ms / $bare_ms" | bc -l)" "$(echo "$kb / 1024" | bc -l)" "$(echo "$kb / $bare_kb" | bc -l)"
     if [ -f "$work/before_$s" ]; then
