@@ -188,7 +188,29 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started " +
             $"({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms); quitting");
+        _world.Log.Info(MemoryLine());
         Exit();
+    }
+
+    /// <summary>Where the process's memory is: what is resident, mapped from files or not, and the game's own shares of it.</summary>
+    private string MemoryLine()
+    {
+        long rss = 0, anonymous = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+            {
+                if (line.StartsWith("Rss:", StringComparison.Ordinal)) rss = Kilobytes(line);
+                else if (line.StartsWith("Anonymous:", StringComparison.Ordinal)) anonymous = Kilobytes(line);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        static long Kilobytes(string line) => long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), out var kb) ? kb : 0;
+        static string MiB(double bytes) => (bytes / (1024 * 1024)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        var frame = _frame is null ? 0 : (long)_frame.Width * _frame.Height * 4;
+        return $"Memory at the first frame: resident {MiB(rss * 1024)} MiB, of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
+            $"anonymous {MiB(anonymous * 1024)} MiB; managed heap {MiB(GC.GetGCMemoryInfo().HeapSizeBytes)} MiB " +
+            $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB";
     }
 
     private void WriteFrameStats(FrameStats stats)
