@@ -188,8 +188,11 @@ public sealed class AssetStore
     }
 }
 
-/// <summary>The engine's own data types, read without reflection.</summary>
+/// <summary>
+/// The engine's own data types, read without reflection. Not the animatic clips: their records have
+/// init-only properties with initial values, and generated code sets one the file leaves out to its
+/// type's default, null or 0 (reflection keeps the initial value).
+/// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(List<AssetStore.SpriteEntry>))]
-[JsonSerializable(typeof(Video.AnimaticClip))]
 internal sealed partial class EngineJsonContext : JsonSerializerContext;

@@ -16,9 +16,10 @@ namespace Bastani.Game.App;
 /// <summary>
 /// The game's data files read without reflection: the type information of each file's root type (and
 /// everything under it) is generated when the game is compiled. A data type not listed here is still
-/// read, by reflection; list a new file's root type here to have it start as quickly. Files whose types
-/// share a name with another file's (several have their own nested "Episode" or "Language") are in
-/// the further contexts below, one name to a context.
+/// read, by reflection; list a new file's root type here to have it start as quickly, unless it has
+/// init-only properties with initial values (generated code sets one the file leaves out to its type's
+/// default, null or 0; reflection keeps the initial value). Files whose types share a name with another
+/// file's (several have their own nested "Episode" or "Language") are in the further contexts below.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(BoosterDB))]
