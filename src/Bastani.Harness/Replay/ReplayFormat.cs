@@ -36,9 +36,6 @@ public static class ReplayFormat
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         Converters = { new JsonStringEnumConverter() },
-        // generated type information first; reflection for anything the context does not list
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
-            ReplayJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
     public static string ToLine(ReplayEntry entry) => JsonSerializer.Serialize(entry, Json);
@@ -46,9 +43,3 @@ public static class ReplayFormat
     public static ReplayEntry FromLine(string line) =>
         JsonSerializer.Deserialize<ReplayEntry>(line, Json) ?? throw new JsonException("an empty entry");
 }
-
-/// <summary>The recording's lines and digests, read and written without reflection.</summary>
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
-[JsonSerializable(typeof(ReplayEntry))]
-[JsonSerializable(typeof(StateDigest))]
-internal sealed partial class ReplayJsonContext : JsonSerializerContext;
