@@ -9,8 +9,9 @@ using Key = Bastani.Engine.Input.Key;
 namespace Bastani.Desktop.Host;
 
 /// <summary>
-/// The window around the world: runs its frames at the game's frame rate, draws its draw list into
-/// the 1920x1080 frame and shows that letterboxed, feeds it the mouse, touch and keys.
+/// The window around the world: runs its frames at the game's frame rate, draws its draw list straight
+/// into the window at its scale, letterboxed (a frame to be saved into the 1920x1080 frame first), feeds
+/// it the mouse, touch and keys.
 /// </summary>
 public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 {
@@ -111,6 +112,10 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
+        // The way a saved frame is drawn (into the frame, then shown scaled) is made ready now, so the
+        // frame that is saved later costs nothing new.
+        _renderer.Render(new Engine.Rendering.DrawList(), _frame);
+        Present();
         if (!early) _install(_world);
     }
 
@@ -157,18 +162,31 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 // pictures decoded on the workers reach the card between frames, a few milliseconds a frame
                 _textures!.UploadDecoded(UploadBudgetMs);
                 var pp = GraphicsDevice.PresentationParameters;
-                bool keep = _screenshotPending || _shotFile is not null;
-                bool direct = !keep && pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight;
-                _renderer!.Render(list, direct ? null : _frame!);
-                if (!direct) Present();
+                // A frame that is saved (F12, --screenshot) is drawn at 1920x1080 and shown scaled; every
+                // other frame goes straight into the window at the window's scale.
+                bool shootNow = _screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6;
+                bool saved = shootNow || _shotFile is not null;
+                if (saved)
+                {
+                    _renderer!.Render(list, _frame!);
+                    Present();
+                }
+                else if (pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight)
+                    _renderer!.Render(list, null);
+                else
+                {
+                    var box = Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight);
+                    var (x, y, w, h) = box.PixelRect();
+                    _renderer!.Render(list, box.Scale, box.X, box.Y, new Rectangle(x, y, w, h));
+                }
                 if (_shotFile is { } shot)
                 {
                     _shotFile = null;
                     Screenshots.TrySave(_frame!, shot, _world.Log);
                 }
-                _stats?.Frame(_world, GraphicsDevice.Metrics, _textures);
+                _stats?.Frame(_world, GraphicsDevice.Metrics, _textures, saved);
                 if (_firstFrame is { Reached: true }) _quitAfterPresent = true;
-                if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
+                if (shootNow)
                 {
                     _screenshotPending = false;
                     if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;

@@ -45,7 +45,7 @@ public sealed class FrameStats
     private int _gen0, _gen1, _gen2, _waited;
 
     /// <summary>After each frame is drawn, before it is presented.</summary>
-    public void Frame(GameWorld world, GraphicsMetrics metrics, TextureCache textures)
+    public void Frame(GameWorld world, GraphicsMetrics metrics, TextureCache textures, bool saved = false)
     {
         double now = _clock.Elapsed.TotalMilliseconds;
         double ms = _last < 0 ? 0 : now - _last;
@@ -79,15 +79,16 @@ public sealed class FrameStats
         p.TextureMiB = textures.Bytes / 1024.0 / 1024.0;
         p.WaitedTextures = textures.Waited - _waited;
         // every thread's allocations, the process's as a whole, once the scene has settled
+        // (not a frame that is saved to a picture file: that one is drawn another way, and the file written)
         if (p.Frames >= SettleFrames)
         {
             long bytes = GC.GetTotalAllocatedBytes(precise: true);
-            if (p.SettledFrom < 0) p.SettledFrom = bytes;
-            else
+            if (p.SettledFrom >= 0 && !saved)
             {
                 p.SettledFrames++;
-                p.Allocated = bytes - p.SettledFrom;
+                p.Allocated += bytes - p.SettledFrom;
             }
+            p.SettledFrom = bytes;
         }
     }
 
