@@ -23,7 +23,7 @@ trap 'rm -rf "$work"' EXIT
 window() {
     sleep 3
     for _ in $(seq 1 60); do
-        w=$(xdotool search --name "Bastani" 2>/dev/null | tail -1 || true)
+        w=$(xdotool search --onlyvisible --name "Bastani" 2>/dev/null | tail -1 || true)
         [ -n "$w" ] && { echo "$w"; return; }
         sleep 0.5
     done
