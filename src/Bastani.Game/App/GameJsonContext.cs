@@ -34,6 +34,9 @@ namespace Bastani.Game.App;
 [JsonSerializable(typeof(PlayerData))]
 [JsonSerializable(typeof(MultiLanguage))]
 [JsonSerializable(typeof(CityData))]
+[JsonSerializable(typeof(ChannelLinks))]
+[JsonSerializable(typeof(Market.MarketDays))]
+[JsonSerializable(typeof(Story.Additive.RoomData))]
 internal sealed partial class GameJsonContext : JsonSerializerContext
 {
     // Registered as the game's code is loaded, before any of its data can be read.

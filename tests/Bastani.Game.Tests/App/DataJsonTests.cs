@@ -42,6 +42,9 @@ public sealed class DataJsonTests
             { typeof(StringTable), StringTable.ResourcePath },
             { typeof(MultiLanguage), MultiLanguage.ResourcePath },
             { typeof(CityData), CityData.ResourcePath },
+            { typeof(ChannelLinks), ChannelLinks.ResourcePath },
+            { typeof(Bastani.Game.Market.MarketDays), Bastani.Game.Market.MarketDays.ResourcePath },
+            { typeof(Bastani.Game.Story.Additive.RoomData), Bastani.Game.Story.Additive.RoomData.ResourcePath },
         };
         var root = HeadlessGame.FindAssets();
         foreach (var f in Directory.GetFiles(Path.Combine(root, "DataBases", "Items"), "*.json").Order(StringComparer.Ordinal))
