@@ -13,7 +13,9 @@ if (args.Contains("--full"))
 if (args.Contains("--dispatch"))
 {
     var (_, dframe, dplain) = QuickMeasure.Engine(full: false);
-    Console.WriteLine($"engine update dispatch vs plain loop, both fully compiled: {dframe:F1} against {dplain:F1} us/frame, {dframe / dplain:F2}x");
+    var (_, uframe2, uplain2) = QuickMeasure.Engine(full: false, updateOnly: true);
+    Console.WriteLine($"engine frame with its draw list vs plain loop, both fully compiled: {dframe:F1} against {dplain:F1} us/frame, {dframe / dplain:F2}x; " +
+        $"the world's frame alone (the update dispatch): {uframe2:F1} against {uplain2:F1} us/frame, {uframe2 / uplain2:F2}x");
     return;
 }
 // -- --story: only the street and typing figures

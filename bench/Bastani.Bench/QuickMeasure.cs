@@ -11,29 +11,30 @@ public static class QuickMeasure
     /// then they are timed in alternating rounds and each figure is its best round, so a loop still being
     /// optimised, or the machine's other load, counts against neither.
     /// </summary>
-    public static (double BytesPerFrame, double MicrosPerFrame, double MicrosPlain) Engine(bool full, int frames = 600, int rounds = 7)
+    public static (double BytesPerFrame, double MicrosPerFrame, double MicrosPlain) Engine(bool full, int frames = 600, int rounds = 7, bool updateOnly = false)
     {
         var f = new EngineFrame(full);
+        Action frame = updateOnly ? f.UpdateOnly : f.Frame;
         for (int warm = 0; warm < 4; warm++)
         {
-            for (int i = 0; i < 200; i++) { f.Frame(); f.PlainLoop(); }
+            for (int i = 0; i < 200; i++) { frame(); f.PlainLoop(); }
             Thread.Sleep(150);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) f.Frame();
+        for (int i = 0; i < frames; i++) frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        double frame = double.MaxValue, plain = double.MaxValue;
+        double micros = double.MaxValue, plain = double.MaxValue;
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)
         {
             sw.Restart();
-            for (int i = 0; i < frames; i++) f.Frame();
-            frame = Math.Min(frame, sw.Elapsed.TotalMicroseconds / frames);
+            for (int i = 0; i < frames; i++) frame();
+            micros = Math.Min(micros, sw.Elapsed.TotalMicroseconds / frames);
             sw.Restart();
             for (int i = 0; i < frames; i++) f.PlainLoop();
             plain = Math.Min(plain, sw.Elapsed.TotalMicroseconds / frames);
         }
-        return ((double)allocated / frames, frame, plain);
+        return ((double)allocated / frames, micros, plain);
     }
 
     /// <summary>
