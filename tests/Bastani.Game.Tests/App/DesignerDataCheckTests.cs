@@ -55,7 +55,16 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "the regular font cut short", "Fonts/Vazirmatn-Regular.ttf: its table" },
         { "the bold font missing", "Fonts/Vazirmatn-Bold.ttf: missing" },
         { "a font that is not one", "Fonts/Vazirmatn-Bold.ttf: not a TrueType or OpenType font" },
+        { "a helper's talk that does not exist", "DataBases/OfflineWorkers.json: Workers[0].NormalTalk: there is no conversation 'Helper_Nobody_Pay'" },
+        { "a stand's upgrade talk that does not exist", "Story/Stands.json: stands[0].levels[1].conversation: there is no conversation 'Stand_Nobody_Upgrade1'" },
     };
+
+    private void Replace(string relative, string from, string to)
+    {
+        var text = File.ReadAllText(At(relative));
+        Assert.Contains(from, text);
+        File.WriteAllText(At(relative), text.Replace(from, to));
+    }
 
     private void Break(string what)
     {
@@ -83,6 +92,8 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "the regular font cut short": File.WriteAllBytes(At("Fonts/Vazirmatn-Regular.ttf"), File.ReadAllBytes(At("Fonts/Vazirmatn-Regular.ttf"))[..20000]); break;
             case "the bold font missing": File.Delete(At("Fonts/Vazirmatn-Bold.ttf")); break;
             case "a font that is not one": File.WriteAllText(At("Fonts/Vazirmatn-Bold.ttf"), "<html>404 Not Found</html>"); break;
+            case "a helper's talk that does not exist": Replace("DataBases/OfflineWorkers.json", "\"Helper_Reza_Pay\"", "\"Helper_Nobody_Pay\""); break;
+            case "a stand's upgrade talk that does not exist": Replace("Story/Stands.json", "\"Stand_Javad_Upgrade1\"", "\"Stand_Nobody_Upgrade1\""); break;
             default: throw new ArgumentException(what);
         }
     }
