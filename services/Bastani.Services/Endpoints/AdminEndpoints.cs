@@ -1,6 +1,6 @@
-using System.Security.Cryptography;
 using System.Text;
 using Bastani.Services.Faults;
+using Bastani.Services.Hosting;
 using Bastani.Services.Storage;
 
 namespace Bastani.Services.Endpoints;
@@ -8,7 +8,8 @@ namespace Bastani.Services.Endpoints;
 /// <summary>
 /// For tests and designers: set title data and configuration, read analytics, put gift codes and
 /// promotion files, inject faults. Every admin call needs "Authorization: Bearer" with the admin
-/// token; with no token configured they all answer 404, as if they were not there.
+/// token, checked by the "admin" policy before any body is read; with no token configured they are
+/// not mapped at all and answer 404, as if they were not there.
 /// </summary>
 public static class AdminEndpoints
 {
@@ -16,26 +17,21 @@ public static class AdminEndpoints
 
     public static void Map(WebApplication app, ServiceSettings settings)
     {
-        var admin = app.MapGroup("/admin").AddEndpointFilter(async (ctx, next) =>
-        {
-            if (settings.AdminToken is null) return Results.NotFound();
-            var header = ctx.HttpContext.Request.Headers.Authorization.ToString();
-            var given = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header[7..].Trim() : "";
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(settings.AdminToken)))
-                return Results.Json(new ErrorAnswer("NotAdmin"), statusCode: StatusCodes.Status401Unauthorized);
-            return await next(ctx);
-        });
+        if (settings.AdminToken is null) return;
+        var admin = app.MapGroup("/admin").RequireAuthorization(AdminTokenHandler.Policy);
+        // any other path or method under /admin: 401 without the token, 404 with it (never a 405 that tells what is there)
+        admin.Map("/{**rest}", () => Problems.NotFound());
 
         admin.MapPut("/title-data/{titleId}", async (string titleId, Dictionary<string, string?> values, GameStore store, CancellationToken token) =>
         {
-            if (!Checks.IsId(titleId, 64) || values.Keys.Any(k => !Checks.IsKey(k))) return Results.BadRequest(new ErrorAnswer("InvalidRequest"));
+            if (!Checks.IsId(titleId, 64) || values.Keys.Any(k => !Checks.IsKey(k))) return Problems.BadRequest();
             await store.SetTitleDataAsync(titleId, values, token);
             return Results.Ok(new { data = await store.GetTitleDataAsync(titleId, null, token) });
         });
 
         admin.MapPut("/config", async (Dictionary<string, string?> values, GameStore store, CancellationToken token) =>
         {
-            if (values.Keys.Any(k => !Checks.IsKey(k))) return Results.BadRequest(new ErrorAnswer("InvalidRequest"));
+            if (values.Keys.Any(k => !Checks.IsKey(k))) return Problems.BadRequest();
             await store.SetConfigAsync(values, token);
             return Results.Ok(new { config = await store.GetConfigAsync(token) });
         });
@@ -55,10 +51,10 @@ public static class AdminEndpoints
 
         admin.MapPut("/gift-codes/{code}", async (string code, HttpContext http, GameStore store, CancellationToken token) =>
         {
-            if (code.Length is 0 or > 40 || !code.All(c => char.IsAsciiDigit(c) || c is '*' or '#')) return Results.BadRequest(new ErrorAnswer("InvalidRequest"));
+            if (code.Length is 0 or > 40 || !code.All(c => char.IsAsciiDigit(c) || c is '*' or '#')) return Problems.BadRequest();
             using var reader = new StreamReader(http.Request.Body, Encoding.UTF8);
             var text = await reader.ReadToEndAsync(token);
-            if (text.Length > 64 * 1024) return Results.BadRequest(new ErrorAnswer("TooLarge"));
+            if (text.Length > 64 * 1024) return Problems.TooLarge(64 * 1024);
             await store.SetGiftAnswerAsync(code, text, token);
             return Results.NoContent();
         });
@@ -73,10 +69,10 @@ public static class AdminEndpoints
         admin.MapPut("/files/{**name}", async (string name, HttpContext http, GameStore store, CancellationToken token) =>
         {
             bool ok = name == ContentEndpoints.CatalogueFile || (name.StartsWith("pictures/", StringComparison.Ordinal) && Checks.IsId(name[9..], 100));
-            if (!ok) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "eGames.xml or pictures/NAME"));
+            if (!ok) return Problems.BadRequest("eGames.xml or pictures/NAME");
             using var buffer = new MemoryStream();
             await http.Request.Body.CopyToAsync(buffer, token);
-            if (buffer.Length > MaxFileBytes) return Results.BadRequest(new ErrorAnswer("TooLarge"));
+            if (buffer.Length > MaxFileBytes) return Problems.TooLarge(64 * 1024);
             var type = http.Request.ContentType ?? "application/octet-stream";
             await store.SetFileAsync(name, type, buffer.ToArray(), token);
             return Results.NoContent();
@@ -84,10 +80,10 @@ public static class AdminEndpoints
 
         admin.MapPost("/faults", (FaultRequest req, FaultTable faults) =>
         {
-            if (!Enum.TryParse<FaultKind>(req.Kind, ignoreCase: true, out var kind) || !Enum.IsDefined(kind))
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "kind: delay, status, garbage, truncate, reset or empty"));
+            if (FaultTable.ParseKind(req.Kind) is not { } kind)
+                return Problems.BadRequest("kind: delay, status, garbage, truncate, reset or empty");
             var refused = faults.Add(req.Path ?? "", kind, req.DelayMs, req.Status, req.Count);
-            return refused is null ? Results.Ok(new { faults = faults.Count }) : Results.BadRequest(new ErrorAnswer("InvalidRequest", refused));
+            return refused is null ? Results.Ok(new { faults = faults.Count }) : Problems.BadRequest(refused);
         });
 
         admin.MapDelete("/faults", (FaultTable faults) =>

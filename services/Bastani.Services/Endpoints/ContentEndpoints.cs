@@ -1,3 +1,4 @@
+using Bastani.Services.Hosting;
 using Bastani.Services.Storage;
 
 namespace Bastani.Services.Endpoints;
@@ -6,6 +7,8 @@ namespace Bastani.Services.Endpoints;
 public static class ContentEndpoints
 {
     public const string CatalogueFile = "eGames.xml";
+
+    public const long MaxGiftForm = 1024;
 
     public static void Map(WebApplication app)
     {
@@ -19,7 +22,7 @@ public static class ContentEndpoints
                 return Results.Text("none\n", "text/plain");
             var answer = await store.GetGiftAnswerAsync(code, token);
             return Results.Text(answer ?? "none\n", "text/plain; charset=utf-8");
-        });
+        }).RequireForm().MaxBody(MaxGiftForm).Strict(StrictLimit.Gift);
 
         app.MapGet("/Products/" + CatalogueFile, async (GameStore store, CancellationToken token) =>
             await store.GetFileAsync(CatalogueFile, token) is { } f ? Results.Bytes(f.Data, f.ContentType) : Results.NotFound());

@@ -6,7 +6,7 @@ public sealed record LoginRequest(string? TitleId, string? CustomId, bool Create
 
 public sealed record LoginAnswer(string PlayerId, bool NewlyCreated, string Ticket);
 
-public sealed record EventIn(long Seq, string? Category, long ClientMs, JsonElement Fields);
+public sealed record EventIn(long? Seq, string? Category, long ClientMs, JsonElement Fields);
 
 public sealed record EventBatch(string? SessionId, List<EventIn>? Events);
 
