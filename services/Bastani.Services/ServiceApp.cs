@@ -52,7 +52,10 @@ public static class ServiceApp
         });
         builder.Services.AddHostedService<RevocationRefresher>();
         builder.Services.AddSingleton<FaultTable>();
-        builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
+        builder.Services.ConfigureHttpJsonOptions(o => {
+            o.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase;
+            o.SerializerOptions.NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict;
+        });
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = DefaultMaxBody);
         builder.Services.AddServiceProblems();
         builder.Services.AddServiceLimits(settings.Limits);

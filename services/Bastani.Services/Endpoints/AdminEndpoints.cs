@@ -70,11 +70,31 @@ public static class AdminEndpoints
         {
             bool ok = name == ContentEndpoints.CatalogueFile || (name.StartsWith("pictures/", StringComparison.Ordinal) && Checks.IsId(name[9..], 100));
             if (!ok) return Problems.BadRequest("eGames.xml or pictures/NAME");
+            // served as what it is put as: the catalogue as UTF-8 text, a picture as one of the picture types it really is
+            string type;
+            var given = Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(http.Request.ContentType, out var media) ? media.MediaType.Value ?? "" : "";
+            if (name == ContentEndpoints.CatalogueFile)
+            {
+                if (given is not ("text/plain" or "application/xml" or "text/xml")) return Problems.UnsupportedType("text/plain");
+                type = "text/plain; charset=utf-8";
+            }
+            else if (!ContentTypes.Pictures.TryGetValue(given, out type!)) return Problems.UnsupportedType(string.Join(", ", ContentTypes.Pictures.Keys));
             using var buffer = new MemoryStream();
             await http.Request.Body.CopyToAsync(buffer, token);
-            if (buffer.Length > MaxFileBytes) return Problems.TooLarge(64 * 1024);
-            var type = http.Request.ContentType ?? "application/octet-stream";
+            if (buffer.Length > MaxFileBytes) return Problems.TooLarge(MaxFileBytes);
+            if (name != ContentEndpoints.CatalogueFile && !ContentTypes.LooksLike(type, buffer.GetBuffer().AsSpan(0, (int)buffer.Length)))
+                return Problems.BadRequest($"not a {type} file");
             await store.SetFileAsync(name, type, buffer.ToArray(), token);
+            return Results.NoContent();
+        }).MaxBody(MaxFileBytes);
+
+        // every ticket the player holds now stops working, on every instance within a few seconds
+        admin.MapPost("/players/{playerId}/revoke-tickets", async (string playerId, GameStore store, TicketRevocations revocations, TimeProvider time, CancellationToken token) =>
+        {
+            if (!Checks.IsId(playerId, 64)) return Problems.BadRequest("playerId");
+            long now = time.GetUtcNow().ToUnixTimeSeconds();
+            await store.RevokeTicketsAsync(playerId, now, token);
+            revocations.Add(playerId, now);
             return Results.NoContent();
         });
 
