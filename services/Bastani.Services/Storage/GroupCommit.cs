@@ -64,24 +64,32 @@ public sealed class GroupCommit : IAsyncDisposable
     {
         var reader = _queue!.Reader;
         var group = new List<Work>(MaxGroup);
+        // the writer keeps one connection of its own: no pool hand-over and no setup per group
+        DbConnection? c = null;
         while (await reader.WaitToReadAsync())
         {
             group.Clear();
             while (group.Count < MaxGroup && reader.TryRead(out var w)) group.Add(w);
             await Gate!.WaitAsync();
-            try { await CommitGroupAsync(group); }
+            try
+            {
+                c ??= await _dialect.OpenAsync(CancellationToken.None);
+                await CommitGroupAsync(c, group);
+            }
             catch (Exception e)
             {
-                // the connection or the commit failed: nothing of the group is acknowledged
+                // the connection or the commit failed: nothing of the group is acknowledged; the next group opens afresh
                 foreach (var w in group) w.Fail(e);
+                if (c is not null) await c.DisposeAsync();
+                c = null;
             }
             finally { Gate.Release(); }
         }
+        if (c is not null) await c.DisposeAsync();
     }
 
-    private async Task CommitGroupAsync(List<Work> group)
+    private static async Task CommitGroupAsync(DbConnection c, List<Work> group)
     {
-        await using var c = await _dialect.OpenAsync(CancellationToken.None);
         await using var tx = await c.BeginTransactionAsync();
         bool alone = group.Count == 1;
         var done = new List<Work>(group.Count);
