@@ -125,6 +125,26 @@ public class OperationsTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Fact]
+    public async Task TheExecutable_WithTheDatabaseDown_ExitsWithOneClearLine()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { ServiceProcess.FindDll(), "--urls", "http://127.0.0.1:0", "--postgres",
+                     $"Host=127.0.0.1;Port={RunningService.FreePort()};Username=bastani;Database=x;Timeout=1", "--Storage:StartupRetrySeconds=2" })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = await p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(limit.Token);
+        var log = await stdout;
+        Assert.Equal(1, p.ExitCode);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Bastani.Services did not start: the store did not answer", line);
+        Assert.DoesNotContain("Unhandled", log + stderr);
+        Assert.Contains("trying again", log);
+    }
+
     [Theory]
     [InlineData("1")]
     [InlineData("0")]

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Bastani.ServiceLoad;
 using Bastani.Services.Tests.Support;
 
 // The service's load, measured honestly: the client is this process, the service its real

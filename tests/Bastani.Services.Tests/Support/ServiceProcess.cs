@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
 
-namespace Bastani.ServiceLoad;
+namespace Bastani.Services.Tests.Support;
 
-/// <summary>The service's real executable started as its own process on a loopback port, its console to a file, stopped by its own PID.</summary>
+/// <summary>A real executable of ours (the service, the proxy) started as its own process on a loopback port, its console to a file, stopped by its own PID.</summary>
 public sealed class ServiceProcess : IDisposable
 {
     private readonly Process _process;
@@ -21,14 +21,14 @@ public sealed class ServiceProcess : IDisposable
         Url = url;
     }
 
-    /// <summary>Where the built service is: services/Bastani.Services/bin/CONFIG/net10.0 of the checkout this tool was built in.</summary>
-    public static string FindDll()
+    /// <summary>Where the built service is: services/Bastani.Services/bin/CONFIG/net10.0 of the checkout this was built in.</summary>
+    public static string FindDll(string project = "Bastani.Services")
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Bastani.slnx"))) dir = dir.Parent;
         if (dir is null) throw new InvalidOperationException("not inside the checkout: give --service PATH/Bastani.Services.dll");
-        return Path.Combine(dir.FullName, "services", "Bastani.Services", "bin", config, "net10.0", "Bastani.Services.dll");
+        return Path.Combine(dir.FullName, "services", project, "bin", config, "net10.0", project + ".dll");
     }
 
     public static int FreePort()
@@ -39,6 +39,8 @@ public sealed class ServiceProcess : IDisposable
         l.Stop();
         return port;
     }
+
+    public string LogPath { get; private init; } = "";
 
     public static async Task<ServiceProcess> StartAsync(string dll, IEnumerable<string> args, string logPath, int port = 0, string ready = "/health/ready")
     {
@@ -54,7 +56,7 @@ public sealed class ServiceProcess : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (sync) log.WriteLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var svc = new ServiceProcess(process, log, url);
+        var svc = new ServiceProcess(process, log, url) { LogPath = logPath };
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(60))
