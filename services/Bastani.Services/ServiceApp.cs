@@ -73,12 +73,21 @@ public static class ServiceApp
         var metrics = builder.Services.AddOpenTelemetry().WithMetrics(m => m.AddAspNetCoreInstrumentation().AddMeter(GroupCommit.Meter.Name));
         if (!string.IsNullOrEmpty(builder.Configuration["OTEL_EXPORTER_OTLP_ENDPOINT"]))
             metrics.WithMetrics(m => m.AddOtlpExporter());
-        builder.Services.AddSingleton(store.Writes);
+        // made by the container so that it is disposed with it: the writer finishes its queue and closes its connection
+        builder.Services.AddSingleton(_ => store.Writes);
 
         configure?.Invoke(builder);
         var app = builder.Build();
+        app.Services.GetRequiredService<GroupCommit>();
         var log = app.Logger;
-        var (applied, key) = StoreStartup.Prepare(store, settings, revocations, time, log);
+        (int applied, string key) prepared;
+        try { prepared = StoreStartup.Prepare(store, settings, revocations, time, log); }
+        catch (ServiceStartException)
+        {
+            ((IDisposable)app).Dispose();
+            throw;
+        }
+        var (applied, key) = prepared;
         ticketKey = key;
         log.LogInformation("Storage: {Where}, schema {Latest} ({Applied} steps applied now){Grouping}", store.Describe(), Migrations.Latest, applied,
             store.Writes.Grouping ? ", writes grouped" : "");

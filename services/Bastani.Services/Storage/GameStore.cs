@@ -194,7 +194,7 @@ public sealed partial class GameStore
     public async Task SetGiftAnswerAsync(string code, string? answer, CancellationToken token)
     {
         using var turn = await WriteTurnAsync(token);
-        await using var c = await _dialect.OpenAsync(token);
+        await using var c = await _dialect.OpenWriterAsync(token);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = answer is null
             ? "DELETE FROM gift_codes WHERE code = @code"

@@ -51,7 +51,7 @@ public sealed class GroupCommit : IAsyncDisposable
         if (Gate is not null) await Gate.WaitAsync(token);
         try
         {
-            await using var c = await _dialect.OpenAsync(token);
+            await using var c = await _dialect.OpenWriterAsync(token);
             await using var tx = await c.BeginTransactionAsync(token);
             var result = await work(c, tx);
             await tx.CommitAsync(token);
@@ -73,7 +73,7 @@ public sealed class GroupCommit : IAsyncDisposable
             await Gate!.WaitAsync();
             try
             {
-                c ??= await _dialect.OpenAsync(CancellationToken.None);
+                c ??= await _dialect.OpenWriterAsync(CancellationToken.None);
                 await CommitGroupAsync(c, group);
             }
             catch (Exception e)

@@ -19,6 +19,9 @@ public abstract class SqlDialect
 
     public abstract Task<DbConnection> OpenAsync(CancellationToken token);
 
+    /// <summary>A connection for writes (on SQLite, at the chosen durability).</summary>
+    public virtual Task<DbConnection> OpenWriterAsync(CancellationToken token) => OpenAsync(token);
+
     /// <summary>Run inside the migration's transaction before it reads the applied versions.</summary>
     public abstract string? MigrationLockSql { get; }
 
@@ -40,12 +43,12 @@ public sealed class SqliteDialect : SqlDialect
     {
         if (synchronous is not ("FULL" or "NORMAL" or "EXTRA")) throw new ArgumentException("FULL, EXTRA or NORMAL", nameof(synchronous));
         Synchronous = synchronous;
-        _pragmas = $"PRAGMA synchronous={synchronous}; PRAGMA foreign_keys=ON;";
+        _pragmas = $"PRAGMA synchronous={synchronous};";
         _path = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // The default timeout is also how long a writer waits for another writer's lock.
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = _path, Pooling = true, DefaultTimeout = 15 }.ToString();
+        _connectionString = new SqliteConnectionStringBuilder { DataSource = _path, Pooling = true, DefaultTimeout = 15, ForeignKeys = true }.ToString();
     }
 
     public string Synchronous { get; }
@@ -68,7 +71,15 @@ public sealed class SqliteDialect : SqlDialect
         return c;
     }
 
+    /// <summary>For reads: how commits reach the disk does not matter to them.</summary>
     public override async Task<DbConnection> OpenAsync(CancellationToken token)
+    {
+        var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync(token);
+        return c;
+    }
+
+    public override async Task<DbConnection> OpenWriterAsync(CancellationToken token)
     {
         var c = new SqliteConnection(_connectionString);
         await c.OpenAsync(token);
