@@ -162,4 +162,67 @@ public class ThreeInstancesTests(ITestOutputHelper output)
             catch (IOException) { }
         }
     }
+
+    [Fact]
+    public async Task OnSQLite_AKillMidBurst_LosesNoAcknowledgedWrite_OfTheGroupedCommits()
+    {
+        var dir = Directory.CreateTempSubdirectory("bastani-kill-").FullName;
+        var db = Path.Combine(dir, "services.db");
+        string[] args = ["--sqlite", db, "--admin-token", Token, "--RateLimits:PerAddress=0", "--RateLimits:LoginPerAddress=0"];
+        var dll = ServiceProcess.FindDll();
+        var svc = await ServiceProcess.StartAsync(dll, args, Path.Combine(dir, "svc.log"));
+        try
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(svc.Url), Timeout = TimeSpan.FromSeconds(10) };
+            var acked = new ConcurrentDictionary<(string, string, long), bool>();
+            var clock = Stopwatch.StartNew();
+            async Task Player(int w)
+            {
+                for (int n = 0; ; n++)
+                {
+                    try
+                    {
+                        var login = await http.PostAsJsonAsync("/client/login", new { titleId = "BASTANI", customId = $"kill-{w}-{n}", createAccount = true });
+                        if (!login.IsSuccessStatusCode) return;
+                        var l = await login.Content.ReadFromJsonAsync<JsonElement>();
+                        var player = l.GetProperty("playerId").GetString()!;
+                        var events = Enumerable.Range(0, 10).Select(s => new { seq = s, category = "ad", clientMs = s, fields = new { n = "1" } }).ToList();
+                        using var m = new HttpRequestMessage(HttpMethod.Post, "/client/events") { Content = JsonContent.Create(new { sessionId = "k", events }) };
+                        m.Headers.Authorization = new AuthenticationHeaderValue("Bearer", l.GetProperty("ticket").GetString());
+                        var r = await http.SendAsync(m);
+                        if (!r.IsSuccessStatusCode) return;
+                        foreach (var e in events) acked[(player, "k", e.seq)] = true;
+                    }
+                    catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException) { return; }
+                }
+            }
+            var load = Enumerable.Range(0, 64).Select(w => Task.Run(() => Player(w))).ToList();
+            while (acked.Count < 5000 && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(10);
+            svc.Crash();
+            await Task.WhenAll(load);
+            Assert.True(acked.Count >= 5000, $"{acked.Count} acknowledged before the kill");
+
+            var stored = new HashSet<(string, string, long)>();
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=false"))
+            {
+                c.Open();
+                using var check = c.CreateCommand();
+                check.CommandText = "PRAGMA integrity_check";
+                Assert.Equal("ok", check.ExecuteScalar());
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "SELECT player_id, session_id, seq FROM analytics_events";
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) stored.Add((r.GetString(0), r.GetString(1), r.GetInt64(2)));
+            }
+            var lost = acked.Keys.Count(k => !stored.Contains(k));
+            output.WriteLine($"{acked.Count} acknowledged, {stored.Count} stored");
+            Assert.Equal(0, lost);
+        }
+        finally
+        {
+            svc.Dispose();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -12,7 +12,7 @@ using Bastani.Services.Tests.Support;
 // rows in one statement) and the service's own mix (a player logs in, reads title data three
 // times, sends three batches of 20 events), each for the same time, and prints one JSON line per
 // run and a table. "sqlite-ungrouped" is SQLite at the same durability with its writes taking
-// turns, one transaction each. --baseline DLL runs the service's mix on SQLite against another
+// turns, one transaction each; "sqlite-normal" grouped at synchronous=NORMAL. --baseline DLL runs the service's mix on SQLite against another
 // build of the service too (an older one, as it was), in the same run.
 //   dotnet run -c Release --project tools/ServiceLoad -- [--stores sqlite,sqlite-ungrouped,postgres] [--in-flight 32,128,512]
 //       [--seconds 20] [--warmup 3] [--service PATH] [--baseline PATH] [--workloads empty,insert,batch-insert,mix] [--service-arg ARG]...
@@ -89,6 +89,9 @@ async Task<List<Cell>> RunStoreAsync(string store)
             break;
         case "sqlite":
             svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db")]);
+            break;
+        case "sqlite-normal":
+            svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db"), "--Storage:SqliteSynchronous=NORMAL"]);
             break;
         case "sqlite-ungrouped":
             svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db"), "--Storage:SqliteGroupCommit=false"]);
@@ -224,10 +227,14 @@ void PrintTable(List<Cell> cells)
             $"| {g.Key.Store} | {g.Key.InFlight} | {e?.RequestsPerSecond} | {i?.RequestsPerSecond} | {b?.RequestsPerSecond} ({b?.RowsPerSecond}) | {m?.RequestsPerSecond} ({m?.RowsPerSecond}) | {m?.P99Ms} | {ratio} |"));
     }
     var now = cells.Where(c => c is { Store: "sqlite", Workload: "mix" }).ToDictionary(c => c.InFlight);
-    foreach (var other in cells.Where(c => c is { Store: "sqlite-ungrouped" or "sqlite-baseline", Workload: "mix" }))
+    foreach (var other in cells.Where(c => c is { Store: "sqlite-ungrouped" or "sqlite-baseline" or "sqlite-normal", Workload: "mix" }))
         if (now.TryGetValue(other.InFlight, out var grouped) && other.RowsPerSecond > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"sqlite mix at {other.InFlight} in flight: events written {grouped.RowsPerSecond}/s grouped against {other.RowsPerSecond}/s {other.Store}: x{grouped.RowsPerSecond / other.RowsPerSecond:0.00}"));
+    foreach (var normal in cells.Where(c => c is { Store: "sqlite-normal" }))
+        if (cells.FirstOrDefault(c => c.Store == "sqlite" && c.Workload == normal.Workload && c.InFlight == normal.InFlight) is { RequestsPerSecond: > 0 } full)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sqlite {normal.Workload} at {normal.InFlight} in flight: FULL {full.RequestsPerSecond} req/s, NORMAL {normal.RequestsPerSecond} req/s: FULL costs {1 - full.RequestsPerSecond / normal.RequestsPerSecond:P0}"));
     int errors = (int)cells.Sum(c => c.Errors);
     Console.WriteLine($"errors: {errors}");
 }
