@@ -14,4 +14,5 @@ public sealed record BatchAnswer(int Accepted, int Duplicates);
 
 public sealed record FaultRequest(string? Path, string? Kind, int DelayMs = 0, int Status = 503, int Count = 1);
 
+/// <summary>The error body of old; errors are now answered as problem details (see Hosting.Problems).</summary>
 public sealed record ErrorAnswer(string Error, string? Detail = null);
