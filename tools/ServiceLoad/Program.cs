@@ -16,6 +16,7 @@ using Bastani.Services.Tests.Support;
 // build of the service too (an older one, as it was), in the same run.
 //   dotnet run -c Release --project tools/ServiceLoad -- [--stores sqlite,sqlite-ungrouped,postgres] [--in-flight 32,128,512]
 //       [--seconds 20] [--warmup 3] [--service PATH] [--baseline PATH] [--workloads empty,insert,batch-insert,mix] [--service-arg ARG]...
+// (--workloads also takes login, read and events: the mix's parts alone, for where its time goes)
 //
 // Every simulated player comes from 127.0.0.1, so the per-address limits are off here; the
 // per-player limit stays as it is set in production.
@@ -118,11 +119,11 @@ async Task<List<Cell>> RunStoreAsync(string store)
     int run = 0;
     string[] these = baseline ? ["mix"] : workloads;
     if (warmup > 0)
-        foreach (var w in these) await RunCellAsync(http, store, w, inFlight[0], warmup, run++);
+        foreach (var w in these) await RunCellAsync(http, svc, store, w, inFlight[0], warmup, run++);
     foreach (var n in inFlight)
         foreach (var w in these)
         {
-            var cell = await RunCellAsync(http, store, w, n, seconds, run++);
+            var cell = await RunCellAsync(http, svc, store, w, n, seconds, run++);
             Console.WriteLine(JsonSerializer.Serialize(cell));
             cells.Add(cell);
         }
@@ -133,8 +134,9 @@ async Task<List<Cell>> RunStoreAsync(string store)
     return cells;
 }
 
-async Task<Cell> RunCellAsync(HttpClient http, string store, string workload, int n, double secs, int run)
+async Task<Cell> RunCellAsync(HttpClient http, ServiceProcess svc, string store, string workload, int n, double secs, int run)
 {
+    var cpuBefore = svc.CpuTime();
     long requests = 0, rows = 0, errors = 0;
     var latencies = new List<double>[n];
     var clock = Stopwatch.StartNew();
@@ -162,6 +164,7 @@ async Task<Cell> RunCellAsync(HttpClient http, string store, string workload, in
                 return null;
             }
         }
+        string? fixedTicket = null;
         for (int player = 0; !Over(); player++)
         {
             switch (workload)
@@ -171,6 +174,35 @@ async Task<Cell> RunCellAsync(HttpClient http, string store, string workload, in
                     break;
                 case "insert":
                     if (await Send(new HttpRequestMessage(HttpMethod.Post, "/load/insert")) is not null) Interlocked.Increment(ref rows);
+                    break;
+                case "login":
+                    await Send(new HttpRequestMessage(HttpMethod.Post, "/client/login")
+                    {
+                        Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}-{player}", createAccount = true }),
+                    });
+                    break;
+                case "read" or "events":
+                    // one player per worker, logged in once, then only this request again and again
+                    fixedTicket ??= (await (await Send(new HttpRequestMessage(HttpMethod.Post, "/client/login")
+                    {
+                        Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}", createAccount = true }),
+                    }))!.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
+                    var one = workload == "read"
+                        ? new HttpRequestMessage(HttpMethod.Get, "/client/title-data?titleId=BASTANI")
+                        : new HttpRequestMessage(HttpMethod.Post, "/client/events")
+                        {
+                            Content = JsonContent.Create(new
+                            {
+                                sessionId = $"session-{run}-{w}",
+                                events = Enumerable.Range(player * EventsPerBatch, EventsPerBatch).Select(s => new
+                                {
+                                    seq = s, category = "resource", clientMs = 1000 + s,
+                                    fields = new { flow = "source", currency = "Coin", amount = "25", itemType = "Reward", itemId = "none" },
+                                }),
+                            }),
+                        };
+                    one.Headers.Authorization = new AuthenticationHeaderValue("Bearer", fixedTicket);
+                    if (await Send(one) is { } done && workload == "events") Interlocked.Add(ref rows, EventsPerBatch);
                     break;
                 case "batch-insert":
                     if (await Send(new HttpRequestMessage(HttpMethod.Post, $"/load/batch-insert?rows={EventsPerBatch}")) is not null) Interlocked.Add(ref rows, EventsPerBatch);
@@ -207,24 +239,25 @@ async Task<Cell> RunCellAsync(HttpClient http, string store, string workload, in
 
     await Task.WhenAll(Enumerable.Range(0, n).Select(w => Task.Run(() => Worker(w))));
     double elapsed = clock.Elapsed.TotalSeconds;
+    double cpuUs = (svc.CpuTime() - cpuBefore).TotalMicroseconds;
     var all = latencies.SelectMany(l => l ?? []).Order().ToArray();
     double P(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(p * all.Length) - 1)];
     return new Cell(store, workload, n, Math.Round(elapsed, 2), requests, errors, Math.Round(requests / elapsed, 1), Math.Round(rows / elapsed, 1),
-        Math.Round(P(0.5), 2), Math.Round(P(0.99), 2));
+        Math.Round(P(0.5), 2), Math.Round(P(0.99), 2), requests == 0 ? 0 : Math.Round(cpuUs / requests, 1));
 }
 
 void PrintTable(List<Cell> cells)
 {
     Console.WriteLine();
-    Console.WriteLine("| store | in flight | empty req/s | insert req/s | batch-insert req/s (rows/s) | mix req/s (events/s) | mix p99 ms | mix / batch-insert req/s |");
-    Console.WriteLine("|---|---|---|---|---|---|---|---|");
+    Console.WriteLine("| store | in flight | empty req/s | insert req/s | batch-insert req/s (rows/s) | mix req/s (events/s) | mix p99 ms | mix / batch-insert req/s | mix service CPU µs/req |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
     foreach (var g in cells.GroupBy(c => (c.Store, c.InFlight)))
     {
         Cell? Of(string w) => g.FirstOrDefault(c => c.Workload == w);
         var (e, i, b, m) = (Of("empty"), Of("insert"), Of("batch-insert"), Of("mix"));
         string ratio = b is { RequestsPerSecond: > 0 } && m is not null ? (m.RequestsPerSecond / b.RequestsPerSecond).ToString("0.00", CultureInfo.InvariantCulture) : "-";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {g.Key.Store} | {g.Key.InFlight} | {e?.RequestsPerSecond} | {i?.RequestsPerSecond} | {b?.RequestsPerSecond} ({b?.RowsPerSecond}) | {m?.RequestsPerSecond} ({m?.RowsPerSecond}) | {m?.P99Ms} | {ratio} |"));
+            $"| {g.Key.Store} | {g.Key.InFlight} | {e?.RequestsPerSecond} | {i?.RequestsPerSecond} | {b?.RequestsPerSecond} ({b?.RowsPerSecond}) | {m?.RequestsPerSecond} ({m?.RowsPerSecond}) | {m?.P99Ms} | {ratio} | {m?.ServiceCpuUsPerRequest} |"));
     }
     var now = cells.Where(c => c is { Store: "sqlite", Workload: "mix" }).ToDictionary(c => c.InFlight);
     foreach (var other in cells.Where(c => c is { Store: "sqlite-ungrouped" or "sqlite-baseline" or "sqlite-normal", Workload: "mix" }))
@@ -240,4 +273,4 @@ void PrintTable(List<Cell> cells)
 }
 
 internal sealed record Cell(string Store, string Workload, int InFlight, double Seconds, long Requests, long Errors, double RequestsPerSecond,
-    double RowsPerSecond, double P50Ms, double P99Ms);
+    double RowsPerSecond, double P50Ms, double P99Ms, double ServiceCpuUsPerRequest);

@@ -14,6 +14,19 @@ public sealed class ServiceProcess : IDisposable
 
     public int Pid => _process.Id;
 
+    /// <summary>The CPU time the process has used so far (user and system), from /proc; zero where there is none.</summary>
+    public TimeSpan CpuTime()
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            long ticks = long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture);
+            return TimeSpan.FromSeconds(ticks / 100.0);
+        }
+        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException) { return TimeSpan.Zero; }
+    }
+
     private ServiceProcess(Process process, StreamWriter log, string url)
     {
         _process = process;
