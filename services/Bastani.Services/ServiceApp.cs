@@ -35,7 +35,12 @@ public static class ServiceApp
         // a refused request is answered 429 and logged by the request log; the limiter's own line would double it
         builder.Logging.AddFilter("Microsoft.AspNetCore.RateLimiting", LogLevel.Error);
 
-        var settings = ServiceSettings.From(builder.Configuration);
+        ServiceSettings settings;
+        try { settings = ServiceSettings.From(builder.Configuration); }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            throw new ServiceStartException($"a setting could not be read: {e.Message}", e);
+        }
         if (settings.Problem() is { } problem) throw new ServiceStartException(problem);
         time ??= TimeProvider.System;
         SqlDialect dialect = settings.Postgres is { } pg ? new PostgresDialect(pg) : new SqliteDialect(settings.SqlitePath, settings.SqliteSynchronous);

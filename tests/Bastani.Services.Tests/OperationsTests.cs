@@ -67,6 +67,18 @@ public class OperationsTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("--Proxy:Trusted", "not-an-address")]
+    [InlineData("--RateLimits:PerAddress", "many")]
+    [InlineData("--RateLimits:PerPlayer", "-1")]
+    [InlineData("--RateLimits:WindowSeconds", "0")]
+    [InlineData("--Storage:SqliteSynchronous", "OFF")]
+    [InlineData("--Storage:SqliteGroupCommit", "perhaps")]
+    public async Task ASettingThatCannotRun_StopsTheStartWithItsReason(string key, string value)
+    {
+        await Assert.ThrowsAsync<ServiceStartException>(() => RunningService.StartAsync(extraArgs: [key, value]));
+    }
+
     [Fact]
     public async Task AShortTicketKey_IsRefusedAtStart()
     {
