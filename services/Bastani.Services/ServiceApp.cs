@@ -81,6 +81,7 @@ public static class ServiceApp
         // made by the container so that it is disposed with it: the writer finishes its queue and closes its connection
         builder.Services.AddSingleton(_ => store.Writes);
 
+        Gifts.GiftEndpoints.AddServices(builder);
         configure?.Invoke(builder);
         var app = builder.Build();
         app.Services.GetRequiredService<GroupCommit>();
@@ -114,7 +115,8 @@ public static class ServiceApp
         if (app.Environment.IsDevelopment()) app.MapOpenApi();
         ClientEndpoints.Map(app);
         ContentEndpoints.Map(app);
-        AdminEndpoints.Map(app, settings);
+        var admin = AdminEndpoints.Map(app, settings);
+        Gifts.GiftEndpoints.Map(app, admin);
         if (settings.LoadCeiling) LoadEndpoints.Map(app, store);
         return app;
     }

@@ -86,7 +86,7 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
-            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             int seed = replay.Seed(Random.Shared.Next());
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
             IReadOnlyList<SaveNotice> notices = [];
@@ -234,6 +234,11 @@ public static class Program
         }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
+        if (options.Script is { } script && !world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Contains(script))
+        {
+            var known = string.Join(", ", world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Ids);
+            throw new LaunchFailure($"--script: the script catalogue has no script '{script}' (it has: {known})");
+        }
         return null;
     }
 }

@@ -46,7 +46,9 @@ public class LimitsAndProblemsTests
             "login" => svc.Http.PostAsJsonAsync("/client/login", new { titleId = "BASTANI", customId = $"guess-{i}", createAccount = true }),
             _ => svc.Http.GetAsync("/_webservices/currenttime.php"),
         };
-        for (int i = 0; i < limit; i++) Assert.True((await Send(i)).IsSuccessStatusCode, $"request {i}");
+        // (the gift form without a ticket is answered 401 until the limit, then 429)
+        for (int i = 0; i < limit; i++)
+            Assert.True((await Send(i)).StatusCode is HttpStatusCode.OK or HttpStatusCode.Unauthorized, $"request {i}");
         var refused = await Send(limit);
         await AssertProblem(refused, HttpStatusCode.TooManyRequests, "TooManyRequests");
         var after = int.Parse(refused.Headers.GetValues("Retry-After").Single());
@@ -75,9 +77,17 @@ public class LimitsAndProblemsTests
     public async Task AGiftGuessingBurst_IsMostlyRefused_WithTheDefaultLimits()
     {
         await using var svc = await RunningService.StartAsync();
-        var answers = await Task.WhenAll(Enumerable.Range(0, 300).Select(i => svc.Http.PostAsync("/gift", Dial($"{100000 + i}"))));
-        Assert.InRange(answers.Count(a => a.StatusCode == HttpStatusCode.OK), 1, 30);
-        Assert.All(answers.Where(a => !a.IsSuccessStatusCode), a => Assert.Equal(HttpStatusCode.TooManyRequests, a.StatusCode));
+        // without a ticket, by address
+        var anonymous = await Task.WhenAll(Enumerable.Range(0, 300).Select(i => svc.Http.PostAsync("/gift", Dial($"{100000 + i}"))));
+        Assert.Equal(30, anonymous.Count(a => a.StatusCode == HttpStatusCode.Unauthorized));
+        Assert.Equal(270, anonymous.Count(a => a.StatusCode == HttpStatusCode.TooManyRequests));
+        // with one, by player: the guesser is stopped, another player on the same address is not
+        var (_, guesser) = await svc.LoginAsync("install-guesser");
+        var (_, other) = await svc.LoginAsync("install-other");
+        var guesses = await Task.WhenAll(Enumerable.Range(0, 300).Select(i => svc.As(guesser).PostAsync("/gift", Dial($"{200000 + i}"))));
+        Assert.InRange(guesses.Count(a => a.StatusCode == HttpStatusCode.OK), 1, 10);
+        Assert.All(guesses.Where(a => !a.IsSuccessStatusCode), a => Assert.Equal(HttpStatusCode.TooManyRequests, a.StatusCode));
+        Assert.Equal(HttpStatusCode.OK, (await svc.As(other).PostAsync("/gift", Dial("1234"))).StatusCode);
     }
 
     public static TheoryData<string, string, string?, HttpStatusCode> BadBodies => new()
@@ -164,7 +174,7 @@ public class LimitsAndProblemsTests
         await AssertProblem(await svc.As(ticket).PostAsJsonAsync("/client/events", fat), HttpStatusCode.BadRequest);
         var tooBig = new { sessionId = "s", events = new[] { new { seq = 1, category = "ad", clientMs = 1, fields = new { blob = new string('x', 300 * 1024) } } } };
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await svc.As(ticket).PostAsJsonAsync("/client/events", tooBig)).StatusCode);
-        await AssertProblem(await svc.Http.PostAsync("/gift", Dial(new string('1', 4000))), HttpStatusCode.RequestEntityTooLarge);
+        await AssertProblem(await svc.As(ticket).PostAsync("/gift", Dial(new string('1', 4000))), HttpStatusCode.RequestEntityTooLarge);
         // the admin's pictures may be large, a config body may not
         var admin = svc.Admin();
         await AssertProblem(await admin.PutAsJsonAsync("/admin/config", new Dictionary<string, string> { ["Big"] = new string('x', 100 * 1024) }),

@@ -6,18 +6,19 @@ using Bastani.Services.Storage;
 namespace Bastani.Services.Endpoints;
 
 /// <summary>
-/// For tests and designers: set title data and configuration, read analytics, put gift codes and
-/// promotion files, inject faults. Every admin call needs "Authorization: Bearer" with the admin
-/// token, checked by the "admin" policy before any body is read; with no token configured they are
-/// not mapped at all and answer 404, as if they were not there.
+/// For tests and designers: set title data and configuration, read analytics, put promotion files,
+/// inject faults. Every admin call needs "Authorization: Bearer" with the admin token, checked by the
+/// "admin" policy before any body is read; with no token configured every admin path answers 404, as
+/// if it were not there.
 /// </summary>
 public static class AdminEndpoints
 {
     public const int MaxFileBytes = 4 << 20;
 
-    public static void Map(WebApplication app, ServiceSettings settings)
+    /// <returns>the admin group, for the admin endpoints of other parts (gift codes, promotion)</returns>
+    public static RouteGroupBuilder Map(WebApplication app, ServiceSettings settings)
     {
-        if (settings.AdminToken is null) return;
+        // with no admin token the policy refuses every request with 404 before anything is bound or read
         var admin = app.MapGroup("/admin").RequireAuthorization(AdminTokenHandler.Policy);
         // any other path or method under /admin: 401 without the token, 404 with it (never a 405 that tells what is there)
         admin.Map("/{**rest}", () => Problems.NotFound());
@@ -48,22 +49,6 @@ public static class AdminEndpoints
             players = await store.CountAsync("players", token),
             events = await store.CountAsync("analytics_events", token),
         }));
-
-        admin.MapPut("/gift-codes/{code}", async (string code, HttpContext http, GameStore store, CancellationToken token) =>
-        {
-            if (code.Length is 0 or > 40 || !code.All(c => char.IsAsciiDigit(c) || c is '*' or '#')) return Problems.BadRequest();
-            using var reader = new StreamReader(http.Request.Body, Encoding.UTF8);
-            var text = await reader.ReadToEndAsync(token);
-            if (text.Length > 64 * 1024) return Problems.TooLarge(64 * 1024);
-            await store.SetGiftAnswerAsync(code, text, token);
-            return Results.NoContent();
-        });
-
-        admin.MapDelete("/gift-codes/{code}", async (string code, GameStore store, CancellationToken token) =>
-        {
-            await store.SetGiftAnswerAsync(code, null, token);
-            return Results.NoContent();
-        });
 
         // eGames.xml, or pictures/NAME for the catalogue's pictures.
         admin.MapPut("/files/{**name}", async (string name, HttpContext http, GameStore store, CancellationToken token) =>
@@ -111,5 +96,6 @@ public static class AdminEndpoints
             faults.Clear();
             return Results.NoContent();
         });
+        return admin;
     }
 }

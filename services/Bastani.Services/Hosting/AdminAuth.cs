@@ -30,7 +30,9 @@ public sealed class AdminTokenHandler(IOptionsMonitor<AuthenticationSchemeOption
     }
 
     protected override Task HandleChallengeAsync(AuthenticationProperties properties) =>
-        Problems.WriteAsync(Context, StatusCodes.Status401Unauthorized, "NotAdmin");
+        settings.AdminToken is null
+            ? Problems.WriteAsync(Context, StatusCodes.Status404NotFound, "NotFound")
+            : Problems.WriteAsync(Context, StatusCodes.Status401Unauthorized, "NotAdmin");
 
     protected override Task HandleForbiddenAsync(AuthenticationProperties properties) =>
         Problems.WriteAsync(Context, StatusCodes.Status403Forbidden, "NotAdmin");

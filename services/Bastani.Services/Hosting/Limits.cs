@@ -16,7 +16,7 @@ public sealed record StrictLimit(string Kind)
 /// <summary>
 /// The framework's rate limiter, one chain for every request: the address's general limit, the
 /// player's (when a ticket comes with the request), and on login and the gift form their strict
-/// limits. Fixed windows; a refused request is answered 429 with Retry-After in seconds.
+/// limits (the gift form's by player, or by address for a request without a valid ticket). Fixed windows; a refused request is answered 429 with Retry-After in seconds.
 /// </summary>
 public static class Limits
 {
@@ -50,11 +50,16 @@ public static class Limits
                     })
                     : RateLimitPartition.GetNoLimiter("")));
             }
-            Add(s.PerAddress, ctx => "a:" + Address(ctx));
-            Add(s.PerPlayer, ctx => Player(ctx) is { } p ? "p:" + p : null);
-            Add(s.LoginPerAddress, ctx => Kind(ctx) == StrictLimit.Login ? "la:" + Address(ctx) : null);
-            Add(s.GiftPerAddress, ctx => Kind(ctx) == StrictLimit.Gift ? "ga:" + Address(ctx) : null);
+            // narrowest first: a request refused by one is not counted against the limits after it
+            // (the middleware asks the chain twice before it refuses), so one player's guessing does not
+            // spend the general limit of everyone behind the same address
+            // the gift form: a player's tries by player, tries without a ticket by address (the gift guard
+            // counts wrong codes per address too, so that players behind one address do not lock each other out)
             Add(s.GiftPerPlayer, ctx => Kind(ctx) == StrictLimit.Gift && Player(ctx) is { } p ? "gp:" + p : null);
+            Add(s.GiftPerAddress, ctx => Kind(ctx) == StrictLimit.Gift && Player(ctx) is null ? "ga:" + Address(ctx) : null);
+            Add(s.LoginPerAddress, ctx => Kind(ctx) == StrictLimit.Login ? "la:" + Address(ctx) : null);
+            Add(s.PerPlayer, ctx => Player(ctx) is { } p ? "p:" + p : null);
+            Add(s.PerAddress, ctx => "a:" + Address(ctx));
             if (chain.Count > 0) o.GlobalLimiter = PartitionedRateLimiter.CreateChained(chain.ToArray());
         });
     }

@@ -27,8 +27,6 @@ public sealed partial class GameStore
 
     internal GroupCommit Writes => _writes;
 
-    internal SqlDialect Dialect => _dialect;
-
     private readonly struct WriteTurn(SemaphoreSlim? gate) : IDisposable
     {
         public void Dispose() => gate?.Release();
@@ -42,6 +40,12 @@ public sealed partial class GameStore
     }
 
     public string Kind => _dialect.Name;
+
+    /// <summary>For the stores of other parts of the service (gift codes) on the same database.</summary>
+    internal SqlDialect Dialect => _dialect;
+
+    /// <summary>A turn at writing, for those stores: SQLite writers of the whole process take turns.</summary>
+    internal async Task<IDisposable> TakeWriteTurnAsync(CancellationToken token) => await WriteTurnAsync(token);
 
     public string Describe() => _dialect.Describe();
 

@@ -55,9 +55,10 @@ public static class Migrations
                 data BYTEA NOT NULL
             );
             """),
+        (3, Gifts.GiftSchema.Step3),
         // Analytics are told apart by player as well: two players' sessions may share an id.
         // The service's signing key is kept here, once for every instance on this store.
-        (3, """
+        (4, """
             CREATE TABLE analytics_events_by_player (
                 id {id},
                 session_id TEXT NOT NULL,

@@ -20,6 +20,9 @@ public static class StoryCityBuilder
 {
     public const string Name = SceneNames.Story_City;
 
+    /// <summary>How far above the protagonist's feet the camera's target goes when C shows the sky.</summary>
+    public const float SkyLift = 2.2f;
+
     /// <summary>A named sorting layer of the world ("Background", "Far", "Mid", "Street", "Characters", "Front", "Effects").</summary>
     public static int LayerOf(string name) => SortingLayers.Of(name);
 
@@ -31,7 +34,8 @@ public static class StoryCityBuilder
         public required Camera2D Camera { get; init; }
         public required Story_EnvManager Envs { get; init; }
         public required GameObject Player { get; init; }
-        public required CityDoors Doors { get; init; }
+        public required CityPoints Points { get; init; }
+        public required Story.Stage.Stage Stage { get; init; }
     }
 
     public static void Build(Scene scene)
@@ -63,12 +67,14 @@ public static class StoryCityBuilder
         follow.ZoomSpeed = data.Camera.ZoomSpeed;
         if (data.Camera.Profiles.Length > 0)
             follow.Profiles = data.Camera.Profiles.Select(p => new Story_Camera.Profile { Offset = CityData.V(p.Offset), Zoom = p.Zoom }).ToArray();
-        var skyTarget = world.CreateObject("SkyTarget", scene);
-        skyTarget.Transform.Position = new Vector2(0, 6);
-        follow.SkyPos = skyTarget.Transform;
         game.MyCamera = follow;
 
         var player = BuildPlayer(world, scene, data, game);
+        // C looks up at the sky above the protagonist, as high as the sky's picture goes and no higher:
+        // the view's top stays inside it and he stays on screen
+        var skyTarget = player.CreateChild("SkyTarget");
+        skyTarget.Transform.LocalPosition = new Vector2(0, SkyLift);
+        follow.SkyPos = skyTarget.Transform;
 
         var envObj = world.CreateObject("Environments", scene);
         var envs = envObj.AddComponent<Story_EnvManager>();
@@ -78,13 +84,34 @@ public static class StoryCityBuilder
             list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
         envs.Envs = list.ToArray();
 
-        var doors = new CityDoors(game, data);
-        game.UseInFront = doors.Use;
+        // the stage scripts play on, the city's points (doors, helpers, story points) and the shows over the city
+        var stage = root.AddComponent<Story.Stage.Stage>();
+        stage.City = game;
+        stage.AddMarks(data);
+        var points = root.AddComponent<CityPoints>();
+        points.Game = game;
+        points.Stage = stage;
+        points.Build(data, world.Services.Get<CityJobKinds>(), world.Services.Get<Story.Stage.ScriptCatalogue>());
+        root.AddComponent<Story.Additive.AdditiveSystem>();
+        AddPeople(stage, envs, data);
 
-        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Doors = doors };
+        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Points = points, Stage = stage };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
         CityWorkerBuilder.Build(scene, built);
+        CityPointsSetup.Build(scene, built);
+    }
+
+    // the people of every place, by their names in the data, for the scripts
+    private static void AddPeople(Story.Stage.Stage stage, Story_EnvManager envs, CityData data)
+    {
+        for (int i = 0; i < data.Environments.Length && i < envs.Envs.Length; i++)
+        {
+            var people = envs.Envs[i].Obj?.FindChild("People");
+            if (people is null) continue;
+            foreach (var npc in data.Environments[i].Npcs)
+                if (people.FindChild(npc.Name) is { } figure) stage.AddPerson(npc.Name, figure, npc.Look);
+        }
     }
 
     private static GameObject BuildPlayer(GameWorld world, Scene scene, CityData data, Story_GamePlay game)
@@ -208,7 +235,7 @@ public static class StoryCityBuilder
     /// A picture of an environment: once at its place, or repeated side by side across the view (walls,
     /// floors, skylines, rain), following the camera by its share (1 stays with the screen).
     /// </summary>
-    private static GameObject Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
+    internal static GameObject Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
     {
         var sprite = world.Assets.GetSprite(p.Sprite);
         var holder = parent.CreateChild($"{index}_{p.Sprite.Replace('/', '_')}");

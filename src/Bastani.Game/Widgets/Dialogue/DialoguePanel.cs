@@ -4,6 +4,7 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
 using Bastani.Engine.Mathematics;
+using Bastani.Engine.Routines;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 
@@ -59,7 +60,7 @@ public sealed class DialoguePanel : Component
     private DialogueLine? _line;
     private string _shownText = "";
     private bool _rightToLeft;
-    private Action? _advanced;
+    private Action<StepOutcome>? _advanced;
     private Action? _hidden;
     private bool _waiting;
     private TypedText? _hooked;
@@ -105,11 +106,20 @@ public sealed class DialoguePanel : Component
     /// ends; a panel already up replaces its text at once. <paramref name="advanced"/> runs on the press
     /// that goes on from this line.
     /// </summary>
-    public void Say(DialogueLine line, Action? advanced = null)
+    public void Say(DialogueLine line, Action? advanced = null) =>
+        Say(line, advanced is null ? null : o => { if (o == StepOutcome.Completed) advanced(); });
+
+    /// <summary>
+    /// Says <paramref name="line"/> and reports how it ended, on every path: the press that goes on
+    /// (completed); another line said over it or the panel hidden before the press (cancelled); the panel
+    /// hidden with its scene or destroyed (owner gone).
+    /// </summary>
+    public void Say(DialogueLine line, Action<StepOutcome>? ended)
     {
         _line = line ?? throw new ArgumentNullException(nameof(line));
         Hook();
-        _advanced = advanced;
+        EndLine(StepOutcome.Cancelled);
+        _advanced = ended;
         _waiting = false;
         _rightToLeft = GameText.HasPersian(line.Text);
         _shownText = GameText.Display(line.Text, _rightToLeft);
@@ -141,9 +151,7 @@ public sealed class DialoguePanel : Component
                 _waiting = true;
                 if (voice is { IsPlaying: true }) voice.Stop();
                 SetActive(nextMark, false);
-                var next = _advanced;
-                _advanced = null;
-                next?.Invoke();
+                EndLine(StepOutcome.Completed);
                 break;
         }
     }
@@ -156,7 +164,9 @@ public sealed class DialoguePanel : Component
             hidden?.Invoke();
             return;
         }
-        _hidden = hidden;
+        var before = _hidden;
+        _hidden = before is null ? hidden : before + hidden;
+        EndLine(StepOutcome.Cancelled);
         if (State == DialoguePanelState.Hiding) return;
         State = DialoguePanelState.Hiding;
         if (voice is { IsPlaying: true }) voice.Stop();
@@ -185,7 +195,7 @@ public sealed class DialoguePanel : Component
         State = DialoguePanelState.Hidden;
         typer?.Clear();
         _line = null;
-        _advanced = null;
+        EndLine(StepOutcome.Cancelled);
         if (group is not null) World.Tweens.Kill(group);
         GameObject.SetActive(false);
         var done = _hidden;
@@ -202,6 +212,27 @@ public sealed class DialoguePanel : Component
         bool key = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !KeyFocus.Consumed(World);
         if (key) KeyFocus.Consume(World);
         if (input.PointerPressedThisFrame || key) Press();
+    }
+
+    // the waiter on the line being said hears once how it ended
+    private void EndLine(StepOutcome outcome)
+    {
+        var waiting = _advanced;
+        _advanced = null;
+        waiting?.Invoke(outcome);
+    }
+
+    // the panel went with its scene (or was switched off from outside): nobody waits on it for ever
+    protected override void OnDisable()
+    {
+        if (State == DialoguePanelState.Hidden) return;
+        State = DialoguePanelState.Hidden;
+        _line = null;
+        if (voice is { IsPlaying: true }) voice.Stop();
+        EndLine(StepOutcome.OwnerGone);
+        var done = _hidden;
+        _hidden = null;
+        done?.Invoke();
     }
 
     private void Open()
