@@ -49,7 +49,16 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "customers without patience", "DataBases/CustomerData.json: 'MainPatience' is 0, it must be more than 0" },
         { "a string table cut short", "Localization/Hud.json: malformed at line" },
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
+        { "a helper's talk that does not exist", "DataBases/OfflineWorkers.json: Workers[0].NormalTalk: there is no conversation 'Helper_Nobody_Pay'" },
+        { "a stand's upgrade talk that does not exist", "Story/Stands.json: stands[0].levels[1].conversation: there is no conversation 'Stand_Nobody_Upgrade1'" },
     };
+
+    private void Replace(string relative, string from, string to)
+    {
+        var text = File.ReadAllText(At(relative));
+        Assert.Contains(from, text);
+        File.WriteAllText(At(relative), text.Replace(from, to));
+    }
 
     private void Break(string what)
     {
@@ -71,6 +80,8 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "customers without patience": EditJson("DataBases/CustomerData.json", n => n["MainPatience"] = 0); break;
             case "a string table cut short": File.WriteAllText(At("Localization/Hud.json"), "{ \"tables\": { \"Hud\": { "); break;
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
+            case "a helper's talk that does not exist": Replace("DataBases/OfflineWorkers.json", "\"Helper_Reza_Pay\"", "\"Helper_Nobody_Pay\""); break;
+            case "a stand's upgrade talk that does not exist": Replace("Story/Stands.json", "\"Stand_Javad_Upgrade1\"", "\"Stand_Nobody_Upgrade1\""); break;
             default: throw new ArgumentException(what);
         }
     }

@@ -16,6 +16,13 @@ namespace Bastani.Game.Widgets.Dialogue;
 /// line while it types and then advances: the caller's callback runs and says the next line (which
 /// replaces the text in place) or hides the panel. Presses during the show and hide animations do
 /// nothing. The animations end on the cues <see cref="OnShowEnd"/> and <see cref="OnHideEnd"/>.
+/// <para>
+/// In the <see cref="DialogueStyle.Page"/> style (the guided day's pages) a press only shows the whole
+/// line; a line said with something to go on to offers the OK button once it is out, and only OK (or
+/// Enter and Space on it) goes on. A line said with nothing to go on to is a hint: it stays up until
+/// the next line replaces it or the panel is hidden. A line with a <see cref="DialogueLine.Place"/>
+/// moves the page there.
+/// </para>
 /// </summary>
 public sealed class DialoguePanel : Component
 {
@@ -36,10 +43,27 @@ public sealed class DialoguePanel : Component
     public UiElement? rightSlot;
     public UiImage? rightFace;
 
+    /// <summary>The part-built portraits in the two slots (used for lines that carry <see cref="DialogueLine.Parts"/>).</summary>
+    public PortraitView? leftPortrait;
+    public PortraitView? rightPortrait;
+
     /// <summary>The little arrow that says a press goes on, shown once the line is out.</summary>
     public UiElement? nextMark;
 
     public AudioSource? voice;
+
+    public DialogueStyle style = DialogueStyle.Talk;
+
+    /// <summary>The page style's OK, shown once a line that waits for it is out.</summary>
+    public UiButton? okButton;
+
+    /// <summary>The part of the panel a line's <see cref="DialogueLine.Place"/> moves.</summary>
+    public UiElement? body;
+
+    /// <summary>A page's margins: above the text, below it where the OK stands, and below it on a hint.</summary>
+    public float pageTop = 34;
+    public float okBand = 106;
+    public float hintFoot = 30;
 
     /// <summary>Where the text and the name stand beside a portrait on the left (mirrored for the right), and with none.</summary>
     public float textInsetWithPortrait = 300;
@@ -64,6 +88,10 @@ public sealed class DialoguePanel : Component
     private Action? _hidden;
     private bool _waiting;
     private TypedText? _hooked;
+    private PortraitView? _talking;
+    private int _nextBlip;
+    private int _blips;
+    private float _defaultPace = -1;
 
     public DialoguePanelState State { get; private set; } = DialoguePanelState.Hidden;
 
@@ -73,6 +101,15 @@ public sealed class DialoguePanel : Component
     public string ShownText => _shownText;
 
     public bool IsVisible => State != DialoguePanelState.Hidden;
+
+    /// <summary>The OK of a page is up.</summary>
+    public bool IsOkShown => IsVisible && okButton is { GameObject.ActiveSelf: true };
+
+    /// <summary>The OK of a page is up, has finished popping in and takes a press.</summary>
+    public bool IsOkReady => IsOkShown && State == DialoguePanelState.Complete && !_waiting && !World.Tweens.IsTweening(okButton!.GameObject.Transform);
+
+    /// <summary>The line is typing out.</summary>
+    public bool IsTyping => State == DialoguePanelState.Typing;
 
     /// <summary>Raised when the show animation has ended and the first line starts typing.</summary>
     public event Action? Shown;
@@ -147,13 +184,28 @@ public sealed class DialoguePanel : Component
                 typer?.Complete();
                 if (typer is null) OnTyped();
                 break;
+            case DialoguePanelState.Complete when style == DialogueStyle.Page:
+                break; // only OK goes on from a page
             case DialoguePanelState.Complete when !_waiting:
-                _waiting = true;
-                if (voice is { IsPlaying: true }) voice.Stop();
-                SetActive(nextMark, false);
-                EndLine(StepOutcome.Completed);
+                GoOn();
                 break;
         }
+    }
+
+    /// <summary>The page's OK: goes on from the line, as a press does on a talk.</summary>
+    public void PressOk()
+    {
+        if (!IsOkShown || State != DialoguePanelState.Complete || _waiting) return;
+        SetActive(okButton, false);
+        GoOn();
+    }
+
+    private void GoOn()
+    {
+        _waiting = true;
+        if (voice is { IsPlaying: true }) voice.Stop();
+        SetActive(nextMark, false);
+        EndLine(StepOutcome.Completed);
     }
 
     /// <summary>Sends the panel away with its hide animation; <paramref name="hidden"/> runs when it is gone.</summary>
@@ -171,6 +223,7 @@ public sealed class DialoguePanel : Component
         State = DialoguePanelState.Hiding;
         if (voice is { IsPlaying: true }) voice.Stop();
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         if (group is not null)
         {
             World.Tweens.Kill(group);
@@ -204,14 +257,44 @@ public sealed class DialoguePanel : Component
         Hidden?.Invoke();
     }
 
+    private const float MarkPopFrom = 0.5f, MarkPopSeconds = 0.2f;
+    private float _markPop = -1;
+
+    // the arrow that says a press goes on grows from half size with a small overshoot
+    private void PopMark()
+    {
+        if (_markPop < 0 || nextMark is null) return;
+        _markPop += World.Time.DeltaTime;
+        float p = Math.Min(1, _markPop / MarkPopSeconds);
+        float k = MarkPopFrom + ((1 - MarkPopFrom) * Easing.Apply(Ease.OutBack, p));
+        nextMark.GameObject.Transform.LocalScale = new Vector2(k, k);
+        if (p >= 1) _markPop = -1;
+    }
+
     protected override void Update()
     {
+        PopMark();
+        Babble();
         if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
+        // a page takes presses only to show its whole line; its OK listens for itself
+        if (style == DialogueStyle.Page && State != DialoguePanelState.Typing) return;
         var input = World.Input;
         // a key another panel already used this frame does not also move the talk on, and the other way round
         bool key = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !KeyFocus.Consumed(World);
         if (key) KeyFocus.Consume(World);
         if (input.PointerPressedThisFrame || key) Press();
+    }
+
+    // the speaker's syllables follow the typing, and his mouth moves while it lasts
+    private void Babble()
+    {
+        bool typing = State == DialoguePanelState.Typing;
+        if (_talking is not null) _talking.Talking = typing;
+        if (!typing || _line?.Babble is not { Length: > 0 } blips || voice is null || typer is null || _line.Voice is not null) return;
+        int shown = typer.Shown;
+        if (shown < _nextBlip) return;
+        _nextBlip = shown + Math.Max(1, _line.BabbleEvery);
+        voice.PlayOneShot(blips[_blips++ % blips.Length]);
     }
 
     // the waiter on the line being said hears once how it ended
@@ -241,6 +324,7 @@ public sealed class DialoguePanel : Component
         GameObject.SetActive(true);
         typer?.Clear();
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         if (group is not null)
         {
             World.Tweens.Kill(group);
@@ -259,6 +343,7 @@ public sealed class DialoguePanel : Component
     {
         State = DialoguePanelState.Typing;
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         float? seconds = null;
         if (_line?.Voice is { } clip && voice is not null && clip.Length > 0)
         {
@@ -266,7 +351,13 @@ public sealed class DialoguePanel : Component
             voice.Play();
             seconds = clip.Length;
         }
-        if (typer is not null) typer.Begin(_shownText, _rightToLeft, seconds);
+        _nextBlip = 1;
+        if (typer is not null)
+        {
+            if (_defaultPace < 0) _defaultPace = typer.SecondsPerCharacter;
+            typer.SecondsPerCharacter = _line?.SecondsPerCharacter ?? _defaultPace;
+            typer.Begin(_shownText, _rightToLeft, seconds);
+        }
         else
         {
             if (text is not null) text.Text = _shownText;
@@ -278,25 +369,59 @@ public sealed class DialoguePanel : Component
     {
         if (State != DialoguePanelState.Typing) return;
         State = DialoguePanelState.Complete;
-        if (nextMark is not null)
+        // a page offers OK only when the line waits for it
+        if (style == DialogueStyle.Page && _advanced is not null && okButton is not null) Pop(okButton);
+        if (nextMark is not null && style == DialogueStyle.Talk)
         {
             nextMark.GameObject.SetActive(true);
-            World.Tweens.Kill(nextMark.GameObject.Transform);
-            nextMark.GameObject.Transform.LocalScale = new Vector2(0.5f, 0.5f);
-            World.Tweens.Scale(nextMark.GameObject, Vector2.One, 0.2f).SetEase(Ease.OutBack).SetOwner(this);
+            // popped by the panel's own update: a tween per line would be garbage on every line
+            _markPop = 0;
+            nextMark.GameObject.Transform.LocalScale = new Vector2(MarkPopFrom, MarkPopFrom);
         }
         LineCompleted?.Invoke();
+    }
+
+    private void Pop(UiElement e)
+    {
+        e.GameObject.SetActive(true);
+        World.Tweens.Kill(e.GameObject.Transform);
+        e.GameObject.Transform.LocalScale = new Vector2(0.4f, 0.4f);
+        World.Tweens.Scale(e.GameObject, Vector2.One, 0.25f).SetEase(Ease.OutBack).SetOwner(this);
     }
 
     // the portrait on the speaker's side looking at the text, the name beside it, the text beside that
     private void Dress(DialogueLine line)
     {
+        if (line.Place is { } place && body is not null)
+        {
+            // a hint has no OK: its page ends under the text, without the OK's band
+            bool hint = style == DialogueStyle.Page && _advanced is null;
+            var size = hint ? place.Size - new Vector2(0, okBand - hintFoot) : place.Size;
+            var f = place.At.ToFraction();
+            body.Place(f, place.Offset, size, f);
+            if (text is not null && style == DialogueStyle.Page)
+            {
+                float foot = hint ? hintFoot : okBand;
+                text.SizeDelta = new Vector2(text.SizeDelta.X, -(pageTop + foot));
+                text.AnchoredPosition = new Vector2(text.AnchoredPosition.X, (pageTop - foot) / 2);
+            }
+        }
         bool left = line.Side == DialogueSide.Left;
         bool hasPortrait = line.Portrait is not null;
         SetActive(leftSlot?.GameObject, hasPortrait && left);
         SetActive(rightSlot?.GameObject, hasPortrait && !left);
+        bool hasParts = line.Parts is not null && (left ? leftPortrait : rightPortrait) is not null;
+        hasPortrait |= hasParts;
+        SetActive(leftSlot?.GameObject, hasPortrait && left);
+        SetActive(rightSlot?.GameObject, hasPortrait && !left);
         var face = left ? leftFace : rightFace;
-        if (face is not null && hasPortrait) face.Sprite = line.Portrait;
+        if (face is not null && hasPortrait && !hasParts) face.Sprite = line.Portrait;
+        SetActive(face?.GameObject, !hasParts);
+        SetActive(leftPortrait?.GameObject, hasParts && left);
+        SetActive(rightPortrait?.GameObject, hasParts && !left);
+        if (_talking is not null) _talking.Talking = false;
+        _talking = hasParts ? (left ? leftPortrait : rightPortrait) : null;
+        _talking?.Show(line.Parts!, line.Face);
 
         bool named = !string.IsNullOrWhiteSpace(line.Speaker);
         SetActive(namePlate?.GameObject, named);
