@@ -117,7 +117,7 @@ public static class EpisodeSteps
     {
         if (!stage.World.SceneManager.Contains(name))
         {
-            stage.World.Log.Error($"stage: the scene catalogue has no scene '{name}'; the city stays");
+            stage.World.Log.Warning($"stage: the scene catalogue has no scene '{name}'; the city stays");
             yield break;
         }
         if (Core.Instance?.BlackPageRefrence is { } page) page.Cover(() => Scenes.LoadScene(name));
