@@ -260,4 +260,21 @@ public sealed class AdditiveSceneTests
         world.Services.Get<Bastani.Game.Story.World.IAdditiveShow>().Show("E09_Nowhere", null, "", answers.Add);
         Assert.Equal([false], answers);
     }
+
+    [Fact]
+    public void ASkippableFilm_IsSkippedByKeysAlone_TheFirstKeyShowsSkip_TheSecondSkips()
+    {
+        using var c = CityHarness.Open("en");
+        var video = c.Game.World.Services.Get<VideoPlayerSystem>();
+        int ends = 0;
+        video.PlayVideo("Video/Animatic_Street", true, () => ends++);
+        c.Seconds(0.5);
+        c.Game.Press(Key.Space);
+        Assert.True(video.SkipShown);
+        Assert.True(video.IsActive);
+        c.Game.Press(Key.Enter);
+        Assert.False(video.IsActive);
+        Assert.Equal(1, ends);
+        Assert.False(video.MyCameraObj!.ActiveSelf);
+    }
 }

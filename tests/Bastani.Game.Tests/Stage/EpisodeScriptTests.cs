@@ -185,4 +185,33 @@ public sealed class EpisodeScriptTests
         Assert.True(MainManager.Instance!.IsFaramarzEnded);
         Assert.DoesNotContain(game.Log, l => l.Contains("ERROR", StringComparison.Ordinal) || l.Contains("is missing", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheSoundAtAPoint_TakesThePointOutOfPlay_AndRaisesItsEventWhenTheSoundIsOver_TheDoorAfterTwoSeconds()
+    {
+        using var c = CityHarness.Open();
+        var stage = StageOf(c);
+        var points = c.City.GetComponent<Bastani.Game.Story.World.CityPoints>()!;
+        var golnar = points.Find("person.golnar")!;
+        var heard = new E02_C33 { Audio = "camera_shutter", Point = golnar.Name, Event = "T_Heard" };
+        float length = c.Game.World.Assets.GetClip("camera_shutter").Length;
+        var s = stage.Play(heard.OnPlay, "T.Heard");
+        Assert.False(golnar.Enabled);
+        Assert.False(c.City.CanMove);
+        c.Seconds(length * 0.5);
+        Assert.False(c.City.Story.IsExistEvent("T_Heard"));
+        c.Game.RunUntil(() => s.IsEnded, 5);
+        Assert.True(c.City.Story.IsExistEvent("T_Heard"));
+        Assert.True(c.City.CanMove);
+
+        var door = new E02_C19 { Sfx = "door_creak", IP = "door.bakery", EndEvent = "T_DoorOpen" };
+        double start = c.Game.World.Time.Time;
+        s = stage.Play(door.Play, "T.Door");
+        Assert.False(points.Find("door.bakery")!.Enabled);
+        c.Game.RunUntil(() => s.IsEnded, 5);
+        Assert.InRange(c.Game.World.Time.Time - start, 1.95, 2.1);
+        Assert.True(c.City.Story.IsExistEvent("T_DoorOpen"));
+        Assert.True(c.City.CanMove);
+        Assert.DoesNotContain(c.Game.Log, l => l.Contains("is missing", StringComparison.Ordinal));
+    }
 }
