@@ -100,6 +100,7 @@ public sealed class EpisodeScriptTests
     [InlineData("E03.Ending.OnEnd", 2)]
     [InlineData("E01.End.OnEnd", -1)]
     [InlineData("E01.StartMessage.OnPlayMarketClick", -1)]
+    [InlineData("E03.Scene_Zirzamin", -1)]
     public void AScriptThatLeavesTheCity_PlayedByKeys_ArrivesInItsScene_WithItsEpisodeMarkedDoneInTheTable(string id, int episode)
     {
         using var c = CityHarness.Open();

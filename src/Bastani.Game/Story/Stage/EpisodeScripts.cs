@@ -39,6 +39,7 @@ public static class EpisodeScripts
     [
         ("E01_C33.SceneName", E01C33.SceneName),
         ("E03_Story_Zirzamin", E03_Story_Zirzamin_Next),
+        .. Scenes.Select(p => (p.Key, p.Value)),
     ];
 
     private const string E03_Story_Zirzamin_Next = SceneNames.E03_Story_Zendan;
@@ -52,6 +53,7 @@ public static class EpisodeScripts
         ["E01.EndMessage.OnEnd"] = E01_EndMessage.EndCinematic,
         ["E02.End.OnEnd"] = SceneNames.Menu,
         ["E03.Ending.OnEnd"] = SceneNames.Menu,
+        ["E03.Scene_Zirzamin"] = SceneNames.E03_Story_Zendan,
     };
 
     /// <summary>The scripts of a scene of their own (not played in the city), by scene.</summary>
@@ -79,6 +81,25 @@ public static class EpisodeScripts
         c.Register("E02.End.OnEnd", E02End.OnEnd);
         c.Register("E03.Ending.OnEnd", E03Ending.OnEnd);
         c.Register("E03.End_Zendan.Start", E03EndZendan.Start);
+        // the story's scenes over the city, for a point's script job
+        foreach (var (id, scene) in Scenes) c.Register(id, (stage, s) => ShowScene(stage, s, scene));
+    }
+
+    /// <summary>The scripts that show a story scene over the city (assets/Story/Scenes/Scenes.json), by script id.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Scenes = new Dictionary<string, string>
+    {
+        ["E01.Scene_Nanvaii"] = "E01_Story_Nanvaii",
+        ["E01.Scene_Maghaze"] = "E01_Story_Maghaze",
+        ["E02.Scene_Oraghi"] = "E02_Story_Oraghi",
+        ["E02.Scene_Mosaferkhone"] = "E02_Story_Mosaferkhone",
+        ["E03.Scene_Bagh"] = "E03_Story_Bagh",
+        ["E03.Scene_Zirzamin"] = "E03_Story_Zirzamin",
+    };
+
+    private static IEnumerator ShowScene(Stage stage, Sequence s, string scene)
+    {
+        stage.HideArrows(s);
+        yield return stage.ShowScene(scene);
     }
 
     /// <summary>Whether a script that moves the story on may: its end event is not there yet (logged when it is).</summary>
