@@ -64,7 +64,17 @@ public sealed class AdditiveSceneTests
             c.City.Story.AddEvent(e, false);
         double start = c.Game.World.Time.UnscaledTime;
 
-        var done = Show(c, "T_Two");
+        bool? done = null;
+        c.City.PlayAdditive("T_Two", null, "", "", d => done = d);
+        if (played.Length > 0)
+        {
+            // the scene's own ambience is heard over the silenced street
+            c.Game.RunUntil(() => talk.Played.Count == 1, 5);
+            c.Game.World.Audio.Mixer.GetFloat(AudioGroups.Environment, out var env);
+            Assert.True(env > -40, $"the environment stays at {env} dB during the scene");
+        }
+        c.Game.RunUntil(() => done is not null, 30);
+        c.Seconds(0.2);
         Assert.Equal(played.Length > 0, done);
         Assert.Equal(played.Length > 0 ? [played] : [], talk.Played);
         if (played.Length == 0)

@@ -202,7 +202,16 @@ public abstract class StoryAdditiveRoot : AdditiveBase
         if (e.Length > 0 && !Story.IsExistEvent(e)) Story.AddEvent(e, false);
     }
 
-    protected void PlayAmbience() => City?.Ambient?.PlayOther(AmbientType);
+    /// <summary>
+    /// The scene's ambience: the city silenced its sounds for the show, so they come up again with the
+    /// scene's own loop (the city plays its place's loop again when the scene is gone).
+    /// </summary>
+    protected void PlayAmbience()
+    {
+        if (City is not { } city) return;
+        city.Ambient?.PlayOther(AmbientType);
+        city.SetEnvironmentVolume(1);
+    }
 
     protected void ShowLayout(string name, bool shown)
     {
