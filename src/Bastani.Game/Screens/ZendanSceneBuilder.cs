@@ -49,6 +49,8 @@ public static class ZendanSceneBuilder
 
         // at the bottom, over the road: the street and its people stay in sight
         ConversationSetup.Build(scene, panelAtTop: false);
+        // the story's end is not a place to count coins: the board stays away (the menu brings it back)
+        world.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsHidden;
         var stage = world.CreateObject("Stage", scene).AddComponent<Story.Stage.Stage>();
         stage.Enter(stageRoom);
         stage.GameObject.AddComponent<Starter>();

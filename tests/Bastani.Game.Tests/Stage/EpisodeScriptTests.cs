@@ -171,6 +171,7 @@ public sealed class EpisodeScriptTests
         game.RunUntil(() => world.SceneManager.IsLoaded(ZendanSceneBuilder.Name), 10);
         var table = EpisodeTable.Of(world);
         Assert.False(table.IsDone(2));
+        Assert.Equal(VisibilityState.IsHidden, world.Services.Get<IWalletBoard>().Visibility);
         bool endCard = false;
         double waited = 0;
         while (!world.SceneManager.IsLoaded(SceneNames.Menu) && waited < 90)
