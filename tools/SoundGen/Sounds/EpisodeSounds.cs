@@ -3,7 +3,7 @@ using Bastani.SoundGen.Synth;
 namespace Bastani.SoundGen.Sounds;
 
 /// <summary>Sounds of the story's scripted moments: an old camera's shutter, a stiff door giving way.</summary>
-public static class StorySounds
+public static class EpisodeSounds
 {
     /// <summary>An old camera: the shutter's sharp click, a short whir, and the mirror's softer clack.</summary>
     public static AudioBuffer CameraShutter()
