@@ -216,4 +216,26 @@ public sealed class EpisodeScriptTests
         Assert.True(c.City.CanMove);
         Assert.DoesNotContain(c.Game.Log, l => l.Contains("is missing", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(5.4f, -3f)]
+    [InlineData(3f, 12.5f)]
+    [InlineData(9f, 0f)]
+    public void TheCameraFixer_KeepsTheViewsLeftEdgeAtItsTarget_AtEveryZoom(float size, float targetX)
+    {
+        using var c = CityHarness.Open();
+        // a camera of its own: the city's changes its zoom as it follows Kian
+        var cam = c.Game.World.CreateObject("FixerCamera", c.City.GameObject.Scene).AddComponent<Bastani.Engine.Rendering.Camera2D>();
+        cam.OrthographicSize = size;
+        var fixer = c.Game.World.CreateObject("Fixer", c.City.GameObject.Scene).AddComponent<E02_CameraFixer>();
+        fixer.Transform.Position = new System.Numerics.Vector2(40, 2.5f);
+        fixer.MyCamera = cam;
+        fixer.targetX = targetX;
+        c.Game.Step(2);
+        Assert.Equal(2 * size, fixer.height, 3);
+        Assert.Equal(2 * size * cam.Aspect, fixer.width, 3);
+        // its x is half a view to the right of the target; its height is its own
+        Assert.Equal(targetX + fixer.width / 2, fixer.Transform.Position.X, 3);
+        Assert.Equal(2.5f, fixer.Transform.Position.Y, 3);
+    }
 }
