@@ -133,6 +133,8 @@ public sealed class VideoPlayerSystem : Component
         if (!IsActive) return;
         var input = World.Input;
         if (!input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Escape)) return;
+        // the film has the keys: nothing under it acts on the same press
+        KeyFocus.Consume(World);
         if (SkipShown) OnClickSkipButton();
         else OnClickSkipScreen();
     }
