@@ -200,6 +200,8 @@ public sealed class AdditiveSceneTests
         c.Game.RunUntil(() => world.SceneManager.IsLoaded(SceneNames.E03_Story_Zendan), 20);
         Assert.Equal(["t_cellardone"], raised.Select(e => e.ToLowerInvariant()));
         Assert.Equal(before + 1, EpisodeTable.Of(world).ReadPosition().CheckPoint);
+        c.Game.RunSeconds(2);
+        Assert.Empty(c.Errors);
     }
 
     [Theory]
