@@ -22,6 +22,15 @@ public sealed class AdditiveSceneTests
         return done;
     }
 
+    // the film system a scene over the city brings (the city's is under the scene, not drawn)
+    private static VideoPlayerSystem SceneVideo(CityHarness c, string scene)
+    {
+        VideoPlayerSystem? found = null;
+        c.Game.RunUntil(() => (found = c.Game.World.FindAll<VideoPlayerSystem>().FirstOrDefault(v => v.GameObject.Scene.Name == scene)) is not null, 5);
+        Assert.NotSame(c.Game.World.Services.Get<VideoPlayerSystem>(), found);
+        return found!;
+    }
+
     private static StoryScenesData.Entry Scene(string name, string kind, params StoryScenesData.JobData[] jobs) =>
         new() { Name = name, Kind = kind, Room = "Bakery", Jobs = jobs };
 
@@ -38,7 +47,16 @@ public sealed class AdditiveSceneTests
         int before = StoryData.Instance!.CurrentCheckPoint;
         int envBefore = c.Envs.CurrentEnv;
 
-        Assert.True(Show(c, "T_Jobs"));
+        var board = c.Game.World.Services.Get<IWalletBoard>();
+        var boardBefore = board.Visibility;
+        bool boardAway = false;
+        bool? shown = null;
+        c.City.PlayAdditive("T_Jobs", null, "", "", d => shown = d);
+        c.Game.RunUntil(() => { boardAway |= talk.Played.Count > 0 && board.Visibility == VisibilityState.IsHidden; return shown is not null; }, 60);
+        c.Seconds(0.2);
+        Assert.True(shown);
+        Assert.True(boardAway);
+        Assert.Equal(boardBefore, board.Visibility);
         Assert.Equal(["T_A", "T_B"], talk.Played);
         Assert.True(c.City.Story.IsExistEvent("T_End"));
         Assert.Equal(before + 1, StoryData.Instance.CurrentCheckPoint);
@@ -132,9 +150,9 @@ public sealed class AdditiveSceneTests
         entry.Page = "Reopening";
         FixtureScenes.Install(c, entry);
         c.City.Story.AddEvent("T_Start", false);
-        var video = c.Game.World.Services.Get<VideoPlayerSystem>();
         bool? done = null;
         c.City.PlayAdditive("T_Oraghi", null, "", "", d => done = d);
+        var video = SceneVideo(c, "T_Oraghi");
         c.Game.RunUntil(() => video.IsActive, 5);
         Assert.True(c.Game.World.Find("T_Oraghi/Reopening")!.ActiveSelf);
         c.Game.Press(Key.Space);
@@ -186,11 +204,11 @@ public sealed class AdditiveSceneTests
         entry.EndEvent = "T_CellarDone";
         FixtureScenes.Install(c, entry);
         var world = c.Game.World;
-        var video = world.Services.Get<VideoPlayerSystem>();
         int before = StoryData.Instance!.CurrentCheckPoint;
         var raised = new List<string>();
         c.City.Story.OnAddNewTriggerEvent += (e, _) => raised.Add(e);
         c.City.PlayAdditive("T_Cellar", null, "", "", null);
+        var video = SceneVideo(c, "T_Cellar");
         c.Game.RunUntil(() => video.IsActive, 10);
         Assert.Equal(["T_S"], talk.Played);
         Assert.True(world.Find("T_Cellar/Pieces")!.ActiveSelf);

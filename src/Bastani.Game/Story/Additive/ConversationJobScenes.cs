@@ -23,7 +23,7 @@ public class Story_CustomScene : StoryAdditiveRoot
 
     protected override void Init()
     {
-        if (Stage is { } stage && Room is not null) stage.Enter(Room);
+        Enter();
         playDialouges();
         PlayAmbience();
     }
@@ -117,7 +117,7 @@ public sealed class E02_Oraghi : Story_CustomScene
 {
     protected override void Init()
     {
-        if (Stage is { } stage && Room is not null) stage.Enter(Room);
+        Enter();
         ShowLayout(Entry.Page, true);
         Film(Entry.Clip, () =>
         {
@@ -135,7 +135,7 @@ public sealed class E02_Mosaferkhone : StoryAdditiveRoot
 
     protected override void Init()
     {
-        if (Stage is { } stage && Room is not null) stage.Enter(Room);
+        Enter();
         ShowLayout(Entry.Layout1, true);
         ShowLayout(Entry.Layout2, false);
         PlayAmbience();
@@ -174,7 +174,7 @@ public sealed class E03_Story_Zirzamin : StoryAdditiveRoot
 
     protected override void Init()
     {
-        if (Stage is { } stage && Room is not null) stage.Enter(Room);
+        Enter();
         ShowLayout(Entry.BeforeClip, true);
         ShowLayout(Entry.AfterClip, false);
         Talk(Entry.StartCon, () => Film(Entry.Clip, () =>

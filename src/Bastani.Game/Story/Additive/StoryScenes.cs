@@ -165,6 +165,8 @@ public static class StoryScenes
             nameof(E03_Story_Zirzamin) => root.AddComponent<E03_Story_Zirzamin>(),
             _ => root.AddComponent<Story_CustomScene>(),
         };
+        // a scene with a film brings its own player: the city's is under the scene, not drawn
+        if (entry.Clip.Length > 0) made.Video = Video.VideoPlayerSystem.Build(scene, RoomScene.SortOrder + 5, register: false);
         made.Entry = entry;
         made.Room = stageRoom;
         made.AmbientType = ambience;
@@ -184,6 +186,11 @@ public abstract class StoryAdditiveRoot : AdditiveBase
 
     /// <summary>The scene's root object: its layouts are children by room name.</summary>
     public GameObject? Layouts;
+
+    /// <summary>The scene's own film system, when it plays a film.</summary>
+    public Video.VideoPlayerSystem? Video;
+
+    private App.VisibilityState? _board;
 
     /// <summary>Conversations ended so far (for tests and the log).</summary>
     public List<string> Played { get; } = new();
@@ -243,7 +250,7 @@ public abstract class StoryAdditiveRoot : AdditiveBase
     /// <summary>Plays a film, not skippable; <paramref name="ended"/> hears its end (at once with no film system).</summary>
     protected void Film(string clip, Action ended)
     {
-        var video = World.Services.Find<Video.VideoPlayerSystem>();
+        var video = Video ?? World.Services.Find<Video.VideoPlayerSystem>();
         if (video is null)
         {
             World.Log.Warning($"{GetType().Name}: no film system for '{clip}'");
@@ -253,9 +260,19 @@ public abstract class StoryAdditiveRoot : AdditiveBase
         video.PlayVideo(clip, false, () => { if (!IsDestroyed) ended(); });
     }
 
+    /// <summary>Comes up over the city: its people and panel join the stage, the coins board goes away while it is up.</summary>
+    protected void Enter()
+    {
+        if (Stage is { } stage && Room is not null) stage.Enter(Room);
+        var board = World.Services.Get<App.IWalletBoard>();
+        _board = board.Visibility;
+        board.Visibility = App.VisibilityState.IsHidden;
+    }
+
     protected override void OnDestroy()
     {
         if (Stage is { } stage && Room is not null) stage.Leave(Room);
+        if (_board is { } was) World.Services.Get<App.IWalletBoard>().Visibility = was;
         base.OnDestroy();
     }
 }

@@ -14,7 +14,7 @@ namespace Bastani.Game.Story.Video;
 /// caller when it is over. The film is over when its length has passed since it was asked for (or
 /// when a skippable one is skipped); a skip after that, or the end after a skip, does nothing.
 /// A tap (or Space, Enter, Esc) on a skippable film brings up its skip button; the button (or the
-/// same keys again) skips it. One per scene that plays films, in the world's registry.
+/// same keys again) skips it. The city's is in the world's registry; a scene over the city brings its own.
 /// </summary>
 public sealed class VideoPlayerSystem : Component
 {
@@ -50,12 +50,11 @@ public sealed class VideoPlayerSystem : Component
 
     public bool SkipShown => SkipObject is { ActiveSelf: true };
 
-    protected override void Awake()
+    /// <summary>Makes this the scene's film system: the one in the world's registry (what the stage's films play on).</summary>
+    public void Register()
     {
         if (_refrence is null || _refrence.IsDestroyed) _refrence = this;
         World.Services.Set(this);
-        MyCameraObj?.SetActive(false);
-        SkipObject?.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -143,7 +142,7 @@ public sealed class VideoPlayerSystem : Component
     /// Puts a film system on <paramref name="player"/> shown on <paramref name="host"/> (a canvas of its
     /// own): a sheet over the film that takes the taps, and the skip button in the bottom corner.
     /// </summary>
-    public static VideoPlayerSystem Attach(Scene scene, AnimaticPlayer player, GameObject host)
+    public static VideoPlayerSystem Attach(Scene scene, AnimaticPlayer player, GameObject host, bool register = true)
     {
         var tap = UiKit.Element<UiButton>(host, "TapToSkip");
         tap.Stretch();
@@ -166,14 +165,18 @@ public sealed class VideoPlayerSystem : Component
         skip.Clicked += video.OnClickSkipButton;
         host.SetActive(false);
         skip.GameObject.SetActive(false);
+        if (register) video.Register();
         return video;
     }
 
-    /// <summary>A film system on a canvas of its own at <paramref name="sortOrder"/> (scenes other than the city).</summary>
-    public static VideoPlayerSystem Build(Scene scene, int sortOrder)
+    /// <summary>
+    /// A film system on a canvas of its own at <paramref name="sortOrder"/>: a scene over the city has its own
+    /// (the city's is not drawn while the scene covers it), used by the scene alone and not registered.
+    /// </summary>
+    public static VideoPlayerSystem Build(Scene scene, int sortOrder, bool register)
     {
         var canvas = UiKit.Canvas(scene.World, scene, "Video", sortOrder);
         var player = Screens.EngineAnimaticSceneBuilder.AddPlayer(canvas);
-        return Attach(scene, player, canvas.GameObject);
+        return Attach(scene, player, canvas.GameObject, register);
     }
 }
