@@ -238,4 +238,17 @@ public sealed class EpisodeScriptTests
         Assert.Equal(targetX + fixer.width / 2, fixer.Transform.Position.X, 3);
         Assert.Equal(2.5f, fixer.Transform.Position.Y, 3);
     }
+
+    [Theory]
+    [InlineData("fa", "persian", "E01_C33_fa")]
+    [InlineData("en", "english", "E01_C33_en")]
+    public void TheTextsAndClipsByLanguage_TakeTheEntryOfTheLanguagePlayed(string language, string text, string clip)
+    {
+        using var c = CityHarness.Open(language);
+        var stage = StageOf(c);
+        Assert.Equal(text, stage.ByLanguage(["persian", "turkish", "english"]));
+        // a list without the language's entry gives no text
+        if (language == "en") Assert.Equal("", stage.ByLanguage(["persian"]));
+        Assert.Equal(clip, EpisodeSteps.ClipFor("E01_C33_fa", "E01_C33_en", "E01_C33_tr"));
+    }
 }

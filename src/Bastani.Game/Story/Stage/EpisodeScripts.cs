@@ -22,7 +22,7 @@ public static class EpisodeScripts
     public static readonly E01_C31 E01C31 = new()
     {
         endEvent = "E01_YoghurtDelivered", EndCon = "E01_Maman_Reminder",
-        ForeignBlackLoadingEndCustomText = ["note.evening_fa", "note.evening_en", "note.evening_en"],
+        ForeignBlackLoadingEndCustomText = ["note.evening", "note.evening", "note.evening"],
     };
     public static readonly E01_C33 E01C33 = new() { ClipFarsi = "Video/Animatic_Street", ClipEnglish = "Video/Animatic_Street", ClipTurkish = "Video/Animatic_Street", SceneName = "E01_Story_Nanvaii", _fakeBlackPage = "" };
     public static readonly E01_EndMessage E01EndMessage = new() { EndEvent = "E01_C_8" };
