@@ -307,4 +307,29 @@ public sealed class AdditiveSceneTests
         Assert.Equal(1, ends);
         Assert.False(video.MyCameraObj!.ActiveSelf);
     }
+
+    [Fact]
+    public void ASceneTakenAwayMidConversation_EndsNotDone_AndItsLateConversationEndNeitherRaisesNorAdvances()
+    {
+        using var c = CityHarness.Open();
+        var talk = FixtureConversations.Install(c);
+        talk.Seconds = 3;
+        var job = FixtureScenes.Job("T_Start", "T_End", "T_A");
+        job.ReachCheckPoint = true;
+        FixtureScenes.Install(c, Scene("T_Away", nameof(Story_CustomScene), job));
+        c.City.Story.AddEvent("T_Start", false);
+        int before = StoryData.Instance!.CurrentCheckPoint;
+        var answers = new List<bool>();
+        c.City.PlayAdditive("T_Away", null, "", "", answers.Add);
+        c.Game.RunUntil(() => talk.Played.Count == 1, 5);
+        c.Game.World.Services.Get<Bastani.Game.Story.World.IAdditiveShow>().KillAllAdditives();
+        c.Game.RunUntil(() => answers.Count > 0, 5);
+        Assert.Equal([false], answers);
+        c.Seconds(5);
+        Assert.Single(talk.Ended);
+        Assert.False(c.City.Story.IsExistEvent("T_End"));
+        Assert.Equal(before, StoryData.Instance.CurrentCheckPoint);
+        Assert.Equal([false], answers);
+        Assert.True(c.City.CanMove);
+    }
 }
