@@ -86,7 +86,7 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
-            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             int seed = replay.Seed(Random.Shared.Next());
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
             IReadOnlyList<SaveNotice> notices = [];

@@ -86,6 +86,28 @@ public sealed class GameWorld
     public GameRandom Random { get; }
     public AssetStore Assets { get; }
     public ITextMeasurer TextMeasurer { get; set; }
+
+    private Func<string, string>? _labelTextFilter;
+
+    /// <summary>
+    /// How labels show their text on screen (the game's choice of digits, say): applied when a label is
+    /// laid out and drawn, so a label's own <c>Text</c> stays as it was set. Null shows texts as they are.
+    /// </summary>
+    public Func<string, string>? LabelTextFilter
+    {
+        get => _labelTextFilter;
+        set
+        {
+            _labelTextFilter = value;
+            LabelTextFilterVersion++;
+        }
+    }
+
+    /// <summary>Counts the changes of <see cref="LabelTextFilter"/>, so labels lay their text out again.</summary>
+    public int LabelTextFilterVersion { get; private set; }
+
+    /// <summary>Tells labels that the filter's answer changed although the filter stayed the same.</summary>
+    public void RefreshLabelTextFilter() => LabelTextFilterVersion++;
     public RenderSystem Renderer { get; }
     public OverlaySystem Overlay { get; }
 

@@ -172,4 +172,29 @@ public class LabelTests
         label.Color = Color.Clear;
         Assert.Empty(TextsOf(label));
     }
+
+    [Fact]
+    public void TheWorldsFilter_ChangesWhatIsDrawnAndLaidOut_NotTheLabelsText_AndFollowsARefresh()
+    {
+        bool upper = true;
+        _world.LabelTextFilter = t => upper ? t.ToUpperInvariant() : t;
+        var label = Label("ab 12", new(400, 200));
+        var kept = Label("ab 12", new(400, 200), l => l.UseTextFilter = false);
+        Assert.Equal("ab 12", label.Text);
+        Assert.Equal("AB 12", label.ShownText);
+        Assert.Equal(["AB 12"], label.Lines);
+        Assert.Equal("AB 12", string.Concat(TextsOf(label).Select(c => c.Text)));
+        Assert.Equal("ab 12", kept.ShownText);
+
+        // the filter's answer changes: a refresh lays every label out again
+        upper = false;
+        Assert.Equal("AB 12", label.ShownText);
+        _world.RefreshLabelTextFilter();
+        Assert.Equal("ab 12", label.ShownText);
+        Assert.Equal(["ab 12"], label.Lines);
+
+        _world.LabelTextFilter = null;
+        label.Text = "cd";
+        Assert.Equal("cd", label.ShownText);
+    }
 }

@@ -18,5 +18,6 @@ internal static class AllSprites
         City.StandSprites.Register(book);
         Menu.MenuSprites.Register(book);
         Shop.ShopSprites.Register(book);
+        Promo.PromoSprites.Register(book);
     }
 }

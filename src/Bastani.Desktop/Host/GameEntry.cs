@@ -21,6 +21,7 @@ public static class GameEntry
             Language = options.Language,
             Mute = options.Mute,
             ServicesUrl = options.Offline ? null : options.ServicesUrl,
+            DataFolder = options.DataDir,
             SaveNotices = notices ?? [],
             Ads = options.Ads,
         });

@@ -23,6 +23,31 @@ public class UiLabel : UiGraphic
 
     public string Text { get => _text; set => _text = value ?? ""; }
 
+    /// <summary>Whether the world's <see cref="GameWorld.LabelTextFilter"/> applies (off for a key cap, which shows its key as printed).</summary>
+    public bool UseTextFilter { get; set; } = true;
+
+    private string _filteredFrom = "";
+    private string _filtered = "";
+    private int _filterVersion = -1;
+
+    /// <summary>The text as it is shown: <see cref="Text"/> through the world's label filter.</summary>
+    public string ShownText
+    {
+        get
+        {
+            var filter = UseTextFilter ? World.LabelTextFilter : null;
+            if (filter is null || _text.Length == 0) return _text;
+            int version = World.LabelTextFilterVersion;
+            if (_filterVersion != version || !ReferenceEquals(_filteredFrom, _text))
+            {
+                _filteredFrom = _text;
+                _filterVersion = version;
+                _filtered = filter(_text);
+            }
+            return _filtered;
+        }
+    }
+
     public string Font { get; set; } = "Regular";
 
     public float FontSize { get; set; } = 36;
@@ -85,7 +110,8 @@ public class UiLabel : UiGraphic
     public void Relayout()
     {
         var (w, h) = LayoutSize();
-        var key = (_text, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, MinFontSize, LineSpacing);
+        var shown = ShownText;
+        var key = (shown, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, MinFontSize, LineSpacing);
         if (_laidOut && key == _key) return;
         _key = key;
         _laidOut = true;
@@ -93,7 +119,7 @@ public class UiLabel : UiGraphic
         float size = FontSize;
         while (true)
         {
-            _layout.Build(m, _text, Font, size, w, Wrap, RightToLeft);
+            _layout.Build(m, shown, Font, size, w, Wrap, RightToLeft);
             if (!BestFit || size <= MinFontSize) break;
             float totalH = _layout.Lines.Count * _layout.LineHeight * LineSpacing;
             if (totalH <= h + 0.5f && _layout.Width <= w + 0.5f) break;

@@ -120,9 +120,17 @@ public static class AdvertSetup
         new Picture("City/sweets_stall") { Name = "Stall", Size = new(360, 360), PreserveAspect = true });
 
     private static Panel EpisodesPoster() => Poster("Episodes", "ad.episodes_title", "ad.episodes_line", PosterPalette.Pomegranate,
-        new Picture("Menu/episode_1") { Name = "One", Size = new(390, 400), PreserveAspect = true },
-        new Picture("Menu/episode_2") { Name = "Two", Size = new(390, 400), PreserveAspect = true },
-        new Picture("Menu/episode_3") { Name = "Three", Size = new(390, 400), PreserveAspect = true });
+        EpisodeCard("One", 1), EpisodeCard("Two", 2), EpisodeCard("Three", 3));
+
+    /// <summary>An episode's card as the picker shows it, its name written in the card's caption.</summary>
+    private static Picture EpisodeCard(string name, int episode) => new("Menu/episode_" + episode)
+    {
+        Name = name, Size = new(390, 400), PreserveAspect = true,
+        Children =
+        {
+            new Label("picker.episode" + episode, Theme.BodySize) { Name = "Caption", At = Anchor.BottomCentre, OffsetY = -22, Size = new(250, 70), Font = Theme.Bold, Colour = Theme.Brick, Wrap = false },
+        },
+    };
 
     private static Panel ShopPoster() => Poster("Shop", "ad.shop_title", "ad.shop_line", PosterPalette.Saffron,
         new Picture("Market/coin_heap") { Name = "Coins", Size = new(360, 360), PreserveAspect = true },

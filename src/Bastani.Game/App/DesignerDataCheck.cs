@@ -27,6 +27,7 @@ public static class DesignerDataCheck
         JsonFiles(assets);
         Items(assets);
         Customers(assets);
+        Market.MarketDays.Load(assets);
         PlayerData.Of(assets);
         assets.LoadJson<StringTable>(StringTable.ResourcePath);
         Sprites(assets);

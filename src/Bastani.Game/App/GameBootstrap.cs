@@ -38,7 +38,7 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
-        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
+        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl, options.DataFolder));
         world.Services.Set(new Ads.AdvertSettings(options.Ads));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);

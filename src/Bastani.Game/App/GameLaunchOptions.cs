@@ -14,6 +14,9 @@ public sealed class GameLaunchOptions
     /// <summary>The online service's base address; null plays offline and sends nothing.</summary>
     public string? ServicesUrl { get; init; }
 
+    /// <summary>The player's data folder (downloaded pictures are kept there); null keeps them for the run only.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Which adverts the game shows.</summary>
     public Ads.AdvertMode Ads { get; init; } = Bastani.Game.Ads.AdvertMode.House;
 

@@ -51,6 +51,7 @@ public sealed class GameSession
             world.Services.Set(session);
             GameServices.RegisterDefaults(world.Services);
             AudioGroups.Declare(world.Audio.Mixer);
+            Text.Digits.Install(world);
             world.Ended += _ => session.End();
         }
         session.MakeCurrent();

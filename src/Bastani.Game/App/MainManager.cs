@@ -17,7 +17,25 @@ public sealed class MainManager : Component
     public float AdReward_Delay = 180f;
     public int AdReward_Reward = 100;
     public float AdForce_LastTime;
-    public float AdForce_Delay = 240f;
+    /// <summary>
+    /// Seconds between two between-scene adverts (designer value). The remote configuration's
+    /// <see cref="AdForceDelayRemoteKey"/>, when it holds a number of seconds, takes its place.
+    /// </summary>
+    public float AdForce_Delay = 480f;
+
+    /// <summary>The remote configuration key of the between-scene advert gap, in seconds.</summary>
+    public const string AdForceDelayRemoteKey = "AdForceDelay";
+
+    /// <summary>The between-scene gap in force: the remote configuration's when it has a usable one, else the designer value.</summary>
+    public float BetweenScenesDelay()
+    {
+        var remote = Online.ServerSystem.Instance?.RemoteConfig;
+        if (remote is not null && remote.TryGetValue(AdForceDelayRemoteKey, out var text)
+            && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            && float.IsFinite(seconds) && seconds >= 0)
+            return seconds;
+        return AdForce_Delay;
+    }
     public bool ManualCanPlayAds = true;
     public int CurrentStoryEpisode;
     public bool GoToEpisodes;
@@ -71,7 +89,7 @@ public sealed class MainManager : Component
         box.AskMeessage(Widgets.GameText.Get("menu.quit1"), Widgets.GameText.Get("menu.quit2"), yes =>
         {
             if (yes) Quit();
-        });
+        }, noFirst: true);
     }
 
     /// <summary>Leaves the game now, as closing the window does.</summary>

@@ -75,8 +75,20 @@ public sealed class MessageBox : Component
     }
 
     /// <summary>A question with Yes and No; <paramref name="onResult"/> gets the answer.</summary>
-    public void AskMeessage(string line1, string line2, Action<bool>? onResult)
+    public void AskMeessage(string line1, string line2, Action<bool>? onResult) => AskMeessage(line1, line2, onResult, noFirst: false);
+
+    /// <summary>
+    /// A question with Yes and No; with <paramref name="noFirst"/> the keys start on No, so a question
+    /// that undoes something (quitting, a large purchase) is not answered Yes by a key pressed twice.
+    /// </summary>
+    public void AskMeessage(string line1, string line2, Action<bool>? onResult, bool noFirst)
     {
+        if (keys is not null)
+        {
+            var first = (noFirst ? NoButtonObj : YesButtonObj)?.GetComponent<Bastani.Engine.Ui.UiButton>();
+            if (first is not null) keys.preferred = first;
+            keys.ResetFocus();
+        }
         Open(line1, line2);
         _AskMessageEnd = onResult;
         _ShowMessageEnd = null;

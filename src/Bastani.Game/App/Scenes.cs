@@ -174,13 +174,18 @@ public static class Scenes
         else LoadScene(name);
     }
 
-    /// <summary>The between-scene advert: at most once per AdForce_Delay seconds, counted from the last one shown.</summary>
+    /// <summary>
+    /// The between-scene advert: at most once per gap (<see cref="MainManager.BetweenScenesDelay"/>), counted
+    /// from the last one shown, and never before the guided day at the stand is done: a new player's first
+    /// steps are not interrupted.
+    /// </summary>
     public static void checkPlayAD()
     {
         var main = MainManager.Instance;
         if (main is null || !main.ManualCanPlayAds) return;
+        if (!main.IsTutorialGamePlayPlayed) return;
         double now = World.Time.Time;
-        if (!(now > main.AdForce_LastTime + main.AdForce_Delay)) return;
+        if (!(now > main.AdForce_LastTime + main.BetweenScenesDelay())) return;
         var ads = World.Services.Get<IAdvertService>();
         if (!ads.IsAdAvailable) return;
         ads.ShowAd((result, _) =>

@@ -39,6 +39,24 @@ public sealed class CurrencyShop : Component, ICurrencyShop
     public KeyFocus? Keys;
 
     private Tab _currentTab = Tab.Coin;
+
+    /// <summary>The window's title, which names the page shown.</summary>
+    public LocalizedLabel? TitleLabel;
+
+    /// <summary>The line that says which currency a spend fell short of (shown only then).</summary>
+    public LocalizedLabel? ShortNotice;
+
+    /// <summary>The page a short spend opened, while it is shown; none otherwise.</summary>
+    public Tab? ShortOf { get; private set; }
+
+    /// <summary>The title of each page.</summary>
+    public static string TitleKey(Tab tab) => tab switch
+    {
+        Tab.Gem => "shop.title_gems",
+        Tab.Chest or Tab.SpecialOffer => "shop.title_chests",
+        Tab.Free => "shop.title_free",
+        _ => "shop.title",
+    };
     private VisibilityState? _boardBefore;
 
     public bool IsOpen => MyGameObject?.ActiveSelf == true;
@@ -57,6 +75,9 @@ public sealed class CurrencyShop : Component, ICurrencyShop
             ChestTab?.SetActive(value == Tab.Chest);
             FreeTab?.SetActive(value == Tab.Free);
             if (value == Tab.Free) Free?.Refresh();
+            if (TitleLabel is not null) TitleLabel.Key = TitleKey(value);
+            // the notice speaks of the page it was opened on
+            if (ShortOf is { } shortTab && shortTab != value) ShowShortNotice(null);
             FocusPage();
         }
     }
@@ -94,9 +115,34 @@ public sealed class CurrencyShop : Component, ICurrencyShop
         World.Services.Unset<ICurrencyShop>(this);
     }
 
+    /// <summary>
+    /// A spend fell short: the window opens on the page of that currency and says what is short. The keys
+    /// start on the page's tab, not on a buy button, so the key or click that made the spend buys nothing.
+    /// </summary>
+    public void ShowShort(Tab tab)
+    {
+        ShowTab(tab);
+        ShowShortNotice(tab);
+        var tabButton = TabButtons.FirstOrDefault(b => b.MyTab == CurrentTab)?.GetComponent<UiButton>();
+        if (Keys is not null && tabButton is not null)
+        {
+            Keys.preferred = tabButton;
+            Keys.ResetFocus();
+        }
+    }
+
+    private void ShowShortNotice(Tab? tab)
+    {
+        ShortOf = tab;
+        if (ShortNotice is null) return;
+        ShortNotice.GameObject.SetActive(tab is not null);
+        if (tab is not null) ShortNotice.Key = tab == Tab.Gem ? "shop.short_gems" : "shop.short_coins";
+    }
+
     /// <summary>Opens the window on <paramref name="tab"/>.</summary>
     public void ShowTab(Tab tab)
     {
+        ShowShortNotice(null);
         if (!IsOpen)
         {
             MyGameObject?.SetActive(true);
@@ -118,6 +164,7 @@ public sealed class CurrencyShop : Component, ICurrencyShop
     public void OnCloseClick()
     {
         if (!IsOpen) return;
+        ShowShortNotice(null);
         MyGameObject?.SetActive(false);
         if (_boardBefore is { } before) World.Services.Get<IWalletBoard>().Visibility = before;
         _boardBefore = null;
@@ -228,7 +275,33 @@ public sealed class UI_CurrencyShop_Item : Component
         DiscountObj?.SetActive(false);
     }
 
+    /// <summary>A purchase that spends more than this share of the balance asks first.</summary>
+    public const float AskAboveShare = 0.5f;
+
+    /// <summary>Whether buying for <paramref name="price"/> out of <paramref name="balance"/> asks first: more than half of what there is, and affordable.</summary>
+    public static bool AsksFirst(int price, int balance) => price <= balance && price > balance * AskAboveShare;
+
     public void OnClick()
+    {
+        if (Pack is null) return;
+        var wallet = World.Services.Get<IWallet>();
+        bool gems = Pack.BuyWithCurrency == CurrencyType.Gem;
+        int balance = gems ? wallet.Gem : wallet.Coin;
+        if (AsksFirst(Pack.Price, balance) && MessageBox.Instance is { IsShown: false } box)
+        {
+            string price = MathHelper.GetStringWithComma(Pack.Price);
+            string name = GameText.Raw(Pack.FarsiName, GameText.UiTable);
+            string line1 = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Raw(gems ? "shop.confirm_gems" : "shop.confirm_coins", GameText.UiTable), name, price);
+            box.AskMeessage(GameText.Display(line1, GameText.HasPersian(line1)), GameText.Get(gems ? "shop.confirm_half_gems" : "shop.confirm_half_coins", GameText.UiTable), yes =>
+            {
+                if (yes) Buy();
+            }, noFirst: true);
+            return;
+        }
+        Buy();
+    }
+
+    private void Buy()
     {
         // a shortfall opens the page of the currency that was short (the wallet does that)
         CurrencyDB.Instance.Buy(_type, _index, ok =>

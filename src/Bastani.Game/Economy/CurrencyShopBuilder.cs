@@ -45,8 +45,10 @@ public static class CurrencyShopBuilder
                         new Picture("UI/title_plate")
                         {
                             Name = "Title", At = Anchor.TopCentre, OffsetY = -56, Size = new(760, 130), Tint = Theme.Brick,
-                            Children = { new Label("shop.title", Theme.HeadingSize) { At = Anchor.Fill, Inset = 16, Font = Theme.Bold, Colour = Theme.TextLight, Shadow = true } },
+                            Children = { new Label("shop.title", Theme.HeadingSize) { Name = "Text", At = Anchor.Fill, Inset = 16, Font = Theme.Bold, Colour = Theme.TextLight, Shadow = true } },
                         },
+                        // what a spend fell short of, over the cards of that page
+                        new Label("shop.short_gems", Theme.BodySize) { Name = "Short", At = Anchor.TopCentre, OffsetY = 216, Size = new(1400, 50), Font = Theme.Bold, Colour = Theme.Pomegranate },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: shop.OnCloseClick)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(120, 120), MirrorInRightToLeft = true, Then = b => close = b,
@@ -61,6 +63,9 @@ public static class CurrencyShopBuilder
         var tabs = panel.FindChild("Tabs")!;
         var pages = panel.FindChild("Pages")!;
         shop.MyGameObject = window.GameObject;
+        shop.TitleLabel = panel.FindChild("Title")?.GetComponentInChildren<LocalizedLabel>();
+        shop.ShortNotice = panel.FindChild("Short")?.GetComponent<LocalizedLabel>();
+        shop.ShortNotice?.GameObject.SetActive(false);
 
         var tabButtons = new List<CurrencyShop_TabButton>();
         foreach (var (tab, key, icon) in new[] { (Tab.Coin, "shop.tab_coins", "UI/icon_coin"), (Tab.Gem, "shop.tab_gems", "UI/icon_gem"), (Tab.Chest, "shop.tab_chests", "UI/icon_gift"), (Tab.Free, "shop.tab_free", "UI/icon_video") })
@@ -82,6 +87,14 @@ public static class CurrencyShopBuilder
         shop.GemTab = CardPage(pages, "GemPage", out shop.GemTab_ItemButtons, buttons);
         shop.ChestTab = CardPage(pages, "ChestPage", out shop.ChestTab_ItemButtons, buttons);
         shop.FreeTab = FreePage(pages, out shop.Free, buttons);
+        if (shop.Free is { } free)
+        {
+            var links = ChannelLinks.Load(world.Assets);
+            free.NewsURL = links.NewsURL;
+            free.PhotosURL = links.PhotosURL;
+            free.RemoteNewsKey = links.remoteNewsKey;
+            free.RemotePhotosKey = links.remotePhotosKey;
+        }
         buttons.Add(close!);
         shop.Keys = KeyFocus.On(window.GameObject, KeyFocus.ModalPriority + 400, shop.OnCloseClick, buttons.ToArray());
         return shop;

@@ -38,8 +38,11 @@ public sealed class CurrencyShop_FreeTab : Component
     public float currentTimer;
     public AdState CurrentState = AdState.NotAvailble;
 
-    public string NewsURL = "https://bastani.example/news";
-    public string PhotosURL = "https://bastani.example/photos";
+    /// <summary>The shipped channel addresses (designer data); the remote configuration's take their place.</summary>
+    public string NewsURL = "";
+    public string PhotosURL = "";
+    public string RemoteNewsKey = "NewsURL";
+    public string RemotePhotosKey = "PhotosURL";
 
     /// <summary>Seconds away from the game for a visit to count.</summary>
     public int SecondToConfirm = 3;
@@ -100,7 +103,8 @@ public sealed class CurrencyShop_FreeTab : Component
 
     private void ShowTimer()
     {
-        if (Ad_TimerText is not null) Ad_TimerText.Text = MathHelper.GetTimeString((int)Math.Round(Math.Max(0, currentTimer), MidpointRounding.ToEven));
+        // a clock, as on the stand ("2:59")
+        if (Ad_TimerText is not null) Ad_TimerText.Text = Market.Hud.HudPanel.ClockText(MathF.Round(Math.Max(0, currentTimer), MidpointRounding.ToEven));
     }
 
     protected override void Update()
@@ -153,17 +157,18 @@ public sealed class CurrencyShop_FreeTab : Component
         Refresh();
     }
 
-    public void OnNewsClick() => StartVisit(Visit.News, NewsURL);
+    public void OnNewsClick() => StartVisit(Visit.News, ChannelLinks.Resolve(NewsURL, RemoteNewsKey));
 
-    public void OnPhotosClick() => StartVisit(Visit.Photos, PhotosURL);
+    public void OnPhotosClick() => StartVisit(Visit.Photos, ChannelLinks.Resolve(PhotosURL, RemotePhotosKey));
 
     private void StartVisit(Visit visit, string url)
     {
-        // only a link that really opened can be visited: a refused one arms nothing
-        if (!World.Device.OpenUrl(url))
+        // only a link that really opened can be visited: a refused one arms nothing, and the player is told
+        if (string.IsNullOrWhiteSpace(url) || !World.Device.OpenUrl(url))
         {
-            World.Log.Info("The link did not open: " + url);
+            World.Log.Info("The link did not open: " + (url.Length > 0 ? url : "(no address)"));
             checkingFocus = false;
+            MessageBox.Instance?.ShowMessage(GameText.Get("shop.link_failed1"), GameText.Get("shop.link_failed2"), null);
             return;
         }
         currentType = visit;

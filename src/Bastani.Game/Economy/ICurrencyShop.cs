@@ -4,4 +4,7 @@ namespace Bastani.Game.Economy;
 public interface ICurrencyShop
 {
     void ShowTab(Tab tab);
+
+    /// <summary>Opens the window on the page of a currency a spend fell short of, saying so.</summary>
+    void ShowShort(Tab tab) => ShowTab(tab);
 }

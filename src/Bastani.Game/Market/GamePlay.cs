@@ -92,6 +92,7 @@ public sealed class GamePlay : SceneController
     protected override void Start()
     {
         if (!Arrive()) return;
+        MarketEntry.Arrived(Scenes.LastScene);
         LoadingBeforeStart();
         objTutorialGamePlay?.SetActive(false);
         playTimerForEnd = false;
@@ -134,6 +135,25 @@ public sealed class GamePlay : SceneController
 
     public int IndexGamePlayed() => PlainPrefs.GetInt(IndexGamePlayedKey, 0);
 
+    /// <summary>The regular day being played (1 = the first after the guided day); 0 before the first starts.</summary>
+    public int DayNumber { get; private set; }
+
+    /// <summary>The day the start panel offers: the one after the last started.</summary>
+    public static int UpcomingDay => PlainPrefs.GetInt(IndexGamePlayedKey, 0) + 1;
+
+    /// <summary>The rating of the day just ended (0 to 3 stars against its goal).</summary>
+    public int DayStars { get; private set; }
+
+    /// <summary>Rates the ended day against its goal and keeps the best rating of that day in the save.</summary>
+    private void RateDay(int coins)
+    {
+        var plan = MarketDays.Current;
+        if (plan is null || DayNumber < 1) return;
+        int served = Customers.CustomerManager.Instance?.ServedToday ?? 0;
+        DayStars = plan.StarsFor(DayNumber, plan.Reached(DayNumber, coins, served));
+        MarketDays.SaveStars(DayNumber, DayStars);
+    }
+
     public float TimerGame() => timerGame;
 
     public bool IsTutorialGamePlayPlayer() => MainManager.Instance?.IsTutorialGamePlayPlayed == true;
@@ -149,6 +169,11 @@ public sealed class GamePlay : SceneController
     {
         if (moodGame != MoodGame.Start) return;
         PlainPrefs.SetInt(IndexGamePlayedKey, IndexGamePlayed() + 1);
+        DayNumber = IndexGamePlayed();
+        DayStars = 0;
+        var early = MarketDays.Current?.Early(DayNumber);
+        Customers.CustomerManager.Instance?.ApplyDay(early);
+        Orders.MakeOrder.Instance?.ApplyDay(early);
         timerGame = timeGame;
         World.Time.TimeScale = 1;
         playTimerForEnd = false;
@@ -194,6 +219,7 @@ public sealed class GamePlay : SceneController
             MainManager.Instance?.AddCoin(takings);
             Online.EventCollector.Instance?.MarketDayPlayed(IndexGamePlayed(), MainManager.RoundCoins(takings));
             coinManager?.EndGame();
+            RateDay(MainManager.RoundCoins(takings));
         }
         ui?.DeActiveAllPanels();
         voicePlayer?.EndGame();

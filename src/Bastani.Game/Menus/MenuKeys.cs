@@ -30,7 +30,7 @@ public static class MenuKeys
         MessageBox.Instance?.AskMeessage(GameText.Get("menu.quit1"), GameText.Get("menu.quit2"), yes =>
         {
             if (yes) world.Device.Quit();
-        });
+        }, noFirst: true);
     }
 
     /// <summary>Keys for a panel; buttons that are not there (yet) are left out.</summary>

@@ -5,7 +5,10 @@ using Bastani.Game.App;
 
 namespace Bastani.Game.Menus;
 
-/// <summary>The options page: music and dialogue switches (kept in the store), the version line and the device's time zone, the way to the credits.</summary>
+/// <summary>
+/// The options page: music and dialogue switches (kept in the store), the version and the device's time zone
+/// as a player reads them (the full support line with the title and account ids goes to the log), the way to the credits.
+/// </summary>
 public sealed class Menu_Options : Component
 {
     public GameObject? _obj;
@@ -28,13 +31,56 @@ public sealed class Menu_Options : Component
     public void Active()
     {
         _obj?.SetActive(true);
-        if (_versionText is not null) _versionText.Text = VersionLine();
-        if (_versionText2 is not null) _versionText2.Text = World.Device.TimeZone.ToSerializedString();
+        if (_versionText is not null) Show(_versionText, PlayerVersionLine(World.Device.AppVersion));
+        if (_versionText2 is not null) Show(_versionText2, TimeZoneLine(World.Device.TimeZone));
+        World.Log.Info(VersionLine());
         var main = MainManager.Instance;
         if (main is null) return;
         _musicToggle?.SetIsOnWithoutNotify(!main.AudioVolume_Musics_Mute);
         _dialogueToggle?.SetIsOnWithoutNotify(!main.AudioVolume_Dialogues_Mute);
     }
+
+    private static void Show(UiLabel label, string text)
+    {
+        bool rtl = Widgets.GameText.HasPersian(text);
+        label.Text = Widgets.GameText.Display(text, rtl);
+        label.RightToLeft = rtl;
+    }
+
+    /// <summary>The version as a player reads it: "Version 1.0.0" (in the current language, logical order).</summary>
+    public static string PlayerVersionLine(string appVersion) =>
+        string.Format(CultureInfo.InvariantCulture, Widgets.GameText.Raw("options.version"), appVersion);
+
+    /// <summary>The time zone as a player reads it: "Time zone: Tehran, UTC+3:30" (in the current language, logical order).</summary>
+    public static string TimeZoneLine(TimeZoneInfo zone) =>
+        string.Format(CultureInfo.InvariantCulture, Widgets.GameText.Raw("options.time_zone"), PlaceName(zone), UtcOffset(zone.BaseUtcOffset));
+
+    /// <summary>"+3:30", "-5", "+0": the offset from UTC in hours and minutes.</summary>
+    public static string UtcOffset(TimeSpan offset)
+    {
+        var sign = offset < TimeSpan.Zero ? "-" : "+";
+        var a = offset.Duration();
+        return a.Minutes == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{sign}{(int)a.TotalHours}")
+            : string.Create(CultureInfo.InvariantCulture, $"{sign}{(int)a.TotalHours}:{a.Minutes:00}");
+    }
+
+    /// <summary>
+    /// The place of a zone: the city of its id ("Asia/Tehran" gives "Tehran"), in the current language
+    /// where the string table names it ("place.Tehran"); a zone with no city reads as its id.
+    /// </summary>
+    public static string PlaceName(TimeZoneInfo zone)
+    {
+        var id = zone.Id;
+        int slash = id.LastIndexOf('/');
+        var city = (slash >= 0 ? id[(slash + 1)..] : id).Replace('_', ' ');
+        if (city.Length == 0) return id;
+        var key = city.Replace(' ', '_');
+        return NamedPlaces.Contains(key) ? Widgets.GameText.Raw("place." + key) : city;
+    }
+
+    // the cities the string tables name in every language ("place.Tehran"...)
+    private static readonly HashSet<string> NamedPlaces = new(StringComparer.Ordinal) { "Tehran", "Kabul", "Dushanbe", "Baghdad", "Dubai", "Istanbul", "Baku", "London", "Berlin", "Paris", "Toronto", "New_York", "Los_Angeles", "Sydney" };
 
     /// <summary>"Version: " + the store's mark + the app version + " - " + the title id + the build marker + the player's account id.</summary>
     public string VersionLine()

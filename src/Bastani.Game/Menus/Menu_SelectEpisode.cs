@@ -41,7 +41,7 @@ public sealed class Menu_SelectEpisode : Component
         state = episodes.GetCurrentEpisode();
         if (_startButtonText is not null)
         {
-            string raw = state.IsLastEpisode ? GameText.Raw(freePlayLS) : GameText.Raw(state.IsNew ? newEpisodeLS : contuneEpisodeLS).Replace("*", state.LocalText, StringComparison.Ordinal);
+            string raw = state.IsLastEpisode ? GameText.Raw(freePlayLS) : GameText.Raw(SaysStart(state) ? newEpisodeLS : contuneEpisodeLS).Replace("*", state.LocalText, StringComparison.Ordinal);
             bool rtl = GameText.HasPersian(raw);
             _startButtonText.Text = GameText.Display(raw, rtl);
             _startButtonText.RightToLeft = rtl;
@@ -52,6 +52,13 @@ public sealed class Menu_SelectEpisode : Component
             _buttons[i].Active(i, isLock, episodes.GameEpisodes[i].IsDone);
         }
     }
+
+    /// <summary>
+    /// Whether the button offers to start its episode: a new episode the player has not set foot in. The
+    /// first episode counts as begun once the opening has been played, so the button then says continue.
+    /// </summary>
+    public static bool SaysStart(Episodes.EpisodeState state) =>
+        state.IsNew && !(state.episodeIndex == 0 && MainManager.Instance is { TutorialPlayed: true });
 
     public void Deactive() => _obj?.SetActive(false);
 

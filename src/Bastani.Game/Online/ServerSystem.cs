@@ -184,11 +184,14 @@ public sealed class ServerSystem : Component, IBackendConnection, IDiscountSourc
     /// <summary>Reads the remote configuration (the analytics service's part of the start).</summary>
     private void InitialiseAnalytics()
     {
-        Client!.GetRemoteConfig(config =>
-        {
-            _remoteConfig = config;
-            RemoteConfigReady = true;
-        }, error => World.Log.Warning($"ServerSystem: remote configuration unavailable ({error})"));
+        Client!.GetRemoteConfig(ReceiveRemoteConfig, error => World.Log.Warning($"ServerSystem: remote configuration unavailable ({error})"));
+    }
+
+    /// <summary>The remote configuration has been read.</summary>
+    internal void ReceiveRemoteConfig(Dictionary<string, string> config)
+    {
+        _remoteConfig = config;
+        RemoteConfigReady = true;
     }
 
     public string Remote(string key) => _remoteConfig.TryGetValue(key, out var v) ? v : "";

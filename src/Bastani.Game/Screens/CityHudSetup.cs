@@ -43,14 +43,16 @@ public static class CityHudSetup
         right.Pressed += input.OnClickRight_Down;
         right.Released += input.OnClickRight_Up;
 
-        KeyboardSetup.Legend(controls.GameObject, "Legend", new Vector2(0, 1036),
+        (string[] Keys, string Text)[] keys =
         [
             (["A", "D"], "legend.walk"),
             (["Shift"], "legend.run"),
             (["Space"], "legend.use"),
             (["Esc"], "legend.pause"),
-            ([Story_GamePlay.MarketKeyCap], "legend.market"),
-        ], CityTexts.Table, 110);
+        ];
+        // M is in the legend only where it works: in the street, where the way to the stand is
+        var legend = KeyboardSetup.Legend(controls.GameObject, "Legend", new Vector2(0, 1036), [.. keys, ([Story_GamePlay.MarketKeyCap], "legend.market")], CityTexts.Table, 110);
+        var legendIndoors = KeyboardSetup.Legend(controls.GameObject, "LegendIndoors", new Vector2(0, 1036), keys, CityTexts.Table, 110);
 
         var pause = UiKit.Button(controls.GameObject, "Pause", null, new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), UiKit.ButtonStyle.Round, "UI/icon_pause");
         pause.Clicked += game.Pause;
@@ -62,6 +64,11 @@ public static class CityHudSetup
         var marketButton = canvas.GameObject.AddComponent<MarketButton>();
         marketButton.Button = market;
         city.Envs.Button = marketButton;
+        var legends = controls.GameObject.AddComponent<KeyLegendSwitch>();
+        legends.WithMarket = legend;
+        legends.WithoutMarket = legendIndoors;
+        legends.MarketButton = market.GameObject;
+        legendIndoors.SetActive(false);
 
         TaskBoard(canvas.GameObject, game);
         CarArrow(canvas.GameObject, city);
@@ -82,12 +89,16 @@ public static class CityHudSetup
         return b;
     }
 
+    /// <summary>How far above the screen's bottom the car arrow stands: over the protagonist's head.</summary>
+    public const float CarArrowHeight = 580;
+
     private static void CarArrow(GameObject parent, StoryCityBuilder.Built city)
     {
         var cars = city.Envs.GetComponentInChildren<Story_MovingCars>(includeInactive: true);
         if (cars is null) return;
         var holder = UiKit.Element<UiElement>(parent, "CarArrow");
-        holder.Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        // above the protagonist's head, where it never covers him at the screen's edge
+        holder.Place(new Vector2(0.5f, 1), new Vector2(0, -CarArrowHeight), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
         var img = UiKit.Image(holder.GameObject, "Icon", "UI/car_arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         img.RaycastTarget = false;
         var locator = parent.AddComponent<Story_CarLocator>();
@@ -95,7 +106,7 @@ public static class CityHudSetup
         locator.ArrowImage = img;
         locator.Cars = cars;
         locator._cam = city.Camera;
-        locator.y = -300;
+        locator.y = -CarArrowHeight;
         holder.GameObject.SetActive(false);
     }
 

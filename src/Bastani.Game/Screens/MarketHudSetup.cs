@@ -188,25 +188,37 @@ public static class MarketHudSetup
 
     private static Ui_PanelStart BuildStart(UiCanvas canvas, Ui ui)
     {
-        var start = PanelRoot<Ui_PanelStart>(canvas, "StartPanel", new Vector2(880, 640), out var box);
+        var start = PanelRoot<Ui_PanelStart>(canvas, "StartPanel", new Vector2(880, 720), out var box);
         start.ui = ui;
         var b = box.GameObject;
         TitlePlate(b, "start.title");
         var top = new Vector2(0.5f, 0);
         var day = HudLabel(b, "Day", "start.day", top, new Vector2(0, 150), new Vector2(700, 80), Theme.HeadingSize, Theme.Bold, Theme.Brick,
-            () => (PlainPrefs.GetInt(GamePlay.IndexGamePlayedKey, 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            () => CachedNumbers.Of(GamePlay.UpcomingDay));
         start.dayLabel = day.GetComponent<LocalizedLabel>();
-        HudLabel(b, "Hint", "start.hint", top, new Vector2(0, 222), new Vector2(760, 60), Theme.BodySize, Theme.Regular, Theme.TextDark);
-        var bonus = HudLabel(b, "Bonus", "start.bonus", top, new Vector2(0, 282), new Vector2(760, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise, BonusPercentText);
+        HudLabel(b, "Hint", "start.hint", top, new Vector2(0, 218), new Vector2(760, 56), Theme.BodySize, Theme.Regular, Theme.TextDark);
+        // the day's goal, on a soft plate of its own so it reads as the thing to aim for
+        var plate = UiKit.Image(b, "GoalPlate", "UI/panel_inner", top, new Vector2(0, 290), new Vector2(720, 78));
+        plate.RaycastTarget = false;
+        var goal = HudLabel(plate.GameObject, "Goal", "start.goal_coins", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 64), Theme.BodySize, Theme.Bold, Theme.Pomegranate,
+            () => CachedNumbers.Of(MarketDays.Current?.GoalOf(GamePlay.UpcomingDay).Target ?? 0));
+        start.goalLabel = goal.GetComponent<LocalizedLabel>();
+        var bonus = HudLabel(b, "Bonus", "start.bonus", top, new Vector2(0, 360), new Vector2(760, 46), Theme.SmallSize, Theme.Bold, Theme.Turquoise, BonusPercentText);
         start.bonusLabel = bonus.GetComponent<LocalizedLabel>();
 
-        var play = HudButton(b, "Start", "start.play", top, new Vector2(0, 410), new Vector2(540, 136), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        var play = HudButton(b, "Start", "start.play", top, new Vector2(0, 484), new Vector2(540, 136), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
         play.Clicked += start.StartGame;
         start.startButton = play;
-        var store = HudButton(b, "Store", "start.store", top, new Vector2(0, 548), new Vector2(540, 112), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
+        var store = HudButton(b, "Store", "start.store", top, new Vector2(0, 624), new Vector2(540, 112), UiKit.ButtonStyle.Saffron, "UI/icon_cart");
         store.Clicked += ui.ActiveStore;
         start.storeButton = store;
-        KeyFocus.On(start.GameObject, SortOrder, null, play, store);
+
+        // the way back stands where reading starts, as on the store: top right in Persian
+        bool rtl = GameText.IsRightToLeft;
+        var back = UiKit.Button(b, "Back", null, new Vector2(rtl ? 1 : 0, 0), new Vector2(rtl ? -40 : 40, 40), new Vector2(120, 120), UiKit.ButtonStyle.RoundSaffron, "UI/icon_back");
+        back.Clicked += start.GoBack;
+        start.backButton = back;
+        KeyFocus.On(start.GameObject, SortOrder, start.GoBack, play, store, back);
         return start;
     }
 
@@ -242,7 +254,8 @@ public static class MarketHudSetup
         store.ui = ui;
         var b = box.GameObject;
         TitlePlate(b, "store.title");
-        HudLabel(b, "Hint", "store.hint", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1200, 56), Theme.BodySize, Theme.Regular, Theme.TextDark, PerItemPercentText);
+        var hint = HudLabel(b, "Hint", "store.hint", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1300, 56), Theme.BodySize, Theme.Regular, Theme.TextDark, PerItemPercentText);
+        store.hintLabel = hint.GetComponent<LocalizedLabel>();
 
         // the way back stands where reading starts: top right in Persian, its arrow pointing right
         bool rtl = GameText.IsRightToLeft;
@@ -391,40 +404,58 @@ public static class MarketHudSetup
 
     private static Ui_EndPanel BuildEnd(UiCanvas canvas, Ui ui, CoinManager coins)
     {
-        var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 660), out var box);
+        var end = PanelRoot<Ui_EndPanel>(canvas, "EndPanel", new Vector2(960, 760), out var box);
         end.ui = ui;
         end.coinManager = coins;
         var b = box.GameObject;
         TitlePlate(b, "end.title");
         var top = new Vector2(0.5f, 0);
-        HudLabel(b, "Earned", "end.earned", top, new Vector2(0, 150), new Vector2(700, 56), Theme.BodySize, Theme.Regular, Theme.TextDark);
+
+        // the day's rating: three stars, the ones earned in full colour
+        var stars = UiKit.Element<UiElement>(b, "Stars");
+        stars.Place(top, new Vector2(0, 160), new Vector2(360, 110), new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < 3; i++)
+        {
+            // the middle star stands a little higher and larger, as on a podium
+            float size = i == 1 ? 110 : 88;
+            var star = UiKit.Image(stars.GameObject, "Star" + i, "UI/icon_star", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 118, i == 1 ? -8 : 6), new Vector2(size, size));
+            star.PreserveAspect = true;
+            end.stars.Add(star);
+        }
+        HudLabel(b, "Earned", "end.earned", top, new Vector2(0, 232), new Vector2(700, 50), Theme.BodySize, Theme.Regular, Theme.TextDark);
 
         var row = UiKit.Element<UiElement>(b, "Amount");
-        row.Place(top, new Vector2(0, 250), new Vector2(440, 150), new Vector2(0.5f, 0.5f));
-        var glow = UiKit.Image(row.GameObject, "Glow", "UI/glow", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(260, 260), Theme.Saffron.WithAlpha(0.8f));
+        row.Place(top, new Vector2(0, 316), new Vector2(440, 130), new Vector2(0.5f, 0.5f));
+        var glow = UiKit.Image(row.GameObject, "Glow", "UI/glow", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(240, 240), Theme.Saffron.WithAlpha(0.8f));
         end.glow = glow.GameObject;
-        var coin = UiKit.Image(row.GameObject, "Coin", "UI/icon_coin", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 140));
+        var coin = UiKit.Image(row.GameObject, "Coin", "UI/icon_coin", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(124, 124));
         coin.PreserveAspect = true;
-        var amount = UiKit.Label(row.GameObject, "Text", null, new Vector2(0, 0.5f), new Vector2(172, 0), new Vector2(340, 140), Theme.TitleSize, Theme.Bold, Theme.Brick, TextAnchor.MiddleLeft);
+        var amount = UiKit.Label(row.GameObject, "Text", null, new Vector2(0, 0.5f), new Vector2(172, 0), new Vector2(340, 124), Theme.TitleSize, Theme.Bold, Theme.Brick, TextAnchor.MiddleLeft);
         amount.Pivot = new Vector2(0, 0.5f);
         amount.Wrap = false;
         end.txtEarnings = amount;
         coins.txtShowCoin_endPanel = amount;
 
-        // what the total is made of, and how the day went
-        var bonus = HudLabel(b, "Bonus", "end.sales", top, new Vector2(0, 346), new Vector2(820, 50), Theme.SmallSize, Theme.Bold, Theme.Turquoise);
+        // what the total is made of, how the day went, and against which goal
+        var bonus = HudLabel(b, "Bonus", "end.sales", top, new Vector2(0, 402), new Vector2(820, 46), Theme.SmallSize, Theme.Bold, Theme.Turquoise);
         var breakdown = bonus.GetComponent<LocalizedLabel>()!;
         breakdown.Arguments = () => coins.BonusCoins > 0
             ? [CachedNumbers.Of(coins.Takings), CachedNumbers.Of(coins.BonusCoins)]
             : [CachedNumbers.Of(coins.Takings)];
         end.bonusLabel = breakdown;
-        var customers = HudLabel(b, "Customers", "day.customers", top, new Vector2(0, 398), new Vector2(820, 46), Theme.SmallSize, Theme.Bold, Theme.TextDark);
+        var customers = HudLabel(b, "Customers", "day.customers", top, new Vector2(0, 450), new Vector2(820, 44), Theme.SmallSize, Theme.Bold, Theme.TextDark);
         customers.GetComponent<LocalizedLabel>()!.Arguments = CustomerCounts;
         end.customersLabel = customers.GetComponent<LocalizedLabel>();
+        var goal = HudLabel(b, "Goal", "end.goal_coins", top, new Vector2(0, 500), new Vector2(820, 48), Theme.SmallSize + 2, Theme.Bold, Theme.Pomegranate);
+        end.goalLabel = goal.GetComponent<LocalizedLabel>();
+        end.goalLabel!.Arguments = Ui_EndPanel.GoalArguments;
+        var best = HudLabel(b, "Best", "end.best", top, new Vector2(0, 546), new Vector2(820, 40), Theme.SmallSize - 4, Theme.Regular, Theme.TextDark);
+        end.bestLabel = best.GetComponent<LocalizedLabel>();
+        end.bestLabel!.Argument = () => CachedNumbers.Of(MarketDays.SavedStars(GamePlay.instance?.DayNumber ?? 0));
 
-        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 530), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 646), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
         again.Clicked += end.ReStart;
-        var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 530), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
+        var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 646), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
         city.Clicked += end.GoStory;
         end.againButton = again;
         end.cityButton = city;

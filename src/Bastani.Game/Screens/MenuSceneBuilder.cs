@@ -37,6 +37,8 @@ public static class MenuSceneBuilder
         Picker(canvas, menu, keys);
         Options(canvas, menu, keys, data);
         Credits(canvas, menu, keys, data);
+        GiftPhoneBuilder.Build(canvas);
+        keys.Eydi = GiftPhoneBuilder.Eydi(menu._secondPage!);
         menu.baseAnimator = canvas.GameObject.AddComponent<Animator>();
         menu.baseAnimator.Controller = PagesController();
         var language = LanguageSwitchBuilder.Add(canvas);
@@ -52,7 +54,7 @@ public static class MenuSceneBuilder
 
         MenuKeys.On(menu._firstPage!, MenuKeys.PagePriority, () => MenuKeys.AskToQuit(world), keys.Start, keys.TitleOptions, keys.Quit, keys.LanguageSwitch);
         MenuKeys.On(menu._secondPage!, MenuKeys.PagePriority, menu.OnBackToFirstScreenClick,
-            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Mic);
+            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Eydi, keys.Banner, keys.Mic);
         var cards = new List<UiButton?>(keys.Cards) { keys.PickerStart, keys.PickerClose };
         var pickerKeys = MenuKeys.On(menu._episodes!._obj!, MenuKeys.PanelPriority, menu._episodes.Deactive, cards.ToArray());
         pickerKeys.preferred = keys.PickerStart;
@@ -66,7 +68,7 @@ public static class MenuSceneBuilder
     private sealed class Built
     {
         public UiButton? Start, TitleOptions, Quit, LanguageSwitch;
-        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Mic;
+        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Eydi, Banner, Mic;
         public UiButton? DobSend, DobClose, PickerStart, PickerClose, CreditsButton, OptionsClose, CreditsClose;
         public UiToggle? Music, Dialogue;
         public UiImage? CreditsLogo;
@@ -169,7 +171,11 @@ public static class MenuSceneBuilder
                     Name = "Shop", At = Anchor.TopRight, Offset = new(-60, 160), Size = new(120, 120), MirrorInRightToLeft = false, Then = b => keys.Shop = b,
                 },
                 new PictureButton("Menu/phone", menu.OnPhoneClick) { Name = "Phone", At = Anchor.BottomLeft, Offset = new(150, -60), Then = b => keys.Phone = b },
-                new Group { Name = "PromotionBanner", At = Anchor.BottomRight, Offset = new(-40, -40), Size = new(520, 150) },
+                new Group
+                {
+                    Name = "PromotionBanner", At = Anchor.BottomRight, Offset = new(-40, -40), Size = new(520, 150),
+                    Children = { new BigButton(style: UiKit.ButtonStyle.Round, onClick: menu.OnBannerSlotClick) { Name = "Banner", At = Anchor.Fill, Then = b => { menu._bannerSlot = b; keys.Banner = b; } } },
+                },
                 new Group
                 {
                     Name = "Doblorsho", At = Anchor.BottomRight, Offset = new(-70, -220), Size = new(140, 140), Visible = false,
@@ -323,8 +329,8 @@ public static class MenuSceneBuilder
                                 new BigButton("options.credits", "UI/icon_star", UiKit.ButtonStyle.Saffron, options.OnCreditsClick) { Name = "Credits", Size = new(460, 120), Then = b => keys.CreditsButton = b },
                             },
                         },
-                        new Label(null, 26) { Name = "Version", At = Anchor.BottomCentre, OffsetY = -92, Size = new(940, 40), Colour = Theme.TextDark.WithAlpha(0.75f), Wrap = false, Then = l => options._versionText = l },
-                        new Label(null, 22) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -44, Size = new(940, 40), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
+                        new Label(null, 30) { Name = "Version", At = Anchor.BottomCentre, OffsetY = -96, Size = new(940, 44), Colour = Theme.TextDark.WithAlpha(0.75f), Wrap = false, Then = l => options._versionText = l },
+                        new Label(null, 28) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -46, Size = new(940, 42), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: options.Deactive)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { keys.OptionsClose = b; FollowReadingDirection.On(b.GameObject, b); },

@@ -41,11 +41,12 @@ public static class SelectLanguageSceneBuilder
         picker.IsScene = true;
 
         // The keys too: the arrows and Tab move among the flags in reading order, Enter or Space
-        // chooses; the language the game speaks now has the focus first.
+        // chooses.
         var buttons = flags.OfType<UiButton>().ToArray();
+        // The first Tab shows the focus on the first language in reading order; the next ones move it.
         var keys = KeyFocus.On(panel.GameObject, 10, null, buttons);
-        int current = catalogue.SavedCurrentLanguage;
-        if (current >= 0 && current < buttons.Length) keys.preferred = buttons[current];
+        keys.revealBeforeMoving = true;
+        if (buttons.Length > 0) keys.preferred = buttons[0];
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public static class StoryCityBuilder
 {
     public const string Name = SceneNames.Story_City;
 
+    /// <summary>How far above the protagonist's feet the camera's target goes when C shows the sky.</summary>
+    public const float SkyLift = 2.2f;
+
     /// <summary>A named sorting layer of the world ("Background", "Far", "Mid", "Street", "Characters", "Front", "Effects").</summary>
     public static int LayerOf(string name) => SortingLayers.Of(name);
 
@@ -63,12 +66,14 @@ public static class StoryCityBuilder
         follow.ZoomSpeed = data.Camera.ZoomSpeed;
         if (data.Camera.Profiles.Length > 0)
             follow.Profiles = data.Camera.Profiles.Select(p => new Story_Camera.Profile { Offset = CityData.V(p.Offset), Zoom = p.Zoom }).ToArray();
-        var skyTarget = world.CreateObject("SkyTarget", scene);
-        skyTarget.Transform.Position = new Vector2(0, 6);
-        follow.SkyPos = skyTarget.Transform;
         game.MyCamera = follow;
 
         var player = BuildPlayer(world, scene, data, game);
+        // C looks up at the sky above the protagonist, as high as the sky's picture goes and no higher:
+        // the view's top stays inside it and he stays on screen
+        var skyTarget = player.CreateChild("SkyTarget");
+        skyTarget.Transform.LocalPosition = new Vector2(0, SkyLift);
+        follow.SkyPos = skyTarget.Transform;
 
         var envObj = world.CreateObject("Environments", scene);
         var envs = envObj.AddComponent<Story_EnvManager>();

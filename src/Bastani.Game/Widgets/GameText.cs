@@ -56,29 +56,41 @@ public static class GameText
     /// numbers grouped with commas ("3,000"), whose groups the conversion would put in reverse order.
     /// </summary>
     public static string Display(string text, bool rightToLeft) =>
-        rightToLeft ? PersianLang.GetText(GroupedNumber.Replace(LatinRun.Replace(text, static m => Reverse(m.Value)), static m => ReverseGroups(m.Value))) : text;
+        rightToLeft ? PersianLang.GetText(GroupedNumber.Replace(LatinRun.Replace(text, static m => ReverseTokens(m.Value)), static m => ReverseTokens(m.Value))) : text;
 
-    // the conversion keeps each run of digits in order but puts the runs in reverse: the groups go in reversed first
-    private static readonly System.Text.RegularExpressions.Regex GroupedNumber = new(@"(?<![A-Za-z0-9,])[0-9]+(?:,[0-9]+)+(?![A-Za-z0-9,])",
+    // the conversion keeps each run of digits in order but puts the runs in reverse: the groups go in
+    // reversed first; so do the parts of a clock ("3:30")
+    private static readonly System.Text.RegularExpressions.Regex GroupedNumber = new(@"(?<![A-Za-z0-9,:])[0-9]+(?:[,:][0-9]+)+(?![A-Za-z0-9,:])",
         System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
-    private static string ReverseGroups(string s)
-    {
-        var groups = s.Split(',');
-        Array.Reverse(groups);
-        return string.Join(',', groups);
-    }
-
+    // a Latin word or key name, with what follows it joined ("UTC+3:30")
     private static readonly System.Text.RegularExpressions.Regex LatinRun = new(
-        @"[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*(?:[ ,.:+/\-]+[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*)*",
+        @"[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*(?:[ ,.:+/\-]+[A-Za-z0-9]*[A-Za-z][A-Za-z0-9]*)*(?:[+\-][0-9]+(?::[0-9]+)?)?",
         System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
-    private static string Reverse(string s)
+    /// <summary>
+    /// The text with its pieces in reverse order, where a piece is one run of number signs and digits
+    /// (which the Persian conversion keeps in order) or any other single character: the conversion then
+    /// puts it back as it was written.
+    /// </summary>
+    private static string ReverseTokens(string s)
     {
-        var chars = s.ToCharArray();
-        Array.Reverse(chars);
-        return new string(chars);
+        var sb = new System.Text.StringBuilder(s.Length);
+        int end = s.Length;
+        while (end > 0)
+        {
+            int start = end - 1;
+            if (IsNumberLike(s[start]))
+                while (start > 0 && IsNumberLike(s[start - 1])) start--;
+            sb.Append(s, start, end - start);
+            end = start;
+        }
+        return sb.ToString();
     }
+
+    // what the Persian conversion counts as part of a number
+    private static bool IsNumberLike(char ch) =>
+        ch is '#' or '$' or '%' or '*' or '+' or '-' or '.' or '/' or (>= '0' and <= '9');
 
     public static string Display(string text) => Display(text, IsRightToLeft);
 }

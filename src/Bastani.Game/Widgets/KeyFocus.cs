@@ -48,6 +48,12 @@ public sealed class KeyFocus : Component
 
     public int priority;
 
+    /// <summary>
+    /// The first Tab or arrow while the focus ring is not shown shows it where the focus is, without
+    /// moving it: the player sees where the keys start (a page the player meets first, the language choice).
+    /// </summary>
+    public bool revealBeforeMoving;
+
     private UiButton? _focused;
     private UiImage? _ring;
     private long _enabledFrame = -1;
@@ -100,6 +106,13 @@ public sealed class KeyFocus : Component
         _enabledFrame = World.Time.FrameCount;
     }
 
+    /// <summary>The panel's focus starts again at <see cref="preferred"/> (a panel that shows anew while it was up).</summary>
+    public void ResetFocus()
+    {
+        _focused = null;
+        ShowRing(false);
+    }
+
     protected override void OnDisable()
     {
         Live.Remove(this);
@@ -144,6 +157,7 @@ public sealed class KeyFocus : Component
         }
         if (_focused is null || !Shown(_focused)) _focused = preferred is not null && Shown(preferred) ? preferred : FirstShown();
         bool top = IsTop;
+        bool ringWasShown = RingShown;
         ShowRing(top && KeyboardUse.IsUsing(World));
         // the key that brought the panel up does not also press its button
         if (!top || World.Time.FrameCount == _enabledFrame || Consumed(World)) return;
@@ -158,7 +172,8 @@ public sealed class KeyFocus : Component
         else if (input.GetKeyDown(Key.Left)) move = GameText.IsRightToLeft ? 1 : -1;
         if (move != 0)
         {
-            Move(move);
+            if (!revealBeforeMoving || ringWasShown) Move(move);
+            else ShowRing(true);
             Consume(World);
         }
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))

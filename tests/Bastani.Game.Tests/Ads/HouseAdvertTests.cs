@@ -81,6 +81,7 @@ public sealed class HouseAdvertTests
         var (game, house) = AtMenu();
         using var _ = game;
         MainManager.Instance!.AdForce_Delay = 30;
+        MainManager.Instance.IsTutorialGamePlayPlayed = true;
         Scenes.Load(SceneEnum.Story_City, true);
         game.WaitForScene(SceneEnum.Story_City);
         Assert.False(house.IsShowing);
@@ -93,5 +94,21 @@ public sealed class HouseAdvertTests
         Assert.False(house.IsShowing);
         Assert.Equal((float)game.World.Time.Time, MainManager.Instance.AdForce_LastTime, 0.2f);
         Assert.Equal(1, AdTiming.Instance!.Count);
+    }
+
+    [Theory]
+    [InlineData("en", "Episode 1", "Episode 3")]
+    [InlineData("fa", "قسمت اول", "قسمت سوم")]
+    public void TheEpisodesPoster_WritesEachEpisodesNameInItsCardsCaption(string language, string first, string third)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu" });
+        game.WaitForScene(SceneEnum.Menu);
+        // the episodes' poster as it comes up
+        game.FindObject("Core/HouseAdvertCanvas/Poster")!.SetActive(true);
+        game.FindObject("Core/HouseAdvertCanvas/Poster/Episodes")!.SetActive(true);
+        game.Step();
+        string Caption(string card) => game.FindObject("Core/HouseAdvertCanvas/Poster/Episodes/Pictures/" + card + "/Caption")!.GetComponent<Bastani.Engine.Ui.UiLabel>()!.Text;
+        Assert.Equal(Bastani.Game.Widgets.GameText.Display(first, language == "fa"), Caption("One"));
+        Assert.Equal(Bastani.Game.Widgets.GameText.Display(third, language == "fa"), Caption("Three"));
     }
 }

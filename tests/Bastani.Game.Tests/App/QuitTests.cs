@@ -18,12 +18,15 @@ public sealed class QuitTests
     }
 
     [Theory]
-    // the question comes by Escape or by the button; Enter answers Yes (focused first), Escape answers No
-    [InlineData(true, Key.Enter, true)]
-    [InlineData(true, Key.Escape, false)]
-    [InlineData(false, Key.Space, true)]
-    [InlineData(false, Key.Escape, false)]
-    public void LeavingTheGame_AsksFirst_AndOnlyYesQuits(bool byEscape, Key answer, bool quits)
+    // the question comes by Escape or by the button; it opens on No, so Enter or Space at once keep the game,
+    // Escape answers No, and Yes is one Tab away
+    [InlineData(true, new[] { Key.Enter }, false)]
+    [InlineData(true, new[] { Key.Escape }, false)]
+    [InlineData(true, new[] { Key.Tab, Key.Enter }, true)]
+    [InlineData(false, new[] { Key.Space }, false)]
+    [InlineData(false, new[] { Key.Escape }, false)]
+    [InlineData(false, new[] { Key.Tab, Key.Space }, true)]
+    public void LeavingTheGame_AsksFirst_AndOnlyYesQuits(bool byEscape, Key[] answer, bool quits)
     {
         var (game, device) = AtTheMenu();
         using (game)
@@ -36,7 +39,7 @@ public sealed class QuitTests
             Assert.True(box.YesButtonObj!.ActiveSelf);
             Assert.False(device.QuitRequested);
 
-            game.Press(answer);
+            foreach (var key in answer) game.Press(key);
             game.RunSeconds(0.5);
             Assert.False(box.IsShown);
             Assert.Equal(quits, device.QuitRequested);

@@ -109,6 +109,7 @@ public sealed class SceneLoadingTests
         game.WaitForScene(SceneEnum.SelectLanguage, 15);
         Assert.Empty(ads.Shown);
         MainManager.Instance!.AdForce_Delay = 5;
+        MainManager.Instance.IsTutorialGamePlayPlayed = true;
         game.RunSeconds(6);
         game.Tap("SelectLanguage/Panel/English");
         game.WaitForScene(SceneEnum.Menu);
@@ -131,6 +132,7 @@ public sealed class SceneLoadingTests
         var ads = new ScriptedAdverts { Result = AdShowResult.Failed };
         game.World.Services.Set<IAdvertService>(ads);
         MainManager.Instance!.AdForce_Delay = 0;
+        MainManager.Instance.IsTutorialGamePlayPlayed = true;
         game.WaitForScene(SceneEnum.Menu);
         Scenes.Load(SceneEnum.Story_City, true);
         game.WaitForScene(SceneEnum.Story_City);
@@ -206,12 +208,49 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void BetweenSceneAdvert_WaitsForTheGuidedDay_AndTheRemoteGapTakesThePlaceOfTheDesignerOne()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
+        var ads = new ScriptedAdverts();
+        game.World.Services.Set<IAdvertService>(ads);
+        var main = MainManager.Instance!;
+        main.AdForce_Delay = 0;
+        game.WaitForScene(SceneEnum.Menu);
+        // a new player: scene after scene, and no advert until the stand's guided day is over
+        foreach (var scene in new[] { SceneEnum.Story_City, SceneEnum.Menu, SceneEnum.Story_Market, SceneEnum.Menu })
+        {
+            game.RunSeconds(1);
+            Scenes.Load(scene, true);
+            game.WaitForScene(scene);
+        }
+        Assert.Empty(ads.Shown);
+
+        main.IsTutorialGamePlayPlayed = true;
+        Scenes.Load(SceneEnum.Story_City, true);
+        game.WaitForScene(SceneEnum.Story_City);
+        Assert.Single(ads.Shown);
+
+        // the backend's configuration sets a longer gap than the designer's: the next scene shows nothing
+        Assert.Equal(0f, main.BetweenScenesDelay());
+        Bastani.Game.Online.ServerSystem.Instance!.ReceiveRemoteConfig(new() { [MainManager.AdForceDelayRemoteKey] = "600" });
+        Assert.Equal(600f, main.BetweenScenesDelay());
+        game.RunSeconds(2);
+        Scenes.Load(SceneEnum.Menu, true);
+        game.WaitForScene(SceneEnum.Menu);
+        Assert.Single(ads.Shown);
+        // a value that is no number of seconds leaves the designer's gap
+        Bastani.Game.Online.ServerSystem.Instance.ReceiveRemoteConfig(new() { [MainManager.AdForceDelayRemoteKey] = "soon" });
+        Assert.Equal(0f, main.BetweenScenesDelay());
+    }
+
+    [Fact]
     public void ArrivalReportedTwice_DoesItsWorkOnce()
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Core" });
         var ads = new ScriptedAdverts();
         game.World.Services.Set<IAdvertService>(ads);
         MainManager.Instance!.AdForce_Delay = -1;
+        MainManager.Instance.IsTutorialGamePlayPlayed = true;
         game.WaitForScene(SceneEnum.Menu);
         int shownBefore = ads.Shown.Count;
         var last = Scenes.LastScene;

@@ -30,10 +30,13 @@ internal sealed class Stand : IDisposable
 
     public ShowOrder Bubble => ShowOrder.Instance ?? throw new InvalidOperationException("no order bubble");
 
+    /// <summary>Days behind the player by default: the stand plays with its own tuning, past the gentle first days.</summary>
+    public const int SeasonedPlayer = 20;
+
     /// <summary>Opens the stand; the day starts unless told otherwise.</summary>
-    public static Stand Open(bool start = true, Action<HeadlessGame>? beforeOpen = null)
+    public static Stand Open(bool start = true, Action<HeadlessGame>? beforeOpen = null, int daysPlayed = SeasonedPlayer)
     {
-        var s = new Stand(MarketHarness.Open(beforeOpen: beforeOpen));
+        var s = new Stand(MarketHarness.Open(beforeOpen: beforeOpen, daysPlayed: daysPlayed));
         if (start) s.Market.StartDay();
         return s;
     }

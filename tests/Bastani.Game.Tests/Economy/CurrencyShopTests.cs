@@ -85,7 +85,8 @@ public sealed class CurrencyShopTests
     public void AChestsCard_ShowsItsNameGiftsAndPrice_AndBuysByKeyboard()
     {
         using var game = AtRoom();
-        Wallet.Coin = 600;
+        // less than half of the coins: bought at once, without a question
+        Wallet.Coin = 1200;
         Shop.ShowTab(Tab.Chest);
         game.Step();
         var card = Shop.ChestTab_ItemButtons[0];
@@ -97,7 +98,7 @@ public sealed class CurrencyShopTests
         Assert.True(Shop.ChestTab_ItemButtons[1].GemValueObj!.ActiveSelf);
         Assert.Same(card.BuyButton, Shop.Keys!.Focused);
         game.Press(Key.Enter);
-        Assert.Equal((800, 1), (Wallet.Coin, Wallet.Gem));
+        Assert.Equal((1400, 1), (Wallet.Coin, Wallet.Gem));
     }
 
     [Theory]
@@ -143,7 +144,7 @@ public sealed class CurrencyShopTests
         Assert.Equal(0, PendingReward.Instance.Coins);
         game.RunSeconds(2);
         Assert.Equal(coins + 100, Wallet.Coin);
-        Assert.Equal("9':55\"", free.Ad_TimerText!.Text);
+        Assert.Equal("9:55", free.Ad_TimerText!.Text);
         Assert.False(free.AdButton!.GameObject.ActiveSelf);
         free.OnClickShowAd();
         Assert.False(house.IsShowing);
@@ -237,7 +238,7 @@ public sealed class CurrencyShopTests
         if (earnedBefore) game.Store.SetInt("-" + CurrencyShop_FreeTab.NewsEarnedKey, 1);
         Shop.ShowTab(Tab.Free);
         var free = Shop.Free!;
-        if (!opens) free.NewsURL = "file:///etc/passwd";
+        free.NewsURL = opens ? "https://bastani.example/news" : "file:///etc/passwd";
         game.RunSeconds(0.3);
         int coins = Wallet.Coin;
         game.Tap(Page + "FreePage/News/Visit");

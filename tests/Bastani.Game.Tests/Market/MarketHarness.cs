@@ -14,11 +14,15 @@ internal sealed class MarketHarness : IDisposable
 
     private MarketHarness(HeadlessGame game) => Game = game;
 
-    /// <summary>Opens the stand; with <paramref name="guidedDayPlayed"/> the day waits at the start.</summary>
-    public static MarketHarness Open(bool guidedDayPlayed = true, Action<HeadlessGame>? beforeOpen = null, string language = "fa")
+    /// <summary>
+    /// Opens the stand; with <paramref name="guidedDayPlayed"/> the day waits at the start. <paramref name="daysPlayed"/>
+    /// regular days already behind the player put the next day past the gentle first days.
+    /// </summary>
+    public static MarketHarness Open(bool guidedDayPlayed = true, Action<HeadlessGame>? beforeOpen = null, string language = "fa", int daysPlayed = 0)
     {
         var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
         if (guidedDayPlayed) store.SetInt("IsTutorialGamePlayPlayed", 1);
+        if (daysPlayed > 0) store.SetInt(GamePlay.IndexGamePlayedKey, daysPlayed);
         var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Story_Market", Seed = 1, Store = store });
         beforeOpen?.Invoke(game);
         game.WaitForScene(SceneEnum.Story_Market);

@@ -87,15 +87,27 @@ public sealed class MenuExtrasTests
         Assert.Equal("Sprites/UI/icon_music_on.png", game.FindObject("Menu/Options/Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
     }
 
-    [Fact]
-    public void VersionLine_HasTheStoreMarkVersionTitleAndBuild_AndTheTimeZoneBelow()
+    [Theory]
+    [InlineData("en", "Asia/Tehran", 3.5, "Version 2.4.1", "Time zone: Tehran, UTC+3:30")]
+    [InlineData("en", "America/New_York", -5, "Version 2.4.1", "Time zone: New York, UTC-5")]
+    [InlineData("en", "Asia/Kathmandu", 5.75, "Version 2.4.1", "Time zone: Kathmandu, UTC+5:45")]
+    [InlineData("en", "UTC", 0, "Version 2.4.1", "Time zone: UTC, UTC+0")]
+    [InlineData("fa", "Asia/Tehran", 3.5, "نسخهٔ 2.4.1", "منطقهٔ زمانی: تهران، UTC+3:30")]
+    public void Options_ShowTheVersionAndTimeZoneAsAPlayerReadsThem_TheSupportLineGoesToTheLog(string language, string zone, double hours, string version, string timeZone)
     {
-        var device = new TestDeviceServices { AppVersion = "2.4.1", TimeZone = TimeZoneInfo.CreateCustomTimeZone("Asia/Tehran", TimeSpan.FromHours(3.5), "Tehran", "Tehran") };
-        using var game = AtMenu(device: device);
+        var device = new TestDeviceServices { AppVersion = "2.4.1", TimeZone = TimeZoneInfo.CreateCustomTimeZone(zone, TimeSpan.FromHours(hours), zone, zone) };
+        using var game = AtMenu(device: device, language: language);
         Menu.Instance!.OnOptionClick();
+        var options = Menu.Instance._options!;
+        Assert.Equal(version, Menu_Options.PlayerVersionLine(device.AppVersion));
+        Assert.Equal(timeZone, Menu_Options.TimeZoneLine(device.TimeZone));
+        // the labels carry the display form: shaped in Persian, as written in English
+        bool persian = language == "fa";
+        Assert.Equal(persian ? Bastani.Game.Widgets.GameText.Display(version, true) : version, options._versionText!.Text);
+        Assert.Equal(persian ? Bastani.Game.Widgets.GameText.Display(timeZone, true) : timeZone, options._versionText2!.Text);
+        Assert.Equal(persian, options._versionText.RightToLeft);
         // never connected: the backend's title id is the backup one the connection would log in with
-        Assert.Equal("Version: C2.4.1 - BASTANIS01", Menu.Instance._options!._versionText!.Text);
-        Assert.Equal(device.TimeZone.ToSerializedString(), Menu.Instance._options._versionText2!.Text);
+        Assert.Contains(game.Log, l => l.Contains("Version: C2.4.1 - BASTANIS01", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -215,7 +227,14 @@ public sealed class MenuExtrasTests
         Assert.True(MessageBox.Instance!.IsShown);
         game.Press(Key.Escape); // no
         Assert.False(device.QuitRequested);
+        // the question opens on No: Enter keeps the game, the other answer is one Tab away
         game.Press(Key.Escape);
+        Assert.Same(MessageBox.Instance.NoButtonObj!.GetComponent<Bastani.Engine.Ui.UiButton>(), MessageBox.Instance.keys!.Focused);
+        game.Press(Key.Enter);
+        Assert.False(MessageBox.Instance.IsShown);
+        Assert.False(device.QuitRequested);
+        game.Press(Key.Escape);
+        game.Press(Key.Tab);
         game.Press(Key.Enter);  // yes
         Assert.True(device.QuitRequested);
     }

@@ -101,10 +101,14 @@ public sealed class MenuFlowTests
     }
 
     [Theory]
+    // the first key shows the focus on the first flag in reading order (the right one), the next ones move it
     [InlineData(new Key[0], "fa")]
-    [InlineData(new[] { Key.Left }, "en")]          // the flags read from the right: Left goes on to the second
-    [InlineData(new[] { Key.Right }, "en")]         // and round from the first
-    [InlineData(new[] { Key.Tab, Key.Tab }, "fa")]
+    [InlineData(new[] { Key.Tab }, "fa")]
+    [InlineData(new[] { Key.Left }, "fa")]
+    [InlineData(new[] { Key.Left, Key.Left }, "en")]   // the flags read from the right: Left goes on to the second
+    [InlineData(new[] { Key.Tab, Key.Right }, "en")]   // and round from the first
+    [InlineData(new[] { Key.Tab, Key.Tab }, "en")]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab }, "fa")]
     public void FreshStart_TheLanguageIsChosenByKeys_AndTheMenuSpeaksIt(Key[] moves, string chosen)
     {
         using var game = HeadlessGame.Start();
@@ -173,6 +177,18 @@ public sealed class MenuFlowTests
         game.Step();
         Menu.Instance.OnPlayClick();
         game.Step();
+    }
+
+    [Theory]
+    [InlineData(false, "Start: Amu Nasser's Stand")]
+    [InlineData(true, "Continue: Amu Nasser's Stand")]
+    public void ThePickersButton_SaysContinueOnceTheStoryHasBegun(bool openingPlayed, string text)
+    {
+        var store = new MemoryPreferenceStore();
+        if (openingPlayed) store.SetInt("TutorialPlayed", 1);
+        using var menu = AtMenu(store: store);
+        OpenPicker(menu);
+        Assert.Equal(text, Menu.Instance!._episodes!._startButtonText!.Text);
     }
 
     [Fact]

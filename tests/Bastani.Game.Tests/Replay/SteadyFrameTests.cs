@@ -12,7 +12,8 @@ public sealed class SteadyFrameTests
     [Fact]
     public void ASteadyMarketFrame_WithItsDrawList_AllocatesNothing()
     {
-        using var m = MarketHarness.Open();
+        // a player past the gentle first days: three customers at once
+        using var m = MarketHarness.Open(daysPlayed: Bastani.Game.Tests.Customers.Stand.SeasonedPlayer);
         m.Press(Bastani.Engine.Input.Key.Space);
         var manager = CustomerManager.Instance!;
         // steady: three customers stand at their places with patience to spare, nobody comes or goes
@@ -20,7 +21,9 @@ public sealed class SteadyFrameTests
                          && manager.avalaibleCustomers.TrueForAll(c => !c.move && c.moodCustomer == Customer.MoodCustomer.idle && !c.angry);
         m.Game.RunUntil(Steady, 60);
         // warm-up: every text the clock will show is made once, and each thing has run its first frames
-        for (int t = 0; t <= (int)m.Day.timeGame; t++) HudPanel.ClockText(t);
+        // (and its digits as the labels show them)
+        var shown = m.Game.World.LabelTextFilter;
+        for (int t = 0; t <= (int)m.Day.timeGame; t++) shown?.Invoke(HudPanel.ClockText(t));
         m.Game.Step(30);
         for (int i = 0; i < 30; i++) m.Game.World.Render();
 

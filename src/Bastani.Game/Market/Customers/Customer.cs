@@ -95,7 +95,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
 
     private static GamePlay.MoodGame? Day => GamePlay.instance?.moodGame;
 
-    private CustomerData Data => CustomerData.Instance;
+    private CustomerData Data => customerManager?.DayData ?? CustomerData.Instance;
 
     // ---- coming and going ----
 

@@ -289,4 +289,34 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
     }
 
     public void ShortenFirstCustomerWait() => timeActiveFirstCustomer = minTimeIsComing;
+
+    // the stand's own tuning, kept the first time an early day changes it
+    private (int Max, float Min, float MaxWait)? _ownTuning;
+
+    /// <summary>The patience tuning of today: the shared record, or an early day's gentler copy.</summary>
+    public CustomerData? DayData { get; private set; }
+
+    /// <summary>
+    /// Tunes the day about to start: an early day of the plan sets its own limits (a value it leaves at 0
+    /// keeps the stand's), any later day plays with the stand's own tuning.
+    /// </summary>
+    public void ApplyDay(MarketDays.Day? day)
+    {
+        _ownTuning ??= (maxNumberCustomer, minTimeIsComing, maxTimeIsComing);
+        var own = _ownTuning.Value;
+        var shared = CustomerData.Instance;
+        // never more customers at once than there are places
+        maxNumberCustomer = day is { maxNumberCustomer: > 0 } ? Math.Min(day.maxNumberCustomer, Math.Max(1, posCustomers.Length)) : own.Max;
+        minTimeIsComing = day is { minTimeIsComing: > 0 } ? day.minTimeIsComing : own.Min;
+        maxTimeIsComing = day is { maxTimeIsComing: > 0 } ? Math.Max(day.maxTimeIsComing, minTimeIsComing) : Math.Max(own.MaxWait, minTimeIsComing);
+        DayData = day is { MainPatience: > 0 }
+            ? new CustomerData
+            {
+                MainPatience = day.MainPatience,
+                AddPatience = shared.AddPatience,
+                AddPatienceForDelivery = shared.AddPatienceForDelivery,
+                LowPatience = shared.LowPatience,
+            }
+            : shared;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bastani.Engine.Core;
+using Bastani.Engine.Mathematics;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
@@ -26,6 +27,15 @@ public sealed class Ui_EndPanel : MarketPanel
     /// <summary>Customers served and lost today.</summary>
     public LocalizedLabel? customersLabel;
 
+    /// <summary>The day's rating, three stars from the reading start; the ones not earned are greyed.</summary>
+    public readonly List<UiImage> stars = new();
+
+    /// <summary>The day's goal and what was reached.</summary>
+    public LocalizedLabel? goalLabel;
+
+    /// <summary>The best rating kept for this day, shown when an earlier try did better.</summary>
+    public LocalizedLabel? bestLabel;
+
     /// <summary>The two ways out; the one to play again comes first in the reading direction.</summary>
     public UiElement? againButton;
     public UiElement? cityButton;
@@ -49,6 +59,7 @@ public sealed class Ui_EndPanel : MarketPanel
         if (bonusLabel is not null) bonusLabel.Key = coinManager is { BonusCoins: > 0 } ? "end.breakdown" : "end.sales";
         bonusLabel?.Refresh();
         customersLabel?.Refresh();
+        ShowRating();
         _t = 0;
         _written = int.MinValue;
         Write(0);
@@ -59,6 +70,48 @@ public sealed class Ui_EndPanel : MarketPanel
             glow.Transform.LocalScale = new Vector2(0.9f, 0.9f);
             World.Tweens.Scale(glow, new Vector2(1.15f, 1.15f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true).SetUnscaled().SetOwner(this);
         }
+    }
+
+    private static readonly Color StarOff = new(0.55f, 0.5f, 0.45f, 0.35f);
+
+    private void ShowRating()
+    {
+        var gp = GamePlay.instance;
+        var plan = MarketDays.Current;
+        bool rated = plan is not null && gp is { DayNumber: > 0 };
+        int earned = gp?.DayStars ?? 0;
+        bool rtl = GameText.IsRightToLeft;
+        for (int i = 0; i < stars.Count; i++)
+        {
+            // stars fill in reading order: from the right in Persian
+            int order = rtl ? stars.Count - 1 - i : i;
+            stars[i].GameObject.SetActive(rated);
+            stars[i].Color = order < earned ? Color.White : StarOff;
+        }
+        if (goalLabel is not null)
+        {
+            goalLabel.GameObject.SetActive(rated);
+            if (rated) goalLabel.Key = plan!.GoalOf(gp!.DayNumber).Kind == MarketDays.GoalKind.customers ? "end.goal_customers" : "end.goal_coins";
+            goalLabel.Refresh();
+        }
+        if (bestLabel is not null)
+        {
+            bool better = rated && MarketDays.SavedStars(gp!.DayNumber) > earned;
+            bestLabel.GameObject.SetActive(better);
+            if (better) bestLabel.Refresh();
+        }
+    }
+
+    /// <summary>The goal line's values: the target, then what the day reached.</summary>
+    public static object[] GoalArguments()
+    {
+        var gp = GamePlay.instance;
+        var plan = MarketDays.Current;
+        if (gp is null || plan is null || gp.DayNumber < 1) return ["0", "0"];
+        var (_, target) = plan.GoalOf(gp.DayNumber);
+        int coins = MainManager.RoundCoins(gp.coinManager?.Coin() ?? 0);
+        int served = Customers.CustomerManager.Instance?.ServedToday ?? 0;
+        return [CachedNumbers.Of(target), CachedNumbers.Of(plan.Reached(gp.DayNumber, coins, served))];
     }
 
     private void PlaceButtons(bool rightToLeft)

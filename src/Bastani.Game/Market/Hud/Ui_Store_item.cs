@@ -99,6 +99,7 @@ public sealed class Ui_Store_item : Component
     public void BuyingItem()
     {
         ui_Store?.GetAmountToCountAddItem(1);
+        if (dataItems is not null) ui_Store?.ShowBought(dataItems.GetName());
         if (dataItems is not null) dataItems.isBuy = true;
         objPriceAddItem?.SetActive(false);
         objStar?.SetActive(true);

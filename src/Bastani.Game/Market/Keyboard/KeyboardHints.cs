@@ -75,7 +75,13 @@ public sealed class KeyboardHints : Component
         SetActive(legend, mood == GamePlay.MoodGame.Playing);
         if (!active || !_on) return;
         if (!_placed) Place();
-        if (_labels.Length != caps.Count) _labels = caps.Select(c => c.Cap.FindChild("Text")?.GetComponent<UiLabel>()).ToArray();
+        if (_labels.Length != caps.Count)
+        {
+            _labels = caps.Select(c => c.Cap.FindChild("Text")?.GetComponent<UiLabel>()).ToArray();
+            // a key cap shows its key as the keyboard prints it, in any language
+            foreach (var label in _labels)
+                if (label is not null) label.UseTextFilter = false;
+        }
         for (int i = 0; i < caps.Count; i++)
         {
             var (cap, target) = caps[i];

@@ -109,6 +109,8 @@ public static class KeyboardSetup
         var label = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), size - new Vector2(8, 6), side * 0.54f, Theme.Bold, Theme.TextLight);
         label.Text = text;
         label.Wrap = false;
+        // and shows its digits as the keyboard prints them
+        label.UseTextFilter = false;
         return cap.GameObject;
     }
 

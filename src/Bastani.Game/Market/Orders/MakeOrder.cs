@@ -49,6 +49,15 @@ public sealed partial class MakeOrder : Component
 
     public int ReturnNumerOrders() => numberOrders;
 
+    private int? _ownNumberOrders;
+
+    /// <summary>An early day of the plan caps orders shorter; any later day has the stand's own cap.</summary>
+    public void ApplyDay(MarketDays.Day? day)
+    {
+        _ownNumberOrders ??= numberOrders;
+        numberOrders = day is { numberOrders: > 0 } ? day.numberOrders : _ownNumberOrders.Value;
+    }
+
     /// <summary>Three scoops drawn independently, a topping on 70 of 100 ice creams, a base and a sauce.</summary>
     public IceCream MakeIceCream()
     {

@@ -71,6 +71,9 @@ public sealed class CityData
 
         /// <summary>Where it leads, a key of the city's string table, shown over it when he stands there.</summary>
         public string Name = "";
+
+        /// <summary>How high its hint floats, where the door's own sign would be covered (0: the hint's usual height).</summary>
+        public float HintHeight;
     }
 
     public sealed class SpawnData

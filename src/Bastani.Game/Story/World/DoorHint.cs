@@ -34,6 +34,6 @@ public sealed class DoorHint : Component
                 Label.Refresh();
             }
         }
-        if (door is not null && Anchor is not null) Anchor.WorldPoint = new Vector2(door.X, Height);
+        if (door is not null && Anchor is not null) Anchor.WorldPoint = new Vector2(door.X, door.HintHeight > 0 ? door.HintHeight : Height);
     }
 }

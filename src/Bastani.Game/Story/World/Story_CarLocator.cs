@@ -25,7 +25,8 @@ public sealed class Story_CarLocator : Component
 
     protected override void LateUpdate()
     {
-        var car = Cars is { isLerp: true } ? Cars.Current?._trasnform : null;
+        // cars drive in the street only: indoors there is no car to point at
+        var car = Cars is { isLerp: true, GameObject.ActiveInHierarchy: true } ? Cars.Current?._trasnform : null;
         if (car is null || Arrow is null || _cam is null)
         {
             SetHidden(true);

@@ -393,7 +393,8 @@ public sealed class Story_GamePlay : SceneController
 
     public void GoSkyCycle()
     {
-        if (_sky is null || _sky.isCycling || !CanMove || IsPaused || MyCamera is null) return;
+        // the sky is the street's: indoors there is none to look at
+        if (_sky is null || !_sky.GameObject.ActiveInHierarchy || _sky.isCycling || !CanMove || IsPaused || MyCamera is null) return;
         _input?.Hide();
         MyCamera.Switch();
         _sky.StartCycle(() =>

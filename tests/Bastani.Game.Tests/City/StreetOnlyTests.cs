@@ -1,0 +1,60 @@
+using Bastani.Engine.Input;
+using Bastani.Game.Screens;
+using Bastani.Game.Story.World;
+
+namespace Bastani.Game.Tests.City;
+
+/// <summary>What belongs to the street stays there: the sky key, the cars' arrow, and M in the key legend.</summary>
+public sealed class StreetOnlyTests
+{
+    [Fact]
+    public void SkyKey_Indoors_DoesNothing_InTheStreet_LooksUpAboveKianWithinTheSky()
+    {
+        using var c = CityHarness.Open(env: 1);
+        var sky = c.City._sky!;
+        c.Game.Press(Key.C);
+        Assert.False(sky.isCycling);
+        Assert.Equal(Story_Camera.Target.Character, c.Camera._currentTarget);
+        Assert.False(c.Controls.IsHide);
+
+        c.Envs.SetEnv(0);
+        c.Game.Step(2);
+        c.Game.Press(Key.C);
+        Assert.True(sky.isCycling);
+        // the sky view stands over him, not over the middle of the street
+        var target = c.Camera.GetTarget().Position;
+        Assert.Equal(c.X, target.X, 3);
+        Assert.Equal(StoryCityBuilder.SkyLift, target.Y, 3);
+    }
+
+    [Fact]
+    public void TheCarArrow_ShowsOnlyInTheStreet()
+    {
+        using var c = CityHarness.Open();
+        var locator = c.Game.World.FindFirst<Story_CarLocator>()!;
+        var cars = locator.Cars!;
+        // wait for a car that drives by off screen
+        c.Game.RunUntil(() => !locator.Hidden, 30);
+        Assert.True(cars.isLerp);
+        c.Envs.SetEnv(2);
+        c.Game.Step(2);
+        Assert.True(locator.Hidden);
+        Assert.False(locator.Arrow!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    public void TheLegend_ShowsM_OnlyWhereTheWayToTheStandIs(int env, bool street)
+    {
+        using var c = CityHarness.Open(env: env);
+        c.Game.Step(3);
+        var withM = c.Game.FindObject("CityHud/Controls/Legend")!;
+        var without = c.Game.FindObject("CityHud/Controls/LegendIndoors")!;
+        Assert.Equal(street, withM.ActiveSelf);
+        Assert.Equal(!street, without.ActiveSelf);
+        Assert.Equal(street, c.Game.FindObject("CityHud/ToMarket")!.ActiveSelf);
+    }
+}
