@@ -131,6 +131,30 @@ public sealed partial class Episode1ContentTests
         }
     }
 
+    [Fact]
+    public void EveryConversationLine_FitsTheDialoguePanel_InBothLanguages()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = TalkDemoSceneBuilder.Name, Seed = 1 });
+        // the demo opens on a conversation: its panel is up, the text box at its size
+        game.RunUntil(() => game.Find<ConversationSystem>() is { IsPlaying: true }, 10);
+        game.RunSeconds(1.5);
+        var label = game.Find<ConversationSystem>()!.panel!.text!;
+        Assert.True(label.ScreenRect.Width > 1000, $"the text box is {label.ScreenRect.Width} wide");
+        var library = ConversationLibrary.Load(game.World.Assets);
+        var tooLong = new List<string>();
+        foreach (var c in library.All)
+            foreach (var (field, line) in c.AllLines())
+                foreach (var (text, rtl) in new[] { (line.fa!, true), (line.en!, false) })
+                {
+                    label.RightToLeft = rtl;
+                    label.Text = GameText.Display(text, rtl);
+                    var layout = label.TextLayout;
+                    float height = layout.Lines.Count * layout.LineHeight * label.LineSpacing;
+                    if (height > label.ScreenRect.Height + 1) tooLong.Add($"{c.File}: {field} ({(rtl ? "fa" : "en")}, {layout.Lines.Count} lines)");
+                }
+        Assert.True(tooLong.Count == 0, "lines that overflow the panel:\n" + string.Join("\n", tooLong));
+    }
+
     // a space where the half-space belongs: «می رود», «نمی دانم», «کتاب ها»
     [GeneratedRegex(@"(^|[\s«(])(ن?می) (?=[\u0600-\u06FF])")]
     private static partial Regex LooseVerbPrefix();
