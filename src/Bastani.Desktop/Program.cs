@@ -69,6 +69,7 @@ public static class Program
         DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
         BastaniGame? game = null;
+        bool closing = false;
         try
         {
             var locations = DataLocations.ForThisUser(options.DataDir);
@@ -114,19 +115,31 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            // The designer data check reads every data file: it runs while the window opens, and the install
-            // waits for it. A failure is left to the install, which checks again and reports it as always.
-            var precheck = Task.Run(() =>
+            // While the window opens, a worker checks the designer data (it reads every data file) and then
+            // installs the game: its scenes are built and their pictures decoded before the window has
+            // its graphics device. A data failure is left to the install, which checks again and reports it
+            // as always. The window waits for the install before it draws.
+            var fonts = new Rendering.FontLibrary(world.Assets, log);
+            world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
+            var textures = new Rendering.TextureCache(world.Assets, log);
+            string? dataError = null;
+            var install = Task.Run(() =>
             {
                 try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }
                 catch (Exception) { }
+                dataError = InstallChecked(world, options, notices, file);
             });
-            string? dataError = null;
             game = new BastaniGame(world, options, locations, w =>
             {
-                precheck.Wait();
-                dataError = InstallChecked(w, options, notices, file);
-            }) { FrameHook = replay.Hook };
+                install.GetAwaiter().GetResult();
+                // the game's session was made current on the worker: the window's thread runs it from here
+                GameSession.Of(w)?.MakeCurrent();
+            })
+            {
+                FrameHook = replay.Hook,
+                Fonts = fonts,
+                Textures = textures,
+            };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             if (dataError is not null)
@@ -139,6 +152,9 @@ public static class Program
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
             world.End();
+            // Everything is saved and the process ends next: the window, its graphics context and SDL go
+            // with it. Taking them down one by one first only kept the player waiting.
+            closing = true;
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }
@@ -165,7 +181,7 @@ public static class Program
         }
         finally
         {
-            game?.Dispose();
+            if (!closing) game?.Dispose();
             store?.Dispose();
             file?.Dispose();
             dirLock?.Dispose();
@@ -234,6 +250,11 @@ public static class Program
         }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
+        if (options.Script is { } script && !world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Contains(script))
+        {
+            var known = string.Join(", ", world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Ids);
+            throw new LaunchFailure($"--script: the script catalogue has no script '{script}' (it has: {known})");
+        }
         return null;
     }
 }

@@ -18,6 +18,7 @@ public static class GameEntry
         GameBootstrap.Install(world, new GameLaunchOptions
         {
             StartScene = options.Scene,
+            Script = options.Script,
             Language = options.Language,
             Mute = options.Mute,
             ServicesUrl = options.Offline ? null : options.ServicesUrl,

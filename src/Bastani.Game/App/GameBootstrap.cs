@@ -30,6 +30,7 @@ public static class GameBootstrap
         [TalkDemoSceneBuilder.Topics] = TalkDemoSceneBuilder.BuildTopics,
         [TalkDemoSceneBuilder.Choice] = TalkDemoSceneBuilder.BuildChoice,
         [TalkDemoSceneBuilder.Shop] = TalkDemoSceneBuilder.BuildShop,
+        [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
@@ -41,6 +42,7 @@ public static class GameBootstrap
         GameSession.Install(world);
         world.Services.Set(new Online.OnlineSettings(options.ServicesUrl, options.DataFolder));
         world.Services.Set(new Ads.AdvertSettings(options.Ads));
+        if (options.Script is { } script) world.Services.Set(new Story.Stage.ScriptAtStart(script));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         // broken designer data stops the game here, with the file and the field, before any scene is built

@@ -20,7 +20,15 @@ public static class UserData
     public static void LoadUser(string username) => UserName = username;
 
     /// <summary>The store key of a user-scoped name.</summary>
-    public static string Key(string name) => Key(UserName, name);
+    public static string Key(string name)
+    {
+        // read every frame by some (the language, the sound settings): each key is made once per world
+        var session = GameSession.Require();
+        var user = session.World.Preferences.GetString(UserNameKey, "");
+        var keys = session.Kept(static _ => new Dictionary<(string User, string Name), string>());
+        if (!keys.TryGetValue((user, name), out var key)) keys[(user, name)] = key = Key(user, name);
+        return key;
+    }
 
     /// <summary>The store key of a user-scoped name for a given user (reading a save with no game running).</summary>
     public static string Key(string userName, string name) => userName + "-" + name;

@@ -51,7 +51,16 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
         { "a film's shot without its picture", "Video/Animatic_E01_End.json: shots[1].picture: no sprite 'Animatic/no_such_shot'" },
         { "a film's sound track missing", "Video/Animatic_E01_Start.json: sound is 'music_nowhere', but Sounds/music_nowhere.wav is missing" },
+        { "a helper's talk that does not exist", "DataBases/OfflineWorkers.json: Workers[0].NormalTalk: there is no conversation 'Helper_Nobody_Pay'" },
+        { "a stand's upgrade talk that does not exist", "Story/Stands.json: stands[0].levels[1].conversation: there is no conversation 'Stand_Nobody_Upgrade1'" },
     };
+
+    private void Replace(string relative, string from, string to)
+    {
+        var text = File.ReadAllText(At(relative));
+        Assert.Contains(from, text);
+        File.WriteAllText(At(relative), text.Replace(from, to));
+    }
 
     private void Break(string what)
     {
@@ -75,6 +84,8 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
             case "a film's shot without its picture": EditJson("Video/Animatic_E01_End.json", n => n["shots"]![1]!["picture"] = "Animatic/no_such_shot"); break;
             case "a film's sound track missing": EditJson("Video/Animatic_E01_Start.json", n => n["sound"] = "music_nowhere"); break;
+            case "a helper's talk that does not exist": Replace("DataBases/OfflineWorkers.json", "\"Helper_Reza_Pay\"", "\"Helper_Nobody_Pay\""); break;
+            case "a stand's upgrade talk that does not exist": Replace("Story/Stands.json", "\"Stand_Javad_Upgrade1\"", "\"Stand_Nobody_Upgrade1\""); break;
             default: throw new ArgumentException(what);
         }
     }
