@@ -45,7 +45,11 @@ public sealed partial class Episode1ContentTests
             {
                 game.Step(2);
                 seen.Add(player.ShotIndex);
-                captions.Add(player.Caption!.Text);
+                var caption = player.Caption!;
+                captions.Add(caption.Text);
+                // the caption stays inside its strip
+                var layout = caption.TextLayout;
+                Assert.True(layout.Lines.Count * layout.LineHeight * caption.LineSpacing <= caption.ScreenRect.Height + 1, $"shot {player.ShotIndex}: the caption takes {layout.Lines.Count} lines");
             }
             game.RunSeconds(0.25);
         }
