@@ -99,7 +99,7 @@ public sealed partial class Episode1ContentTests
     }
 
     [Fact]
-    public void EveryShot_IsDrawnLargeEnoughForItsClosestZoom()
+    public void EveryShot_IsDrawnLargeEnoughForItsClosestZoom_AndTheSoundLastsTheFilm()
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Seed = 1 });
         var assets = game.World.Assets;
@@ -114,6 +114,10 @@ public sealed partial class Episode1ContentTests
                 float zoom = Math.Max(shot.From.Zoom, shot.To.Zoom);
                 Assert.True(width >= 1920 * zoom - 2, $"{Path.GetFileName(file)}: {shot.Picture} is {width} px wide, shown at zoom {zoom}");
             }
+            // the sound track lasts the whole film (a plain 16-bit mono WAV: its data after the 44-byte header)
+            var wav = new FileInfo(assets.FullPath("Sounds/" + clip.Sound + ".wav"));
+            double seconds = (wav.Length - 44) / 2.0 / 22050;
+            Assert.True(seconds >= clip.Length - 0.05, $"{Path.GetFileName(file)}: the film lasts {clip.Length} s, its sound {seconds:0.0} s");
         }
     }
 

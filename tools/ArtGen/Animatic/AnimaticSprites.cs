@@ -21,6 +21,7 @@ internal static class AnimaticSprites
 
     public static void Register(SpriteBook book)
     {
+        Shot(book, "Animatic/e01_title", TitlePage);
         Shot(book, "Animatic/e01_street_morning", c => Street(c, dusk: false));
         Shot(book, "Animatic/e01_stand_nasser", c => Stand(c, evening: false));
         Shot(book, "Animatic/e01_kian_window", KianWindow);
@@ -43,6 +44,65 @@ internal static class AnimaticSprites
     {
         using var warm = Ink.Fill(Ink.Radial(new SKPoint(960, 500), 1200, [Ink.Alpha(Palette.Hex(0xFFF1D0), 0.12f), Ink.Alpha(Palette.Hex(0xFFF1D0), 0), Ink.Alpha(Palette.Hex(0x4A2C22), 0.3f)], [0, 0.55f, 1]));
         c.DrawRect(0, 0, 1920, 1080, warm);
+    }
+
+    /// <summary>
+    /// The book's title page (and its last page): cream paper in a tiled frame, the stand in a round
+    /// picture in the middle with a cone on either side and bunting over it. The title itself is the caption.
+    /// </summary>
+    private static void TitlePage(SKCanvas c)
+    {
+        using (var paper = Ink.Fill(Ink.Vertical(0, 1080, Palette.Hex(0xFFF6E4), Palette.Hex(0xF6E3C4))))
+            c.DrawRect(0, 0, 1920, 1080, paper);
+        // a tiled border and a thin inner rule, as on an old book's cover
+        Ornament.TileBand(c, SKRect.Create(40, 40, 1840, 44), 44, Palette.Turquoise, 2);
+        Ornament.TileBand(c, SKRect.Create(40, 996, 1840, 44), 44, Palette.Turquoise, 2);
+        Ornament.TileBand(c, SKRect.Create(40, 84, 44, 912), 44, Palette.Turquoise, 2);
+        Ornament.TileBand(c, SKRect.Create(1836, 84, 44, 912), 44, Palette.Turquoise, 2);
+        using (var rule = Ink.Stroke(4, Ink.Alpha(Palette.Pomegranate, 0.7f)))
+            c.DrawRoundRect(SKRect.Create(110, 110, 1700, 860), 24, 24, rule);
+        // the round picture: the stand on a summer morning
+        var centre = new SKPoint(960, 470);
+        using var medallion = Circle(centre.X, centre.Y, 330);
+        Ink.Shadow(c, medallion, 0, 10, 12, 0.25f);
+        c.Save();
+        c.ClipPath(medallion, antialias: true);
+        using (var sky = Ink.Fill(Ink.Vertical(140, 800, Palette.Hex(0x8ED3EC), Palette.Hex(0xFFE3B8))))
+            c.DrawRect(600, 120, 720, 700, sky);
+        Ornament.Cloud(c, 680, 260, 0.4f);
+        Ornament.Cloud(c, 1080, 220, 0.3f);
+        c.Save();
+        c.Translate(740, 300);
+        c.Scale(1.2f);
+        StreetPainter.Shop(c, 0, 360, 420, 400, Palette.Turquoise, Palette.Pomegranate, Plaster, 2, "بستنی‌فروشی عمو ناصر");
+        c.Restore();
+        using (var walk = Ink.Fill(Palette.Hex(0xE2CFAE))) c.DrawRect(600, 780, 720, 60, walk);
+        c.Restore();
+        using (var ring = Ink.Stroke(10, Palette.Outline)) c.DrawPath(medallion, ring);
+        using (var inner = Ink.Stroke(5, Palette.Saffron)) c.DrawCircle(centre.X, centre.Y, 318, inner);
+        Ornament.Bunting(c, 560, 1360, 150, 40, 34, 3);
+        // a cone on either side, and little stars
+        foreach (var (x, flavour) in new[] { (420f, Palette.SaffronScoop), (1500f, Palette.PistachioScoop) })
+        {
+            using var cone = Polygon(P(x - 70, 560), P(x + 70, 560), P(x, 800));
+            Ink.Shape(c, cone, Palette.Waffle, 6, 0.2f);
+            Ink.Inside(c, cone, () =>
+            {
+                using var grid = Ink.Stroke(3, Ink.Alpha(Palette.Outline, 0.3f));
+                for (float d = -140; d < 260; d += 36)
+                {
+                    c.DrawLine(x - 70 + d, 560, x + 30 + d, 800, grid);
+                    c.DrawLine(x + 70 - d, 560, x - 30 - d, 800, grid);
+                }
+            });
+            using var scoop = Circle(x, 520, 86);
+            Ink.Shape(c, scoop, flavour, 6, 0.22f, 0.35f);
+            using var top = Circle(x, 432, 56);
+            Ink.Shape(c, top, Palette.Strawberry, 6, 0.22f, 0.35f);
+        }
+        using var sparkle = Ink.Fill(Palette.Saffron);
+        foreach (var (x, y, r) in new[] { (300f, 260f, 22f), (1640f, 300f, 26f), (560f, 860f, 18f), (1380f, 880f, 20f), (1700f, 760f, 16f), (240f, 700f, 16f) })
+            using (var star = Shapes.Star(x, y, r, r * 0.45f, 4)) c.DrawPath(star, sparkle);
     }
 
     private static void Figure(SKCanvas c, Look look, Mood mood, float x, float foot, float scale) => PhotoPainter.Person(c, look, mood, x, foot, scale);

@@ -6,41 +6,41 @@ namespace Bastani.SoundGen.Music;
 /// <summary>
 /// The music under episode 1's animatics: pieces with a beginning and an end (not loops), sized to
 /// their clips. The opening tells a story: a slow ney in an Esfahan colour on A over santur broken
-/// chords, 72 beats a minute, ten bars (33 s). The ending answers it brighter, in Mahur on G with
-/// the santur leading and a soft daf joining, 80 beats a minute, ten bars (30 s); its last chord rings out.
+/// chords, 72 beats a minute, eleven bars (37 s). The ending answers it brighter, in Mahur on G with
+/// the santur leading and a soft daf joining, 80 beats a minute, eleven bars (33 s); its last chord rings out.
 /// </summary>
 public static class StoryMusic
 {
     public const int BeatsPerBar = 4;
 
     public const double IntroBpm = 72;
-    public const int IntroBars = 10;
+    public const int IntroBars = 11;
 
     public const string IntroMelody =
         "-:2 E5:1 D5:1 | C5:1.5 B4:.5 A4:2 | C5:1 D5:1 E5:1 F5:1 | E5:3 -:1 | " +
         "A5:1.5 G#5:.5 F5:1 E5:1 | D5:1 F5:1 E5:2 | C5:1 B4:1 C5:1 D5:1 | B4:2 G#4:2 | " +
-        "A4:1 C5:1 E5:1 D5:1 | A4:4";
+        "A4:1 C5:1 E5:1 D5:1 | C5:2 B4:2 | A4:4";
 
     private static readonly string[][] IntroChords =
     [
         ["A3", "E4", "A4", "C5"], ["F3", "C4", "F4", "A4"], ["D3", "A3", "D4", "F4"], ["A3", "E4", "A4", "C5"],
         ["F3", "C4", "F4", "A4"], ["D3", "A3", "D4", "F4"], ["A3", "E4", "A4", "C5"], ["E3", "B3", "E4", "G#4"],
-        ["F3", "C4", "F4", "A4"], ["A3", "E4", "A4", "C5"],
+        ["F3", "C4", "F4", "A4"], ["E3", "B3", "E4", "G#4"], ["A3", "E4", "A4", "C5"],
     ];
 
     public const double EndBpm = 80;
-    public const int EndBars = 10;
+    public const int EndBars = 11;
 
     public const string EndMelody =
         "G5:1 A5:.5 B5:.5 D6:2 | C6:.5 B5:.5 A5:1 G5:2 | E5:1 G5:1 A5:1 B5:1 | A5:3 -:1 | " +
         "B5:1 D6:1 E6:1 D6:1 | C6:.5 B5:.5 A5:1 B5:2 | G5:1 A5:1 B5:1 C6:1 | D6:2 B5:2 | " +
-        "A5:1 B5:.5 A5:.5 F#5:1 A5:1 | G5:4~";
+        "A5:1 B5:.5 A5:.5 F#5:1 A5:1 | B5:1 A5:1 G5:1 F#5:1 | G5:4~";
 
     private static readonly string[][] EndChords =
     [
         ["G3", "D4", "G4", "B4"], ["C3", "G3", "C4", "E4"], ["E3", "B3", "E4", "G4"], ["D3", "A3", "D4", "F#4"],
         ["G3", "D4", "G4", "B4"], ["C3", "G3", "C4", "E4"], ["E3", "B3", "E4", "G4"], ["D3", "A3", "D4", "F#4"],
-        ["C3", "G3", "C4", "E4"], ["G3", "D4", "G4", "B4"],
+        ["C3", "G3", "C4", "E4"], ["D3", "A3", "D4", "F#4"], ["G3", "D4", "G4", "B4"],
     ];
 
     public static double Seconds(double bpm, int bars) => bars * BeatsPerBar * 60.0 / bpm;
