@@ -111,6 +111,9 @@ internal static class AnimaticSprites
 
     private static Look Maman => PhotoPainter.Find("maman");
 
+    // Kian at home: no cap, the striped house shirt
+    private static Look KianAtHome => PortraitSprites.Kian with { Head = Headwear.Short, Top = Palette.Cream, TopAccent = Palette.Turquoise };
+
     private static void Sky(SKCanvas c, bool dusk)
     {
         SKColor[] colours = dusk
@@ -320,7 +323,7 @@ internal static class AnimaticSprites
         });
         using var pillow = RoundRect(SKRect.Create(110, 620, 170, 70), 30);
         Ink.Shape(c, pillow, Palette.Cream, 4, 0.15f);
-        Figure(c, PortraitSprites.Kian with { Top = Palette.Cream, TopAccent = Palette.Turquoise }, Mood.Happy, 860, 1040, 0.95f);
+        Figure(c, KianAtHome, Mood.Happy, 860, 1040, 0.95f);
     }
 
     /// <summary>Home: Maman with an empty bowl by the shelf, Kian in the doorway, ready to go.</summary>
@@ -369,8 +372,8 @@ internal static class AnimaticSprites
         using var band = Ink.Stroke(8, Palette.Hex(0x3A6FA8));
         c.DrawLine(-64, -36, 64, -36, band);
         c.Restore();
-        Figure(c, Maman, Mood.Happy, 1120, 1050, 0.98f);
-        Figure(c, PortraitSprites.Kian, Mood.Normal, 560, 1060, 0.9f);
+        Figure(c, Maman with { Bag = false }, Mood.Happy, 1120, 1050, 0.98f);
+        Figure(c, KianAtHome, Mood.Normal, 560, 1060, 0.9f);
     }
 
     /// <summary>The photo lying on the stand's counter, among the scoops and cones.</summary>
