@@ -22,6 +22,9 @@ public abstract class AnimaticCinematic : Component
 
     private bool _ended;
 
+    // the film is under way (Core is up and it started): before that a skip has nothing to end
+    private bool _playing;
+
     public bool Ended => _ended;
 
     protected override void Start()
@@ -32,6 +35,7 @@ public abstract class AnimaticCinematic : Component
             Scenes.CatchByName(SceneName);
             return;
         }
+        _playing = true;
         if (Core.Instance.BlackPageRefrence is { IsBlack: true }) Scenes.HideBlackPage();
         // the story's films are told on a clear screen: the wallet board goes away, the menu's music is stopped
         Economy.CoinSystem.Instance?.SetState(VisibilityState.IsHidden);
@@ -43,7 +47,8 @@ public abstract class AnimaticCinematic : Component
     /// <summary>The end of the film, played out or skipped: the first call finishes it, later ones do nothing.</summary>
     public void End()
     {
-        if (_ended) return;
+        // a key or tap in the frames before Core is up belongs to a scene that is about to be built again
+        if (_ended || !_playing) return;
         _ended = true;
         Player?.Stop();
         World.Log.Info($"{SceneName}: the film ended at {Player?.Time ?? 0:0.0} s of {Player?.Length ?? 0:0.0} s");
