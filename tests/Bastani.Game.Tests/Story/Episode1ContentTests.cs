@@ -186,9 +186,17 @@ public sealed partial class Episode1ContentTests
             }
         }
         using (var table = JsonDocument.Parse(File.ReadAllText(game.World.Assets.FullPath("Localization/Episode1.json"))))
-            foreach (var entry in table.RootElement.GetProperty("tables").GetProperty("UI").EnumerateObject())
-                texts.Add(($"Localization/Episode1.json: {entry.Name}", entry.Value.GetProperty("fa").GetString(), entry.Value.GetProperty("en").GetString()));
+            foreach (var tab in table.RootElement.GetProperty("tables").EnumerateObject())
+                foreach (var entry in tab.Value.EnumerateObject())
+                    texts.Add(($"Localization/Episode1.json: {tab.Name}.{entry.Name}", entry.Value.GetProperty("fa").GetString(), entry.Value.GetProperty("en").GetString()));
         Assert.NotEmpty(texts);
+        // the black page notes are where the stage's fade looks them up
+        foreach (var key in new[] { "note.e01.next_morning", "note.e01.after_market", "note.e01.end" })
+            foreach (var code in new[] { "fa", "en" })
+            {
+                var text = game.World.Localization.GetString(Bastani.Game.Story.Stage.Stage.Table, key, code);
+                Assert.False(string.IsNullOrWhiteSpace(text) || text == key, $"{key} has no {code} text in the stage's table");
+            }
         foreach (var (where, fa, en) in texts)
         {
             Assert.False(string.IsNullOrWhiteSpace(fa) || string.IsNullOrWhiteSpace(en), $"{where}: a text is empty");
