@@ -66,32 +66,26 @@ public sealed class EpisodeScriptTests
         Assert.Equal([EpisodeScripts.E02C07.S1, EpisodeScripts.E02C07.S2], talk.Played);
     }
 
-    [Fact]
-    public void TheLastMessage_RaisesItsEventEvenWhenThere_AsAnUpdate_ButMovesTheStoryOnOnlyOnce()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLastMessage_RaisesItsEventEvenWhenThere_AsAnUpdate_ButMovesTheStoryOnOnlyWhenItIsNew(bool there)
     {
         using var c = CityHarness.Open();
         var end = EpisodeScripts.E01EndMessage.EndEvent;
-        c.City.Story.AddEvent(end, false);
+        if (there) c.City.Story.AddEvent(end, false);
         int updates = 0;
         EventManager.Instance!.OnUpdateTriggerEvent += (e, _) => { if (string.Equals(e, end, StringComparison.OrdinalIgnoreCase)) updates++; };
-        int before = CheckPoint;
-        var s = StageOf(c).Play("E01.EndMessage.OnEnd");
+        StageOf(c).Play("E01.EndMessage.OnEnd");
         c.Seconds(1);
         Assert.False(c.City.CanMove); // frozen for its two seconds
         Assert.Equal(0, updates);
         var world = c.Game.World;
-        if (world.SceneManager.Contains(E01_EndMessage.EndCinematic))
-        {
-            c.Game.RunUntil(() => world.SceneManager.IsLoaded(E01_EndMessage.EndCinematic), 10);
-        }
-        else
-        {
-            // the closing film is another branch's: without it the city stays, and says so
-            c.Game.RunUntil(() => s.IsEnded, 10);
-            Assert.Contains(c.Game.Log, l => l.Contains($"no scene '{E01_EndMessage.EndCinematic}'", StringComparison.Ordinal));
-            Assert.Equal(before, CheckPoint);
-        }
-        Assert.Equal(1, updates);
+        int position = EpisodeTable.Of(world).ReadPosition().CheckPoint;
+        c.Game.RunUntil(() => world.SceneManager.IsLoaded(E01_EndMessage.EndCinematic), 10);
+        // the closing film comes; the story moved on only if the event was new
+        Assert.Equal(there ? position : position + 1, EpisodeTable.Of(world).ReadPosition().CheckPoint);
+        Assert.Equal(there ? 1 : 0, updates);
     }
 
     [Theory]

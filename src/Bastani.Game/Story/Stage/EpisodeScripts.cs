@@ -39,6 +39,7 @@ public static class EpisodeScripts
     [
         ("E01_C33.SceneName", E01C33.SceneName),
         ("E03_Story_Zirzamin", E03_Story_Zirzamin_Next),
+        ("E01_EndMessage", E01_EndMessage.EndCinematic),
         .. Scenes.Select(p => (p.Key, p.Value)),
     ];
 
@@ -259,7 +260,7 @@ public sealed class E01_C33
 /// <summary>The last message of episode one: the story moves on and the closing film plays.</summary>
 public sealed class E01_EndMessage
 {
-    public const string EndCinematic = "Story_E01_EndCinematic";
+    public const string EndCinematic = SceneNames.EndCinematic;
 
     public string EndEvent = "";
 
