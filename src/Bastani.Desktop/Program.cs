@@ -21,6 +21,9 @@ public static class Program
             case LaunchMode.Help:
                 Console.Out.WriteLine(LaunchParser.Usage);
                 return 0;
+            case LaunchMode.Version:
+                Console.Out.WriteLine($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)}");
+                return 0;
             case LaunchMode.Error:
                 Console.Error.WriteLine($"Bastani: {options.Error}");
                 Console.Error.WriteLine("Try 'Bastani.Desktop --help'.");

@@ -95,6 +95,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
         _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        _world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode(this));
         _install(_world);
     }
 
@@ -254,6 +255,21 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             _shotFile = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
     }
 
+    /// <summary>The window's mode as the game sees it: the options page's switch and the saved choice.</summary>
+    private sealed class HostWindowMode(BastaniGame game) : Engine.Services.IWindowMode
+    {
+        public bool IsFullScreen => game._graphics.IsFullScreen;
+
+        public event Action<bool>? Changed;
+
+        public void SetFullScreen(bool fullScreen)
+        {
+            if (game._graphics.IsFullScreen != fullScreen) game.ToggleFullScreen();
+        }
+
+        public void Raise() => Changed?.Invoke(game._graphics.IsFullScreen);
+    }
+
     private void ToggleFullScreen()
     {
         if (!_graphics.IsFullScreen)
@@ -277,6 +293,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         }
         finally { _resizing = false; }
         _world.Log.Info(_graphics.IsFullScreen ? "Full screen" : "Windowed");
+        (_world.Services.Find<Engine.Services.IWindowMode>() as HostWindowMode)?.Raise();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
