@@ -89,9 +89,10 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
-            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
             int seed = replay.Seed(Random.Shared.Next());
+            // the run's first line names the version (the project's, as --version and the options page show it)
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
             IReadOnlyList<SaveNotice> notices = [];
             var prefs = replay.ReplayStore;
             if (prefs is null)

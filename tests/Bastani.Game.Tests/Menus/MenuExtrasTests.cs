@@ -59,7 +59,9 @@ public sealed class MenuExtrasTests
             Assert.True(Menu.Instance._options._musicToggle!.IsOn);
             game.Tap("Menu/Options/Panel/Stack/options.music.row/options.music/Toggle");
             Assert.True(MainManager.Instance!.AudioVolume_Musics_Mute, "music after the tap");
-            // the keyboard reaches the second row and flips it
+            // the keyboard reaches the second row (past the music's minus and plus) and flips it
+            game.Press(Key.Down);
+            game.Press(Key.Down);
             game.Press(Key.Down);
             game.Press(Key.Enter);
             Assert.True(MainManager.Instance!.AudioVolume_Musics_Mute);
