@@ -34,6 +34,7 @@ public static class ServiceApp
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 << 20);
 
+        Gifts.GiftEndpoints.AddServices(builder);
         configure?.Invoke(builder);
         var app = builder.Build();
         var log = app.Logger;
@@ -59,7 +60,8 @@ public static class ServiceApp
         });
         ClientEndpoints.Map(app);
         ContentEndpoints.Map(app);
-        AdminEndpoints.Map(app, settings);
+        var admin = AdminEndpoints.Map(app, settings);
+        Gifts.GiftEndpoints.Map(app, admin);
         return app;
     }
 }

@@ -92,7 +92,7 @@ public static class Program
             int seed = replay.Seed(Random.Shared.Next());
             // the run's first line names the version (the project's, as --version and the options page show it)
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
-            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log);
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             IReadOnlyList<SaveNotice> notices = [];
             var prefs = replay.ReplayStore;
             if (prefs is null)
@@ -238,6 +238,11 @@ public static class Program
         }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))
             throw new UnknownSceneException(scene, world.SceneManager.Catalogue);
+        if (options.Script is { } script && !world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Contains(script))
+        {
+            var known = string.Join(", ", world.Services.Get<Bastani.Game.Story.Stage.ScriptCatalogue>().Ids);
+            throw new LaunchFailure($"--script: the script catalogue has no script '{script}' (it has: {known})");
+        }
         return null;
     }
 }

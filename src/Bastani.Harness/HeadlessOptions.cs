@@ -35,6 +35,9 @@ public sealed class HeadlessOptions
     /// <summary>The world's web client; offline when null.</summary>
     public Func<Engine.GameWorld, Engine.Net.IWebClient>? Web { get; init; }
 
+    /// <summary>Where downloaded pictures are kept, when not in <see cref="DataDir"/> (a test's own folder).</summary>
+    public string? PictureFolder { get; init; }
+
     /// <summary>The online service's base address (the game is offline without one).</summary>
     public string? ServicesUrl { get; init; }
 

@@ -146,6 +146,13 @@ public class CommandLineProcessTests
     }
 
     [Fact]
+    public void AScriptTheCatalogueDoesNotHave_IsOneClearLineNamingTheScriptsAndExitTwo()
+    {
+        var run = DesktopRun.Start(["--data-dir", DesktopRun.NewDataDir(), "--scene", "Story_City", "--script", "E09.Nowhere"]);
+        AssertOneClearLine(run, "--script: the script catalogue has no script 'E09.Nowhere'", "Demo.ToTheBakery");
+    }
+
+    [Fact]
     public void ALogFolderThatCannotBeMade_IsOneClearLineAndExitTwo()
     {
         var dir = DesktopRun.NewDataDir();

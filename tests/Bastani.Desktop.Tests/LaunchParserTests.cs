@@ -102,6 +102,14 @@ public class LaunchParserTests
     }
 
     [Fact]
+    public void AScript_IsPlayedOnTheCitysStage_InAnyLetterCaseOfTheScene()
+    {
+        var o = LaunchParser.Parse(["--scene", "story_city", "--script", "Demo.ToTheBakery"]);
+        Assert.Equal(LaunchMode.Play, o.Mode);
+        Assert.Equal("Demo.ToTheBakery", o.Script);
+    }
+
+    [Fact]
     public void HeadlessReplay_IsTheReplayFlagWithNoWindow()
     {
         var o = LaunchParser.Parse(["--replay", "day.jsonl", "--headless"]);
@@ -111,6 +119,8 @@ public class LaunchParserTests
     }
 
     [Theory]
+    [InlineData("--script needs --scene Story_City (scripts play on the city's stage)", "--script", "Demo.ToTheBakery")]
+    [InlineData("--script needs --scene Story_City (scripts play on the city's stage)", "--scene", "Menu", "--script", "Demo.ToTheBakery")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--seed is given twice", "--seed=1", "--headless", "--autoplay-market", "--seed", "1")]
     [InlineData("--data-dir is given twice", "--data-dir", "a", "--headless", "--autoplay-market", "--data-dir", "b")]

@@ -76,7 +76,7 @@ public class ApiTests
         var after = await Json(await player.GetAsync("/client/title-data?titleId=BASTANI&keys=Nowruz"));
         Assert.Empty(after.GetProperty("data").EnumerateObject());
 
-        foreach (var bad in new[] { "", "Bearer nonsense", "Bearer " + ticket[..^2] + "00", "Bearer " + ticket.Replace('.', ',') })
+        foreach (var bad in new[] { "", "Bearer nonsense", "Bearer " + ticket[..^1] + (ticket[^1] == '0' ? '1' : '0'), "Bearer " + ticket.Replace('.', ',') })
         {
             using var c = new HttpClient { BaseAddress = new Uri(svc.BaseUrl) };
             if (bad.Length > 0) c.DefaultRequestHeaders.TryAddWithoutValidation("Authorization", bad);
@@ -171,16 +171,17 @@ public class ApiTests
     {
         await using var svc = await RunningService.StartAsync(store);
         var admin = svc.Admin();
-        const string answer = "done\n-1\n250\nA gift from the stand\n---\n";
-        Assert.Equal(HttpStatusCode.NoContent, (await admin.PutAsync("/admin/gift-codes/1234*5%23", new StringContent(answer))).StatusCode);
+        var gift = new { gifts = new[] { new { category = -1, item = 250, reason = "A gift from the stand" } } };
+        Assert.Equal(HttpStatusCode.NoContent, (await admin.PutAsJsonAsync("/admin/gift-codes/1234*5%23", gift)).StatusCode);
+        var (_, ticket) = await svc.LoginAsync();
+        var player = svc.As(ticket);
         async Task<string> Dial(string code) =>
-            await (await svc.Http.PostAsync("/gift", new FormUrlEncodedContent([new("email", code)]))).Content.ReadAsStringAsync();
-        Assert.Equal(answer, await Dial("1234*5#"));
+            await (await player.PostAsync("/gift", new FormUrlEncodedContent([new("email", code)]))).Content.ReadAsStringAsync();
+        Assert.Equal("done\n-1\n250\nA gift from the stand\n---\n", await Dial("1234*5#"));
         Assert.Equal("none\n", await Dial("999"));
         Assert.Equal("none\n", await Dial("12' OR 1=1"));
 
         var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 };
-        Assert.Equal(HttpStatusCode.NotFound, (await svc.Http.GetAsync("/Products/eGames.xml")).StatusCode);
         await admin.PutAsync("/admin/files/eGames.xml", new StringContent("Banner\nrur.x\n1\n", Encoding.UTF8, "text/plain"));
         await admin.PutAsync("/admin/files/pictures/banner.png", new ByteArrayContent(png) { Headers = { ContentType = new("image/png") } });
         Assert.StartsWith("Banner\n", await svc.Http.GetStringAsync("/Products/eGames.xml"));

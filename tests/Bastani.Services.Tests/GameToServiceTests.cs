@@ -141,4 +141,52 @@ public class GameToServiceTests(ITestOutputHelper output)
         if (time is { } fetched && server.CurrentState == ServerSystem.State.Online)
             Assert.InRange(fetched, DateTime.UtcNow.AddHours(3.5).AddMinutes(-1), DateTime.UtcNow.AddHours(3.5).AddMinutes(1));
     }
+
+    [Fact]
+    public async Task TheGame_DialsTheDemoCode_IsPaidOnce_AndShowsOurGamesFromTheService()
+    {
+        await using var service = await RunningService.StartAsync();
+        await service.Admin().PutAsJsonAsync("/admin/config", new Dictionary<string, string?> { ["CServer"] = "BASTANI" });
+        var store = new MemoryPreferenceStore();
+        store.SetString(ServerSystem.TitleIdKey, "BASTANI");
+        var pictures = Directory.CreateTempSubdirectory("bastani-pictures-").FullName;
+        try
+        {
+            using var game = HeadlessGame.Start(new HeadlessOptions
+            {
+                Language = "en", StartScene = "Menu", Store = store, ServicesUrl = service.BaseUrl, PictureFolder = pictures,
+                Web = w => new HttpWebClient(w.MainThread), Device = new TestDeviceServices { IsInternetReachable = true }, RealTime = true,
+            });
+            Assert.True(RunUntil(game, () => { Thread.Sleep(2); return ServerSystem.Instance is { CurrentState: ServerSystem.State.Online }; }, 20));
+            Assert.True(RunUntil(game, () => { Thread.Sleep(2); return Bastani.Game.Online.Promotion.PromoteSystem.Instance is { IsReady: true }; }, 20));
+            var promotion = Bastani.Game.Online.Promotion.PromoteSystem.Instance!;
+            Assert.Equal(3, promotion.loadedGames.Count);
+            Assert.True(promotion.isBannerReady);
+
+            var fetch = Bastani.Game.Economy.Gifts.FetchGifts.Instance!;
+            var window = game.Find<Bastani.Game.Economy.Gifts.GiftsWindow>()!;
+            int before = Bastani.Game.Economy.CoinSystem.Instance!.Coin;
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                fetch.Activate();
+                window.Activate(Bastani.Services.Gifts.GiftSchema.DemoCode);
+                Assert.True(RunUntil(game, () => { Thread.Sleep(2); return !window.IsDownloading; }, 20));
+                var card = game.Find<Bastani.Game.Economy.Gifts.GiftSection>()!;
+                if (attempt == 0)
+                {
+                    Assert.True(card.myGameObject!.ActiveSelf);
+                    Assert.Equal("A welcome gift from Amu Nasser's ice-cream stand", card.reason);
+                    card.CollectButton_Click();
+                }
+                else Assert.True(window.noGiftsGameObject!.ActiveSelf, "the same code again has no gifts");
+                window.CloseButton_Click();
+            }
+            Assert.Equal(before + 500, Bastani.Game.Economy.CoinSystem.Instance!.Coin);
+            Assert.Equal(0, game.World.ExceptionCount);
+        }
+        finally
+        {
+            Directory.Delete(pictures, true);
+        }
+    }
 }

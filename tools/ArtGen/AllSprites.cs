@@ -16,5 +16,6 @@ internal static class AllSprites
         City.CitySprites.Register(book);
         Menu.MenuSprites.Register(book);
         Shop.ShopSprites.Register(book);
+        Promo.PromoSprites.Register(book);
     }
 }

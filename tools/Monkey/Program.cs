@@ -36,5 +36,5 @@ foreach (var (scene, n) in report.InputsByScene)
     Console.WriteLine(FormattableString.Invariant($"{scene}: {n} inputs in {secs:0.0} s ({(secs > 0 ? n / secs : 0):0} inputs/s)"));
 }
 Console.WriteLine(FormattableString.Invariant(
-    $"{report.Inputs} inputs in {report.Elapsed.TotalSeconds:0.0} s ({report.InputsPerSecond:0} inputs/s), {report.Frames} frames, {report.GameSeconds / 3600:0.0} h of game time, {report.Findings.Count} findings"));
+    $"{report.Inputs} inputs in {report.Elapsed.TotalSeconds:0.0} s ({report.InputsPerSecond:0} inputs/s), {report.Frames} frames, {report.GameSeconds / 3600:0.0} h of game time, {report.Findings.Count} findings; {report.ScriptsStarted} story scripts started, {report.ScriptsEnded} ended while it played"));
 return report.Findings.Count == 0 ? 0 : 1;

@@ -6,15 +6,15 @@ using Bastani.Services.Storage;
 namespace Bastani.Services.Endpoints;
 
 /// <summary>
-/// For tests and designers: set title data and configuration, read analytics, put gift codes and
-/// promotion files, inject faults. Every admin call needs "Authorization: Bearer" with the admin
+/// For tests and designers: set title data and configuration, read analytics, put promotion files, inject faults. Every admin call needs "Authorization: Bearer" with the admin
 /// token; with no token configured they all answer 404, as if they were not there.
 /// </summary>
 public static class AdminEndpoints
 {
     public const int MaxFileBytes = 4 << 20;
 
-    public static void Map(WebApplication app, ServiceSettings settings)
+    /// <returns>the admin group, for the admin endpoints of other parts (gift codes, promotion)</returns>
+    public static RouteGroupBuilder Map(WebApplication app, ServiceSettings settings)
     {
         var admin = app.MapGroup("/admin").AddEndpointFilter(async (ctx, next) =>
         {
@@ -53,22 +53,6 @@ public static class AdminEndpoints
             events = await store.CountAsync("analytics_events", token),
         }));
 
-        admin.MapPut("/gift-codes/{code}", async (string code, HttpContext http, GameStore store, CancellationToken token) =>
-        {
-            if (code.Length is 0 or > 40 || !code.All(c => char.IsAsciiDigit(c) || c is '*' or '#')) return Results.BadRequest(new ErrorAnswer("InvalidRequest"));
-            using var reader = new StreamReader(http.Request.Body, Encoding.UTF8);
-            var text = await reader.ReadToEndAsync(token);
-            if (text.Length > 64 * 1024) return Results.BadRequest(new ErrorAnswer("TooLarge"));
-            await store.SetGiftAnswerAsync(code, text, token);
-            return Results.NoContent();
-        });
-
-        admin.MapDelete("/gift-codes/{code}", async (string code, GameStore store, CancellationToken token) =>
-        {
-            await store.SetGiftAnswerAsync(code, null, token);
-            return Results.NoContent();
-        });
-
         // eGames.xml, or pictures/NAME for the catalogue's pictures.
         admin.MapPut("/files/{**name}", async (string name, HttpContext http, GameStore store, CancellationToken token) =>
         {
@@ -95,5 +79,6 @@ public static class AdminEndpoints
             faults.Clear();
             return Results.NoContent();
         });
+        return admin;
     }
 }

@@ -37,6 +37,12 @@ public sealed class GameStore
 
     public string Kind => _dialect.Name;
 
+    /// <summary>For the stores of other parts of the service (gift codes) on the same database.</summary>
+    internal SqlDialect Dialect => _dialect;
+
+    /// <summary>A turn at writing, for those stores: SQLite writers of the whole process take turns.</summary>
+    internal async Task<IDisposable> TakeWriteTurnAsync(CancellationToken token) => await WriteTurnAsync(token);
+
     public string Describe() => _dialect.Describe();
 
     private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();

@@ -55,6 +55,7 @@ public static class Migrations
                 data BYTEA NOT NULL
             );
             """),
+        (3, Gifts.GiftSchema.Step3),
     ];
 
     public static int Latest => Steps[^1].Version;

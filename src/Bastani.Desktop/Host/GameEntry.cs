@@ -18,9 +18,11 @@ public static class GameEntry
         GameBootstrap.Install(world, new GameLaunchOptions
         {
             StartScene = options.Scene,
+            Script = options.Script,
             Language = options.Language,
             Mute = options.Mute,
             ServicesUrl = options.Offline ? null : options.ServicesUrl,
+            DataFolder = options.DataDir,
             SaveNotices = notices ?? [],
             Ads = options.Ads,
         });

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     /// <summary>The scene to start in instead of the splash.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>A story script to play on the city's stage once the city is up (with --scene Story_City).</summary>
+    public string? Script { get; init; }
+
     /// <summary>Save the frame to this PNG file and exit once <see cref="ScreenshotAfter"/> seconds of game time have passed.</summary>
     public string? ScreenshotFile { get; init; }
 

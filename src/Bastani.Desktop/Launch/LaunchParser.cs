@@ -19,6 +19,8 @@ public static class LaunchParser
                                     (default: $XDG_DATA_HOME/bastani, log in $XDG_STATE_HOME/bastani)
           --lang fa|en              play in Persian or English
           --scene NAME              start in scene NAME instead of the splash (any letter case)
+          --script ID               with --scene Story_City: play the story script ID (E01.BuyYoghurt)
+                                    on the city's stage once the city is up
           --list-scenes             print the names of the game's scenes and exit
           --screenshot FILE         save the game's frame (1920x1080) to FILE as PNG, then exit
           --screenshot-after SECS   how much game time to run before that screenshot (default 3)
@@ -90,6 +92,7 @@ public static class LaunchParser
         Value("--frame-stats", (o, v) => o with { FrameStatsFile = v }),
         Value("--lang", (o, v) => v is "fa" or "en" ? o with { Language = v } : throw new BadValue($"--lang must be fa or en, not '{v}'")),
         Value("--scene", (o, v) => o with { Scene = v }),
+        Value("--script", (o, v) => o with { Script = v }),
         Value("--record", (o, v) => o with { RecordFile = v }),
         Value("--replay", (o, v) => o with { ReplayFile = v }),
         Value("--screenshot", (o, v) => o with { ScreenshotFile = v }),
@@ -158,10 +161,12 @@ public static class LaunchParser
         if (given.Contains("--days") && !o.AutoplayMarket) return Fail("--days needs --headless --autoplay-market");
         if (given.Contains("--seconds") && !o.OnlineCheck) return Fail("--seconds needs --headless --online-check");
         if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
+        if (o.Script is not null && !string.Equals(o.Scene, "Story_City", StringComparison.OrdinalIgnoreCase))
+            return Fail("--script needs --scene Story_City (scripts play on the city's stage)");
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
-            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats", "--dev" })
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--script", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats", "--dev" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
             int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");

@@ -118,6 +118,8 @@ public sealed class PhysicsWorld
                 var p = cam.ScreenToWorld(e.Position);
                 foreach (var hit in OverlapPointAll(p))
                 {
+                    // a scene under another takes no taps
+                    if (hit.GameObject.Scene.IsCovered) continue;
                     var h = EnabledHandler(hit.GameObject);
                     if (h is null) continue;
                     _pressed = h;

@@ -56,7 +56,7 @@ public sealed class RenderSystem
             foreach (var r in _sprites)
             {
                 var sprite = r.Sprite;
-                if (sprite is null || r.Color.A <= 0.001f) continue;
+                if (sprite is null || r.Color.A <= 0.001f || r.GameObject.Scene.IsCovered) continue;
                 var bounds = r.WorldBounds;
                 if (bounds.Right < view.Left || bounds.Left > view.Right || bounds.Y + bounds.Height < view.Y || bounds.Y > view.Y + view.Height)
                     if (r.Transform.Rotation == 0) continue;

@@ -1,32 +1,101 @@
 using System.Collections;
+using Bastani.Engine.Core;
 
 namespace Bastani.Engine.Routines;
 
 /// <summary>
 /// A step that waits for a callback: yield it from a routine and the routine goes on in the frame after
 /// the callback came. It turns the game's callback APIs (a page that calls back when it has faded, a
-/// conversation that reports its end) into steps of a script. A callback that comes after the routine
-/// was stopped changes nothing. With <see cref="Within"/> the step gives up after that many seconds.
+/// conversation that reports its end) into steps of a script. Every step ends with an
+/// <see cref="Outcome"/>: the API's own report, <see cref="StepOutcome.OwnerGone"/> when the object
+/// doing it (<see cref="Owned"/>) is destroyed, <see cref="StepOutcome.TimedOut"/> after
+/// <see cref="Within"/>, and <see cref="StepOutcome.Killed"/> when the script waiting on it is stopped
+/// (then its <see cref="OnAbandon"/> undoes what it started: a walk stops, a panel hides). A callback
+/// that comes after the step ended changes nothing.
 /// </summary>
 public class Await : IEnumerator
 {
     private float? _timeout;
     private float _waited;
     private Func<float>? _delta;
+    private Component? _owner;
+    private Action? _abandon;
 
     public bool IsDone { get; private set; }
 
+    /// <summary>How the step ended; null while it waits.</summary>
+    public StepOutcome? Outcome { get; private set; }
+
+    /// <summary>The step ran to its end.</summary>
+    public bool Completed => Outcome == StepOutcome.Completed;
+
     /// <summary>The step ended because its time ran out, not by its callback.</summary>
-    public bool TimedOut { get; private set; }
+    public bool TimedOut => Outcome == StepOutcome.TimedOut;
+
+    /// <summary>Raised once when the step ends, with its outcome.</summary>
+    public event Action<StepOutcome>? Ended;
 
     /// <summary>Marks the step done (what the adapted API's callback calls).</summary>
-    public void Done() => IsDone = true;
+    public void Done() => End(StepOutcome.Completed);
+
+    /// <summary>Ends the step with <paramref name="outcome"/>; the first end counts.</summary>
+    public void End(StepOutcome outcome)
+    {
+        if (IsDone) return;
+        IsDone = true;
+        Outcome = outcome;
+        _abandon = null;
+        OnEnded(outcome);
+        var ended = Ended;
+        Ended = null;
+        ended?.Invoke(outcome);
+    }
+
+    /// <summary>For steps that carry a result: a step ended by anything but its callback still gives one.</summary>
+    protected virtual void OnEnded(StepOutcome outcome) { }
+
+    /// <summary>
+    /// The script waiting on this step was stopped: undo what the step started and end it
+    /// <see cref="StepOutcome.Killed"/>. Nothing when it already ended.
+    /// </summary>
+    public void Abandon()
+    {
+        if (IsDone) return;
+        var undo = _abandon;
+        _abandon = null;
+        // ended first: the undo's own report (a walk stopped: cancelled) comes after and changes nothing
+        End(StepOutcome.Killed);
+        undo?.Invoke();
+    }
+
+    /// <summary>What to undo when the waiting script is stopped before the step ended.</summary>
+    public Await OnAbandon(Action undo)
+    {
+        if (!IsDone) _abandon += undo;
+        return this;
+    }
+
+    /// <summary>The step also ends (<see cref="StepOutcome.OwnerGone"/>) when <paramref name="owner"/> is destroyed.</summary>
+    public Await Owned(Component? owner)
+    {
+        _owner = owner;
+        if (owner is { IsDestroyed: true }) End(StepOutcome.OwnerGone);
+        return this;
+    }
 
     /// <summary>A step whose start is given the callback to call when it is over.</summary>
     public static Await Callback(Action<Action> start)
     {
         var step = new Await();
         start(step.Done);
+        return step;
+    }
+
+    /// <summary>A step whose API reports how it ended.</summary>
+    public static Await Reporting(Action<Action<StepOutcome>> start)
+    {
+        var step = new Await();
+        start(step.End);
         return step;
     }
 
@@ -38,12 +107,21 @@ public class Await : IEnumerator
         return step;
     }
 
-    /// <summary>A step that ends when the tween completes (or is killed with completion).</summary>
+    /// <summary>
+    /// A step that ends with the tween: completed (or killed with completion), killed where it stood, or
+    /// its owner or target destroyed. Stopping the waiting script kills the tween.
+    /// </summary>
     public static Await Tween(Tweens.Tween tween)
     {
         var step = new Await();
-        if (tween.IsComplete || !tween.IsActive) step.Done();
-        else tween.OnComplete(step.Done);
+        if (tween.Outcome is { } o) step.End(o);
+        else if (!tween.IsActive) step.End(tween.IsComplete ? StepOutcome.Completed : StepOutcome.Killed);
+        else
+        {
+            tween.OnEnd(step.End);
+            step.OnAbandon(() => tween.Kill());
+            if (tween.Owner is { } owner) step.Owned(owner);
+        }
         return step;
     }
 
@@ -60,13 +138,19 @@ public class Await : IEnumerator
     bool IEnumerator.MoveNext()
     {
         if (IsDone) return false;
+        if (_owner is { IsDestroyed: true })
+        {
+            _abandon = null;
+            End(StepOutcome.OwnerGone);
+            return false;
+        }
         if (_timeout is { } limit && _delta is not null)
         {
             _waited += _delta();
             if (_waited >= limit)
             {
-                TimedOut = true;
-                IsDone = true;
+                // what it waited for goes on: a box left up can still be answered
+                End(StepOutcome.TimedOut);
                 return false;
             }
         }
@@ -76,7 +160,7 @@ public class Await : IEnumerator
     void IEnumerator.Reset() { }
 }
 
-/// <summary>A callback step with a result, read once it is done.</summary>
+/// <summary>A callback step with a result, read once it is done (the default when it ended otherwise).</summary>
 public sealed class Await<T> : Await
 {
     public T? Result { get; private set; }

@@ -7,7 +7,9 @@ namespace Bastani.Engine.Routines;
 /// A scripted moment written as one routine of steps: waits, fades, conversations, walks, camera
 /// moves and story events, each a yield (callback APIs become steps through <see cref="Await"/>).
 /// Whatever the script holds (<see cref="Hold"/>) is given back when it ends, whether it ran to its
-/// end, was stopped, or its owner went away; the holds are released newest first.
+/// end, was stopped, or its owner went away; the holds are released newest first. Stopped, it also
+/// ends the step it waits on (<see cref="Await.Abandon"/>: a walk stops, a panel goes) and closes the
+/// script's open blocks, so their <c>finally</c> parts run.
 /// <code>
 /// IEnumerator MeetTheGrocer(Sequence s)
 /// {
@@ -22,8 +24,11 @@ public sealed class Sequence
 {
     private readonly List<SequenceHold> _holds = new();
     private readonly Routine? _routine;
+    private readonly Stack<IEnumerator> _steps = new();
+    private Await? _waitingOn;
     private bool _ranToEnd;
     private bool _stopEarly;
+    private bool _inside;
 
     private Sequence(Component owner, string name, Func<Sequence, IEnumerator> script)
     {
@@ -70,6 +75,23 @@ public sealed class Sequence
         return false;
     }
 
+    /// <summary>Gives back the newest hold of that name now; false when none is kept.</summary>
+    public bool Release(string name)
+    {
+        for (int i = _holds.Count - 1; i >= 0; i--)
+        {
+            if (_holds[i].IsReleased || _holds[i].Name != name) continue;
+            var h = _holds[i];
+            _holds.RemoveAt(i);
+            h.Release();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Names of the holds still kept, newest last (for tools and tests).</summary>
+    public IEnumerable<string> Holds => _holds.Where(h => !h.IsReleased).Select(h => h.Name);
+
     /// <summary>Waits seconds of scaled time.</summary>
     public WaitForSeconds Wait(float seconds) => new(seconds);
 
@@ -88,9 +110,55 @@ public sealed class Sequence
         End();
     }
 
+    /// <summary>The step the script waits on now, if it is an <see cref="Await"/> (for tools and tests).</summary>
+    public Await? WaitingOn => _waitingOn;
+
+    /// <summary>How many steps the script has yielded so far (for tools and tests that stop it at each one).</summary>
+    public int StepCount { get; private set; }
+
+    // Runs the script's nested steps itself (not on the routine's own stack), so it knows the step
+    // being waited on and can end it, and can close the script's blocks (their finally parts run)
+    // however the sequence ends.
     private IEnumerator Body(Func<Sequence, IEnumerator> script)
     {
-        yield return script(this);
+        _steps.Push(script(this));
+        while (_steps.Count > 0)
+        {
+            var top = _steps.Peek();
+            bool moved;
+            _inside = true;
+            try { moved = top.MoveNext(); }
+            finally { _inside = false; }
+            if (IsEnded)
+            {
+                // the script stopped its own sequence: close what is still open now that it has come back
+                CloseSteps();
+                yield break;
+            }
+            if (!moved)
+            {
+                _steps.Pop();
+                (top as IDisposable)?.Dispose();
+                continue;
+            }
+            var current = top.Current;
+            StepCount++;
+            switch (current)
+            {
+                case Await step:
+                    if (step.IsDone) continue;
+                    _waitingOn = step;
+                    while (!step.IsDone && ((IEnumerator)step).MoveNext()) yield return null;
+                    _waitingOn = null;
+                    break;
+                case IEnumerator nested:
+                    _steps.Push(nested);
+                    break;
+                default:
+                    yield return current;
+                    break;
+            }
+        }
         _ranToEnd = true;
     }
 
@@ -98,6 +166,15 @@ public sealed class Sequence
     {
         if (IsEnded) return;
         IsEnded = true;
+        // the step it was waiting on is ended (a walk stops, a panel hides) and the script's open blocks closed
+        var waiting = _waitingOn;
+        _waitingOn = null;
+        if (waiting is not null)
+        {
+            try { waiting.Abandon(); }
+            catch (Exception e) { Owner.World.Log.Error($"Exception ending a step of sequence {Name} on {Owner.GameObject.Path}: {e.GetType().Name}: {e.Message}"); }
+        }
+        if (!_inside) CloseSteps();
         for (int i = _holds.Count - 1; i >= 0; i--)
         {
             try { _holds[i].Release(); }
@@ -108,5 +185,15 @@ public sealed class Sequence
         Ended = null;
         try { ended?.Invoke(_ranToEnd); }
         catch (Exception e) { Owner.World.Log.Error($"Exception after sequence {Name} on {Owner.GameObject.Path}: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    private void CloseSteps()
+    {
+        while (_steps.Count > 0)
+        {
+            var open = _steps.Pop();
+            try { (open as IDisposable)?.Dispose(); }
+            catch (Exception e) { Owner.World.Log.Error($"Exception closing sequence {Name} on {Owner.GameObject.Path}: {e.GetType().Name}: {e.Message}"); }
+        }
     }
 }

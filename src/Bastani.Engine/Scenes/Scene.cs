@@ -24,6 +24,18 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>What the scene was loaded with (which room, which script), for its builder; null for none.</summary>
+    public object? Payload { get; internal set; }
+
+    /// <summary>
+    /// Hidden under a scene loaded over it: it keeps running (its routines and scripts go on) but is not
+    /// drawn and takes no taps, until the scene over it is unloaded.
+    /// </summary>
+    public bool IsCovered => CoveredBy is not null;
+
+    /// <summary>The additive scene that hides this one, if any.</summary>
+    public Scene? CoveredBy { get; internal set; }
+
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     internal void AddRoot(GameObject o)

@@ -14,7 +14,7 @@ public sealed class SceneManager
     private readonly GameWorld _world;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = new();
-    private readonly List<(string Name, LoadSceneMode Mode, bool Unload)> _pending = new();
+    private readonly List<(string Name, LoadSceneMode Mode, bool Unload, object? Payload, bool Cover)> _pending = new();
 
     internal SceneManager(GameWorld world)
     {
@@ -54,7 +54,24 @@ public sealed class SceneManager
             _world.Log.Error($"Scene '{name}' couldn't be loaded: it is not in the scene catalogue");
             return false;
         }
-        _pending.Add((name, mode, false));
+        _pending.Add((name, mode, false, null, false));
+        return true;
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="name"/> to be loaded over the loaded scenes at the end of this frame, with
+    /// <paramref name="payload"/> for its builder (<see cref="Scene.Payload"/>). With <paramref name="cover"/>
+    /// the scenes below (not the persistent one) are hidden while it is up: they go on running but are
+    /// neither drawn nor tapped, and come back as they were when it is unloaded. An unknown name is refused.
+    /// </summary>
+    public bool LoadAdditive(string name, object? payload, bool cover = true)
+    {
+        if (string.IsNullOrEmpty(name) || !_builders.ContainsKey(name))
+        {
+            _world.Log.Error($"Scene '{name}' couldn't be loaded: it is not in the scene catalogue");
+            return false;
+        }
+        _pending.Add((name, LoadSceneMode.Additive, false, payload, cover));
         return true;
     }
 
@@ -66,9 +83,20 @@ public sealed class SceneManager
             _world.Log.Warning($"Scene '{name}' is not loaded");
             return false;
         }
-        _pending.Add((name, LoadSceneMode.Additive, true));
+        _pending.Add((name, LoadSceneMode.Additive, true, null, false));
         return true;
     }
+
+    /// <summary>Asks for this very scene to be unloaded at the end of this frame (another of the same name stays).</summary>
+    public bool Unload(Scene scene)
+    {
+        if (!_loaded.Contains(scene)) return false;
+        _pendingScenes.Add(scene);
+        _pending.Add((scene.Name, LoadSceneMode.Additive, true, scene, false));
+        return true;
+    }
+
+    private readonly HashSet<Scene> _pendingScenes = new();
 
     public Scene? GetLoaded(string name) => _loaded.LastOrDefault(s => s.Name == name);
 
@@ -94,8 +122,9 @@ public sealed class SceneManager
             _pending.Clear();
             foreach (var op in ops)
             {
-                if (op.Unload) UnloadNow(op.Name);
-                else LoadNow(op.Name, op.Mode);
+                if (op.Unload && op.Payload is Scene target) UnloadNow(target);
+                else if (op.Unload) UnloadNow(op.Name);
+                else LoadNow(op.Name, op.Mode, op.Payload, op.Cover);
             }
             _world.Lifecycle.FlushDestroyed();
         }
@@ -104,19 +133,31 @@ public sealed class SceneManager
     private void UnloadNow(string name)
     {
         var scene = GetLoaded(name);
-        if (scene is null) return;
+        if (scene is not null) UnloadNow(scene);
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        _pendingScenes.Remove(scene);
+        if (!_loaded.Contains(scene)) return;
         foreach (var root in scene.RootObjects.ToArray()) _world.Lifecycle.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        // what it covered shows again
+        foreach (var s in _loaded)
+            if (s.CoveredBy == scene) s.CoveredBy = null;
         if (Active == scene) Active = _loaded.LastOrDefault();
         EventRaiser.Raise(SceneUnloaded, scene, _world.Log, "scene unloaded");
     }
 
-    private void LoadNow(string name, LoadSceneMode mode)
+    private void LoadNow(string name, LoadSceneMode mode, object? payload = null, bool cover = false)
     {
         if (mode == LoadSceneMode.Single)
             foreach (var s in _loaded.ToArray()) UnloadNow(s.Name);
-        var scene = new Scene(_world, name, persistent: false) { IsLoaded = true };
+        var scene = new Scene(_world, name, persistent: false) { IsLoaded = true, Payload = payload };
+        if (cover)
+            foreach (var s in _loaded)
+                s.CoveredBy ??= scene;
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single || Active is null) Active = scene;
         var builder = _builders[name];

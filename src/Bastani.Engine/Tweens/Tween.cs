@@ -38,6 +38,10 @@ public sealed class Tween
     public bool IsComplete { get; internal set; }
 
     internal Action? Completed;
+    private Action<Routines.StepOutcome>? _ended;
+
+    /// <summary>How the tween ended, once it has: completed, killed, or its owner gone.</summary>
+    public Routines.StepOutcome? Outcome { get; private set; }
 
     public Tween SetDelay(float seconds) { Delay = seconds; return this; }
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }
@@ -48,6 +52,41 @@ public sealed class Tween
     public Tween SetLoops(int loops, bool yoyo = false) { Loops = loops; YoYo = yoyo; return this; }
 
     public Tween OnComplete(Action action) { Completed += action; return this; }
+
+    /// <summary>
+    /// Hears the tween's end on every path: completed (also a kill with completion), killed where it
+    /// stood, or stopped because its owner or target was destroyed. Once; at once when it already ended.
+    /// </summary>
+    public Tween OnEnd(Action<Routines.StepOutcome> action)
+    {
+        if (Outcome is { } o) action(o);
+        else _ended += action;
+        return this;
+    }
+
+    private void RaiseEnd(Routines.StepOutcome outcome)
+    {
+        if (Outcome is not null) return;
+        Outcome = outcome;
+        var ended = _ended;
+        _ended = null;
+        ended?.Invoke(outcome);
+    }
+
+    /// <summary>Stops the tween because what it belonged to went away.</summary>
+    internal void KillBecauseGone()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        RaiseEnd(Routines.StepOutcome.OwnerGone);
+    }
+
+    /// <summary>Stops the tween after its step threw.</summary>
+    internal void KillAfterFault()
+    {
+        IsActive = false;
+        RaiseEnd(Routines.StepOutcome.Killed);
+    }
 
     internal void SetStart(Action begin) => OnBegin = begin;
 
@@ -77,6 +116,7 @@ public sealed class Tween
         IsComplete = true;
         IsActive = false;
         Completed?.Invoke();
+        RaiseEnd(Routines.StepOutcome.Completed);
         return false;
     }
 
@@ -93,8 +133,10 @@ public sealed class Tween
             IsActive = false;
             IsComplete = true;
             Completed?.Invoke();
+            RaiseEnd(Routines.StepOutcome.Completed);
             return;
         }
         IsActive = false;
+        RaiseEnd(Routines.StepOutcome.Killed);
     }
 }

@@ -118,7 +118,7 @@ public sealed class TweenManager
             if (!t.IsActive) continue;
             if (t.Owner == owner || (t.Target is Transform tr && tr.GameObject == owner.GameObject && owner.GameObject.IsDestroyed)
                 || (t.Target is Component c && c == owner))
-                t.Kill();
+                t.KillBecauseGone();
         }
     }
 
@@ -128,7 +128,7 @@ public sealed class TweenManager
         foreach (var t in _active)
         {
             if (!t.IsActive) continue;
-            if (ReferenceEquals(t.Target, o.Transform) || (t.Target is Component c && c.GameObject == o)) t.Kill();
+            if (ReferenceEquals(t.Target, o.Transform) || (t.Target is Component c && c.GameObject == o)) t.KillBecauseGone();
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class TweenManager
             var t = _active[i];
             if (!t.IsActive) continue;
             try { t.Advance(t.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
-            catch (Exception e) { t.IsActive = false; _world.Log.Error($"Exception in tween of {t.Target}: {e}"); }
+            catch (Exception e) { t.KillAfterFault(); _world.Log.Error($"Exception in tween of {t.Target}: {e}"); }
         }
         _active.RemoveAll(static t => !t.IsActive);
     }

@@ -60,7 +60,7 @@ public sealed class OverlaySystem
         _canvases.Sort(CanvasOrder);
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || (canvas.GameObject.Scene.IsCovered && !canvas.ShowsOverCover)) continue;
             canvas.ScreenRect = ScreenRect;
             canvas.ScreenScale = 1;
             canvas.ScreenScaleVector = Vector2.One;

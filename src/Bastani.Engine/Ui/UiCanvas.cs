@@ -5,6 +5,12 @@ public sealed class UiCanvas : UiElement
 {
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Still drawn and tapped while its scene is covered by a scene loaded over it (a loading page
+    /// that fades over the scene above, with a sort order above that scene's).
+    /// </summary>
+    public bool ShowsOverCover { get; set; }
+
     internal int Registration;
 
     protected internal override void OnEnable() => World.Overlay.AddCanvas(this);

@@ -16,7 +16,7 @@ namespace Bastani.Engine.Video;
 public sealed class AnimaticPlayer : UiElement, IVideoPlayer
 {
     private AnimaticClip? _clip;
-    private Action? _ended;
+    private Action<Routines.StepOutcome>? _ended;
     private int _captionShot = -1;
 
     /// <summary>The label the captions go into (optional).</summary>
@@ -46,7 +46,18 @@ public sealed class AnimaticPlayer : UiElement, IVideoPlayer
     /// <summary>Plays the animatic at <paramref name="clip"/> (a resource path such as "Video/Animatic_Street").</summary>
     public void Play(string clip, Action? ended) => Play(AnimaticClip.Load(World.Assets, clip), ended);
 
-    public void Play(AnimaticClip clip, Action? ended)
+    /// <summary>Plays <paramref name="clip"/>; <paramref name="ended"/> runs only when it played to its end.</summary>
+    public void Play(AnimaticClip clip, Action? ended) =>
+        PlayReporting(clip, ended is null ? null : o => { if (o == Routines.StepOutcome.Completed) ended(); });
+
+    /// <summary>Plays the clip at a resource path and reports how it ended, on every path.</summary>
+    public void PlayReporting(string clip, Action<Routines.StepOutcome>? ended) => PlayReporting(AnimaticClip.Load(World.Assets, clip), ended);
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> and reports how it ended, on every path: played to its end, stopped
+    /// (<see cref="Stop"/> or another clip started: cancelled), or the player destroyed (owner gone).
+    /// </summary>
+    public void PlayReporting(AnimaticClip clip, Action<Routines.StepOutcome>? ended)
     {
         Stop();
         _clip = clip;
@@ -64,14 +75,23 @@ public sealed class AnimaticPlayer : UiElement, IVideoPlayer
         ShowCaption();
     }
 
-    /// <summary>Stops at once; the end callback is not called.</summary>
-    public void Stop()
+    /// <summary>Stops at once: a caller who asked for the outcome hears it was cancelled.</summary>
+    public void Stop() => Stop(Routines.StepOutcome.Cancelled);
+
+    private void Stop(Routines.StepOutcome outcome)
     {
         if (!IsPlaying) return;
         IsPlaying = false;
+        var ended = _ended;
         _ended = null;
         if (Sound is { IsPlaying: true }) Sound.Stop();
-        if (Caption is not null) World.Tweens.Kill(Caption);
+        if (Caption is not null && !Caption.IsDestroyed) World.Tweens.Kill(Caption);
+        ended?.Invoke(outcome);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Stop(Routines.StepOutcome.OwnerGone);
     }
 
     protected internal override void Update()
@@ -85,7 +105,7 @@ public sealed class AnimaticPlayer : UiElement, IVideoPlayer
             if (Sound is { IsPlaying: true }) Sound.Stop();
             var ended = _ended;
             _ended = null;
-            ended?.Invoke();
+            ended?.Invoke(Routines.StepOutcome.Completed);
             return;
         }
         ShowCaption();

@@ -25,6 +25,7 @@ public static class GameBootstrap
         [ConnectionSceneBuilder.Name] = ConnectionSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
         [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,
+        [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
@@ -34,8 +35,9 @@ public static class GameBootstrap
     public static void Install(GameWorld world, GameLaunchOptions options)
     {
         GameSession.Install(world);
-        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl));
+        world.Services.Set(new Online.OnlineSettings(options.ServicesUrl, options.DataFolder));
         world.Services.Set(new Ads.AdvertSettings(options.Ads));
+        if (options.Script is { } script) world.Services.Set(new Story.Stage.ScriptAtStart(script));
         SaveNoticeBox.Set(options.SaveNotices);
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         // broken designer data stops the game here, with the file and the field, before any scene is built

@@ -28,6 +28,15 @@ public static class GameServices
         services.SetDefault<IPromotion>(new NoPromotion());
         services.SetDefault<IOfflineWorkers>(new NoOfflineWorkers());
         services.SetDefault<ITitleData>(new OfflineTitleData());
+        // the city's hooks: the purchase page, scenes over the city, the points' markers, what Space uses
+        services.SetDefault<Story.World.IShopPage>(new Story.World.NoShopPage());
+        services.SetDefault<Story.World.IAdditiveShow>(new Story.World.NoAdditiveShow());
+        services.SetDefault<Story.World.IItemArrows>(new Story.World.NoItemArrows());
+        services.SetDefault<Story.World.IUseInFront>(new Story.World.NothingInFront());
+        // the story's scripts by id (filled by the game's own script list)
+        services.SetDefault(Story.Stage.ScriptCatalogue.WithGameScripts());
+        // the kinds of job the city's points run (later parts of the story register theirs)
+        services.SetDefault(Story.World.CityJobKinds.WithCityKinds());
     }
 
     /// <summary>The current session's services: for the game's static helpers, which are given no world.</summary>

@@ -8,6 +8,9 @@ public interface IGiftPhone
 
     /// <summary>(category, item): −1 coins of that amount, 92 / 701 / 702 an offline worker, others not for the menu.</summary>
     event Action<int, int>? OnCollected;
+
+    /// <summary>While a gift is handed over: its debt's key in the save, to clear in the same change as its coins.</summary>
+    string? CollectingKey => null;
 }
 
 /// <summary>Until the gift service exists: the telephone says it is out of order.</summary>

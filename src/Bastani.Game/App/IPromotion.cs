@@ -14,6 +14,15 @@ public interface IPromotion
     void ShowBanner();
 
     void ShowStore();
+
+    /// <summary>The banner's picture for the menu's banner slot, when there is a banner to show; null otherwise.</summary>
+    Engine.Rendering.Sprite? SlotPicture => null;
+
+    /// <summary>Opens the banner's window from the menu's slot (the slot does not count as a showing).</summary>
+    void OpenBanner() { }
+
+    /// <summary>While a banner's coins are handed over: the saved key of its claim mark, to set in the same change as the coins.</summary>
+    string? ClaimingKey => null;
 }
 
 /// <summary>Until the promotion exists: never ready, nothing to show.</summary>

@@ -13,6 +13,16 @@ public interface IWallet
 
     void AddGem(int gem);
 
+    /// <summary>
+    /// Adds coins and writes another saved integer (<paramref name="otherKey"/> as stored) in the same change,
+    /// so a debt is paid and cleared together (a gift, a banner's coins) and a kill can't pay it twice.
+    /// </summary>
+    void AddCoinWith(int coin, string otherKey, int otherValue, bool withSound)
+    {
+        AddCoin(coin, withSound);
+        GameSession.Require().World.Preferences.SetInt(otherKey, otherValue);
+    }
+
     /// <summary>Spends coins when the balance allows; <paramref name="onResult"/> hears whether it did.</summary>
     void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult);
 
@@ -32,6 +42,9 @@ public sealed class NoWallet : IWallet
     public void AddCoin(int coin, bool withSound) => UserData.SetInt("Coin", Coin + coin);
 
     public void AddGem(int gem) => UserData.SetInt("Gem", Gem + gem);
+
+    public void AddCoinWith(int coin, string otherKey, int otherValue, bool withSound) =>
+        GameSession.Require().World.Preferences.SetInts((UserData.Key("Coin"), Coin + coin), (otherKey, otherValue));
 
     public void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult) => Use("Coin", Coin, coin, onResult);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
+using Bastani.Engine.Routines;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
@@ -39,6 +40,38 @@ public sealed class MessageBox : Component
 
     public bool IsShown => box?.ActiveSelf == true;
 
+    // a script's waiter on the box shown now: hears the answer, or that the box was replaced, put away or destroyed
+    private Action<StepOutcome, bool>? _waiter;
+
+    /// <summary>
+    /// A notice as a step: ends on OK (completed), when another box replaces it or it is put away
+    /// (cancelled), or when the box is destroyed (owner gone). Stopping the script puts the box away.
+    /// </summary>
+    public Await Notice(string line1, string line2)
+    {
+        var step = new Await();
+        ShowMessage(line1, line2, null);
+        _waiter = (o, _) => step.End(o);
+        return step.OnAbandon(Deactive).Owned(this);
+    }
+
+    /// <summary>A question as a step: <see cref="Await{T}.Result"/> is true only for Yes; ends on every path as <see cref="Notice"/>.</summary>
+    public Await<bool> Question(string line1, string line2)
+    {
+        var step = new Await<bool>();
+        AskMeessage(line1, line2, null);
+        _waiter = (o, yes) => { if (o == StepOutcome.Completed) step.Done(yes); else step.End(o); };
+        step.OnAbandon(Deactive).Owned(this);
+        return step;
+    }
+
+    private void EndWaiter(StepOutcome outcome, bool yes)
+    {
+        var w = _waiter;
+        _waiter = null;
+        w?.Invoke(outcome, yes);
+    }
+
     /// <summary>The box's keys.</summary>
     public KeyFocus? keys;
 
@@ -61,6 +94,7 @@ public sealed class MessageBox : Component
     protected override void OnDestroy()
     {
         if (_refrence == this) _refrence = null;
+        EndWaiter(StepOutcome.OwnerGone, false);
     }
 
     /// <summary>A notice with an OK button; <paramref name="onEnd"/> runs when it is closed.</summary>
@@ -99,6 +133,7 @@ public sealed class MessageBox : Component
 
     private void Open(string line1, string line2)
     {
+        EndWaiter(StepOutcome.Cancelled, false);
         MainMusic.Instance?.Click();
         box?.SetActive(true);
         bool one = string.IsNullOrEmpty(line2);
@@ -133,8 +168,11 @@ public sealed class MessageBox : Component
     {
         var end = _ShowMessageEnd;
         _ShowMessageEnd = null;
+        var w = _waiter;
+        _waiter = null;
         Deactive();
         end?.Invoke();
+        w?.Invoke(StepOutcome.Completed, true);
     }
 
     public void OnYesClick() => Answer(true);
@@ -145,12 +183,19 @@ public sealed class MessageBox : Component
     {
         var end = _AskMessageEnd;
         _AskMessageEnd = null;
+        var w = _waiter;
+        _waiter = null;
         Deactive();
         end?.Invoke(yes);
+        w?.Invoke(StepOutcome.Completed, yes);
     }
 
     /// <summary>Hides the box.</summary>
-    public void Deactive() => box?.SetActive(false);
+    public void Deactive()
+    {
+        box?.SetActive(false);
+        EndWaiter(StepOutcome.Cancelled, false);
+    }
 
     /// <summary>Builds the box in the persistent scene under <paramref name="root"/>.</summary>
     public static MessageBox Create(GameObject root, Scene scene)

@@ -19,6 +19,9 @@ public static class SceneNames
     /// <summary>The street's animatic played full screen, over and over, with its captions.</summary>
     public const string EngineAnimatic = "EngineAnimatic";
 
+    /// <summary>A room shown over the city (opened on its own, it plays its script over and over).</summary>
+    public const string Story_Room = "Story_Room";
+
     /// <summary>The first episode's opening film.</summary>
     public const string IntroCinematic = "Story_E01_StartCinematic";
 }

@@ -200,6 +200,8 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
 
     void IWallet.AddCoin(int coin, bool withSound) => AddCoin(coin, !withSound);
 
+    void IWallet.AddCoinWith(int coin, string otherKey, int otherValue, bool withSound) => AddCoinWith(coin, otherKey, otherValue, !withSound);
+
     /// <summary>Adds coins as <see cref="AddCoin"/> does, writing <paramref name="otherKey"/> in the same change.</summary>
     public void AddCoinWith(int value, string otherKey, int otherValue, bool mute)
     {

@@ -47,10 +47,20 @@ public sealed class PendingReward : Component
     /// Saves <paramref name="coins"/> as owed, then shows the box with <paramref name="line1"/>; closing
     /// it pays them.
     /// </summary>
-    public void Offer(int coins, string line1, string line2)
+    public void Offer(int coins, string line1, string line2) => Offer(coins, line1, line2, []);
+
+    /// <summary>
+    /// As <see cref="Offer(int, string, string)"/>, saving <paramref name="alongside"/> (keys as stored) in the
+    /// same change as the debt: what marks the reward as given (the holiday gift's day and count) and the
+    /// debt itself survive a kill together or not at all.
+    /// </summary>
+    public void Offer(int coins, string line1, string line2, params (string Key, int Value)[] alongside)
     {
         if (coins <= 0) return;
-        UserData.SetInt(CoinsKey, Coins + coins);
+        var entries = new (string, int)[alongside.Length + 1];
+        entries[0] = (UserData.Key(CoinsKey), Coins + coins);
+        alongside.CopyTo(entries, 1);
+        World.Preferences.SetInts(entries);
         World.Log.Info($"Reward box up: {Coins} coins owed");
         if (MessageBox.Instance is { } box)
         {

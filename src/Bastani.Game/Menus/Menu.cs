@@ -40,6 +40,9 @@ public sealed class Menu : SceneController
     public string _firstGameP2 = "menu.first_play2";
     public GameObject? _vemoraAdButtonObj;
 
+    /// <summary>The room's banner slot: the promotion's banner as a button that opens its window.</summary>
+    public Bastani.Engine.Ui.UiButton? _bannerSlot;
+
     public MenuData Data = new();
 
     private IGiftPhone? _phone;
@@ -84,6 +87,7 @@ public sealed class Menu : SceneController
         }
 
         _vemoraAdButtonObj?.SetActive(false);
+        _bannerSlot?.GameObject.SetActive(false);
         _promotion = World.Services.Get<IPromotion>();
         if (_promotion.IsReady) ShowPromotion();
         else _promotion.OnReady += Instance_OnReady;
@@ -151,6 +155,8 @@ public sealed class Menu : SceneController
 
     public void OnStoreClick() => World.Services.Get<ICurrencyShop>().ShowTab(Tab.Coin);
 
+    public void OnBannerSlotClick() => World.Services.Get<IPromotion>().OpenBanner();
+
     public void OnVemoraAdClick() => World.Services.Get<IPromotion>().ShowStore();
 
     /// <summary>The developers' button: a pile of coins.</summary>
@@ -160,29 +166,15 @@ public sealed class Menu : SceneController
     /// What a gift gives, as the gift service reports it: coins (category −1, only an amount within the
     /// menu data's range), or an offline worker (92: worker 0; 701 and 702: worker 1).
     /// </summary>
-    public void FetchGifts_OnCollected(int categoryIndex, int item)
-    {
-        switch (categoryIndex)
-        {
-            case -1:
-                if (item < Data.GiftCoinsMin || item > Data.GiftCoinsMax)
-                {
-                    World.Log.Warning($"Gift of {item} coins is outside {Data.GiftCoinsMin}..{Data.GiftCoinsMax}; ignored");
-                    return;
-                }
-                World.Services.Get<IWallet>().AddCoin(item, true);
-                break;
-            case 92:
-                World.Services.Get<IOfflineWorkers>().SetActiveWorker(0);
-                break;
-            case 701:
-            case 702:
-                World.Services.Get<IOfflineWorkers>().SetActiveWorker(1);
-                break;
-        }
-    }
+    public void FetchGifts_OnCollected(int categoryIndex, int item) =>
+        Economy.Gifts.PendingGifts.Pay(World.Services, Data, categoryIndex, item, _phone?.CollectingKey);
 
-    public void Instance_OnRewardCoin(int obj) => World.Services.Get<IWallet>().AddCoin(obj, true);
+    /// <summary>A free-coin banner's coins, paid together with the banner's claim mark when the promotion names it.</summary>
+    public void Instance_OnRewardCoin(int obj)
+    {
+        if (_promotion?.ClaimingKey is { } claim) World.Services.Get<IWallet>().AddCoinWith(obj, claim, 1, true);
+        else World.Services.Get<IWallet>().AddCoin(obj, true);
+    }
 
     public void Instance_OnReady()
     {
@@ -193,6 +185,11 @@ public sealed class Menu : SceneController
     private void ShowPromotion()
     {
         _vemoraAdButtonObj?.SetActive(true);
+        if (_bannerSlot is not null && _promotion?.SlotPicture is { } picture)
+        {
+            _bannerSlot.Sprite = picture;
+            _bannerSlot.GameObject.SetActive(true);
+        }
         _promotion?.ShowBanner();
     }
 }

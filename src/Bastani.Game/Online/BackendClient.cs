@@ -87,6 +87,14 @@ public sealed class BackendClient
             else onError(Describe(r));
         });
 
+    /// <summary>A form to the service's web side with the session ticket (the gift form); the whole answer goes to <paramref name="onDone"/>.</summary>
+    public WebCall PostForm(string path, KeyValuePair<string, string>[] fields, TimeSpan timeout, int maxBytes, Action<WebResponse> onDone) =>
+        Send(Authorised(WebRequest.PostForm(BaseUrl + path, fields) with { Timeout = timeout, MaxBytes = maxBytes }), r =>
+        {
+            if (r.Error == WebErrorKind.HttpStatus && r.Status == 401) Logout();
+            onDone(r);
+        });
+
     /// <summary>Sends a batch; <paramref name="onError"/> is told whether the ticket was refused.</summary>
     public void PostEvents(string sessionId, IReadOnlyList<QueuedEvent> events, Action<int, int> onSuccess, Action<string, bool> onError)
     {

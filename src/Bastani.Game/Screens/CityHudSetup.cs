@@ -17,6 +17,9 @@ public static class CityHudSetup
 {
     public const int SortOrder = 8;
 
+    /// <summary>The city's loading page: above the city and above a room shown over it.</summary>
+    public const int LoadingSortOrder = 40;
+
     /// <summary>The side of a round walk button, in reference pixels.</summary>
     public const float WalkButtonSize = 150;
 
@@ -74,7 +77,11 @@ public static class CityHudSetup
         CarArrow(canvas.GameObject, city);
         DoorHint(canvas.GameObject, city);
         PausePanel(canvas.GameObject, game);
-        BlackLoading(UiKit.Canvas(world, scene, "CityLoading", 40).GameObject, game);
+        // the loading page fades over a room shown above the city too
+        var loadingCanvas = UiKit.Canvas(world, scene, "CityLoading", LoadingSortOrder);
+        loadingCanvas.ShowsOverCover = true;
+        BlackLoading(loadingCanvas.GameObject, game);
+        city.GamePlay.GetComponent<Story.Additive.AdditiveSystem>()!.BlackLoading = game.BlackLoading;
     }
 
     private static WalkButton WalkButton(GameObject parent, string name, Vector2 anchor, Vector2 at, string icon)
@@ -143,7 +150,7 @@ public static class CityHudSetup
         var localized = name.GetComponent<LocalizedLabel>()!;
         localized.Table = CityTexts.Table;
         var hint = parent.AddComponent<Story.World.DoorHint>();
-        hint.Doors = city.Doors;
+        hint.Points = city.Points;
         hint.gamePlay = city.GamePlay;
         hint.Anchor = anchor;
         hint.Shown = holder.GameObject;

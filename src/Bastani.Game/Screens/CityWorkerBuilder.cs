@@ -51,8 +51,17 @@ public static class CityWorkerBuilder
 
         // the bubbles belong to the street: in a room they hide with it
         city.Envs.EnvChanged += env => canvas.GameObject.SetActive(env == street);
-        var before = city.GamePlay.UseInFront;
-        city.GamePlay.UseInFront = x => boys.Use(x) || (before?.Invoke(x) ?? false);
+        // his point: Space in front of him, his bubble and a tap on him all reach it
+        boys.Points = city.Points;
+        city.Points.Helpers = boys;
+        foreach (var p in city.Points.Points)
+        {
+            if (p.Data.Person != CityData.StandHelpersPerson) continue;
+            p.Person = () => boys.Current;
+            p.Available = () => boys.HasCoins;
+            boys.Point ??= p;
+            foreach (var figure in workers) CityPointsSetup.TapOn(figure, city.Points, p);
+        }
         return boys;
     }
 

@@ -48,6 +48,8 @@ public static class CoreSceneBuilder
         Ads.AdvertSetup.Build(root, scene);
         CurrencyShopBuilder.Build(root, scene);
         managers.AddComponent<PendingReward>();
+        managers.AddComponent<Economy.Gifts.PendingGifts>();
+        PromoteBuilder.Build(root, scene);
         managers.AddComponent<OfflineWorker>();
 
         // The black page sits above every other overlay.

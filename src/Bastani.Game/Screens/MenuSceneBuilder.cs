@@ -38,6 +38,8 @@ public static class MenuSceneBuilder
         Picker(canvas, menu, keys);
         Options(canvas, menu, keys, data);
         Credits(canvas, menu, keys, data);
+        GiftPhoneBuilder.Build(canvas);
+        keys.Eydi = GiftPhoneBuilder.Eydi(menu._secondPage!);
         menu.baseAnimator = canvas.GameObject.AddComponent<Animator>();
         menu.baseAnimator.Controller = PagesController();
         var language = LanguageSwitchBuilder.Add(canvas);
@@ -53,7 +55,7 @@ public static class MenuSceneBuilder
 
         MenuKeys.On(menu._firstPage!, MenuKeys.PagePriority, () => MenuKeys.AskToQuit(world), keys.Start, keys.TitleOptions, keys.Quit, keys.LanguageSwitch);
         MenuKeys.On(menu._secondPage!, MenuKeys.PagePriority, menu.OnBackToFirstScreenClick,
-            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Mic);
+            keys.PlayStory, keys.PlayFree, keys.Market, keys.NextGame, keys.Back, keys.RoomOptions, keys.MoreGames, keys.Shop, keys.Phone, keys.Eydi, keys.Banner, keys.Mic);
         var cards = new List<UiButton?>(keys.Cards) { keys.PickerStart, keys.PickerClose };
         var pickerKeys = MenuKeys.On(menu._episodes!._obj!, MenuKeys.PanelPriority, menu._episodes.Deactive, cards.ToArray());
         pickerKeys.preferred = keys.PickerStart;
@@ -74,7 +76,7 @@ public static class MenuSceneBuilder
     private sealed class Built
     {
         public UiButton? Start, TitleOptions, Quit, LanguageSwitch;
-        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Mic;
+        public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Eydi, Banner, Mic;
         public UiButton? DobSend, DobClose, PickerStart, PickerClose, CreditsButton, OptionsClose, CreditsClose;
         public UiToggle? Music, Dialogue;
         public UiButton? KeysButton;
@@ -180,7 +182,11 @@ public static class MenuSceneBuilder
                     Name = "Shop", At = Anchor.TopRight, Offset = new(-60, 160), Size = new(120, 120), MirrorInRightToLeft = false, Then = b => keys.Shop = b,
                 },
                 new PictureButton("Menu/phone", menu.OnPhoneClick) { Name = "Phone", At = Anchor.BottomLeft, Offset = new(150, -60), Then = b => keys.Phone = b },
-                new Group { Name = "PromotionBanner", At = Anchor.BottomRight, Offset = new(-40, -40), Size = new(520, 150) },
+                new Group
+                {
+                    Name = "PromotionBanner", At = Anchor.BottomRight, Offset = new(-40, -40), Size = new(520, 150),
+                    Children = { new BigButton(style: UiKit.ButtonStyle.Round, onClick: menu.OnBannerSlotClick) { Name = "Banner", At = Anchor.Fill, Then = b => { menu._bannerSlot = b; keys.Banner = b; } } },
+                },
                 new Group
                 {
                     Name = "Doblorsho", At = Anchor.BottomRight, Offset = new(-70, -220), Size = new(140, 140), Visible = false,

@@ -34,7 +34,8 @@ public static class StoryCityBuilder
         public required Camera2D Camera { get; init; }
         public required Story_EnvManager Envs { get; init; }
         public required GameObject Player { get; init; }
-        public required CityDoors Doors { get; init; }
+        public required CityPoints Points { get; init; }
+        public required Story.Stage.Stage Stage { get; init; }
     }
 
     public static void Build(Scene scene)
@@ -83,13 +84,34 @@ public static class StoryCityBuilder
             list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
         envs.Envs = list.ToArray();
 
-        var doors = new CityDoors(game, data);
-        game.UseInFront = doors.Use;
+        // the stage scripts play on, the city's points (doors, helpers, story points) and the shows over the city
+        var stage = root.AddComponent<Story.Stage.Stage>();
+        stage.City = game;
+        stage.AddMarks(data);
+        var points = root.AddComponent<CityPoints>();
+        points.Game = game;
+        points.Stage = stage;
+        points.Build(data, world.Services.Get<CityJobKinds>(), world.Services.Get<Story.Stage.ScriptCatalogue>());
+        root.AddComponent<Story.Additive.AdditiveSystem>();
+        AddPeople(stage, envs, data);
 
-        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Doors = doors };
+        var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Points = points, Stage = stage };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
         CityWorkerBuilder.Build(scene, built);
+        CityPointsSetup.Build(scene, built);
+    }
+
+    // the people of every place, by their names in the data, for the scripts
+    private static void AddPeople(Story.Stage.Stage stage, Story_EnvManager envs, CityData data)
+    {
+        for (int i = 0; i < data.Environments.Length && i < envs.Envs.Length; i++)
+        {
+            var people = envs.Envs[i].Obj?.FindChild("People");
+            if (people is null) continue;
+            foreach (var npc in data.Environments[i].Npcs)
+                if (people.FindChild(npc.Name) is { } figure) stage.AddPerson(npc.Name, figure, npc.Look);
+        }
     }
 
     private static GameObject BuildPlayer(GameWorld world, Scene scene, CityData data, Story_GamePlay game)
@@ -213,7 +235,7 @@ public static class StoryCityBuilder
     /// A picture of an environment: once at its place, or repeated side by side across the view (walls,
     /// floors, skylines, rain), following the camera by its share (1 stays with the screen).
     /// </summary>
-    private static GameObject Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
+    internal static GameObject Piece(GameWorld world, GameObject parent, CityData.PieceData p, int index, Camera2D cam)
     {
         var sprite = world.Assets.GetSprite(p.Sprite);
         var holder = parent.CreateChild($"{index}_{p.Sprite.Replace('/', '_')}");

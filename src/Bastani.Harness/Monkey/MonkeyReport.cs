@@ -15,6 +15,10 @@ public sealed class MonkeyReport
 
     public long Frames { get; set; }
 
+    /// <summary>Story scripts the monkey started on the city's stage, and how many of them ended while it played.</summary>
+    public int ScriptsStarted { get; set; }
+    public int ScriptsEnded { get; set; }
+
     public double GameSeconds { get; set; }
 
     public TimeSpan Elapsed { get; set; }

@@ -91,6 +91,7 @@ public static class MonkeyRun
         int exceptions = world.ExceptionCount;
         var found = new HashSet<string>(StringComparer.Ordinal);
         double blackSince = -1;
+        double heldSince = -1;
         string? lastScene = null;
         long input = 0;
 
@@ -137,6 +138,18 @@ public static class MonkeyRun
                 if (customers.numberCustomers > customers.maxNumberCustomer || customers.numberCustomers < 0)
                     Find("invariant", $"{customers.numberCustomers} customers counted, at most {customers.maxNumberCustomer}");
             }
+            // a hold no script keeps: the camera off Kian, the music down, the markers hidden, for long after every script ended
+            var stage = world.Services.Find<Game.Story.Stage.Stage>();
+            string? held = null;
+            if (stage is { IsDestroyed: false } && stage.Running.Count == 0 && !world.Services.Get<Game.Story.World.IAdditiveShow>().IsShowing)
+            {
+                if (stage.CameraHeld) held = "the camera";
+                else if (stage.MusicDucked) held = "the music";
+                else if (!world.Services.Get<Game.Story.World.IItemArrows>().Visible) held = "the markers";
+            }
+            if (held is null) heldSince = -1;
+            else if (heldSince < 0) heldSince = world.Time.UnscaledTime;
+            else if (world.Time.UnscaledTime - heldSince > 3) Find("hold kept", $"{held} still held with no script running");
             // a soft lock: the black page up, the same scene, for long (every input meanwhile went nowhere)
             var active = world.SceneManager.Active?.Name;
             bool black = Core.Instance?.BlackPageRefrence?.BlackObject?.ActiveSelf == true;
@@ -149,11 +162,25 @@ public static class MonkeyRun
         Check();
         for (input = 1; input <= inputs; input++)
         {
+            StartAScript(world, rng, input, report);
             Send(game, rng);
             Check();
         }
         report.Frames += world.Time.FrameCount;
         report.GameSeconds += world.Time.UnscaledTime;
+    }
+
+    // the city's scripts get the monkey too: now and then one of the catalogue starts on the stage,
+    // and the random taps and keys go on over it
+    private static void StartAScript(Engine.GameWorld world, Random rng, long input, MonkeyReport report)
+    {
+        if (input % 25 != 1) return;
+        var stage = world.Services.Find<Game.Story.Stage.Stage>();
+        if (stage is null || stage.IsDestroyed || stage.Running.Count > 0 || stage.City is not { CanMove: true }) return;
+        var ids = stage.Scripts.Ids.ToList();
+        if (ids.Count == 0) return;
+        report.ScriptsStarted++;
+        stage.Play(ids[rng.Next(ids.Count)], ended: _ => report.ScriptsEnded++);
     }
 
     private static string FirstLine(string text)

@@ -79,9 +79,9 @@ public sealed class PointsTests
     {
         using var c = CityHarness.Open();
         var log = new List<string>();
-        Action? sceneEnded = null;
-        c.City.ItemArrowsVisible = v => log.Add("arrows " + v);
-        c.City.AdditiveShow = (name, endText, ended) => { log.Add("play " + name); sceneEnded = ended; };
+        Action<bool>? sceneEnded = null;
+        c.Game.World.Services.Set<IItemArrows>(new Arrows(log));
+        c.Game.World.Services.Set<IAdditiveShow>(new Shows(log, ended => sceneEnded = ended));
         c.City.PlayAdditive("E01_TakePhoto", "", "", () => log.Add("end"));
         Assert.False(c.City.CanMove);
         Assert.True(c.Game.World.Audio.Mixer.GetFloat("Environment", out var quiet) && quiet <= -80);
@@ -89,12 +89,36 @@ public sealed class PointsTests
         Assert.Equal(["arrows False", "play E01_TakePhoto"], log);
         Assert.True(c.City.BlackLoading!.IsShown);
 
-        sceneEnded!();
+        sceneEnded!(true);
         c.Seconds(1);
         Assert.Equal(["arrows False", "play E01_TakePhoto", "end", "arrows True"], log);
         Assert.True(c.City.CanMove);
         Assert.True(c.Game.World.Audio.Mixer.GetFloat("Environment", out var back) && back == c.City.EnvironmentMaxVolume);
         Assert.False(c.City.BlackLoading.Page!.GameObject.ActiveSelf);
+    }
+
+    private sealed class Arrows(List<string> log) : IItemArrows
+    {
+        public bool Visible { get; private set; } = true;
+
+        public void SetVisible(bool visible)
+        {
+            Visible = visible;
+            log.Add("arrows " + visible);
+        }
+    }
+
+    private sealed class Shows(List<string> log, Action<Action<bool>> keep) : IAdditiveShow
+    {
+        public bool IsShowing => false;
+
+        public void Show(string sceneName, object? payload, string endTextLoading, Action<bool> onEnd)
+        {
+            log.Add("play " + sceneName);
+            keep(onEnd);
+        }
+
+        public void KillAllAdditives() { }
     }
 
     [Fact]

@@ -133,4 +133,39 @@ public sealed class WalkTests
         c.Seconds(0.3);
         Assert.Equal(x, c.X, 3);
     }
+
+    // however a walk ends, whoever waits on it hears so once
+    [Theory]
+    [InlineData("arrives", Bastani.Engine.Routines.StepOutcome.Completed)]
+    [InlineData("stopped", Bastani.Engine.Routines.StepOutcome.Cancelled)]
+    [InlineData("stop all", Bastani.Engine.Routines.StepOutcome.Cancelled)]
+    [InlineData("another walk", Bastani.Engine.Routines.StepOutcome.Cancelled)]
+    [InlineData("hidden", Bastani.Engine.Routines.StepOutcome.OwnerGone)]
+    [InlineData("destroyed", Bastani.Engine.Routines.StepOutcome.OwnerGone)]
+    public void AWalkStoppedMidWay_EndsItsWaiter(string how, Bastani.Engine.Routines.StepOutcome expected)
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        var heard = new List<Bastani.Engine.Routines.StepOutcome>();
+        c.Walker.MoveToPos(8, heard.Add);
+        c.Seconds(0.5);
+        Assert.Empty(heard);
+        switch (how)
+        {
+            case "arrives": c.Seconds(4); break;
+            case "stopped": c.Walker.StopMoveToPos(); break;
+            case "stop all": c.Walker.StopAll(); break;
+            case "another walk": c.Walker.MoveToPos(-4, null); break;
+            case "hidden": c.Walker.GameObject.SetActive(false); break;
+            case "destroyed": c.Game.World.Destroy(c.Walker); break;
+        }
+        c.Seconds(0.5);
+        Assert.Equal([expected], heard);
+        if (how is "stopped" or "stop all")
+        {
+            float x = c.X;
+            c.Seconds(0.5);
+            Assert.Equal(x, c.X, 3);
+        }
+    }
 }

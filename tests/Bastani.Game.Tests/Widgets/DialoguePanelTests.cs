@@ -178,10 +178,11 @@ public sealed class DialoguePanelTests
         Assert.Equal(DialoguePanelState.Hidden, _panel.State);
         Assert.False(_panel.GameObject.ActiveSelf);
         Assert.Equal(1, hidden);
-        Assert.Equal(1, told);
+        // both callers hear it, once each (the second hide used to take the first caller's place)
+        Assert.Equal(2, told);
         // a hidden panel asked to hide again answers at once
         _panel.Hide(() => told++);
-        Assert.Equal(2, told);
+        Assert.Equal(3, told);
     }
 
     [Fact]

@@ -56,6 +56,15 @@ public sealed class CityData
         public NpcData[] Npcs = [];
         public PieceData[] Pieces = [];
         public DoorData[] Doors = [];
+
+        /// <summary>
+        /// The things of this place the player can use, beside its doors: people to talk to, the stand's
+        /// helper, doors into rooms shown over the city, story spots. Each is one city point with its jobs.
+        /// </summary>
+        public PointData[] InteractivePoints = [];
+
+        /// <summary>Named x positions of this place that scripts walk to and frame.</summary>
+        public MarkData[] Marks = [];
         public bool Street;
 
         /// <summary>Under the sky: the rain greys it (rooms keep their colours).</summary>
@@ -74,6 +83,68 @@ public sealed class CityData
 
         /// <summary>How high its hint floats, where the door's own sign would be covered (0: the hint's usual height).</summary>
         public float HintHeight;
+    }
+
+    /// <summary>An interactive point of a place: where it stands, who it is, when it shows, what it does.</summary>
+    public sealed class PointData
+    {
+        /// <summary>The point's id, and the key of its name in the city's text table.</summary>
+        public string Name = "";
+        public float X;
+
+        /// <summary>How far either side of <see cref="X"/> Space or E reaches it.</summary>
+        public float Reach = 1.4f;
+
+        /// <summary>How close he walks before its first job (world units, on his side of it).</summary>
+        public float Near = 1.0f;
+
+        /// <summary>The figure of this place (an NPC's name) a tap on whom uses the point; empty for none.</summary>
+        public string Person = "";
+
+        /// <summary>The marker's icon over the point (empty: no marker, only Space and the person).</summary>
+        public string Marker = "";
+
+        /// <summary>How high over the floor the marker floats.</summary>
+        public float MarkerHeight = 3.6f;
+
+        /// <summary>How high the name hint floats, where the point's own sign would be covered (0: the hint's usual height).</summary>
+        public float HintHeight;
+
+        /// <summary>The story event after which the point shows (empty: from the start).</summary>
+        public string ShowAfter = "";
+
+        /// <summary>The story event after which it is gone (empty: never).</summary>
+        public string HideAfter = "";
+
+        public JobData[] Jobs = [];
+    }
+
+    /// <summary>One job of a point, run in list order; its kind says what it does.</summary>
+    public sealed class JobData
+    {
+        /// <summary>"door", "helper", "script", "room", or a kind a later part of the story registers.</summary>
+        public string Kind = "";
+
+        /// <summary>A script of the catalogue ("E01.BuyYoghurt"), for the script and room kinds.</summary>
+        public string Script = "";
+
+        /// <summary>The room shown over the city (the room kind).</summary>
+        public string Room = "";
+
+        /// <summary>The environment a door job leads to.</summary>
+        public int To = -1;
+
+        /// <summary>The story event raised when the job succeeds (may be empty).</summary>
+        public string EndEvent = "";
+
+        /// <summary>On the point's last job: the story moves to its next checkpoint when it succeeds.</summary>
+        public bool ReachCheckPoint;
+    }
+
+    public sealed class MarkData
+    {
+        public string Name = "";
+        public float X;
     }
 
     public sealed class SpawnData
@@ -178,6 +249,31 @@ public sealed class CityData
         public float Volume = 0.4f;
     }
 
+    /// <summary>
+    /// Refuses a point's script that <paramref name="known"/> does not know, naming the file and the field
+    /// (a script id in the data that the game has no script for would do nothing when the player gets there).
+    /// </summary>
+    public void CheckScripts(Func<string, bool> known)
+    {
+        const string file = ResourcePath + ".json";
+        for (int i = 0; i < Environments.Length; i++)
+        {
+            var e = Environments[i];
+            for (int k = 0; k < e.InteractivePoints.Length; k++)
+            for (int j = 0; j < e.InteractivePoints[k].Jobs.Length; j++)
+            {
+                var job = e.InteractivePoints[k].Jobs[j];
+                bool needs = job.Kind is "script" or "room";
+                if (job.Script.Length == 0 && !needs) continue;
+                if (job.Script.Length == 0 && job.Kind == "script" || job.Script.Length > 0 && !known(job.Script))
+                    throw new AssetException($"{file}: environments[{i}] ({e.Name}).interactivePoints[{k}] ({e.InteractivePoints[k].Name}).jobs[{j}].script: the script catalogue has no script '{job.Script}'");
+            }
+        }
+    }
+
+    /// <summary>The person of the stand's helper point: whichever helper stands by the stand now.</summary>
+    public const string StandHelpersPerson = "StandHelpers";
+
     public static Vector2 V(float[] a) => a.Length >= 2 ? new Vector2(a[0], a[1]) : Vector2.Zero;
 
     /// <summary>
@@ -197,6 +293,23 @@ public sealed class CityData
             if (!Enum.TryParse<Story_AmbientSfx.OtherType>(e.Ambience, out _)) throw new AssetException($"{at}.ambience: unknown place '{e.Ambience}'");
             foreach (var d in e.Doors)
                 if (d.To < 0 || d.To >= Environments.Length) throw new AssetException($"{at}.doors: environment {d.To} does not exist");
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            for (int k = 0; k < e.InteractivePoints.Length; k++)
+            {
+                var ip = e.InteractivePoints[k];
+                string pat = $"{at}.interactivePoints[{k}]";
+                if (ip.Name.Length == 0) throw new AssetException($"{pat}.name: a point needs a name");
+                if (!names.Add(ip.Name)) throw new AssetException($"{pat}.name: '{ip.Name}' is already a point of this place");
+                if (ip.Jobs.Length == 0) throw new AssetException($"{pat}.jobs: a point needs at least one job");
+                if (ip.Person.Length > 0 && !e.Npcs.Any(n => n.Name == ip.Person) && ip.Person != StandHelpersPerson)
+                    throw new AssetException($"{pat}.person: '{ip.Person}' is nobody of this place");
+                for (int j = 0; j < ip.Jobs.Length; j++)
+                    if (ip.Jobs[j].Kind == "door" && (ip.Jobs[j].To < 0 || ip.Jobs[j].To >= Environments.Length))
+                        throw new AssetException($"{pat}.jobs[{j}].to: environment {ip.Jobs[j].To} does not exist");
+            }
+            var marks = new HashSet<string>(StringComparer.Ordinal);
+            for (int k = 0; k < e.Marks.Length; k++)
+                if (e.Marks[k].Name.Length == 0 || !marks.Add(e.Marks[k].Name)) throw new AssetException($"{at}.marks[{k}].name: empty or given twice");
             foreach (var p in e.Pieces)
                 if (!Bastani.Engine.Rendering.SortingLayers.TryGet(p.Layer, out _)) throw new AssetException($"{at}.pieces ({p.Sprite}).layer: unknown layer '{p.Layer}'");
             foreach (var b in e.Blocks)

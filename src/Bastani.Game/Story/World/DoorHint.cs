@@ -5,10 +5,10 @@ using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Story.World;
 
-/// <summary>Over a door he stands at: the Space key and where the door leads, while he may walk.</summary>
+/// <summary>Over a point he stands at (a door, a person, the stand's helper): the Space key and its name, while he may walk.</summary>
 public sealed class DoorHint : Component
 {
-    public CityDoors? Doors;
+    public CityPoints? Points;
     public Story_GamePlay? gamePlay;
     public UiWorldAnchor? Anchor;
     public GameObject? Shown;
@@ -17,13 +17,13 @@ public sealed class DoorHint : Component
     /// <summary>How high over the floor the hint floats (over his head).</summary>
     public float Height = 3.0f;
 
-    private CityData.DoorData? _at;
+    private CityPoint? _at;
 
     protected override void Update()
     {
         var body = gamePlay?.MyCharacter?.MyDriver;
         var door = body is not null && gamePlay!.CanMove && !gamePlay.IsPaused && !(gamePlay._input?.IsHide ?? false)
-            ? Doors?.At(body.Transform.Position.X) : null;
+            ? Points?.At(body.Transform.Position.X) : null;
         if (!ReferenceEquals(door, _at))
         {
             _at = door;
@@ -34,6 +34,6 @@ public sealed class DoorHint : Component
                 Label.Refresh();
             }
         }
-        if (door is not null && Anchor is not null) Anchor.WorldPoint = new Vector2(door.X, door.HintHeight > 0 ? door.HintHeight : Height);
+        if (door is not null && Anchor is not null) Anchor.WorldPoint = new Vector2(door.X, door.Data.HintHeight > 0 ? door.Data.HintHeight : Height);
     }
 }

@@ -37,7 +37,37 @@ public sealed class FootBoys : Component
 
     public Story_GamePlay? Game;
 
+    /// <summary>The city's points and the helper's own point (Space, his bubble and a tap on him all select it).</summary>
+    public CityPoints? Points;
+    public CityPoint? Point;
+
     private bool _busy;
+    private Action? _done;
+
+    // the helper standing there, as of the last refresh (the saved index is read when it changes, not every frame)
+    private int _index;
+
+    /// <summary>Coins wait for Kian with the helper who stands there now.</summary>
+    public bool HasCoins
+    {
+        get
+        {
+            var w = Worker;
+            if (w is null || !w.IsCoinAvailble || _busy) return false;
+            int index = _index;
+            return index >= 0 && index < Workers.Length && Workers[index].ActiveInHierarchy;
+        }
+    }
+
+    /// <summary>The figure of the helper who stands there now.</summary>
+    public Engine.Core.GameObject? Current
+    {
+        get
+        {
+            int index = _index;
+            return index >= 0 && index < Workers.Length ? Workers[index] : null;
+        }
+    }
 
     /// <summary>A collection is under way (his line, the question, the video).</summary>
     public bool IsBusy => _busy;
@@ -64,30 +94,37 @@ public sealed class FootBoys : Component
     {
         var w = Worker;
         int index = w?.WorkerIndex ?? 0;
+        _index = index;
         foreach (var tap in GiveCoinInteract) tap.SetActive(false);
         for (int i = 0; i < Workers.Length; i++) Workers[i].SetActive(i == index);
         if (w is { IsCoinAvailble: true } && !_busy && index < GiveCoinInteract.Length) GiveCoinInteract[index].SetActive(true);
     }
 
-    /// <summary>Space or E at <paramref name="x"/>: whether the helper stands there with coins for Kian.</summary>
-    public bool Use(float x)
+    /// <summary>His coin bubble: selects his point, as Space in front of him and a tap on him do.</summary>
+    public void OnGetCoinClick()
+    {
+        if (!HasCoins) return;
+        if (Points is not null && Point is not null)
+        {
+            Points.Select(Point);
+            return;
+        }
+        // a street without points: he holds Kian himself
+        Game?.FreezeCharacter();
+        if (!Collect(() => Game?.UnFreeze())) Game?.UnFreeze();
+    }
+
+    /// <summary>
+    /// His line, the offer of a double and the pay; <paramref name="done"/> runs once when all is over.
+    /// False (and no call) when no coins wait.
+    /// </summary>
+    public bool Collect(Action done)
     {
         var w = Worker;
         if (w is null || !w.IsCoinAvailble || _busy) return false;
-        int index = w.WorkerIndex;
-        if (index >= Workers.Length || !Workers[index].ActiveInHierarchy) return false;
-        if (MathF.Abs(Workers[index].Transform.Position.X - x) > Reach) return false;
-        OnGetCoinClick();
-        return true;
-    }
-
-    public void OnGetCoinClick()
-    {
-        var w = Worker;
-        if (w is null || !w.IsCoinAvailble || _busy) return;
         _busy = true;
+        _done = done;
         Refresh();
-        Game?.FreezeCharacter();
         ratio = 1;
         int index = w.WorkerIndex;
         var pack = index < ConPacks.Length ? ConPacks[index] : new ConPack();
@@ -96,10 +133,11 @@ public sealed class FootBoys : Component
         if (lines.Length == 0 || box is null)
         {
             AfterTalk();
-            return;
+            return true;
         }
         LastLine = lines[World.Random.Range(0, lines.Length)];
         box.ShowMessage(GameText.Get(LastLine, Table), "", AfterTalk);
+        return true;
     }
 
     private void AfterTalk()
@@ -130,8 +168,15 @@ public sealed class FootBoys : Component
         {
             // paid now, with the last-seen time; the box only tells the amount
             int paid = Pay(unfreeze: false);
-            box.ShowMessage(Line("worker.income", Text.MathHelper.GetStringWithComma(paid)), "", () => Game?.UnFreeze());
+            box.ShowMessage(Line("worker.income", Text.MathHelper.GetStringWithComma(paid)), "", Finish);
         }
+    }
+
+    private void Finish()
+    {
+        var d = _done;
+        _done = null;
+        d?.Invoke();
     }
 
     private static string Line(string key, string amount) =>
@@ -153,7 +198,7 @@ public sealed class FootBoys : Component
         _busy = false;
         ratio = 1;
         Refresh();
-        if (unfreeze) Game?.UnFreeze();
+        if (unfreeze) Finish();
         return paid;
     }
 }

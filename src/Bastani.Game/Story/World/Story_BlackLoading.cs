@@ -1,4 +1,5 @@
 using Bastani.Engine.Core;
+using Bastani.Engine.Routines;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Text;
@@ -21,14 +22,22 @@ public sealed class Story_BlackLoading : Component
     /// <summary>The default line, by language code ("fa", "en").</summary>
     public string DefaultTextKey = "loading.default";
 
-    public readonly List<Action> _showEnd = new();
-    public readonly List<Action> _hideEnd = new();
+    public readonly List<Action<StepOutcome>> _showEnd = new();
+    public readonly List<Action<StepOutcome>> _hideEnd = new();
 
     /// <summary>Fully faded in.</summary>
     public bool IsShown { get; private set; }
 
-    public void Show(string? customText, Action? end)
+    /// <summary>Fades in; <paramref name="end"/> runs when it is in, or when the fade is given up (a hide, the page put away).</summary>
+    public void Show(string? customText, Action? end) => Show(customText, end is null ? null : Gone(end));
+
+    /// <summary>
+    /// Fades in and reports how it ended: in (completed), a hide asked for before it was in or the page
+    /// put away (cancelled), the page destroyed (owner gone).
+    /// </summary>
+    public void Show(string? customText, Action<StepOutcome>? end)
     {
+        RunAll(_hideEnd, StepOutcome.Cancelled);
         if (end is not null) _showEnd.Add(end);
         string raw = string.IsNullOrWhiteSpace(customText) ? CurrentDefaultText() : customText;
         if (LoadingText is not null) LoadingText.Text = GameText.Display(raw, GameText.HasPersian(raw));
@@ -40,8 +49,12 @@ public sealed class Story_BlackLoading : Component
         if (page.Alpha >= 1) OnEndShow();
     }
 
-    public void Hide(Action? end)
+    public void Hide(Action? end) => Hide(end is null ? null : Gone(end));
+
+    /// <summary>Fades out and reports how it ended, as <see cref="Show(string?, Action{StepOutcome}?)"/>.</summary>
+    public void Hide(Action<StepOutcome>? end)
     {
+        if (!IsShown) RunAll(_showEnd, StepOutcome.Cancelled);
         if (end is not null) _hideEnd.Add(end);
         var page = Page;
         if (page is null || !page.GameObject.ActiveSelf) { OnEndHide(); return; }
@@ -54,8 +67,8 @@ public sealed class Story_BlackLoading : Component
     /// <summary>Puts the page away at once, with nobody waiting.</summary>
     public void Deactivate()
     {
-        _showEnd.Clear();
-        _hideEnd.Clear();
+        RunAll(_showEnd, StepOutcome.Cancelled);
+        RunAll(_hideEnd, StepOutcome.Cancelled);
         IsShown = false;
         if (Page is null) return;
         World.Tweens.Kill(Page);
@@ -73,22 +86,37 @@ public sealed class Story_BlackLoading : Component
     {
         if (IsShown && _showEnd.Count == 0) return;
         IsShown = true;
-        RunAll(_showEnd);
+        RunAll(_showEnd, StepOutcome.Completed);
     }
 
     public void OnEndHide()
     {
         IsShown = false;
-        RunAll(_hideEnd);
+        RunAll(_hideEnd, StepOutcome.Completed);
         if (_hideEnd.Count == 0 && Page is not null && Page.Alpha <= 0.001f) Page.GameObject.SetActive(false);
     }
 
     // a callback may ask for another fade: those asked for while running wait for that fade
-    private static void RunAll(List<Action> pending)
+    private static void RunAll(List<Action<StepOutcome>> pending, StepOutcome outcome)
     {
         if (pending.Count == 0) return;
         var now = pending.ToArray();
         pending.Clear();
-        foreach (var a in now) a();
+        foreach (var a in now) a(outcome);
     }
+
+    // a plain callback runs however its fade ended, unless the page itself is gone with its scene
+    private static Action<StepOutcome> Gone(Action end) => o => { if (o != StepOutcome.OwnerGone) end(); };
+
+    protected override void OnDestroy()
+    {
+        RunAll(_showEnd, StepOutcome.OwnerGone);
+        RunAll(_hideEnd, StepOutcome.OwnerGone);
+    }
+
+    /// <summary>The fade in as a step of a script.</summary>
+    public Await Showing(string? customText = null) => Await.Reporting(done => Show(customText, done)).Owned(this);
+
+    /// <summary>The fade out as a step of a script.</summary>
+    public Await Hiding() => Await.Reporting(done => Hide(done)).Owned(this);
 }

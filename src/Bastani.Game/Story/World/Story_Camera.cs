@@ -17,6 +17,9 @@ public sealed class Story_Camera : Component
     {
         Sky = 0,
         Character = 1,
+
+        /// <summary>Someone a script frames (<see cref="OtherPos"/>).</summary>
+        Other = 2,
     }
 
     /// <summary>A framing: where the camera sits relative to its target, and its half-height.</summary>
@@ -28,6 +31,9 @@ public sealed class Story_Camera : Component
 
     public Transform? CharacterPos;
     public Transform? SkyPos;
+
+    /// <summary>What a script frames instead of the protagonist.</summary>
+    public Transform? OtherPos;
     public Camera2D? MyCamera;
     public CameraFollow? Follow;
     public float FollowSpeed = 4f;
@@ -53,6 +59,7 @@ public sealed class Story_Camera : Component
     {
         Target.Character => CharacterPos ?? CameraTransform,
         Target.Sky => SkyPos ?? CameraTransform,
+        Target.Other => OtherPos is { GameObject.IsDestroyed: false } o ? o : CharacterPos ?? CameraTransform,
         _ => CameraTransform,
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bastani.Engine.Audio;
 using Bastani.Engine.Core;
+using Bastani.Engine.Routines;
 
 namespace Bastani.Game.Story.World;
 
@@ -33,7 +34,8 @@ public sealed class Story_CharacterMove : Component
     public float leftLastTap = float.NegativeInfinity;
     public bool footstepPlaying;
     public float moveSpeed;
-    public Action? end_MoveToPos;
+    /// <summary>Who waits on the automatic walk: told arrived (completed), stopped (cancelled) or owner gone.</summary>
+    public Action<StepOutcome>? end_MoveToPos;
     public float targetAutoWalk;
 
     /// <summary>
@@ -114,11 +116,14 @@ public sealed class Story_CharacterMove : Component
 
     /// <summary>
     /// Walks to <paramref name="x"/>, kept inside the walking limits (a target beyond them could never
-    /// be reached), and calls <paramref name="end"/> on arrival.
+    /// be reached), and tells <paramref name="ended"/> how the walk ended, on every path: arrived
+    /// (<see cref="StepOutcome.Completed"/>), stopped or replaced by another walk
+    /// (<see cref="StepOutcome.Cancelled"/>), or the walker destroyed or hidden (<see cref="StepOutcome.OwnerGone"/>).
     /// </summary>
-    public void MoveToPos(float x, Action? end)
+    public void MoveToPos(float x, Action<StepOutcome>? ended)
     {
-        end_MoveToPos = end;
+        EndWalk(StepOutcome.Cancelled);
+        end_MoveToPos = ended;
         targetAutoWalk = ClampToLimits(x);
         goRight = false;
         goLeft = false;
@@ -134,8 +139,16 @@ public sealed class Story_CharacterMove : Component
         return limitMinX;
     }
 
+    /// <summary>A script's walk as a step: it ends however the walk ends; stopping the script stops the walk.</summary>
+    public Await Walking(float x)
+    {
+        var step = Await.Reporting(done => MoveToPos(x, done));
+        return step.OnAbandon(StopMoveToPos).Owned(this);
+    }
+
     public void StopMoveToPos()
     {
+        EndWalk(StepOutcome.Cancelled);
         isAutoMove = false;
         goRight = false;
         goLeft = false;
@@ -211,12 +224,29 @@ public sealed class Story_CharacterMove : Component
                 isAutoMove = false;
                 goRight = false;
                 goLeft = false;
-                var end = end_MoveToPos;
-                end_MoveToPos = null;
-                end?.Invoke();
+                EndWalk(StepOutcome.Completed);
             }
         }
     }
+
+    // the walk's waiter hears once how it ended
+    private void EndWalk(StepOutcome outcome)
+    {
+        var end = end_MoveToPos;
+        end_MoveToPos = null;
+        end?.Invoke(outcome);
+    }
+
+    protected override void OnDisable()
+    {
+        if (end_MoveToPos is null) return;
+        isAutoMove = false;
+        goRight = false;
+        goLeft = false;
+        EndWalk(StepOutcome.OwnerGone);
+    }
+
+    protected override void OnDestroy() => EndWalk(StepOutcome.OwnerGone);
 
     public void playFootStep()
     {

@@ -43,17 +43,14 @@ public sealed class Story_GamePlay : SceneController
     public int _currentZone_Event_Index;
     public bool inSelectCurrentZoneFreezed;
 
-    /// <summary>The purchase page (the story's shops put theirs here).</summary>
-    public IShopPage? ShopPage;
+    /// <summary>The purchase page (a service of the world: the story's shops plug theirs in).</summary>
+    public IShopPage ShopPage => World.Services.Get<IShopPage>();
 
-    /// <summary>
-    /// Plays an additive scripted scene by name: loads it over the city behind the black page, then calls
-    /// back when it has ended and been removed (the story's scripted scenes put their player here).
-    /// </summary>
-    public Action<string, string, Action>? AdditiveShow;
+    /// <summary>What shows additive scenes over the city (a service; with none, a show answers not done).</summary>
+    public IAdditiveShow AdditiveShow => World.Services.Get<IAdditiveShow>();
 
-    /// <summary>Shows or hides the arrows over the points (the points put theirs here).</summary>
-    public Action<bool>? ItemArrowsVisible;
+    /// <summary>The markers and arrows over the points (a service).</summary>
+    public IItemArrows ItemArrows => World.Services.Get<IItemArrows>();
 
     /// <summary>The story behind the city: checkpoint and events.</summary>
     public ICityStory Story = new LocalCityStory();
@@ -63,11 +60,8 @@ public sealed class Story_GamePlay : SceneController
 
     public event Action<bool>? OnChangeRain;
 
-    /// <summary>
-    /// Space or E: the protagonist uses what stands in front of him. Given the point's x; a handler
-    /// that acts returns true (the interactive points listen here).
-    /// </summary>
-    public Func<float, bool>? UseInFront;
+    /// <summary>Space or E: the protagonist uses what stands in front of him (a service: the city's points answer).</summary>
+    public IUseInFront UseInFront => World.Services.Get<IUseInFront>();
 
     public bool CanMove => CurrentChracterState == CharacterState.Free;
 
@@ -109,7 +103,7 @@ public sealed class Story_GamePlay : SceneController
 
         CurrentChracterState = CharacterState.Free;
         _pause?.Deactive();
-        ShopPage?.Deactive();
+        ShopPage.Deactive();
         BlackLoading?.Deactivate();
 
         RefreshEnv();
@@ -186,17 +180,17 @@ public sealed class Story_GamePlay : SceneController
     {
         if (MyCharacter is null) { end?.Invoke(); return; }
         PlayerGoingToPos = true;
-        MyCharacter.MoveToPos(pos.X, () =>
+        // the next step (the point's job) follows only an arrival; a stopped walk just lets him go
+        MyCharacter.MoveToPos(pos.X, outcome =>
         {
             PlayerGoingToPos = false;
-            end?.Invoke();
+            if (outcome == Engine.Routines.StepOutcome.Completed) end?.Invoke();
         });
     }
 
     public void EndPlayerGoToPos()
     {
         if (!PlayerGoingToPos || MyCharacter is null) return;
-        MyCharacter.end_MoveToPos = null;
         MyCharacter.StopMoveToPos();
         PlayerGoingToPos = false;
     }
@@ -277,44 +271,41 @@ public sealed class Story_GamePlay : SceneController
     /// Plays an additive scene behind the black loading page: the street goes quiet and still, the scene
     /// plays, and on its end the street comes back with its ambience.
     /// </summary>
-    public void PlayAdditive(string name, string customStartTextLoading, string customEndTextLoading, Action? end)
+    public void PlayAdditive(string name, string customStartTextLoading, string customEndTextLoading, Action? end) =>
+        PlayAdditive(name, null, customStartTextLoading, customEndTextLoading, end is null ? null : _ => end());
+
+    /// <summary>
+    /// Plays an additive scene with its payload behind the black loading page; <paramref name="end"/>
+    /// hears, once the street is back, whether it was played (false: another was up, the name is unknown).
+    /// </summary>
+    public void PlayAdditive(string name, object? payload, string customStartTextLoading, string customEndTextLoading, Action<bool>? end)
     {
         SetEnvironmentVolume(0);
         FreezeCharacter();
-        ItemArrowsVisible?.Invoke(false);
+        ItemArrows.SetVisible(false);
+        bool played = false;
         void Finish()
         {
             UnFreeze();
-            end?.Invoke();
-            ItemArrowsVisible?.Invoke(true);
+            end?.Invoke(played);
+            ItemArrows.SetVisible(true);
             PlayEnvironmentAmbience();
             SetEnvironmentVolume(1);
         }
-        void Back()
+        void Back(bool done)
         {
+            played = done;
+            if (!done) World.Log.Warning($"city: the scene '{name}' was not played");
             if (BlackLoading is null) Finish();
             else BlackLoading.Hide(Finish);
         }
-        void Play()
-        {
-            if (AdditiveShow is null)
-            {
-                World.Log.Warning($"city: no scripted scenes can be played here; '{name}' is skipped");
-                Back();
-                return;
-            }
-            AdditiveShow(name, customEndTextLoading, Back);
-        }
+        void Play() => AdditiveShow.Show(name, payload, customEndTextLoading, Back);
         if (BlackLoading is null) Play();
         else BlackLoading.Show(customStartTextLoading, Play);
     }
 
     /// <summary>Asks on the purchase page; with none, the answer is no.</summary>
-    public void ShowShop(string icon, string name, string price, Action<bool> end)
-    {
-        if (ShopPage is null) { end(false); return; }
-        ShopPage.Ask(icon, name, price, end);
-    }
+    public void ShowShop(string icon, string name, string price, Action<bool> end) => ShopPage.Ask(icon, name, price, end);
 
     // ---- environments ----
 
@@ -386,7 +377,8 @@ public sealed class Story_GamePlay : SceneController
     /// <summary>Leaving the game puts the pause panel up; coming back waits for the player to go on.</summary>
     protected override void PauseForApplication()
     {
-        if (HasArrived) Pause();
+        // a room shown over the street waits for its lines by itself; the street's panel, under it, would not show
+        if (HasArrived && !AdditiveShow.IsShowing) Pause();
     }
 
     // ---- sky ----
@@ -434,8 +426,8 @@ public sealed class Story_GamePlay : SceneController
     public bool UseFront()
     {
         var body = MyCharacter?.MyDriver;
-        if (body is null || UseInFront is null) return false;
+        if (body is null) return false;
         float facing = body.Transform.LocalScale.X >= 0 ? 1 : -1;
-        return UseInFront(body.Transform.Position.X + facing * UseReach * 0.5f);
+        return UseInFront.Use(body.Transform.Position.X + facing * UseReach * 0.5f);
     }
 }

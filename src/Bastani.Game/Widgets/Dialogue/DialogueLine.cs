@@ -20,4 +20,7 @@ public sealed record DialogueLine(string Text)
     public Color? TextColor { get; init; }
 
     public AudioClip? Voice { get; init; }
+
+    /// <summary>Where a page stands for this line (the page style; a talk stays along its edge).</summary>
+    public DialoguePlace? Place { get; init; }
 }

@@ -4,6 +4,7 @@ using Bastani.Engine.Audio;
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
 using Bastani.Engine.Mathematics;
+using Bastani.Engine.Routines;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
 
@@ -15,6 +16,13 @@ namespace Bastani.Game.Widgets.Dialogue;
 /// line while it types and then advances: the caller's callback runs and says the next line (which
 /// replaces the text in place) or hides the panel. Presses during the show and hide animations do
 /// nothing. The animations end on the cues <see cref="OnShowEnd"/> and <see cref="OnHideEnd"/>.
+/// <para>
+/// In the <see cref="DialogueStyle.Page"/> style (the guided day's pages) a press only shows the whole
+/// line; a line said with something to go on to offers the OK button once it is out, and only OK (or
+/// Enter and Space on it) goes on. A line said with nothing to go on to is a hint: it stays up until
+/// the next line replaces it or the panel is hidden. A line with a <see cref="DialogueLine.Place"/>
+/// moves the page there.
+/// </para>
 /// </summary>
 public sealed class DialoguePanel : Component
 {
@@ -40,6 +48,19 @@ public sealed class DialoguePanel : Component
 
     public AudioSource? voice;
 
+    public DialogueStyle style = DialogueStyle.Talk;
+
+    /// <summary>The page style's OK, shown once a line that waits for it is out.</summary>
+    public UiButton? okButton;
+
+    /// <summary>The part of the panel a line's <see cref="DialogueLine.Place"/> moves.</summary>
+    public UiElement? body;
+
+    /// <summary>A page's margins: above the text, below it where the OK stands, and below it on a hint.</summary>
+    public float pageTop = 34;
+    public float okBand = 106;
+    public float hintFoot = 30;
+
     /// <summary>Where the text and the name stand beside a portrait on the left (mirrored for the right), and with none.</summary>
     public float textInsetWithPortrait = 300;
     public float textInsetWithout = 60;
@@ -59,7 +80,7 @@ public sealed class DialoguePanel : Component
     private DialogueLine? _line;
     private string _shownText = "";
     private bool _rightToLeft;
-    private Action? _advanced;
+    private Action<StepOutcome>? _advanced;
     private Action? _hidden;
     private bool _waiting;
     private TypedText? _hooked;
@@ -72,6 +93,15 @@ public sealed class DialoguePanel : Component
     public string ShownText => _shownText;
 
     public bool IsVisible => State != DialoguePanelState.Hidden;
+
+    /// <summary>The OK of a page is up.</summary>
+    public bool IsOkShown => IsVisible && okButton is { GameObject.ActiveSelf: true };
+
+    /// <summary>The OK of a page is up, has finished popping in and takes a press.</summary>
+    public bool IsOkReady => IsOkShown && State == DialoguePanelState.Complete && !_waiting && !World.Tweens.IsTweening(okButton!.GameObject.Transform);
+
+    /// <summary>The line is typing out.</summary>
+    public bool IsTyping => State == DialoguePanelState.Typing;
 
     /// <summary>Raised when the show animation has ended and the first line starts typing.</summary>
     public event Action? Shown;
@@ -105,11 +135,20 @@ public sealed class DialoguePanel : Component
     /// ends; a panel already up replaces its text at once. <paramref name="advanced"/> runs on the press
     /// that goes on from this line.
     /// </summary>
-    public void Say(DialogueLine line, Action? advanced = null)
+    public void Say(DialogueLine line, Action? advanced = null) =>
+        Say(line, advanced is null ? null : o => { if (o == StepOutcome.Completed) advanced(); });
+
+    /// <summary>
+    /// Says <paramref name="line"/> and reports how it ended, on every path: the press that goes on
+    /// (completed); another line said over it or the panel hidden before the press (cancelled); the panel
+    /// hidden with its scene or destroyed (owner gone).
+    /// </summary>
+    public void Say(DialogueLine line, Action<StepOutcome>? ended)
     {
         _line = line ?? throw new ArgumentNullException(nameof(line));
         Hook();
-        _advanced = advanced;
+        EndLine(StepOutcome.Cancelled);
+        _advanced = ended;
         _waiting = false;
         _rightToLeft = GameText.HasPersian(line.Text);
         _shownText = GameText.Display(line.Text, _rightToLeft);
@@ -137,15 +176,28 @@ public sealed class DialoguePanel : Component
                 typer?.Complete();
                 if (typer is null) OnTyped();
                 break;
+            case DialoguePanelState.Complete when style == DialogueStyle.Page:
+                break; // only OK goes on from a page
             case DialoguePanelState.Complete when !_waiting:
-                _waiting = true;
-                if (voice is { IsPlaying: true }) voice.Stop();
-                SetActive(nextMark, false);
-                var next = _advanced;
-                _advanced = null;
-                next?.Invoke();
+                GoOn();
                 break;
         }
+    }
+
+    /// <summary>The page's OK: goes on from the line, as a press does on a talk.</summary>
+    public void PressOk()
+    {
+        if (!IsOkShown || State != DialoguePanelState.Complete || _waiting) return;
+        SetActive(okButton, false);
+        GoOn();
+    }
+
+    private void GoOn()
+    {
+        _waiting = true;
+        if (voice is { IsPlaying: true }) voice.Stop();
+        SetActive(nextMark, false);
+        EndLine(StepOutcome.Completed);
     }
 
     /// <summary>Sends the panel away with its hide animation; <paramref name="hidden"/> runs when it is gone.</summary>
@@ -156,11 +208,14 @@ public sealed class DialoguePanel : Component
             hidden?.Invoke();
             return;
         }
-        _hidden = hidden;
+        var before = _hidden;
+        _hidden = before is null ? hidden : before + hidden;
+        EndLine(StepOutcome.Cancelled);
         if (State == DialoguePanelState.Hiding) return;
         State = DialoguePanelState.Hiding;
         if (voice is { IsPlaying: true }) voice.Stop();
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         if (group is not null)
         {
             World.Tweens.Kill(group);
@@ -185,7 +240,7 @@ public sealed class DialoguePanel : Component
         State = DialoguePanelState.Hidden;
         typer?.Clear();
         _line = null;
-        _advanced = null;
+        EndLine(StepOutcome.Cancelled);
         if (group is not null) World.Tweens.Kill(group);
         GameObject.SetActive(false);
         var done = _hidden;
@@ -197,11 +252,34 @@ public sealed class DialoguePanel : Component
     protected override void Update()
     {
         if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
+        // a page takes presses only to show its whole line; its OK listens for itself
+        if (style == DialogueStyle.Page && State != DialoguePanelState.Typing) return;
         var input = World.Input;
         // a key another panel already used this frame does not also move the talk on, and the other way round
         bool key = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !KeyFocus.Consumed(World);
         if (key) KeyFocus.Consume(World);
         if (input.PointerPressedThisFrame || key) Press();
+    }
+
+    // the waiter on the line being said hears once how it ended
+    private void EndLine(StepOutcome outcome)
+    {
+        var waiting = _advanced;
+        _advanced = null;
+        waiting?.Invoke(outcome);
+    }
+
+    // the panel went with its scene (or was switched off from outside): nobody waits on it for ever
+    protected override void OnDisable()
+    {
+        if (State == DialoguePanelState.Hidden) return;
+        State = DialoguePanelState.Hidden;
+        _line = null;
+        if (voice is { IsPlaying: true }) voice.Stop();
+        EndLine(StepOutcome.OwnerGone);
+        var done = _hidden;
+        _hidden = null;
+        done?.Invoke();
     }
 
     private void Open()
@@ -210,6 +288,7 @@ public sealed class DialoguePanel : Component
         GameObject.SetActive(true);
         typer?.Clear();
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         if (group is not null)
         {
             World.Tweens.Kill(group);
@@ -228,6 +307,7 @@ public sealed class DialoguePanel : Component
     {
         State = DialoguePanelState.Typing;
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         float? seconds = null;
         if (_line?.Voice is { } clip && voice is not null && clip.Length > 0)
         {
@@ -247,7 +327,9 @@ public sealed class DialoguePanel : Component
     {
         if (State != DialoguePanelState.Typing) return;
         State = DialoguePanelState.Complete;
-        if (nextMark is not null)
+        // a page offers OK only when the line waits for it
+        if (style == DialogueStyle.Page && _advanced is not null && okButton is not null) Pop(okButton);
+        if (nextMark is not null && style == DialogueStyle.Talk)
         {
             nextMark.GameObject.SetActive(true);
             World.Tweens.Kill(nextMark.GameObject.Transform);
@@ -257,9 +339,31 @@ public sealed class DialoguePanel : Component
         LineCompleted?.Invoke();
     }
 
+    private void Pop(UiElement e)
+    {
+        e.GameObject.SetActive(true);
+        World.Tweens.Kill(e.GameObject.Transform);
+        e.GameObject.Transform.LocalScale = new Vector2(0.4f, 0.4f);
+        World.Tweens.Scale(e.GameObject, Vector2.One, 0.25f).SetEase(Ease.OutBack).SetOwner(this);
+    }
+
     // the portrait on the speaker's side looking at the text, the name beside it, the text beside that
     private void Dress(DialogueLine line)
     {
+        if (line.Place is { } place && body is not null)
+        {
+            // a hint has no OK: its page ends under the text, without the OK's band
+            bool hint = style == DialogueStyle.Page && _advanced is null;
+            var size = hint ? place.Size - new Vector2(0, okBand - hintFoot) : place.Size;
+            var f = place.At.ToFraction();
+            body.Place(f, place.Offset, size, f);
+            if (text is not null && style == DialogueStyle.Page)
+            {
+                float foot = hint ? hintFoot : okBand;
+                text.SizeDelta = new Vector2(text.SizeDelta.X, -(pageTop + foot));
+                text.AnchoredPosition = new Vector2(text.AnchoredPosition.X, (pageTop - foot) / 2);
+            }
+        }
         bool left = line.Side == DialogueSide.Left;
         bool hasPortrait = line.Portrait is not null;
         SetActive(leftSlot?.GameObject, hasPortrait && left);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Bastani.Engine.Core;
+
+namespace Bastani.Game.Story.World;
+
+/// <summary>
+/// One thing of the city the player can use: a door, the stand's helper, a person, a story spot. It
+/// stands at an x of one place, shows and hides with story events, is reached by Space or E in front
+/// of it, a tap on its marker or a tap on its person, and runs its jobs in order (<see cref="CityPoints"/>).
+/// </summary>
+public sealed class CityPoint : ICityPoint
+{
+    internal CityPoint(CityPoints owner, CityData.PointData data, int env)
+    {
+        Owner = owner;
+        Data = data;
+        Environment = env;
+    }
+
+    internal CityPoints Owner { get; }
+
+    public CityData.PointData Data { get; }
+
+    public string Name => Data.Name;
+
+    /// <summary>The place (environment index) it belongs to.</summary>
+    public int Environment { get; }
+
+    /// <summary>The figure whose tap uses it, if any (for the stand's helper: whoever stands there now).</summary>
+    public Func<GameObject?>? Person { get; set; }
+
+    /// <summary>Its marker over the point, pinned there by a world anchor (none for Space-only points).</summary>
+    public GameObject? Marker { get; set; }
+
+    /// <summary>What pins the marker over the point (and holds it at the screen's edge when the point is off screen).</summary>
+    public Engine.Ui.UiWorldAnchor? MarkerAnchor { get; set; }
+
+    /// <summary>The marker's arrow, shown while the point is off screen.</summary>
+    public GameObject? MarkerArrow { get; set; }
+
+    /// <summary>Whether it has anything to do now beside its story events (the helper: coins wait).</summary>
+    public Func<bool>? Available { get; set; }
+
+    /// <summary>A script may put a point out of use (a door that is locked for a while).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Shown by the story: after its show event, and until its hide event (read again when the story moves).</summary>
+    public bool ShownByStory
+    {
+        get
+        {
+            Owner.FollowStory();
+            return _shownByStory;
+        }
+    }
+
+    private bool _shownByStory = true;
+
+    internal void ReadStory(ICityStory story)
+    {
+        bool shown = true;
+        if (Data.ShowAfter.Length > 0 && !story.IsExistEvent(Data.ShowAfter)) shown = false;
+        if (Data.HideAfter.Length > 0 && story.IsExistEvent(Data.HideAfter)) shown = false;
+        _shownByStory = shown;
+    }
+
+    /// <summary>Usable now: enabled, shown by the story, available, in the place shown.</summary>
+    public bool IsActiveInScene => Enabled && Owner.CurrentEnvironment == Environment && ShownByStory && (Available?.Invoke() ?? true);
+
+    /// <summary>Where it stands: its person's x when it has one, else its x in the data.</summary>
+    public float X => Person?.Invoke() is { IsDestroyed: false } p ? p.Transform.Position.X : Data.X;
+
+    public Vector2 Position => new(X, 0);
+
+    public bool IsTrigger => false;
+
+    /// <summary>A point with a near distance walks him up to it before its first job.</summary>
+    public bool ForceToWalkNear => Data.Near > 0;
+
+    public bool DontStopWhenEnterTrigger => false;
+
+    public bool IsSelected { get; set; }
+
+    /// <summary>Its marker is open (its jobs run) or closed.</summary>
+    public bool VisualOpen { get; private set; }
+
+    public void SetVisualOpen(bool open) => VisualOpen = open;
+
+    /// <summary>Where he stands to use it: <see cref="CityData.PointData.Near"/> from it on his side; where he is when he is nearer.</summary>
+    public Vector2 GetNearPos(Vector2 from)
+    {
+        float x = X;
+        if (MathF.Abs(from.X - x) <= Data.Near) return from;
+        float side = from.X < x ? -1 : 1;
+        return new Vector2(x + side * Data.Near, from.Y);
+    }
+
+    public void DoYourJob(int index) => Owner.RunJob(this, index);
+
+    public override string ToString() => Name;
+}
