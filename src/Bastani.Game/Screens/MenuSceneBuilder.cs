@@ -66,7 +66,7 @@ public static class MenuSceneBuilder
             Row(keys.Music!), o._musicVolume!.minus, o._musicVolume.plus,
             Row(keys.Dialogue!), o._dialogueVolume!.minus, o._dialogueVolume.plus,
             o._effectsVolume!.minus, o._effectsVolume.plus,
-            Row(o._fullScreenToggle!), Row(o._largeTextToggle!), Row(o._digitsToggle!),
+            Row(o._fullScreenToggle!), Row(o._largeTextToggle!), Row(o._digitsToggle!), Row(o._gentleToggle!),
             keys.KeysButton, keys.CreditsButton, keys.OptionsClose);
         MenuKeys.On(keys.KeysPage!._obj!, MenuKeys.KeysPriority, keys.KeysPage.Deactive, keys.KeysPageButtons);
         MenuKeys.On(menu._credits!.myGameObject!, MenuKeys.CreditsPriority, menu._credits.Deactivate, keys.CreditsClose);
@@ -360,9 +360,9 @@ public static class MenuSceneBuilder
                     Children =
                     {
                         new Label("options.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 30, Size = new(800, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
-                        new Stack(StackDirection.Vertical, spacing: 22)
+                        new Stack(StackDirection.Vertical, spacing: 18)
                         {
-                            At = Anchor.Centre, OffsetY = -20,
+                            At = Anchor.Centre, OffsetY = -10,
                             Children =
                             {
                                 SoundRow("options.music", "UI/icon_music", t => { options._musicToggle = t; keys.Music = t; }, v => options._musicVolume = v),
@@ -376,6 +376,14 @@ public static class MenuSceneBuilder
                                         Switch("options.full_screen", t => options._fullScreenToggle = t),
                                         Switch("options.large_text", t => options._largeTextToggle = t),
                                         Switch("options.persian_digits", t => options._digitsToggle = t),
+                                    },
+                                },
+                                new Stack(StackDirection.Horizontal, spacing: 40)
+                                {
+                                    Name = "Comfort",
+                                    Children =
+                                    {
+                                        Switch("options.gentle_pace", t => options._gentleToggle = t),
                                     },
                                 },
                                 new Stack(StackDirection.Horizontal, spacing: 40)

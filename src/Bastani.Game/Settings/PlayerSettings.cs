@@ -23,6 +23,14 @@ public static class PlayerSettings
     public const string EffectsVolumeKey = "AudioVolume_Effects";
     public const string FullScreenKey = "FullScreen";
     public const string TextSizeKey = "TextSize";
+    public const string GentlePaceKey = "GentlePace";
+
+    /// <summary>A day played at the gentle pace is marked in the save: plain key "DayGentle" + the day's number, 1.</summary>
+    public const string GentleDayKeyPrefix = "DayGentle";
+
+    /// <summary>The gentle pace: how much more patience customers have, and how much longer between arrivals.</summary>
+    public const float GentlePatience = 1.5f;
+    public const float GentleArrivals = 1.5f;
 
     /// <summary>The steps of a volume slider: 0 (silent) to 10 (full).</summary>
     public const int VolumeSteps = 10;
@@ -57,6 +65,14 @@ public static class PlayerSettings
 
     /// <summary>Every label of the world follows the saved text size.</summary>
     public static void ApplyText(GameWorld world) => world.TextScale = Text(world) == TextSize.Large ? LargeTextScale : 1f;
+
+    /// <summary>Whether the stand plays at the gentle pace (longer patience, fewer customers at once, slower arrivals).</summary>
+    public static bool GentlePace(GameWorld world) => world.Preferences.GetInt(GentlePaceKey, 0) == 1;
+
+    public static void SetGentlePace(GameWorld world, bool gentle) => world.Preferences.SetInt(GentlePaceKey, gentle ? 1 : 0);
+
+    /// <summary>Whether day N was played at the gentle pace.</summary>
+    public static bool WasGentle(GameWorld world, int dayNumber) => world.Preferences.GetInt(GentleDayKeyPrefix + dayNumber, 0) == 1;
 
     public static bool FullScreen(GameWorld world) => world.Preferences.GetInt(FullScreenKey, 0) == 1;
 
