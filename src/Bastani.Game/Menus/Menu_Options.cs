@@ -26,6 +26,7 @@ public sealed class Menu_Options : Component
     public UiToggle? _largeTextToggle;
     public UiToggle? _digitsToggle;
     public UiToggle? _gentleToggle;
+    public UiToggle? _subtitlesToggle;
 
     /// <summary>The keys page the keys button opens.</summary>
     public Menu_Keys? _keys;
@@ -44,6 +45,7 @@ public sealed class Menu_Options : Component
         if (_effectsVolume is not null) _effectsVolume.ValueChanged += v => PlayerSettings.SetVolume(World, PlayerSettings.EffectsVolumeKey, v);
         if (_fullScreenToggle is not null) _fullScreenToggle.ValueChanged += on => PlayerSettings.SetFullScreen(World, on);
         if (_largeTextToggle is not null) _largeTextToggle.ValueChanged += on => PlayerSettings.SetText(World, on ? TextSize.Large : TextSize.Normal);
+        if (_subtitlesToggle is not null) _subtitlesToggle.ValueChanged += on => Subtitles.SetEnabled(World, on);
         if (_gentleToggle is not null) _gentleToggle.ValueChanged += on => PlayerSettings.SetGentlePace(World, on);
         if (_digitsToggle is not null) _digitsToggle.ValueChanged += on => Text.Digits.Choose(World, on ? Text.DigitStyle.Persian : Text.DigitStyle.Latin);
         World.Services.Get<IWindowMode>().Changed += OnWindowModeChanged;
@@ -77,6 +79,7 @@ public sealed class Menu_Options : Component
         _largeTextToggle?.SetIsOnWithoutNotify(PlayerSettings.Text(World) == TextSize.Large);
         _digitsToggle?.SetIsOnWithoutNotify(Text.Digits.Saved(World) == Text.DigitStyle.Persian);
         _gentleToggle?.SetIsOnWithoutNotify(PlayerSettings.GentlePace(World));
+        _subtitlesToggle?.SetIsOnWithoutNotify(Subtitles.IsOn(World));
         // the digits are a choice of the Persian game; every other language shows Latin digits
         bool persian = World.Services.Get<ILanguageCatalogue>().CurrentCode == "fa";
         if (_digitsToggle?.GameObject.Parent is { } digitsRow && digitsRow.ActiveSelf != persian) digitsRow.SetActive(persian);

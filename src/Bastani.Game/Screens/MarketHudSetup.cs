@@ -46,6 +46,8 @@ public static class MarketHudSetup
         ui.ui_Store = BuildStore(canvas, ui);
         ui.pausePanel = BuildPause(canvas, ui);
         ui.ui_EndPanel = BuildEnd(canvas, ui, coinManager);
+        // the customers' and the protagonist's words, under the awning
+        Subtitles.Build(canvas.GameObject, 214);
 
         gamePlay.coinManager = coinManager;
         gamePlay.ui = ui;
