@@ -27,6 +27,7 @@ public sealed class Menu_Options : Component
     public UiToggle? _digitsToggle;
     public UiToggle? _gentleToggle;
     public UiToggle? _subtitlesToggle;
+    public UiToggle? _paletteToggle;
 
     /// <summary>The keys page the keys button opens.</summary>
     public Menu_Keys? _keys;
@@ -45,6 +46,7 @@ public sealed class Menu_Options : Component
         if (_effectsVolume is not null) _effectsVolume.ValueChanged += v => PlayerSettings.SetVolume(World, PlayerSettings.EffectsVolumeKey, v);
         if (_fullScreenToggle is not null) _fullScreenToggle.ValueChanged += on => PlayerSettings.SetFullScreen(World, on);
         if (_largeTextToggle is not null) _largeTextToggle.ValueChanged += on => PlayerSettings.SetText(World, on ? TextSize.Large : TextSize.Normal);
+        if (_paletteToggle is not null) _paletteToggle.ValueChanged += on => Palette.Choose(World, on ? PaletteKind.ColourBlind : PaletteKind.Standard);
         if (_subtitlesToggle is not null) _subtitlesToggle.ValueChanged += on => Subtitles.SetEnabled(World, on);
         if (_gentleToggle is not null) _gentleToggle.ValueChanged += on => PlayerSettings.SetGentlePace(World, on);
         if (_digitsToggle is not null) _digitsToggle.ValueChanged += on => Text.Digits.Choose(World, on ? Text.DigitStyle.Persian : Text.DigitStyle.Latin);
@@ -80,6 +82,7 @@ public sealed class Menu_Options : Component
         _digitsToggle?.SetIsOnWithoutNotify(Text.Digits.Saved(World) == Text.DigitStyle.Persian);
         _gentleToggle?.SetIsOnWithoutNotify(PlayerSettings.GentlePace(World));
         _subtitlesToggle?.SetIsOnWithoutNotify(Subtitles.IsOn(World));
+        _paletteToggle?.SetIsOnWithoutNotify(Palette.Saved(World) == PaletteKind.ColourBlind);
         // the digits are a choice of the Persian game; every other language shows Latin digits
         bool persian = World.Services.Get<ILanguageCatalogue>().CurrentCode == "fa";
         if (_digitsToggle?.GameObject.Parent is { } digitsRow && digitsRow.ActiveSelf != persian) digitsRow.SetActive(persian);

@@ -66,7 +66,7 @@ public static class MenuSceneBuilder
             Row(keys.Music!), o._musicVolume!.minus, o._musicVolume.plus,
             Row(keys.Dialogue!), o._dialogueVolume!.minus, o._dialogueVolume.plus,
             o._effectsVolume!.minus, o._effectsVolume.plus,
-            Row(o._fullScreenToggle!), Row(o._largeTextToggle!), Row(o._digitsToggle!), Row(o._gentleToggle!), Row(o._subtitlesToggle!),
+            Row(o._fullScreenToggle!), Row(o._largeTextToggle!), Row(o._digitsToggle!), Row(o._gentleToggle!), Row(o._subtitlesToggle!), Row(o._paletteToggle!),
             keys.KeysButton, keys.CreditsButton, keys.OptionsClose);
         MenuKeys.On(keys.KeysPage!._obj!, MenuKeys.KeysPriority, keys.KeysPage.Deactive, keys.KeysPageButtons);
         MenuKeys.On(menu._credits!.myGameObject!, MenuKeys.CreditsPriority, menu._credits.Deactivate, keys.CreditsClose);
@@ -385,6 +385,7 @@ public static class MenuSceneBuilder
                                     {
                                         Switch("options.gentle_pace", t => options._gentleToggle = t),
                                         Switch("options.subtitles", t => options._subtitlesToggle = t),
+                                        Switch("options.palette", t => options._paletteToggle = t),
                                     },
                                 },
                                 new Stack(StackDirection.Horizontal, spacing: 40)
