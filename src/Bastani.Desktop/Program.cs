@@ -105,7 +105,8 @@ public static class Program
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
-                AssetsRoot = AssetsRoot,
+                // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
+                AssetsRoot = options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot,
                 Log = log,
                 Preferences = prefs,
                 Audio = audio,

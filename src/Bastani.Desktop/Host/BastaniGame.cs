@@ -18,6 +18,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     private readonly GameWorld _world;
     private readonly LaunchOptions _options;
+    private Dev.AssetWatcher? _watcher;
     private readonly DataLocations _locations;
     private readonly Action<GameWorld> _install;
     private readonly GraphicsDeviceManager _graphics;
@@ -96,6 +97,9 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
         _world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode(this));
+        // a changed picture is drawn from its new file from the next frame
+        _world.Assets.FileReloaded += path => _textures?.Forget(path);
+        if (_options.Dev) _watcher = new Dev.AssetWatcher(_world);
         _install(_world);
     }
 
@@ -121,6 +125,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 if (hook?.DrivesInput != true)
                     _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
                 hook?.BeforeFrame(_world);
+                _watcher?.Pump();
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
