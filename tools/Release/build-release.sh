@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Builds Bastani for Linux x64 as a self-contained release (no .NET needed on the player's machine) and
-# packs it twice:
+# Builds Bastani for Linux x64 as a self-contained release (no .NET needed on the player's machine), with
+# tools/publish.sh --release, and packs it twice:
 #   bastani-VERSION-linux-x64.tar.gz  the game in a folder bastani-VERSION/ with its icon, a .desktop
 #                                     file and a `bastani` starter, to unpack anywhere;
 #   bastani_VERSION_amd64.deb          the same under /opt/bastani, with a `bastani` command in
@@ -27,14 +27,10 @@ STAGE=$(mktemp -d)
 trap 'rm -rf "$STAGE"' EXIT
 mkdir -p "$OUT"
 
-# ---- publish: self-contained, for linux-x64
+# ---- publish: the release profile of tools/publish.sh (self-contained linux-x64, the game and the
+# runtime in one composite ReadyToRun image, published from clean)
 PUBLISH=$STAGE/publish
-PUBLISH_ARGS=(-c Release -r linux-x64 --self-contained true -p:DebugType=none -p:DebugSymbols=false)
-# the release profile, where the project has one (ahead-of-time prepared code)
-if [ -f "$ROOT/src/Bastani.Desktop/Properties/PublishProfiles/Release.pubxml" ]; then
-    PUBLISH_ARGS+=(-p:PublishProfile=Release)
-fi
-dotnet publish "$PROJECT" "${PUBLISH_ARGS[@]}" -o "$PUBLISH" >"$STAGE/publish.log" 2>&1 || { tail -30 "$STAGE/publish.log"; exit 1; }
+RID=linux-x64 bash "$ROOT/tools/publish.sh" --release "$PUBLISH" >"$STAGE/publish.log" 2>&1 || { tail -30 "$STAGE/publish.log"; exit 1; }
 test -x "$PUBLISH/Bastani.Desktop" || { echo "the publish made no Bastani.Desktop" >&2; exit 1; }
 test -d "$PUBLISH/assets" || { echo "the publish has no assets/" >&2; exit 1; }
 install -m 0644 "$HERE/bastani.png" "$PUBLISH/bastani.png"

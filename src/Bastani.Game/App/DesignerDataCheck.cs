@@ -30,9 +30,44 @@ public static class DesignerDataCheck
         Market.MarketDays.Load(assets);
         PlayerData.Of(assets);
         assets.LoadJson<StringTable>(StringTable.ResourcePath);
+        // every other data file a scene reads when it opens: a wrong type or value stops here, not there
+        Economy.OfflineWorker.Data.Of(assets);
+        Economy.CurrencyDB.Of(assets);
+        Economy.BoosterDB.Of(assets);
+        Menus.MenuData.Load(assets);
+        assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate();
+        assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json");
+        Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip);
+        // the rooms' scripts are matched when a room opens; their types and fields are checked here
+        assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath);
+        Fonts(assets);
         Sprites(assets);
         Sounds(assets);
+        ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
         Passed[assets.Root] = true;
+    }
+
+    // the helpers' and the stands' conversations are ones the story has
+    private static void ConversationsNamed(AssetStore assets, Story.Progression.Conversation.ConversationLibrary talks)
+    {
+        void Need(string? id, string where)
+        {
+            if (id is not null && !talks.Has(id)) throw new AssetException($"{where}: there is no conversation '{id}' in Story/Conversations");
+        }
+        var workers = Economy.OfflineWorker.Data.Of(assets).Workers;
+        for (int i = 0; i < workers.Length; i++)
+        {
+            Need(workers[i].NormalTalk, $"{Economy.OfflineWorker.ResourcePath}.json: Workers[{i}].NormalTalk");
+            Need(workers[i].LongTimeTalk, $"{Economy.OfflineWorker.ResourcePath}.json: Workers[{i}].LongTimeTalk");
+        }
+        var stands = assets.LoadJson<Story.Progression.Shops.StandsData>(Story.Progression.Shops.StandsData.ResourcePath).stands;
+        for (int s = 0; s < stands.Count; s++)
+            for (int l = 0; l < stands[s].levels.Count; l++)
+            {
+                var level = stands[s].levels[l];
+                Need(level.conversation, $"{Story.Progression.Shops.StandsData.ResourcePath}.json: stands[{s}].levels[{l}].conversation");
+                Need(level.success, $"{Story.Progression.Shops.StandsData.ResourcePath}.json: stands[{s}].levels[{l}].success");
+            }
     }
 
     private static string Relative(AssetStore assets, string file) => Path.GetRelativePath(assets.Root, file).Replace('\\', '/');
@@ -94,6 +129,17 @@ public static class DesignerDataCheck
         }
         var data = assets.LoadJson<CustomerData>(CustomerData.ResourcePath);
         if (!(data.MainPatience > 0)) throw new AssetException($"{CustomerData.ResourcePath}.json: 'MainPatience' is {data.MainPatience}, it must be more than 0");
+    }
+
+    /// <summary>Every font the game draws with is there and whole (a cut-off font draws every text blank).</summary>
+    private static void Fonts(AssetStore assets)
+    {
+        foreach (var (name, file) in GameFonts.Files)
+        {
+            if (!assets.Exists(file)) throw new AssetException($"{file}: missing (the game's '{name}' font)");
+            var problem = FontFile.Problem(assets.ReadBytes(file));
+            if (problem is not null) throw new AssetException($"{file}: {problem}");
+        }
     }
 
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

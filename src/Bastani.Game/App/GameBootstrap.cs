@@ -25,6 +25,10 @@ public static class GameBootstrap
         [ConnectionSceneBuilder.Name] = ConnectionSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
         [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,
+        [TalkDemoSceneBuilder.Name] = TalkDemoSceneBuilder.Build,
+        [TalkDemoSceneBuilder.Topics] = TalkDemoSceneBuilder.BuildTopics,
+        [TalkDemoSceneBuilder.Choice] = TalkDemoSceneBuilder.BuildChoice,
+        [TalkDemoSceneBuilder.Shop] = TalkDemoSceneBuilder.BuildShop,
         [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
     };
 

@@ -28,6 +28,7 @@ public static class GameServices
         services.SetDefault<IPromotion>(new NoPromotion());
         services.SetDefault<IOfflineWorkers>(new NoOfflineWorkers());
         services.SetDefault<ITitleData>(new OfflineTitleData());
+        services.SetDefault<Story.Progression.Conversation.IConversationService>(new Story.Progression.Conversation.NoConversations());
         // the city's hooks: the purchase page, scenes over the city, the points' markers, what Space uses
         services.SetDefault<Story.World.IShopPage>(new Story.World.NoShopPage());
         services.SetDefault<Story.World.IAdditiveShow>(new Story.World.NoAdditiveShow());

@@ -1,6 +1,7 @@
 using Bastani.Engine.Input;
 using Bastani.Engine.Routines;
 using Bastani.Game.App;
+using Bastani.Game.Story.Progression.Conversation;
 using Bastani.Game.Story.Stage;
 using Bastani.Game.Story.World;
 using Bastani.Game.Widgets.Dialogue;
@@ -72,7 +73,8 @@ public sealed class ScriptBot
 
     // something still plays over the city: a room, a panel, a box
     private bool Busy() =>
-        _game.World.Services.Get<IAdditiveShow>().IsShowing || MessageBox.Instance is { IsShown: true } || Stage.Dialogue is { IsVisible: true };
+        _game.World.Services.Get<IAdditiveShow>().IsShowing || MessageBox.Instance is { IsShown: true } || Stage.Dialogue is { IsVisible: true }
+        || _game.World.Services.Find<IConversationService>() is { IsPlaying: true } || _game.Find<Bastani.Game.Ads.HouseAdvert>() is { IsShowing: true };
 
     /// <summary>One player's move: answer what is asked, or let a little time pass.</summary>
     public void Act()
@@ -91,7 +93,28 @@ public sealed class ScriptBot
             else Press(Key.Enter);
             return;
         }
+        // a poster (the helper's double for a video): watched to its end and closed, as a player would
+        if (_game.Find<Bastani.Game.Ads.HouseAdvert>() is { IsShowing: true } advert)
+        {
+            if (advert.CloseButton is { GameObject.ActiveInHierarchy: true } close) _game.TapScreen(close.ScreenRect.Center);
+            else _game.RunSeconds(0.5);
+            return;
+        }
+        // a conversation of the story's (the stand's helper paying, a shopkeeper): its answers, then its lines
+        var talk = _game.World.Services.Find<IConversationService>() as ConversationSystem;
+        if (talk is { IsPlaying: true, questions: { IsAccepting: true } menu })
+        {
+            _game.RunSeconds(0.3);
+            var enabled = Enumerable.Range(0, menu.EntryCount).Where(menu.IsEntryEnabled).ToList();
+            if (enabled.Count > 0)
+            {
+                Questions++;
+                menu.OnClick(enabled[_choices.Next(enabled.Count)]);
+            }
+            return;
+        }
         var panel = Stage.Dialogue;
+        if (panel is not { State: DialoguePanelState.Typing or DialoguePanelState.Complete } && talk is { IsPlaying: true, panel: { } talking }) panel = talking;
         if (panel is { State: DialoguePanelState.Typing or DialoguePanelState.Complete })
         {
             // now and then the line is let to type out before the press
