@@ -35,9 +35,9 @@ public sealed class AssetWatcher : IDisposable
 
     private void Note(string full)
     {
-        // editors' swap and backup files are not the game's
         var name = Path.GetFileName(full);
-        if (name.StartsWith('.') || name.EndsWith('~') || name.EndsWith(".swp", StringComparison.Ordinal) || name.EndsWith(".tmp", StringComparison.Ordinal)) return;
+        // editors' swap, backup and temporary files (a name with no extension, as sed -i writes) are not the game's
+        if (!Path.HasExtension(name) || name.StartsWith('.') || name.EndsWith('~') || name.EndsWith(".swp", StringComparison.Ordinal) || name.EndsWith(".tmp", StringComparison.Ordinal)) return;
         if (Directory.Exists(full)) return;
         _changed[Path.GetRelativePath(_world.Assets.Root, full).Replace('\\', '/')] = DateTime.UtcNow;
     }
