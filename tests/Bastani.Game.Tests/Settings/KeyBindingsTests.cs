@@ -151,3 +151,36 @@ public sealed class KeyBindingsTests
         Assert.DoesNotContain("V", legend);
     }
 }
+
+/// <summary>The city on the player's keys.</summary>
+public sealed class CityKeyBindingsTests
+{
+    [Fact]
+    public void TheCity_WalksOnTheNewKeys_TheArrowsStill_AndItsLegendShowsThem()
+    {
+        using var c = City.CityHarness.Open(beforeOpen: g =>
+        {
+            Assert.True(KeyBindings.Bind(g.World, "city.right", Key.L));
+            Assert.True(KeyBindings.Bind(g.World, "city.left", Key.J));
+        });
+        c.PlaceAt(0);
+        // the old key does nothing now
+        c.Hold(Key.D);
+        c.Seconds(0.4);
+        Assert.Equal(0, c.X, 2);
+        c.Release(Key.D);
+        c.Hold(Key.L);
+        c.Seconds(0.5);
+        float right = c.X;
+        Assert.True(right > 0.5f, $"walks right on L ({right})");
+        c.Release(Key.L);
+        c.Hold(Key.Left);
+        c.Seconds(0.5);
+        Assert.True(c.X < right - 0.3f, $"the arrow walks left still ({c.X})");
+        c.Release(Key.Left);
+        var legend = c.Game.World.FindAll<UiLabel>(includeInactive: true).Where(l => l.GameObject.Path.Contains("/Legend", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        Assert.Contains("J", legend);
+        Assert.Contains("L", legend);
+        Assert.Empty(c.Errors);
+    }
+}
