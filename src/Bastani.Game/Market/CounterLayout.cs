@@ -76,4 +76,7 @@ public static class CounterLayout
 
     /// <summary>The marks in the order bubble: on a scoop, on a juice or funnel ice cream, and the sauce's beside the top scoop.</summary>
     public const float BubbleMarkSize = 0.2f;
+
+    /// <summary>A mark over an order icon's scoop, juice or funnel ice cream: this share of the picture's smaller side.</summary>
+    public const float BubbleMarkShare = 0.55f;
 }

@@ -14,6 +14,6 @@ public sealed class IcaPackVisual : OrderVisual
         typeDetailItem = flavor.TypeFlavor;
         if (srICePack is null) return;
         srICePack.Color = flavor.color;
-        ItemMarks.Show(srICePack, ItemMarks.Of(flavor.TypeFlavor), CounterLayout.BubbleMarkSize, System.Numerics.Vector2.Zero);
+        ItemMarks.ShowCentred(srICePack, ItemMarks.Of(flavor.TypeFlavor), CounterLayout.BubbleMarkShare);
     }
 }

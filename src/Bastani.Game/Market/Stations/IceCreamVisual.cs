@@ -46,7 +46,7 @@ public sealed class IceCreamVisual : OrderVisual
             }
             var color = scoops[i].dataItem?.color ?? Color.White;
             srIceCream[i].Color = color;
-            if (MarksShown) ItemMarks.Show(srIceCream[i], ItemMarks.Of(scoops[i].typeDetailItem), CounterLayout.BubbleMarkSize, System.Numerics.Vector2.Zero);
+            if (MarksShown) ItemMarks.ShowCentred(srIceCream[i], ItemMarks.Of(scoops[i].typeDetailItem), CounterLayout.BubbleMarkShare);
             owner.AddScoop(i, scoops[i].typeDetailItem, color);
         }
 

@@ -40,7 +40,7 @@ public static class ItemMarks
     /// child drawn just above the host's own picture, <paramref name="size"/> world units across, at
     /// <paramref name="offset"/> from the host's centre.
     /// </summary>
-    public static void Show(SpriteRenderer host, string? mark, float size, Vector2 offset)
+    public static void Show(SpriteRenderer host, string? mark, float size, Vector2 offset, int above = 1)
     {
         var child = host.GameObject.FindChild(MarkChild);
         if (mark is null)
@@ -59,12 +59,31 @@ public static class ItemMarks
         child.SetActive(true);
         sr.Sprite = host.World.Assets.GetSprite(mark);
         sr.SortingLayer = host.SortingLayer;
-        sr.SortingOrder = host.SortingOrder + 1;
+        sr.SortingOrder = host.SortingOrder + above;
         sr.Size = new Vector2(size, size);
         // the mark keeps its size and stays upright however its host is turned or flipped
         var scale = host.Transform.LossyScale;
         child.Transform.LocalPosition = new Vector2(offset.X / Nz(scale.X), offset.Y / Nz(scale.Y));
         child.Transform.LocalScale = new Vector2(1f / Nz(scale.X), 1f / Nz(scale.Y));
+    }
+
+    /// <summary>
+    /// Shows <paramref name="mark"/> over the middle of <paramref name="host"/>'s picture, <paramref name="fraction"/>
+    /// of the picture's smaller side across, so it reads at any size the picture is shown (the order bubble's icons).
+    /// </summary>
+    public static void ShowCentred(SpriteRenderer host, string? mark, float fraction)
+    {
+        if (mark is null || host.Sprite is null)
+        {
+            Show(host, null, 0, default);
+            return;
+        }
+        var bounds = host.WorldBounds;
+        float size = MathF.Max(0.08f, MathF.Min(bounds.Width, bounds.Height) * fraction);
+        // from the pivot to the picture's middle, in world units
+        var middle = bounds.Center - host.Transform.Position;
+        // over the icon's glass and liquid layers too
+        Show(host, mark, size, middle, above: 6);
     }
 
     private static float Nz(float v) => MathF.Abs(v) < 1e-4f ? 1f : v;

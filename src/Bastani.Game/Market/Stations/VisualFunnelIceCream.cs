@@ -16,6 +16,6 @@ public sealed class VisualFunnelIceCream : OrderVisual
         typeDetailItem = flavor.TypeFlavor;
         if (srFunnelIceCream is null) return;
         srFunnelIceCream.Color = flavor.color;
-        ItemMarks.Show(srFunnelIceCream, ItemMarks.Of(flavor.TypeFlavor), CounterLayout.BubbleMarkSize, System.Numerics.Vector2.Zero);
+        ItemMarks.ShowCentred(srFunnelIceCream, ItemMarks.Of(flavor.TypeFlavor), CounterLayout.BubbleMarkShare);
     }
 }
