@@ -1,4 +1,5 @@
 using Bastani.Desktop.Dev;
+using Bastani.Desktop.Tests.Support;
 using Bastani.Engine;
 
 namespace Bastani.Desktop.Tests;
@@ -44,5 +45,24 @@ public sealed class AssetWatcherTests : IDisposable
         Assert.NotNull(found);
         Assert.True(File.Exists(Path.Combine(found!, "Localization", "StringTables.json")));
         Assert.Null(AssetWatcher.SourceAssets(Path.GetTempPath()));
+    }
+}
+
+/// <summary>The watcher is a designer's: a player's run watches nothing.</summary>
+[Collection(Support.DesktopCollection.Name)]
+public sealed class DevFlagWindowTests
+{
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyADevRun_WatchesTheAssets(bool dev)
+    {
+        var dir = Support.DesktopRun.NewDataDir();
+        var png = Path.Combine(dir, "shot.png");
+        var args = new List<string> { "--test-card", "--screenshot", png, "--screenshot-after", "0.2" };
+        if (dev) args.Add("--dev");
+        var run = Support.DesktopRun.Start(args, display: true, dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(dev, run.Log.Contains("Dev: watching", StringComparison.Ordinal));
     }
 }
