@@ -135,3 +135,35 @@ public sealed class SettingsPageTests
         Assert.False(english.FindObject(Stack + "Switches/options.persian_digits")!.ActiveSelf);
     }
 }
+
+/// <summary>The large text on the options and keys pages: every label grows and still fits its place, in both languages.</summary>
+public sealed class LargeTextFitTests
+{
+    [Theory]
+    [InlineData("fa")]
+    [InlineData("en")]
+    public void WithLargeText_EveryLabelOfTheOptionsAndKeysPages_FitsItsPlace(string language)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerSettings.TextSizeKey, nameof(TextSize.Large));
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Menu", Store = store });
+        game.WaitForScene(SceneEnum.Menu);
+        Assert.Equal(PlayerSettings.LargeTextScale, game.World.TextScale);
+        Menu.Instance!.OnOptionClick();
+        game.Step();
+        var labels = game.FindObject("Menu/Options")!.GetComponentsInChildren<UiLabel>().ToList();
+        Menu.Instance._options!.OnKeysClick();
+        game.Step();
+        labels.AddRange(game.FindObject("Menu/Keys")!.GetComponentsInChildren<UiLabel>());
+        int grown = 0;
+        foreach (var label in labels.Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0))
+        {
+            var layout = label.TextLayout;
+            var rect = label.ScreenRect;
+            Assert.True(layout.Width <= rect.Width + 1, $"{label.GameObject.Path} '{label.Text}': {layout.Width} wide in {rect.Width}");
+            if (label.Wrap) Assert.True(layout.Lines.Count * layout.LineHeight * label.LineSpacing <= rect.Height + 1, $"{label.GameObject.Path}: {layout.Lines.Count} lines in {rect.Height}");
+            if (label.FittedFontSize > label.FontSize + 0.5f) grown++;
+        }
+        Assert.True(grown > 5, $"{grown} labels grew");
+    }
+}
