@@ -106,7 +106,8 @@ public sealed class InputState
         _down.Clear();
         _up.Clear();
         _heldAtStart.Clear();
-        _heldAtStart.UnionWith(_held);
+        // copied key by key: UnionWith would enumerate through the interface, a box every frame
+        foreach (var k in _held) _heldAtStart.Add(k);
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         PressConsumedByOverlay = false;
