@@ -104,6 +104,14 @@ public sealed class KeyFocus : Component
         if (!Live.Contains(this)) Live.Add(this);
         _focused = null;
         _enabledFrame = World.Time.FrameCount;
+        World.Overlay.ButtonClicked += FocusClicked;
+    }
+
+    // a button of the panel pressed by a finger or the mouse takes the focus, so the keys go on from it
+    // (a box it opened closes, and Enter presses it again)
+    private void FocusClicked(UiButton b)
+    {
+        if (buttons.Contains(b)) _focused = b;
     }
 
     /// <summary>The panel's focus starts again at <see cref="preferred"/> (a panel that shows anew while it was up).</summary>
@@ -115,11 +123,16 @@ public sealed class KeyFocus : Component
 
     protected override void OnDisable()
     {
+        World.Overlay.ButtonClicked -= FocusClicked;
         Live.Remove(this);
         ShowRing(false);
     }
 
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnDestroy()
+    {
+        World.Overlay.ButtonClicked -= FocusClicked;
+        Live.Remove(this);
+    }
 
     private bool Shown(UiButton b) => b.GameObject.ActiveInHierarchy && b.IsInteractable;
 
