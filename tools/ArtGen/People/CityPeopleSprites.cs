@@ -79,6 +79,14 @@ internal static class CityPeopleSprites
             Skin = Palette.SkinTan, Hair = Palette.Hex(0x3B2418), Head = Headwear.Short, Outfit = Outfit.Sweater, Top = Palette.Pomegranate, TopAccent = Palette.Cream,
             Legs = Palette.Hex(0x4A4E5C), Shoes = Palette.Hex(0x3E2A22), Shoulders = 122, Moustache = true, Apron = true, ApronColor = Palette.Cream,
         }),
+
+        // the baker of the street's bakery, who has no name in the story: a broad man with a moustache,
+        // short greying hair, a white T-shirt dusted with flour under a wheat-coloured apron
+        ("baker", new Look
+        {
+            Skin = Palette.Hex(0xDDA57C), Hair = Palette.Hex(0x5A4E46), Head = Headwear.Short, Outfit = Outfit.TShirt, Top = Palette.Hex(0xF7F3EA), TopAccent = Palette.Hex(0xE0D6C4),
+            Legs = Palette.Hex(0x5A4A3E), Shoes = Palette.Hex(0x3E2A22), Shoulders = 128, Moustache = true, Apron = true, ApronColor = Palette.Hex(0xD9A45A),
+        }),
     ];
 
     public static void Register(SpriteBook book)
