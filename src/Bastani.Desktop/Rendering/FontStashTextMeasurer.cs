@@ -14,7 +14,8 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
     private const int Kept = 4096;
 
     private readonly FontLibrary _fonts;
-    private readonly Dictionary<(string Text, string Font, float Size), float> _widths = new();
+    // made at its full size at once, so that keeping a new width allocates nothing
+    private readonly Dictionary<(string Text, string Font, float Size), float> _widths = new(Kept);
 
     public FontStashTextMeasurer(FontLibrary fonts) => _fonts = fonts;
 
