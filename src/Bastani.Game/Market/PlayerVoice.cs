@@ -31,7 +31,6 @@ public sealed class PlayerVoice : Component
 
     public void Play(State state) => Play1(state);
 
-    /// <summary>Says the next line of <paramref name="state"/>; the length of the clip started, 0 when there is none.</summary>
     // a plain search: a lambda over the state would be a new object for every line said
     private Voice? Find(State state)
     {
@@ -40,6 +39,7 @@ public sealed class PlayerVoice : Component
         return null;
     }
 
+    /// <summary>Says the next line of <paramref name="state"/>; the length of the clip started, 0 when there is none.</summary>
     public float Play1(State state)
     {
         var entry = Find(state);
