@@ -21,9 +21,11 @@ public static class Program
             case LaunchMode.Help:
                 Console.Out.WriteLine(LaunchParser.Usage);
                 return 0;
+            case LaunchMode.Version:
+                Console.Out.WriteLine($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)}");
+                return 0;
             case LaunchMode.Error:
-                Console.Error.WriteLine($"Bastani: {options.Error}");
-                Console.Error.WriteLine("Try 'Bastani.Desktop --help'.");
+                Console.Error.WriteLine($"Bastani: {options.Error} (try 'Bastani.Desktop --help')");
                 return 2;
             case LaunchMode.Headless:
                 return HeadlessModes.Run(options, Console.Out, Console.Error);
@@ -72,6 +74,7 @@ public static class Program
         bool closing = false;
         try
         {
+            CheckWritable(options.FrameStatsFile, "--frame-stats");
             var locations = DataLocations.ForThisUser(options.DataDir);
             // one game per save: the folder stays locked until this process ends
             dirLock = DataDirLock.Acquire(locations.DataDir);
@@ -87,9 +90,10 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
-            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             int seed = replay.Seed(Random.Shared.Next());
+            // the run's first line names the version (the project's, as --version and the options page show it)
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             IReadOnlyList<SaveNotice> notices = [];
             var prefs = replay.ReplayStore;
             if (prefs is null)
@@ -102,7 +106,8 @@ public static class Program
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
-                AssetsRoot = AssetsRoot,
+                // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
+                AssetsRoot = options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot,
                 Log = log,
                 Preferences = prefs,
                 Audio = audio,
@@ -124,6 +129,8 @@ public static class Program
             world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
             var textures = new Rendering.TextureCache(world.Assets, log);
             string? dataError = null;
+            // the window's mode is there for the install to ask for before the window is made
+            world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode());
             var install = Task.Run(() =>
             {
                 try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }
@@ -145,7 +152,6 @@ public static class Program
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             if (dataError is not null)
             {
-                Console.Error.WriteLine($"Bastani: the game's data is broken: {dataError}");
                 log.Info("Bastani closed");
                 return 2;
             }
@@ -165,11 +171,13 @@ public static class Program
             if (file is not null) file.EchoToStderr = false;
             log.Error(e.Message);
             Console.Error.WriteLine($"Bastani: {e.Message}");
-            if (e is SaveInUseException && HasDisplay)
+            if (e is SaveInUseException inUse && HasDisplay)
             {
+                // a player who started the game from a desktop sees no stderr: the page says it in their language
                 game?.Dispose();
                 game = null;
-                ShowErrorWindow(options, "The game is already open", e.Message, log);
+                var prefsFile = Path.Combine(Path.GetFullPath(options.DataDir ?? DataLocations.ForThisUser(null).DataDir), "prefs.db");
+                ShowErrorWindow(options, inUse.ByAnotherProgram ? ErrorCause.AnotherProgram : ErrorCause.AnotherCopy, PlayerLanguage(options, prefsFile), e.Message, log);
             }
             return 2;
         }
@@ -186,6 +194,58 @@ public static class Program
             store?.Dispose();
             file?.Dispose();
             dirLock?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A file flag's file must be writable before the game starts: one line and exit 2 at once, not a
+    /// run that ends without it.
+    /// </summary>
+    private static void CheckWritable(string? file, string flag)
+    {
+        if (file is null) return;
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full)) throw new LaunchFailure($"{flag} names a folder, '{full}': give the file to write");
+        bool existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchFailure($"{flag} cannot write '{full}' ({e.Message}): choose a file in a folder that can be written", e);
+        }
+    }
+
+    /// <summary>The player's language for the error page: --lang, else the one saved, else Persian.</summary>
+    internal static string PlayerLanguage(LaunchOptions options, Engine.Storage.IPreferenceStore? store)
+    {
+        if (options.Language is { } lang) return lang;
+        if (store is null) return "fa";
+        // the language list is fa, en: the saved index of the current user
+        int index = store.GetInt(store.GetString("UD-UserName", "") + "-SavedCurrentLanguage", 0);
+        return index == 1 ? "en" : "fa";
+    }
+
+    internal static string PlayerLanguage(LaunchOptions options, string prefsFile)
+    {
+        if (options.Language is not null || !File.Exists(prefsFile)) return PlayerLanguage(options, (Engine.Storage.IPreferenceStore?)null);
+        // a look at the save held by the other copy, read-only and without waiting
+        try
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+            {
+                DataSource = prefsFile, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1,
+            }.ToString());
+            connection.Open();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT value FROM preferences WHERE key = '-SavedCurrentLanguage' AND type = 1";
+            return cmd.ExecuteScalar() is long index && index == 1 ? "en" : "fa";
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        {
+            return "fa";
         }
     }
 
@@ -209,7 +269,7 @@ public static class Program
     /// A window that only says what stopped the game, for a player who started it from a desktop and
     /// would never see the line on stderr. Without a display there is nothing to show and nothing to do.
     /// </summary>
-    private static void ShowErrorWindow(LaunchOptions options, string title, string message, LogSink log)
+    private static void ShowErrorWindow(LaunchOptions options, ErrorCause cause, string language, string message, LogSink log)
     {
         try
         {
@@ -222,7 +282,7 @@ public static class Program
                 Device = new DesktopDeviceServices(log, () => window?.Exit()),
             });
             var locations = DataLocations.Resolve(Path.GetTempPath(), _ => null, Path.GetTempPath());
-            window = new BastaniGame(world, options with { Mute = true }, locations, w => ErrorScreen.Install(w, title, message));
+            window = new BastaniGame(world, options with { Mute = true }, locations, w => ErrorScreen.Install(w, cause, language, message));
             using (window) window.Run();
         }
         catch (Exception e)
@@ -243,10 +303,11 @@ public static class Program
         }
         catch (AssetException e)
         {
-            // the line goes to stderr once, when the window has closed
+            // the line goes to stderr once, now, and the page says it in the player's language
             if (file is not null) file.EchoToStderr = false;
             world.Log.Error($"The game's data is broken: {e.Message}");
-            ErrorScreen.Install(world, "The game's data is broken", e.Message);
+            Console.Error.WriteLine($"Bastani: the game's data is broken: {e.Message}");
+            ErrorScreen.Install(world, ErrorCause.BrokenData, PlayerLanguage(options, world.Preferences), e.Message);
             return e.Message;
         }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))

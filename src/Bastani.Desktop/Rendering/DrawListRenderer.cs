@@ -181,7 +181,7 @@ public sealed class DrawListRenderer
 
     private void DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !_fonts.HasAny) return;
         UseOpaque(false);
         var (font, scale) = _fonts.Get(c.Font, c.FontSize);
         var at = new XnaVector2(c.Dest.X, c.Dest.Y);

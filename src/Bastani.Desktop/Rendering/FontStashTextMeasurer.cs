@@ -21,6 +21,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     public Vector2 Measure(string text, string font, float size)
     {
+        if (!_fonts.HasAny) return new Vector2(0, size);
         var (f, scale) = _fonts.Get(font, size);
         if (string.IsNullOrEmpty(text)) return new Vector2(0, f.LineHeight * scale);
         var key = (text, font ?? "", size);
@@ -39,6 +40,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     public float LineHeight(string font, float size)
     {
+        if (!_fonts.HasAny) return size;
         var (f, scale) = _fonts.Get(font, size);
         return f.LineHeight * scale;
     }

@@ -30,10 +30,36 @@ public static class DesignerDataCheck
         Market.MarketDays.Load(assets);
         PlayerData.Of(assets);
         assets.LoadJson<StringTable>(StringTable.ResourcePath);
+        // every other data file a scene reads when it opens: a wrong type or value stops here, not there
+        Economy.OfflineWorker.Data.Of(assets);
+        Economy.CurrencyDB.Of(assets);
+        Economy.BoosterDB.Of(assets);
+        Menus.MenuData.Load(assets);
+        assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate();
+        assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json");
+        Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip);
+        // the rooms' scripts are matched when a room opens; their types and fields are checked here
+        assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath);
+        Fonts(assets);
         Sprites(assets);
         Sounds(assets);
+        Animatics(assets);
         ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
         Passed[assets.Root] = true;
+    }
+
+    // the story's films: their shots' pictures and framings, and a sound track that is there
+    private static void Animatics(AssetStore assets)
+    {
+        var folder = assets.FullPath("Video");
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var path = "Video/" + Path.GetFileNameWithoutExtension(file);
+            var clip = Engine.Video.AnimaticClip.Load(assets, path);
+            if (clip.Sound is { Length: > 0 } sound && !assets.Exists($"Sounds/{sound}.wav"))
+                throw new AssetException($"{path}.json: sound is '{sound}', but Sounds/{sound}.wav is missing");
+        }
     }
 
     // the helpers' and the stands' conversations are ones the story has
@@ -118,6 +144,17 @@ public static class DesignerDataCheck
         }
         var data = assets.LoadJson<CustomerData>(CustomerData.ResourcePath);
         if (!(data.MainPatience > 0)) throw new AssetException($"{CustomerData.ResourcePath}.json: 'MainPatience' is {data.MainPatience}, it must be more than 0");
+    }
+
+    /// <summary>Every font the game draws with is there and whole (a cut-off font draws every text blank).</summary>
+    private static void Fonts(AssetStore assets)
+    {
+        foreach (var (name, file) in GameFonts.Files)
+        {
+            if (!assets.Exists(file)) throw new AssetException($"{file}: missing (the game's '{name}' font)");
+            var problem = FontFile.Problem(assets.ReadBytes(file));
+            if (problem is not null) throw new AssetException($"{file}: {problem}");
+        }
     }
 
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

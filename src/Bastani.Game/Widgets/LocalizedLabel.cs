@@ -57,6 +57,7 @@ public sealed class LocalizedLabel : Component
         if (_listening) return;
         _listening = true;
         World.Localization.SelectedLocaleChanged += OnLocaleChanged;
+        World.Localization.TablesChanged += OnTablesChanged;
     }
 
     protected override void OnDestroy()
@@ -64,10 +65,17 @@ public sealed class LocalizedLabel : Component
         if (!_listening) return;
         _listening = false;
         World.Localization.SelectedLocaleChanged -= OnLocaleChanged;
+        World.Localization.TablesChanged -= OnTablesChanged;
     }
 
     // a hidden label is brought up to date when it shows again
     private void OnLocaleChanged(Locale _)
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
+
+    // a string table read again (--dev)
+    private void OnTablesChanged()
     {
         if (IsActiveAndEnabled) Refresh();
     }

@@ -26,7 +26,7 @@ public sealed class DesignerDataCheckTests : IDisposable
 
     private void EditJson(string relative, Action<JsonNode> edit)
     {
-        var node = JsonNode.Parse(File.ReadAllText(At(relative)))!;
+        var node = JsonNode.Parse(File.ReadAllText(At(relative)), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         edit(node);
         File.WriteAllText(At(relative), node.ToJsonString());
     }
@@ -49,6 +49,14 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "customers without patience", "DataBases/CustomerData.json: 'MainPatience' is 0, it must be more than 0" },
         { "a string table cut short", "Localization/Hud.json: malformed at line" },
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
+        { "a film's shot without its picture", "Video/Animatic_E01_End.json: shots[1].picture: no sprite 'Animatic/no_such_shot'" },
+        { "a film's sound track missing", "Video/Animatic_E01_Start.json: sound is 'music_nowhere', but Sounds/music_nowhere.wav is missing" },
+        { "a wrong type in the offline workers' data", "DataBases/OfflineWorkers.json: malformed at $.Workers[0].InComeInHour" },
+        { "a coin shop price that is text", "DataBases/CurrencyDB.json: malformed at $.Coins[0].Price" },
+        { "a menu gift range upside down", "Menus/MenuData.json: GiftCoinsMin..GiftCoinsMax" },
+        { "the regular font cut short", "Fonts/Vazirmatn-Regular.ttf: its table" },
+        { "the bold font missing", "Fonts/Vazirmatn-Bold.ttf: missing" },
+        { "a font that is not one", "Fonts/Vazirmatn-Bold.ttf: not a TrueType or OpenType font" },
         { "a helper's talk that does not exist", "DataBases/OfflineWorkers.json: Workers[0].NormalTalk: there is no conversation 'Helper_Nobody_Pay'" },
         { "a stand's upgrade talk that does not exist", "Story/Stands.json: stands[0].levels[1].conversation: there is no conversation 'Stand_Nobody_Upgrade1'" },
     };
@@ -80,6 +88,14 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "customers without patience": EditJson("DataBases/CustomerData.json", n => n["MainPatience"] = 0); break;
             case "a string table cut short": File.WriteAllText(At("Localization/Hud.json"), "{ \"tables\": { \"Hud\": { "); break;
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
+            case "a film's shot without its picture": EditJson("Video/Animatic_E01_End.json", n => n["shots"]![1]!["picture"] = "Animatic/no_such_shot"); break;
+            case "a film's sound track missing": EditJson("Video/Animatic_E01_Start.json", n => n["sound"] = "music_nowhere"); break;
+            case "a wrong type in the offline workers' data": EditJson("DataBases/OfflineWorkers.json", n => n["Workers"]![0]!["InComeInHour"] = "sixty"); break;
+            case "a coin shop price that is text": EditJson("DataBases/CurrencyDB.json", n => n["Coins"]![0]!["Price"] = "five"); break;
+            case "a menu gift range upside down": EditJson("Menus/MenuData.json", n => { n["GiftCoinsMin"] = 100; n["GiftCoinsMax"] = 10; }); break;
+            case "the regular font cut short": File.WriteAllBytes(At("Fonts/Vazirmatn-Regular.ttf"), File.ReadAllBytes(At("Fonts/Vazirmatn-Regular.ttf"))[..20000]); break;
+            case "the bold font missing": File.Delete(At("Fonts/Vazirmatn-Bold.ttf")); break;
+            case "a font that is not one": File.WriteAllText(At("Fonts/Vazirmatn-Bold.ttf"), "<html>404 Not Found</html>"); break;
             case "a helper's talk that does not exist": Replace("DataBases/OfflineWorkers.json", "\"Helper_Reza_Pay\"", "\"Helper_Nobody_Pay\""); break;
             case "a stand's upgrade talk that does not exist": Replace("Story/Stands.json", "\"Stand_Javad_Upgrade1\"", "\"Stand_Nobody_Upgrade1\""); break;
             default: throw new ArgumentException(what);
