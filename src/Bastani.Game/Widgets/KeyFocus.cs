@@ -164,7 +164,7 @@ public sealed class KeyFocus : Component
 
         var input = World.Input;
         int move = 0;
-        if (input.GetKeyDown(Key.Tab)) move = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
+        if (input.GetKeyDown(Key.Tab)) move = input.WasHeldWhenPressed(Key.LeftShift, Key.Tab) || input.WasHeldWhenPressed(Key.RightShift, Key.Tab) ? -1 : 1;
         else if (input.GetKeyDown(Key.Down)) move = 1;
         else if (input.GetKeyDown(Key.Up)) move = -1;
         // the reading direction is read from the save, so only when an arrow asks for it (not every frame)
