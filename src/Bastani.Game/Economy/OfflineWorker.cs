@@ -162,6 +162,14 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
 
     public void checkReward()
     {
+        lastTimeSave = (float)World.Time.Time;
+        // a new save has never been away: the helper counts the absences from its first start on
+        if (!UserData.HasKey(LastSeenKey))
+        {
+            coin = 0;
+            StoreLastSeen();
+            return;
+        }
         int minutes = GetNowTime_InMinutes() + fakeMinutes - UserData.GetInt(LastSeenKey, 0);
         coin = Earned(minutes, GetInComeInHour(), GetMaxInCome());
         lastTimeSave = (float)World.Time.Time;
