@@ -44,7 +44,7 @@ public sealed class OfflineWorkerTests
         Assert.Equal(coins, OfflineWorker.Earned(minutes, perHour, cap));
 
     [Theory]
-    [InlineData(null, 0)] // a new save has never been away
+    [InlineData(null, 500)] // a new save finds the cap waiting
     [InlineData(30, 30)]
     [InlineData(5, 2)]
     [InlineData(-20, 0)]
@@ -56,20 +56,14 @@ public sealed class OfflineWorkerTests
     }
 
     [Fact]
-    public void ANewSave_StartsTheCountAtItsFirstStart_AndTheNextStartPaysTheAbsenceSinceThen()
+    public void ANewSave_FindsTheCapWaiting_AndSaysSoWithoutCountingMinutesSinceTheYearOne()
     {
         var store = new MemoryPreferenceStore();
-        using (var first = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store, Device = new TestDeviceServices { LocalNow = Now } }))
-        {
-            first.WaitForScene(SceneEnum.Menu);
-            Assert.Equal(0, Worker.Coin);
-            Assert.Equal(MinutesOf(Now), store.GetInt("-" + OfflineWorker.LastSeenKey));
-            Assert.DoesNotContain(first.Log, l => l.Contains("minutes away"));
-        }
-        using var second = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store, Device = new TestDeviceServices { LocalNow = Now.AddMinutes(30) } });
-        second.WaitForScene(SceneEnum.Menu);
-        Assert.Equal(30, Worker.Coin);
-        Assert.Contains(second.Log, l => l.Contains("earned 30 coins in 30 minutes away"));
+        using var first = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store, Device = new TestDeviceServices { LocalNow = Now } });
+        first.WaitForScene(SceneEnum.Menu);
+        Assert.Equal(500, Worker.Coin);
+        Assert.Contains(first.Log, l => l.Contains("The stand's helper has 500 coins waiting on a new save"));
+        Assert.DoesNotContain(first.Log, l => l.Contains("minutes away"));
     }
 
     [Fact]
