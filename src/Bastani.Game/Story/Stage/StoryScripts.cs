@@ -21,6 +21,13 @@ public static class StoryScripts
     /// <summary>In the bakery the baker passes on Maman's word about the yoghurt; Kian promises to buy it.</summary>
     public static IEnumerator AtTheBakery(Stage stage, Sequence s)
     {
+        // the baker is only in his bakery: played from the street, the script opens the room, which plays it
+        if (stage.Room is not { Name: "Bakery" })
+        {
+            yield return stage.ShowRoom("Bakery", "Demo.AtTheBakery");
+            yield break;
+        }
+
         stage.DuckMusic(s);
         yield return s.Wait(0.6f);
         yield return stage.TurnTo("Baker");
