@@ -22,11 +22,12 @@ internal static class PortraitSprites
     ];
 
     // Kian as the conversations show him, the street figure's colours (BoyPainter): light skin, brown hair,
-    // a turquoise cap with a saffron band and button, a saffron T-shirt with a cream collar, jeans, white sneakers
+    // a turquoise cap with a saffron band and button, a plain saffron T-shirt (its bands a shade darker, like the
+    // street shirt's hem), jeans, white sneakers
     internal static readonly Look Kian = new()
     {
         Skin = Hands.Skin, Hair = BoyPainter.Hair, Head = Headwear.Cap, HeadColor = Palette.Turquoise, HeadAccent = Palette.Saffron, CapBand = Palette.Saffron,
-        Outfit = Outfit.TShirt, Top = Palette.Saffron, TopAccent = Palette.Cream, Legs = BoyPainter.Jeans, Shoes = BoyPainter.Shoe, Stature = 0.8f, Shoulders = 100,
+        Outfit = Outfit.TShirt, Top = Palette.Saffron, TopAccent = Ink.Dark(Palette.Saffron, 0.15f), Legs = BoyPainter.Jeans, Shoes = BoyPainter.Shoe, Stature = 0.8f, Shoulders = 100,
     };
 
     public static IEnumerable<(string Name, Look Look)> Cast()
