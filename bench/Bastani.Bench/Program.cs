@@ -3,13 +3,13 @@ using Bastani.Bench;
 
 // dotnet run -c Release --project bench/Bastani.Bench            quick figures
 // dotnet run -c Release --project bench/Bastani.Bench -- --full  BenchmarkDotNet runs
-// dotnet run -c Release --project bench/Bastani.Bench -- --story only the street and the typing
+// dotnet run -c Release --project bench/Bastani.Bench -- --story only the street, the typing and the conversation
 if (args.Contains("--full"))
 {
     BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args.Where(a => a != "--full").ToArray());
     return;
 }
-// -- --story: only the street and typing figures
+// -- --story: only the street, typing and conversation figures
 bool storyOnly = args.Contains("--story");
 if (!storyOnly)
 {
@@ -30,3 +30,5 @@ var (stbytes, stframe, stmirrored) = QuickMeasure.Street();
 Console.WriteLine($"street frame ({StreetFrame.Sprites} sprites on parallax layers, a repeating sky, {StreetFrame.Walkers} walkers turned by their scale, a following camera, draw list): {stbytes:F1} bytes allocated/frame, {stframe:F1} us/frame, {stmirrored} walkers facing left");
 var (tybytes, tyframe, tylayouts, tyshown) = QuickMeasure.Typing();
 Console.WriteLine($"typing a 600-character Persian line: {tybytes:F1} bytes allocated/frame after its layout, {tyframe:F1} us/frame, {tylayouts} layout(s) while {tyshown} characters appeared");
+var (cvbytes, cvframes, cvframe, cvbabbled) = QuickMeasure.Conversation();
+Console.WriteLine($"ten-line conversation with faces and babble (StoryTalk scene, draw list): {cvbytes:F1} bytes allocated/frame after each line's layout (worst line, {cvframes} frames), {cvframe:F1} us/frame, {cvframe / Math.Max(0.001, tyframe):F2}x the 600-character typing frame, babble heard on {cvbabbled} of 10 lines");

@@ -128,4 +128,31 @@ public static class QuickMeasure
         for (int i = 0; i < frames * 20; i++) walk.Frame();
         return ((double)best / frames, sw.Elapsed.TotalMicroseconds / (frames * 20), walk.Npcs);
     }
+
+    /// <summary>
+    /// A ten-line conversation with faces and babble: the bytes allocated per frame after each line's
+    /// layout (the worst line of the best of three plays), the frames measured, and the time per frame.
+    /// </summary>
+    public static (double WorstBytesPerFrame, int Frames, double MicrosPerFrame, int Babbled) Conversation()
+    {
+        using var run = new Bastani.Harness.Story.TalkRun();
+        run.Play();
+        double worst = double.MaxValue;
+        int frames = 0;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            double thisWorst = 0;
+            int thisFrames = 0;
+            run.Play((_, bytes, n) =>
+            {
+                thisWorst = Math.Max(thisWorst, (double)bytes / n);
+                thisFrames += n;
+            });
+            if (thisWorst < worst) (worst, frames) = (thisWorst, thisFrames);
+        }
+        var sw = Stopwatch.StartNew();
+        int timed = 0;
+        run.Play((_, _, n) => timed += n);
+        return (worst, frames, sw.Elapsed.TotalMicroseconds / Math.Max(1, timed), run.Babbled);
+    }
 }

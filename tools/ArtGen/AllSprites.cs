@@ -13,7 +13,9 @@ internal static class AllSprites
         Market.MarketSprites.Register(book);
         People.CustomerSprites.Register(book);
         People.CityPeopleSprites.Register(book);
+        People.PortraitSprites.Register(book);
         City.CitySprites.Register(book);
+        City.StandSprites.Register(book);
         Menu.MenuSprites.Register(book);
         Shop.ShopSprites.Register(book);
         Promo.PromoSprites.Register(book);

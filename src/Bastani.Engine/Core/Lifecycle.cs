@@ -105,9 +105,28 @@ public sealed class Lifecycle
         bool now = o.ComputeActiveInHierarchy();
         o.ActiveInHierarchyCached = now;
         if (was && !now) _world.Routines.StopAllOn(o);
-        foreach (var c in o.Components.ToArray()) RefreshEnabled(c);
-        foreach (var child in o.Children.ToArray()) RefreshHierarchy(child);
+        // snapshots (an enable may add or remove components and children), from lists kept for reuse:
+        // showing and hiding things is common enough in play that it should make no garbage
+        var components = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+        var children = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<GameObject>();
+        try
+        {
+            components.AddRange(o.Components);
+            children.AddRange(o.Children);
+            for (int i = 0; i < components.Count; i++) RefreshEnabled(components[i]);
+            for (int i = 0; i < children.Count; i++) RefreshHierarchy(children[i]);
+        }
+        finally
+        {
+            components.Clear();
+            children.Clear();
+            _componentSnapshots.Push(components);
+            _childSnapshots.Push(children);
+        }
     }
+
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+    private readonly Stack<List<GameObject>> _childSnapshots = new();
 
     internal void RunPendingStarts()
     {

@@ -32,7 +32,31 @@ public static class DesignerDataCheck
         assets.LoadJson<StringTable>(StringTable.ResourcePath);
         Sprites(assets);
         Sounds(assets);
+        ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
         Passed[assets.Root] = true;
+    }
+
+    // the helpers' and the stands' conversations are ones the story has
+    private static void ConversationsNamed(AssetStore assets, Story.Progression.Conversation.ConversationLibrary talks)
+    {
+        void Need(string? id, string where)
+        {
+            if (id is not null && !talks.Has(id)) throw new AssetException($"{where}: there is no conversation '{id}' in Story/Conversations");
+        }
+        var workers = Economy.OfflineWorker.Data.Of(assets).Workers;
+        for (int i = 0; i < workers.Length; i++)
+        {
+            Need(workers[i].NormalTalk, $"{Economy.OfflineWorker.ResourcePath}.json: Workers[{i}].NormalTalk");
+            Need(workers[i].LongTimeTalk, $"{Economy.OfflineWorker.ResourcePath}.json: Workers[{i}].LongTimeTalk");
+        }
+        var stands = assets.LoadJson<Story.Progression.Shops.StandsData>(Story.Progression.Shops.StandsData.ResourcePath).stands;
+        for (int s = 0; s < stands.Count; s++)
+            for (int l = 0; l < stands[s].levels.Count; l++)
+            {
+                var level = stands[s].levels[l];
+                Need(level.conversation, $"{Story.Progression.Shops.StandsData.ResourcePath}.json: stands[{s}].levels[{l}].conversation");
+                Need(level.success, $"{Story.Progression.Shops.StandsData.ResourcePath}.json: stands[{s}].levels[{l}].success");
+            }
     }
 
     private static string Relative(AssetStore assets, string file) => Path.GetRelativePath(assets.Root, file).Replace('\\', '/');

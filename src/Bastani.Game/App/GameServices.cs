@@ -37,6 +37,7 @@ public static class GameServices
         services.SetDefault(Story.Stage.ScriptCatalogue.WithGameScripts());
         // the kinds of job the city's points run (later parts of the story register theirs)
         services.SetDefault(Story.World.CityJobKinds.WithCityKinds());
+        services.SetDefault<Story.Progression.Conversation.IConversationService>(new Story.Progression.Conversation.NoConversations());
     }
 
     /// <summary>The current session's services: for the game's static helpers, which are given no world.</summary>

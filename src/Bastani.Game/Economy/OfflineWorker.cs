@@ -29,6 +29,10 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
         public int MaxInCome;
         public string[] NormalPay = [];
         public string[] LongTimePay = [];
+
+        /// <summary>The conversations he has with Kian when he pays (usual and long absence); without one his line shows in the message box.</summary>
+        public string? NormalTalk;
+        public string? LongTimeTalk;
     }
 
     public sealed class Data

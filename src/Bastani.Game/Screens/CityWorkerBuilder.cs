@@ -47,7 +47,7 @@ public static class CityWorkerBuilder
         }
         boys.Workers = workers.ToArray();
         boys.GiveCoinInteract = bubbles.ToArray();
-        boys.ConPacks = data.Workers.Select(w => new FootBoys.ConPack { NormalPay = w.NormalPay, LongTimePay = w.LongTimePay }).ToArray();
+        boys.ConPacks = data.Workers.Select(w => new FootBoys.ConPack { NormalPay = w.NormalPay, LongTimePay = w.LongTimePay, NormalTalk = w.NormalTalk, LongTimeTalk = w.LongTimeTalk }).ToArray();
 
         // the bubbles belong to the street: in a room they hide with it
         city.Envs.EnvChanged += env => canvas.GameObject.SetActive(env == street);

@@ -163,13 +163,13 @@ public sealed class KeyFocus : Component
         if (!top || World.Time.FrameCount == _enabledFrame || Consumed(World)) return;
 
         var input = World.Input;
-        bool rtl = GameText.IsRightToLeft;
         int move = 0;
         if (input.GetKeyDown(Key.Tab)) move = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
         else if (input.GetKeyDown(Key.Down)) move = 1;
         else if (input.GetKeyDown(Key.Up)) move = -1;
-        else if (input.GetKeyDown(Key.Right)) move = rtl ? -1 : 1;
-        else if (input.GetKeyDown(Key.Left)) move = rtl ? 1 : -1;
+        // the reading direction is read from the save, so only when an arrow asks for it (not every frame)
+        else if (input.GetKeyDown(Key.Right)) move = GameText.IsRightToLeft ? -1 : 1;
+        else if (input.GetKeyDown(Key.Left)) move = GameText.IsRightToLeft ? 1 : -1;
         if (move != 0)
         {
             if (!revealBeforeMoving || ringWasShown) Move(move);

@@ -3,6 +3,7 @@ using Bastani.Engine.Services;
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
 using Bastani.Game.Economy;
+using Bastani.Game.Story.Progression.Conversation;
 using Bastani.Game.Story.World;
 using Bastani.Game.Tests.App;
 using Bastani.Harness;
@@ -109,9 +110,9 @@ public sealed class OfflineWorkerTests
         public readonly HeadlessGame Game;
         public readonly ScriptedAdverts Ads = new();
 
-        public Street(int? away, string lang = "en")
+        public Street(int? away, string lang = "en", int? workerIndex = null)
         {
-            Game = Start(away, "Story_City", lang: lang);
+            Game = Start(away, "Story_City", workerIndex, lang);
             var city = Story_GamePlay.Instance!;
             if (city.EnvManager!.CurrentEnv != 0) city.EnvManager.SetEnv(0);
             Game.World.Services.Set<IAdvertService>(Ads);
@@ -125,6 +126,20 @@ public sealed class OfflineWorkerTests
         public MessageBox Box => MessageBox.Instance!;
 
         public int Coins => Game.World.Services.Get<IWallet>().Coin;
+
+        public ConversationSystem Talk => Game.Find<ConversationSystem>()!;
+
+        /// <summary>Presses Enter through the helper's conversation until it has ended.</summary>
+        public void TalkThrough()
+        {
+            Assert.True(Talk.IsPlaying);
+            for (int i = 0; i < 40 && Talk.IsPlaying; i++)
+            {
+                Game.Press(Key.Enter);
+                Game.RunSeconds(0.4);
+            }
+            Assert.False(Talk.IsPlaying);
+        }
 
         public void Dispose() => Game.Dispose();
     }
@@ -162,8 +177,10 @@ public sealed class OfflineWorkerTests
         s.Game.Tap("WorkerBubbles/RezaCoins");
         Assert.False(s.City.CanMove);
         Assert.False(s.Boys.GiveCoinInteract[0].ActiveSelf);
-        Assert.Contains(s.Boys.LastLine, new[] { "worker.reza_long_1", "worker.reza_long_2" });
-        s.Game.Press(Key.Enter); // his line
+        Assert.Equal("Helper_Reza_LongPay", s.Boys.LastLine);
+        Assert.Equal("Helper_Reza_LongPay", s.Talk.Current?.id);
+        Assert.Equal(coins, s.Coins); // nothing before the talk is over
+        s.TalkThrough(); // he and Kian talk
         bool asked = videoReady && today;
         if (asked)
         {
@@ -192,12 +209,54 @@ public sealed class OfflineWorkerTests
     [Theory]
     [InlineData(600, true)]
     [InlineData(499, false)]
-    public void TheLongAbsenceLines_AreForCoinsAtTheCap(int away, bool longLines)
+    public void TheLongAbsenceTalk_IsForCoinsAtTheCap(int away, bool longTalk)
     {
         using var s = new Street(away);
         s.Boys.OnGetCoinClick();
         var pack = s.Boys.ConPacks[0];
+        var expected = longTalk ? pack.LongTimeTalk : pack.NormalTalk;
+        Assert.Equal(expected, s.Boys.LastLine);
+        Assert.Equal(expected, s.Talk.Current?.id);
+        Assert.False(s.Box.IsShown); // his words are on the dialogue panel, not in the box
+    }
+
+    [Theory]
+    // a helper with no conversation of his own says one of his lines in the message box
+    [InlineData(1300, true)]
+    [InlineData(100, false)]
+    public void AHelperWithNoConversation_SaysHisLineInTheBox_TheLongOnesAtTheCap(int away, bool longLines)
+    {
+        using var s = new Street(away, workerIndex: 1);
+        s.Boys.OnGetCoinClick();
+        var pack = s.Boys.ConPacks[1];
+        Assert.Null(pack.NormalTalk);
         Assert.Contains(s.Boys.LastLine, longLines ? pack.LongTimePay : pack.NormalPay);
+        Assert.True(s.Box.IsShown);
+        Assert.False(s.Talk.IsPlaying);
+    }
+
+    [Fact]
+    public void ARefusedTalk_PaysNothing_TheCoinsWait_AndKianGoes()
+    {
+        using var s = new Street(600);
+        int coins = s.Coins;
+        // another conversation is on the panel: his is refused
+        s.Talk.PlayConversation("E01_Golnar_Hello", null);
+        s.Boys.OnGetCoinClick();
+        Assert.False(s.Boys.IsBusy);
+        Assert.Equal(coins, s.Coins);
+        Assert.Equal(500, OfflineWorker.Instance!.Coin);
+        Assert.True(s.Boys.GiveCoinInteract[0].ActiveSelf);
+        s.Talk.Skip();
+        s.Game.Step();
+        Assert.True(s.City.CanMove);
+        Assert.Empty(s.City.lastCharacterState);
+        // the next time he pays (no video today: at once)
+        s.Ads.IsRewardAdAvailable = false;
+        s.Boys.OnGetCoinClick();
+        s.TalkThrough();
+        Assert.Equal(coins + 500, s.Coins);
+        Assert.Equal("You earned 500 coins.", s.Box.CenterLineText!.Text);
     }
 
     [Fact]
@@ -215,8 +274,15 @@ public sealed class OfflineWorkerTests
         game.Step();
         int coins = game.World.Services.Get<IWallet>().Coin;
         game.Press(Key.Space);
+        var talk = game.Find<ConversationSystem>()!;
+        Assert.Equal("Helper_Reza_Pay", talk.Current?.id);
+        for (int i = 0; i < 40 && talk.IsPlaying; i++) // he and Kian talk
+        {
+            game.Press(Key.Enter);
+            game.RunSeconds(0.4);
+        }
+        Assert.False(talk.IsPlaying);
         Assert.True(MessageBox.Instance!.IsShown);
-        game.Press(Key.Enter); // his line
         game.Press(Key.Enter); // yes, the focused answer
         game.RunSeconds(10.3);
         game.Press(Key.Escape); // the poster, watched

@@ -6,4 +6,6 @@ internal enum Mood
     Normal,
     Happy,
     Angry,
+    Sad,
+    Fear,
 }

@@ -33,6 +33,19 @@ internal sealed class PersonPainter
     private readonly float _sh;
     private readonly float _legGap;
 
+    /// <summary>Which parts of a portrait to draw (all of them for a figure in the street).</summary>
+    public PortraitPart Parts { get; init; } = PortraitPart.All;
+
+    /// <summary>Eyes closed (a blink) and mouth open (talking), for portrait parts.</summary>
+    public bool EyesShut { get; init; }
+
+    public bool MouthWide { get; init; }
+
+    /// <summary>The centre of the head, for framing a portrait.</summary>
+    public SKPoint HeadCentre => new(_hx, _hy);
+
+    public float HeadHeight => _ry;
+
     public PersonPainter(Look look, Mood mood, Stride stride)
     {
         _look = look;
@@ -54,6 +67,13 @@ internal sealed class PersonPainter
 
     public void Draw(SKCanvas c)
     {
+        if ((Parts & PortraitPart.Face) == 0)
+        {
+            // a feature alone: drawn where it sits on the head
+            Features(c);
+            if ((Parts & PortraitPart.Hair) != 0) Hair(c);
+            return;
+        }
         GroundShadow(c);
         if (_look.Head == Headwear.Pigtails)
         {
@@ -524,6 +544,21 @@ internal sealed class PersonPainter
         }
 
         Features(c);
+        if ((Parts & PortraitPart.Hair) != 0) Hair(c);
+    }
+
+    private void Hair(SKCanvas c)
+    {
+        if (Parts != PortraitPart.All && _look.Moustache && (Parts & PortraitPart.Hair) != 0)
+        {
+            Moustache(c, _hy + (_ry * 0.44f));
+        }
+
+        if (Parts != PortraitPart.All && _look.Glasses && (Parts & PortraitPart.Hair) != 0)
+        {
+            Glasses(c);
+        }
+
         switch (_look.Head)
         {
             case Headwear.Headscarf:
@@ -551,6 +586,8 @@ internal sealed class PersonPainter
 
     private void Features(SKCanvas c)
     {
+        bool whole = Parts == PortraitPart.All;
+        bool face = (Parts & PortraitPart.Face) != 0, eyes = (Parts & PortraitPart.Eyes) != 0, brows = (Parts & PortraitPart.Brows) != 0, mouth = (Parts & PortraitPart.Mouth) != 0;
         float ey = _hy + (_ry * 0.08f);
         float spread = _rx * 0.4f;
         float by = _hy - (_ry * 0.2f);
@@ -561,7 +598,7 @@ internal sealed class PersonPainter
         }
 
         // Cheeks.
-        if (_mood != Mood.Angry)
+        if (face && _mood != Mood.Angry)
         {
             using var blush = Ink.Fill(Ink.Alpha(Palette.Blush, _mood == Mood.Happy ? 0.6f : 0.4f));
             blush.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
@@ -572,9 +609,9 @@ internal sealed class PersonPainter
         foreach (int side in new[] { -1, 1 })
         {
             float ex = _hx + (side * spread);
-            Eye(c, ex, ey, side);
-            Brow(c, ex, by, side, hairTone);
-            if (_look.Head == Headwear.Balding)
+            if (eyes) Eye(c, ex, ey, side);
+            if (brows) Brow(c, ex, by, side, hairTone);
+            if (face && _look.Head == Headwear.Balding)
             {
                 using var crow = new SKPath();
                 float ox = ex + (side * 34);
@@ -586,21 +623,15 @@ internal sealed class PersonPainter
             }
         }
 
-        if (_look.Glasses)
+        if (_look.Glasses && whole)
         {
-            using var frames = new SKPath();
-            frames.AddCircle(_hx - spread, ey, 34);
-            frames.AddCircle(_hx + spread, ey, 34);
-            using var lens = Ink.Fill(Ink.Alpha(SKColors.White, 0.22f));
-            c.DrawPath(frames, lens);
-            Ink.Line2(c, frames, 6, Palette.Hex(0x5A3A2A));
-            using var bridge = new SKPath();
-            bridge.MoveTo(_hx - spread + 32, ey - 6);
-            bridge.QuadTo(_hx, ey - 18, _hx + spread - 32, ey - 6);
-            Ink.Line2(c, bridge, 6, Palette.Hex(0x5A3A2A));
-            using var glint = Ink.Stroke(4, Ink.Alpha(SKColors.White, 0.8f));
-            c.DrawArc(new SKRect(_hx - spread - 24, ey - 24, _hx - spread + 24, ey + 24), 200, 40, false, glint);
-            c.DrawArc(new SKRect(_hx + spread - 24, ey - 24, _hx + spread + 24, ey + 24), 200, 40, false, glint);
+            Glasses(c);
+        }
+
+        if (!face)
+        {
+            if (mouth) Mouth(c, _hy + (_ry * 0.56f));
+            return;
         }
 
         // Nose.
@@ -614,17 +645,68 @@ internal sealed class PersonPainter
         nostril.AddArc(new SKRect(_hx - 16, ny - 12, _hx + 16, ny + 12), 20, 140);
         Ink.Line2(c, nostril, 4.5f, Ink.Alpha(Ink.Dark(_look.Skin, 0.6f), 0.9f));
 
-        Mouth(c, _hy + (_ry * 0.56f));
-        if (_look.Moustache)
+        if (mouth) Mouth(c, _hy + (_ry * 0.56f));
+        if (whole && _look.Moustache)
         {
             Moustache(c, _hy + (_ry * 0.44f));
         }
     }
 
+    private void Glasses(SKCanvas c)
+    {
+        float ey = _hy + (_ry * 0.08f);
+        float spread = _rx * 0.4f;
+            using var frames = new SKPath();
+            frames.AddCircle(_hx - spread, ey, 34);
+            frames.AddCircle(_hx + spread, ey, 34);
+            using var lens = Ink.Fill(Ink.Alpha(SKColors.White, 0.22f));
+            c.DrawPath(frames, lens);
+            Ink.Line2(c, frames, 6, Palette.Hex(0x5A3A2A));
+            using var bridge = new SKPath();
+            bridge.MoveTo(_hx - spread + 32, ey - 6);
+            bridge.QuadTo(_hx, ey - 18, _hx + spread - 32, ey - 6);
+            Ink.Line2(c, bridge, 6, Palette.Hex(0x5A3A2A));
+            using var glint = Ink.Stroke(4, Ink.Alpha(SKColors.White, 0.8f));
+            c.DrawArc(new SKRect(_hx - spread - 24, ey - 24, _hx - spread + 24, ey + 24), 200, 40, false, glint);
+            c.DrawArc(new SKRect(_hx + spread - 24, ey - 24, _hx + spread + 24, ey + 24), 200, 40, false, glint);
+    }
+
     private void Eye(SKCanvas c, float ex, float ey, int side)
     {
+        if (EyesShut)
+        {
+            using var shut = new SKPath();
+            shut.MoveTo(ex - 20, ey + 2);
+            shut.QuadTo(ex, ey + 14, ex + 20, ey + 2);
+            Ink.Line2(c, shut, 7, Palette.Outline);
+            return;
+        }
+
         switch (_mood)
         {
+            case Mood.Sad:
+            {
+                using var eye = Ellipse(ex, ey + 4, 14, 16);
+                using var fill = Ink.Fill(_look.Eyes);
+                c.DrawPath(eye, fill);
+                using var glint = Ink.Fill(SKColors.White);
+                c.DrawCircle(ex - 4, ey - 2, 4.5f, glint);
+                using var lid = new SKPath();
+                lid.MoveTo(ex - 18, ey - 6 - (side * 4));
+                lid.LineTo(ex + 18, ey - 6 + (side * 4));
+                Ink.Line2(c, lid, 5, Palette.Outline);
+                break;
+            }
+
+            case Mood.Fear:
+            {
+                using var white = Ellipse(ex, ey, 20, 25);
+                Ink.Shape(c, white, SKColors.White, 5, 0f);
+                using var pupil = Ink.Fill(_look.Eyes);
+                c.DrawCircle(ex, ey + 2, 8, pupil);
+                break;
+            }
+
             case Mood.Happy:
             {
                 using var arc = new SKPath();
@@ -684,6 +766,14 @@ internal sealed class PersonPainter
         float width = _look.Head == Headwear.Balding ? 13 : 9;
         switch (_mood)
         {
+            case Mood.Sad:
+                brow.MoveTo(ex - (side * 20), by - 12);
+                brow.LineTo(ex + (side * 22), by + 4);
+                break;
+            case Mood.Fear:
+                brow.MoveTo(ex - 22, by - 10);
+                brow.QuadTo(ex, by - 30, ex + 22, by - 10);
+                break;
             case Mood.Angry:
                 brow.MoveTo(ex + (side * 26), by - 14);
                 brow.LineTo(ex - (side * 20), by + 10);
@@ -706,8 +796,50 @@ internal sealed class PersonPainter
 
     private void Mouth(SKCanvas c, float my)
     {
+        if (MouthWide)
+        {
+            // talking: an open mouth, wider for a smile, small and round in fear
+            float w = _mood switch { Mood.Happy => 36, Mood.Fear => 16, Mood.Angry => 28, _ => 24 };
+            float h = _mood switch { Mood.Happy => 34, Mood.Fear => 26, _ => 24 };
+            float top = _mood == Mood.Sad ? my + 4 : my - 6;
+            using var open = Ellipse(_hx, top + (h / 2), w, h / 2);
+            using (var inside = Ink.Fill(MouthInside))
+            {
+                c.DrawPath(open, inside);
+            }
+
+            Ink.Inside(c, open, () =>
+            {
+                using var tongue = Ink.Fill(Tongue);
+                c.DrawOval(SKRect.Create(_hx - (w * 0.6f), top + (h * 0.55f), w * 1.2f, h * 0.7f), tongue);
+            });
+            Ink.Line2(c, open, 6);
+            return;
+        }
+
         switch (_mood)
         {
+            case Mood.Sad:
+            {
+                using var down = new SKPath();
+                down.MoveTo(_hx - 24, my + 12);
+                down.QuadTo(_hx, my - 4, _hx + 24, my + 12);
+                Ink.Line2(c, down, 7);
+                break;
+            }
+
+            case Mood.Fear:
+            {
+                using var o = Ellipse(_hx, my + 8, 13, 16);
+                using (var inside = Ink.Fill(MouthInside))
+                {
+                    c.DrawPath(o, inside);
+                }
+
+                Ink.Line2(c, o, 6);
+                break;
+            }
+
             case Mood.Happy:
             {
                 using var mouth = new SKPath();

@@ -6,7 +6,21 @@ namespace Bastani.SoundGen.Catalog;
 /// <summary>Every synthesised sound of the game.</summary>
 public static class SoundCatalog
 {
-    public static IReadOnlyList<SoundEntry> All { get; } =
+    public static IReadOnlyList<SoundEntry> All { get; } = Base().Concat(Talk()).ToList();
+
+    // every speaker's babble syllables, talk_<speaker>_<n>
+    private static IEnumerable<SoundEntry> Talk()
+    {
+        foreach (var v in Babble.Voices)
+            for (int i = 1; i <= Babble.SyllablesEach; i++)
+            {
+                int n = i - 1;
+                yield return new SoundEntry($"talk_{v.Name}_{i}", SoundKind.Voice, $"{v.Name} talking: one babble syllable for the conversations.", () => Babble.Syllable(v, n), -6);
+            }
+        yield return new SoundEntry("talk_start", SoundKind.Ui, "A conversation opens: two soft rising notes.", () => Sfx.Blip(520, 700, 0.08, 0.4).Mix(Sfx.Blip(700, 880, 0.1, 0.35), 0.09), -6);
+    }
+
+    private static SoundEntry[] Base() =>
     [
         new("click", SoundKind.Ui, "Button tap: a short soft tick.", UiSounds.Click, -5),
         new("button_back", SoundKind.Ui, "Back or cancel button: two falling blips.", UiSounds.ButtonBack, -5),

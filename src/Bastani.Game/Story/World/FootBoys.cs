@@ -2,6 +2,7 @@ using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Economy;
+using Bastani.Game.Story.Progression.Conversation;
 using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Story.World;
@@ -9,8 +10,9 @@ namespace Bastani.Game.Story.World;
 /// <summary>
 /// The stand's helper in the street: the active helper stands by the stand, and while coins he earned
 /// wait, a coin bubble floats over his head. Tapping the bubble, or Space in front of him, has him say
-/// a line, offer to double the coins with a short video, and pay. Until the city has conversations his
-/// lines are shown in the message box.
+/// a line, offer to double the coins with a short video, and pay. A helper with a conversation talks
+/// with Kian on the dialogue panel; one without says his line in the message box. A talk that is
+/// refused or cut short pays nothing: the coins wait and the bubble comes back.
 /// </summary>
 public sealed class FootBoys : Component
 {
@@ -25,6 +27,10 @@ public sealed class FootBoys : Component
     {
         public string[] NormalPay = [];
         public string[] LongTimePay = [];
+
+        /// <summary>His conversations for the two cases (null: the lines above in the message box).</summary>
+        public string? NormalTalk;
+        public string? LongTimeTalk;
     }
 
     public ConPack[] ConPacks = [];
@@ -72,7 +78,7 @@ public sealed class FootBoys : Component
     /// <summary>A collection is under way (his line, the question, the video).</summary>
     public bool IsBusy => _busy;
 
-    /// <summary>The line he said last (for tests and tools).</summary>
+    /// <summary>The line he said last, or the id of the conversation he had (for tests and tools).</summary>
     public string LastLine { get; private set; } = "";
 
     public const string Table = "Worker";
@@ -128,7 +134,21 @@ public sealed class FootBoys : Component
         ratio = 1;
         int index = w.WorkerIndex;
         var pack = index < ConPacks.Length ? ConPacks[index] : new ConPack();
-        var lines = w.Coin >= w.GetMaxInCome() ? pack.LongTimePay : pack.NormalPay;
+        bool longAbsence = w.Coin >= w.GetMaxInCome();
+        var talkId = longAbsence ? pack.LongTimeTalk : pack.NormalTalk;
+        var talk = World.Services.Find<IConversationService>();
+        if (talkId is not null && talk is not null && talk.Has(talkId))
+        {
+            LastLine = talkId;
+            // he turns to Kian for the talk and back after it, however it ends
+            talk.PlayFacing(talkId, index < Workers.Length ? Workers[index].GetComponent<Story_NPC>() : null, Game?.MyCharacter?.MyDriver?.Transform.Position.X, heard =>
+            {
+                if (heard) AfterTalk();
+                else GiveUp();
+            });
+            return true;
+        }
+        var lines = longAbsence ? pack.LongTimePay : pack.NormalPay;
         var box = MessageBox.Instance;
         if (lines.Length == 0 || box is null)
         {
@@ -138,6 +158,14 @@ public sealed class FootBoys : Component
         LastLine = lines[World.Random.Range(0, lines.Length)];
         box.ShowMessage(GameText.Get(LastLine, Table), "", AfterTalk);
         return true;
+    }
+
+    // the talk did not happen: nothing paid, the coins wait for the next time
+    private void GiveUp()
+    {
+        _busy = false;
+        Refresh();
+        Game?.UnFreeze();
     }
 
     private void AfterTalk()

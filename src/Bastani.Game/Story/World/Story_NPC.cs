@@ -16,7 +16,8 @@ public sealed class Story_NPC : Component
     public void LookAtPlayer(float x)
     {
         var s = Transform.LocalScale;
-        normalLook = s;
+        // turned already (he noticed Kian passing, then a talk turns him again): the facing to go back to stays his own
+        if (!IsLooking) normalLook = s;
         IsLooking = true;
         Transform.LocalScale = new Vector2(Transform.Position.X < x ? Normal : -Normal, s.Y);
     }

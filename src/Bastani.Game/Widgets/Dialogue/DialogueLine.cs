@@ -20,4 +20,20 @@ public sealed record DialogueLine(string Text)
     public Color? TextColor { get; init; }
 
     public AudioClip? Voice { get; init; }
+
+    /// <summary>A portrait built of parts, shown instead of <see cref="Portrait"/>, with its face for this line.</summary>
+    public PortraitParts? Parts { get; init; }
+
+    public string? Face { get; init; }
+
+    /// <summary>
+    /// The speaker's babble: short syllables, one played every <see cref="BabbleEvery"/> characters as
+    /// the line types (when the line has no voice clip of its own).
+    /// </summary>
+    public AudioClip[]? Babble { get; init; }
+
+    public int BabbleEvery { get; init; } = 3;
+
+    /// <summary>Seconds per character for this speaker (the panel's own pace when not set).</summary>
+    public float? SecondsPerCharacter { get; init; }
 }

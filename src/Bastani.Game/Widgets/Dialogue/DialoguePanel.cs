@@ -36,6 +36,10 @@ public sealed class DialoguePanel : Component
     public UiElement? rightSlot;
     public UiImage? rightFace;
 
+    /// <summary>The part-built portraits in the two slots (used for lines that carry <see cref="DialogueLine.Parts"/>).</summary>
+    public PortraitView? leftPortrait;
+    public PortraitView? rightPortrait;
+
     /// <summary>The little arrow that says a press goes on, shown once the line is out.</summary>
     public UiElement? nextMark;
 
@@ -64,6 +68,10 @@ public sealed class DialoguePanel : Component
     private Action? _hidden;
     private bool _waiting;
     private TypedText? _hooked;
+    private PortraitView? _talking;
+    private int _nextBlip;
+    private int _blips;
+    private float _defaultPace = -1;
 
     public DialoguePanelState State { get; private set; } = DialoguePanelState.Hidden;
 
@@ -204,8 +212,24 @@ public sealed class DialoguePanel : Component
         Hidden?.Invoke();
     }
 
+    private const float MarkPopFrom = 0.5f, MarkPopSeconds = 0.2f;
+    private float _markPop = -1;
+
+    // the arrow that says a press goes on grows from half size with a small overshoot
+    private void PopMark()
+    {
+        if (_markPop < 0 || nextMark is null) return;
+        _markPop += World.Time.DeltaTime;
+        float p = Math.Min(1, _markPop / MarkPopSeconds);
+        float k = MarkPopFrom + ((1 - MarkPopFrom) * Easing.Apply(Ease.OutBack, p));
+        nextMark.GameObject.Transform.LocalScale = new Vector2(k, k);
+        if (p >= 1) _markPop = -1;
+    }
+
     protected override void Update()
     {
+        PopMark();
+        Babble();
         if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
         var input = World.Input;
         // a key another panel already used this frame does not also move the talk on, and the other way round
@@ -233,6 +257,18 @@ public sealed class DialoguePanel : Component
         var done = _hidden;
         _hidden = null;
         done?.Invoke();
+    }
+
+    // the speaker's syllables follow the typing, and his mouth moves while it lasts
+    private void Babble()
+    {
+        bool typing = State == DialoguePanelState.Typing;
+        if (_talking is not null) _talking.Talking = typing;
+        if (!typing || _line?.Babble is not { Length: > 0 } blips || voice is null || typer is null || _line.Voice is not null) return;
+        int shown = typer.Shown;
+        if (shown < _nextBlip) return;
+        _nextBlip = shown + Math.Max(1, _line.BabbleEvery);
+        voice.PlayOneShot(blips[_blips++ % blips.Length]);
     }
 
     private void Open()
@@ -266,7 +302,13 @@ public sealed class DialoguePanel : Component
             voice.Play();
             seconds = clip.Length;
         }
-        if (typer is not null) typer.Begin(_shownText, _rightToLeft, seconds);
+        _nextBlip = 1;
+        if (typer is not null)
+        {
+            if (_defaultPace < 0) _defaultPace = typer.SecondsPerCharacter;
+            typer.SecondsPerCharacter = _line?.SecondsPerCharacter ?? _defaultPace;
+            typer.Begin(_shownText, _rightToLeft, seconds);
+        }
         else
         {
             if (text is not null) text.Text = _shownText;
@@ -281,9 +323,9 @@ public sealed class DialoguePanel : Component
         if (nextMark is not null)
         {
             nextMark.GameObject.SetActive(true);
-            World.Tweens.Kill(nextMark.GameObject.Transform);
-            nextMark.GameObject.Transform.LocalScale = new Vector2(0.5f, 0.5f);
-            World.Tweens.Scale(nextMark.GameObject, Vector2.One, 0.2f).SetEase(Ease.OutBack).SetOwner(this);
+            // popped by the panel's own update: a tween per line would be garbage on every line
+            _markPop = 0;
+            nextMark.GameObject.Transform.LocalScale = new Vector2(MarkPopFrom, MarkPopFrom);
         }
         LineCompleted?.Invoke();
     }
@@ -295,8 +337,18 @@ public sealed class DialoguePanel : Component
         bool hasPortrait = line.Portrait is not null;
         SetActive(leftSlot?.GameObject, hasPortrait && left);
         SetActive(rightSlot?.GameObject, hasPortrait && !left);
+        bool hasParts = line.Parts is not null && (left ? leftPortrait : rightPortrait) is not null;
+        hasPortrait |= hasParts;
+        SetActive(leftSlot?.GameObject, hasPortrait && left);
+        SetActive(rightSlot?.GameObject, hasPortrait && !left);
         var face = left ? leftFace : rightFace;
-        if (face is not null && hasPortrait) face.Sprite = line.Portrait;
+        if (face is not null && hasPortrait && !hasParts) face.Sprite = line.Portrait;
+        SetActive(face?.GameObject, !hasParts);
+        SetActive(leftPortrait?.GameObject, hasParts && left);
+        SetActive(rightPortrait?.GameObject, hasParts && !left);
+        if (_talking is not null) _talking.Talking = false;
+        _talking = hasParts ? (left ? leftPortrait : rightPortrait) : null;
+        _talking?.Show(line.Parts!, line.Face);
 
         bool named = !string.IsNullOrWhiteSpace(line.Speaker);
         SetActive(namePlate?.GameObject, named);

@@ -19,6 +19,9 @@ public static class DialoguePanelBuilder
     public static readonly Vector2 PanelSize = new(1500, 250);
     private const float PortraitSize = 220;
 
+    /// <summary>The size a part-built portrait shows at (its pictures are drawn at this size).</summary>
+    public static readonly Vector2 PortraitPartsSize = new(250, 280);
+
     /// <summary>
     /// Builds the panel under <paramref name="canvas"/>: along the foot of the screen, or with
     /// <paramref name="atTop"/> under its top edge (a street scene whose people walk along the foot).
@@ -47,8 +50,8 @@ public static class DialoguePanelBuilder
 
         // by the screen's top the frames sit lower in the panel, so the heads stay on screen
         float rise = atTop ? 70 : 18;
-        (panel.leftSlot, panel.leftFace) = Slot(body.GameObject, "LeftPortrait", left: true, rise);
-        (panel.rightSlot, panel.rightFace) = Slot(body.GameObject, "RightPortrait", left: false, rise);
+        (panel.leftSlot, panel.leftFace, panel.leftPortrait) = Slot(body.GameObject, "LeftPortrait", left: true, rise);
+        (panel.rightSlot, panel.rightFace, panel.rightPortrait) = Slot(body.GameObject, "RightPortrait", left: false, rise);
 
         var plate = UiKit.Image(body.GameObject, "NamePlate", "UI/button_saffron", Vector2.Zero, Vector2.Zero, new Vector2(300, 68));
         plate.Place(Vector2.Zero, new Vector2(panel.nameInset, 0), new Vector2(300, 68), new Vector2(0, 0.5f));
@@ -85,7 +88,7 @@ public static class DialoguePanelBuilder
     }
 
     // a round frame with the speaker inside it, head above the rim, looking towards the text
-    private static (UiElement Slot, UiImage Face) Slot(GameObject body, string name, bool left, float centreY)
+    private static (UiElement Slot, UiImage Face, PortraitView Parts) Slot(GameObject body, string name, bool left, float centreY)
     {
         var slot = UiKit.Element<UiElement>(body, name);
         slot.Place(new Vector2(left ? 0 : 1, 0), new Vector2(left ? 150 : -150, centreY), new Vector2(PortraitSize, PortraitSize), new Vector2(0.5f, 0.5f));
@@ -99,8 +102,27 @@ public static class DialoguePanelBuilder
         face.RaycastTarget = false;
         // the pictures face right: on the right-hand side the speaker is turned round to face the text
         if (!left) face.GameObject.Transform.LocalScale = new Vector2(-1, 1);
+
+        // a portrait of parts: head and shoulders, the same size for every part, rising over the rim
+        var parts = UiKit.Element<UiElement>(window.GameObject, "Parts");
+        parts.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(PortraitPartsSize.X, PortraitPartsSize.Y), new Vector2(0.5f, 0));
+        if (!left) parts.GameObject.Transform.LocalScale = new Vector2(-1, 1);
+        var view = parts.GameObject.AddComponent<PortraitView>();
+        UiImage Layer(string n)
+        {
+            var img = UiKit.Element<UiImage>(parts.GameObject, n);
+            img.Stretch();
+            img.RaycastTarget = false;
+            return img;
+        }
+        view.face = Layer("Face");
+        view.eyes = Layer("Eyes");
+        view.brows = Layer("Brows");
+        view.mouth = Layer("Mouth");
+        view.hair = Layer("Hair");
+        parts.GameObject.SetActive(false);
         slot.GameObject.SetActive(false);
-        return (slot, face);
+        return (slot, face, view);
     }
 
     /// <summary>
