@@ -44,6 +44,11 @@ public static class CityPointsSetup
             }
         }
 
+        // the story's purchase page, for the points' purchases (the city's service while it is up)
+        var shop = ShopPageSetup.Build(scene);
+        world.Services.Set<IShopPage>(shop);
+        world.CreateObject("ShopPageService", scene).AddComponent<ShopPageService>().Page = shop;
+
         var stageCanvas = UiKit.Canvas(world, scene, "Stage", StageSortOrder);
         city.Stage.CityDialogue = DialoguePanelBuilder.Build(stageCanvas.GameObject);
         city.Stage.CityDialogue.GameObject.SetActive(false);
@@ -81,5 +86,16 @@ public static class CityPointsSetup
         var marker = new CityMarker(button.GameObject, anchor, arrow.GameObject, button.GameObject.FindChild("Icon")?.GetComponent<UiImage>());
         button.Clicked += marker.OnClick;
         points.AddMarker(marker);
+    }
+}
+
+/// <summary>Offers the city's purchase page as the world's <see cref="IShopPage"/> while it exists.</summary>
+public sealed class ShopPageService : Component
+{
+    public Story.Progression.Shops.Story_ShopPage? Page;
+
+    protected override void OnDestroy()
+    {
+        if (Page is not null) World.Services.Unset<IShopPage>(Page);
     }
 }

@@ -33,6 +33,15 @@ public sealed class ScriptBot
 
     public Stage Stage => _game.World.Services.Find<Stage>() ?? throw new InvalidOperationException("no stage: the city is not up");
 
+    /// <summary>
+    /// Which entry of a conversation's question or topic menu to take, given the enabled ones in their
+    /// order on screen (labels as shown); −1 or none leaves it to the seeded random pick.
+    /// </summary>
+    public Func<IReadOnlyList<(int Index, string Label)>, int>? Choose { get; set; }
+
+    /// <summary>Entries of conversation menus taken so far.</summary>
+    public int Picks { get; private set; }
+
     /// <summary>What one play of a script came to.</summary>
     public sealed record Result(string Script, bool Ended, bool Completed, double Seconds, int Steps, IReadOnlyList<string> Kept)
     {
@@ -72,7 +81,8 @@ public sealed class ScriptBot
 
     // something still plays over the city: a room, a panel, a box
     private bool Busy() =>
-        _game.World.Services.Get<IAdditiveShow>().IsShowing || MessageBox.Instance is { IsShown: true } || Stage.Dialogue is { IsVisible: true };
+        _game.World.Services.Get<IAdditiveShow>().IsShowing || MessageBox.Instance is { IsShown: true } || Stage.Dialogue is { IsVisible: true }
+        || Game.Story.Progression.Conversation.ConversationSystem.Instance is { IsPlaying: true };
 
     /// <summary>One player's move: answer what is asked, or let a little time pass.</summary>
     public void Act()
@@ -91,7 +101,27 @@ public sealed class ScriptBot
             else Press(Key.Enter);
             return;
         }
-        var panel = Stage.Dialogue;
+        // a conversation of the city: its question or topic menu is answered by a tap on an entry
+        var menu = Game.Story.Progression.Conversation.ConversationSystem.Instance?.questions;
+        if (menu is { IsAccepting: true })
+        {
+            _game.RunSeconds(0.6); // the entries pop in one after another
+            if (!menu.IsAccepting) return;
+            var enabled = new List<(int, string)>();
+            for (int k = 0; k < menu.EntryCount; k++)
+                if (menu.IsEntryEnabled(k)) enabled.Add((k, menu.Buttons[k].GameObject.GetComponentInChildren<Engine.Ui.UiLabel>()?.Text ?? ""));
+            if (enabled.Count == 0) return;
+            int pick = Choose?.Invoke(enabled) ?? -1;
+            if (!enabled.Exists(e => e.Item1 == pick)) pick = enabled[_choices.Next(enabled.Count)].Item1;
+            Picks++;
+            var rect = menu.Buttons[pick].GameObject.GetComponent<Engine.Ui.UiElement>()!.ScreenRect;
+            _game.TapScreen(rect.Center);
+            _game.RunSeconds(0.2);
+            if (menu.IsAccepting && menu.IsEntryEnabled(pick)) menu.OnClick(pick); // the tap fell short: the entry's own press
+            return;
+        }
+        var talkPanel = Game.Story.Progression.Conversation.ConversationSystem.Instance?.panel;
+        var panel = talkPanel is { State: DialoguePanelState.Typing or DialoguePanelState.Complete } ? talkPanel : Stage.Dialogue;
         if (panel is { State: DialoguePanelState.Typing or DialoguePanelState.Complete })
         {
             // now and then the line is let to type out before the press
