@@ -230,6 +230,60 @@ public sealed class PointJobsTests
         Assert.True(c.City.CanMove);
     }
 
+    [Fact]
+    public void ATalkRefusedBecauseAnotherPlays_LeavesTheNpcLookingAsBefore_AndTheChainGoesOnWithoutItsEvent()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var golnar = c.Envs.Envs[0].Obj!.FindChild("People")!.FindChild("Golnar")!.GetComponent<Story_NPC>()!;
+        var points = AddPoints(c, new CityData.PointData
+        {
+            Name = "busy", X = golnar.Transform.Position.X - 2, Near = 0,
+            Jobs =
+            [
+                new CityData.JobData { Kind = "conversation", Conversation = "E01_Golnar_Hello", Npc = "Golnar", EndEvent = "Test_Heard" },
+                new CityData.JobData { Kind = "custom", EndEvent = "Test_After", ReachCheckPoint = true },
+            ],
+        });
+        c.PlaceAt(golnar.Transform.Position.X + 3);
+        c.Seconds(0.3);
+        var before = golnar.Transform.LocalScale;
+        var talk = c.Game.World.Services.Get<IConversationService>();
+        talk.PlayConversation("E01_Postman_Hello", null);
+        Assert.True(talk.IsPlaying);
+        // the city is held by the other talk: the point is started by the controller as a trigger would be
+        c.City.CurrentPoint = points.Find("busy");
+        c.City._doZoneJob(0);
+        Assert.Equal(before, golnar.Transform.LocalScale);
+        Assert.False(golnar.IsLooking);
+        Assert.False(c.City.Story.IsExistEvent("Test_Heard"));
+        Assert.True(c.City.Story.IsExistEvent("Test_After"));
+        Assert.Null(c.City.RunningPoint);
+        PlayOut(c);
+        Assert.Empty(c.City.lastCharacterState);
+    }
+
+    [Theory]
+    [InlineData("fa", 1)]
+    [InlineData("en", 2)]
+    public void EveryConversation_PlaysOutInTheCity_UnderTheScriptBot_AndLeavesKianFree(string language, int seed)
+    {
+        using var c = CityHarness.Open(language: language);
+        var talk = (ConversationSystem)c.Game.World.Services.Get<IConversationService>();
+        var bot = new ScriptBot(c.Game, seed);
+        foreach (var data in talk.Library.All.OrderBy(d => d.id, StringComparer.Ordinal))
+        {
+            bool? played = null;
+            talk.PlayConversation(data.id, r => played = r);
+            double start = c.Game.World.Time.UnscaledTime;
+            while (played is null && c.Game.World.Time.UnscaledTime - start < 120) bot.Act();
+            Assert.True(played == true, $"{data.id} did not play to its end (at node {talk.CurrentNode})");
+            Assert.Empty(bot.Settle(5));
+            Assert.Empty(c.City.lastCharacterState);
+            Assert.True(c.City.CanMove, $"{data.id} left Kian held");
+        }
+        Assert.True(bot.Picks > 0, "the menus were answered");
+    }
+
     [Theory]
     [InlineData(40f, 2f)]
     [InlineData(24f, 2f)]
