@@ -31,6 +31,14 @@ public sealed class DesignerDataCheckTests : IDisposable
         File.WriteAllText(At(relative), node.ToJsonString());
     }
 
+    // a file with comments (the city's) is edited as text
+    private void Replace(string relative, string from, string to)
+    {
+        var text = File.ReadAllText(At(relative));
+        Assert.Contains(from, text);
+        File.WriteAllText(At(relative), text.Replace(from, to));
+    }
+
     public static TheoryData<string, string> Breakages => new()
     {
         { "an item file cut short", "DataBases/Items/Cone.json: malformed at line" },
@@ -49,6 +57,8 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "customers without patience", "DataBases/CustomerData.json: 'MainPatience' is 0, it must be more than 0" },
         { "a string table cut short", "Localization/Hud.json: malformed at line" },
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
+        { "a city point's conversation that does not exist", "Story/City/City.json: environments[1] (House).interactivePoints[0] (person.maman.morning).jobs[0].conversation: there is no conversation 'E01_Maman_Sleeping'" },
+        { "a purchase's picture not in the manifest", "Story/City/City.json: environments[2] (Shop).interactivePoints[0] (person.rahim.yoghurt).jobs[1].item.icon: the sprite Shop/no_such_bowl is not in Sprites/sprites.json" },
     };
 
     private void Break(string what)
@@ -71,6 +81,8 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "customers without patience": EditJson("DataBases/CustomerData.json", n => n["MainPatience"] = 0); break;
             case "a string table cut short": File.WriteAllText(At("Localization/Hud.json"), "{ \"tables\": { \"Hud\": { "); break;
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
+            case "a city point's conversation that does not exist": Replace("Story/City/City.json", "\"E01_Maman_Morning\"", "\"E01_Maman_Sleeping\""); break;
+            case "a purchase's picture not in the manifest": Replace("Story/City/City.json", "\"Shop/yoghurt\"", "\"Shop/no_such_bowl\""); break;
             default: throw new ArgumentException(what);
         }
     }
