@@ -144,4 +144,27 @@ public sealed class PointsTests
         c.Seconds(1);
         Assert.False(board.Board!.ActiveSelf);
     }
+
+    [Fact]
+    public void ATaskBoardWhoseFirstTaskIsEmpty_HidesAtOnce_AndDancesToTheNextTask()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var story = new LocalCityStory { TaskEn = "" };
+        c.City.Story = story;
+        c.Game.Step();
+        var host = c.Game.World.CreateObject("Board2");
+        var backing = host.CreateChild("Backing");
+        var board = host.AddComponent<CityTaskBoard>();
+        board.gamePlay = c.City;
+        board.Board = backing;
+        c.Game.Step();
+        Assert.False(backing.ActiveSelf, "the empty first task is shown as empty: no backing");
+        Assert.False(board.Dancing);
+        story.TaskEn = "Find the photo.";
+        story.ReachCheckPoint(false);
+        Assert.True(board.Dancing);
+        c.Seconds(1);
+        Assert.Equal("Find the photo.", board.Shown);
+        Assert.True(backing.ActiveSelf);
+    }
 }
