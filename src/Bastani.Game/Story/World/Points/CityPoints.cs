@@ -322,6 +322,7 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
         // the point he stands at shows the key hint over his head instead of its marker
         var body = game?.MyCharacter?.MyDriver;
         var here = free && body is not null ? At(body.Transform.Position.X) : null;
+        float kianX = body?.Transform.Position.X ?? 0;
         for (int i = 0; i < _markers.Count; i++)
         {
             var m = _markers[i];
@@ -334,6 +335,8 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             anchor.WorldPoint = new Vector2(p.X, p.Data.MarkerHeight);
             var arrow = m.Arrow;
             bool off = !anchor.IsOnScreen;
+            // markers held at the same edge stand one under another, the nearest point's first, below the car's arrow
+            anchor.ScreenOffset = off ? new Vector2(0, EdgeStackTop + EdgeStackStep * NearerOnSameSide(p, kianX)) : Vector2.Zero;
             if (arrow.ActiveSelf != off) arrow.SetActive(off);
             if (!off) continue;
             var el = arrow.GetComponent<UiElement>();
@@ -342,6 +345,24 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             float size = ArrowScale(away, ArrowMaxDistance) / 3f;
             arrow.Transform.LocalScale = new Vector2((anchor.Direction.X < 0 ? -1 : 1) * size, size);
         }
+    }
+
+    /// <summary>How far below its own height the first marker held at a screen edge stands, and the step to the next.</summary>
+    public float EdgeStackTop = 130, EdgeStackStep = 120;
+
+    // how many other off-screen markers on the same side of him serve nearer points
+    private int NearerOnSameSide(CityPoint p, float kianX)
+    {
+        int n = 0;
+        float d = p.X - kianX;
+        for (int i = 0; i < _markers.Count; i++)
+        {
+            var q = _markers[i].Point;
+            if (q is null || q == p || !_markers[i].GameObject.ActiveSelf || _markers[i].Anchor.IsOnScreen) continue;
+            float e = q.X - kianX;
+            if (MathF.Sign(e) == MathF.Sign(d) && (MathF.Abs(e) < MathF.Abs(d) || MathF.Abs(e) == MathF.Abs(d) && string.CompareOrdinal(q.Name, p.Name) < 0)) n++;
+        }
+        return n;
     }
 
     /// <summary>The arrow's scale for a point <paramref name="away"/> units along the street: 4 close by, down to 2 at <paramref name="maxDistance"/> and beyond.</summary>
