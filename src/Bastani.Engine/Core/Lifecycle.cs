@@ -112,8 +112,9 @@ public sealed class Lifecycle
         try
         {
             components.AddRange(o.Components);
-            children.AddRange(o.Children);
             for (int i = 0; i < components.Count; i++) RefreshEnabled(components[i]);
+            // the children as they are once the components have heard (one may have added or moved some)
+            children.AddRange(o.Children);
             for (int i = 0; i < children.Count; i++) RefreshHierarchy(children[i]);
         }
         finally

@@ -49,7 +49,11 @@ public class UiImage : UiGraphic, ISpriteHolder
             return;
         }
         if (sprite.Border > 0) list.NineSlice(sprite, dest, color, 0.5f * ScreenScale, this);
-        // a negative x scale (its own or a parent's) mirrors the picture, as it does in the world
-        else list.Sprite(sprite, dest, color, flipX: ScreenScaleVector.X < 0, source: this);
+        // a negative scale (its own or a parent's) mirrors the picture, as it does in the world
+        else
+        {
+            list.Sprite(sprite, dest, color, flipX: ScreenScaleVector.X < 0, source: this);
+            if (ScreenScaleVector.Y < 0) list[list.Count - 1].FlipY = true;
+        }
     }
 }

@@ -25,11 +25,11 @@ public static class GameBootstrap
         [ConnectionSceneBuilder.Name] = ConnectionSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
         [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,
-        [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
         [TalkDemoSceneBuilder.Name] = TalkDemoSceneBuilder.Build,
         [TalkDemoSceneBuilder.Topics] = TalkDemoSceneBuilder.BuildTopics,
         [TalkDemoSceneBuilder.Choice] = TalkDemoSceneBuilder.BuildChoice,
         [TalkDemoSceneBuilder.Shop] = TalkDemoSceneBuilder.BuildShop,
+        [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>

@@ -28,6 +28,7 @@ public static class GameServices
         services.SetDefault<IPromotion>(new NoPromotion());
         services.SetDefault<IOfflineWorkers>(new NoOfflineWorkers());
         services.SetDefault<ITitleData>(new OfflineTitleData());
+        services.SetDefault<Story.Progression.Conversation.IConversationService>(new Story.Progression.Conversation.NoConversations());
         // the city's hooks: the purchase page, scenes over the city, the points' markers, what Space uses
         services.SetDefault<Story.World.IShopPage>(new Story.World.NoShopPage());
         services.SetDefault<Story.World.IAdditiveShow>(new Story.World.NoAdditiveShow());
@@ -37,7 +38,6 @@ public static class GameServices
         services.SetDefault(Story.Stage.ScriptCatalogue.WithGameScripts());
         // the kinds of job the city's points run (later parts of the story register theirs)
         services.SetDefault(Story.World.CityJobKinds.WithCityKinds());
-        services.SetDefault<Story.Progression.Conversation.IConversationService>(new Story.Progression.Conversation.NoConversations());
     }
 
     /// <summary>The current session's services: for the game's static helpers, which are given no world.</summary>

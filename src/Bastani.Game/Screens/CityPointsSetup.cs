@@ -46,7 +46,6 @@ public static class CityPointsSetup
 
         // the story's purchase page, for the points' purchases (the city's service while it is up)
         var shop = ShopPageSetup.Build(scene);
-        world.Services.Set<IShopPage>(shop);
         world.CreateObject("ShopPageService", scene).AddComponent<ShopPageService>().Page = shop;
 
         var stageCanvas = UiKit.Canvas(world, scene, "Stage", StageSortOrder);

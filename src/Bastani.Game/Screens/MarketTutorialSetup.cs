@@ -9,6 +9,7 @@ using Bastani.Engine.Rendering;
 using Bastani.Engine.Scenes;
 using Bastani.Engine.Tweens;
 using Bastani.Engine.Ui;
+using Bastani.Engine.Ui.Declarative;
 using Bastani.Game.App;
 using Bastani.Game.Market;
 using Bastani.Game.Market.Hud;
@@ -16,6 +17,8 @@ using Bastani.Game.Market.Payment;
 using Bastani.Game.Market.Stations;
 using Bastani.Game.Market.Tutorial;
 using Bastani.Game.Widgets;
+using Bastani.Game.Widgets.Dialogue;
+using Bastani.Game.Widgets.Nodes;
 
 namespace Bastani.Game.Screens;
 
@@ -23,7 +26,7 @@ namespace Bastani.Game.Screens;
 /// Puts the guided first day into the market: its pages, task line and pointers on an overlay of their
 /// own, the two scripted customers with their order bubbles, the flying juice and soft serve, the
 /// station highlights, and the two lessons of the first regular day. The day controller runs it on a
-/// first visit. A counter that lacks a station, flavour or item the chain needs (or has it locked)
+/// first visit. A counter that lacks a station, flavour or item the guided day needs (or has it locked)
 /// gets no guided day: the stand then opens at the start panel like on any other visit.
 /// </summary>
 public static class MarketTutorialSetup
@@ -46,8 +49,6 @@ public static class MarketTutorialSetup
     private static readonly Vector2 BubbleOffset = new(0, 5.25f);
     private static readonly Color PageText = Theme.TextDark;
 
-    /// <summary>Where the pages stand on the 1920x1080 screen.</summary>
-    private enum Spot { Left, Right, Centre, LeftLow }
 
     /// <summary>Builds the guided day into <paramref name="scene"/> and hands it to the day controller.</summary>
     public static Tutorial? Build(Scene scene, CounterBuilder.Built counter)
@@ -78,32 +79,17 @@ public static class MarketTutorialSetup
         var tutorial = root.AddComponent<Tutorial>();
         tutorial.textTutorial = text;
 
-        tutorial.page15 = Page(c, "Page15", Spot.Centre);
-        tutorial.page1 = Page(c, "Page1", Spot.Left);
-        tutorial.page10 = Page(c, "Page10", Spot.Left);
-        tutorial.page3 = Page(c, "Page3", Spot.Left);
-        tutorial.page7ForPeople = Page(c, "Page7ForPeople", Spot.Left);
-        tutorial.page4 = Page(c, "Page4", Spot.Left);
-        tutorial.page2 = Page(c, "Page2", Spot.Left);
-        tutorial.page16 = Page(c, "Page16", Spot.Left);
-        tutorial.page14 = Page(c, "Page14", Spot.Left);
-        tutorial.page9 = Page(c, "Page9", Spot.Left);
-        tutorial.page11 = Page(c, "Page11", Spot.Right);
-        tutorial.page5 = Page(c, "Page5", Spot.Right);
-        tutorial.page12 = Page(c, "Page12", Spot.Right);
-        tutorial.page13 = Page(c, "Page13", Spot.Right);
-
+        tutorial.page = DialoguePageBuilder.Build(c, "Page", TextTutorial.Table, SortOrder);
+        tutorial.speaker = world.Assets.GetSprite(SpeakerSprite);
         tutorial.showTask = Task(c, "ShowTask", 24);
 
         var place = CounterLayout.CustomerPlaces[1];
         float headTop = place.Y + 4.45f * CustomerScale;
         var bubbleAt = place + BubbleOffset;
 
-        // the page's own arrows: down onto the patience bar, and onto the order bubble
-        var patienceArrow = Arrow(c, canvas, "ArrowPatience", Pointer.Down, [new Vector2(place.X, headTop + 0.42f)]);
-        var orderArrow = Arrow(c, canvas, "ArrowOrder", Pointer.Down, [bubbleAt + new Vector2(0, 2.6f)]);
-        tutorial.page3!.arrowPatience = patienceArrow.GameObject;
-        tutorial.page3.arrowOrder = orderArrow.GameObject;
+        // down onto the patience bar; and a finger at the order bubble from its right, clear of what it shows
+        tutorial.arrowPatience = Arrow(c, canvas, "ArrowPatience", Pointer.Down, [new Vector2(place.X, headTop + 0.42f)]);
+        tutorial.arrowOrder = Arrow(c, canvas, "ArrowOrder", Pointer.Up, [bubbleAt + new Vector2(BubbleWidth(1) / 2 - 0.1f, BubbleBottom + 0.45f)]);
 
         // down onto the stations (and onto the place where the next customer will stand)
         Vector2 Over(Food f, float height) => new(f.Transform.Position.X, CounterLayout.CounterTop + height + 0.08f);
@@ -126,20 +112,21 @@ public static class MarketTutorialSetup
         var funnel = counter.FunnelMachine;
         var juiceButton = juice.buttonOtherIceCream!.Transform.Position;
         var funnelButton = funnel.buttonOtherIceCream!.Transform.Position;
+        // the flavour buttons are pointed at from above, so the hand leaves the rail's bin buttons beside them free
         tutorial.guidanceArrowHorizontal = Arrow(c, canvas, "ArrowHorizontal", Pointer.Up,
         [
             new Vector2(place.X + 0.3f, headTop - 1.85f),
-            juiceButton + new Vector2(0, -0.16f),
-            juice.Transform.Position + new Vector2(0.05f, 0.2f),
+            juiceButton + new Vector2(0, 0.2f),
+            Body(juice),
             counter.Bin.Transform.Position + new Vector2(0, 1.5f),
-        ]);
+        ], fromAbove: [false, true, false, false]);
         var juiceTrash = juice.buttonTrashBin?.Transform.Position ?? juice.Transform.Position;
         tutorial.guidanceArrowRightHorizontal = Arrow(c, canvas, "ArrowRightHorizontal", Pointer.Up,
         [
-            funnelButton + new Vector2(0, -0.16f),
-            funnel.Transform.Position + new Vector2(0.05f, 0.2f),
+            funnelButton + new Vector2(0, 0.2f),
+            Body(funnel),
             juiceTrash + new Vector2(0, -0.14f),
-        ]);
+        ], fromAbove: [true, false, false]);
 
         // ---- the stand ----
         var customers = root.AddComponent<TutorialCustomerManager>();
@@ -173,7 +160,15 @@ public static class MarketTutorialSetup
         return tutorial;
     }
 
-    /// <summary>Why the chain could not be run on this counter, or null when it can.</summary>
+    // the middle of a machine's tap area, where a finger taps it
+    private static Vector2 Body(OtherIceCream machine) =>
+        machine.GetComponent<Collider2D>() is { } area ? area.WorldCenter : machine.Transform.Position + new Vector2(0, 1.6f);
+
+    private const float BubbleBottom = 0.22f, BubbleHeight = 2.3f, BubbleSpacing = 1.4f;
+
+    private static float BubbleWidth(int icons) => BubbleSpacing * icons + 0.5f;
+
+    /// <summary>Why the guided day could not be run on this counter, or null when it can.</summary>
     private static string? Problem(Holder?[] stations, CounterBuilder.Built counter)
     {
         var want = new (TypeItem Kind, TypeDetailItem Flavour)[]
@@ -207,117 +202,44 @@ public static class MarketTutorialSetup
 
     // ---- overlay pieces ----
 
-    private static TutorialPage Page(GameObject canvas, string name, Spot spot)
-    {
-        var world = canvas.World;
-        var (anchor, pos, size) = spot switch
-        {
-            Spot.Right => (new Vector2(1, 0), new Vector2(-50, 150), new Vector2(660, 280)),
-            Spot.Centre => (new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(880, 250)),
-            Spot.LeftLow => (new Vector2(0, 0), new Vector2(50, 300), new Vector2(660, 280)),
-            _ => (new Vector2(0, 0), new Vector2(50, 150), new Vector2(660, 280)),
-        };
-        var root = UiKit.Element<UiElement>(canvas, name);
-        root.Place(anchor, pos, size, anchor);
-        var group = root.GameObject.AddComponent<CanvasGroup>();
-        var page = root.GameObject.AddComponent<TutorialPage>();
-        page.group = group;
-        page.tutorialPagePrefab = root.GameObject.AddComponent<TutorialPagePrefab>();
-
-        var body = UiKit.Element<UiElement>(root.GameObject, "Body");
-        body.Stretch();
-        var panel = UiKit.Image(body.GameObject, "Panel", "UI/panel", Vector2.Zero, Vector2.Zero);
-        panel.Stretch();
-        panel.RaycastTarget = true;
-
-        // the stand's owner, who teaches the job, talks from a round frame on the page's outer top
-        // corner, looking at the text
-        bool onRight = spot == Spot.Right;
-        var portrait = UiKit.Element<UiElement>(body.GameObject, "Portrait");
-        portrait.Place(new Vector2(onRight ? 1 : 0, 0), new Vector2(onRight ? -58 : 58, 52), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
-        UiKit.Image(portrait.GameObject, "Frame", "UI/button_round", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        var window = UiKit.Element<UiElement>(portrait.GameObject, "Window");
-        window.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(150, 230), new Vector2(0.5f, 1));
-        window.GameObject.AddComponent<UiRectMask>();
-        var owner = UiKit.Element<TutorialPortrait>(window.GameObject, "Speaker");
-        owner.Sprite = world.Assets.GetSprite(SpeakerSprite);
-        owner.Place(new Vector2(0.5f, 0), new Vector2(onRight ? 6 : -6, 16), new Vector2(176, 372), new Vector2(0.5f, 0));
-        owner.FlipX = onRight;
-        owner.RaycastTarget = false;
-
-        var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(onRight ? 1 : 0, 0), new Vector2(onRight ? -150 : 150, 36),
-            new Vector2(size.X - 184, size.Y - 100), Theme.BodySize, Theme.Regular, PageText, TextAnchor.UpperLeft);
-        label.Pivot = new Vector2(onRight ? 1 : 0, 0);
-        label.LineSpacing = 1.05f;
-        page.txt = label;
-
-        var ok = UiKit.Button(body.GameObject, "Ok", "ok", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(220, 86), UiKit.ButtonStyle.Turquoise, "UI/icon_check", 38);
-        if (ok.GameObject.FindChild("Label")?.GetComponent<LocalizedLabel>() is { } okText) okText.Table = TextTutorial.Table;
-        ok.Clicked += page.OnOkPressed;
-        page.obj_Ok = ok.GameObject;
-        page.trButtonOk = ok;
-        page.posesButton = [new Vector2(0, -8)];
-        ok.GameObject.SetActive(false);
-        KeyFocus.On(root.GameObject, SortOrder, null, ok);
-
-        var audio = root.GameObject.AddComponent<AudioSource>();
-        audio.OutputGroup = AudioGroups.Sfx;
-        audio.Clip = world.Assets.GetClip("click");
-        page.audio = audio;
-
-        page.an = root.GameObject.AddComponent<Animator>();
-        page.an.Controller = PageAnimations();
-        root.GameObject.SetActive(false);
-        return page;
-    }
-
-    /// <summary>"Show" pops the page in and starts the typing at its end; "Hide" shrinks it and ends on ActiveAction.</summary>
-    private static AnimatorController PageAnimations()
-    {
-        var c = new AnimatorController("TutorialPage");
-        c.AddTrigger(TutorialPage.HideTrigger);
-        c.AddState(TutorialPage.ShowState, new AnimationClip("PageShow", 0.28f)
-            .Animate("Body", AnimatedFloat.ScaleX, (0, 0.7f), (0.18f, 1.04f), (0.28f, 1f))
-            .Animate("Body", AnimatedFloat.ScaleY, (0, 0.7f), (0.18f, 1.04f), (0.28f, 1f))
-            .AddCue(0.28f, nameof(TutorialPage.ActiveText)));
-        c.AddState("Shown", new AnimationClip("PageShown", 1f, loop: true)
-            .Animate("Body", AnimatedFloat.ScaleX, (0, 1f))
-            .Animate("Body", AnimatedFloat.ScaleY, (0, 1f)));
-        c.AddState("Hide", new AnimationClip("PageHide", 0.2f)
-            .Animate("Body", AnimatedFloat.ScaleX, (0, 1f), (0.07f, 1.03f), (0.2f, 0.75f))
-            .Animate("Body", AnimatedFloat.ScaleY, (0, 1f), (0.07f, 1.03f), (0.2f, 0.75f))
-            .AddCue(0.2f, nameof(TutorialPagePrefab.ActiveAction)));
-        c.AddTransition(TutorialPage.ShowState, "Shown").AfterExitTime(1f);
-        c.AddAnyStateTransition("Hide").WhenTrigger(TutorialPage.HideTrigger);
-        c.DefaultState = c.GetState(TutorialPage.ShowState);
-        return c;
-    }
-
+    /// <summary>The task line: a saffron ribbon with a star at either end and what to do now between them.</summary>
     private static ShowTask Task(GameObject canvas, string name, float top, float x = 0)
     {
-        var root = UiKit.Element<UiElement>(canvas, name);
-        root.Place(new Vector2(0.5f, 0), new Vector2(x, top), new Vector2(780, 96), new Vector2(0.5f, 0));
+        UiElement? ribbon = null;
+        UiLabel? text = null;
+        var root = canvas.Add(new Group
+        {
+            Name = name, At = Anchor.TopCentre, Offset = new Vector2(x, top), Size = new Vector2(780, 96), Visible = false,
+            Children =
+            {
+                new Picture("UI/button_saffron")
+                {
+                    Name = "Ribbon", At = Anchor.Fill, Then = r => ribbon = r,
+                    Children =
+                    {
+                        new Picture("UI/icon_star") { Name = "Star", At = Anchor.CentreLeft, OffsetX = 27, Size = new Vector2(58, 58) },
+                        new Picture("UI/icon_star") { Name = "Star2", At = Anchor.CentreRight, OffsetX = -27, Size = new Vector2(58, 58) },
+                        new Label(null, 46) { Name = "Text", Font = Theme.Bold, Wrap = false, OffsetY = -2, Size = new Vector2(600, 76), Then = l => text = l },
+                    },
+                },
+            },
+        });
         var task = root.GameObject.AddComponent<ShowTask>();
-        var body = UiKit.Image(root.GameObject, "Ribbon", "UI/button_saffron", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 96));
-        task.body = body.GameObject;
-        UiKit.Image(body.GameObject, "Star", "UI/icon_star", new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(58, 58));
-        UiKit.Image(body.GameObject, "Star2", "UI/icon_star", new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(58, 58));
-        var label = UiKit.Label(body.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(600, 76), 46, Theme.Bold, Theme.TextDark);
-        label.Wrap = false;
-        task.txt = label;
-        root.GameObject.SetActive(false);
+        task.body = ribbon!.GameObject;
+        task.txt = text;
         return task;
     }
 
     private enum Pointer { Down, Up }
 
     /// <summary>A pointer at world points: an arrow that bobs down onto them, or a finger that taps up at them.</summary>
-    private static GuidanceArrow Arrow(GameObject canvas, UiCanvas ui, string name, Pointer kind, Vector2[] points)
+    private static GuidanceArrow Arrow(GameObject canvas, UiCanvas ui, string name, Pointer kind, Vector2[] points, bool[]? fromAbove = null)
     {
         var root = UiKit.Element<UiElement>(canvas, name);
         root.Place(Vector2.Zero, Vector2.Zero, new Vector2(2, 2), new Vector2(0.5f, 0.5f));
         var arrow = root.GameObject.AddComponent<GuidanceArrow>();
         arrow.pos = points;
+        arrow.fromAbove = fromAbove ?? [];
         arrow.tr = root;
         var bodyObj = UiKit.Element<UiElement>(root.GameObject, "Body");
         bodyObj.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
@@ -332,6 +254,7 @@ public static class MarketTutorialSetup
             img = UiKit.Image(bodyObj.GameObject, "Picture", "UI/hand_pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 140));
             img.Pivot = new Vector2(0.3229f, 0.0625f);
         }
+        arrow.picture = img;
         var an = root.GameObject.AddComponent<Animator>();
         var c = new AnimatorController(name);
         var clip = kind == Pointer.Down
@@ -434,12 +357,12 @@ public static class MarketTutorialSetup
     /// <summary>A bubble of the stand's look, <paramref name="icons"/> icons wide; icons go under its "Icons" child.</summary>
     private static (TutorialShowOrder Bubble, GameObject Icons) Bubble(GameObject root, string name, Vector2 at, int icons)
     {
-        const float bottom = 0.22f, height = 2.3f, spacing = 1.4f;
+        const float bottom = BubbleBottom, height = BubbleHeight;
         var obj = root.CreateChild(name);
         obj.Transform.Position = at;
         Part(obj, "Tail", "UI/order_bubble_tail", new Vector2(0, bottom + 0.03f), 1);
         var bg = Part(obj, "Background", "UI/order_bubble", new Vector2(0, bottom + height / 2), 0);
-        bg.Size = new Vector2(spacing * icons + 0.5f, height);
+        bg.Size = new Vector2(BubbleWidth(icons), height);
         var iconRoot = obj.CreateChild("Icons");
         iconRoot.Transform.LocalPosition = new Vector2(0, bottom + 0.5f);
         var show = obj.AddComponent<TutorialShowOrder>();
@@ -544,8 +467,8 @@ public static class MarketTutorialSetup
         flyText.taskKey = "fly.task.";
         var fly = flyObj.AddComponent<TutorialFly>();
         fly.textTutorial = flyText;
-        fly.page1 = Page(c, "FlyPage1", Spot.LeftLow);
-        fly.page5 = Page(c, "FlyPage5", Spot.LeftLow);
+        fly.page = DialoguePageBuilder.Build(c, "FlyPage", TextTutorial.Table, SortOrder);
+        fly.speaker = world.Assets.GetSprite(SpeakerSprite);
         fly.showTask = Task(c, "FlyTask", 140);
         fly.guidanceArrow = Arrow(c, canvas, "FlyArrow", Pointer.Down, [Vector2.Zero]);
         fly.coinManager = counter.GamePlay.coinManager as CoinManager ?? hud?.coinManager;
@@ -556,8 +479,8 @@ public static class MarketTutorialSetup
         musicText.taskKey = "music.task.";
         var music = musicObj.AddComponent<TutorialMusicDevice>();
         music.textTutorial = musicText;
-        music.page1 = Page(c, "MusicPage1", Spot.LeftLow);
-        music.page4 = Page(c, "MusicPage4", Spot.LeftLow);
+        music.page = DialoguePageBuilder.Build(c, "MusicPage", TextTutorial.Table, SortOrder);
+        music.speaker = fly.speaker;
         music.showTask = Task(c, "MusicTask", 290, 170);
         music.guidanceArrow = Arrow(c, canvas, "MusicArrow", Pointer.Up, [Vector2.Zero]);
         music.pointAt = hud?.hudPanel?.clockBoard;

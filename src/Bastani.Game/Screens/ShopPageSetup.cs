@@ -60,6 +60,8 @@ public static class ShopPageSetup
         shop.AdButtonObj = ad.GameObject;
         KeyFocus.On(page.GameObject, KeyFocus.ModalPriority + 10, shop.OnCancelClick, buy, cancel, ad);
         page.GameObject.SetActive(false);
+        // the story's jobs and scripts ask for purchases through the registry
+        world.Services.Set<Story.World.IShopPage>(shop);
         return shop;
     }
 }

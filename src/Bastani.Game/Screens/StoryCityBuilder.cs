@@ -98,7 +98,7 @@ public static class StoryCityBuilder
         var built = new Built { GamePlay = game, Data = data, Camera = cam, Envs = envs, Player = player, Points = points, Stage = stage };
         CityStreetLife.Build(scene, built);
         CityHudSetup.Build(scene, built);
-        ConversationSetup.Build(scene, panelAtTop: true);
+        ConversationSetup.Build(scene, panelAtTop: false);
         CityWorkerBuilder.Build(scene, built);
         CityPointsSetup.Build(scene, built);
     }

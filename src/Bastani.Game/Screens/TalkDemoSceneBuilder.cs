@@ -43,7 +43,7 @@ public static class TalkDemoSceneBuilder
         stand.Data = data.stands[0];
         stand.Javads = stand.Data.levels.Select((l, i) =>
         {
-            var img = UiKit.Image(back.GameObject, "Level" + i, l.sprite, new Vector2(0.5f, 0.5f), new Vector2(-520, 60));
+            var img = UiKit.Image(back.GameObject, "Level" + i, l.sprite, new Vector2(0.5f, 0.5f), new Vector2(250, 170)); // on the pavement, clear of the painted cart
             img.SetNativeSize();
             return img.GameObject;
         }).ToArray();
@@ -68,9 +68,12 @@ public static class TalkDemoSceneBuilder
             },
         });
         var buttons = row.GameObject.GetComponentsInChildren<UiButton>().ToArray();
-        KeyFocus.On(row.GameObject, 10, null, buttons);
+        var rowKeys = KeyFocus.On(row.GameObject, 10, null, buttons);
 
         var opener = host.AddComponent<Opener>();
+        // the scene's own buttons take no keys or presses (and show no ring) while a talk, its menu or the page is up
+        opener.Busy = () => talk.IsPlaying || talk.questions?.IsOpen == true || shop.IsShowing || stand.IsBusy;
+        opener.RowKeys = rowKeys;
         opener.Begin = () =>
         {
             switch (opening)
@@ -96,7 +99,19 @@ public static class TalkDemoSceneBuilder
     private sealed class Opener : Component
     {
         public Action? Begin;
+        public Func<bool>? Busy;
+        public KeyFocus? RowKeys;
 
         protected override void Start() => Invoke("Open", 0.4f, () => Begin?.Invoke());
+
+        protected override void Update()
+        {
+            if (RowKeys is null || Busy is null) return;
+            bool free = !Busy();
+            if (RowKeys.Enabled == free) return;
+            RowKeys.Enabled = free;
+            // nor presses: the page or a second talk does not open over the one up
+            foreach (var b in RowKeys.buttons) b.Interactable = free;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Bastani.Engine.Input;
 using Bastani.Engine.Routines;
 using Bastani.Game.App;
+using Bastani.Game.Story.Progression.Conversation;
 using Bastani.Game.Story.Stage;
 using Bastani.Game.Story.World;
 using Bastani.Game.Widgets.Dialogue;
@@ -82,7 +83,7 @@ public sealed class ScriptBot
     // something still plays over the city: a room, a panel, a box
     private bool Busy() =>
         _game.World.Services.Get<IAdditiveShow>().IsShowing || MessageBox.Instance is { IsShown: true } || Stage.Dialogue is { IsVisible: true }
-        || Game.Story.Progression.Conversation.ConversationSystem.Instance is { IsPlaying: true };
+        || _game.World.Services.Find<IConversationService>() is { IsPlaying: true } || _game.Find<Bastani.Game.Ads.HouseAdvert>() is { IsShowing: true };
 
     /// <summary>One player's move: answer what is asked, or let a little time pass.</summary>
     public void Act()
@@ -101,9 +102,16 @@ public sealed class ScriptBot
             else Press(Key.Enter);
             return;
         }
-        // a conversation of the city: its question or topic menu is answered by a tap on an entry
-        var menu = Game.Story.Progression.Conversation.ConversationSystem.Instance?.questions;
-        if (menu is { IsAccepting: true })
+        // a poster (the helper's double for a video): watched to its end and closed, as a player would
+        if (_game.Find<Bastani.Game.Ads.HouseAdvert>() is { IsShowing: true } advert)
+        {
+            if (advert.CloseButton is { GameObject.ActiveInHierarchy: true } close) _game.TapScreen(close.ScreenRect.Center);
+            else _game.RunSeconds(0.5);
+            return;
+        }
+        // a conversation of the story's (the stand's helper paying, a shopkeeper): its answers, then its lines
+        var talk = _game.World.Services.Find<IConversationService>() as ConversationSystem;
+        if (talk is { IsPlaying: true, questions: { IsAccepting: true } menu })
         {
             _game.RunSeconds(0.6); // the entries pop in one after another
             if (!menu.IsAccepting) return;
@@ -113,15 +121,17 @@ public sealed class ScriptBot
             if (enabled.Count == 0) return;
             int pick = Choose?.Invoke(enabled) ?? -1;
             if (!enabled.Exists(e => e.Item1 == pick)) pick = enabled[_choices.Next(enabled.Count)].Item1;
+            Questions++;
             Picks++;
+            // a tap on the entry, as a player would; its own press if the tap fell short
             var rect = menu.Buttons[pick].GameObject.GetComponent<Engine.Ui.UiElement>()!.ScreenRect;
             _game.TapScreen(rect.Center);
             _game.RunSeconds(0.2);
-            if (menu.IsAccepting && menu.IsEntryEnabled(pick)) menu.OnClick(pick); // the tap fell short: the entry's own press
+            if (menu.IsAccepting && menu.IsEntryEnabled(pick)) menu.OnClick(pick);
             return;
         }
-        var talkPanel = Game.Story.Progression.Conversation.ConversationSystem.Instance?.panel;
-        var panel = talkPanel is { State: DialoguePanelState.Typing or DialoguePanelState.Complete } ? talkPanel : Stage.Dialogue;
+        var panel = Stage.Dialogue;
+        if (panel is not { State: DialoguePanelState.Typing or DialoguePanelState.Complete } && talk is { IsPlaying: true, panel: { } talking }) panel = talking;
         if (panel is { State: DialoguePanelState.Typing or DialoguePanelState.Complete })
         {
             // now and then the line is let to type out before the press

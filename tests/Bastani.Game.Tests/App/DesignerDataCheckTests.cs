@@ -31,14 +31,6 @@ public sealed class DesignerDataCheckTests : IDisposable
         File.WriteAllText(At(relative), node.ToJsonString());
     }
 
-    // a file with comments (the city's) is edited as text
-    private void Replace(string relative, string from, string to)
-    {
-        var text = File.ReadAllText(At(relative));
-        Assert.Contains(from, text);
-        File.WriteAllText(At(relative), text.Replace(from, to));
-    }
-
     public static TheoryData<string, string> Breakages => new()
     {
         { "an item file cut short", "DataBases/Items/Cone.json: malformed at line" },
@@ -59,7 +51,16 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
         { "a city point's conversation that does not exist", "Story/City/City.json: environments[1] (House).interactivePoints[0] (person.maman.morning).jobs[0].conversation: there is no conversation 'E01_Maman_Sleeping'" },
         { "a purchase's picture not in the manifest", "Story/City/City.json: environments[2] (Shop).interactivePoints[0] (person.rahim.yoghurt).jobs[1].item.icon: the sprite Shop/no_such_bowl is not in Sprites/sprites.json" },
+        { "a helper's talk that does not exist", "DataBases/OfflineWorkers.json: Workers[0].NormalTalk: there is no conversation 'Helper_Nobody_Pay'" },
+        { "a stand's upgrade talk that does not exist", "Story/Stands.json: stands[0].levels[1].conversation: there is no conversation 'Stand_Nobody_Upgrade1'" },
     };
+
+    private void Replace(string relative, string from, string to)
+    {
+        var text = File.ReadAllText(At(relative));
+        Assert.Contains(from, text);
+        File.WriteAllText(At(relative), text.Replace(from, to));
+    }
 
     private void Break(string what)
     {
@@ -83,6 +84,8 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
             case "a city point's conversation that does not exist": Replace("Story/City/City.json", "\"E01_Maman_Morning\"", "\"E01_Maman_Sleeping\""); break;
             case "a purchase's picture not in the manifest": Replace("Story/City/City.json", "\"Shop/yoghurt\"", "\"Shop/no_such_bowl\""); break;
+            case "a helper's talk that does not exist": Replace("DataBases/OfflineWorkers.json", "\"Helper_Reza_Pay\"", "\"Helper_Nobody_Pay\""); break;
+            case "a stand's upgrade talk that does not exist": Replace("Story/Stands.json", "\"Stand_Javad_Upgrade1\"", "\"Stand_Nobody_Upgrade1\""); break;
             default: throw new ArgumentException(what);
         }
     }

@@ -61,6 +61,31 @@ public class ConversationTests
             game.RunSeconds(0.5);
             Assert.Equal(DialoguePanelState.Hidden, talk.panel!.State);
         }
+        // every voice, babble and opening sound was found
+        Assert.DoesNotContain(game.Log, l => l.Contains("is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryConversationFile_PlaysToItsEnd_InTheCity_AndLeavesKianFree()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Story_City", Seed = 5 });
+        game.WaitForScene(Bastani.Game.App.SceneEnum.Story_City);
+        var city = Bastani.Game.Story.World.Story_GamePlay.Instance!;
+        var talk = game.Find<ConversationSystem>()!;
+        foreach (var data in talk.Library.All.OrderBy(d => d.id))
+        {
+            bool frozenWhilePlaying = false;
+            var result = PlayOut(game, talk, done =>
+            {
+                talk.PlayConversation(data.id, done);
+                frozenWhilePlaying = !city.CanMove;
+            }, seed: 3);
+            Assert.True(result == true, $"{data.id} did not end in the city (stuck at node {talk.CurrentNode})");
+            Assert.True(frozenWhilePlaying, $"{data.id} let Kian walk while it played");
+            Assert.True(city.CanMove, $"{data.id} left Kian frozen");
+            Assert.Empty(city.lastCharacterState);
+            game.RunSeconds(0.5);
+        }
     }
 
     [Fact]
@@ -371,5 +396,23 @@ public class ConversationTests
         Assert.Equal(downs, talk.LastChoice);
         game.RunUntil(() => talk.CurrentNode == node, seconds: 5);
         Assert.True(talk.panel.readsInput);
+    }
+
+    [Fact]
+    public void ARefusedUpgradeTalk_OpensNoPurchasePage_AndTheUpgradeStaysOnOffer()
+    {
+        using var game = Start();
+        var stand = game.Find<Story_Stand>()!;
+        var events = Bastani.Game.Story.Progression.GameEvents.EventManager.Instance!;
+        events.AddEvent(stand.Data.startEvent, false);
+        var talk = game.Find<ConversationSystem>()!;
+        talk.PlayConversation("E01_Golnar_Hello", null); // the panel is taken
+        stand.OnUpgradeClick();
+        var shop = game.World.FindFirst<Story_ShopPage>(includeInactive: true)!;
+        game.RunSeconds(0.5);
+        Assert.False(shop.IsShowing);
+        Assert.False(stand.IsBusy);
+        Assert.Equal(0, stand.Level);
+        Assert.Equal(1, stand.NextOffer());
     }
 }

@@ -82,7 +82,7 @@ public sealed class GuidedDayTests
         Assert.Equal(0, again.Tutorial.Step);
         Assert.Equal(TutorialTapKind.None, again.Tutorial.NextTap().Kind);
         Assert.False(again.Day.objTutorialGamePlay!.ActiveInHierarchy);
-        Assert.All(again.Tutorial.Pages, p => Assert.False(p.IsOpen));
+        Assert.False(again.Page.IsVisible);
         Assert.False(again.Tutorial.customer1!.GameObject.ActiveSelf);
         Assert.Empty(again.Errors);
     }
@@ -96,7 +96,7 @@ public sealed class GuidedDayTests
 
         using var again = GuidedStand.Open("en", store);
         Assert.Equal(GamePlay.MoodGame.Tutorial, again.Day.moodGame);
-        again.Game.RunUntil(() => again.Tutorial.page15!.IsOpen, 3);
+        again.Game.RunUntil(() => again.Page.IsVisible, 3);
         Assert.Equal(1, again.Tutorial.Step);
         Assert.False(again.StartPanelShown);
     }
@@ -114,15 +114,16 @@ public sealed class GuidedDayTests
     {
         using var s = GuidedStand.Open("en");
         s.PlayUntilStep(step);
-        var hint = Assert.Single(s.Tutorial.Pages, p => p.IsOpen);
-        Assert.Null(s.Tutorial.WaitingPage);
-        hint.CompleteTyping();
+        var hint = s.Page;
+        Assert.True(hint.IsVisible);
+        Assert.False(s.Tutorial.WaitsForOk);
+        s.Tutorial.CompleteTyping();
         s.Game.RunSeconds(1);
         Assert.False(hint.IsOkShown);
 
         s.Game.Press(Key.Enter);
         s.Game.RunSeconds(1);
-        Assert.True(hint.IsOpen);
+        Assert.True(hint.IsVisible);
         Assert.Equal(step, s.Tutorial.Step);
         var next = s.Tutorial.NextTap();
         Assert.Equal(TutorialTapKind.World, next.Kind);
@@ -160,7 +161,7 @@ public sealed class GuidedDayTests
             if (tap.IsTap)
             {
                 bool pointer = arrows.Any(a => a.IsShown);
-                bool ok = s.Tutorial.Pages.Any(p => p.IsOkShown);
+                bool ok = s.Page.IsOkShown;
                 if (tap.Kind == TutorialTapKind.PageOk)
                     Assert.False(pointer, $"step {s.Tutorial.Step} explains with OK but a pointer is up");
                 else
@@ -189,5 +190,35 @@ public sealed class GuidedDayTests
         s.Game.RunSeconds(1);
         Assert.Equal(10, s.Tutorial.Step);
         Assert.Equal(["WickerCone"], s.Hand);
+    }
+}
+
+public sealed class GuidedDayEndingTests
+{
+    /// <summary>The day's script stops with its owner (the stand going away mid-day): nothing of it stays up.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(21)]
+    [InlineData(25)]
+    [InlineData(29)]
+    public void StoppedAtAnyStep_TheDayTakesItsPagePointersAndTaskLineAway(int step)
+    {
+        using var s = GuidedStand.Open("en");
+        s.PlayUntilStep(step);
+        s.Game.Step(3);
+        var t = s.Tutorial;
+        t.GameObject.SetActive(false);
+        s.Game.RunSeconds(1);
+        Assert.False(s.Page.IsVisible);
+        Assert.All(new[] { t.guidanceArrowVertical!, t.guidanceArrowHorizontal!, t.guidanceArrowRightHorizontal!, t.arrowPatience!, t.arrowOrder! },
+            a => Assert.False(a.IsShown, a.GameObject.Name));
+        Assert.False(t.showTask!.IsShown);
+        Assert.False(t.tutorialShowOrder1!.GameObject.ActiveSelf);
+        Assert.False(t.tutorialShowOrder2!.GameObject.ActiveSelf);
+        Assert.Equal(step, t.Step);
+        Assert.Empty(s.Errors);
     }
 }

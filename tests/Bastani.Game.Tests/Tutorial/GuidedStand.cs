@@ -5,6 +5,7 @@ using Bastani.Game.Market;
 using Bastani.Game.Market.Stations;
 using Bastani.Game.Market.Tutorial;
 using Bastani.Harness;
+using Bastani.Game.Widgets.Dialogue;
 using GuidedDay = Bastani.Game.Market.Tutorial.Tutorial;
 
 namespace Bastani.Game.Tests.Tutorial;
@@ -103,17 +104,19 @@ internal sealed class GuidedStand : IDisposable
         Game.Step();
     }
 
+    /// <summary>Amu Nasser's page: the dialogue panel in its page style.</summary>
+    public DialoguePanel Page => Tutorial.page ?? throw new InvalidOperationException("the guided day has no page");
+
     /// <summary>Presses the OK of an open page once it can be pressed.</summary>
-    public void PressOk(TutorialPage page)
+    public void PressOk(DialoguePanel page)
     {
         Game.RunUntil(() => page.IsTyping || page.IsOkShown, 3);
-        page.CompleteTyping();
+        if (page.IsTyping) page.Press();
         Game.RunUntil(() => page.IsOkReady, 3);
         Game.TapScreen(OkCentre(page));
     }
 
-    public static System.Numerics.Vector2 OkCentre(TutorialPage page) =>
-        page.obj_Ok!.GetComponent<Bastani.Engine.Ui.UiElement>()!.ScreenRect.Center;
+    public static System.Numerics.Vector2 OkCentre(DialoguePanel page) => page.okButton!.ScreenRect.Center;
 
     public void PlayUntilStep(int step, double seconds = 120) => Play(() => Tutorial.Step >= step, seconds);
 

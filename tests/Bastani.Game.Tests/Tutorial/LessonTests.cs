@@ -55,16 +55,15 @@ public sealed class LessonTests
         Assert.Equal(GamePlay.MoodGame.TutorialFly, s.Day.moodGame);
 
         // the explaining page: OK and no pointer
-        var first = lesson.page1!;
-        s.PressOk(first);
+        var page = lesson.page!;
+        s.PressOk(page);
         s.Game.RunSeconds(0.5);
 
         // the asking page: a pointer on the heap, the task line, and no OK; the day still holds
-        var ask = lesson.page5!;
-        ask.CompleteTyping();
+        lesson.CompleteTyping();
         s.Game.RunSeconds(1);
-        Assert.True(ask.IsOpen);
-        Assert.False(ask.IsOkShown);
+        Assert.True(page.IsVisible);
+        Assert.False(page.IsOkShown);
         Assert.True(lesson.guidanceArrow!.IsShown);
         Assert.Equal("Collect the coins", lesson.showTask!.temp);
         Assert.Equal(GamePlay.MoodGame.TutorialFly, s.Day.moodGame);
@@ -74,7 +73,8 @@ public sealed class LessonTests
         s.Game.RunSeconds(0.5);
         Assert.False(heap.IsShown);
         Assert.False(lesson.IsRunning);
-        Assert.False(ask.IsOpen);
+        s.Game.RunSeconds(0.5);
+        Assert.False(page.IsVisible);
         Assert.Equal(GamePlay.MoodGame.Playing, s.Day.moodGame);
         Assert.Equal(1, s.Store.GetInt("IsTutorialFlyPlayed", 0));
         Assert.False(lesson.guidanceArrow.IsShown);

@@ -1,4 +1,7 @@
+using Bastani.Engine.Input;
 using Bastani.Game.Market.Tutorial;
+using Bastani.Game.Widgets;
+using Bastani.Game.Widgets.Dialogue;
 
 namespace Bastani.Game.Tests.Tutorial;
 
@@ -6,28 +9,34 @@ public sealed class PageClosingTests
 {
     public static TheoryData<string[]> ClosingOrders => new()
     {
-        new[] { "Close", "Close" },
-        new[] { "Ok", "Wait" },
-        new[] { "Ok", "Wait", "HideEnd" },
-        new[] { "Ok", "HideEnd", "Wait", "Close" },
         new[] { "Ok", "Ok", "Wait" },
+        new[] { "Ok", "Enter", "Wait" },
+        new[] { "Ok", "Wait", "HideEnd" },
+        new[] { "Ok", "HideEnd", "Wait", "HideEnd", "Hide" },
+        new[] { "Enter", "Ok", "Wait" },
+        new[] { "Ok", "Hide", "Wait", "Ok" },
     };
 
     /// <summary>
-    /// The OK button plays the hide animation, and its end closes the page; any other close on top of
-    /// that (a second cue, the tutorial closing it, a second press) must not run the page's end again.
+    /// OK goes on from a page once, and the page goes away with its hide animation; anything on top of
+    /// that (a second press, Enter, a second cue, a second hide) must not go on again or hide twice.
     /// </summary>
     [Theory]
     [MemberData(nameof(ClosingOrders))]
-    public void APageClosedMoreThanOnce_RunsWhatItContinuesWithOnce(string[] closes)
+    public void APageClosedMoreThanOnce_GoesOnOnce_AndHidesOnce(string[] closes)
     {
         using var s = GuidedStand.Open("en");
-        s.Game.RunUntil(() => s.Tutorial.page15!.IsOpen, 3);
-        var page = s.Tutorial.page2!;
-        int ran = 0;
-        page.Active("Take a wicker cone.", () => ran++);
+        s.Game.RunUntil(() => s.Page.IsVisible, 3);
+        var canvas = UiKit.Canvas(s.Game.World, s.Page.GameObject.Scene!, "TestCanvas", 60);
+        var page = DialoguePageBuilder.Build(canvas.GameObject, "TestPage", TextTutorial.Table, 60);
+        int went = 0, hidden = 0;
+        page.Say(new DialogueLine("Take a wicker cone.") { Place = Bastani.Game.Market.Tutorial.Tutorial.BesideCustomer }, () =>
+        {
+            went++;
+            page.Hide(() => hidden++);
+        });
         s.Game.RunUntil(() => page.IsTyping, 2);
-        page.CompleteTyping();
+        page.Press();
         s.Game.RunUntil(() => page.IsOkReady, 2);
         var ok = GuidedStand.OkCentre(page);
 
@@ -35,54 +44,74 @@ public sealed class PageClosingTests
         {
             switch (close)
             {
-                case "Close": page.RunFunction(); break;
                 case "Ok": s.Game.TapScreen(ok); break;
-                case "HideEnd": page.tutorialPagePrefab!.ActiveAction(); break;
+                case "Enter": s.Game.Press(Key.Enter); break;
+                case "Hide": page.Hide(() => hidden++); break;
+                case "HideEnd": page.OnHideEnd(); break;
                 case "Wait": s.Game.RunSeconds(0.6); break;
             }
         }
         s.Game.RunSeconds(0.6);
 
-        Assert.Equal(1, ran);
-        Assert.False(page.IsOpen);
+        Assert.Equal(1, went);
+        Assert.InRange(hidden, 1, closes.Count(c => c == "Hide") + 1);
+        Assert.False(page.IsVisible);
         Assert.False(page.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void ThePressOnOk_ClosesThePageOnlyWhenItsHideAnimationEnds()
+    public void ASecondHideWhileThePageHides_KeepsTheFirstOnesWaiter()
     {
         using var s = GuidedStand.Open("en");
-        var page = s.Tutorial.page15!;
-        s.Game.RunUntil(() => page.IsOpen, 3);
+        s.Game.RunUntil(() => s.Page.IsVisible, 3);
+        var canvas = UiKit.Canvas(s.Game.World, s.Page.GameObject.Scene!, "TestCanvas", 60);
+        var page = DialoguePageBuilder.Build(canvas.GameObject, "TestPage", TextTutorial.Table, 60);
+        page.Say(new DialogueLine("A hint.") { Place = Bastani.Game.Market.Tutorial.Tutorial.BesideMachines });
+        s.Game.RunSeconds(0.5);
+        var first = page.Hiding();
+        page.Hide();
+        s.Game.RunSeconds(0.5);
+        Assert.True(first.IsDone);
+        Assert.False(page.IsVisible);
+    }
+
+    [Fact]
+    public void ThePressOnOk_MovesTheDayOnOnlyWhenThePageHasGone()
+    {
+        using var s = GuidedStand.Open("en");
+        var page = s.Page;
+        s.Game.RunUntil(() => page.IsVisible, 3);
+        int? stepWhenGone = null;
+        page.Hidden += () => stepWhenGone ??= s.Tutorial.Step;
         s.PressOk(page);
-        Assert.True(page.IsHiding);
-        Assert.True(page.IsOpen);
+        Assert.Equal(DialoguePanelState.Hiding, page.State);
         Assert.Equal(1, s.Tutorial.Step);
         s.Game.RunSeconds(0.5);
-        Assert.False(page.IsOpen);
+        Assert.Equal(1, stepWhenGone);
         Assert.Equal(2, s.Tutorial.Step);
     }
 
     [Fact]
-    public void ClosingTheChainsPageTwice_MovesTheChainOnOneStep()
+    public void PressingAndCuingThePageAgain_DoesNotMoveTheDayOnAStep()
     {
         using var s = GuidedStand.Open("en");
         s.PlayUntilStep(3);
-        var page = s.Tutorial.page10!;
-        Assert.Same(page, s.Tutorial.WaitingPage);
+        var page = s.Page;
+        Assert.True(s.Tutorial.WaitsForOk);
         s.PressOk(page);
-        s.Game.RunUntil(() => !page.IsOpen, 2);
+        s.Game.RunUntil(() => s.Tutorial.Step == 4, 2);
         Assert.Equal(4, s.Tutorial.Step);
 
         var steps = new List<int>();
         s.Tutorial.StepChanged += steps.Add;
-        page.RunFunction();
-        page.tutorialPagePrefab!.ActiveAction();
+        page.PressOk();
+        page.OnHideEnd();
+        page.OnShowEnd();
         s.Game.RunSeconds(0.5);
 
         Assert.Empty(steps);
         Assert.Equal(4, s.Tutorial.Step);
-        Assert.True(s.Tutorial.page3!.IsOpen);
-        Assert.Equal(s.Tutorial.textTutorial!.ActiveText(3), s.Tutorial.page3.temp);
+        Assert.True(page.IsVisible);
+        Assert.Equal(s.Tutorial.textTutorial!.ActiveText(3), page.Line!.Text);
     }
 }

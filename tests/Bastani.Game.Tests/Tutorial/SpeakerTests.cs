@@ -1,4 +1,3 @@
-using Bastani.Game.Market.Tutorial;
 using Bastani.Game.Screens;
 
 namespace Bastani.Game.Tests.Tutorial;
@@ -12,18 +11,24 @@ public sealed class SpeakerTests
     public void TheOpenPage_ShowsTheOwnersPortrait(string language)
     {
         using var s = GuidedStand.Open(language);
-        s.Game.RunUntil(() => s.Tutorial.page15!.IsOpen, 3);
+        s.Game.RunUntil(() => s.Page.IsVisible, 3);
         var owner = s.Game.World.Assets.GetSprite(MarketTutorialSetup.SpeakerSprite);
         var boy = s.Game.World.Assets.GetSprite("City/boy_idle");
         Assert.NotSame(boy, owner);
-        foreach (var page in new[] { s.Tutorial.page15!, s.Tutorial.page2! })
+        void Check()
         {
-            var portraits = page.GameObject.GetComponentsInChildren<TutorialPortrait>(includeInactive: true);
-            var portrait = Assert.Single(portraits);
-            Assert.Same(owner, portrait.Sprite);
+            var line = s.Page.Line!;
+            Assert.Same(owner, line.Portrait);
+            var face = line.Side == Bastani.Game.Widgets.Dialogue.DialogueSide.Left ? s.Page.leftFace! : s.Page.rightFace!;
+            Assert.Same(owner, face.Sprite);
+            Assert.True(face.GameObject.ActiveInHierarchy);
+            Assert.True(face.ScreenRect.Width > 0);
         }
-        var shown = s.Tutorial.page15!.GameObject.GetComponentInChildren<TutorialPortrait>()!;
-        Assert.True(shown.ScreenRect.Width > 0);
+        // every page is his, on whichever side of the screen it stands
+        Check();
+        s.PlayUntilStep(21);
+        s.Game.RunUntil(() => s.Page.IsVisible && s.Page.State != Bastani.Game.Widgets.Dialogue.DialoguePanelState.Showing, 3);
+        Check();
         Assert.Empty(s.Errors);
     }
 }

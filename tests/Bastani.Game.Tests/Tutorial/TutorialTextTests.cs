@@ -56,12 +56,12 @@ public sealed class TutorialTextTests
     public void TheFirstPage_ShowsTheTextOfThePlayersLanguage_ShapedWhenPersian(string language)
     {
         using var s = GuidedStand.Open(language);
-        var page = s.Tutorial.page15!;
+        var page = s.Page;
         s.Game.RunUntil(() => page.IsTyping, 5);
         var expected = s.Game.World.Localization.GetString(TextTutorial.Table, "page.0", language);
-        Assert.Equal(expected, page.temp);
+        Assert.Equal(expected, page.Line!.Text);
         s.Tutorial.CompleteTyping();
-        Assert.Equal(language == "fa" ? PersianLang.GetText(expected) : expected, page.txt!.Text);
-        Assert.Equal(language == "fa", page.txt.RightToLeft);
+        Assert.Equal(language == "fa" ? PersianLang.GetText(expected) : expected, page.text!.Text);
+        Assert.Equal(language == "fa", page.text.RightToLeft);
     }
 }

@@ -13,21 +13,20 @@ public sealed class TypingTests
     public void APage_TypesItsTextOutAtItsPace_AndOffersOkOnlyOnceAllOfItIsOut(string language)
     {
         using var s = GuidedStand.Open(language);
-        var page = s.Tutorial.page15!;
+        var page = s.Page;
         s.Game.RunUntil(() => page.IsTyping, 5);
-        int length = page.LengthText;
-        float seconds = page.timeText;
-        Assert.Equal(page.TimeLeftForText * length, seconds, 4);
+        var label = page.text!;
+        var typer = page.typer!;
+        int length = label.CharacterCount;
+        float seconds = typer.SecondsPerCharacter * length;
         Assert.True(length > 20);
 
         // the whole text is laid out from the start; the label shows its first half in reading order
-        var label = page.txt!;
-        Assert.Equal(language == "fa" ? PersianLang.GetText(page.temp) : page.temp, label.Text);
+        Assert.Equal(language == "fa" ? PersianLang.GetText(page.Line!.Text) : page.Line!.Text, label.Text);
         var lines = label.Lines.ToArray();
         int layouts = label.TextLayout.Builds;
         s.Game.RunSeconds(seconds / 2);
-        Assert.InRange(page.LengthShowText, length / 2 - 2, length / 2 + 2);
-        Assert.InRange(label.VisibleCharacters, label.CharacterCount / 2 - 3, label.CharacterCount / 2 + 3);
+        Assert.InRange(label.VisibleCharacters, length / 2 - 3, length / 2 + 3);
         Assert.Equal(lines, label.Lines);
         Assert.Equal(layouts, label.TextLayout.Builds);
         Assert.False(page.IsOkShown);
@@ -37,7 +36,7 @@ public sealed class TypingTests
         Assert.False(page.IsOkShown);
         s.Game.RunSeconds(0.2);
         Assert.False(page.IsTyping);
-        Assert.Equal(length, page.LengthShowText);
+        Assert.True(label.VisibleCharacters >= length);
         Assert.True(page.IsOkShown);
     }
 
@@ -45,23 +44,22 @@ public sealed class TypingTests
     public void APressWhileTyping_ShowsTheWholeTextAndTheOkAtOnce_AndDoesNotClose()
     {
         using var s = GuidedStand.Open("fa");
-        var page = s.Tutorial.page15!;
+        var page = s.Page;
         s.Game.RunUntil(() => page.IsTyping, 5);
         s.Game.Step(3);
-        Assert.True(page.LengthShowText < page.LengthText);
+        Assert.True(page.text!.VisibleCharacters < page.text.CharacterCount);
 
         // a press on the page itself: taken by the overlay, still a press
-        var panel = page.GameObject.GetComponentInChildren<UiImage>()!;
+        var panel = page.body!.GameObject.GetComponentInChildren<UiImage>()!;
         s.Game.World.Input.PointerDown(panel.ScreenRect.Center);
         s.Game.Step();
 
-        Assert.Equal(page.LengthText, page.LengthShowText);
-        Assert.Equal(PersianLang.GetText(page.temp), page.txt!.Text);
-        Assert.True(page.txt.VisibleCharacters >= page.txt.CharacterCount);
+        Assert.Equal(PersianLang.GetText(page.Line!.Text), page.text.Text);
+        Assert.True(page.text.VisibleCharacters >= page.text.CharacterCount);
         Assert.True(page.IsOkShown);
         s.Game.World.Input.PointerUp(panel.ScreenRect.Center);
         s.Game.Step(10);
-        Assert.True(page.IsOpen);
+        Assert.True(page.IsVisible);
         Assert.Equal(1, s.Tutorial.Step);
     }
 

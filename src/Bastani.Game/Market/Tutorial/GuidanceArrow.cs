@@ -13,6 +13,12 @@ public sealed class GuidanceArrow : Component
     /// <summary>The points it can show, in the stand's world units.</summary>
     public Vector2[] pos = [];
 
+    /// <summary>Points the picture is turned upside down for, to point at them from above (none when empty).</summary>
+    public bool[] fromAbove = [];
+
+    /// <summary>The picture turned for <see cref="fromAbove"/>.</summary>
+    public UiElement? picture;
+
     /// <summary>The element that is moved to the point (the arrow's own element when not set).</summary>
     public UiElement? tr;
 
@@ -33,6 +39,7 @@ public sealed class GuidanceArrow : Component
             return;
         }
         index = i;
+        if (picture is not null) picture.GameObject.Transform.LocalScale = new Vector2(1, i < fromAbove.Length && fromAbove[i] ? -1 : 1);
         var cam = World.Renderer.MainCamera;
         ScreenPoint = cam is null ? pos[i] : cam.WorldToScreen(pos[i]);
         var el = tr ?? GetComponent<UiElement>();

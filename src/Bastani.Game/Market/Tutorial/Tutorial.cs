@@ -7,19 +7,23 @@ using Bastani.Engine.Routines;
 using Bastani.Engine.Ui;
 using Bastani.Game.Market.Stations;
 using Bastani.Game.App;
+using Bastani.Game.Widgets.Dialogue;
+using Bastani.Engine.Rendering;
 
 namespace Bastani.Game.Market.Tutorial;
 
 /// <summary>
-/// The guided first day at the stand: a fixed chain of steps that teaches one ice cream for a first
-/// customer (a wicker cone with mulberry, cantaloupe and saffron, chocolate sauce and an umbrella) and a
-/// juice and a soft serve from the machines for a second one. A step either explains (a page with OK,
-/// no pointer; OK moves on) or asks for a tap (a page without OK, the task line and a pointer on the one
-/// thing switched on; the tap moves on). Everything else stays off.
+/// The guided first day at the stand, as one script (<see cref="GuidedDay"/>): it teaches one ice cream
+/// for a first customer (a wicker cone with mulberry, cantaloupe and saffron, chocolate sauce and an
+/// umbrella) and a juice and a soft serve from the machines for a second one. A step either explains
+/// (Amu Nasser's page with OK, no pointer; OK moves on) or asks for a tap (his page without OK, the task
+/// line and a pointer on the one thing switched on; the tap moves on). Everything else stays off.
 /// The real stations, hands and machines do the work. When the last page is closed the day waits at
 /// the start panel and the guided day is saved as played.
 /// <para>
-/// Bots drive it through <see cref="Step"/>, <see cref="NextTap"/> and <see cref="CompleteTyping"/>.
+/// The pages are the dialogue panel in its page style, each line standing beside what it explains.
+/// <see cref="Step"/> counts the steps the script has begun. Bots drive it through <see cref="Step"/>,
+/// <see cref="NextTap"/> and <see cref="CompleteTyping"/>.
 /// </para>
 /// </summary>
 public sealed class Tutorial : Component, IMarketTutorial
@@ -27,25 +31,32 @@ public sealed class Tutorial : Component, IMarketTutorial
     /// <summary>The step that hands the stand over to the day.</summary>
     public const int LastStep = 34;
 
+    // where Amu Nasser's page stands on the 1920x1080 screen, beside what it explains and clear of it
+
+    /// <summary>The welcome, in the middle above the counter.</summary>
+    public static readonly DialoguePlace Welcome = new(Anchor.TopCentre, new Vector2(0, 250), new Vector2(860, 270));
+
+    /// <summary>Left of the customer and the order bubble, above the stations.</summary>
+    public static readonly DialoguePlace BesideCustomer = new(Anchor.TopLeft, new Vector2(40, 150), new Vector2(610, 280));
+
+    /// <summary>Right of the customer and the order bubble, above the machines.</summary>
+    public static readonly DialoguePlace AboveMachines = new(Anchor.TopRight, new Vector2(-40, 110), new Vector2(640, 280));
+
+    /// <summary>Between the customer and the machines, above the counter: the machines' steps.</summary>
+    public static readonly DialoguePlace BesideMachines = new(Anchor.TopLeft, new Vector2(905, 330), new Vector2(600, 280));
+
     public static Tutorial? instance { get => GameSession.Single<Tutorial>(); set => GameSession.SetSingle(value); }
     public TextTutorial? textTutorial;
 
-    public TutorialPage? page1;
-    public TutorialPage? page2;
-    public TutorialPage? page3;
-    public TutorialPage? page4;
-    public TutorialPage? page5;
-    public TutorialPage? page6;
-    public TutorialPage? page7ForPeople;
-    public TutorialPage? page8ForItems;
-    public TutorialPage? page9;
-    public TutorialPage? page10;
-    public TutorialPage? page11;
-    public TutorialPage? page12;
-    public TutorialPage? page13;
-    public TutorialPage? page14;
-    public TutorialPage? page15;
-    public TutorialPage? page16;
+    /// <summary>Amu Nasser's pages: the dialogue panel in its page style.</summary>
+    public DialoguePanel? page;
+
+    /// <summary>Amu Nasser, who teaches the job, in the page's frame.</summary>
+    public Sprite? speaker;
+
+    /// <summary>Arrows that come with a page: onto the patience bar and onto the order bubble.</summary>
+    public GuidanceArrow? arrowPatience;
+    public GuidanceArrow? arrowOrder;
 
     public CustomerTutorial? customer1;
     public CustomerTutorial? customer2;
@@ -58,7 +69,7 @@ public sealed class Tutorial : Component, IMarketTutorial
     public ShowDrinkTutorial? showFruitJuiceTutorial;
     public ShowDrinkTutorial? showFunnlIceCreamInTutorial;
 
-    /// <summary>The stations the chain switches on: wicker cone, mulberry, cantaloupe, saffron, umbrella, chocolate sauce.</summary>
+    /// <summary>The stations the script switches on: wicker cone, mulberry, cantaloupe, saffron, umbrella, chocolate sauce.</summary>
     public Food? strawBread;
     public Food? iceCream1;
     public Food? iceCream2;
@@ -78,9 +89,12 @@ public sealed class Tutorial : Component, IMarketTutorial
     /// <summary>Seconds before the first page, while the stand fades in.</summary>
     public float startDelay = 0.8f;
 
-    private TutorialPage? _waitingPage;
+    private Sequence? _script;
+    private bool _waitsForOk;
     private Component? _waitingFor;
-    private TutorialPage[] _pages = [];
+    private Func<bool>? _tapCounts;
+    private Await? _tap;
+    private CustomerTutorial? _arrived;
 
     /// <summary>The step the guided day is at: 0 before it starts, <see cref="LastStep"/> once it has ended.</summary>
     public int Step { get; private set; }
@@ -92,11 +106,10 @@ public sealed class Tutorial : Component, IMarketTutorial
 
     /// <summary>Raised with every new step.</summary>
     public event Action<int>? StepChanged;
+
     protected override void Awake()
     {
         instance = this;
-        _pages = new[] { page1, page2, page3, page4, page5, page6, page7ForPeople, page8ForItems, page9, page10, page11, page12, page13, page14, page15, page16 }
-            .Where(p => p is not null).Select(p => p!).Distinct().ToArray();
         foreach (var c in new[] { customer1, customer2 })
             if (c is not null) c.tutorial = this;
         HideEverything();
@@ -107,334 +120,71 @@ public sealed class Tutorial : Component, IMarketTutorial
         if (instance == this) instance = null;
     }
 
-    // ---- the chain ----
-
     /// <summary>The stand opened on a first visit: the guided day starts.</summary>
     public void Begin()
     {
-        if (Step != 0) return;
+        if (Step != 0 || _script is { IsRunning: true }) return;
         IsFinished = false;
-        Go(1);
         HideEverything();
-        StartCoroutine(FirstPage());
+        _script = Sequence.Run(this, "GuidedDay", GuidedDay);
     }
 
-    private IEnumerator FirstPage()
-    {
-        yield return new WaitForSeconds(startDelay);
-        if (Step == 1) Page(page15, 0, Step2);
-    }
+    // ---- the day ----
 
-    private void Step2()
+    private IEnumerator GuidedDay(Sequence s)
     {
-        Go(2);
-        Page(page1, 1, () => customer1?.Active());
-    }
+        // whatever way the day ends, nothing of it stays on the stand
+        s.Hold("overlay", HideEverything);
+        yield return s.Wait(startDelay);
+        yield return Explain(Welcome, 0);
 
-    private void Step3()
-    {
-        Go(3);
-        Page(page10, 2, Step4);
-    }
-
-    private void Step4()
-    {
-        Go(4);
-        page3?.ActiveArrowPatience();
-        Page(page3, 3, Step5);
-    }
-
-    private void Step5()
-    {
-        Go(5);
-        page3?.DeActiveAllArrowes();
-        ActiveColliderCustomer1(true);
-        guidanceArrowHorizontal?.GetPos(0);
-        Page(page7ForPeople, 4, null);
-        ActiveShowTask(0);
-        _waitingFor = customer1;
-    }
-
-    private void Step6()
-    {
-        Go(6);
-        if (customer1 is not null) customer1.moodCustomer = CustomerTutorial.MoodCustomer.ReciveOrder;
-        ActiveShowOrder1();
-        page7ForPeople?.DeActivePage();
-        page3?.ActiveArrowOrder();
-        Page(page3, 5, Step7);
-    }
-
-    private void Step7()
-    {
-        Go(7);
-        page3?.DeActiveAllArrowes();
-        Page(page4, 6, Step8);
-    }
-
-    private void Step8()
-    {
-        Go(8);
-        Page(page4, 7, Step9);
-    }
-
-    private void Step9()
-    {
-        Go(9);
-        ActiveColliderWhiteBread();
-        guidanceArrowVertical?.GetPos(0);
-        SetActiveLightBread(true);
-        Page(page2, 8, null);
-        ActiveShowTask(1);
-        _waitingFor = strawBread;
-    }
-
-    private void Step10()
-    {
-        Go(10);
-        page2?.DeActivePage();
-        ActiveColliderIceCream1();
-        guidanceArrowVertical?.GetPos(1);
-        SetActiveLightBread(false);
-        Page(page16, 9, null);
-        ActiveShowTask(2);
-        _waitingFor = iceCream1;
-    }
-
-    private void Step11()
-    {
-        Go(11);
-        page16?.DeActivePage();
-        ActiveColliderIceCream2();
-        guidanceArrowVertical?.GetPos(2);
-        Page(page16, 10, null);
-        ActiveShowTask(3);
-        _waitingFor = iceCream2;
-    }
-
-    private void Step12()
-    {
-        Go(12);
-        page16?.DeActivePage();
-        ActiveColliderIceCream3();
-        guidanceArrowVertical?.GetPos(3);
-        Page(page16, 11, null);
-        ActiveShowTask(4);
-        _waitingFor = icecream3;
-    }
-
-    private void Step13()
-    {
-        Go(13);
-        page16?.DeActivePage();
-        ActiveColliderSause();
-        ItemManager.instance?.SetActiveLightSauseInTutorial(true);
-        guidanceArrowVertical?.GetPos(5);
-        Page(page14, 12, null);
-        ActiveShowTask(5);
-        _waitingFor = sause;
-    }
-
-    private void Step14()
-    {
-        Go(14);
-        page14?.DeActivePage();
-        ItemManager.instance?.SetActiveLightSauseInTutorial(false);
-        ItemManager.instance?.SetActiveLightUmbrellaInTutorial(true);
-        SetActiveColliderUmbrella(true);
-        guidanceArrowVertical?.GetPos(7);
-        Page(page9, 13, null);
-        ActiveShowTask(6);
-        _waitingFor = umbrella;
-    }
-
-    private void Step15()
-    {
-        Go(15);
-        ItemManager.instance?.SetActiveLightUmbrellaInTutorial(false);
-        page9?.DeActivePage();
-        guidanceArrowHorizontal?.GetPos(0);
-        ActiveColliderCustomer1(true);
-        Page(page7ForPeople, 14, null);
-        ActiveShowTask(0);
-        _waitingFor = customer1;
-    }
-
-    private void Step16()
-    {
-        Go(16);
+        // the first customer: an ice cream built at the stations
+        yield return Explain(BesideCustomer, 1);
+        customer1!.Active();
+        yield return Arrival(s, customer1);
+        yield return Explain(BesideCustomer, 2);
+        yield return Explain(BesideCustomer, 3, with: arrowPatience);
+        yield return Ask(customer1, guidanceArrowHorizontal, 0, BesideCustomer, page: 4, task: 0);
+        customer1.moodCustomer = CustomerTutorial.MoodCustomer.ReciveOrder;
+        tutorialShowOrder1?.Active();
+        yield return Explain(BesideCustomer, 5, with: arrowOrder);
+        yield return Explain(BesideCustomer, 6);
+        yield return Explain(BesideCustomer, 7);
+        yield return Ask(strawBread!, guidanceArrowVertical, 0, BesideCustomer, page: 8, task: 1);
+        yield return Ask(iceCream1!, guidanceArrowVertical, 1, BesideCustomer, page: 9, task: 2);
+        yield return Ask(iceCream2!, guidanceArrowVertical, 2, BesideCustomer, page: 10, task: 3);
+        yield return Ask(icecream3!, guidanceArrowVertical, 3, BesideCustomer, page: 11, task: 4);
+        yield return Ask(sause!, guidanceArrowVertical, 5, BesideCustomer, page: 12, task: 5);
+        yield return Ask(umbrella!, guidanceArrowVertical, 7, BesideCustomer, page: 13, task: 6);
+        yield return Ask(customer1, guidanceArrowHorizontal, 0, BesideCustomer, page: 14, task: 0);
         DeliveryOrder();
-        DeActiveShowTask();
-        guidanceArrowVertical?.DeActive();
-        DeActiveShowOrder1();
-        page7ForPeople?.DeActivePage();
-        LeaveCustomer1();
-        Page(page1, 15, ActiveCustomer2);
-    }
+        tutorialShowOrder1?.DeActive();
+        customer1.LeaveCustomer();
+        yield return Explain(BesideCustomer, 15);
 
-    private void Step17()
-    {
-        Go(17);
-        Page(page10, 16, Step18);
-    }
-
-    private void Step18()
-    {
-        Go(18);
-        ActiveColliderCustomer2(true);
-        guidanceArrowHorizontal?.GetPos(0);
-        ActiveShowTask(0);
-        _waitingFor = customer2;
-    }
-
-    private void Step19()
-    {
-        Go(19);
-        if (customer2 is not null) customer2.moodCustomer = CustomerTutorial.MoodCustomer.ReciveOrder;
-        ActiveShowOrder2();
-        Page(page11, 17, Step20);
-    }
-
-    private void Step20()
-    {
-        Go(20);
-        guidanceArrowHorizontal?.DeActive();
-        Page(page5, 18, Step21);
-    }
-
-    private void Step21()
-    {
-        Go(21);
-        guidanceArrowHorizontal?.GetPos(1);
-        fruitJuice?.GetAmountToColliderManitor(true);
-        Page(page12, 19, null);
-        ActiveShowTask(7);
-        _waitingFor = fruitJuice?.buttonOtherIceCream;
-    }
-
-    private void Step22()
-    {
-        Go(22);
-        page12?.DeActivePage();
-        Page(page12, 20, null);
-        fruitJuice?.GetAmountToColliderManitor(true);
-        _waitingFor = fruitJuice?.buttonOtherIceCream;
-    }
-
-    private void Step23()
-    {
-        Go(23);
-        page12?.DeActivePage();
-        guidanceArrowHorizontal?.GetPos(2);
-        fruitJuice?.GetAmountToColliderForTutorial(true);
-        Page(page12, 21, null);
-        ActiveShowTask(8);
-        _waitingFor = fruitJuice;
-    }
-
-    private void Step24()
-    {
-        Go(24);
-        RunFunctionPage12();
-        guidanceArrowHorizontal?.GetPos(2);
-        Page(page12, 22, null);
-        ActiveShowTask(8);
-        _waitingFor = fruitJuice;
-    }
-
-    private void Step25()
-    {
-        Go(25);
-        DeActiveShowTask();
-        guidanceArrowVertical?.DeActive();
-        guidanceArrowHorizontal?.DeActive();
-        RunFunctionPage12();
-    }
-
-    private void Step26()
-    {
-        Go(26);
-        RunFunctionPage12();
+        // the second customer: a juice and a soft serve from the machines
+        customer2!.Active();
+        yield return Arrival(s, customer2);
+        yield return Explain(BesideCustomer, 16);
+        yield return Ask(customer2, guidanceArrowHorizontal, 0, null, page: null, task: 0);
+        customer2.moodCustomer = CustomerTutorial.MoodCustomer.ReciveOrder;
+        tutorialShowOrder2?.Active();
+        yield return Explain(AboveMachines, 17);
+        yield return Explain(BesideMachines, 18);
+        yield return Machine(fruitJuice!, guidanceArrowHorizontal, pages: [19, 20, 21, 22], points: [1, 1, 2, 2], tasks: [7, 7, 8, 8]);
+        Next();
+        yield return Serve(fruitJuice!, showFruitJuiceTutorial, TypeItem.FruitJuice);
         tutorialShowOrder2?.FruitJuiceDelivered();
-        Page(page11, 23, Step27);
-    }
+        yield return Explain(BesideMachines, 23);
+        yield return Machine(funnelIceCream!, guidanceArrowRightHorizontal, pages: [24, 25, 26, 27], points: [0, 0, 1, 1], tasks: [9, 9, 10, 10]);
+        Next();
+        yield return Serve(funnelIceCream!, showFunnlIceCreamInTutorial, TypeItem.FunnelIceCream);
+        customer2.LeaveCustomer();
+        tutorialShowOrder2?.DeActive();
+        yield return Explain(BesideCustomer, 28);
+        yield return Explain(BesideCustomer, 29);
 
-    private void Step27()
-    {
-        Go(27);
-        guidanceArrowHorizontal?.DeActive();
-        DeActiveShowTask();
-        funnelIceCream?.GetAmountToColliderManitor(true);
-        guidanceArrowRightHorizontal?.GetPos(0);
-        Page(page13, 24, null);
-        ActiveShowTask(9);
-        _waitingFor = funnelIceCream?.buttonOtherIceCream;
-    }
-
-    private void Step28()
-    {
-        Go(28);
-        RunFunctionPage13();
-        Page(page13, 25, null);
-        funnelIceCream?.GetAmountToColliderManitor(true);
-        _waitingFor = funnelIceCream?.buttonOtherIceCream;
-    }
-
-    private void Step29()
-    {
-        Go(29);
-        RunFunctionPage13();
-        guidanceArrowRightHorizontal?.GetPos(1);
-        funnelIceCream?.GetAmountToColliderForTutorial(true);
-        Page(page13, 26, null);
-        ActiveShowTask(10);
-        _waitingFor = funnelIceCream;
-    }
-
-    private void Step30()
-    {
-        Go(30);
-        RunFunctionPage13();
-        guidanceArrowRightHorizontal?.GetPos(1);
-        Page(page13, 27, null);
-        ActiveShowTask(10);
-        _waitingFor = funnelIceCream;
-    }
-
-    private void Step31()
-    {
-        Go(31);
-        guidanceArrowRightHorizontal?.DeActive();
-        guidanceArrowHorizontal?.DeActive();
-        RunFunctionPage13();
-        DeActiveShowTask();
-    }
-
-    private void Step32()
-    {
-        Go(32);
-        RunFunctionPage13();
-        guidanceArrowRightHorizontal?.DeActive();
-        guidanceArrowHorizontal?.DeActive();
-        DeActiveShowTask();
-        LeaveCustomer2();
-        DeActiveShowOrder2();
-        page7ForPeople?.DeActivePage();
-        Page(page1, 28, Step33);
-    }
-
-    private void Step33()
-    {
-        Go(33);
-        guidanceArrowHorizontal?.DeActive();
-        guidanceArrowRightHorizontal?.DeActive();
-        DeActiveShowTask();
-        Page(page1, 29, Step34);
-    }
-
-    private void Step34()
-    {
-        Go(LastStep);
+        Next();
         IsFinished = true;
         DeActiveAllColliderItems();
         HideEverything();
@@ -442,31 +192,138 @@ public sealed class Tutorial : Component, IMarketTutorial
         GamePlay.instance?.EndTutorialGamePlay();
     }
 
-    private void Go(int step)
+    /// <summary>A machine, as the player meets it: its flavour button twice (the flavour moves on each time), then the machine to pour, then again to serve.</summary>
+    private IEnumerator Machine(OtherIceCream machine, GuidanceArrow? hand, int[] pages, int[] points, int[] tasks)
     {
-        Step = step;
-        _waitingPage = null;
-        _waitingFor = null;
-        World.Log.Info("Tutorial: step " + step);
-        StepChanged?.Invoke(step);
+        var selector = machine.buttonOtherIceCream!;
+        for (int i = 0; i < 2; i++)
+        {
+            machine.GetAmountToColliderManitor(true);
+            yield return Ask(selector, hand, points[i], BesideMachines, pages[i], tasks[i], switchOn: false);
+        }
+        machine.GetAmountToColliderForTutorial(true);
+        yield return Ask(machine, hand, points[2], BesideMachines, pages[2], tasks[2], switchOn: false, counts: () => !machine.HoldsPortion);
+        StartCoroutine(PourInTutorial(machine));
+        // the pour switches the machine on again once the portion stands in the cup
+        yield return Ask(machine, hand, points[3], BesideMachines, pages[3], tasks[3], switchOn: false, counts: () => machine.HoldsPortion);
     }
 
-    /// <summary>Opens a page on text <paramref name="text"/>; with an <paramref name="end"/>, the chain waits for it to close.</summary>
-    private void Page(TutorialPage? page, int text, Action? end)
+    // ---- the kinds of step ----
+
+    /// <summary>A new step begins: its number is how many the script has begun.</summary>
+    private void Next()
     {
-        if (page is null) return;
-        page.Active(ReturnText(text), end);
-        if (end is not null) _waitingPage = page;
+        Step++;
+        _waitsForOk = false;
+        _waitingFor = null;
+        World.Log.Info("Tutorial: step " + Step);
+        StepChanged?.Invoke(Step);
+    }
+
+    /// <summary>A step that explains: the page with OK (and the arrow that goes with it); OK sends the page away.</summary>
+    private IEnumerator Explain(DialoguePlace at, int text, GuidanceArrow? with = null)
+    {
+        Next();
+        with?.GetPos(0);
+        if (page is null) yield break;
+        if (MustMove(at)) yield return page.Hiding();
+        _waitsForOk = true;
+        yield return page.Saying(Line(at, text));
+        _waitsForOk = false;
+        with?.DeActive();
+        yield return page.Hiding();
+    }
+
+    /// <summary>
+    /// A step that asks for one tap: <paramref name="target"/> switched on, the pointer on it, the page's
+    /// hint (no OK) and the task line; the tap on it moves on (when <paramref name="counts"/> agrees).
+    /// </summary>
+    private IEnumerator Ask(Component target, GuidanceArrow? pointer, int point, DialoguePlace? at, int? page, int task,
+        bool switchOn = true, Func<bool>? counts = null)
+    {
+        Next();
+        if (switchOn) SwitchOn(target, true);
+        pointer?.GetPos(point);
+        ActiveShowTask(task);
+        if (this.page is { } panel)
+        {
+            if (page is { } text && at is { } place)
+            {
+                if (MustMove(place)) yield return panel.Hiding();
+                panel.Say(Line(place, text));
+            }
+            else if (panel.IsVisible) panel.Hide();
+        }
+        _tapCounts = counts;
+        _tap = new Await();
+        _waitingFor = target;
+        yield return _tap;
+        _waitingFor = null;
+        if (switchOn) SwitchOn(target, false);
+        pointer?.DeActive();
+        DeActiveShowTask();
+    }
+
+    private WaitUntil Arrival(Sequence s, CustomerTutorial customer) => s.Until(() => _arrived == customer);
+
+    /// <summary>Serves what a machine holds once its tap lock-out has passed: it flies to the customer, and the step ends where it lands.</summary>
+    private IEnumerator Serve(OtherIceCream m, ShowDrinkTutorial? flight, TypeItem kind)
+    {
+        page?.Hide();
+        guidanceArrowHorizontal?.DeActive();
+        guidanceArrowRightHorizontal?.DeActive();
+        DeActiveShowTask();
+        yield return new WaitUntil(() => m.timeClick <= 0);
+        m.audio?.Play();
+        var colour = m.material?.Color ?? m.nowColorInTutorial;
+        var from = m.PourPoint;
+        m.DoLowValue();
+        m._animation?.Bounce();
+        ItemManager.instance?.EmptyOtherIceCream();
+        yield return Await.Callback(done => ActiveShowDrink(flight, colour, from, kind, done));
+    }
+
+    // a page at another place goes away before it comes up there
+    private bool MustMove(DialoguePlace at) => page is { IsVisible: true } p && p.Line?.Place != at;
+
+    private DialogueLine Line(DialoguePlace at, int text) => new(ReturnText(text))
+    {
+        Portrait = speaker,
+        // the frame on the page's outer corner
+        Side = at.At is Anchor.TopRight or Anchor.CentreRight or Anchor.BottomRight || at == BesideMachines ? DialogueSide.Right : DialogueSide.Left,
+        Place = at,
+    };
+
+    /// <summary>Switches one thing of the stand on for its step (with its glow), or off again.</summary>
+    private void SwitchOn(Component target, bool on)
+    {
+        switch (target)
+        {
+            case CustomerTutorial c:
+                c.ActiveCollider(on);
+                break;
+            case Food f:
+                f.GetAmountToColliderForTutorial(on);
+                if (f == strawBread) SetActiveLightBread(on);
+                else if (f == sause) ItemManager.instance?.SetActiveLightSauseInTutorial(on);
+                else if (f == umbrella) ItemManager.instance?.SetActiveLightUmbrellaInTutorial(on);
+                break;
+        }
+    }
+
+    private void Tapped(Component c)
+    {
+        if (_tap is not { IsDone: false } tap || !ReferenceEquals(c, _waitingFor)) return;
+        if (_tapCounts is { } counts && !counts()) return;
+        _waitingFor = null;
+        tap.Done();
     }
 
     private void HideEverything()
     {
-        foreach (var p in _pages)
-        {
-            p.DeActivePage();
-            p.DeActiveAllArrowes();
-            p.GameObject.SetActive(false);
-        }
+        if (page is { IsVisible: true }) page.Hide();
+        arrowPatience?.DeActive();
+        arrowOrder?.DeActive();
         tutorialShowOrder1?.DeActive();
         tutorialShowOrder2?.DeActive();
         guidanceArrowVertical?.DeActive();
@@ -480,89 +337,38 @@ public sealed class Tutorial : Component, IMarketTutorial
     // ---- what the stand reports ----
 
     /// <summary>A scripted customer reached its place at the counter.</summary>
-    public void OnCustomerArrived(CustomerTutorial c)
-    {
-        if (c == customer1 && Step == 2) Step3();
-        else if (c == customer2 && Step == 16) Step17();
-    }
+    public void OnCustomerArrived(CustomerTutorial c) => _arrived = c;
 
-    /// <summary>A scripted customer was tapped: the pointers and the task line go, and its step runs.</summary>
+    /// <summary>A scripted customer was tapped: the pointers and the task line go, and the step that asked for it moves on.</summary>
     public void OnCustomerTapped(CustomerTutorial c)
     {
         guidanceArrowVertical?.DeActive();
         guidanceArrowHorizontal?.DeActive();
         guidanceArrowRightHorizontal?.DeActive();
         DeActiveShowTask();
-        if (c == customer1 && c.moodCustomer == CustomerTutorial.MoodCustomer.Active && Step == 5) Step6();
-        else if (c == customer1 && c.moodCustomer == CustomerTutorial.MoodCustomer.ReciveOrder && Step == 15) Step16();
-        else if (c == customer2 && c.moodCustomer == CustomerTutorial.MoodCustomer.Active && Step == 18) Step19();
+        Tapped(c);
     }
 
-    /// <summary>A station was tapped (its tap already went to the hands): the step of its kind and flavour runs.</summary>
+    /// <summary>A station was tapped (its tap already went to the hands): the step that asked for it moves on.</summary>
     public void CheckOnClickItemInTutorial(Holder holder)
     {
         DeActiveShowTask();
         guidanceArrowVertical?.DeActive();
-        switch (holder.typeItem)
-        {
-            case TypeItem.strawBread when Step == 9:
-                Step10();
-                break;
-            case TypeItem.IceCream when holder.typeDetailItem == TypeDetailItem.shatotIceCream && Step == 10:
-                Step11();
-                break;
-            case TypeItem.IceCream when holder.typeDetailItem == TypeDetailItem.CantaloupeIceCream && Step == 11:
-                Step12();
-                break;
-            case TypeItem.IceCream when holder.typeDetailItem == TypeDetailItem.saffronIceCream && Step == 12:
-                Step13();
-                break;
-            case TypeItem.ChocolateSause when Step == 13:
-                Step14();
-                break;
-            case TypeItem.umberlla when Step == 14:
-                Step15();
-                break;
-        }
+        Tapped(holder);
     }
 
-    /// <summary>A flavour button was tapped (it already plays its change): the first tap asks for a second.</summary>
+    /// <summary>A flavour button was tapped (it already plays its change): the step that asked for it moves on.</summary>
     public void OnSelectorTapped(ButtonOtherIceCream selector)
     {
         DeActiveAllColliderItems();
-        if (fruitJuice is not null && selector == fruitJuice.buttonOtherIceCream)
-        {
-            if (Step == 21) Step22();
-            else if (Step == 22) Step23();
-        }
-        else if (funnelIceCream is not null && selector == funnelIceCream.buttonOtherIceCream)
-        {
-            if (Step == 27) Step28();
-            else if (Step == 28) Step29();
-        }
+        Tapped(selector);
     }
 
-    /// <summary>A machine was tapped (its tap area is already off): an empty one pours, a full one serves.</summary>
+    /// <summary>A machine was tapped (its tap area is already off): an empty one is asked to pour, a full one to serve.</summary>
     public void OnMachineTapped(OtherIceCream machine)
     {
         DeActiveAllColliderItems();
-        bool juice = machine == fruitJuice;
-        bool funnel = machine == funnelIceCream;
-        if (!juice && !funnel) return;
-        if (!machine.HoldsPortion)
-        {
-            if (juice && Step == 23) Step24();
-            else if (funnel && Step == 29) Step30();
-            else return;
-            StartCoroutine(PourInTutorial(machine));
-        }
-        else
-        {
-            if (juice && Step == 24) Step25();
-            else if (funnel && Step == 30) Step31();
-            else return;
-            StartCoroutine(ServeInTutorial(machine));
-        }
+        Tapped(machine);
     }
 
     /// <summary>Pours one portion in the tutorial's flavour once the pour lock-out has passed; the machine can then be tapped again.</summary>
@@ -581,25 +387,11 @@ public sealed class Tutorial : Component, IMarketTutorial
         m.GetAmountToColliderForTutorial(true);
     }
 
-    /// <summary>Serves the portion after the tap lock-out: it flies to the customer.</summary>
-    private IEnumerator ServeInTutorial(OtherIceCream m)
-    {
-        yield return new WaitUntil(() => m.timeClick <= 0);
-        m.audio?.Play();
-        var colour = m.material?.Color ?? m.nowColorInTutorial;
-        var from = m.PourPoint;
-        m.DoLowValue();
-        m._animation?.Bounce();
-        ItemManager.instance?.EmptyOtherIceCream();
-        if (m == fruitJuice) ActiveShowDrink(showFruitJuiceTutorial, colour, from, TypeItem.FruitJuice, Step26);
-        else ActiveShowDrink(showFunnlIceCreamInTutorial, colour, from, TypeItem.FunnelIceCream, Step32);
-    }
-
     // ---- the bot's view ----
 
     /// <summary>
     /// What to tap next: the thing the step switched on (once it can take the tap and the hands are not
-    /// busy), else the OK of the page the chain waits on, else <see cref="TutorialTapKind.Typing"/> while
+    /// busy), else the OK of the page the step waits on, else <see cref="TutorialTapKind.Typing"/> while
     /// that page types, else <see cref="TutorialTapKind.Wait"/>.
     /// </summary>
     public TutorialTap NextTap()
@@ -610,28 +402,27 @@ public sealed class Tutorial : Component, IMarketTutorial
             if (TapPoint(target) is { } at) return new TutorialTap(TutorialTapKind.World, target.GameObject.Name, at);
             return TutorialTap.Wait;
         }
-        if (_waitingPage is { IsOpen: true } page)
+        if (_waitsForOk && page is { IsVisible: true } p)
         {
-            if (page.IsOkReady && page.obj_Ok?.GetComponent<UiElement>() is { } ok)
-                return new TutorialTap(TutorialTapKind.PageOk, page.GameObject.Name, ok.ScreenRect.Center);
-            return page.IsTyping ? TutorialTap.Typing : TutorialTap.Wait;
+            if (p.IsOkReady && p.okButton is { } ok) return new TutorialTap(TutorialTapKind.PageOk, p.GameObject.Name, ok.ScreenRect.Center);
+            return p.IsTyping ? TutorialTap.Typing : TutorialTap.Wait;
         }
         return TutorialTap.Wait;
     }
 
-    /// <summary>The page the chain waits on to be closed, if any.</summary>
-    public TutorialPage? WaitingPage => _waitingPage;
+    /// <summary>The step explains: the page waits for its OK.</summary>
+    public bool WaitsForOk => _waitsForOk;
 
-    /// <summary>The thing the chain waits to be tapped, if any.</summary>
+    /// <summary>The thing the step waits to be tapped, if any.</summary>
     public Component? WaitingFor => _waitingFor;
 
-    /// <summary>Some page or the task line is typing.</summary>
-    public bool IsTyping => _pages.Any(p => p.IsTyping) || showTask?.IsTyping == true;
+    /// <summary>The page or the task line is typing.</summary>
+    public bool IsTyping => page?.IsTyping == true || showTask?.IsTyping == true;
 
     /// <summary>Shows every text that is typing in full, as a press does.</summary>
     public void CompleteTyping()
     {
-        foreach (var p in _pages) p.CompleteTyping();
+        if (page is { IsTyping: true } p) p.Press();
         showTask?.CompleteTyping();
     }
 
@@ -657,13 +448,11 @@ public sealed class Tutorial : Component, IMarketTutorial
         return cam?.WorldToScreen(collider.WorldCenter);
     }
 
-    // ---- pieces of the chain ----
+    // ---- pieces of the day ----
 
     public string ReturnText(int index) => textTutorial?.ActiveText(index) ?? "";
 
-    public void ActiveShowTask(string text) => showTask?.ActiveText(text);
-
-    private void ActiveShowTask(int index) => ActiveShowTask(textTutorial?.ActiveShowTaskText(index) ?? "");
+    private void ActiveShowTask(int index) => showTask?.ActiveText(textTutorial?.ActiveShowTaskText(index) ?? "");
 
     public void DeActiveShowTask() => showTask?.DeactiveText();
 
@@ -682,31 +471,6 @@ public sealed class Tutorial : Component, IMarketTutorial
         GamePlay.instance?.recycleBin?.DoEmptyHand();
     }
 
-    public void ActiveCustomer1() => customer1?.Active();
-
-    public void ActiveCustomer2() => customer2?.Active();
-
-    public void LeaveCustomer1() => customer1?.LeaveCustomer();
-
-    public void LeaveCustomer2() => customer2?.LeaveCustomer();
-
-    public void ActiveColliderCustomer1(bool on) => customer1?.ActiveCollider(on);
-
-    public void ActiveColliderCustomer2(bool on) => customer2?.ActiveCollider(on);
-
-    /// <summary>Switches the wicker-cone station on.</summary>
-    public void ActiveColliderWhiteBread() => strawBread?.GetAmountToColliderForTutorial(true);
-
-    public void ActiveColliderIceCream1() => iceCream1?.GetAmountToColliderForTutorial(true);
-
-    public void ActiveColliderIceCream2() => iceCream2?.GetAmountToColliderForTutorial(true);
-
-    public void ActiveColliderIceCream3() => icecream3?.GetAmountToColliderForTutorial(true);
-
-    public void ActiveColliderSause() => sause?.GetAmountToColliderForTutorial(true);
-
-    public void SetActiveColliderUmbrella(bool on) => umbrella?.GetAmountToColliderForTutorial(on);
-
     /// <summary>Switches off the wicker cone, the first two flavours and the sauce (and the box, fries and tea where a stand has them).</summary>
     public void DeActiveAllColliderItems()
     {
@@ -715,13 +479,6 @@ public sealed class Tutorial : Component, IMarketTutorial
     }
 
     public void SetActiveLightBread(bool on) => ItemManager.instance?.SetActiveLightBreadInTutorial(on);
-
-    /// <summary>Sends a tutorial juice or funnel ice cream flying from <paramref name="startPos"/>.</summary>
-    public void ActiveShowDrink(Color color, Vector2 startPos, TypeItem typeItem)
-    {
-        var flight = typeItem == TypeItem.FunnelIceCream ? showFunnlIceCreamInTutorial : showFruitJuiceTutorial;
-        ActiveShowDrink(flight, color, startPos, typeItem, null);
-    }
 
     private static void ActiveShowDrink(ShowDrinkTutorial? flight, Color color, Vector2 startPos, TypeItem typeItem, Action? landed)
     {
@@ -732,21 +489,4 @@ public sealed class Tutorial : Component, IMarketTutorial
         }
         flight.Active(color, startPos, typeItem, landed);
     }
-
-    public void RunFunctionPage12() => page12?.DeActivePage();
-
-    public void RunFunctionPage13() => page13?.DeActivePage();
-
-    public void ActiveShowOrder1() => tutorialShowOrder1?.Active();
-
-    public void ActiveShowOrder2() => tutorialShowOrder2?.Active();
-
-    public void DeActiveShowOrder1() => tutorialShowOrder1?.DeActive();
-
-    public void DeActiveShowOrder2() => tutorialShowOrder2?.DeActive();
-
-    /// <summary>The juice reached the second customer.</summary>
-    public void DeliveryFruitJuice() => tutorialShowOrder2?.FruitJuiceDelivered();
-
-    public IReadOnlyList<TutorialPage> Pages => _pages;
 }

@@ -14,10 +14,6 @@ namespace Bastani.Game.Market.Tutorial;
 public sealed class TutorialFly : TutorialLesson
 {
     public static TutorialFly? instance { get => GameSession.Single<TutorialFly>(); set => GameSession.SetSingle(value); }
-    public TutorialPage? page1;
-    public TutorialPage? page2;
-    public TutorialPage? page4;
-    public TutorialPage? page5;
 
     /// <summary>Where the heaps are.</summary>
     public CoinManager? coinManager;
@@ -26,9 +22,8 @@ public sealed class TutorialFly : TutorialLesson
     public Vector2 arrowAboveHeap = new(0, 0.75f);
 
     private Coin? _heap;
+    private bool _asking;
     protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialFly;
-
-    protected override IEnumerable<TutorialPage?> AllPages() => [page1, page2, page4, page5];
 
     protected override void Awake()
     {
@@ -57,21 +52,20 @@ public sealed class TutorialFly : TutorialLesson
         CloseAll();
         if (guidanceArrow is not null && _heap is not null) guidanceArrow.pos = [_heap.Transform.Position + arrowAboveHeap];
         // first it explains (OK), then it asks for the tap on the heap (no OK: the tap ends the lesson)
-        Page(page1, 0, () =>
+        Page(0, () =>
         {
             guidanceArrow?.GetPos(0);
             ShowTaskText(0);
-            Page(page5, 1, null);
+            Page(1, null);
+            _asking = true;
             StartCoroutine(WaitForTheHeap());
         });
     }
 
     private void CloseAll()
     {
-        Close(page1);
-        Close(page2);
-        Close(page4);
-        Close(page5);
+        _asking = false;
+        ClosePage();
         DeactiveShowTask();
         DeActiveGuidanceArrow();
     }
@@ -87,7 +81,7 @@ public sealed class TutorialFly : TutorialLesson
     /// <summary>The heap, once the page asks for it and it can take the tap.</summary>
     protected override TutorialTap? TapAsked()
     {
-        if (_heap is not { IsShown: true } heap || heap.collider is not { Enabled: true } || page5 is not { IsOpen: true }) return null;
+        if (_heap is not { IsShown: true } heap || heap.collider is not { Enabled: true } || !_asking) return null;
         var cam = World.Renderer.MainCamera;
         if (cam is null) return null;
         return new TutorialTap(TutorialTapKind.World, heap.GameObject.Name, cam.WorldToScreen(heap.collider.WorldCenter));
@@ -100,8 +94,4 @@ public sealed class TutorialFly : TutorialLesson
         CloseAll();
         GameObject.SetActive(false);
     }
-
-    public void DeActivePage5() => Close(page5);
-
-    public void ActivePage4(string text, Action? end) => page4?.Active(text, end);
 }

@@ -1,5 +1,8 @@
 using Bastani.Engine.Core;
+using System.Numerics;
+using Bastani.Engine.Rendering;
 using Bastani.Engine.Ui;
+using Bastani.Game.Widgets.Dialogue;
 
 namespace Bastani.Game.Market.Tutorial;
 
@@ -15,7 +18,12 @@ public abstract class TutorialLesson : Component
     public ShowTask? showTask;
     public GuidanceArrow? guidanceArrow;
 
-    private TutorialPage? _waitingPage;
+    /// <summary>Amu Nasser's page (the dialogue panel in its page style) and where it stands.</summary>
+    public DialoguePanel? page;
+    public Sprite? speaker;
+    public DialoguePlace place = new(Anchor.TopLeft, new Vector2(50, 300), new Vector2(640, 290));
+
+    private bool _waitsForOk;
 
     /// <summary>The lesson's pages are up (from its first page until it hands the day back).</summary>
     public bool IsRunning { get; protected set; }
@@ -34,10 +42,6 @@ public abstract class TutorialLesson : Component
 
     /// <summary>Opens the lesson's first page.</summary>
     protected abstract void Open();
-
-    protected IEnumerable<TutorialPage> Pages => AllPages().Where(p => p is not null).Select(p => p!);
-
-    protected abstract IEnumerable<TutorialPage?> AllPages();
 
     protected override void Update()
     {
@@ -59,28 +63,37 @@ public abstract class TutorialLesson : Component
         if (!IsRunning) return;
         IsRunning = false;
         IsDone = true;
-        _waitingPage = null;
+        _waitsForOk = false;
         if (GamePlay.instance is { } day && day.moodGame == LessonMood) day.ChangeMoodGame(GamePlay.MoodGame.Playing);
         World.Log.Info($"{GetType().Name}: the lesson is over");
     }
 
-    /// <summary>Opens <paramref name="page"/> on text <paramref name="index"/>; closing it runs <paramref name="end"/>.</summary>
-    protected void Page(TutorialPage? page, int index, Action? end)
+    /// <summary>
+    /// Says text <paramref name="index"/> on the page: with an <paramref name="end"/> it explains (OK, and
+    /// <paramref name="end"/> runs once the page has gone), without one it asks (no OK).
+    /// </summary>
+    protected void Page(int index, Action? end)
     {
         if (page is null)
         {
             end?.Invoke();
             return;
         }
-        page.Active(ActiveText(index), end);
-        _waitingPage = end is null ? null : page;
+        var line = new DialogueLine(ActiveText(index)) { Portrait = speaker, Side = DialogueSide.Left, Place = place };
+        _waitsForOk = end is not null;
+        if (end is null) page.Say(line);
+        else page.Say(line, () =>
+        {
+            _waitsForOk = false;
+            page.Hide(end);
+        });
     }
 
-    /// <summary>Closes a page with its arrows, without running what it continues with.</summary>
-    protected static void Close(TutorialPage? page)
+    /// <summary>Sends the page away without going on from it.</summary>
+    protected void ClosePage()
     {
-        page?.DeActivePage();
-        page?.DeActiveAllArrowes();
+        _waitsForOk = false;
+        if (page is { IsVisible: true }) page.Hide();
     }
 
     /// <summary>Page text <paramref name="index"/> in the player's language.</summary>
@@ -96,11 +109,10 @@ public abstract class TutorialLesson : Component
     public TutorialTap NextTap()
     {
         if (!IsRunning) return TutorialTap.None;
-        if (_waitingPage is { IsOpen: true } page)
+        if (_waitsForOk && page is { IsVisible: true } p)
         {
-            if (page.IsOkReady && page.obj_Ok?.GetComponent<UiElement>() is { } ok)
-                return new TutorialTap(TutorialTapKind.PageOk, page.GameObject.Name, ok.ScreenRect.Center);
-            return page.IsTyping ? TutorialTap.Typing : TutorialTap.Wait;
+            if (p.IsOkReady && p.okButton is { } ok) return new TutorialTap(TutorialTapKind.PageOk, p.GameObject.Name, ok.ScreenRect.Center);
+            return p.IsTyping ? TutorialTap.Typing : TutorialTap.Wait;
         }
         return TapAsked() ?? TutorialTap.Wait;
     }
@@ -108,11 +120,11 @@ public abstract class TutorialLesson : Component
     /// <summary>The thing in the stand the lesson asks to tap now, if it asks for one.</summary>
     protected virtual TutorialTap? TapAsked() => null;
 
-    public bool IsTyping => Pages.Any(p => p.IsTyping) || showTask?.IsTyping == true;
+    public bool IsTyping => page?.IsTyping == true || showTask?.IsTyping == true;
 
     public void CompleteTyping()
     {
-        foreach (var p in Pages) p.CompleteTyping();
+        if (page is { IsTyping: true } p) p.Press();
         showTask?.CompleteTyping();
     }
 }

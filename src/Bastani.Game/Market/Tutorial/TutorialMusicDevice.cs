@@ -11,22 +11,15 @@ namespace Bastani.Game.Market.Tutorial;
 public sealed class TutorialMusicDevice : TutorialLesson
 {
     public static TutorialMusicDevice? instance { get => GameSession.Single<TutorialMusicDevice>(); set => GameSession.SetSingle(value); }
-    public TutorialPage? page1;
-    public TutorialPage? page2;
-    public TutorialPage? page3;
-    public TutorialPage? page4;
-    public TutorialPage? page5;
 
     /// <summary>What the pointer shows (the day's clock), if it is in the scene.</summary>
     public UiElement? pointAt;
     protected override GamePlay.MoodGame LessonMood => GamePlay.MoodGame.TutorialMusicDevice;
 
-    protected override IEnumerable<TutorialPage?> AllPages() => [page1, page2, page3, page4, page5];
-
     protected override void Awake()
     {
         instance = this;
-        foreach (var p in AllPages()) Close(p);
+        ClosePage();
         DeactiveShowTask();
         DeActiveGuidanceArrow();
     }
@@ -45,17 +38,16 @@ public sealed class TutorialMusicDevice : TutorialLesson
 
     public void StartTutorial()
     {
-        Close(page1);
-        Close(page4);
+        ClosePage();
         DeActiveGuidanceArrow();
         DeactiveShowTask();
         GameObject.SetActive(true);
         AimAtClock();
-        Page(page1, 0, () =>
+        Page(0, () =>
         {
             if (guidanceArrow is { pos.Length: > 0 }) guidanceArrow.GetPos(0);
             ShowTaskText(0);
-            Page(page4, 1, End);
+            Page(1, End);
         });
     }
 

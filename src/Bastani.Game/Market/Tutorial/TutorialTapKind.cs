@@ -12,7 +12,7 @@ public enum TutorialTapKind
     /// <summary>A page (or the task line) is typing: a press anywhere shows it all.</summary>
     Typing = 2,
 
-    /// <summary>The OK button of the page the chain waits on.</summary>
+    /// <summary>The OK button of the page the step waits on.</summary>
     PageOk = 3,
 
     /// <summary>Something in the stand: a customer, a station, a flavour button or a machine.</summary>

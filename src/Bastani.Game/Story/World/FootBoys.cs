@@ -165,7 +165,7 @@ public sealed class FootBoys : Component
     {
         _busy = false;
         Refresh();
-        Game?.UnFreeze();
+        Finish();
     }
 
     private void AfterTalk()

@@ -36,4 +36,7 @@ public sealed record DialogueLine(string Text)
 
     /// <summary>Seconds per character for this speaker (the panel's own pace when not set).</summary>
     public float? SecondsPerCharacter { get; init; }
+
+    /// <summary>Where a page stands for this line (the page style; a talk stays along its edge).</summary>
+    public DialoguePlace? Place { get; init; }
 }

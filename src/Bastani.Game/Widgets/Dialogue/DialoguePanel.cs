@@ -16,6 +16,13 @@ namespace Bastani.Game.Widgets.Dialogue;
 /// line while it types and then advances: the caller's callback runs and says the next line (which
 /// replaces the text in place) or hides the panel. Presses during the show and hide animations do
 /// nothing. The animations end on the cues <see cref="OnShowEnd"/> and <see cref="OnHideEnd"/>.
+/// <para>
+/// In the <see cref="DialogueStyle.Page"/> style (the guided day's pages) a press only shows the whole
+/// line; a line said with something to go on to offers the OK button once it is out, and only OK (or
+/// Enter and Space on it) goes on. A line said with nothing to go on to is a hint: it stays up until
+/// the next line replaces it or the panel is hidden. A line with a <see cref="DialogueLine.Place"/>
+/// moves the page there.
+/// </para>
 /// </summary>
 public sealed class DialoguePanel : Component
 {
@@ -44,6 +51,19 @@ public sealed class DialoguePanel : Component
     public UiElement? nextMark;
 
     public AudioSource? voice;
+
+    public DialogueStyle style = DialogueStyle.Talk;
+
+    /// <summary>The page style's OK, shown once a line that waits for it is out.</summary>
+    public UiButton? okButton;
+
+    /// <summary>The part of the panel a line's <see cref="DialogueLine.Place"/> moves.</summary>
+    public UiElement? body;
+
+    /// <summary>A page's margins: above the text, below it where the OK stands, and below it on a hint.</summary>
+    public float pageTop = 34;
+    public float okBand = 106;
+    public float hintFoot = 30;
 
     /// <summary>Where the text and the name stand beside a portrait on the left (mirrored for the right), and with none.</summary>
     public float textInsetWithPortrait = 300;
@@ -81,6 +101,15 @@ public sealed class DialoguePanel : Component
     public string ShownText => _shownText;
 
     public bool IsVisible => State != DialoguePanelState.Hidden;
+
+    /// <summary>The OK of a page is up.</summary>
+    public bool IsOkShown => IsVisible && okButton is { GameObject.ActiveSelf: true };
+
+    /// <summary>The OK of a page is up, has finished popping in and takes a press.</summary>
+    public bool IsOkReady => IsOkShown && State == DialoguePanelState.Complete && !_waiting && !World.Tweens.IsTweening(okButton!.GameObject.Transform);
+
+    /// <summary>The line is typing out.</summary>
+    public bool IsTyping => State == DialoguePanelState.Typing;
 
     /// <summary>Raised when the show animation has ended and the first line starts typing.</summary>
     public event Action? Shown;
@@ -155,13 +184,28 @@ public sealed class DialoguePanel : Component
                 typer?.Complete();
                 if (typer is null) OnTyped();
                 break;
+            case DialoguePanelState.Complete when style == DialogueStyle.Page:
+                break; // only OK goes on from a page
             case DialoguePanelState.Complete when !_waiting:
-                _waiting = true;
-                if (voice is { IsPlaying: true }) voice.Stop();
-                SetActive(nextMark, false);
-                EndLine(StepOutcome.Completed);
+                GoOn();
                 break;
         }
+    }
+
+    /// <summary>The page's OK: goes on from the line, as a press does on a talk.</summary>
+    public void PressOk()
+    {
+        if (!IsOkShown || State != DialoguePanelState.Complete || _waiting) return;
+        SetActive(okButton, false);
+        GoOn();
+    }
+
+    private void GoOn()
+    {
+        _waiting = true;
+        if (voice is { IsPlaying: true }) voice.Stop();
+        SetActive(nextMark, false);
+        EndLine(StepOutcome.Completed);
     }
 
     /// <summary>Sends the panel away with its hide animation; <paramref name="hidden"/> runs when it is gone.</summary>
@@ -179,6 +223,7 @@ public sealed class DialoguePanel : Component
         State = DialoguePanelState.Hiding;
         if (voice is { IsPlaying: true }) voice.Stop();
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         if (group is not null)
         {
             World.Tweens.Kill(group);
@@ -231,11 +276,25 @@ public sealed class DialoguePanel : Component
         PopMark();
         Babble();
         if (!readsInput || State is not (DialoguePanelState.Typing or DialoguePanelState.Complete)) return;
+        // a page takes presses only to show its whole line; its OK listens for itself
+        if (style == DialogueStyle.Page && State != DialoguePanelState.Typing) return;
         var input = World.Input;
         // a key another panel already used this frame does not also move the talk on, and the other way round
         bool key = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !KeyFocus.Consumed(World);
         if (key) KeyFocus.Consume(World);
         if (input.PointerPressedThisFrame || key) Press();
+    }
+
+    // the speaker's syllables follow the typing, and his mouth moves while it lasts
+    private void Babble()
+    {
+        bool typing = State == DialoguePanelState.Typing;
+        if (_talking is not null) _talking.Talking = typing;
+        if (!typing || _line?.Babble is not { Length: > 0 } blips || voice is null || typer is null || _line.Voice is not null) return;
+        int shown = typer.Shown;
+        if (shown < _nextBlip) return;
+        _nextBlip = shown + Math.Max(1, _line.BabbleEvery);
+        voice.PlayOneShot(blips[_blips++ % blips.Length]);
     }
 
     // the waiter on the line being said hears once how it ended
@@ -259,24 +318,13 @@ public sealed class DialoguePanel : Component
         done?.Invoke();
     }
 
-    // the speaker's syllables follow the typing, and his mouth moves while it lasts
-    private void Babble()
-    {
-        bool typing = State == DialoguePanelState.Typing;
-        if (_talking is not null) _talking.Talking = typing;
-        if (!typing || _line?.Babble is not { Length: > 0 } blips || voice is null || typer is null || _line.Voice is not null) return;
-        int shown = typer.Shown;
-        if (shown < _nextBlip) return;
-        _nextBlip = shown + Math.Max(1, _line.BabbleEvery);
-        voice.PlayOneShot(blips[_blips++ % blips.Length]);
-    }
-
     private void Open()
     {
         State = DialoguePanelState.Showing;
         GameObject.SetActive(true);
         typer?.Clear();
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         if (group is not null)
         {
             World.Tweens.Kill(group);
@@ -295,6 +343,7 @@ public sealed class DialoguePanel : Component
     {
         State = DialoguePanelState.Typing;
         SetActive(nextMark, false);
+        SetActive(okButton, false);
         float? seconds = null;
         if (_line?.Voice is { } clip && voice is not null && clip.Length > 0)
         {
@@ -320,7 +369,9 @@ public sealed class DialoguePanel : Component
     {
         if (State != DialoguePanelState.Typing) return;
         State = DialoguePanelState.Complete;
-        if (nextMark is not null)
+        // a page offers OK only when the line waits for it
+        if (style == DialogueStyle.Page && _advanced is not null && okButton is not null) Pop(okButton);
+        if (nextMark is not null && style == DialogueStyle.Talk)
         {
             nextMark.GameObject.SetActive(true);
             // popped by the panel's own update: a tween per line would be garbage on every line
@@ -330,9 +381,31 @@ public sealed class DialoguePanel : Component
         LineCompleted?.Invoke();
     }
 
+    private void Pop(UiElement e)
+    {
+        e.GameObject.SetActive(true);
+        World.Tweens.Kill(e.GameObject.Transform);
+        e.GameObject.Transform.LocalScale = new Vector2(0.4f, 0.4f);
+        World.Tweens.Scale(e.GameObject, Vector2.One, 0.25f).SetEase(Ease.OutBack).SetOwner(this);
+    }
+
     // the portrait on the speaker's side looking at the text, the name beside it, the text beside that
     private void Dress(DialogueLine line)
     {
+        if (line.Place is { } place && body is not null)
+        {
+            // a hint has no OK: its page ends under the text, without the OK's band
+            bool hint = style == DialogueStyle.Page && _advanced is null;
+            var size = hint ? place.Size - new Vector2(0, okBand - hintFoot) : place.Size;
+            var f = place.At.ToFraction();
+            body.Place(f, place.Offset, size, f);
+            if (text is not null && style == DialogueStyle.Page)
+            {
+                float foot = hint ? hintFoot : okBand;
+                text.SizeDelta = new Vector2(text.SizeDelta.X, -(pageTop + foot));
+                text.AnchoredPosition = new Vector2(text.AnchoredPosition.X, (pageTop - foot) / 2);
+            }
+        }
         bool left = line.Side == DialogueSide.Left;
         bool hasPortrait = line.Portrait is not null;
         SetActive(leftSlot?.GameObject, hasPortrait && left);

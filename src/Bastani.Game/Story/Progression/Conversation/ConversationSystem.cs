@@ -159,7 +159,7 @@ public sealed class ConversationSystem : Component, IConversationService
     {
         if (data.startSound is { } sound && AudioSource is not null)
         {
-            var clip = World.Assets.GetClip("Sounds/" + sound + ".wav");
+            var clip = World.Assets.GetClip(sound);
             AudioSource.PlayOneShot(clip);
             if (clip.Length > 0) yield return s.Wait(clip.Length);
         }
@@ -262,8 +262,9 @@ public sealed class ConversationSystem : Component, IConversationService
             yield return panel.Hiding();
         var said = panel.Saying(shown);
         if (waitForPress) yield return s.Until(() => said.IsDone || PanelGone());
-        else yield return s.Until(() => panel.State == DialoguePanelState.Complete || PanelGone());
-        if (PanelGone() && !said.IsDone) _cut = true;
+        else yield return s.Until(() => panel.State == DialoguePanelState.Complete || PanelGone() || said.IsDone);
+        // the line ended by anything but its press (hidden or replaced by someone else, the panel gone): cut short
+        if (said.IsDone ? !said.Completed : PanelGone()) _cut = true;
     }
 
     // someone else took the panel away while a line waited
@@ -356,7 +357,7 @@ public sealed class ConversationSystem : Component, IConversationService
         var who = Library.Cast.Find(line.who);
         bool persian = (World.Services.Find<ILanguageCatalogue>()?.CurrentCode ?? "fa") == "fa";
         var sideName = line.side ?? who?.side ?? "right";
-        AudioClip? voice = persian && line.voice is { } v ? World.Assets.GetClip("Sounds/" + v + ".wav") : null;
+        AudioClip? voice = persian && line.voice is { } v ? World.Assets.GetClip(v) : null;
         if (who is null) return new DialogueLine(text) { Side = sideName == "left" ? DialogueSide.Left : DialogueSide.Right, Voice = voice };
         return new DialogueLine(text)
         {
@@ -399,7 +400,7 @@ public sealed class ConversationSystem : Component, IConversationService
     private AudioClip[] BabbleOf(CastMember who)
     {
         if (_babble.TryGetValue(who.id, out var clips)) return clips;
-        clips = who.voice.Select(v => World.Assets.GetClip("Sounds/" + v + ".wav")).ToArray();
+        clips = who.voice.Select(v => World.Assets.GetClip(v)).ToArray();
         _babble[who.id] = clips;
         return clips;
     }

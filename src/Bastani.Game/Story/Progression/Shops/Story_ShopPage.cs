@@ -159,6 +159,8 @@ public sealed class Story_ShopPage : Component, IShopPage
     /// <summary>The struck line's width: the full price's, once that is laid out.</summary>
     public float StrikeWidth => _strike?.SizeDelta.X ?? 0;
 
+    protected override void OnDestroy() => World.Services.Unset<IShopPage>(this);
+
     protected override void Update()
     {
         if (!IsShowing) return;
