@@ -7,7 +7,9 @@
 #
 #   bench/frames.sh [SECONDS]          default 40 seconds a scene; needs DISPLAY and xdotool
 #
-# GAME_DIR: a built Bastani.Desktop folder (default the Release build of this tree).
+# GAME_DIR: a built Bastani.Desktop folder (default the Release build of this tree); BEFORE_DIR: an older
+# build whose scenes are played as well, after this one's, for before and after figures (each line then
+# names its build).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 secs=${1:-40}
@@ -21,7 +23,7 @@ trap 'rm -rf "$work"' EXIT
 window() {
     sleep 3
     for _ in $(seq 1 60); do
-        w=$(xdotool search --name "Bastani" 2>/dev/null | tail -1 || true)
+        w=$(xdotool search --onlyvisible --name "Bastani" 2>/dev/null | tail -1 || true)
         [ -n "$w" ] && { echo "$w"; return; }
         sleep 0.5
     done
@@ -30,12 +32,14 @@ window() {
 
 run() { # scene, data folder, then what to do in the window
     local scene=$1 data=$2; shift 2
-    dotnet "$game_dir/Bastani.Desktop.dll" --data-dir "$data" --lang fa --seed 1 --mute --scene "$scene" \
+    dotnet "$dir/Bastani.Desktop.dll" --data-dir "$data" --lang fa --seed 1 --mute --scene "$scene" \
         --frame-stats "$work/$scene.json" --screenshot "$work/$scene.png" --screenshot-after "$secs" >/dev/null 2>&1 &
     local pid=$!
     "$@"
     wait $pid
+    echo -n "$label "
     grep "\"scene\":\"$scene\"" "$work/$scene.json" || echo "{\"scene\":\"$scene\",\"error\":\"no figures\"}"
+    rm -f "$work/$scene.json"
 }
 
 nothing() { :; }
@@ -55,10 +59,13 @@ walk_city() {
     done
 }
 
-# a save whose guided day is done: the headless bot plays it
-regular=$(mktemp -d -p "$work")
-dotnet "$game_dir/Bastani.Desktop.dll" --headless --autoplay-market --days 1 --seed 1 --data-dir "$regular" >/dev/null
+for dir in "$game_dir" ${BEFORE_DIR:+"$BEFORE_DIR"}; do
+    label=$([ "$dir" = "$game_dir" ] && echo "this build:" || echo "older build:")
+    # a save whose guided day is done: the headless bot plays it
+    regular=$(mktemp -d -p "$work")
+    dotnet "$dir/Bastani.Desktop.dll" --headless --autoplay-market --days 1 --seed 1 --data-dir "$regular" >/dev/null
 
-run Menu "$(mktemp -d -p "$work")" nothing
-run Story_Market "$regular" start_day
-run Story_City "$(mktemp -d -p "$work")" walk_city
+    run Menu "$(mktemp -d -p "$work")" nothing
+    run Story_Market "$regular" start_day
+    run Story_City "$(mktemp -d -p "$work")" walk_city
+done

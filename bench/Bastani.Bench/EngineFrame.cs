@@ -59,6 +59,9 @@ public sealed class EngineFrame
         _world.Render();
     }
 
+    /// <summary>The world's frame alone (the update dispatch and the world's own steps), no draw list.</summary>
+    public void UpdateOnly() => _world.Frame(1 / 30.0);
+
     /// <summary>The baseline: the same method called on the same components in a plain loop.</summary>
     public void PlainLoop()
     {

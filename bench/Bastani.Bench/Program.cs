@@ -9,6 +9,15 @@ if (args.Contains("--full"))
     BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args.Where(a => a != "--full").ToArray());
     return;
 }
+// -- --dispatch: only the engine's update dispatch against the plain loop
+if (args.Contains("--dispatch"))
+{
+    var (_, dframe, dplain) = QuickMeasure.Engine(full: false);
+    var (_, uframe2, uplain2) = QuickMeasure.Engine(full: false, updateOnly: true);
+    Console.WriteLine($"engine frame with its draw list vs plain loop, both fully compiled: {dframe:F1} against {dplain:F1} us/frame, {dframe / dplain:F2}x; " +
+        $"the world's frame alone (the update dispatch): {uframe2:F1} against {uplain2:F1} us/frame, {uframe2 / uplain2:F2}x");
+    return;
+}
 // -- --story: only the street, typing and conversation figures
 bool storyOnly = args.Contains("--story");
 if (!storyOnly)

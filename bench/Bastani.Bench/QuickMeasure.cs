@@ -5,20 +5,36 @@ namespace Bastani.Bench;
 /// <summary>A fast measurement without BenchmarkDotNet's long runs: allocation per frame and time ratio.</summary>
 public static class QuickMeasure
 {
-    public static (double BytesPerFrame, double MicrosPerFrame, double MicrosPlain) Engine(bool full, int frames = 600)
+    /// <summary>
+    /// The engine's frame and the plain loop, both fully compiled: each is run until the runtime has
+    /// recompiled its hot code at the top tier (a few rounds with pauses for the background compiler),
+    /// then they are timed in alternating rounds and each figure is its best round, so a loop still being
+    /// optimised, or the machine's other load, counts against neither.
+    /// </summary>
+    public static (double BytesPerFrame, double MicrosPerFrame, double MicrosPlain) Engine(bool full, int frames = 600, int rounds = 7, bool updateOnly = false)
     {
         var f = new EngineFrame(full);
-        for (int i = 0; i < 120; i++) { f.Frame(); f.PlainLoop(); }
+        Action frame = updateOnly ? f.UpdateOnly : f.Frame;
+        for (int warm = 0; warm < 4; warm++)
+        {
+            for (int i = 0; i < 200; i++) { frame(); f.PlainLoop(); }
+            Thread.Sleep(150);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) f.Frame();
+        for (int i = 0; i < frames; i++) frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) f.Frame();
-        double frame = sw.Elapsed.TotalMicroseconds / frames;
-        sw.Restart();
-        for (int i = 0; i < frames * 10; i++) f.PlainLoop();
-        double plain = sw.Elapsed.TotalMicroseconds / (frames * 10);
-        return ((double)allocated / frames, frame, plain);
+        double micros = double.MaxValue, plain = double.MaxValue;
+        var sw = new Stopwatch();
+        for (int r = 0; r < rounds; r++)
+        {
+            sw.Restart();
+            for (int i = 0; i < frames; i++) frame();
+            micros = Math.Min(micros, sw.Elapsed.TotalMicroseconds / frames);
+            sw.Restart();
+            for (int i = 0; i < frames; i++) f.PlainLoop();
+            plain = Math.Min(plain, sw.Elapsed.TotalMicroseconds / frames);
+        }
+        return ((double)allocated / frames, micros, plain);
     }
 
     /// <summary>

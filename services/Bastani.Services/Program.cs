@@ -1,4 +1,14 @@
 using Bastani.Services;
+using Bastani.Services.Hosting;
 
-var app = ServiceApp.Build(args);
-app.Run();
+try
+{
+    var app = ServiceApp.Build(args);
+    app.Run();
+    return 0;
+}
+catch (ServiceStartException e)
+{
+    Console.Error.WriteLine($"Bastani.Services did not start: {e.Message}");
+    return 1;
+}

@@ -12,8 +12,8 @@ public sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> log)
         finally
         {
             var fault = context.Items.TryGetValue("fault", out var f) ? $" fault={f}" : "";
-            log.LogInformation("{Method} {Path} {Status} {Ms:0.0} ms{Fault}", context.Request.Method, context.Request.Path.Value,
-                context.Response.StatusCode, clock.Elapsed.TotalMilliseconds, fault);
+            log.LogInformation("{Method} {Path} {Status} {Ms:0.0} ms id={RequestId}{Fault}", context.Request.Method, context.Request.Path.Value,
+                context.Response.StatusCode, clock.Elapsed.TotalMilliseconds, context.TraceIdentifier, fault);
         }
     }
 }

@@ -13,6 +13,9 @@ public sealed class SessionTickets
     private readonly TimeProvider _time;
     private readonly TimeSpan _lifetime;
 
+    /// <summary>Players whose older tickets are refused; none when null.</summary>
+    public Hosting.TicketRevocations? Revocations { get; init; }
+
     public SessionTickets(string? key, TimeProvider time, TimeSpan lifetime)
     {
         _key = key is null ? RandomNumberGenerator.GetBytes(32) : SHA256.HashData(Encoding.UTF8.GetBytes(key));
@@ -40,7 +43,9 @@ public sealed class SessionTickets
         int dot = body.LastIndexOf('.');
         if (dot <= 0 || !long.TryParse(body[(dot + 1)..], out var expiry)) return null;
         if (_time.GetUtcNow().ToUnixTimeSeconds() >= expiry) return null;
-        return body[..dot];
+        var player = body[..dot];
+        if (Revocations is { } r && r.IsRevoked(player, expiry - (long)_lifetime.TotalSeconds)) return null;
+        return player;
     }
 
     private string Sign(string body) => Convert.ToHexString(HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(body)));

@@ -22,8 +22,7 @@ public static class Program
                 Console.Out.WriteLine(LaunchParser.Usage);
                 return 0;
             case LaunchMode.Error:
-                Console.Error.WriteLine($"Bastani: {options.Error}");
-                Console.Error.WriteLine("Try 'Bastani.Desktop --help'.");
+                Console.Error.WriteLine($"Bastani: {options.Error} (try 'Bastani.Desktop --help')");
                 return 2;
             case LaunchMode.Headless:
                 return HeadlessModes.Run(options, Console.Out, Console.Error);
@@ -69,8 +68,10 @@ public static class Program
         DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
         BastaniGame? game = null;
+        bool closing = false;
         try
         {
+            CheckWritable(options.FrameStatsFile, "--frame-stats");
             var locations = DataLocations.ForThisUser(options.DataDir);
             // one game per save: the folder stays locked until this process ends
             dirLock = DataDirLock.Acquire(locations.DataDir);
@@ -114,24 +115,35 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            // The designer data check reads every data file: it runs while the window opens, and the install
-            // waits for it. A failure is left to the install, which checks again and reports it as always.
-            var precheck = Task.Run(() =>
+            // While the window opens, a worker checks the designer data (it reads every data file) and then
+            // installs the game: its scenes are built and their pictures decoded before the window has
+            // its graphics device. A data failure is left to the install, which checks again and reports it
+            // as always. The window waits for the install before it draws.
+            var fonts = new Rendering.FontLibrary(world.Assets, log);
+            world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
+            var textures = new Rendering.TextureCache(world.Assets, log);
+            string? dataError = null;
+            var install = Task.Run(() =>
             {
                 try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }
                 catch (Exception) { }
+                dataError = InstallChecked(world, options, notices, file);
             });
-            string? dataError = null;
             game = new BastaniGame(world, options, locations, w =>
             {
-                precheck.Wait();
-                dataError = InstallChecked(w, options, notices, file);
-            }) { FrameHook = replay.Hook };
+                install.GetAwaiter().GetResult();
+                // the game's session was made current on the worker: the window's thread runs it from here
+                GameSession.Of(w)?.MakeCurrent();
+            })
+            {
+                FrameHook = replay.Hook,
+                Fonts = fonts,
+                Textures = textures,
+            };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             if (dataError is not null)
             {
-                Console.Error.WriteLine($"Bastani: the game's data is broken: {dataError}");
                 log.Info("Bastani closed");
                 return 2;
             }
@@ -139,6 +151,9 @@ public static class Program
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
             world.End();
+            // Everything is saved and the process ends next: the window, its graphics context and SDL go
+            // with it. Taking them down one by one first only kept the player waiting.
+            closing = true;
             log.Info("Bastani closed");
             return game.ScreenshotFailed ? 1 : replayed;
         }
@@ -148,11 +163,13 @@ public static class Program
             if (file is not null) file.EchoToStderr = false;
             log.Error(e.Message);
             Console.Error.WriteLine($"Bastani: {e.Message}");
-            if (e is SaveInUseException && HasDisplay)
+            if (e is SaveInUseException inUse && HasDisplay)
             {
+                // a player who started the game from a desktop sees no stderr: the page says it in their language
                 game?.Dispose();
                 game = null;
-                ShowErrorWindow(options, "The game is already open", e.Message, log);
+                var prefsFile = Path.Combine(Path.GetFullPath(options.DataDir ?? DataLocations.ForThisUser(null).DataDir), "prefs.db");
+                ShowErrorWindow(options, inUse.ByAnotherProgram ? ErrorCause.AnotherProgram : ErrorCause.AnotherCopy, PlayerLanguage(options, prefsFile), e.Message, log);
             }
             return 2;
         }
@@ -165,10 +182,62 @@ public static class Program
         }
         finally
         {
-            game?.Dispose();
+            if (!closing) game?.Dispose();
             store?.Dispose();
             file?.Dispose();
             dirLock?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A file flag's file must be writable before the game starts: one line and exit 2 at once, not a
+    /// run that ends without it.
+    /// </summary>
+    private static void CheckWritable(string? file, string flag)
+    {
+        if (file is null) return;
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full)) throw new LaunchFailure($"{flag} names a folder, '{full}': give the file to write");
+        bool existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchFailure($"{flag} cannot write '{full}' ({e.Message}): choose a file in a folder that can be written", e);
+        }
+    }
+
+    /// <summary>The player's language for the error page: --lang, else the one saved, else Persian.</summary>
+    internal static string PlayerLanguage(LaunchOptions options, Engine.Storage.IPreferenceStore? store)
+    {
+        if (options.Language is { } lang) return lang;
+        if (store is null) return "fa";
+        // the language list is fa, en: the saved index of the current user
+        int index = store.GetInt(store.GetString("UD-UserName", "") + "-SavedCurrentLanguage", 0);
+        return index == 1 ? "en" : "fa";
+    }
+
+    internal static string PlayerLanguage(LaunchOptions options, string prefsFile)
+    {
+        if (options.Language is not null || !File.Exists(prefsFile)) return PlayerLanguage(options, (Engine.Storage.IPreferenceStore?)null);
+        // a look at the save held by the other copy, read-only and without waiting
+        try
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+            {
+                DataSource = prefsFile, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1,
+            }.ToString());
+            connection.Open();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT value FROM preferences WHERE key = '-SavedCurrentLanguage' AND type = 1";
+            return cmd.ExecuteScalar() is long index && index == 1 ? "en" : "fa";
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        {
+            return "fa";
         }
     }
 
@@ -192,7 +261,7 @@ public static class Program
     /// A window that only says what stopped the game, for a player who started it from a desktop and
     /// would never see the line on stderr. Without a display there is nothing to show and nothing to do.
     /// </summary>
-    private static void ShowErrorWindow(LaunchOptions options, string title, string message, LogSink log)
+    private static void ShowErrorWindow(LaunchOptions options, ErrorCause cause, string language, string message, LogSink log)
     {
         try
         {
@@ -205,7 +274,7 @@ public static class Program
                 Device = new DesktopDeviceServices(log, () => window?.Exit()),
             });
             var locations = DataLocations.Resolve(Path.GetTempPath(), _ => null, Path.GetTempPath());
-            window = new BastaniGame(world, options with { Mute = true }, locations, w => ErrorScreen.Install(w, title, message));
+            window = new BastaniGame(world, options with { Mute = true }, locations, w => ErrorScreen.Install(w, cause, language, message));
             using (window) window.Run();
         }
         catch (Exception e)
@@ -226,10 +295,11 @@ public static class Program
         }
         catch (AssetException e)
         {
-            // the line goes to stderr once, when the window has closed
+            // the line goes to stderr once, now, and the page says it in the player's language
             if (file is not null) file.EchoToStderr = false;
             world.Log.Error($"The game's data is broken: {e.Message}");
-            ErrorScreen.Install(world, "The game's data is broken", e.Message);
+            Console.Error.WriteLine($"Bastani: the game's data is broken: {e.Message}");
+            ErrorScreen.Install(world, ErrorCause.BrokenData, PlayerLanguage(options, world.Preferences), e.Message);
             return e.Message;
         }
         if (options.Scene is { } scene && !options.TestCard && !world.SceneManager.Contains(scene))

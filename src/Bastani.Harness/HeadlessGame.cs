@@ -60,8 +60,9 @@ public sealed class HeadlessGame : IDisposable
             try
             {
                 var sqlite = SqlitePreferenceStore.OpenOrRecover(Path.Combine(dir, "prefs.db"), log);
-                store = sqlite;
-                owned = sqlite;
+                var kept = new KeptPreferenceStore(sqlite, log);
+                store = kept;
+                owned = kept;
                 notices = SaveNotice.For(sqlite);
             }
             catch

@@ -23,9 +23,21 @@ public class CommandLineProcessTests
     public void AWrongCommandLine_ExitsWithTwoAndSaysWhy(string message, params string[] args)
     {
         var run = DesktopRun.Start(args);
-        Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains(message, run.Stderr);
-        Assert.Contains("--help", run.Stderr);
+        AssertOneClearLine(run, message, "--help");
+        Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void FrameStatsToAFileThatCannotBeWritten_IsOneClearLineAndExitTwo_AtOnce()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var stats = Path.Combine(blocker, "stats.jsonl");
+        var run = DesktopRun.Start(["--test-card", "--frame-stats", stats], dataDir: dir);
+        AssertOneClearLine(run, "--frame-stats cannot write", stats);
+        var folder = DesktopRun.Start(["--test-card", "--frame-stats", dir], dataDir: dir);
+        AssertOneClearLine(folder, "--frame-stats names a folder", dir);
     }
 
     [Fact]

@@ -21,8 +21,7 @@ public class InputTests
         public SdlEvent I64(int at, long v) { BinaryPrimitives.WriteInt64LittleEndian(_b.AsSpan(at), v); return this; }
         public SdlEvent U8(int at, byte v) { _b[at] = v; return this; }
 
-        public RawInput? Translate() => SdlEventSource.Translate(BinaryPrimitives.ReadUInt32LittleEndian(_b),
-            at => BinaryPrimitives.ReadInt32LittleEndian(_b.AsSpan(at)), at => BinaryPrimitives.ReadInt64LittleEndian(_b.AsSpan(at)), at => _b[at]);
+        public RawInput? Translate() => SdlEventSource.Translate(_b);
     }
 
     private const int TouchMouse = unchecked((int)0xFFFFFFFF);

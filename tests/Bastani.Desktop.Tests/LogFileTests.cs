@@ -62,4 +62,26 @@ public class LogFileTests
             File.Delete(path + ".1");
         }
     }
+
+    [Fact]
+    public void OnAFullDisk_TheLogNeverThrows_SaysSoOnceOnStderr_AndGoesQuiet()
+    {
+        // /dev/full takes every write with "no space left on device"
+        if (!File.Exists("/dev/full")) return;
+        var stderr = new StringWriter();
+        var sink = new LogSink();
+        using (var log = new LogFile("/dev/full", stderr))
+        {
+            log.Attach(sink);
+            sink.Info("Scene loaded: Menu (Single)");
+            sink.Error("Unhandled exception: the last-chance handler logs through the same file");
+            for (int i = 0; i < 50; i++) sink.Info("more " + i);
+            Assert.True(log.HasFailed);
+        }
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("cannot be written", StringComparison.Ordinal));
+        // warnings and errors still reach stderr; the info lines do not
+        Assert.Single(lines, l => l.Contains("last-chance", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Length);
+    }
 }

@@ -131,7 +131,7 @@ public class SaveFileTests
             cmd.ExecuteNonQuery();
         }
         var run = DesktopRun.Start(["--test-card"], dataDir: dir);
-        CommandLineProcessTests.AssertOneClearLine(run, "is using the save", prefs);
+        CommandLineProcessTests.AssertOneClearLine(run, "another program is using the save", prefs);
         other.Close();
         Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
         using var after = new SqlitePreferenceStore(prefs);

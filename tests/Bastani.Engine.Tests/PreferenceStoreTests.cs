@@ -350,7 +350,8 @@ public sealed class PreferenceStoreTests : IDisposable
         var watch = Stopwatch.StartNew();
         var e = Assert.Throws<SaveInUseException>(() => SqlitePreferenceStore.OpenOrRecover(DbPath, log, TimeSpan.FromSeconds(1)));
         Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 20);
-        Assert.Contains("another copy of the game", e.Message);
+        Assert.Contains("another program is using the save", e.Message);
+        Assert.True(e.ByAnotherProgram);
         Assert.Contains(DbPath, e.Message);
         Assert.DoesNotContain('\n', e.Message);
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));

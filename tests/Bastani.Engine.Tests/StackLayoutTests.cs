@@ -193,4 +193,21 @@ public class StackLayoutTests
         Assert.Equal(new RectF(20, 20, 80, 80), box.ScreenRect);
         Assert.Equal(new RectF(1820, 20, 80, 80), fixedBox.ScreenRect);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AChildDrawnAboveItsSiblings_KeepsItsPlace_AndComesLastInTheDrawAndHitOrder(int raised)
+    {
+        var (_, items) = ThreeItems(StackDirection.Horizontal, 10, default);
+        Layout();
+        var before = items.Select(i => i.ScreenRect).ToArray();
+        items[raised].DrawAboveSiblings = true;
+        Layout();
+        Assert.Equal(before, items.Select(i => i.ScreenRect).ToArray());
+        var order = _world.Overlay.Elements.Where(e => items.Contains(e)).ToList();
+        Assert.Same(items[raised], order[^1]);
+        Assert.Equal(items.Where((_, i) => i != raised), order.Take(2));
+    }
 }

@@ -16,7 +16,7 @@ public class GiftCodeTests
     private static async Task<string> Dial(HttpClient player, string code)
     {
         var r = await player.PostAsync("/gift", Code(code));
-        Assert.True(r.IsSuccessStatusCode, $"{(int)r.StatusCode} for {code}");
+        Assert.True(r.IsSuccessStatusCode, $"{(int)r.StatusCode} for {code}: {await r.Content.ReadAsStringAsync()}");
         return await r.Content.ReadAsStringAsync();
     }
 
@@ -72,7 +72,8 @@ public class GiftCodeTests
     [MemberData(nameof(Stores))]
     public async Task FiftyRacingRedemptions_OfASingleUseCode_PayOnce(string store)
     {
-        await using var svc = await RunningService.StartAsync(store);
+        // one player races 50 requests at once here: the form's per-player rate limit (10 a minute) is off for it
+        await using var svc = await RunningService.StartAsync(store, extraArgs: ["--RateLimits:GiftPerPlayer=0"]);
         var admin = svc.Admin();
         await admin.PutAsJsonAsync("/admin/gift-codes/5050", Gifts(1000, perPlayer: false, maxUses: 1));
         await admin.PutAsJsonAsync("/admin/gift-codes/6060", Gifts(1000, perPlayer: true));

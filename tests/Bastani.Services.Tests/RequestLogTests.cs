@@ -31,15 +31,17 @@ public class RequestLogTests
         var collector = new Collector();
         await using var svc = await RunningService.StartAsync(configure: b => b.Services.AddSingleton<ILoggerProvider>(collector));
         var (_, ticket) = await svc.LoginAsync("install-secret-7");
-        await svc.As(ticket).GetAsync("/client/title-data?titleId=BASTANI&keys=Nowruz");
+        using var read = new HttpRequestMessage(HttpMethod.Get, "/client/title-data?titleId=BASTANI&keys=Nowruz") { Headers = { { "X-Request-Id", "game-req-42" } } };
+        var answer = await svc.As(ticket).SendAsync(read);
+        Assert.Equal("game-req-42", answer.Headers.GetValues("X-Request-Id").Single());
         await svc.Admin().PostAsJsonAsync("/admin/faults", new { path = "/client/config", kind = "status", status = 503 });
         await svc.Http.GetAsync("/client/config");
 
         var requests = collector.Lines.Where(l => l.StartsWith("Bastani.Services.RequestLog", StringComparison.Ordinal)).ToList();
         Assert.Equal(4, requests.Count);
-        Assert.Matches(@"POST /client/login 200 \d+\.\d ms$", requests[0]);
-        Assert.Matches(@"GET /client/title-data 200 \d+\.\d ms$", requests[1]);
-        Assert.Matches(@"GET /client/config 503 \d+\.\d ms fault=Status$", requests[3]);
+        Assert.Matches(@"POST /client/login 200 \d+\.\d ms id=[0-9a-f]{32}$", requests[0]);
+        Assert.Matches(@"GET /client/title-data 200 \d+\.\d ms id=game-req-42$", requests[1]);
+        Assert.Matches(@"GET /client/config 503 \d+\.\d ms id=[0-9a-f]{32} fault=Status$", requests[3]);
         var all = string.Join("\n", collector.Lines);
         Assert.DoesNotContain(ticket, all);
         Assert.DoesNotContain(RunningService.AdminToken, all);

@@ -3,171 +3,274 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Bastani.Services;
 using Bastani.Services.Tests.Support;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 
-// A bounded burst against the service on loopback: many simulated players log in, read title data
-// and send analytics batches, on SQLite and on PostgreSQL. Prints one JSON line per store with the
-// requests per second and the latency percentiles.
-//   dotnet run -c Release --project tools/ServiceLoad -- [--players N] [--concurrency N] [--seconds S] [--store sqlite|postgres|both]
+// The service's load, measured honestly: the client is this process, the service its real
+// executable in another, with production settings (request log on, SQLite at synchronous=FULL,
+// PostgreSQL with fsync and synchronous commit). For each store and each number of requests in
+// flight it runs, side by side, the ceilings (an empty answer, one bare insert, a batch of 20
+// rows in one statement) and the service's own mix (a player logs in, reads title data three
+// times, sends three batches of 20 events), each for the same time, and prints one JSON line per
+// run and a table. "sqlite-ungrouped" is SQLite at the same durability with its writes taking
+// turns, one transaction each; "sqlite-normal" grouped at synchronous=NORMAL. --baseline DLL runs the service's mix on SQLite against another
+// build of the service too (an older one, as it was), in the same run.
+//   dotnet run -c Release --project tools/ServiceLoad -- [--stores sqlite,sqlite-ungrouped,postgres] [--in-flight 32,128,512]
+//       [--seconds 20] [--warmup 3] [--service PATH] [--baseline PATH] [--workloads empty,insert,batch-insert,mix] [--service-arg ARG]...
+// (--workloads also takes login, read and events: the mix's parts alone, for where its time goes)
+//
+// Every simulated player comes from 127.0.0.1, so the per-address limits are off here; the
+// per-player limit stays as it is set in production.
 
-int players = 300, concurrency = 32, reads = 3, batches = 3, eventsPerBatch = 20;
-double seconds = 60;
-string stores = "both";
-for (int i = 0; i < args.Length - 1; i += 2)
+string[] stores = ["sqlite", "sqlite-ungrouped", "postgres"];
+int[] inFlight = [32, 128, 512];
+double seconds = 20, warmup = 3;
+string? serviceDll = null, baselineDll = null;
+var extraServiceArgs = new List<string>();
+string[] workloads = ["empty", "insert", "batch-insert", "mix"];
+for (int i = 0; i < args.Length; i++)
 {
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
     switch (args[i])
     {
-        case "--players": players = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 5000); break;
-        case "--concurrency": concurrency = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 256); break;
-        case "--seconds": seconds = Math.Clamp(double.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 300); break;
-        case "--store": stores = args[i + 1]; break;
+        case "--stores": stores = Next().Split(',', StringSplitOptions.RemoveEmptyEntries); break;
+        case "--store": var s = Next(); stores = s == "both" ? ["sqlite", "sqlite-ungrouped", "postgres"] : [s]; break;
+        case "--baseline": baselineDll = Next(); break;
+        case "--service-arg": extraServiceArgs.Add(Next()); break;
+        case "--workloads": workloads = Next().Split(',', StringSplitOptions.RemoveEmptyEntries); break;
+        case "--in-flight" or "--concurrency": inFlight = Next().Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--service": serviceDll = Next(); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
+if (inFlight.Any(n => n < 1) || seconds <= 0) { Console.Error.WriteLine("in flight and seconds must be positive"); return 2; }
+serviceDll ??= ServiceProcess.FindDll();
+if (!File.Exists(serviceDll)) { Console.Error.WriteLine($"no service at {serviceDll}: build it first"); return 2; }
 
+const int EventsPerBatch = 20;
+const string Token = "load-admin-token";
+var results = new List<Cell>();
 int failed = 0;
-var results = new List<string>();
+PostgresCluster.Durable = true;
+if (baselineDll is not null) stores = [.. stores, "sqlite-baseline"];
 try
 {
-    foreach (var store in stores == "both" ? ["sqlite", "postgres"] : new[] { stores })
+    foreach (var store in stores)
     {
-        var line = await RunAsync(store);
-        if (line is null) { failed++; continue; }
-        Console.WriteLine(line);
-        results.Add(line);
+        try { results.AddRange(await RunStoreAsync(store)); }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException or IOException)
+        {
+            Console.Error.WriteLine($"{store}: {e.Message}");
+            failed++;
+        }
     }
 }
 finally
 {
     PostgresCluster.StopIfStarted();
 }
-return failed == 0 ? 0 : 1;
+PrintTable(results);
+return failed == 0 && results.All(r => r.Errors == 0) ? 0 : 1;
 
-async Task<string?> RunAsync(string store)
+async Task<List<Cell>> RunStoreAsync(string store)
 {
     var dir = Directory.CreateTempSubdirectory("bastani-load-").FullName;
-    // the burst measures the service, not its console: the request log is quiet here
-    var svcArgs = new List<string> { "--urls", "http://127.0.0.1:0", "--admin-token", "load", "--Logging:LogLevel:Bastani.Services.RequestLog=Warning" };
-    if (store == "postgres")
+    var svcArgs = new List<string>
     {
-        var cluster = PostgresCluster.Instance;
-        if (cluster.AdminConnectionString is null)
-        {
-            Console.Error.WriteLine($"no PostgreSQL: {cluster.Problem}");
-            return null;
-        }
-        svcArgs.AddRange(["--postgres", cluster.NewDatabase() + ";Maximum Pool Size=64"]);
+        "--admin-token", Token, "--Load:Ceiling=true",
+        "--RateLimits:PerAddress=0", "--RateLimits:LoginPerAddress=0",
+    };
+    switch (store)
+    {
+        case "postgres":
+            var cluster = PostgresCluster.Instance;
+            if (cluster.AdminConnectionString is null) throw new InvalidOperationException($"no PostgreSQL: {cluster.Problem}");
+            svcArgs.AddRange(["--postgres", cluster.NewDatabase()]);
+            break;
+        case "sqlite":
+            svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db")]);
+            break;
+        case "sqlite-normal":
+            svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db"), "--Storage:SqliteSynchronous=NORMAL"]);
+            break;
+        case "sqlite-ungrouped":
+            svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db"), "--Storage:SqliteGroupCommit=false"]);
+            break;
+        case "sqlite-baseline":
+            // the other build takes only what it knew: its own defaults otherwise
+            svcArgs = ["--admin-token", Token, "--sqlite", Path.Combine(dir, "services.db")];
+            break;
+        default: throw new InvalidOperationException($"unknown store {store}");
     }
-    else svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db")]);
-    var app = ServiceApp.Build(svcArgs.ToArray());
-    // the burst measures the service, not its request log
-    await app.StartAsync();
-    try
+    var logPath = Path.Combine(Path.GetTempPath(), $"bastani-load-{store}.log");
+    File.Delete(logPath);
+    bool baseline = store == "sqlite-baseline";
+    if (!baseline) svcArgs.AddRange(extraServiceArgs);
+    using var svc = await ServiceProcess.StartAsync(baseline ? baselineDll! : serviceDll, svcArgs, logPath, ready: baseline ? "/health" : "/health/ready");
+    using var http = new HttpClient(new SocketsHttpHandler
     {
-        var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        MaxConnectionsPerServer = int.MaxValue,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(10),
+    }) { BaseAddress = new Uri(svc.Url), Timeout = TimeSpan.FromSeconds(60) };
+    await ServiceProcess.PutAsync(http, svc.Url, "/admin/title-data/BASTANI",
+        new Dictionary<string, string> { ["Nowruz"] = "1", ["DiscountPrice_Bastani"] = "0.8", ["WantedPoster"] = "2" }, Token);
+    var cells = new List<Cell>();
+    int run = 0;
+    string[] these = baseline ? ["mix"] : workloads;
+    if (warmup > 0)
+        foreach (var w in these) await RunCellAsync(http, svc, store, w, inFlight[0], warmup, run++);
+    foreach (var n in inFlight)
+        foreach (var w in these)
         {
-            BaseAddress = new Uri(url),
-            Timeout = TimeSpan.FromSeconds(30),
-        };
-        using (var admin = new HttpRequestMessage(HttpMethod.Put, "/admin/title-data/BASTANI"))
-        {
-            admin.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "load");
-            admin.Content = JsonContent.Create(new Dictionary<string, string> { ["Nowruz"] = "1", ["DiscountPrice_Bastani"] = "0.8", ["WantedPoster"] = "2" });
-            (await http.SendAsync(admin)).EnsureSuccessStatusCode();
+            var cell = await RunCellAsync(http, svc, store, w, n, seconds, run++);
+            Console.WriteLine(JsonSerializer.Serialize(cell));
+            cells.Add(cell);
         }
-        var latencies = new System.Collections.Concurrent.ConcurrentBag<(string Kind, double Ms)>();
-        int errors = 0;
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-        var gate = new SemaphoreSlim(concurrency);
-        var clock = Stopwatch.StartNew();
+    svc.Dispose();
+    Npgsql.NpgsqlConnection.ClearAllPools();
+    try { Directory.Delete(dir, true); }
+    catch (IOException) { }
+    return cells;
+}
 
-        async Task<HttpResponseMessage?> Timed(string kind, Func<Task<HttpResponseMessage>> send)
+async Task<Cell> RunCellAsync(HttpClient http, ServiceProcess svc, string store, string workload, int n, double secs, int run)
+{
+    var cpuBefore = svc.CpuTime();
+    long requests = 0, rows = 0, errors = 0;
+    var latencies = new List<double>[n];
+    var clock = Stopwatch.StartNew();
+    var end = TimeSpan.FromSeconds(secs);
+    bool Over() => clock.Elapsed >= end;
+
+    async Task Worker(int w)
+    {
+        var lat = latencies[w] = new List<double>(4096);
+        async Task<HttpResponseMessage?> Send(HttpRequestMessage m)
         {
-            await gate.WaitAsync(deadline.Token);
-            var t = Stopwatch.StartNew();
+            long t = Stopwatch.GetTimestamp();
             try
             {
-                var r = await send();
+                var r = await http.SendAsync(m);
                 await r.Content.LoadIntoBufferAsync();
-                latencies.Add((kind, t.Elapsed.TotalMilliseconds));
-                if (!r.IsSuccessStatusCode) Interlocked.Increment(ref errors);
-                return r;
+                lat.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                if (r.IsSuccessStatusCode) Interlocked.Increment(ref requests);
+                else Interlocked.Increment(ref errors);
+                return r.IsSuccessStatusCode ? r : null;
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {
                 Interlocked.Increment(ref errors);
                 return null;
             }
-            finally { gate.Release(); }
         }
-
-        async Task Player(int n)
+        string? fixedTicket = null;
+        for (int player = 0; !Over(); player++)
         {
-            var login = await Timed("login", () => http.PostAsJsonAsync("/client/login", new { titleId = "BASTANI", customId = $"load-{n:D5}", createAccount = true }));
-            if (login is null || !login.IsSuccessStatusCode) return;
-            var ticket = (await login.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
-            for (int r = 0; r < reads; r++)
+            switch (workload)
             {
-                await Timed("title-data", () =>
-                {
-                    var m = new HttpRequestMessage(HttpMethod.Get, r == 0 ? "/client/title-data?titleId=BASTANI" : "/client/title-data?titleId=BASTANI&keys=DiscountPrice_Bastani");
-                    m.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
-                    return http.SendAsync(m);
-                });
-            }
-            for (int b = 0; b < batches; b++)
-            {
-                var events = Enumerable.Range(b * eventsPerBatch, eventsPerBatch).Select(s => new
-                {
-                    seq = s, category = "resource", clientMs = 1000 + s, fields = new { flow = "source", currency = "Coin", amount = "25", itemType = "Reward", itemId = "none" },
-                });
-                await Timed("events", () =>
-                {
-                    var m = new HttpRequestMessage(HttpMethod.Post, "/client/events") { Content = JsonContent.Create(new { sessionId = $"load-session-{n:D5}", events }) };
-                    m.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
-                    return http.SendAsync(m);
-                });
+                case "empty":
+                    await Send(new HttpRequestMessage(HttpMethod.Get, "/load/empty"));
+                    break;
+                case "insert":
+                    if (await Send(new HttpRequestMessage(HttpMethod.Post, "/load/insert")) is not null) Interlocked.Increment(ref rows);
+                    break;
+                case "login":
+                    await Send(new HttpRequestMessage(HttpMethod.Post, "/client/login")
+                    {
+                        Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}-{player}", createAccount = true }),
+                    });
+                    break;
+                case "read" or "events":
+                    // one player per worker, logged in once, then only this request again and again
+                    fixedTicket ??= (await (await Send(new HttpRequestMessage(HttpMethod.Post, "/client/login")
+                    {
+                        Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}", createAccount = true }),
+                    }))!.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
+                    var one = workload == "read"
+                        ? new HttpRequestMessage(HttpMethod.Get, "/client/title-data?titleId=BASTANI")
+                        : new HttpRequestMessage(HttpMethod.Post, "/client/events")
+                        {
+                            Content = JsonContent.Create(new
+                            {
+                                sessionId = $"session-{run}-{w}",
+                                events = Enumerable.Range(player * EventsPerBatch, EventsPerBatch).Select(s => new
+                                {
+                                    seq = s, category = "resource", clientMs = 1000 + s,
+                                    fields = new { flow = "source", currency = "Coin", amount = "25", itemType = "Reward", itemId = "none" },
+                                }),
+                            }),
+                        };
+                    one.Headers.Authorization = new AuthenticationHeaderValue("Bearer", fixedTicket);
+                    if (await Send(one) is { } done && workload == "events") Interlocked.Add(ref rows, EventsPerBatch);
+                    break;
+                case "batch-insert":
+                    if (await Send(new HttpRequestMessage(HttpMethod.Post, $"/load/batch-insert?rows={EventsPerBatch}")) is not null) Interlocked.Add(ref rows, EventsPerBatch);
+                    break;
+                default:
+                    var login = await Send(new HttpRequestMessage(HttpMethod.Post, "/client/login")
+                    {
+                        Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}-{player}", createAccount = true }),
+                    });
+                    if (login is null) continue;
+                    var ticket = (await login.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
+                    for (int r = 0; r < 3 && !Over(); r++)
+                    {
+                        var m = new HttpRequestMessage(HttpMethod.Get, r == 0 ? "/client/title-data?titleId=BASTANI" : "/client/title-data?titleId=BASTANI&keys=DiscountPrice_Bastani");
+                        m.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
+                        await Send(m);
+                    }
+                    for (int b = 0; b < 3 && !Over(); b++)
+                    {
+                        var events = Enumerable.Range(b * EventsPerBatch, EventsPerBatch).Select(s => new
+                        {
+                            seq = s, category = "resource", clientMs = 1000 + s,
+                            fields = new { flow = "source", currency = "Coin", amount = "25", itemType = "Reward", itemId = "none" },
+                        });
+                        var m = new HttpRequestMessage(HttpMethod.Post, "/client/events") { Content = JsonContent.Create(new { sessionId = $"session-{run}-{w}-{player}", events }) };
+                        m.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
+                        if (await Send(m) is { } ok)
+                            Interlocked.Add(ref rows, (await ok.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accepted").GetInt32());
+                    }
+                    break;
             }
         }
+    }
 
-        bool cut = false;
-        try { await Task.WhenAll(Enumerable.Range(0, players).Select(Player)); }
-        catch (OperationCanceledException) { cut = true; }
-        double elapsed = clock.Elapsed.TotalSeconds;
-        var all = latencies.Select(l => l.Ms).Order().ToArray();
-        double P(double[] xs, double p) => xs.Length == 0 ? 0 : xs[Math.Min(xs.Length - 1, (int)Math.Ceiling(p * xs.Length) - 1)];
-        var byKind = latencies.GroupBy(l => l.Kind).ToDictionary(g => g.Key, g =>
-        {
-            var xs = g.Select(x => x.Ms).Order().ToArray();
-            return new { requests = xs.Length, p50 = Math.Round(P(xs, 0.5), 2), p99 = Math.Round(P(xs, 0.99), 2) };
-        });
-        return JsonSerializer.Serialize(new
-        {
-            store,
-            players,
-            concurrency,
-            requests = all.Length,
-            errors,
-            cutByTimeLimit = cut,
-            seconds = Math.Round(elapsed, 2),
-            requestsPerSecond = Math.Round(all.Length / elapsed, 1),
-            p50Ms = Math.Round(P(all, 0.5), 2),
-            p99Ms = Math.Round(P(all, 0.99), 2),
-            byKind,
-        });
-    }
-    finally
-    {
-        await app.StopAsync();
-        await app.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
+    await Task.WhenAll(Enumerable.Range(0, n).Select(w => Task.Run(() => Worker(w))));
+    double elapsed = clock.Elapsed.TotalSeconds;
+    double cpuUs = (svc.CpuTime() - cpuBefore).TotalMicroseconds;
+    var all = latencies.SelectMany(l => l ?? []).Order().ToArray();
+    double P(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(p * all.Length) - 1)];
+    return new Cell(store, workload, n, Math.Round(elapsed, 2), requests, errors, Math.Round(requests / elapsed, 1), Math.Round(rows / elapsed, 1),
+        Math.Round(P(0.5), 2), Math.Round(P(0.99), 2), requests == 0 ? 0 : Math.Round(cpuUs / requests, 1));
 }
+
+void PrintTable(List<Cell> cells)
+{
+    Console.WriteLine();
+    Console.WriteLine("| store | in flight | empty req/s | insert req/s | batch-insert req/s (rows/s) | mix req/s (events/s) | mix p99 ms | mix / batch-insert req/s | mix service CPU µs/req |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+    foreach (var g in cells.GroupBy(c => (c.Store, c.InFlight)))
+    {
+        Cell? Of(string w) => g.FirstOrDefault(c => c.Workload == w);
+        var (e, i, b, m) = (Of("empty"), Of("insert"), Of("batch-insert"), Of("mix"));
+        string ratio = b is { RequestsPerSecond: > 0 } && m is not null ? (m.RequestsPerSecond / b.RequestsPerSecond).ToString("0.00", CultureInfo.InvariantCulture) : "-";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {g.Key.Store} | {g.Key.InFlight} | {e?.RequestsPerSecond} | {i?.RequestsPerSecond} | {b?.RequestsPerSecond} ({b?.RowsPerSecond}) | {m?.RequestsPerSecond} ({m?.RowsPerSecond}) | {m?.P99Ms} | {ratio} | {m?.ServiceCpuUsPerRequest} |"));
+    }
+    var now = cells.Where(c => c is { Store: "sqlite", Workload: "mix" }).ToDictionary(c => c.InFlight);
+    foreach (var other in cells.Where(c => c is { Store: "sqlite-ungrouped" or "sqlite-baseline" or "sqlite-normal", Workload: "mix" }))
+        if (now.TryGetValue(other.InFlight, out var grouped) && other.RowsPerSecond > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sqlite mix at {other.InFlight} in flight: events written {grouped.RowsPerSecond}/s grouped against {other.RowsPerSecond}/s {other.Store}: x{grouped.RowsPerSecond / other.RowsPerSecond:0.00}"));
+    foreach (var normal in cells.Where(c => c is { Store: "sqlite-normal" }))
+        if (cells.FirstOrDefault(c => c.Store == "sqlite" && c.Workload == normal.Workload && c.InFlight == normal.InFlight) is { RequestsPerSecond: > 0 } full)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sqlite {normal.Workload} at {normal.InFlight} in flight: FULL {full.RequestsPerSecond} req/s, NORMAL {normal.RequestsPerSecond} req/s: FULL costs {1 - full.RequestsPerSecond / normal.RequestsPerSecond:P0}"));
+    int errors = (int)cells.Sum(c => c.Errors);
+    Console.WriteLine($"errors: {errors}");
+}
+
+internal sealed record Cell(string Store, string Workload, int InFlight, double Seconds, long Requests, long Errors, double RequestsPerSecond,
+    double RowsPerSecond, double P50Ms, double P99Ms, double ServiceCpuUsPerRequest);

@@ -1,3 +1,4 @@
+using Bastani.Services.Hosting;
 using Bastani.Services.Storage;
 
 namespace Bastani.Services.Endpoints;
@@ -7,24 +8,29 @@ public static class ClientEndpoints
 {
     public const long MaxEventsBody = 256 * 1024;
 
+    /// <summary>One event's fields, as JSON text.</summary>
+    public const int MaxEventFields = 4 * 1024;
+
+    public const long MaxLoginBody = 4 * 1024;
+
     public static void Map(WebApplication app)
     {
         app.MapPost("/client/login", async (LoginRequest? req, GameStore store, SessionTickets tickets, CancellationToken token) =>
         {
             if (req is null || !Checks.IsId(req.TitleId, 64) || !Checks.IsId(req.CustomId))
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "titleId (1-64) and customId (1-128) of letters, digits, - _ ."));
+                return Problems.BadRequest("titleId (1-64) and customId (1-128) of letters, digits, - _ .");
             var found = await store.LoginAsync(req.TitleId!, req.CustomId!, req.CreateAccount, token);
-            if (found is not { } player) return Results.NotFound(new ErrorAnswer("AccountNotFound"));
+            if (found is not { } player) return Problems.NotFound("AccountNotFound");
             return Results.Ok(new LoginAnswer(player.PlayerId, player.Created, tickets.Issue(player.PlayerId)));
-        });
+        }).MaxBody(MaxLoginBody).Strict(StrictLimit.Login);
 
         app.MapGet("/client/title-data", async (HttpContext http, GameStore store, SessionTickets tickets, CancellationToken token) =>
         {
             if (Player(http, tickets) is null) return Unauthorized();
             var title = http.Request.Query["titleId"].ToString();
-            if (!Checks.IsId(title, 64)) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "titleId"));
+            if (!Checks.IsId(title, 64)) return Problems.BadRequest("titleId");
             var keys = http.Request.Query["keys"].Where(k => !string.IsNullOrEmpty(k)).Select(k => k!).ToList();
-            if (keys.Count > Checks.MaxKeys || keys.Any(k => !Checks.IsKey(k))) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "keys"));
+            if (keys.Count > Checks.MaxKeys || keys.Any(k => !Checks.IsKey(k))) return Problems.BadRequest("keys");
             var data = await store.GetTitleDataAsync(title, keys.Count == 0 ? null : keys, token);
             return Results.Ok(new { data });
         });
@@ -38,7 +44,7 @@ public static class ClientEndpoints
             return name switch
             {
                 "getUTC" => Results.Ok(new { messageValue = time.GetUtcNow().ToUnixTimeMilliseconds() }),
-                _ => Results.NotFound(new ErrorAnswer("FunctionNotFound", name)),
+                _ => Problems.NotFound("FunctionNotFound", name),
             };
         });
 
@@ -49,26 +55,33 @@ public static class ClientEndpoints
         app.MapPost("/client/events", async (HttpContext http, GameStore store, SessionTickets tickets, CancellationToken token) =>
         {
             if (Player(http, tickets) is not { } player) return Unauthorized();
-            if (http.Request.ContentLength is > MaxEventsBody) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+            if (!http.Request.HasJsonContentType()) return Problems.UnsupportedType("application/json");
+            if (http.Request.ContentLength is > MaxEventsBody) return Problems.TooLarge(MaxEventsBody);
             EventBatch? batch;
             try { batch = await http.Request.ReadFromJsonAsync<EventBatch>(token); }
-            catch (Exception e) when (e is System.Text.Json.JsonException or BadHttpRequestException)
+            catch (System.Text.Json.JsonException)
             {
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "not a batch"));
+                return Problems.BadRequest("not a batch: {sessionId, events: [{seq, category, clientMs, fields}]}");
             }
             if (batch is null || !Checks.IsId(batch.SessionId, 64) || batch.Events is null || batch.Events.Count > Checks.MaxBatch)
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", $"sessionId and at most {Checks.MaxBatch} events"));
+                return Problems.BadRequest($"sessionId and at most {Checks.MaxBatch} events");
             var rows = new List<AnalyticsEvent>(batch.Events.Count);
-            foreach (var e in batch.Events)
+            for (int i = 0; i < batch.Events.Count; i++)
             {
-                if (e.Seq < 0 || e.Category is null || !Checks.Categories.Contains(e.Category)
-                    || e.Fields.ValueKind != System.Text.Json.JsonValueKind.Object)
-                    return Results.BadRequest(new ErrorAnswer("InvalidRequest", $"event {e.Seq}"));
-                rows.Add(new AnalyticsEvent(batch.SessionId!, e.Seq, player, e.Category, e.Fields.GetRawText(), e.ClientMs, 0));
+                var e = batch.Events[i];
+                if (e is null || e.Seq is not { } seq || seq < 0)
+                    return Problems.BadRequest($"event {i}: seq, a number of 0 or more");
+                if (e.Category is null || !Checks.Categories.Contains(e.Category))
+                    return Problems.BadRequest($"event {i}: category, one of {string.Join(", ", Checks.Categories)}");
+                if (e.Fields.ValueKind != System.Text.Json.JsonValueKind.Object)
+                    return Problems.BadRequest($"event {i}: fields, an object");
+                var fields = e.Fields.GetRawText();
+                if (fields.Length > MaxEventFields) return Problems.BadRequest($"event {i}: fields of at most {MaxEventFields} characters");
+                rows.Add(new AnalyticsEvent(batch.SessionId!, seq, player, e.Category, fields, e.ClientMs, 0));
             }
             var (accepted, duplicates) = await store.AddEventsAsync(rows, token);
             return Results.Ok(new BatchAnswer(accepted, duplicates));
-        }).WithMetadata(new Microsoft.AspNetCore.Mvc.RequestSizeLimitAttribute(MaxEventsBody));
+        }).MaxBody(MaxEventsBody);
     }
 
     private static string? Player(HttpContext http, SessionTickets tickets)
@@ -77,5 +90,5 @@ public static class ClientEndpoints
         return header.StartsWith("Bearer ", StringComparison.Ordinal) ? tickets.Check(header[7..].Trim()) : null;
     }
 
-    private static IResult Unauthorized() => Results.Json(new ErrorAnswer("NotLoggedIn"), statusCode: StatusCodes.Status401Unauthorized);
+    private static IResult Unauthorized() => Problems.NotLoggedIn();
 }

@@ -1,3 +1,4 @@
+using Bastani.Services.Hosting;
 using Bastani.Services.Storage;
 
 namespace Bastani.Services.Endpoints;
@@ -6,6 +7,8 @@ namespace Bastani.Services.Endpoints;
 public static class ContentEndpoints
 {
     public const string CatalogueFile = "eGames.xml";
+
+    public const long MaxGiftForm = 1024;
 
     public static void Map(WebApplication app)
     {

@@ -6,7 +6,7 @@ public sealed record LoginRequest(string? TitleId, string? CustomId, bool Create
 
 public sealed record LoginAnswer(string PlayerId, bool NewlyCreated, string Ticket);
 
-public sealed record EventIn(long Seq, string? Category, long ClientMs, JsonElement Fields);
+public sealed record EventIn(long? Seq, string? Category, long ClientMs, JsonElement Fields);
 
 public sealed record EventBatch(string? SessionId, List<EventIn>? Events);
 
@@ -14,4 +14,5 @@ public sealed record BatchAnswer(int Accepted, int Duplicates);
 
 public sealed record FaultRequest(string? Path, string? Kind, int DelayMs = 0, int Status = 503, int Count = 1);
 
+/// <summary>The error body of old; errors are now answered as problem details (see Hosting.Problems).</summary>
 public sealed record ErrorAnswer(string Error, string? Detail = null);

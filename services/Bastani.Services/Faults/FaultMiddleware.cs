@@ -3,8 +3,11 @@ using System.Text;
 namespace Bastani.Services.Faults;
 
 /// <summary>Applies the fault table to each request before (or, for a truncation, after) its endpoint.</summary>
-public sealed class FaultMiddleware(RequestDelegate next, FaultTable faults)
+/// <remarks>Delays hold at most <see cref="RateLimitSettings.MaxHeldByFaults"/> requests at once; past that a request goes through at once.</remarks>
+public sealed class FaultMiddleware(RequestDelegate next, FaultTable faults, ServiceSettings settings)
 {
+    private readonly SemaphoreSlim _held = new(Math.Max(0, settings.Limits.MaxHeldByFaults));
+
     public async Task InvokeAsync(HttpContext context)
     {
         var fault = faults.Take(context.Request.Path.Value ?? "/");
@@ -17,8 +20,15 @@ public sealed class FaultMiddleware(RequestDelegate next, FaultTable faults)
         switch (fault.Kind)
         {
             case FaultKind.Delay:
+                if (!_held.Wait(0))
+                {
+                    context.Items["fault"] = "Delay(not held: full)";
+                    await next(context);
+                    return;
+                }
                 try { await Task.Delay(fault.DelayMs, context.RequestAborted); }
                 catch (OperationCanceledException) { return; }
+                finally { _held.Release(); }
                 await next(context);
                 return;
             case FaultKind.Status:

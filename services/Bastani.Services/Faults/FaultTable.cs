@@ -31,6 +31,15 @@ public sealed class FaultTable
         return null;
     }
 
+    /// <summary>A fault kind by its name only (any case): numbers and lists of names are refused.</summary>
+    public static FaultKind? ParseKind(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        foreach (var kind in Enum.GetValues<FaultKind>())
+            if (string.Equals(kind.ToString(), name, StringComparison.OrdinalIgnoreCase)) return kind;
+        return null;
+    }
+
     public void Clear()
     {
         lock (_gate) _faults.Clear();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bastani.Services.Endpoints;
+using Bastani.Services.Hosting;
 
 namespace Bastani.Services.Gifts;
 
@@ -29,14 +30,14 @@ public static class GiftEndpoints
         {
             var header = http.Request.Headers.Authorization.ToString();
             var player = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tickets.Check(header[7..].Trim()) : null;
-            if (player is null) return Results.Json(new ErrorAnswer("NotLoggedIn"), statusCode: StatusCodes.Status401Unauthorized);
+            if (player is null) return Problems.NotLoggedIn();
             var address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
             if (guard.LockedFor(player, address) is { } wait)
             {
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
                 return Results.Text("locked\n", "text/plain", statusCode: StatusCodes.Status429TooManyRequests);
             }
-            if (!http.Request.HasFormContentType) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "a form"));
+            if (!http.Request.HasFormContentType) return Problems.BadRequest("a form");
             var form = await http.Request.ReadFormAsync(token);
             var code = form["email"].ToString();
             bool english = form["lang"].ToString() == "en";
@@ -52,14 +53,14 @@ public static class GiftEndpoints
                 if (hold > TimeSpan.Zero) await Task.Delay(hold, token);
             }
             return Results.Text("none\n", "text/plain; charset=utf-8");
-        });
+        }).RequireForm().MaxBody(ContentEndpoints.MaxGiftForm).Strict(StrictLimit.Gift);
 
         admin.MapGet("/gift-codes", async (GiftStore gifts, CancellationToken token) => Results.Ok(new { codes = await gifts.ListCodesAsync(token) }));
 
         admin.MapPut("/gift-codes/{code}", async (string code, GiftCodeIn? body, GiftStore gifts, CancellationToken token) =>
         {
-            if (!IsCode(code)) return Results.BadRequest(new ErrorAnswer("InvalidRequest", $"a code of 1-{MaxCodeLength} digits, * and #"));
-            if (Refusal(body) is { } why) return Results.BadRequest(new ErrorAnswer("InvalidRequest", why));
+            if (!IsCode(code)) return Problems.BadRequest($"a code of 1-{MaxCodeLength} digits, * and #");
+            if (Refusal(body) is { } why) return Problems.BadRequest(why);
             await gifts.PutCodeAsync(code, body!, token);
             return Results.NoContent();
         });
@@ -69,7 +70,7 @@ public static class GiftEndpoints
 
         // retiring keeps the record and its redemptions; the code gives nothing any more
         admin.MapDelete("/gift-codes/{code}", async (string code, GiftStore gifts, CancellationToken token) =>
-            await gifts.RetireCodeAsync(code, token) ? Results.NoContent() : Results.NotFound(new ErrorAnswer("NoSuchCode")));
+            await gifts.RetireCodeAsync(code, token) ? Results.NoContent() : Problems.NotFound("NoSuchCode"));
 
         admin.MapGet("/promotion", async (bool? retired, GiftStore gifts, CancellationToken token) =>
         {
@@ -79,20 +80,20 @@ public static class GiftEndpoints
 
         admin.MapPut("/promotion/banners/{title}", async (string title, PromoBannerIn? body, GiftStore gifts, CancellationToken token) =>
         {
-            if (!Checks.IsId(title, 64) || body is null) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "title of letters, digits, - _ ."));
+            if (!Checks.IsId(title, 64) || body is null) return Problems.BadRequest("title of letters, digits, - _ .");
             if (body.Kind is < 0 or > 2 || body.Repeat < 0 || body.RepeatSeconds < 0 || body.RewardCoin is < 0 or > PromotionLimits.MaxRewardCoin)
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", $"kind 0-2, repeat and repeatSeconds not below 0, rewardCoin 0-{PromotionLimits.MaxRewardCoin}"));
+                return Problems.BadRequest($"kind 0-2, repeat and repeatSeconds not below 0, rewardCoin 0-{PromotionLimits.MaxRewardCoin}");
             if (!PromotionLimits.AreLinks(body.ImageLandscape, body.ImagePortrait, body.ImageTop, body.CafeUrl, body.SecondUrl, body.BaseUrl))
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "addresses are http, https or /Products/pictures/NAME"));
+                return Problems.BadRequest("addresses are http, https or /Products/pictures/NAME");
             await gifts.PutBannerAsync(body with { Title = title }, token);
             return Results.NoContent();
         });
 
         admin.MapPut("/promotion/games/{id}", async (string id, PromoGameIn? body, GiftStore gifts, CancellationToken token) =>
         {
-            if (!Checks.IsId(id, 128) || body is null) return Results.BadRequest(new ErrorAnswer("InvalidRequest", "id of letters, digits, - _ ."));
+            if (!Checks.IsId(id, 128) || body is null) return Problems.BadRequest("id of letters, digits, - _ .");
             if (!PromotionLimits.AreLinks(body.ImageUrl, body.CafeUrl, body.SecondUrl))
-                return Results.BadRequest(new ErrorAnswer("InvalidRequest", "addresses are http, https or /Products/pictures/NAME"));
+                return Problems.BadRequest("addresses are http, https or /Products/pictures/NAME");
             await gifts.PutGameAsync(body with { Id = id }, token);
             return Results.NoContent();
         });
@@ -100,7 +101,7 @@ public static class GiftEndpoints
         admin.MapDelete("/promotion/{kind}/{key}", async (string kind, string key, GiftStore gifts, CancellationToken token) =>
         {
             if (kind is not ("banners" or "games")) return Results.NotFound();
-            return await gifts.RetireEntryAsync(kind == "banners" ? "banner" : "game", key, token) ? Results.NoContent() : Results.NotFound(new ErrorAnswer("NoSuchEntry"));
+            return await gifts.RetireEntryAsync(kind == "banners" ? "banner" : "game", key, token) ? Results.NoContent() : Problems.NotFound("NoSuchEntry");
         });
     }
 

@@ -23,7 +23,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     public async Task<(RedeemOutcome Outcome, List<GiftItem> Gifts)> RedeemAsync(string code, string playerId, string address, bool english, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
-        await using var c = await Dialect.OpenAsync(token);
+        await using var c = await Dialect.OpenWriterAsync(token);
         await using var tx = await c.BeginTransactionAsync(token);
         long now = Now;
         string gifts;
@@ -77,7 +77,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     public async Task PutCodeAsync(string code, GiftCodeIn c, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
-        await using var db = await Dialect.OpenAsync(token);
+        await using var db = await Dialect.OpenWriterAsync(token);
         await using var cmd = Command(db, null, """
             INSERT INTO gift_code_records (code, gifts, per_player, max_uses, uses, expires_ms, retired, created_ms, gifts_en)
             VALUES (@code, @gifts, @per, @max, 0, @expires, 0, @now, @giftsEn)
@@ -100,7 +100,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     public async Task<bool> RetireCodeAsync(string code, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
-        await using var db = await Dialect.OpenAsync(token);
+        await using var db = await Dialect.OpenWriterAsync(token);
         await using var cmd = Command(db, null, "UPDATE gift_code_records SET retired = 1 WHERE code = @code");
         Param(cmd, "@code", code);
         return await cmd.ExecuteNonQueryAsync(token) > 0;
@@ -133,7 +133,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     public async Task PutBannerAsync(PromoBannerIn b, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
-        await using var db = await Dialect.OpenAsync(token);
+        await using var db = await Dialect.OpenWriterAsync(token);
         await using var cmd = Command(db, null, """
             INSERT INTO promo_banners VALUES (@title, @pos, @bundle, @kind, @repeat, @rsec, @desc, @button, @land, @port, @top, @cafe, @second, @base, @coin, @rid, @retired, @descEn, @buttonEn)
             ON CONFLICT (title) DO UPDATE SET position = excluded.position, bundle = excluded.bundle, kind = excluded.kind,
@@ -168,7 +168,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     public async Task PutGameAsync(PromoGameIn g, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
-        await using var db = await Dialect.OpenAsync(token);
+        await using var db = await Dialect.OpenWriterAsync(token);
         await using var cmd = Command(db, null, """
             INSERT INTO promo_games VALUES (@id, @pos, @title, @new, @image, @cafe, @second, @avail, @button, @retired, @titleEn, @buttonEn)
             ON CONFLICT (id) DO UPDATE SET position = excluded.position, title = excluded.title, is_new = excluded.is_new,
@@ -195,7 +195,7 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     public async Task<bool> RetireEntryAsync(string kind, string key, CancellationToken token)
     {
         using var turn = await store.TakeWriteTurnAsync(token);
-        await using var db = await Dialect.OpenAsync(token);
+        await using var db = await Dialect.OpenWriterAsync(token);
         await using var cmd = Command(db, null, kind == "banner"
             ? "UPDATE promo_banners SET retired = 1 WHERE title = @key"
             : "UPDATE promo_games SET retired = 1 WHERE id = @key");

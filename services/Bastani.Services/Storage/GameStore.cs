@@ -8,27 +8,31 @@ namespace Bastani.Services.Storage;
 /// The service's one data layer: players, title data, remote configuration, analytics events, gift
 /// codes and files, in plain parameterised SQL that runs unchanged on SQLite and PostgreSQL.
 /// </summary>
-public sealed class GameStore
+public sealed partial class GameStore
 {
     private readonly SqlDialect _dialect;
     private readonly TimeProvider _time;
 
-    // SQLite takes one writer at a time; writers that find it busy sleep and retry, which makes the
-    // slowest of them very slow under a burst. One gate in the process lets them take turns instead.
+    // SQLite takes one writer at a time: its writes go through one group commit per process (see GroupCommit).
+    private readonly GroupCommit _writes;
     private readonly SemaphoreSlim? _writeGate;
 
-    public GameStore(SqlDialect dialect, TimeProvider time)
+    public GameStore(SqlDialect dialect, TimeProvider time, bool groupCommit = true)
     {
         _dialect = dialect;
         _time = time;
-        _writeGate = dialect is SqliteDialect ? new SemaphoreSlim(1, 1) : null;
+        _writes = new GroupCommit(dialect, groupCommit);
+        _writeGate = _writes.Gate;
     }
+
+    internal GroupCommit Writes => _writes;
 
     private readonly struct WriteTurn(SemaphoreSlim? gate) : IDisposable
     {
         public void Dispose() => gate?.Release();
     }
 
+    /// <summary>For a write that opens its own connection: waits for SQLite's one writer (a group in progress finishes first).</summary>
     private async Task<WriteTurn> WriteTurnAsync(CancellationToken token)
     {
         if (_writeGate is not null) await _writeGate.WaitAsync(token);
@@ -60,10 +64,11 @@ public sealed class GameStore
     /// <summary>The player's account id for a custom id; null when it does not exist and may not be created.</summary>
     public async Task<(string PlayerId, bool Created)?> LoginAsync(string titleId, string customId, bool create, CancellationToken token)
     {
-        using var turn = await WriteTurnAsync(token);
-        await using var c = await _dialect.OpenAsync(token);
         long now = Now;
+        return await _writes.RunAsync(async (c, tx) =>
+        {
         await using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
         if (create)
         {
             cmd.CommandText = """
@@ -81,9 +86,10 @@ public sealed class GameStore
         Param(cmd, "@title", titleId);
         Param(cmd, "@custom", customId);
         Param(cmd, "@now", now);
-        await using var r = await cmd.ExecuteReaderAsync(token);
-        if (!await r.ReadAsync(token)) return null;
+        await using var r = await cmd.ExecuteReaderAsync();
+        if (!await r.ReadAsync()) return ((string, bool)?)null;
         return (r.GetString(0), Convert.ToInt64(r.GetValue(1)) == 1);
+        }, token);
     }
 
     public async Task<bool> PlayerExistsAsync(string playerId, CancellationToken token)
@@ -113,33 +119,38 @@ public sealed class GameStore
             "DELETE FROM remote_config WHERE key = @key",
             null, values, token);
 
-    /// <summary>Stores a batch; an event already stored under its session and number is counted as a duplicate and left as it was.</summary>
-    public async Task<(int Accepted, int Duplicates)> AddEventsAsync(IReadOnlyList<AnalyticsEvent> events, CancellationToken token)
+    /// <summary>
+    /// Stores a batch in one statement; an event already stored under its player, session and number
+    /// is counted as a duplicate and left as it was.
+    /// </summary>
+    public Task<(int Accepted, int Duplicates)> AddEventsAsync(IReadOnlyList<AnalyticsEvent> events, CancellationToken token)
     {
-        using var turn = await WriteTurnAsync(token);
-        await using var c = await _dialect.OpenAsync(token);
-        await using var tx = await c.BeginTransactionAsync(token);
-        int accepted = 0;
-        foreach (var e in events)
+        if (events.Count == 0) return Task.FromResult((0, 0));
+        long now = Now;
+        return _writes.RunAsync(async (c, tx) =>
         {
             await using var cmd = c.CreateCommand();
             cmd.Transaction = tx;
-            cmd.CommandText = """
-                INSERT INTO analytics_events (session_id, seq, player_id, category, body, client_ms, received_ms)
-                VALUES (@session, @seq, @player, @category, @body, @client, @received)
-                ON CONFLICT (session_id, seq) DO NOTHING
-                """;
-            Param(cmd, "@session", e.SessionId);
-            Param(cmd, "@seq", e.Seq);
-            Param(cmd, "@player", e.PlayerId);
-            Param(cmd, "@category", e.Category);
-            Param(cmd, "@body", e.Body);
-            Param(cmd, "@client", e.ClientMs);
-            Param(cmd, "@received", Now);
-            accepted += await cmd.ExecuteNonQueryAsync(token);
-        }
-        await tx.CommitAsync(token);
-        return (accepted, events.Count - accepted);
+            var sql = new System.Text.StringBuilder(
+                "INSERT INTO analytics_events (session_id, seq, player_id, category, body, client_ms, received_ms) VALUES ");
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (i > 0) sql.Append(',');
+                sql.Append($"(@s{i}, @q{i}, @p{i}, @c{i}, @b{i}, @m{i}, @now)");
+                Param(cmd, $"@s{i}", e.SessionId);
+                Param(cmd, $"@q{i}", e.Seq);
+                Param(cmd, $"@p{i}", e.PlayerId);
+                Param(cmd, $"@c{i}", e.Category);
+                Param(cmd, $"@b{i}", e.Body);
+                Param(cmd, $"@m{i}", e.ClientMs);
+            }
+            Param(cmd, "@now", now);
+            sql.Append(" ON CONFLICT (player_id, session_id, seq) DO NOTHING");
+            cmd.CommandText = sql.ToString();
+            int accepted = await cmd.ExecuteNonQueryAsync();
+            return (accepted, events.Count - accepted);
+        }, token);
     }
 
     public async Task<List<AnalyticsEvent>> ListEventsAsync(string? sessionId, string? playerId, int limit, CancellationToken token)
@@ -187,7 +198,7 @@ public sealed class GameStore
     public async Task SetGiftAnswerAsync(string code, string? answer, CancellationToken token)
     {
         using var turn = await WriteTurnAsync(token);
-        await using var c = await _dialect.OpenAsync(token);
+        await using var c = await _dialect.OpenWriterAsync(token);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = answer is null
             ? "DELETE FROM gift_codes WHERE code = @code"
@@ -208,17 +219,17 @@ public sealed class GameStore
         return (r.GetString(0), (byte[])r.GetValue(1));
     }
 
-    public async Task SetFileAsync(string name, string contentType, byte[] data, CancellationToken token)
+    public Task SetFileAsync(string name, string contentType, byte[] data, CancellationToken token) =>
+        _writes.RunAsync(async (c, tx) =>
     {
-        using var turn = await WriteTurnAsync(token);
-        await using var c = await _dialect.OpenAsync(token);
         await using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
         cmd.CommandText = "INSERT INTO files (name, content_type, data) VALUES (@name, @type, @data) ON CONFLICT (name) DO UPDATE SET content_type = excluded.content_type, data = excluded.data";
         Param(cmd, "@name", name);
         Param(cmd, "@type", contentType);
         Param(cmd, "@data", data);
-        await cmd.ExecuteNonQueryAsync(token);
-    }
+        return await cmd.ExecuteNonQueryAsync();
+    }, token);
 
     private async Task<Dictionary<string, string>> ReadPairsAsync(string sql, (string Name, string Value)? scope, IReadOnlyCollection<string>? keys, CancellationToken token)
     {
@@ -236,11 +247,9 @@ public sealed class GameStore
         return result;
     }
 
-    private async Task WritePairsAsync(string upsert, string delete, (string Name, string Value)? scope, IReadOnlyDictionary<string, string?> values, CancellationToken token)
+    private Task WritePairsAsync(string upsert, string delete, (string Name, string Value)? scope, IReadOnlyDictionary<string, string?> values, CancellationToken token) =>
+        _writes.RunAsync(async (c, tx) =>
     {
-        using var turn = await WriteTurnAsync(token);
-        await using var c = await _dialect.OpenAsync(token);
-        await using var tx = await c.BeginTransactionAsync(token);
         foreach (var (key, value) in values)
         {
             await using var cmd = c.CreateCommand();
@@ -249,10 +258,10 @@ public sealed class GameStore
             if (scope is { } s) Param(cmd, s.Name, s.Value);
             Param(cmd, "@key", key);
             if (value is not null) Param(cmd, "@value", value);
-            await cmd.ExecuteNonQueryAsync(token);
+            await cmd.ExecuteNonQueryAsync();
         }
-        await tx.CommitAsync(token);
-    }
+        return values.Count;
+    }, token);
 
     private static string NewPlayerId() => Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
 }

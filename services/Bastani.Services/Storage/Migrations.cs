@@ -56,6 +56,35 @@ public static class Migrations
             );
             """),
         (3, Gifts.GiftSchema.Step3),
+        // Analytics are told apart by player as well: two players' sessions may share an id.
+        // The service's signing key is kept here, once for every instance on this store.
+        (4, """
+            CREATE TABLE analytics_events_by_player (
+                id {id},
+                session_id TEXT NOT NULL,
+                seq BIGINT NOT NULL,
+                player_id TEXT NOT NULL,
+                category TEXT NOT NULL,
+                body TEXT NOT NULL,
+                client_ms BIGINT NOT NULL,
+                received_ms BIGINT NOT NULL,
+                UNIQUE (player_id, session_id, seq)
+            );
+            INSERT INTO analytics_events_by_player (session_id, seq, player_id, category, body, client_ms, received_ms)
+                SELECT session_id, seq, player_id, category, body, client_ms, received_ms FROM analytics_events ORDER BY id;
+            DROP TABLE analytics_events;
+            ALTER TABLE analytics_events_by_player RENAME TO analytics_events;
+            CREATE INDEX analytics_events_session ON analytics_events (session_id);
+            CREATE TABLE service_keys (
+                name TEXT PRIMARY KEY,
+                value TEXT NOT NULL,
+                created_ms BIGINT NOT NULL
+            );
+            CREATE TABLE ticket_revocations (
+                player_id TEXT PRIMARY KEY,
+                before_s BIGINT NOT NULL
+            );
+            """),
     ];
 
     public static int Latest => Steps[^1].Version;

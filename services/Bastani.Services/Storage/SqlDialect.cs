@@ -19,6 +19,9 @@ public abstract class SqlDialect
 
     public abstract Task<DbConnection> OpenAsync(CancellationToken token);
 
+    /// <summary>A connection for writes (on SQLite, at the chosen durability).</summary>
+    public virtual Task<DbConnection> OpenWriterAsync(CancellationToken token) => OpenAsync(token);
+
     /// <summary>Run inside the migration's transaction before it reads the applied versions.</summary>
     public abstract string? MigrationLockSql { get; }
 
@@ -33,15 +36,22 @@ public sealed class SqliteDialect : SqlDialect
 {
     private readonly string _connectionString;
     private readonly string _path;
+    private readonly string _pragmas;
 
-    public SqliteDialect(string path)
+    /// <param name="synchronous">FULL: a commit is on disk when it returns; NORMAL: a power cut may lose the last commits (never corrupts)</param>
+    public SqliteDialect(string path, string synchronous = "FULL")
     {
+        if (synchronous is not ("FULL" or "NORMAL" or "EXTRA")) throw new ArgumentException("FULL, EXTRA or NORMAL", nameof(synchronous));
+        Synchronous = synchronous;
+        _pragmas = $"PRAGMA synchronous={synchronous};";
         _path = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // The default timeout is also how long a writer waits for another writer's lock.
-        _connectionString = new SqliteConnectionStringBuilder { DataSource = _path, Pooling = true, DefaultTimeout = 15 }.ToString();
+        _connectionString = new SqliteConnectionStringBuilder { DataSource = _path, Pooling = true, DefaultTimeout = 15, ForeignKeys = true }.ToString();
     }
+
+    public string Synchronous { get; }
 
     public override string Name => "sqlite";
 
@@ -56,22 +66,30 @@ public sealed class SqliteDialect : SqlDialect
         var c = new SqliteConnection(_connectionString);
         c.Open();
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+        cmd.CommandText = _pragmas;
         cmd.ExecuteNonQuery();
         return c;
     }
 
+    /// <summary>For reads: how commits reach the disk does not matter to them.</summary>
     public override async Task<DbConnection> OpenAsync(CancellationToken token)
     {
         var c = new SqliteConnection(_connectionString);
         await c.OpenAsync(token);
+        return c;
+    }
+
+    public override async Task<DbConnection> OpenWriterAsync(CancellationToken token)
+    {
+        var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync(token);
         await using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+        cmd.CommandText = _pragmas;
         await cmd.ExecuteNonQueryAsync(token);
         return c;
     }
 
-    public override string Describe() => $"SQLite at {_path}";
+    public override string Describe() => $"SQLite at {_path} (synchronous={Synchronous})";
 }
 
 public sealed class PostgresDialect : SqlDialect

@@ -9,8 +9,9 @@ using Key = Bastani.Engine.Input.Key;
 namespace Bastani.Desktop.Host;
 
 /// <summary>
-/// The window around the world: runs its frames at the game's frame rate, draws its draw list into
-/// the 1920x1080 frame and shows that letterboxed, feeds it the mouse, touch and keys.
+/// The window around the world: runs its frames at the game's frame rate, draws its draw list straight
+/// into the window at its scale, letterboxed (a frame to be saved into the 1920x1080 frame first), feeds
+/// it the mouse, touch and keys.
 /// </summary>
 public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 {
@@ -79,6 +80,15 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     /// </summary>
     public IFrameHook? FrameHook { get; init; }
 
+    /// <summary>
+    /// The fonts, when made before the window opens (the game's install measures its texts with them);
+    /// made with the window otherwise.
+    /// </summary>
+    public FontLibrary? Fonts { get => _fonts; init => _fonts = value; }
+
+    /// <summary>The picture cache, when made before the window opens (it decodes what the install asks for); made with the window otherwise.</summary>
+    public TextureCache? Textures { get => _textures; init => _textures = value; }
+
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -89,13 +99,24 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        _textures = new TextureCache(GraphicsDevice, _world.Assets, _world.Log);
-        _fonts = new FontLibrary(_world.Assets, _world.Log);
+        _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        if (_fonts is null)
+        {
+            _fonts = new FontLibrary(_world.Assets, _world.Log);
+            _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
+        }
+        bool early = _textures is not null;
+        _textures ??= new TextureCache(_world.Assets, _world.Log);
+        // an install already under way on a worker is waited for before the cache takes the device
+        if (early) _install(_world);
+        _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
-        _world.TextMeasurer = new FontStashTextMeasurer(_fonts);
-        _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
-        _install(_world);
+        // The way a saved frame is drawn (into the frame, then shown scaled) is made ready now, so the
+        // frame that is saved later costs nothing new.
+        _renderer.Render(new Engine.Rendering.DrawList(), _frame);
+        Present();
+        if (!early) _install(_world);
     }
 
     protected override void UnloadContent()
@@ -141,18 +162,31 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 // pictures decoded on the workers reach the card between frames, a few milliseconds a frame
                 _textures!.UploadDecoded(UploadBudgetMs);
                 var pp = GraphicsDevice.PresentationParameters;
-                bool keep = _screenshotPending || _shotFile is not null;
-                bool direct = !keep && pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight;
-                _renderer!.Render(list, direct ? null : _frame!);
-                if (!direct) Present();
+                // A frame that is saved (F12, --screenshot) is drawn at 1920x1080 and shown scaled; every
+                // other frame goes straight into the window at the window's scale.
+                bool shootNow = _screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6;
+                bool saved = shootNow || _shotFile is not null;
+                if (saved)
+                {
+                    _renderer!.Render(list, _frame!);
+                    Present();
+                }
+                else if (pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight)
+                    _renderer!.Render(list, null);
+                else
+                {
+                    var box = Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight);
+                    var (x, y, w, h) = box.PixelRect();
+                    _renderer!.Render(list, box.Scale, box.X, box.Y, new Rectangle(x, y, w, h));
+                }
                 if (_shotFile is { } shot)
                 {
                     _shotFile = null;
                     Screenshots.TrySave(_frame!, shot, _world.Log);
                 }
-                _stats?.Frame(_world, GraphicsDevice.Metrics, _textures);
+                _stats?.Frame(_world, GraphicsDevice.Metrics, _textures, saved);
                 if (_firstFrame is { Reached: true }) _quitAfterPresent = true;
-                if (_screenshotPending && _world.Time.UnscaledTime >= _options.ScreenshotAfter - 1e-6)
+                if (shootNow)
                 {
                     _screenshotPending = false;
                     if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;
@@ -170,8 +204,31 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         if (!_quitAfterPresent) return;
         _quitAfterPresent = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started; quitting");
+        _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started " +
+            $"({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms); quitting");
+        _world.Log.Info(MemoryLine());
         Exit();
+    }
+
+    /// <summary>Where the process's memory is: what is resident, mapped from files or not, and the game's own shares of it.</summary>
+    private string MemoryLine()
+    {
+        long rss = 0, anonymous = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+            {
+                if (line.StartsWith("Rss:", StringComparison.Ordinal)) rss = Kilobytes(line);
+                else if (line.StartsWith("Anonymous:", StringComparison.Ordinal)) anonymous = Kilobytes(line);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        static long Kilobytes(string line) => long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), out var kb) ? kb : 0;
+        static string MiB(double bytes) => (bytes / (1024 * 1024)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        var frame = _frame is null ? 0 : (long)_frame.Width * _frame.Height * 4;
+        return $"Memory at the first frame: resident {MiB(rss * 1024)} MiB, of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
+            $"anonymous {MiB(anonymous * 1024)} MiB; managed heap {MiB(GC.GetGCMemoryInfo().HeapSizeBytes)} MiB " +
+            $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB";
     }
 
     private void WriteFrameStats(FrameStats stats)

@@ -10,7 +10,8 @@ namespace Bastani.Desktop.Host;
 /// <summary>
 /// Figures of each scene's frames as the window shows them: how long the frames took (from one presented
 /// frame to the next), the longest after the scene's first frame, garbage collections after it, and the
-/// draw calls and texture switches of a frame. One part per scene shown, in order.
+/// draw calls and texture switches of a frame, and the bytes every thread of the process allocated a frame
+/// once the scene had settled. One part per scene shown, in order.
 /// </summary>
 public sealed class FrameStats
 {
@@ -29,7 +30,12 @@ public sealed class FrameStats
         public long MostDrawCalls, MostTextureSwitches;
         public double TextureMiB;
         public int WaitedTextures;
+        public long SettledFrom = -1, Allocated;
+        public int SettledFrames;
     }
+
+    /// <summary>Frames of a scene before its allocations count: its pictures are decoding and uploading then.</summary>
+    public const int SettleFrames = 90;
 
     private readonly List<Part> _parts = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -39,7 +45,7 @@ public sealed class FrameStats
     private int _gen0, _gen1, _gen2, _waited;
 
     /// <summary>After each frame is drawn, before it is presented.</summary>
-    public void Frame(GameWorld world, GraphicsMetrics metrics, TextureCache textures)
+    public void Frame(GameWorld world, GraphicsMetrics metrics, TextureCache textures, bool saved = false)
     {
         double now = _clock.Elapsed.TotalMilliseconds;
         double ms = _last < 0 ? 0 : now - _last;
@@ -72,6 +78,18 @@ public sealed class FrameStats
         p.MostTextureSwitches = Math.Max(p.MostTextureSwitches, metrics.TextureCount);
         p.TextureMiB = textures.Bytes / 1024.0 / 1024.0;
         p.WaitedTextures = textures.Waited - _waited;
+        // every thread's allocations, the process's as a whole, once the scene has settled
+        // (not a frame that is saved to a picture file: that one is drawn another way, and the file written)
+        if (p.Frames >= SettleFrames)
+        {
+            long bytes = GC.GetTotalAllocatedBytes(precise: true);
+            if (p.SettledFrom >= 0 && !saved)
+            {
+                p.SettledFrames++;
+                p.Allocated += bytes - p.SettledFrom;
+            }
+            p.SettledFrom = bytes;
+        }
     }
 
     /// <summary>One JSON line a part.</summary>
@@ -79,5 +97,6 @@ public sealed class FrameStats
         $"{{\"scene\":\"{p.Scene}\",\"frames\":{p.Frames},\"seconds\":{p.Seconds:F1},\"longestMs\":{p.LongestMs:F1},\"over{HitchMs:F0}ms\":{p.Hitches}," +
         $"\"gen0\":{p.Gen0},\"gen1\":{p.Gen1},\"gen2\":{p.Gen2},\"drawCalls\":{(double)p.DrawCalls / p.Frames:F1},\"drawCallsMost\":{p.MostDrawCalls}," +
         $"\"textureSwitches\":{(double)p.TextureSwitches / p.Frames:F1},\"textureSwitchesMost\":{p.MostTextureSwitches},\"sprites\":{(double)p.Sprites / p.Frames:F0}," +
-        $"\"textureMiB\":{p.TextureMiB:F1},\"texturesWaitedFor\":{p.WaitedTextures}}}"));
+        $"\"textureMiB\":{p.TextureMiB:F1},\"texturesWaitedFor\":{p.WaitedTextures}," +
+        $"\"settledFrames\":{p.SettledFrames},\"bytesPerFrame\":{(p.SettledFrames > 0 ? (double)p.Allocated / p.SettledFrames : 0):F1}}}"));
 }

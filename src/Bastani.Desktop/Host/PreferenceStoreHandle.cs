@@ -8,10 +8,16 @@ namespace Bastani.Desktop.Host;
 public sealed class PreferenceStoreHandle : IDisposable
 {
     private readonly SqlitePreferenceStore _store;
+    private readonly KeptPreferenceStore _kept;
 
-    private PreferenceStoreHandle(SqlitePreferenceStore store) => _store = store;
+    private PreferenceStoreHandle(SqlitePreferenceStore store, LogSink log)
+    {
+        _store = store;
+        // the game plays on from memory whenever the file cannot be written, and writes it when it can again
+        _kept = new KeptPreferenceStore(store, log);
+    }
 
-    public IPreferenceStore Store => _store;
+    public IPreferenceStore Store => _kept;
 
     public string Path => _store.Path;
 
@@ -26,8 +32,8 @@ public sealed class PreferenceStoreHandle : IDisposable
     {
         var store = SqlitePreferenceStore.OpenOrRecover(path, log);
         log.Info($"Saves in {store.Path} ({store.Keys.Count} entries{(store.IsReadOnly ? ", read-only" : "")})");
-        return new PreferenceStoreHandle(store);
+        return new PreferenceStoreHandle(store, log);
     }
 
-    public void Dispose() => _store.Dispose();
+    public void Dispose() => _kept.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Bastani.Desktop.Services;
@@ -23,7 +24,12 @@ public sealed class SdlEventSource : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WatchCall(EventFilter filter, IntPtr userdata);
 
+    /// <summary>Bytes of an SDL_Event (SDL 2).</summary>
+    public const int EventSize = 56;
+
     private readonly ConcurrentQueue<RawInput> _queue = new();
+    // the event being read: SDL calls the watch on the thread that pumps its events, one event at a time
+    private readonly byte[] _event = new byte[EventSize];
     private readonly EventFilter _filter;
     private readonly WatchCall? _delete;
     private bool _installed;
@@ -57,9 +63,9 @@ public sealed class SdlEventSource : IDisposable
     {
         try
         {
-            var raw = Translate((uint)Marshal.ReadInt32(ev, 0), offset => Marshal.ReadInt32(ev, offset), offset => Marshal.ReadInt64(ev, offset),
-                offset => Marshal.ReadByte(ev, offset));
-            if (raw is { } r) _queue.Enqueue(r);
+            // every event SDL sees passes here, several a frame: nothing is allocated for one
+            Marshal.Copy(ev, _event, 0, EventSize);
+            if (Translate(_event) is { } r) _queue.Enqueue(r);
         }
         catch (Exception)
         {
@@ -68,24 +74,26 @@ public sealed class SdlEventSource : IDisposable
         return 1;
     }
 
-    /// <summary>An SDL event (read through the accessors, by byte offset) as raw input; null for the events the game ignores.</summary>
-    public static RawInput? Translate(uint type, Func<int, int> int32, Func<int, long> int64, Func<int, byte> int8)
+    /// <summary>An SDL event (its bytes) as raw input; null for the events the game ignores.</summary>
+    public static RawInput? Translate(ReadOnlySpan<byte> ev)
     {
+        if (ev.Length < EventSize) return null;
+        uint type = BinaryPrimitives.ReadUInt32LittleEndian(ev);
         switch (type)
         {
             case MouseMotionEvent:
-                if ((uint)int32(12) == TouchMouseId) return null;
-                return new RawInput(RawInputKind.MouseMove, int32(20), int32(24));
+                if ((uint)I32(ev, 12) == TouchMouseId) return null;
+                return new RawInput(RawInputKind.MouseMove, I32(ev, 20), I32(ev, 24));
             case MouseButtonDownEvent:
             case MouseButtonUpEvent:
-                if ((uint)int32(12) == TouchMouseId || int8(16) != LeftButton) return null;
-                return new RawInput(type == MouseButtonDownEvent ? RawInputKind.MouseDown : RawInputKind.MouseUp, int32(20), int32(24));
+                if ((uint)I32(ev, 12) == TouchMouseId || ev[16] != LeftButton) return null;
+                return new RawInput(type == MouseButtonDownEvent ? RawInputKind.MouseDown : RawInputKind.MouseUp, I32(ev, 20), I32(ev, 24));
             case MouseWheelEvent:
             {
-                if ((uint)int32(12) == TouchMouseId) return null;
-                float y = BitConverter.Int32BitsToSingle(int32(32)); // preciseY
-                if (y == 0) y = int32(20);
-                if (int32(24) == 1) y = -y; // SDL_MOUSEWHEEL_FLIPPED
+                if ((uint)I32(ev, 12) == TouchMouseId) return null;
+                float y = BitConverter.Int32BitsToSingle(I32(ev, 32)); // preciseY
+                if (y == 0) y = I32(ev, 20);
+                if (I32(ev, 24) == 1) y = -y; // SDL_MOUSEWHEEL_FLIPPED
                 return y == 0 ? null : new RawInput(RawInputKind.Wheel, 0, 0, Wheel: y);
             }
             case FingerDownEvent:
@@ -93,19 +101,23 @@ public sealed class SdlEventSource : IDisposable
             case FingerMotionEvent:
             {
                 var kind = type == FingerDownEvent ? RawInputKind.FingerDown : type == FingerUpEvent ? RawInputKind.FingerUp : RawInputKind.FingerMove;
-                return new RawInput(kind, BitConverter.Int32BitsToSingle(int32(24)), BitConverter.Int32BitsToSingle(int32(28)), Finger: int64(16));
+                return new RawInput(kind, BitConverter.Int32BitsToSingle(I32(ev, 24)), BitConverter.Int32BitsToSingle(I32(ev, 28)), Finger: I64(ev, 16));
             }
             case KeyDownEvent:
             case KeyUpEvent:
             {
-                if (int8(13) != 0) return null; // a key held down repeating
-                var key = SdlKeyMap.Map(int32(20));
+                if (ev[13] != 0) return null; // a key held down repeating
+                var key = SdlKeyMap.Map(I32(ev, 20));
                 return key == Engine.Input.Key.None ? null : new RawInput(type == KeyDownEvent ? RawInputKind.KeyDown : RawInputKind.KeyUp, 0, 0, key);
             }
             default:
                 return null;
         }
     }
+
+    private static int I32(ReadOnlySpan<byte> ev, int at) => BinaryPrimitives.ReadInt32LittleEndian(ev[at..]);
+
+    private static long I64(ReadOnlySpan<byte> ev, int at) => BinaryPrimitives.ReadInt64LittleEndian(ev[at..]);
 
     public void Dispose()
     {

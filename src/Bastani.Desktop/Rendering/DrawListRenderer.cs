@@ -8,8 +8,9 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Bastani.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's draw list into the 1920x1080 frame: sprites and text through one sprite batch,
-/// clip rectangles as scissor rectangles (the batch is flushed at every clip change).
+/// Draws the world's draw list into the 1920x1080 frame, or straight into the window at the window's
+/// scale (letterboxed, no frame in between): sprites and text through one sprite batch, clip rectangles
+/// as scissor rectangles (the batch is flushed at every clip change).
 /// </summary>
 public sealed class DrawListRenderer
 {
@@ -22,6 +23,8 @@ public sealed class DrawListRenderer
     private readonly FontLibrary _fonts;
     private readonly Stack<Rectangle> _clips = new();
     private Rectangle _frame;
+    private Matrix _transform = Matrix.Identity;
+    private float _scale = 1f, _offsetX, _offsetY;
     private bool _clipEmpty;
     private bool _opaque;
 
@@ -40,8 +43,8 @@ public sealed class DrawListRenderer
     }
 
     /// <summary>
-    /// Draws the list into <paramref name="target"/>, or straight into the window's back buffer when it is
-    /// null (a window of exactly the frame's size needs no copy), cleared first.
+    /// Draws the list into <paramref name="target"/> (the 1920x1080 frame), or straight into the window's
+    /// back buffer when it is null (a window of exactly the frame's size), cleared first.
     /// </summary>
     public void Render(DrawList list, RenderTarget2D? target)
     {
@@ -50,6 +53,41 @@ public sealed class DrawListRenderer
         _device.Clear(ColorConversion.Opaque(list.ClearColor));
         var pp = _device.PresentationParameters;
         _frame = target is null ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : new Rectangle(0, 0, target.Width, target.Height);
+        SetTransform(1f, 0f, 0f);
+        Draw(list);
+        if (target is not null) _device.SetRenderTarget(null);
+    }
+
+    /// <summary>
+    /// Draws the list straight into the window's back buffer, scaled by <paramref name="scale"/> and moved
+    /// to the <paramref name="picture"/> rectangle, with black bars around it: no 1920x1080 frame is drawn
+    /// first and then scaled down.
+    /// </summary>
+    public void Render(DrawList list, float scale, float offsetX, float offsetY, Rectangle picture)
+    {
+        _textures.LoadFor(list);
+        _device.SetRenderTarget(null);
+        _device.Clear(Microsoft.Xna.Framework.Color.Black);
+        _frame = picture;
+        SetTransform(scale, offsetX, offsetY);
+        // the picture's own background, inside the bars
+        _device.ScissorRectangle = _frame;
+        _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
+        _batch.Draw(_textures.White, _frame, ColorConversion.Opaque(list.ClearColor));
+        _batch.End();
+        Draw(list);
+    }
+
+    private void SetTransform(float scale, float x, float y)
+    {
+        _scale = scale;
+        _offsetX = x;
+        _offsetY = y;
+        _transform = scale == 1f && x == 0f && y == 0f ? Matrix.Identity : Matrix.CreateScale(scale, scale, 1f) * Matrix.CreateTranslation(x, y, 0f);
+    }
+
+    private void Draw(DrawList list)
+    {
         _clips.Clear();
         _clipEmpty = false;
         _opaque = false;
@@ -70,7 +108,7 @@ public sealed class DrawListRenderer
                 case DrawKind.PushClip:
                 {
                     var outer = _clips.Count > 0 ? _clips.Peek() : _frame;
-                    var clip = Rectangle.Intersect(outer, ToPixels(c.Dest));
+                    var clip = Rectangle.Intersect(outer, ToPixels(c.Dest, _scale, _offsetX, _offsetY));
                     _clips.Push(clip);
                     SetScissor(clip);
                     break;
@@ -82,11 +120,11 @@ public sealed class DrawListRenderer
             }
         }
         _batch.End();
-        if (target is not null) _device.SetRenderTarget(null);
     }
 
     private void Begin() =>
-        _batch.Begin(SpriteSortMode.Deferred, _opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+        _batch.Begin(SpriteSortMode.Deferred, _opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored,
+            transformMatrix: _transform);
 
     // A picture with no transparency drawn in full colour over a large part of the frame replaces what is
     // under it: drawing it without blending spares reading the frame back. Small ones stay in the batch.
@@ -107,10 +145,13 @@ public sealed class DrawListRenderer
     }
 
     /// <summary>A clip rectangle of the virtual frame in whole pixels of the frame (outwards to the pixels it touches).</summary>
-    public static Rectangle ToPixels(RectF r)
+    public static Rectangle ToPixels(RectF r) => ToPixels(r, 1f, 0f, 0f);
+
+    /// <summary>The same in whole pixels of a window that shows the frame scaled and moved.</summary>
+    public static Rectangle ToPixels(RectF r, float scale, float offsetX, float offsetY)
     {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        int x0 = (int)MathF.Floor(r.X * scale + offsetX), y0 = (int)MathF.Floor(r.Y * scale + offsetY);
+        int x1 = (int)MathF.Ceiling((r.X + r.Width) * scale + offsetX), y1 = (int)MathF.Ceiling((r.Y + r.Height) * scale + offsetY);
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -140,7 +181,7 @@ public sealed class DrawListRenderer
 
     private void DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !_fonts.HasAny) return;
         UseOpaque(false);
         var (font, scale) = _fonts.Get(c.Font, c.FontSize);
         var at = new XnaVector2(c.Dest.X, c.Dest.Y);

@@ -13,11 +13,6 @@ public sealed class FontLibrary : IDisposable
 {
     public const string DefaultFont = "Regular";
 
-    private static readonly (string Name, string File)[] Files =
-    [
-        ("Regular", "Fonts/Vazirmatn-Regular.ttf"),
-        ("Bold", "Fonts/Vazirmatn-Bold.ttf"),
-    ];
 
     private readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -26,18 +21,36 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary(AssetStore assets, LogSink log)
     {
         _log = log;
-        foreach (var (name, file) in Files)
+        foreach (var (name, file) in Game.App.GameFonts.Files)
         {
+            // a missing or cut-off font is left out with a line (the data check stops the game with it);
+            // its texts are drawn with another font of the game, so the error page can still be read
+            byte[] bytes;
+            try { bytes = assets.ReadBytes(file); }
+            catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Font '{name}' ({file}) can't be read: {e.Message}");
+                continue;
+            }
+            if (FontFile.Problem(bytes) is { } problem)
+            {
+                log.Error($"Font '{name}' ({file}) is broken: {problem}");
+                continue;
+            }
             var system = new FontSystem(new FontSystemSettings
             {
                 TextureWidth = 1024,
                 TextureHeight = 1024,
                 PremultiplyAlpha = true,
             });
-            system.AddFont(assets.ReadBytes(file));
+            system.AddFont(bytes);
             _systems[name] = system;
         }
+        if (_systems.Count == 0) log.Error("None of the game's fonts can be used: no text can be drawn");
     }
+
+    /// <summary>Whether there is any font to draw with.</summary>
+    public bool HasAny => _systems.Count > 0;
 
     /// <summary>The font for a name and size, and the scale to draw it with.</summary>
     public (SpriteFontBase Font, float Scale) Get(string? name, float size)
@@ -51,7 +64,8 @@ public sealed class FontLibrary : IDisposable
     {
         if (name is not null && _systems.TryGetValue(name, out var s)) return s;
         if (_warned.Add(name ?? "")) _log.Warning($"Font '{name}' is not one of the game's fonts; using {DefaultFont}");
-        return _systems[DefaultFont];
+        if (_systems.TryGetValue(DefaultFont, out var regular)) return regular;
+        return _systems.Values.First();
     }
 
     public void Dispose()

@@ -12,6 +12,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     public Vector2 Measure(string text, string font, float size)
     {
+        if (!_fonts.HasAny) return new Vector2(0, size);
         var (f, scale) = _fonts.Get(font, size);
         float width = string.IsNullOrEmpty(text) ? 0 : f.MeasureString(text).X * scale;
         return new Vector2(width, f.LineHeight * scale);
@@ -19,6 +20,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     public float LineHeight(string font, float size)
     {
+        if (!_fonts.HasAny) return size;
         var (f, scale) = _fonts.Get(font, size);
         return f.LineHeight * scale;
     }

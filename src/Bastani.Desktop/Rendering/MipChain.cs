@@ -1,19 +1,17 @@
-using System.Buffers;
-
 namespace Bastani.Desktop.Rendering;
 
 /// <summary>Box-filtered mip levels of premultiplied RGBA pixels, made on the loading workers.</summary>
 public static class MipChain
 {
     /// <summary>
-    /// The next level down, in an array rented from the shared pool (it may be longer than the level): each
-    /// pixel averages a 2x2 block, the last row or column of an odd size repeats.
+    /// The next level down, in an array of exactly its size: each pixel averages a 2x2 block, the last row
+    /// or column of an odd size repeats.
     /// </summary>
     public static byte[] Halve(byte[] src, int w, int h, out int nw, out int nh)
     {
         nw = Math.Max(1, w / 2);
         nh = Math.Max(1, h / 2);
-        var dst = ArrayPool<byte>.Shared.Rent(nw * nh * 4);
+        var dst = GC.AllocateUninitializedArray<byte>(nw * nh * 4);
         for (int y = 0; y < nh; y++)
         {
             int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);

@@ -4,7 +4,10 @@ using System.IO.Compression;
 
 namespace Bastani.Desktop.Rendering;
 
-/// <summary>Pixels decoded from a PNG: premultiplied RGBA, rented from the shared pool (give them back with <see cref="Return"/>).</summary>
+/// <summary>
+/// Pixels decoded from a PNG: premultiplied RGBA in arrays of exactly the picture's size. Once they are on
+/// the graphics card, <see cref="Return"/> lets them go: nothing of a picture stays in memory but its texture.
+/// </summary>
 public sealed class DecodedImage
 {
     public DecodedImage(byte[] pixels, int width, int height, bool opaque)
@@ -29,7 +32,7 @@ public sealed class DecodedImage
     /// <summary>The levels below the picture, each half the size of the one above, down to one pixel (none unless built).</summary>
     public List<(byte[] Pixels, int Width, int Height)> Mips { get; } = new();
 
-    /// <summary>Box-filters the mip levels down to one pixel (into rented arrays).</summary>
+    /// <summary>Box-filters the mip levels down to one pixel.</summary>
     public void BuildMips()
     {
         byte[] src = Pixels;
@@ -44,12 +47,10 @@ public sealed class DecodedImage
         }
     }
 
+    /// <summary>Lets the pixels go (after the upload).</summary>
     public void Return()
     {
-        foreach (var (level, _, _) in Mips) ArrayPool<byte>.Shared.Return(level);
         Mips.Clear();
-        if (Pixels.Length == 0) return;
-        ArrayPool<byte>.Shared.Return(Pixels);
         Pixels = [];
     }
 }
@@ -90,107 +91,94 @@ public static class PngDecoder
         }
         if (channels == 0) throw new InvalidDataException("no image header");
 
+        // Row by row: each row is inflated into one of two row buffers, unfiltered against the row above and
+        // written out as premultiplied RGBA, so decoding needs no more than the picture and two rows.
         int stride = width * channels;
-        int rawLength = (stride + 1) * height;
-        var raw = ArrayPool<byte>.Shared.Rent(rawLength);
+        var rows = ArrayPool<byte>.Shared.Rent(2 * (stride + 1));
         try
         {
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
             idat.Position = 0;
-            using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+            using var z = new ZLibStream(idat, CompressionMode.Decompress);
+            for (int y = 0; y < height; y++)
             {
-                int read = 0;
-                while (read < rawLength)
-                {
-                    int n = z.Read(raw, read, rawLength - read);
-                    if (n == 0) throw new InvalidDataException("the image data ends early");
-                    read += n;
-                }
+                var row = rows.AsSpan((y & 1) * (stride + 1), stride + 1);
+                var above = y > 0 ? rows.AsSpan(((y + 1) & 1) * (stride + 1) + 1, stride) : default;
+                z.ReadExactly(row);
+                Unfilter(row[0], row[1..], above, channels);
+                ToPremultipliedRgba(row[1..], pixels.AsSpan(y * width * 4, width * 4), width, channels);
             }
-            var pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
-            Unfilter(raw, stride, height, channels);
-            ToPremultipliedRgba(raw, pixels, width, height, channels);
             return new DecodedImage(pixels, width, height, channels == 3);
         }
-        finally { ArrayPool<byte>.Shared.Return(raw); }
+        catch (EndOfStreamException e) { throw new InvalidDataException("the image data ends early", e); }
+        finally { ArrayPool<byte>.Shared.Return(rows); }
     }
 
-    // Each row starts with its filter byte; rows are undone in place, the filter bytes stay.
-    private static void Unfilter(byte[] raw, int stride, int height, int bpp)
+    // A row with its filter undone in place, against the row above it (empty for the first row).
+    private static void Unfilter(byte filter, Span<byte> cur, ReadOnlySpan<byte> up, int bpp)
     {
-        for (int y = 0; y < height; y++)
+        int stride = cur.Length;
+        bool first = up.IsEmpty;
+        switch (filter)
         {
-            int row = y * (stride + 1) + 1;
-            int prev = row - (stride + 1);
-            byte filter = raw[row - 1];
-            var cur = raw.AsSpan(row, stride);
-            var up = y > 0 ? raw.AsSpan(prev, stride) : default;
-            switch (filter)
-            {
-                case 0:
-                    break;
-                case 1:
-                    for (int i = bpp; i < stride; i++) cur[i] += cur[i - bpp];
-                    break;
-                case 2:
-                    if (y > 0) for (int i = 0; i < stride; i++) cur[i] += up[i];
-                    break;
-                case 3:
-                    for (int i = 0; i < stride; i++)
-                    {
-                        int left = i >= bpp ? cur[i - bpp] : 0, above = y > 0 ? up[i] : 0;
-                        cur[i] += (byte)((left + above) >> 1);
-                    }
-                    break;
-                case 4:
-                    for (int i = 0; i < stride; i++)
-                    {
-                        int a = i >= bpp ? cur[i - bpp] : 0, b = y > 0 ? up[i] : 0, c = i >= bpp && y > 0 ? up[i - bpp] : 0;
-                        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-                        cur[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
-                    }
-                    break;
-                default:
-                    throw new InvalidDataException($"unknown row filter {filter}");
-            }
+            case 0:
+                break;
+            case 1:
+                for (int i = bpp; i < stride; i++) cur[i] += cur[i - bpp];
+                break;
+            case 2:
+                if (!first) for (int i = 0; i < stride; i++) cur[i] += up[i];
+                break;
+            case 3:
+                for (int i = 0; i < stride; i++)
+                {
+                    int left = i >= bpp ? cur[i - bpp] : 0, above = first ? 0 : up[i];
+                    cur[i] += (byte)((left + above) >> 1);
+                }
+                break;
+            case 4:
+                for (int i = 0; i < stride; i++)
+                {
+                    int a = i >= bpp ? cur[i - bpp] : 0, b = first ? 0 : up[i], c = i >= bpp && !first ? up[i - bpp] : 0;
+                    int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                    cur[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+                }
+                break;
+            default:
+                throw new InvalidDataException($"unknown row filter {filter}");
         }
     }
 
-    private static void ToPremultipliedRgba(byte[] raw, byte[] dst, int width, int height, int channels)
+    private static void ToPremultipliedRgba(ReadOnlySpan<byte> src, Span<byte> dst, int width, int channels)
     {
-        int stride = width * channels;
-        for (int y = 0; y < height; y++)
+        int s = 0, d = 0;
+        if (channels == 3)
         {
-            int s = y * (stride + 1) + 1, d = y * width * 4;
-            if (channels == 3)
+            for (int x = 0; x < width; x++, s += 3, d += 4)
             {
-                for (int x = 0; x < width; x++, s += 3, d += 4)
-                {
-                    dst[d] = raw[s];
-                    dst[d + 1] = raw[s + 1];
-                    dst[d + 2] = raw[s + 2];
-                    dst[d + 3] = 255;
-                }
+                dst[d] = src[s];
+                dst[d + 1] = src[s + 1];
+                dst[d + 2] = src[s + 2];
+                dst[d + 3] = 255;
+            }
+            return;
+        }
+        for (int x = 0; x < width; x++, s += 4, d += 4)
+        {
+            int a = src[s + 3];
+            if (a == 255)
+            {
+                dst[d] = src[s];
+                dst[d + 1] = src[s + 1];
+                dst[d + 2] = src[s + 2];
             }
             else
             {
-                for (int x = 0; x < width; x++, s += 4, d += 4)
-                {
-                    int a = raw[s + 3];
-                    if (a == 255)
-                    {
-                        dst[d] = raw[s];
-                        dst[d + 1] = raw[s + 1];
-                        dst[d + 2] = raw[s + 2];
-                    }
-                    else
-                    {
-                        dst[d] = (byte)((raw[s] * a + 127) / 255);
-                        dst[d + 1] = (byte)((raw[s + 1] * a + 127) / 255);
-                        dst[d + 2] = (byte)((raw[s + 2] * a + 127) / 255);
-                    }
-                    dst[d + 3] = (byte)a;
-                }
+                dst[d] = (byte)((src[s] * a + 127) / 255);
+                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
+                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
             }
+            dst[d + 3] = (byte)a;
         }
     }
 }

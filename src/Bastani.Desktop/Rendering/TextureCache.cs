@@ -20,7 +20,7 @@ public readonly record struct TextureEntry(Texture2D Texture, float ScaleX, floa
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly GraphicsDevice _device;
+    private GraphicsDevice? _device;
     private readonly AssetStore _assets;
     private readonly LogSink _log;
     private readonly Dictionary<string, TextureEntry> _textures = new(StringComparer.Ordinal);
@@ -28,20 +28,32 @@ public sealed class TextureCache : IDisposable
     private readonly List<string> _ready = new();
     private Dictionary<string, Sprite>? _sprites;
 
-    public TextureCache(GraphicsDevice device, AssetStore assets, LogSink log)
+    public TextureCache(GraphicsDevice device, AssetStore assets, LogSink log) : this(assets, log) => Attach(device);
+
+    /// <summary>
+    /// A cache that decodes the pictures asked for from now on, before the window has a graphics device:
+    /// give it the device with <see cref="Attach"/> before anything is drawn or uploaded.
+    /// </summary>
+    public TextureCache(AssetStore assets, LogSink log)
     {
-        _device = device;
         _assets = assets;
         _log = log;
+        assets.SpriteRequested += s => Prefetch(s.Path, s.Mipmaps);
+    }
+
+    /// <summary>The graphics device the textures go to (once; the game's window has one device).</summary>
+    public void Attach(GraphicsDevice device)
+    {
+        if (_device is not null) return;
+        _device = device;
         White = new Texture2D(device, 8, 8, false, SurfaceFormat.Color);
         var pixels = new Color[64];
         Array.Fill(pixels, Color.White);
         White.SetData(pixels);
         _textures[Sprite.WhitePath] = new TextureEntry(White, 1f, 1f, true);
-        assets.SpriteRequested += s => Prefetch(s.Path, s.Mipmaps);
     }
 
-    public Texture2D White { get; }
+    public Texture2D White { get; private set; } = null!;
 
     public int Count => _textures.Count;
 
@@ -145,7 +157,7 @@ public sealed class TextureCache : IDisposable
             if (image is not null)
             {
                 bool mips = image.Mips.Count > 0;
-                tex = new Texture2D(_device, image.Width, image.Height, mips, SurfaceFormat.Color);
+                tex = new Texture2D(_device!, image.Width, image.Height, mips, SurfaceFormat.Color);
                 tex.SetData(0, null, image.Pixels, 0, image.Length);
                 for (int i = 0; i < image.Mips.Count && i + 1 < tex.LevelCount; i++)
                 {
@@ -157,7 +169,7 @@ public sealed class TextureCache : IDisposable
             {
                 // not one of the generator's kinds of PNG: the graphics library reads it, with no mip levels
                 using var stream = File.OpenRead(file);
-                tex = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                tex = Texture2D.FromStream(_device!, stream, DefaultColorProcessors.PremultiplyAlpha);
             }
             Bytes += TextureBytes(tex);
             float sx = sprite is { Width: > 0 } ? tex.Width / (float)sprite.Width : 1f;

@@ -12,6 +12,10 @@ namespace Bastani.Engine.Assets;
 /// </summary>
 public sealed class AssetStore
 {
+    /// <summary>The source-generated data types of each assembly, then reflection (see <see cref="DataJsonResolver"/>).</summary>
+    public static readonly DataJsonResolver JsonTypes = NewJsonTypes();
+
+    /// <summary>How every data file is read: the asset store and the game's readers share these.</summary>
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
         PropertyNameCaseInsensitive = true,
@@ -19,7 +23,15 @@ public sealed class AssetStore
         AllowTrailingCommas = true,
         IncludeFields = true,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = JsonTypes,
     };
+
+    private static DataJsonResolver NewJsonTypes()
+    {
+        var types = new DataJsonResolver();
+        types.Add(EngineJsonContext.Default);
+        return types;
+    }
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
@@ -64,7 +76,7 @@ public sealed class AssetStore
         }
     }
 
-    private sealed class SpriteEntry
+    internal sealed class SpriteEntry
     {
         public string Path { get; set; } = "";
         public int Width { get; set; }
@@ -175,3 +187,12 @@ public sealed class AssetStore
         catch (InvalidDataException) { return 0.1f; }
     }
 }
+
+/// <summary>
+/// The engine's own data types, read without reflection. Not the animatic clips: their records have
+/// init-only properties with initial values, and generated code sets one the file leaves out to its
+/// type's default, null or 0 (reflection keeps the initial value).
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(List<AssetStore.SpriteEntry>))]
+internal sealed partial class EngineJsonContext : JsonSerializerContext;

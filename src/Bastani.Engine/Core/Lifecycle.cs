@@ -148,25 +148,45 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFixedUpdate() => RunPhase(_fixed, "FixedUpdate", static c => c.FixedUpdate());
+    internal void RunFixedUpdate() => RunPhase<FixedUpdateCall>(_fixed, "FixedUpdate");
 
-    internal void RunUpdate() => RunPhase(_update, "Update", static c => c.Update());
+    internal void RunUpdate() => RunPhase<UpdateCall>(_update, "Update");
 
-    internal void RunLateUpdate() => RunPhase(_late, "LateUpdate", static c => c.LateUpdate());
+    internal void RunLateUpdate() => RunPhase<LateUpdateCall>(_late, "LateUpdate");
 
-    // One phase over its sorted list: started, enabled components not on their way out, each in its own
-    // try so one that throws is reported and the rest still run.
-    private void RunPhase(List<Component> all, string phase, Action<Component> run)
+    // Each phase's call as a type of its own: the loop below is compiled once per phase with the call
+    // made directly, not through a delegate (the dispatch is most of what a small Update costs).
+    private interface IPhaseCall { static abstract void Call(Component c); }
+    private struct UpdateCall : IPhaseCall { public static void Call(Component c) => c.Update(); }
+    private struct LateUpdateCall : IPhaseCall { public static void Call(Component c) => c.LateUpdate(); }
+    private struct FixedUpdateCall : IPhaseCall { public static void Call(Component c) => c.FixedUpdate(); }
+
+    // One phase over its sorted list: started, enabled components not on their way out. One that throws
+    // is reported and the rest still run. The list does not change while a phase runs (insertions wait
+    // for its end, removals happen between phases), so the loop walks its storage directly, and the
+    // exception handler is outside the loop so that nothing of it is paid per component.
+    private void RunPhase<TCall>(List<Component> list, string phase) where TCall : struct, IPhaseCall
     {
         _running = true;
         try
         {
-            for (int i = 0; i < all.Count; i++)
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+            int i = 0;
+            while (i < all.Length)
             {
-                var c = all[i];
-                if (!c.Started || !c.EnabledCalled || c.DestroyRequested) continue;
-                try { run(c); }
-                catch (Exception e) { _world.ReportException(c, phase, e); }
+                try
+                {
+                    for (; i < all.Length; i++)
+                    {
+                        var c = all[i];
+                        if (c.Started && c.EnabledCalled && !c.DestroyRequested) TCall.Call(c);
+                    }
+                }
+                catch (Exception e)
+                {
+                    _world.ReportException(all[i], phase, e);
+                    i++;
+                }
             }
         }
         finally { EndRun(); }

@@ -6,7 +6,8 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 
 /// <summary>
 /// Where the game's log lines go. Tests read <see cref="Lines"/>; the desktop host also forwards
-/// every line to its log file through <see cref="Written"/>.
+/// every line to its log file through <see cref="Written"/>. Lines may come from any thread (the game
+/// is installed on a worker while the window opens); they are kept in the order they were written.
 /// </summary>
 public sealed class LogSink
 {
@@ -27,15 +28,21 @@ public sealed class LogSink
 
     public void Write(LogLevel level, string text)
     {
-        if (_entries.Count >= _capacity) _entries.RemoveRange(0, _capacity / 4);
         var e = new LogEntry(level, text);
-        _entries.Add(e);
-        Written?.Invoke(e);
+        lock (_entries)
+        {
+            if (_entries.Count >= _capacity) _entries.RemoveRange(0, _capacity / 4);
+            _entries.Add(e);
+            Written?.Invoke(e);
+        }
     }
 
     public bool Contains(string text) => _entries.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
 
     public int Count(string text) => _entries.Count(e => e.Text.Contains(text, StringComparison.Ordinal));
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
 }

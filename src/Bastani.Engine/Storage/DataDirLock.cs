@@ -62,8 +62,8 @@ public sealed class DataDirLock : IDisposable
         {
             var pid = Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
             file.SetLength(0);
-            file.Write(pid);
-            file.Flush();
+            // unbuffered: on a full disk nothing is left waiting in the stream to fail again at the close
+            RandomAccess.Write(file.SafeFileHandle, pid, 0);
         }
         catch (IOException)
         {
@@ -72,5 +72,10 @@ public sealed class DataDirLock : IDisposable
         return new DataDirLock(file, dir);
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        // a process id that a full disk kept in the buffer fails again here: the lock goes all the same
+        try { _file.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -14,6 +14,12 @@ public interface IPreferenceStore
     /// none (values that only make sense together, such as a story position).
     /// </summary>
     void SetInts(params ReadOnlySpan<(string Key, int Value)> entries);
+
+    /// <summary>
+    /// Writes values of any type, and removals, as one change: all of them are stored or none (a purchase:
+    /// the price taken, the thing given, the mark that it is owned).
+    /// </summary>
+    void SetMany(params ReadOnlySpan<PreferenceEntry> entries);
     long GetLong(string key, long defaultValue = 0);
     void SetLong(string key, long value);
     float GetFloat(string key, float defaultValue = 0);

@@ -12,6 +12,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         foreach (var (key, value) in entries) ArgumentNullException.ThrowIfNull(key);
         foreach (var (key, value) in entries) _values[key] = value;
     }
+    public void SetMany(params ReadOnlySpan<PreferenceEntry> entries)
+    {
+        foreach (var e in entries) ArgumentNullException.ThrowIfNull(e.Key);
+        foreach (var e in entries)
+        {
+            if (e.Boxed is { } value) _values[e.Key] = value;
+            else _values.Remove(e.Key);
+        }
+    }
     public long GetLong(string key, long defaultValue = 0) => _values.TryGetValue(key, out var v) && v is long l ? l : defaultValue;
     public void SetLong(string key, long value) => _values[key] = value;
     public float GetFloat(string key, float defaultValue = 0) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;

@@ -83,11 +83,17 @@ public sealed class OverlaySystem
     private void LayoutChildren(GameObject parent, RectF parentLayout, Vector2 offset, Vector2 scale, float alpha, RectF? clip)
     {
         var children = parent.Children;
+        // children marked to be drawn above their siblings come after the others (their place is kept)
+        bool anyAbove = false;
+        for (int pass = 0; pass < (anyAbove ? 2 : 1); pass++)
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.ActiveInHierarchy) continue;
             var el = child.GetComponent<UiElement>();
+            bool above = el is { DrawAboveSiblings: true };
+            if (pass == 0 && above) { anyAbove = true; continue; }
+            if (pass == 1 && !above) continue;
             if (el is null)
             {
                 LayoutChildren(child, parentLayout, offset, scale, GroupAlphaOf(child, alpha), clip);

@@ -20,6 +20,9 @@ public class UiElement : Component
     /// <summary>Whether a press on this element is taken by the overlay (and not passed to the world).</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>Drawn (and hit) after its siblings, over them, while it keeps its place among them (in a stack too).</summary>
+    public bool DrawAboveSiblings { get; set; }
+
     /// <summary>The final rectangle on screen, after layout and scaling (valid after the frame's layout).</summary>
     public RectF ScreenRect { get; internal set; }
 

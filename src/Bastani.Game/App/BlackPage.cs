@@ -30,12 +30,13 @@ public sealed class BlackPage : Component
     {
         BlackObject?.SetActive(true);
         _showAnimation = end;
-        bool already = _show;
         _show = true;
         Animator?.SetBool(ShowParameter, true);
         // Setting "Show" to the value it has plays no fade and so fires no end cue: a page that is
-        // already black runs the callback at once, or the scene load behind it would never happen.
-        if (Animator is null || (already && Animator.IsInState(BlackPageAnimatorHandler.BlackState)))
+        // already black runs the callback at once, or the scene load behind it would never happen. So does
+        // one still black whose fade back was asked for in this same frame (a scene that cleared the page
+        // in its first frame and was left by a key in that frame): the animator never left black.
+        if (Animator is null || Animator.IsInState(BlackPageAnimatorHandler.BlackState))
             OnAnimationShowEnd();
     }
 

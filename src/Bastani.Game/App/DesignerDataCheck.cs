@@ -30,6 +30,17 @@ public static class DesignerDataCheck
         Market.MarketDays.Load(assets);
         PlayerData.Of(assets);
         assets.LoadJson<StringTable>(StringTable.ResourcePath);
+        // every other data file a scene reads when it opens: a wrong type or value stops here, not there
+        Economy.OfflineWorker.Data.Of(assets);
+        Economy.CurrencyDB.Of(assets);
+        Economy.BoosterDB.Of(assets);
+        Menus.MenuData.Load(assets);
+        assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate();
+        assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json");
+        Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip);
+        // the rooms' scripts are matched when a room opens; their types and fields are checked here
+        assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath);
+        Fonts(assets);
         Sprites(assets);
         Sounds(assets);
         ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
@@ -137,6 +148,17 @@ public static class DesignerDataCheck
         }
         var data = assets.LoadJson<CustomerData>(CustomerData.ResourcePath);
         if (!(data.MainPatience > 0)) throw new AssetException($"{CustomerData.ResourcePath}.json: 'MainPatience' is {data.MainPatience}, it must be more than 0");
+    }
+
+    /// <summary>Every font the game draws with is there and whole (a cut-off font draws every text blank).</summary>
+    private static void Fonts(AssetStore assets)
+    {
+        foreach (var (name, file) in GameFonts.Files)
+        {
+            if (!assets.Exists(file)) throw new AssetException($"{file}: missing (the game's '{name}' font)");
+            var problem = FontFile.Problem(assets.ReadBytes(file));
+            if (problem is not null) throw new AssetException($"{file}: {problem}");
+        }
     }
 
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

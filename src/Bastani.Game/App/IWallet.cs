@@ -27,6 +27,13 @@ public interface IWallet
     void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult);
 
     void UseGem(int gem, bool showStoreNotEnough, Action<bool>? onResult);
+
+    /// <summary>
+    /// A purchase as one saved change: takes <paramref name="price"/> in <paramref name="payWith"/>, gives
+    /// <paramref name="coins"/> and <paramref name="gems"/> and stores <paramref name="with"/> (what was
+    /// bought) in the same write. A shortfall stores nothing, reports false and, when asked, opens the shop.
+    /// </summary>
+    void Trade(Economy.CurrencyType payWith, int price, int coins, int gems, (string Key, int Value)[] with, bool showStoreNotEnough, Action<bool>? onResult);
 }
 
 /// <summary>Until the wallet exists: the saved balances change directly; spending needs enough of them.</summary>
@@ -49,6 +56,12 @@ public sealed class NoWallet : IWallet
     public void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult) => Use("Coin", Coin, coin, onResult);
 
     public void UseGem(int gem, bool showStoreNotEnough, Action<bool>? onResult) => Use("Gem", Gem, gem, onResult);
+
+    public void Trade(Economy.CurrencyType payWith, int price, int coins, int gems, (string Key, int Value)[] with, bool showStoreNotEnough, Action<bool>? onResult)
+    {
+        var ok = new Economy.WalletBalances(GameSession.Require().World.Preferences).TryTrade(payWith, price, coins, gems, with, out _, out _);
+        onResult?.Invoke(ok);
+    }
 
     private static void Use(string key, int have, int amount, Action<bool>? onResult)
     {

@@ -63,7 +63,7 @@ public sealed class MainManager : Component
 
     // ---- saved flags (plain keys) ----
     public bool TutorialPlayed { get => PlainPrefs.GetBool("TutorialPlayed"); set => PlainPrefs.SetBool("TutorialPlayed", value); }
-    public int MarketPlayingCount { get => PlainPrefs.GetInt("MarketPlayingCount"); set => PlainPrefs.SetInt("MarketPlayingCount", value); }
+    public int MarketPlayingCount { get => SavedRange.Counter("MarketPlayingCount"); set => PlainPrefs.SetInt("MarketPlayingCount", value); }
     public bool IsSelectedLanguage { get => PlainPrefs.GetBool("IsSelectedLanguage"); set => PlainPrefs.SetBool("IsSelectedLanguage", value); }
     public bool IsShowIntro { get => PlainPrefs.GetBool("IsShowIntro"); set => PlainPrefs.SetBool("IsShowIntro", value); }
     public const string IsFaramarzEndedKey = "IsFaramarzEnded";
@@ -113,7 +113,7 @@ public sealed class MainManager : Component
     /// <summary>Starts a market day; days after the tutorial are counted.</summary>
     public void PlayMarketGame()
     {
-        if (TutorialPlayed) MarketPlayingCount = MarketPlayingCount + 1;
+        if (TutorialPlayed) MarketPlayingCount = SavedRange.Next(MarketPlayingCount);
         Scenes.Load(SceneEnum.Story_Market, true);
     }
 

@@ -20,7 +20,15 @@ public static class UserData
     public static void LoadUser(string username) => UserName = username;
 
     /// <summary>The store key of a user-scoped name.</summary>
-    public static string Key(string name) => Key(UserName, name);
+    public static string Key(string name)
+    {
+        // read every frame by some (the language, the sound settings): each key is made once per world
+        var session = GameSession.Require();
+        var user = session.World.Preferences.GetString(UserNameKey, "");
+        var keys = session.Kept(static _ => new Dictionary<(string User, string Name), string>());
+        if (!keys.TryGetValue((user, name), out var key)) keys[(user, name)] = key = Key(user, name);
+        return key;
+    }
 
     /// <summary>The store key of a user-scoped name for a given user (reading a save with no game running).</summary>
     public static string Key(string userName, string name) => userName + "-" + name;
@@ -28,6 +36,15 @@ public static class UserData
     public static void SetString(string name, string data) => Store.SetString(Key(name), data);
     public static string GetString(string name, string defaultValue) => Store.GetString(Key(name), defaultValue);
     public static void SetInt(string name, int data) => Store.SetInt(Key(name), data);
+
+    /// <summary>Several integer entries of the current user as one saved change.</summary>
+    public static void SetInts(params (string Name, int Data)[] entries)
+    {
+        var user = UserName;
+        var keyed = new (string, int)[entries.Length];
+        for (int i = 0; i < entries.Length; i++) keyed[i] = (Key(user, entries[i].Name), entries[i].Data);
+        Store.SetInts(keyed);
+    }
     public static int GetInt(string name, int defaultValue) => Store.GetInt(Key(name), defaultValue);
     public static void SetLong(string name, long data) => Store.SetLong(Key(name), data);
     public static long GetLong(string name, long defaultValue) => Store.GetLong(Key(name), defaultValue);

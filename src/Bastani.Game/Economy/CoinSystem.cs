@@ -273,6 +273,46 @@ public sealed class CoinSystem : Component, IWallet, IWalletBoard
         onResult?.Invoke(true);
     }
 
+    /// <summary>
+    /// A purchase as one saved change (<see cref="WalletBalances.TryTrade"/>): the price, what it pays and
+    /// <paramref name="with"/> are stored together; the board shows what changed. A shortfall stores
+    /// nothing, reports false and, when asked, opens the page of the currency that was short.
+    /// </summary>
+    public void Trade(CurrencyType payWith, int price, int coins, int gems, (string Key, int Value)[] with, bool showStoreNotEnough, Action<bool>? onResult)
+    {
+        if (!Balances.TryTrade(payWith, price, coins, gems, with, out var old, out var now))
+        {
+            onResult?.Invoke(false);
+            if (showStoreNotEnough) ShowStore(payWith == CurrencyType.Coin ? Tab.Coin : Tab.Gem, true);
+            return;
+        }
+        if (coins > 0) CurrencyAdded?.Invoke(CurrencyType.Coin, coins);
+        if (gems > 0) CurrencyAdded?.Invoke(CurrencyType.Gem, gems);
+        if (!IsVisible())
+        {
+            WriteNow(0);
+            WriteNow(1);
+        }
+        else
+        {
+            if (now.Coin != old.Coin)
+            {
+                Sfx?.Play();
+                goLerp(0, old.Coin, now.Coin);
+                if (now.Coin > old.Coin) ShowChange(ref AN_AC, now.Coin - old.Coin, CoinBoardEndTransform, Slot.AddCoin);
+                else ShowChange(ref AN_UC, now.Coin - old.Coin, CoinBoardEndTransform, Slot.UseCoin);
+            }
+            if (now.Gem != old.Gem)
+            {
+                (GemSfx ?? Sfx)?.Play();
+                goLerp(1, old.Gem, now.Gem);
+                if (now.Gem > old.Gem) ShowChange(ref AN_AG, now.Gem - old.Gem, GemBoardEndTransform, Slot.AddGem);
+                else ShowChange(ref AN_UG, now.Gem - old.Gem, GemBoardEndTransform, Slot.UseGem);
+            }
+        }
+        onResult?.Invoke(true);
+    }
+
     private enum Slot { AddCoin, UseCoin, AddGem, UseGem }
 
     private void ShowChange(ref CoinSystem_AddNumber? slot, int difference, UiElement? at, Slot which)

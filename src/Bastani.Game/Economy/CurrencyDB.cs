@@ -93,22 +93,10 @@ public sealed class CurrencyDB
             return;
         }
         var pack = list[index];
-        var wallet = GameServices.Current.Get<IWallet>();
-        Action<bool> paid = ok =>
-        {
-            if (ok)
-            {
-                // a gem pack pays gems; coin packs and chests pay coins, and a chest its gems besides
-                if (type == GemPack) wallet.AddGem(pack.Amount);
-                else
-                {
-                    if (pack.Amount > 0) wallet.AddCoin(pack.Amount, true);
-                    if (pack.Gems > 0) wallet.AddGem(pack.Gems);
-                }
-            }
-            result?.Invoke(ok);
-        };
-        if (pack.BuyWithCurrency == CurrencyType.Coin) wallet.UseCoin(pack.Price, true, paid);
-        else wallet.UseGem(pack.Price, true, paid);
+        // a gem pack pays gems; coin packs and chests pay coins, and a chest its gems besides: the price and
+        // the pay are one saved change
+        int coins = type == GemPack ? 0 : Math.Max(0, pack.Amount);
+        int gems = type == GemPack ? pack.Amount : pack.Gems;
+        GameServices.Current.Get<IWallet>().Trade(pack.BuyWithCurrency, pack.Price, coins, gems, [], true, result);
     }
 }

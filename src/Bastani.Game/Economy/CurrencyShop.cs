@@ -195,7 +195,7 @@ public sealed class CurrencyShop : Component, ICurrencyShop
     }
 }
 
-/// <summary>One tab of the shop: the selected one is coloured, tilted and larger.</summary>
+/// <summary>One tab of the shop: the selected one is coloured, tilted, larger and drawn over its neighbours.</summary>
 public sealed class CurrencyShop_TabButton : Component
 {
     public UiElement? MyRect;
@@ -207,6 +207,9 @@ public sealed class CurrencyShop_TabButton : Component
     public float TargetAngle;
     public float TargetScale = 1;
 
+    /// <summary>How much larger the selected tab is.</summary>
+    public const float SelectedScale = 1.3f;
+
     public void OnClick() => CurrencyShop.Instance?.ShowTab(MyTab);
 
     public void Refresh(Tab current)
@@ -217,14 +220,15 @@ public sealed class CurrencyShop_TabButton : Component
         {
             float angle = World.Random.Range(5f, 11f);
             TargetAngle = World.Random.Value < 0.5f ? -angle : angle;
-            // the tabs stand in a row: the selected one grows in its place rather than moving to the end
-            TargetScale = 1.12f;
+            // the tabs stand in a row: the selected one grows in its place, over its neighbours, rather than moving to the end
+            TargetScale = SelectedScale;
         }
         else
         {
             TargetAngle = 0;
             TargetScale = 1;
         }
+        if (MyRect is not null) MyRect.DrawAboveSiblings = selected;
     }
 
     protected override void Update()

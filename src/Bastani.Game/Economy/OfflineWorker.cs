@@ -127,8 +127,28 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
 
     public int GetMaxInCome() => MaxInCome.Length == 0 ? 0 : MaxInCome[WorkerIndex];
 
-    /// <summary>Whole minutes of the device's local clock since the year 1.</summary>
-    public int GetNowTime_InMinutes() => (int)(World.Device.LocalNow.Ticks / TimeSpan.TicksPerMinute);
+    /// <summary>
+    /// Whole minutes since the year 1 on the local clock: the service's time when it has answered in this run,
+    /// else the device's.
+    /// </summary>
+    public int GetNowTime_InMinutes()
+    {
+        var now = Online.ServerSystem.Instance?.MyServerTime?.KnownLocalNow ?? World.Device.LocalNow;
+        return (int)(now.Ticks / TimeSpan.TicksPerMinute);
+    }
+
+    /// <summary>
+    /// The last-seen time to store now: never earlier than the one stored, so a clock moved forward and back
+    /// again counts the absence once.
+    /// </summary>
+    private int LastSeenNow() => Math.Max(GetNowTime_InMinutes(), UserData.GetInt(LastSeenKey, 0));
+
+    private void StoreLastSeen()
+    {
+        int stored = UserData.GetInt(LastSeenKey, 0);
+        int now = GetNowTime_InMinutes();
+        if (now > stored || !UserData.HasKey(LastSeenKey)) UserData.SetInt(LastSeenKey, Math.Max(now, stored));
+    }
 
     /// <summary>The coins of an absence of <paramref name="minutes"/> at a rate and cap.</summary>
     public static int Earned(int minutes, int perHour, int cap)
@@ -153,7 +173,7 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
         if (_refrence != this || coin > 0) return;
         if (World.Time.Time < lastTimeSave + SaveTimeStep) return;
         lastTimeSave = (float)World.Time.Time;
-        UserData.SetInt(LastSeenKey, GetNowTime_InMinutes());
+        StoreLastSeen();
     }
 
     /// <summary>After a pay-out: nothing waits, and the absence counts from now.</summary>
@@ -161,7 +181,7 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
     {
         coin = 0;
         lastTimeSave = (float)World.Time.Time;
-        UserData.SetInt(LastSeenKey, GetNowTime_InMinutes());
+        StoreLastSeen();
         Changed?.Invoke();
     }
 
@@ -176,7 +196,7 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
         if (paid <= 0) return 0;
         coin = 0;
         lastTimeSave = (float)World.Time.Time;
-        int now = GetNowTime_InMinutes();
+        int now = LastSeenNow();
         if (CoinSystem.Instance is { } wallet) wallet.AddCoinWith(paid, UserData.Key(LastSeenKey), now, mute: false);
         else
         {
@@ -195,8 +215,11 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
             World.Log.Warning($"There is no stand helper {index} (there are {InComeInHour.Length}); the helper stays {WorkerIndex}");
             return false;
         }
-        UserData.SetInt(WorkerIndexKey, index);
-        ResetCoin();
+        // the new helper and the time his work counts from are one saved change
+        coin = 0;
+        lastTimeSave = (float)World.Time.Time;
+        UserData.SetInts((WorkerIndexKey, index), (LastSeenKey, LastSeenNow()));
+        Changed?.Invoke();
         return true;
     }
 

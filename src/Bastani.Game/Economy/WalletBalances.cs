@@ -85,6 +85,35 @@ public sealed class WalletBalances
         return (old, now);
     }
 
+    /// <summary>
+    /// A purchase as one change: takes <paramref name="price"/> in <paramref name="payWith"/>, gives
+    /// <paramref name="coins"/> and <paramref name="gems"/>, and writes <paramref name="with"/> (what was
+    /// bought: a count, an owned mark) in the same write, so a kill at any moment leaves all of it stored or
+    /// none. A price the balance cannot pay is refused and nothing is stored. Returns the balances before
+    /// and after.
+    /// </summary>
+    public bool TryTrade(CurrencyType payWith, int price, int coins, int gems, ReadOnlySpan<(string Key, int Value)> with,
+        out (int Coin, int Gem) old, out (int Coin, int Gem) now)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        old = (Coin, Gem);
+        long coin = old.Coin, gem = old.Gem;
+        if (payWith == CurrencyType.Coin) coin -= price;
+        else gem -= price;
+        if (coin < 0 || gem < 0)
+        {
+            now = old;
+            return false;
+        }
+        now = ((int)Math.Clamp(coin + coins, 0, int.MaxValue), (int)Math.Clamp(gem + gems, 0, int.MaxValue));
+        var all = new PreferenceEntry[with.Length + 2];
+        all[0] = PreferenceEntry.Int(Key(CoinSystem.COIN_PREFS_NAME), now.Coin);
+        all[1] = PreferenceEntry.Int(Key(CoinSystem.GEM_PREFS_NAME), now.Gem);
+        for (int i = 0; i < with.Length; i++) all[i + 2] = PreferenceEntry.Int(with[i].Key, with[i].Value);
+        _store.SetMany(all);
+        return true;
+    }
+
     private void Set(CurrencyType currency, int value)
     {
         if (currency == CurrencyType.Coin) Coin = value;

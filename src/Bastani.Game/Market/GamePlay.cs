@@ -133,13 +133,13 @@ public sealed class GamePlay : SceneController
         MoodChanged?.Invoke(m);
     }
 
-    public int IndexGamePlayed() => PlainPrefs.GetInt(IndexGamePlayedKey, 0);
+    public int IndexGamePlayed() => SavedRange.Counter(IndexGamePlayedKey);
 
     /// <summary>The regular day being played (1 = the first after the guided day); 0 before the first starts.</summary>
     public int DayNumber { get; private set; }
 
     /// <summary>The day the start panel offers: the one after the last started.</summary>
-    public static int UpcomingDay => PlainPrefs.GetInt(IndexGamePlayedKey, 0) + 1;
+    public static int UpcomingDay => SavedRange.Next(SavedRange.Counter(IndexGamePlayedKey));
 
     /// <summary>The rating of the day just ended (0 to 3 stars against its goal).</summary>
     public int DayStars { get; private set; }
@@ -168,7 +168,7 @@ public sealed class GamePlay : SceneController
     public void StartGame()
     {
         if (moodGame != MoodGame.Start) return;
-        PlainPrefs.SetInt(IndexGamePlayedKey, IndexGamePlayed() + 1);
+        PlainPrefs.SetInt(IndexGamePlayedKey, SavedRange.Next(IndexGamePlayed()));
         DayNumber = IndexGamePlayed();
         DayStars = 0;
         var early = MarketDays.Current?.Early(DayNumber);

@@ -50,7 +50,28 @@ public sealed class Menu : SceneController
 
     public bool IsRoom => _secondPage?.ActiveSelf == true;
 
-    public bool IsOfferedFirstGame { get => PlainPrefs.GetBool(IsOfferedFirstGameKey); set => PlainPrefs.SetBool(IsOfferedFirstGameKey, value); }
+    /// <summary>The first press of play was answered with the offer: kept for the user (-IsOfferedFirstGame).</summary>
+    public bool IsOfferedFirstGame
+    {
+        get
+        {
+            MoveOfferedMark(World.Preferences);
+            return UserData.GetBool(IsOfferedFirstGameKey, false);
+        }
+        set => UserData.SetBool(IsOfferedFirstGameKey, value);
+    }
+
+    /// <summary>
+    /// Earlier builds kept the mark under the plain key: it is read once and moved to the user's key, in one
+    /// change (a mark the user's key has already wins).
+    /// </summary>
+    public static void MoveOfferedMark(Engine.Storage.IPreferenceStore store)
+    {
+        if (!store.HasKey(IsOfferedFirstGameKey)) return;
+        var userKey = UserData.Key(store.GetString(UserData.UserNameKey, ""), IsOfferedFirstGameKey);
+        int mark = store.HasKey(userKey) ? store.GetInt(userKey, 0) : store.GetInt(IsOfferedFirstGameKey, 0);
+        store.SetMany(Engine.Storage.PreferenceEntry.Int(userKey, mark), Engine.Storage.PreferenceEntry.Delete(IsOfferedFirstGameKey));
+    }
 
     protected override void Awake()
     {

@@ -9,8 +9,9 @@ namespace Bastani.Game.Online;
 /// <summary>
 /// The game's one way to its analytics: game code calls it in game terms (a currency gained, an
 /// advert asked for or shown, a checkpoint reached, a market day played) and it turns each call into
-/// one event of the online service. Events wait in a queue, numbered in this play session, and go in
-/// batches once the service is reachable; a batch that fails is sent again with the same numbers, so
+/// one event of the online service. Events wait in a queue, numbered in this play session, kept in the
+/// save at the end of the frame they were made in (so a crash loses none), and go in batches once the
+/// service is reachable; a batch that fails is sent again with the same numbers, so
 /// the service counts each event once however often it arrives.
 /// </summary>
 public sealed class EventCollector : Component
@@ -150,6 +151,8 @@ public sealed class EventCollector : Component
         for (int i = 0; i < fields.Length; i++) list[i] = new(fields[i].Key, fields[i].Value);
         long clientMs = new DateTimeOffset(World.Device.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
         _queue.Add(new QueuedEvent(SessionId, _nextSeq++, category, clientMs, list));
+        // into the save at the end of the frame, with every other event of the frame: a crash keeps them
+        _unsaved = true;
         if (_queue.Count > MaxQueued)
         {
             int drop = _queue.Count - MaxQueued;
@@ -174,6 +177,11 @@ public sealed class EventCollector : Component
     }
 
     private void OnCurrencyAdded(CurrencyType type, int amount) => AddCurrency(type, ResourceItem.Reward, amount, "none");
+
+    protected override void LateUpdate()
+    {
+        if (_unsaved) SavePending();
+    }
 
     protected override void Update()
     {
@@ -217,7 +225,8 @@ public sealed class EventCollector : Component
             _retryDelay = 0;
             _lastSent = World.Time.UnscaledTime;
             _nextTry = 0;
-            if (_queue.Count == 0 && _saved) SavePending();
+            // the save keeps only what still waits
+            if (_saved) _unsaved = true;
         }, (error, refused) =>
         {
             _sending = false;
@@ -234,6 +243,7 @@ public sealed class EventCollector : Component
     public const string PendingKey = "AnalyticsPending";
 
     private bool _saved;
+    private bool _unsaved;
 
     /// <summary>
     /// Writes the waiting events to the save, so the ones a closed game could not send go at the next
@@ -242,6 +252,7 @@ public sealed class EventCollector : Component
     public void SavePending()
     {
         if ((Server ?? ServerSystem.Instance)?.Client is null) return;
+        _unsaved = false;
         if (_queue.Count == 0)
         {
             if (_saved) World.Preferences.DeleteKey(PendingKey);

@@ -36,6 +36,25 @@ public sealed class ServerTime : Component
     /// <summary>How many fetches were started (the web clock or, offline, the device's clock).</summary>
     public int Fetches { get; private set; }
 
+    // the service's answer and the world's unscaled time it came at: a moved device clock does not move it
+    private DateTime? _served;
+    private double _servedAt;
+
+    /// <summary>
+    /// The service's time now, in the device's own time zone, when the service has answered in this run;
+    /// null while it has not (offline, or before its first answer). It runs on from the answer by the game's
+    /// own time, so moving the device's clock does not change it.
+    /// </summary>
+    public DateTime? KnownLocalNow
+    {
+        get
+        {
+            if (_served is not { } served) return null;
+            var deviceOffset = World.Device.LocalNow - World.Device.UtcNow;
+            return served - IranOffset + deviceOffset + TimeSpan.FromSeconds(World.Time.UnscaledTime - _servedAt);
+        }
+    }
+
     public void GetTime(Action<DateTime> result, Action<string> Error)
     {
         var now = World.Device.LocalNow;
@@ -62,6 +81,7 @@ public sealed class ServerTime : Component
             onDone(World.Device.LocalNow);
             return;
         }
+        onDone = Served(onDone);
         client.GetText(TimePath, WebTimeout, 64, text =>
         {
             if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ms) && FromMilliseconds(ms) is { } time)
@@ -77,6 +97,14 @@ public sealed class ServerTime : Component
             AskFunction(client, onDone, onError);
         });
     }
+
+    /// <summary>An answer of the service is kept as the known time.</summary>
+    private Action<DateTime> Served(Action<DateTime> onDone) => time =>
+    {
+        _served = time;
+        _servedAt = World.Time.UnscaledTime;
+        onDone(time);
+    };
 
     private void AskFunction(BackendClient client, Action<DateTime> onDone, Action<string> onError) =>
         client.ExecuteFunction(FunctionName, result =>

@@ -17,6 +17,8 @@ public sealed class IntroCinematic : Component
     public CanvasGroup[] Groups = [];
     public float LineSeconds = 2.6f;
     private bool _ended;
+    // the cinematic is under way (Core is up and it started): before that a skip has nothing to end
+    private bool _playing;
 
     protected override void Start()
     {
@@ -26,6 +28,7 @@ public sealed class IntroCinematic : Component
             Scenes.CatchByName(CinematicSceneBuilder.Name);
             return;
         }
+        _playing = true;
         if (Core.Instance.BlackPageRefrence is { IsBlack: true }) Scenes.HideBlackPage();
         // the story's opening is told on a clear screen: the wallet board of the room page goes away
         Economy.CoinSystem.Instance?.SetState(VisibilityState.IsHidden);
@@ -45,7 +48,8 @@ public sealed class IntroCinematic : Component
 
     public void End()
     {
-        if (_ended) return;
+        // a key or tap in the frames before Core is up belongs to a scene that is about to be built again
+        if (_ended || !_playing) return;
         _ended = true;
         var main = MainManager.Instance;
         if (main is null)

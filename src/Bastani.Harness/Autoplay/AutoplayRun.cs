@@ -27,22 +27,6 @@ public static class AutoplayRun
         public TextWriter? Errors { get; init; }
     }
 
-    /// <summary>
-    /// A save that was moved aside or is read-only is told in a message box when the stand has come up;
-    /// the bot reads it as a player would and presses its OK (the log and stderr keep the line).
-    /// </summary>
-    private static void CloseSaveNotices(HeadlessGame game)
-    {
-        if (SaveNoticeBox.Waiting.Count == 0) return;
-        game.WaitForScene(SceneEnum.Story_Market);
-        game.RunUntil(() => MessageBox.Instance?.IsShown == true, 5);
-        while (MessageBox.Instance is { IsShown: true, OkButtonObj: { } ok })
-        {
-            game.TapScreen(ok.GetComponent<Engine.Ui.UiElement>()!.ScreenRect.Center);
-            game.Step(2);
-        }
-    }
-
     /// <summary>Plays the days, writing one JSON line per day to <paramref name="output"/>; returns the reports.</summary>
     public static List<DayReport> Run(Settings settings, TextWriter? output = null)
     {
@@ -55,10 +39,10 @@ public static class AutoplayRun
             DataDir = settings.DataDir,
             StartScene = Scenes.GetSceneName(SceneEnum.Story_Market),
             AssetsRoot = settings.AssetsRoot,
-            FrameHooks = [tally],
+            // the save's notices (moved aside, read-only, a full disk, a save written anew) are read and closed
+            FrameHooks = [tally, new SaveNoticeReader()],
             ErrorOutput = settings.Errors,
         });
-        CloseSaveNotices(game);
         var bot = new MarketBot(game, tally);
         var reports = new List<DayReport>();
         for (int d = 1; d <= settings.Days; d++)

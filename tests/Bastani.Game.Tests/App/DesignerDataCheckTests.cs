@@ -26,7 +26,7 @@ public sealed class DesignerDataCheckTests : IDisposable
 
     private void EditJson(string relative, Action<JsonNode> edit)
     {
-        var node = JsonNode.Parse(File.ReadAllText(At(relative)))!;
+        var node = JsonNode.Parse(File.ReadAllText(At(relative)), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         edit(node);
         File.WriteAllText(At(relative), node.ToJsonString());
     }
@@ -51,6 +51,12 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
         { "a city point's conversation that does not exist", "Story/City/City.json: environments[1] (House).interactivePoints[0] (person.maman.morning).jobs[0].conversation: there is no conversation 'E01_Maman_Sleeping'" },
         { "a purchase's picture not in the manifest", "Story/City/City.json: environments[2] (Shop).interactivePoints[0] (person.rahim.yoghurt).jobs[1].item.icon: the sprite Shop/no_such_bowl is not in Sprites/sprites.json" },
+        { "a wrong type in the offline workers' data", "DataBases/OfflineWorkers.json: malformed at $.Workers[0].InComeInHour" },
+        { "a coin shop price that is text", "DataBases/CurrencyDB.json: malformed at $.Coins[0].Price" },
+        { "a menu gift range upside down", "Menus/MenuData.json: GiftCoinsMin..GiftCoinsMax" },
+        { "the regular font cut short", "Fonts/Vazirmatn-Regular.ttf: its table" },
+        { "the bold font missing", "Fonts/Vazirmatn-Bold.ttf: missing" },
+        { "a font that is not one", "Fonts/Vazirmatn-Bold.ttf: not a TrueType or OpenType font" },
         { "a helper's talk that does not exist", "DataBases/OfflineWorkers.json: Workers[0].NormalTalk: there is no conversation 'Helper_Nobody_Pay'" },
         { "a stand's upgrade talk that does not exist", "Story/Stands.json: stands[0].levels[1].conversation: there is no conversation 'Stand_Nobody_Upgrade1'" },
     };
@@ -84,6 +90,12 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
             case "a city point's conversation that does not exist": Replace("Story/City/City.json", "\"E01_Maman_Morning\"", "\"E01_Maman_Sleeping\""); break;
             case "a purchase's picture not in the manifest": Replace("Story/City/City.json", "\"Shop/yoghurt\"", "\"Shop/no_such_bowl\""); break;
+            case "a wrong type in the offline workers' data": EditJson("DataBases/OfflineWorkers.json", n => n["Workers"]![0]!["InComeInHour"] = "sixty"); break;
+            case "a coin shop price that is text": EditJson("DataBases/CurrencyDB.json", n => n["Coins"]![0]!["Price"] = "five"); break;
+            case "a menu gift range upside down": EditJson("Menus/MenuData.json", n => { n["GiftCoinsMin"] = 100; n["GiftCoinsMax"] = 10; }); break;
+            case "the regular font cut short": File.WriteAllBytes(At("Fonts/Vazirmatn-Regular.ttf"), File.ReadAllBytes(At("Fonts/Vazirmatn-Regular.ttf"))[..20000]); break;
+            case "the bold font missing": File.Delete(At("Fonts/Vazirmatn-Bold.ttf")); break;
+            case "a font that is not one": File.WriteAllText(At("Fonts/Vazirmatn-Bold.ttf"), "<html>404 Not Found</html>"); break;
             case "a helper's talk that does not exist": Replace("DataBases/OfflineWorkers.json", "\"Helper_Reza_Pay\"", "\"Helper_Nobody_Pay\""); break;
             case "a stand's upgrade talk that does not exist": Replace("Story/Stands.json", "\"Stand_Javad_Upgrade1\"", "\"Stand_Nobody_Upgrade1\""); break;
             default: throw new ArgumentException(what);

@@ -46,6 +46,41 @@ public sealed class SceneLoadingTests
         Assert.Equal(1, game.Store.GetInt("IsShowIntro"));
     }
 
+    /// <summary>Holds a key down in the frames a game's very first frames.</summary>
+    private sealed class EarlyKey(Engine.Input.Key key, int frame) : Harness.Replay.IFrameHook
+    {
+        private int _frame;
+        public void BeforeFrame(Engine.GameWorld world)
+        {
+            if (_frame == frame) world.Input.KeyDown(key);
+            if (_frame == frame + 1) world.Input.KeyUp(key);
+            _frame++;
+        }
+        public void AfterFrame(Engine.GameWorld world) { }
+    }
+
+    [Theory]
+    [InlineData(Engine.Input.Key.Enter, 0)]
+    [InlineData(Engine.Input.Key.Enter, 1)]
+    [InlineData(Engine.Input.Key.Enter, 2)]
+    [InlineData(Engine.Input.Key.Space, 2)]
+    [InlineData(Engine.Input.Key.Escape, 2)]
+    [InlineData(Engine.Input.Key.Enter, 3)]
+    [InlineData(Engine.Input.Key.Enter, 4)]
+    public void AKeyInTheIntrosFirstFrames_OpenedDirectly_NeverLeavesTheBlackPageUp(Engine.Input.Key key, int frame)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Story_E01_StartCinematic", FrameHooks = [new EarlyKey(key, frame)] });
+        game.RunSeconds(4);
+        var scene = game.World.SceneManager.Active?.Name;
+        Assert.True(scene is "Story_E01_StartCinematic" or "Story_City", scene);
+        Assert.False(Core.Instance!.BlackPageRefrence!.IsBlack, $"the black page is up over {scene}");
+        // and the cinematic still plays to the story
+        if (scene != "Story_City") game.Tap("Cinematic/Skip");
+        game.WaitForScene(SceneEnum.Story_City, 15);
+        game.RunSeconds(2);
+        Assert.False(Core.Instance!.BlackPageRefrence!.IsBlack);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("Menu")]

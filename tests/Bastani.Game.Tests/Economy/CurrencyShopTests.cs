@@ -41,6 +41,27 @@ public sealed class CurrencyShopTests
         Assert.False(MessageBox.Instance!.IsShown);
     }
 
+    [Theory]
+    [InlineData(Tab.Coin)]
+    [InlineData(Tab.Chest)]
+    [InlineData(Tab.Free)]
+    public void TheSelectedTab_GrowsToOnePointThree_AndIsDrawnOverItsNeighbours(Tab tab)
+    {
+        using var game = AtRoom();
+        game.Tap("Core/WalletCanvas/Board/CoinBoard");
+        Shop.ShowTab(tab);
+        game.RunSeconds(2);
+        var buttons = Shop.TabButtons;
+        var selected = buttons.Single(b => b.MyTab == tab);
+        Assert.Equal(1.3f, selected.GameObject.Transform.LocalScale.X, 3);
+        Assert.All(buttons.Where(b => b != selected), b => Assert.Equal(1f, b.GameObject.Transform.LocalScale.X, 3));
+        var order = game.World.Overlay.Elements.Where(e => buttons.Any(b => b.MyRect == e)).ToList();
+        Assert.Same(selected.MyRect, order[^1]);
+        // it overlaps a neighbour, which it covers
+        var neighbour = buttons.First(b => b != selected).MyRect!;
+        Assert.True(selected.MyRect!.ScreenRect.Width > neighbour.ScreenRect.Width * 1.25f);
+    }
+
     [Fact]
     public void SelectingAnotherTab_PlaysTheClick_TheCurrentOneDoesNot()
     {

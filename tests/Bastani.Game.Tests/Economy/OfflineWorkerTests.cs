@@ -289,4 +289,39 @@ public sealed class OfflineWorkerTests
         Assert.Equal(coins + 60, game.World.Services.Get<IWallet>().Coin);
         Assert.True(city.CanMove);
     }
+
+    [Fact]
+    public void AClockMovedForwardAndBack_PaysTheCapOnce_NotAgainAtEveryTurn()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("-" + OfflineWorker.LastSeenKey, MinutesOf(Now));
+        var device = new TestDeviceServices { LocalNow = Now.AddHours(10) };
+        int paid = 0;
+        for (int turn = 0; turn < 3; turn++)
+        {
+            // forward: the ten hours count once
+            device.LocalNow = Now.AddHours(10);
+            using (var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store, Device = device }))
+            {
+                game.WaitForScene(SceneEnum.Menu);
+                paid += Worker.Collect(1);
+            }
+            // and back: the helper's periodic save must not write the earlier time
+            device.LocalNow = Now;
+            using (var game = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store, Device = device }))
+            {
+                game.WaitForScene(SceneEnum.Menu);
+                Assert.Equal(0, Worker.Coin);
+                game.RunSeconds(Worker.SaveTimeStep + 5);
+            }
+        }
+        Assert.Equal(Worker0Cap(), paid);
+        Assert.Equal(MinutesOf(Now.AddHours(10)), store.GetInt("-" + OfflineWorker.LastSeenKey));
+    }
+
+    private static int Worker0Cap()
+    {
+        using var game = Start(minutesAway: 0);
+        return Worker.GetMaxInCome();
+    }
 }

@@ -104,4 +104,5 @@ internal sealed class CountingWallet : IWallet
     public void AddGem(int gem) { }
     public void UseCoin(int coin, bool showStoreNotEnough, Action<bool>? onResult) => onResult?.Invoke(false);
     public void UseGem(int gem, bool showStoreNotEnough, Action<bool>? onResult) => onResult?.Invoke(false);
+    public void Trade(Bastani.Game.Economy.CurrencyType payWith, int price, int coins, int gems, (string Key, int Value)[] with, bool showStoreNotEnough, Action<bool>? onResult) => onResult?.Invoke(false);
 }

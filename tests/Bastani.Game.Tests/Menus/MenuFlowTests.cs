@@ -266,3 +266,32 @@ public sealed class MenuFlowTests
         Assert.Equal((0, 0), EpisodeTable.Of(game.World).ReadPosition());
     }
 }
+
+/// <summary>The menu's first-press mark lives in the user's store, and an older save's plain mark moves there once.</summary>
+public sealed class OfferedFirstGameMarkTests
+{
+    [Theory]
+    // plain mark of an older save, user's mark: the user's mark after the menu opens, and whether the offer shows
+    [InlineData(null, null, 0, true)]
+    [InlineData(1, null, 1, false)]
+    [InlineData(0, null, 0, true)]
+    [InlineData(0, 1, 1, false)]
+    [InlineData(null, 1, 1, false)]
+    public void TheMark_IsTheUsers_AndAnOldPlainOneIsMovedOnce(int? plain, int? user, int after, bool offered)
+    {
+        var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        if (plain is { } p) store.SetInt("IsOfferedFirstGame", p);
+        if (user is { } u) store.SetInt("-IsOfferedFirstGame", u);
+        using var game = Bastani.Harness.HeadlessGame.Start(new Bastani.Harness.HeadlessOptions { Language = "en", StartScene = "Menu", Store = store });
+        game.WaitForScene(SceneEnum.Menu);
+        Menu.Instance!.setRoom(true);
+        game.Step();
+        bool shownBefore = MessageBox.Instance!.IsShown;
+        Menu.Instance.OnPlayClick();
+        game.Step();
+        Assert.False(shownBefore);
+        Assert.Equal(offered, MessageBox.Instance!.IsShown);
+        Assert.False(store.HasKey("IsOfferedFirstGame"));
+        Assert.Equal(offered ? 1 : after, store.GetInt("-IsOfferedFirstGame", -1));
+    }
+}

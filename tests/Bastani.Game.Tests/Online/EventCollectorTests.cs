@@ -147,6 +147,42 @@ public sealed class EventCollectorTests
     }
 
     [Fact]
+    public void EventsMadeWhileTheServiceIsAway_AreInTheSaveAtTheEndOfTheirFrame_SoACrashKeepsThem()
+    {
+        var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        var down = new ScriptedService();
+        using var game = down.Start(store: store);
+        game.RunSeconds(1);
+        down.Web.Offline = true;
+        game.RunSeconds(6);
+        Events.TryAgain("one");
+        CoinSystem.Instance!.AddGem(3);
+        game.Step();
+        // no pause, no close: what a killed game leaves
+        var saved = store.GetString(EventCollector.PendingKey, "");
+        Assert.Contains("TryAgain:one", saved);
+        Assert.Contains("\"Gem\"", saved);
+        Events.TryAgain("two");
+        game.Step();
+        Assert.Contains("TryAgain:two", store.GetString(EventCollector.PendingKey, ""));
+    }
+
+    [Fact]
+    public void OnceSent_TheEventsLeaveTheSave()
+    {
+        var store = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        var up = new ScriptedService();
+        using var game = up.Start(store: store);
+        game.RunSeconds(7);
+        Events.TryAgain("one");
+        game.Step();
+        Assert.Contains("TryAgain:one", store.GetString(EventCollector.PendingKey, ""));
+        Deliver(game);
+        Assert.Empty(Events.Pending);
+        Assert.False(store.HasKey(EventCollector.PendingKey));
+    }
+
+    [Fact]
     public void EventsAGameCouldNotSend_GoAtTheNextStart_UnderTheirOwnSession()
     {
         var store = new Bastani.Engine.Storage.MemoryPreferenceStore();

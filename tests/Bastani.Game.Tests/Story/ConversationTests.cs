@@ -11,9 +11,9 @@ namespace Bastani.Game.Tests.Story;
 
 public class ConversationTests
 {
-    private static HeadlessGame Start(string lang = "fa", string scene = TalkDemoSceneBuilder.Choice)
+    private static HeadlessGame Start(string lang = "fa", string scene = TalkDemoSceneBuilder.Choice, Bastani.Engine.Storage.IPreferenceStore? store = null)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { Language = lang, StartScene = scene, Seed = 3 });
+        var game = HeadlessGame.Start(new HeadlessOptions { Language = lang, StartScene = scene, Seed = 3, Store = store });
         game.RunUntil(() => game.Find<ConversationSystem>() is { } s && s.IsPlaying, seconds: 10);
         // the opening talk of the scene is not what these tests are about
         game.Find<ConversationSystem>()!.Skip();
@@ -295,6 +295,35 @@ public class ConversationTests
         Assert.Equal(1, stand.Level);
         Assert.Equal(coins - shop.Amount, wallet.Coin);
         Assert.True(events.IsExistEvent(stand.Data.levels[1].raise!));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AStandsUpgrade_KilledAtAnyWriteOfItsPurchase_LeavesThePriceAndTheLevelTogether(int writesLeft)
+    {
+        var saved = new Bastani.Engine.Storage.MemoryPreferenceStore();
+        var dying = new Bastani.Game.Tests.Saving.FailingStore(saved);
+        using var game = Start(store: dying);
+        var stand = game.Find<Story_Stand>()!;
+        Bastani.Game.Story.Progression.GameEvents.EventManager.Instance!.AddEvent(stand.Data.startEvent, false);
+        var talk = game.Find<ConversationSystem>()!;
+        int coins = game.World.Services.Get<Bastani.Game.App.IWallet>().Coin;
+        var key = Bastani.Game.App.UserData.Key(stand.Data.name + "BuyDone1");
+        PlayOut(game, talk, done =>
+        {
+            stand.OnUpgradeClick();
+            talk.OnEndConversationEvent += (_, r) => done(r);
+        }, seed: 1, seconds: 30);
+        var shop = game.World.FindFirst<Story_ShopPage>(includeInactive: true)!;
+        game.RunUntil(() => shop.IsShowing, seconds: 10);
+        int price = shop.Amount;
+        dying.Arm(writesLeft);
+        try { shop.OnBuyClick(); }
+        catch (IOException) { }
+        bool paid = saved.GetInt("-Coin", 1000) == coins - price;
+        Assert.Equal(paid, saved.GetInt(key, 0) == 1);
+        Assert.Equal(writesLeft > 0, paid);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Bastani.Game.App;
 using Bastani.Game.Menus;
 using Bastani.Game.Story.Progression;
 using Bastani.Harness;
+using Bastani.Game.Tests.Saving;
 
 namespace Bastani.Game.Tests.Story;
 

@@ -18,6 +18,13 @@ public sealed class PostgresCluster : IDisposable
 
     public static PostgresCluster Instance => Shared.Value;
 
+    /// <summary>
+    /// Set before the first <see cref="Instance"/>: a cluster that writes as a production server
+    /// does (fsync, synchronous commit, full page writes), for the load figures. The tests' cluster
+    /// skips them: a throw-away cluster needs no crash safety, and the tests run faster.
+    /// </summary>
+    public static bool Durable { get; set; }
+
     public static void StopIfStarted()
     {
         if (Shared.IsValueCreated) Shared.Value.Dispose();
@@ -55,8 +62,8 @@ public sealed class PostgresCluster : IDisposable
             var data = Path.Combine(_dir, "data");
             var init = Run(AsUser(user, initdb, "-D", data, "-U", "bastani", "--auth=trust", "-E", "UTF8", "--no-locale"));
             if (init != 0) { Problem = $"initdb exited {init}"; return; }
-            var psi = AsUser(user, postgres, "-D", data, "-c", "listen_addresses=", "-k", _dir, "-c", "fsync=off",
-                "-c", "synchronous_commit=off", "-c", "max_connections=300", "-c", "full_page_writes=off");
+            string[] speed = Durable ? [] : ["-c", "fsync=off", "-c", "synchronous_commit=off", "-c", "full_page_writes=off"];
+            var psi = AsUser(user, postgres, ["-D", data, "-c", "listen_addresses=", "-k", _dir, "-c", "max_connections=400", .. speed]);
             psi.RedirectStandardError = true;
             psi.RedirectStandardOutput = true;
             _server = Process.Start(psi)!;

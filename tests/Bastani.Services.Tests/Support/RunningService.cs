@@ -42,10 +42,10 @@ public sealed class RunningService : IAsyncDisposable
     }
 
     public static async Task<RunningService> StartAsync(string store = "sqlite", string? adminToken = AdminToken, string? sqlitePath = null, int port = 0,
-        Action<WebApplicationBuilder>? configure = null)
+        Action<WebApplicationBuilder>? configure = null, string[]? extraArgs = null, string environment = "Production")
     {
         var dir = Directory.CreateTempSubdirectory("bastani-svc-").FullName;
-        var args = new List<string> { "--urls", $"http://127.0.0.1:{port}", "--environment", "Production" };
+        var args = new List<string> { "--urls", $"http://127.0.0.1:{port}", "--environment", environment };
         if (store == "postgres")
         {
             var cluster = PostgresCluster.Instance;
@@ -54,6 +54,7 @@ public sealed class RunningService : IAsyncDisposable
         }
         else args.AddRange(["--sqlite", sqlitePath ?? Path.Combine(dir, "services.db")]);
         if (adminToken is not null) args.AddRange(["--admin-token", adminToken]);
+        if (extraArgs is not null) args.AddRange(extraArgs);
         var app = ServiceApp.Build(args.ToArray(), configure: configure);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -69,6 +70,8 @@ public sealed class RunningService : IAsyncDisposable
         l.Stop();
         return port;
     }
+
+    public string Dir => _dir;
 
     public HttpClient Admin(string token = AdminToken)
     {

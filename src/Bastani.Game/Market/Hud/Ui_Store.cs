@@ -42,7 +42,7 @@ public sealed class Ui_Store : MarketPanel
 
     public void DeActivePanel() => Hide();
 
-    public int ReturnCountAddItem() => PlainPrefs.GetInt(CountAddItemKey, 0);
+    public int ReturnCountAddItem() => Payment.CoinManager.CountAddItem;
 
     public void GetAmountToCountAddItem(int value) => PlainPrefs.SetInt(CountAddItemKey, ReturnCountAddItem() + value);
 }

@@ -89,18 +89,29 @@ public sealed class Ui_Store_item : Component
         if (gp is null || gp.moodGame != GamePlay.MoodGame.Start) return;
         (_animation ??= ItemAnimation.Of(GameObject)).Bounce();
         if (isBuy) return;
-        gp.PermissionToBuyItem(price, paid =>
+        // the coins, the number bought and the owned mark are one saved change: a kill between them is impossible
+        int count = Payment.CoinManager.CountAddItem + 1;
+        var with = dataItems is null
+            ? new[] { (Ui_Store.CountAddItemKey, count) }
+            : new[] { (Ui_Store.CountAddItemKey, count), (dataItems.BuyKey, 1) };
+        World.Services.Get<IWallet>().Trade(Economy.CurrencyType.Coin, price, 0, 0, with, true, paid =>
         {
-            if (paid) BuyingItem();
+            if (paid) ShowBought();
         });
     }
 
-    /// <summary>The wallet took the coins: the item is owned from now on and its station comes out.</summary>
+    /// <summary>The item is owned from now on (the count and the mark are stored together) and its station comes out.</summary>
     public void BuyingItem()
     {
-        ui_Store?.GetAmountToCountAddItem(1);
+        int count = Payment.CoinManager.CountAddItem + 1;
+        if (dataItems is not null) PlainPrefs.SetInts((Ui_Store.CountAddItemKey, count), (dataItems.BuyKey, 1));
+        else PlainPrefs.SetInt(Ui_Store.CountAddItemKey, count);
+        ShowBought();
+    }
+
+    private void ShowBought()
+    {
         if (dataItems is not null) ui_Store?.ShowBought(dataItems.GetName());
-        if (dataItems is not null) dataItems.isBuy = true;
         objPriceAddItem?.SetActive(false);
         objStar?.SetActive(true);
         var items = ItemManager.instance;

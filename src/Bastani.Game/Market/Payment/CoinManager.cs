@@ -279,8 +279,24 @@ public sealed class CoinManager : Component, IDayCoins
 
     // ---- the day's total ----
 
-    /// <summary>The store items bought so far, each worth a bonus on the takings.</summary>
-    public static int CountAddItem => PlainPrefs.GetInt(Ui_Store.CountAddItemKey, 0);
+    /// <summary>
+    /// The store items bought so far: never more than the store sells (a larger number in the save reads as
+    /// the number of items marked owned).
+    /// </summary>
+    public static int CountAddItem
+    {
+        get
+        {
+            int saved = PlainPrefs.GetInt(Ui_Store.CountAddItemKey, 0);
+            var items = Stations.ItemCatalogue.All();
+            int forSale = 0;
+            foreach (var item in items) if (item.addPrice > 0) forSale++;
+            if (saved >= 0 && saved <= forSale) return saved;
+            int owned = 0;
+            foreach (var item in items) if (item.addPrice > 0 && item.isBuy) owned++;
+            return SavedRange.Read(Ui_Store.CountAddItemKey, owned, 0, forSale);
+        }
+    }
 
     /// <summary>The day's takings with the store bonus, rounded to the nearest whole coin (halves to even).</summary>
     public float Coin() => Total(amountOfCoinsObtained, CountAddItem, addAmountToCoinForAddItem);

@@ -49,13 +49,14 @@ public class DataItems
     public string BuyKey => BuyKeyPrefix + Name;
 
     /// <summary>
-    /// Available today: free items always are; others once their "Buy_" entry holds 1.
+    /// Available today: free items always are; others once their "Buy_" entry holds 1 (any other
+    /// number reads as not bought, with a warning).
     /// Writing stores 1 or 0.
     /// </summary>
     [JsonIgnore]
     public bool isBuy
     {
-        get => addPrice == 0 || PlainPrefs.GetInt(BuyKey, 0) == 1;
+        get => addPrice == 0 || SavedRange.Mark(BuyKey);
         set => GiveAmountToIsBuy(value ? 1 : 0);
     }
 

@@ -37,6 +37,8 @@ public sealed class Story_ShopPage : Component, IShopPage
     public const float PriceRowY = 412, PriceWidth = 320, OfferSpread = 170;
 
     private Action<bool>? _end;
+    // what is bought, written with the price in one saved change
+    private (string Key, int Value)[] _with = [];
     private string _text = "";
     private int _price;
 
@@ -51,7 +53,7 @@ public sealed class Story_ShopPage : Component, IShopPage
         Ask(icon, name, int.TryParse(price, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0, end);
 
     /// <summary>Shows <paramref name="t"/> (its "$" marks break the line) at <paramref name="price"/> coins.</summary>
-    public void Ask(string? icon, string t, int price, Action<bool>? onResult)
+    public void Ask(string? icon, string t, int price, Action<bool>? onResult, (string Key, int Value)[]? with = null)
     {
         if (_end is not null)
         {
@@ -62,6 +64,7 @@ public sealed class Story_ShopPage : Component, IShopPage
         _text = t;
         _price = Math.Max(0, price);
         _end = onResult ?? (_ => { });
+        _with = with ?? [];
         if (_iconImage is not null && icon is not null) _iconImage.Sprite = World.Assets.GetSprite(icon);
         if (_textTitle is not null) Show(_textTitle, t.Replace("$", "\n"));
         // the coin word of the language table is kept ready for display
@@ -126,7 +129,7 @@ public sealed class Story_ShopPage : Component, IShopPage
     public void OnBuyClick()
     {
         if (_end is null) return;
-        World.Services.Get<IWallet>().UseCoin(Amount, true, paid =>
+        World.Services.Get<IWallet>().Trade(Economy.CurrencyType.Coin, Amount, 0, 0, _with, true, paid =>
         {
             if (!paid) return; // the wallet says why; the page stays
             Answer(true);

@@ -111,14 +111,15 @@ public sealed class Story_Stand : Component
             if (!heard) { Done(false); return; }
             var name = ConversationSystem.TextOf(World, d.fa, d.en);
             if (ShopPage is null) { Done(false); return; }
-            ShopPage.Ask(d.icon, name, d.price, Done);
+            // the level's owned mark goes with the price, in one saved change
+            ShopPage.Ask(d.icon, name, d.price, Done, [(UserData.Key(Data.name + "BuyDone" + level), 1)]);
         }
         void Done(bool paid)
         {
             _busy = false;
             if (paid)
             {
-                SetBuyDone(level);
+                if (!GetBuyDone(level)) SetBuyDone(level);
                 if (d.raise is { } e) EventManager.Instance?.AddEvent(e, false);
                 Check();
                 if (d.success is { } s) talk.PlayConversation(s, null);

@@ -1,6 +1,6 @@
 using Bastani.Engine.Storage;
 
-namespace Bastani.Game.Tests.Story;
+namespace Bastani.Game.Tests.Saving;
 
 /// <summary>
 /// A store that dies: once armed, it lets k more writes through to the store under it, and every write
@@ -32,6 +32,11 @@ internal sealed class FailingStore(IPreferenceStore inner) : IPreferenceStore
     {
         var copy = entries.ToArray();
         Write(() => inner.SetInts(copy));
+    }
+    public void SetMany(params ReadOnlySpan<PreferenceEntry> entries)
+    {
+        var copy = entries.ToArray();
+        Write(() => inner.SetMany(copy));
     }
     public long GetLong(string key, long defaultValue = 0) => inner.GetLong(key, defaultValue);
     public void SetLong(string key, long value) => Write(() => inner.SetLong(key, value));
