@@ -388,6 +388,13 @@ public sealed class CityMarker
 
     internal CityPoints? Owner { get; set; }
 
+    /// <summary>The marker's picture for most points and for the way to the stand, and the stand's arrow colour.</summary>
+    public const string NormalFace = "UI/button_round", MarketFace = "UI/button_round_saffron";
+    public static readonly Engine.Mathematics.Color MarketArrow = new(0.95f, 0.69f, 0.2f, 1f);
+
+    /// <summary>It serves a point that leads to the market day.</summary>
+    public bool IsMarket { get; private set; }
+
     /// <summary>The point it serves now; none while it is free.</summary>
     public CityPoint? Point { get; internal set; }
 
@@ -396,6 +403,11 @@ public sealed class CityMarker
         Point = point;
         point.Visual = this;
         if (Icon is not null && point.Data.Marker.Length > 0) Icon.Sprite = Icon.World.Assets.GetSprite(point.Data.Marker);
+        // the way to the stand wears the stand's saffron, the marker and its arrow alike
+        bool market = Array.Exists(point.Data.Jobs, j => j.Kind == "market");
+        IsMarket = market;
+        if (GameObject.GetComponent<UiButton>() is { } face) face.Sprite = face.World.Assets.GetSprite(market ? MarketFace : NormalFace);
+        if (Arrow.GetComponent<UiImage>() is { } arrow) arrow.Color = market ? MarketArrow : Engine.Mathematics.Color.White;
         Anchor.WorldPoint = new Vector2(point.X, point.Data.MarkerHeight);
         Arrow.SetActive(false);
     }
