@@ -1,3 +1,4 @@
+using Bastani.Game.App;
 using System.Numerics;
 using Bastani.Engine.Input;
 using Bastani.Engine.Routines;
@@ -228,6 +229,39 @@ public sealed class PointJobsTests
         Assert.Null(c.City.RunningPoint);
         Assert.Empty(c.City.lastCharacterState);
         Assert.True(c.City.CanMove);
+    }
+
+    [Fact]
+    public void TheWayToTheStand_Declined_LetsHimGoWithoutItsEvent_Accepted_SavesTheCheckpointAndOpensTheMarket()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var story = StoryData.Instance!;
+        var points = AddPoints(c, new CityData.PointData
+        {
+            Name = "stand.way", X = 3, Near = 0, Marker = "UI/icon_play",
+            Jobs = [new CityData.JobData { Kind = "market", EndEvent = "Test_Market", ReachCheckPoint = true }],
+        });
+        var way = points.Find("stand.way")!;
+        c.PlaceAt(3);
+        c.Seconds(0.3);
+        Assert.True(way.Visual!.IsMarket, "the way to the stand wears its own colour");
+        Assert.True(points.Select(way));
+        c.Game.RunUntil(() => MessageBox.Instance is { IsShown: true }, 5);
+        c.Seconds(0.4);
+        c.Game.Press(Key.Escape);
+        c.Seconds(0.5);
+        Assert.False(c.City.Story.IsExistEvent("Test_Market"));
+        Assert.Equal(0, story.CurrentCheckPoint);
+        Assert.True(c.City.CanMove);
+        Assert.Empty(c.City.lastCharacterState);
+
+        Assert.True(points.Select(way));
+        c.Game.RunUntil(() => MessageBox.Instance is { IsShown: true }, 5);
+        c.Seconds(0.4);
+        c.Game.Press(Key.Enter);
+        Assert.Equal(1, story.CurrentCheckPoint);
+        Assert.True(c.City.Story.IsExistEvent("Test_Market"));
+        c.Game.WaitForScene(Bastani.Game.App.SceneEnum.Story_Market, 30);
     }
 
     [Fact]
