@@ -75,7 +75,24 @@ public sealed class StoryAutoplay
         _settings = settings;
         _tally = tally;
         _walk = game.World.Assets.LoadJson<Walkthrough>(WalkthroughPath);
+        Check(_walk, game.World.Assets.LoadJson<CityData>(CityData.ResourcePath));
         _bot = new ScriptBot(game, settings.Seed) { Choose = ChooseEntry };
+    }
+
+    /// <summary>Every step names a point of the city, once per checkpoint; a broken file stops the run naming the step.</summary>
+    public static void Check(Walkthrough walk, CityData city)
+    {
+        var names = city.Environments.SelectMany(e => e.InteractivePoints).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        var seen = new HashSet<(int, int)>();
+        for (int i = 0; i < walk.Steps.Length; i++)
+        {
+            var s = walk.Steps[i];
+            string at = $"{WalkthroughPath}.json: steps[{i}]";
+            if (!names.Contains(s.Point)) throw new Engine.Assets.AssetException($"{at}.point: the city has no point '{s.Point}'");
+            if (s.Episode < 1 || s.Checkpoint < 0) throw new Engine.Assets.AssetException($"{at}: episodes count from 1 and checkpoints from 0");
+            if (!seen.Add((s.Episode, s.Checkpoint))) throw new Engine.Assets.AssetException($"{at}: episode {s.Episode} checkpoint {s.Checkpoint} has a step already");
+            if (s.Picks.Any(p => p < 0)) throw new Engine.Assets.AssetException($"{at}.picks: an entry's index is not below 0");
+        }
     }
 
     /// <summary>Where the run is, for the message of a run that gets stuck.</summary>

@@ -29,4 +29,18 @@ public sealed class StoryAutoplayTests
         Assert.Equal(6, first.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.StartsWith("{\"episode\":1,\"checkpoint\":0,\"events\":[],\"coins\":", first.ToString());
     }
+
+    [Theory]
+    [InlineData("nobody.here", 1, 0, "steps[0].point: the city has no point 'nobody.here'")]
+    [InlineData("person.maman.morning", 0, 0, "steps[0]: episodes count from 1")]
+    public void ABrokenWalkthrough_IsRefusedNamingTheStep(string point, int episode, int checkpoint, string message)
+    {
+        var walk = new StoryAutoplay.Walkthrough { Steps = [new StoryAutoplay.Step { Point = point, Episode = episode, Checkpoint = checkpoint }] };
+        var city = new Bastani.Game.Story.World.CityData
+        {
+            Environments = [new Bastani.Game.Story.World.CityData.EnvironmentData { Name = "House", InteractivePoints = [new Bastani.Game.Story.World.CityData.PointData { Name = "person.maman.morning" }] }],
+        };
+        var e = Assert.Throws<Bastani.Engine.Assets.AssetException>(() => StoryAutoplay.Check(walk, city));
+        Assert.Contains(message, e.Message);
+    }
 }

@@ -329,7 +329,17 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             if (m.Point is not { } p) continue;
             var marker = m.GameObject;
             bool on = free && p != here && !p.VisualOpen;
-            if (marker.ActiveSelf != on) marker.SetActive(on);
+            if (marker.ActiveSelf != on)
+            {
+                marker.SetActive(on);
+                // a marker pops in where it appears
+                if (on)
+                {
+                    World.Tweens.Kill(marker.Transform);
+                    marker.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+                    World.Tweens.Scale(marker, Vector2.One, 0.22f).SetOwner(this);
+                }
+            }
             if (!on) continue;
             var anchor = m.Anchor;
             anchor.WorldPoint = new Vector2(p.X, p.Data.MarkerHeight);
