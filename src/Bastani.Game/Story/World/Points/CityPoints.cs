@@ -177,7 +177,7 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
     {
         var game = Game;
         if (game is null || !game.CanMove || game.IsPaused || !point.IsActiveInScene) return false;
-        if (game.CurrentPoint is { IsSelected: true }) return false;
+        if (game.CurrentPoint is { IsSelected: true } || game.RunningPoint is not null) return false;
         game.SetCurrentZone(point, auto: false);
         return true;
     }
