@@ -265,6 +265,30 @@ public sealed class PointJobsTests
     }
 
     [Fact]
+    public void ALastJobThatChangesThePlace_ShowsTheNewCheckpointsPlaceBehindTheBlackPage_ThenLetsHimGo()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var story = StoryData.Instance!;
+        // checkpoint 1 of the first episode is at the grocer's (place 2)
+        var points = AddPoints(c, new CityData.PointData
+        {
+            Name = "to.grocer", X = 3, Near = 0,
+            Jobs = [new CityData.JobData { Kind = "custom", ReachCheckPoint = true, RefreshEnv = true }],
+        });
+        c.PlaceAt(3);
+        c.Seconds(0.3);
+        Assert.Equal(0, c.Envs.CurrentEnv);
+        Assert.True(points.Select(points.Find("to.grocer")!));
+        Assert.True(c.City.BlackLoading!.Page!.GameObject.ActiveSelf, "the black page comes up");
+        Assert.False(c.City.CanMove);
+        c.Game.RunUntil(() => c.City.CanMove, 10);
+        Assert.Equal(1, story.CurrentCheckPoint);
+        Assert.Equal(story.GetCurrentCheckpoint().EnvironmentIndex, c.Envs.CurrentEnv);
+        Assert.Empty(c.City.lastCharacterState);
+        Assert.Null(c.City.RunningPoint);
+    }
+
+    [Fact]
     public void ATalkRefusedBecauseAnotherPlays_LeavesTheNpcLookingAsBefore_AndTheChainGoesOnWithoutItsEvent()
     {
         using var c = CityHarness.Open(language: "en");

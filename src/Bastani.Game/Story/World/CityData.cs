@@ -146,6 +146,9 @@ public sealed class CityData
         /// <summary>On the point's last job: the story moves to its next checkpoint when it succeeds.</summary>
         public bool ReachCheckPoint;
 
+        /// <summary>On the point's last job: behind the black loading page, the city shows the place of the (new) checkpoint.</summary>
+        public bool RefreshEnv;
+
         /// <summary>The conversation played (the conversation kind), from its start node or <see cref="Node"/>.</summary>
         public string Conversation = "";
         public string Node = "";

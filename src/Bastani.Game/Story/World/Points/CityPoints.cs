@@ -227,6 +227,17 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
                 return;
             }
             if (succeeded && last && job.ReachCheckPoint) Story.ReachCheckPoint(false);
+            if (last && job.RefreshEnv && outcome != StepOutcome.OwnerGone && game.BlackLoading is { } page)
+            {
+                // the checkpoint's place comes up behind the black page before he is let go
+                page.Show(null, (StepOutcome shown) =>
+                {
+                    if (shown != StepOutcome.OwnerGone) game.RefreshEnv();
+                    page.Hide((StepOutcome _) => { if (!IsDestroyed) game.ActiveZoneJobIsDone(point, index); });
+                });
+                return;
+            }
+            if (last && job.RefreshEnv && outcome != StepOutcome.OwnerGone) game.RefreshEnv();
             game.ActiveZoneJobIsDone(point, index);
         });
         if (kind is null)
