@@ -149,6 +149,10 @@ public sealed class CityData
         /// <summary>On the point's last job: behind the black loading page, the city shows the place of the (new) checkpoint.</summary>
         public bool RefreshEnv;
 
+        /// <summary>A room job's lines on the black loading page before and after the room (empty: the page's own).</summary>
+        public TextData? LoadingStart;
+        public TextData? LoadingEnd;
+
         /// <summary>The conversation played (the conversation kind), from its start node or <see cref="Node"/>.</summary>
         public string Conversation = "";
         public string Node = "";
@@ -164,6 +168,15 @@ public sealed class CityData
 
         /// <summary>The job is passed over once this event happened (empty: never).</summary>
         public string Unless = "";
+    }
+
+    /// <summary>A text in both languages.</summary>
+    public sealed class TextData
+    {
+        public string Fa = "";
+        public string En = "";
+
+        public string Get(string lang) => lang == "en" && En.Length > 0 ? En : Fa;
     }
 
     /// <summary>A thing sold on the purchase page by a buy job.</summary>

@@ -167,7 +167,10 @@ public sealed class RoomJob : ICityJobKind
         if (job.Room.Length == 0) throw new Engine.Assets.AssetException($"{at}.room: a room job names its room");
     }
 
-    public void Run(CityJobRun run) =>
-        run.City.PlayAdditive(RoomScene.Name, new RoomPayload(run.Job.Room, run.Job.Script), "", "",
+    public void Run(CityJobRun run)
+    {
+        string lang = run.City.World.Services.Get<App.ILanguageCatalogue>().CurrentCode;
+        run.City.PlayAdditive(RoomScene.Name, new RoomPayload(run.Job.Room, run.Job.Script), run.Job.LoadingStart?.Get(lang) ?? "", run.Job.LoadingEnd?.Get(lang) ?? "",
             played => run.Done(played ? StepOutcome.Completed : StepOutcome.Cancelled));
+    }
 }
