@@ -343,6 +343,18 @@ public sealed class PointJobsTests
     }
 
     [Theory]
+    [InlineData(3f, -1.5f, 1.5f)]
+    [InlineData(3f, 1.5f, 1.5f)]
+    [InlineData(-3f, -1.5f, -1.5f)]
+    [InlineData(1f, 1.5f, 1f)]
+    public void TheNearPosition_IsOnHisSide_AtTheNearDistanceWhateverItsSign(float from, float near, float expected)
+    {
+        using var c = CityHarness.Open(language: "en");
+        var points = AddPoints(c, new CityData.PointData { Name = "near", X = 0, Near = near, Jobs = [new CityData.JobData { Kind = "custom" }] });
+        Assert.Equal(expected, points.Find("near")!.GetNearPos(new Vector2(from, 0)).X, 3);
+    }
+
+    [Theory]
     [InlineData(40f, 2f)]
     [InlineData(24f, 2f)]
     [InlineData(12f, 3f)]

@@ -81,7 +81,7 @@ public sealed class CityPoint : ICityPoint
     public bool IsTrigger => Data.Trigger;
 
     /// <summary>A point with a near distance walks him up to it before its first job.</summary>
-    public bool ForceToWalkNear => Data.Near > 0;
+    public bool ForceToWalkNear => Data.Near != 0;
 
     public bool DontStopWhenEnterTrigger => Data.DontStop;
 
@@ -95,10 +95,11 @@ public sealed class CityPoint : ICityPoint
     /// <summary>Where he stands to use it: <see cref="CityData.PointData.Near"/> from it on his side; where he is when he is nearer.</summary>
     public Vector2 GetNearPos(Vector2 from)
     {
-        float x = X;
-        if (MathF.Abs(from.X - x) <= Data.Near) return from;
+        // only the distance counts, whatever its sign in the data
+        float x = X, near = MathF.Abs(Data.Near);
+        if (MathF.Abs(from.X - x) <= near) return from;
         float side = from.X < x ? -1 : 1;
-        return new Vector2(x + side * Data.Near, from.Y);
+        return new Vector2(x + side * near, from.Y);
     }
 
     public void DoYourJob(int index) => Owner.RunJob(this, index);
