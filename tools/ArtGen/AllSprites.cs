@@ -9,6 +9,7 @@ internal static class AllSprites
     public static void Register(SpriteBook book)
     {
         UiSprites.Register(book);
+        MarkSprites.Register(book);
         Splash.SplashSprites.Register(book);
         Market.MarketSprites.Register(book);
         People.CustomerSprites.Register(book);
@@ -19,5 +20,7 @@ internal static class AllSprites
         Menu.MenuSprites.Register(book);
         Shop.ShopSprites.Register(book);
         Promo.PromoSprites.Register(book);
+        Animatic.AnimaticSprites.Register(book);
+        Props.PropSprites.Register(book);
     }
 }
