@@ -354,11 +354,13 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             }
             if (!on) continue;
             var anchor = m.Anchor;
-            anchor.WorldPoint = new Vector2(p.X, p.Data.MarkerHeight);
             var arrow = m.Arrow;
             bool off = !anchor.IsOnScreen;
             // markers held at the same edge stand one under another, the nearest point's first, below the car's arrow
-            anchor.ScreenOffset = off ? new Vector2(0, EdgeStackTop + EdgeStackStep * NearerOnSameSide(p, kianX)) : Vector2.Zero;
+            var offset = off ? new Vector2(0, EdgeStackTop + EdgeStackStep * NearerOnSameSide(p, kianX)) : Vector2.Zero;
+            if (anchor.ScreenOffset != offset) anchor.ScreenOffset = offset;
+            var at = new Vector2(p.X, p.Data.MarkerHeight);
+            if (anchor.WorldPoint != at) anchor.WorldPoint = at;
             if (arrow.ActiveSelf != off) arrow.SetActive(off);
             if (!off) continue;
             var el = arrow.GetComponent<UiElement>();
