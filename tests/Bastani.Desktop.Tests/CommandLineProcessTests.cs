@@ -64,7 +64,7 @@ public class CommandLineProcessTests
     {
         var run = DesktopRun.Start(["--headless"]);
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", run.Stderr);
+        Assert.Contains("--headless needs a mode: --autoplay-market, --autoplay-story, --replay FILE or --online-check", run.Stderr);
     }
 
     [Fact]
@@ -81,6 +81,23 @@ public class CommandLineProcessTests
         Assert.Equal(after.Stdout, before.Stdout);
         var seed1 = DesktopRun.Start(["--headless", "--autoplay-market", "--data-dir", Path.Combine(dir, "dd3")], dataDir: dir);
         Assert.NotEqual(seed1.Stdout, before.Stdout);
+    }
+
+    [Fact]
+    public void TheStoryAutoplay_OnAFreshSave_ReachesTheMarketDay_AndPrintsTheSameLinesForTheSameSeed()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var first = DesktopRun.Start(["--headless", "--autoplay-story", "--episodes", "1", "--seed", "1", "--data-dir", Path.Combine(dir, "a")], dataDir: dir);
+        var second = DesktopRun.Start(["--headless", "--autoplay-story", "--episodes", "1", "--seed", "1", "--data-dir", Path.Combine(dir, "b")], dataDir: dir);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var lines = first.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(6, lines.Length);
+        Assert.StartsWith("{\"episode\":1,\"checkpoint\":0,", lines[0]);
+        Assert.StartsWith("{\"episode\":1,\"checkpoint\":5,", lines[^1]);
+        Assert.Contains("E01_FirstMarketDay", lines[^1]);
+        Assert.Equal(first.Stdout, second.Stdout);
+        Assert.Contains("the story ends here", first.Stderr);
     }
 
     [Fact]

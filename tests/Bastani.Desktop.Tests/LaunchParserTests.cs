@@ -110,6 +110,18 @@ public class LaunchParserTests
     }
 
     [Fact]
+    public void TheStoryAutoplay_IsAHeadlessModeOfItsOwn_WithItsEpisodes()
+    {
+        var o = LaunchParser.Parse(["--headless", "--autoplay-story", "--episodes", "2", "--seed", "4", "--data-dir", "dd"]);
+        Assert.Equal(LaunchMode.Headless, o.Mode);
+        Assert.True(o.AutoplayStory);
+        Assert.False(o.AutoplayMarket);
+        Assert.Equal(2, o.Episodes);
+        Assert.Equal(4, o.Seed);
+        Assert.Equal(LaunchMode.Error, LaunchParser.Parse(["--headless", "--autoplay-story", "--autoplay-market"]).Mode);
+    }
+
+    [Fact]
     public void HeadlessReplay_IsTheReplayFlagWithNoWindow()
     {
         var o = LaunchParser.Parse(["--replay", "day.jsonl", "--headless"]);
@@ -125,10 +137,13 @@ public class LaunchParserTests
     [InlineData("--seed is given twice", "--seed=1", "--headless", "--autoplay-market", "--seed", "1")]
     [InlineData("--data-dir is given twice", "--data-dir", "a", "--headless", "--autoplay-market", "--data-dir", "b")]
     [InlineData("--mute is given twice", "--mute", "--mute")]
-    [InlineData("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", "--headless")]
-    [InlineData("--headless needs a mode: --autoplay-market, --replay FILE or --online-check", "--data-dir", "d", "--headless", "--seed", "3")]
+    [InlineData("--headless needs a mode: --autoplay-market, --autoplay-story, --replay FILE or --online-check", "--headless")]
+    [InlineData("--headless needs a mode: --autoplay-market, --autoplay-story, --replay FILE or --online-check", "--data-dir", "d", "--headless", "--seed", "3")]
     [InlineData("unexpected argument 'market-day'", "--headless", "market-day")]
     [InlineData("--autoplay-market needs --headless", "--autoplay-market")]
+    [InlineData("--autoplay-story needs --headless", "--autoplay-story")]
+    [InlineData("--episodes needs --headless --autoplay-story", "--headless", "--autoplay-market", "--episodes", "1")]
+    [InlineData("--episodes must be a whole number of 1 or more, not '0'", "--headless", "--autoplay-story", "--episodes", "0")]
     [InlineData("--days needs --headless --autoplay-market", "--days", "2")]
     [InlineData("--days must be a whole number of 1 or more, not '0'", "--headless", "--autoplay-market", "--days", "0")]
     [InlineData("--days must be a whole number of 1 or more, not '-2'", "--headless", "--autoplay-market", "--days=-2")]
@@ -140,7 +155,7 @@ public class LaunchParserTests
     [InlineData("--autoplay-market and --replay cannot be used together", "--headless", "--autoplay-market", "--replay", "a")]
     [InlineData("--replay takes the seed, language and scene from the recording", "--headless", "--replay", "a", "--seed", "2")]
     [InlineData("--offline and --services cannot be used together", "--offline", "--services", "http://127.0.0.1:5080")]
-    [InlineData("--headless takes one mode: --autoplay-market, --replay FILE or --online-check", "--headless", "--autoplay-market", "--online-check", "--services", "http://127.0.0.1:5080")]
+    [InlineData("--headless takes one mode: --autoplay-market, --autoplay-story, --replay FILE or --online-check", "--headless", "--autoplay-market", "--online-check", "--services", "http://127.0.0.1:5080")]
     [InlineData("--online-check needs --headless", "--online-check", "--services", "http://127.0.0.1:5080")]
     [InlineData("--online-check needs --services URL", "--headless", "--online-check")]
     [InlineData("--seconds needs --headless --online-check", "--seconds", "5")]

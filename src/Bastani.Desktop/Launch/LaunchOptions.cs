@@ -77,4 +77,10 @@ public sealed record LaunchOptions
 
     /// <summary>How many days the autoplay plays.</summary>
     public int Days { get; init; } = 1;
+
+    /// <summary>--headless --autoplay-story: the story is played by its walkthrough.</summary>
+    public bool AutoplayStory { get; init; }
+
+    /// <summary>How many episodes the story autoplay plays.</summary>
+    public int Episodes { get; init; } = 1;
 }

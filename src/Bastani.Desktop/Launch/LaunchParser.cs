@@ -43,6 +43,8 @@ public static class LaunchParser
           --headless MODE           run without a window; the modes:
                                     --autoplay-market [--days N] [--seed S] [--data-dir DIR] [--lang fa|en]
                                       a bot plays N market days (default 1), one JSON line per day
+                                    --autoplay-story [--episodes N] [--seed S] [--data-dir DIR] [--lang fa|en]
+                                      plays the story by the walkthrough, one JSON line per checkpoint
                                     --replay FILE
                                     --online-check --services URL [--seconds N]
                                       connect to the service and print what arrived as one JSON line
@@ -108,6 +110,11 @@ public static class LaunchParser
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var days) && days >= 1
                 ? o with { Days = days }
                 : throw new BadValue($"--days must be a whole number of 1 or more, not '{v}'")),
+        Switch("--autoplay-story", o => o with { AutoplayStory = true }),
+        Value("--episodes", (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+                ? o with { Episodes = n }
+                : throw new BadValue($"--episodes must be a whole number of 1 or more, not '{v}'")),
     ];
 
     /// <summary>The flags the parser knows (for the usage test).</summary>
@@ -158,6 +165,8 @@ public static class LaunchParser
         if (given.Contains("--screenshot-after") && o.ScreenshotFile is null) return Fail("--screenshot-after needs --screenshot FILE");
         if (o.AutoplayMarket && !o.Headless) return Fail("--autoplay-market needs --headless");
         if (o.OnlineCheck && !o.Headless) return Fail("--online-check needs --headless");
+        if (o.AutoplayStory && !o.Headless) return Fail("--autoplay-story needs --headless");
+        if (given.Contains("--episodes") && !o.AutoplayStory) return Fail("--episodes needs --headless --autoplay-story");
         if (given.Contains("--days") && !o.AutoplayMarket) return Fail("--days needs --headless --autoplay-market");
         if (given.Contains("--seconds") && !o.OnlineCheck) return Fail("--seconds needs --headless --online-check");
         if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
@@ -168,7 +177,7 @@ public static class LaunchParser
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
             foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--script", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats", "--dev" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
-            int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0);
+            int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0) + (o.AutoplayStory ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");
             if (modes > 1) return Fail($"--headless takes one mode: {HeadlessModes.Modes}");
             if (modes == 0) return Fail($"--headless needs a mode: {HeadlessModes.Modes}");

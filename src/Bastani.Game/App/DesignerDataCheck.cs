@@ -75,6 +75,25 @@ public static class DesignerDataCheck
             Need(workers[i].NormalTalk, $"{Economy.OfflineWorker.ResourcePath}.json: Workers[{i}].NormalTalk");
             Need(workers[i].LongTimeTalk, $"{Economy.OfflineWorker.ResourcePath}.json: Workers[{i}].LongTimeTalk");
         }
+        // the city's points: every conversation a job plays, and a purchase's answers
+        var city = assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath);
+        for (int e = 0; e < city.Environments.Length; e++)
+        {
+            var points = city.Environments[e].InteractivePoints;
+            for (int k = 0; k < points.Length; k++)
+                for (int j = 0; j < points[k].Jobs.Length; j++)
+                {
+                    var job = points[k].Jobs[j];
+                    string at = $"{Story.World.CityData.ResourcePath}.json: environments[{e}] ({city.Environments[e].Name}).interactivePoints[{k}] ({points[k].Name}).jobs[{j}]";
+                    if (job.Conversation.Length > 0) Need(job.Conversation, at + ".conversation");
+                    if (job.Item is { } item)
+                    {
+                        if (item.Success.Length > 0) Need(item.Success, at + ".item.success");
+                        if (item.Fail.Length > 0) Need(item.Fail, at + ".item.fail");
+                        if (item.Icon.Length > 0 && !assets.HasSprite(item.Icon)) throw new AssetException($"{at}.item.icon: the sprite {item.Icon} is not in Sprites/sprites.json");
+                    }
+                }
+        }
         var stands = assets.LoadJson<Story.Progression.Shops.StandsData>(Story.Progression.Shops.StandsData.ResourcePath).stands;
         for (int s = 0; s < stands.Count; s++)
             for (int l = 0; l < stands[s].levels.Count; l++)

@@ -22,22 +22,31 @@ public static class CityPointsSetup
     /// <summary>The stage's dialogue panel and animatic: above the controls, below the loading page.</summary>
     public const int StageSortOrder = 30;
 
+    /// <summary>How many markers the city has: at most this many points show one at a time.</summary>
+    public const int MarkerPool = 6;
+
     public static void Build(Scene scene, StoryCityBuilder.Built city)
     {
         var world = scene.World;
         var points = city.Points;
         var canvas = UiKit.Canvas(world, scene, "CityPoints", MarkerSortOrder);
+        for (int i = 0; i < MarkerPool; i++) Marker(canvas.GameObject, points, i);
+        var tapped = new HashSet<(int, string)>();
         foreach (var p in points.Points)
         {
-            if (p.Data.Marker.Length > 0) Marker(canvas.GameObject, points, p);
             if (p.Data.Person.Length == 0 || p.Data.Person == CityData.StandHelpersPerson) continue;
             var people = city.Envs.Envs[p.Environment].Obj?.FindChild("People");
             if (people?.FindChild(p.Data.Person) is { } figure)
             {
                 p.Person = () => figure;
-                TapOn(figure, points, p);
+                // one tap area per figure: it answers with whichever of the figure's points is usable
+                if (tapped.Add((p.Environment, p.Data.Person))) TapOn(figure, points, p);
             }
         }
+
+        // the story's purchase page, for the points' purchases (the city's service while it is up)
+        var shop = ShopPageSetup.Build(scene);
+        world.CreateObject("ShopPageService", scene).AddComponent<ShopPageService>().Page = shop;
 
         var stageCanvas = UiKit.Canvas(world, scene, "Stage", StageSortOrder);
         city.Stage.CityDialogue = DialoguePanelBuilder.Build(stageCanvas.GameObject);
@@ -65,20 +74,28 @@ public static class CityPointsSetup
         handler.Point = point;
     }
 
-    private static void Marker(GameObject canvas, CityPoints points, CityPoint point)
+    private static void Marker(GameObject canvas, CityPoints points, int index)
     {
-        var button = UiKit.Button(canvas, "Marker_" + point.Name, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), UiKit.ButtonStyle.Round, point.Data.Marker);
+        var button = UiKit.Button(canvas, "Marker_" + index, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), UiKit.ButtonStyle.Round, "UI/icon_star");
         button.Pivot = new Vector2(0.5f, 1f);
-        button.Clicked += () => points.Select(point);
         var anchor = button.GameObject.AddComponent<UiWorldAnchor>();
-        anchor.WorldPoint = new Vector2(point.Data.X, point.Data.MarkerHeight);
         anchor.EdgeMargin = points.EdgeMargin;
         var arrow = UiKit.Image(button.GameObject, "Arrow", "UI/icon_walk_right", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
         arrow.RaycastTarget = false;
         arrow.GameObject.SetActive(false);
-        point.Marker = button.GameObject;
-        point.MarkerAnchor = anchor;
-        point.MarkerArrow = arrow.GameObject;
-        button.GameObject.SetActive(false);
+        var marker = new CityMarker(button.GameObject, anchor, arrow.GameObject, button.GameObject.FindChild("Icon")?.GetComponent<UiImage>());
+        button.Clicked += marker.OnClick;
+        points.AddMarker(marker);
+    }
+}
+
+/// <summary>Offers the city's purchase page as the world's <see cref="IShopPage"/> while it exists.</summary>
+public sealed class ShopPageService : Component
+{
+    public Story.Progression.Shops.Story_ShopPage? Page;
+
+    protected override void OnDestroy()
+    {
+        if (Page is not null) World.Services.Unset<IShopPage>(Page);
     }
 }

@@ -34,6 +34,15 @@ public sealed class ScriptBot
 
     public Stage Stage => _game.World.Services.Find<Stage>() ?? throw new InvalidOperationException("no stage: the city is not up");
 
+    /// <summary>
+    /// Which entry of a conversation's question or topic menu to take, given the enabled ones in their
+    /// order on screen (labels as shown); −1 or none leaves it to the seeded random pick.
+    /// </summary>
+    public Func<IReadOnlyList<(int Index, string Label)>, int>? Choose { get; set; }
+
+    /// <summary>Entries of conversation menus taken so far.</summary>
+    public int Picks { get; private set; }
+
     /// <summary>What one play of a script came to.</summary>
     public sealed record Result(string Script, bool Ended, bool Completed, double Seconds, int Steps, IReadOnlyList<string> Kept)
     {
@@ -104,13 +113,21 @@ public sealed class ScriptBot
         var talk = _game.World.Services.Find<IConversationService>() as ConversationSystem;
         if (talk is { IsPlaying: true, questions: { IsAccepting: true } menu })
         {
-            _game.RunSeconds(0.3);
-            var enabled = Enumerable.Range(0, menu.EntryCount).Where(menu.IsEntryEnabled).ToList();
-            if (enabled.Count > 0)
-            {
-                Questions++;
-                menu.OnClick(enabled[_choices.Next(enabled.Count)]);
-            }
+            _game.RunSeconds(0.6); // the entries pop in one after another
+            if (!menu.IsAccepting) return;
+            var enabled = new List<(int, string)>();
+            for (int k = 0; k < menu.EntryCount; k++)
+                if (menu.IsEntryEnabled(k)) enabled.Add((k, menu.Buttons[k].GameObject.GetComponentInChildren<Engine.Ui.UiLabel>()?.Text ?? ""));
+            if (enabled.Count == 0) return;
+            int pick = Choose?.Invoke(enabled) ?? -1;
+            if (!enabled.Exists(e => e.Item1 == pick)) pick = enabled[_choices.Next(enabled.Count)].Item1;
+            Questions++;
+            Picks++;
+            // a tap on the entry, as a player would; its own press if the tap fell short
+            var rect = menu.Buttons[pick].GameObject.GetComponent<Engine.Ui.UiElement>()!.ScreenRect;
+            _game.TapScreen(rect.Center);
+            _game.RunSeconds(0.2);
+            if (menu.IsAccepting && menu.IsEntryEnabled(pick)) menu.OnClick(pick);
             return;
         }
         var panel = Stage.Dialogue;

@@ -62,11 +62,14 @@ public sealed class PointsTests
         Assert.Equal([0], p.Jobs);
         Assert.True(c.City.CanMove);
         Assert.False(c.Walker.IsMoving());
+        c.City.ActiveZoneJobIsDone(p, 0);
+        Assert.True(c.City.CanMove);
 
         c.Walker.MoveToPos(8, null);
         var passing = new Point { Position = new Vector2(2, 0), IsTrigger = true, DontStopWhenEnterTrigger = true };
         c.City.SetCurrentZone(passing, auto: true);
         Assert.True(c.Walker.IsMoving());
+        c.City.ActiveZoneJobIsDone(passing, 0);
 
         var hidden = new Point { IsActiveInScene = false };
         c.City.SetCurrentZone(hidden, auto: false);
@@ -130,10 +133,38 @@ public sealed class PointsTests
         var story = new LocalCityStory { TaskFa = "از بقالی ماست بخر.", TaskEn = "Buy yoghurt." };
         c.City.Story = story;
         c.Game.Step();
+        // the board dances to its new task and changes it halfway through
+        Assert.True(board.Dancing);
+        Assert.Equal("Talk to Maman.", board.Shown);
+        c.Seconds(1);
+        Assert.False(board.Dancing);
         Assert.Equal("Buy yoghurt.", board.Shown);
         story.TaskEn = "";
         story.ReachCheckPoint(false);
-        c.Game.Step();
+        c.Seconds(1);
         Assert.False(board.Board!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATaskBoardWhoseFirstTaskIsEmpty_HidesAtOnce_AndDancesToTheNextTask()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var story = new LocalCityStory { TaskEn = "" };
+        c.City.Story = story;
+        c.Game.Step();
+        var host = c.Game.World.CreateObject("Board2");
+        var backing = host.CreateChild("Backing");
+        var board = host.AddComponent<CityTaskBoard>();
+        board.gamePlay = c.City;
+        board.Board = backing;
+        c.Game.Step();
+        Assert.False(backing.ActiveSelf, "the empty first task is shown as empty: no backing");
+        Assert.False(board.Dancing);
+        story.TaskEn = "Find the photo.";
+        story.ReachCheckPoint(false);
+        Assert.True(board.Dancing);
+        c.Seconds(1);
+        Assert.Equal("Find the photo.", board.Shown);
+        Assert.True(backing.ActiveSelf);
     }
 }

@@ -171,7 +171,9 @@ public sealed class RoomAndPointsTests
         c.Envs.SetEnv(1);
         c.Game.Step();
         Assert.Null(points.At(bakery.X));
-        Assert.False(bakery.Marker!.ActiveSelf);
+        // a point of another place gives its marker back to the pool
+        Assert.Null(bakery.Marker);
+        Assert.DoesNotContain(points.Markers, m => m.Point == bakery);
 
         var data = new CityData
         {

@@ -23,6 +23,34 @@ internal static class ShopSprites
         book.Centred("Shop/coin_sack", S, S, c => Scaled(c, () => Sack(c)));
         book.Centred("Shop/gem_pile", S, S, c => Scaled(c, () => GemPile(c)));
         book.Centred("Shop/gem_chest", S, S, c => Scaled(c, () => GemChest(c)));
+        book.Centred("Shop/yoghurt", S, S, c => Scaled(c, () => Yoghurt(c)));
+    }
+
+    // a clay bowl of thick local yoghurt, a cloth tied over half its rim and a sprig of mint on top
+    private static void Yoghurt(SKCanvas c)
+    {
+        using var shadow = Ellipse(64, 110, 44, 7);
+        using (var sh = Ink.Fill(Ink.Alpha(Palette.Outline, 0.18f))) c.DrawPath(shadow, sh);
+        using var bowl = new SKPath();
+        bowl.MoveTo(18, 62);
+        bowl.CubicTo(20, 96, 40, 108, 64, 108);
+        bowl.CubicTo(88, 108, 108, 96, 110, 62);
+        bowl.Close();
+        Ink.Shape(c, bowl, Palette.Brick, Ink.Line, 0.25f, 0.3f);
+        using var band = new SKPath();
+        band.MoveTo(24, 80);
+        band.CubicTo(44, 88, 84, 88, 104, 80);
+        Ink.Line2(c, band, 4);
+        using var top = Ellipse(64, 62, 46, 13);
+        Ink.Shape(c, top, Palette.Cream, Ink.Line, 0.12f, 0.5f);
+        using var swirl = new SKPath();
+        swirl.MoveTo(44, 62);
+        swirl.CubicTo(52, 54, 72, 54, 80, 61);
+        Ink.Line2(c, swirl, 3);
+        using var leaf1 = Ellipse(72, 52, 9, 5);
+        Ink.Shape(c, leaf1, Palette.Pistachio, Ink.Line, 0.2f, 0.3f);
+        using var leaf2 = Ellipse(84, 54, 8, 4.5f);
+        Ink.Shape(c, leaf2, Palette.Pistachio, Ink.Line, 0.2f, 0.3f);
     }
 
     private static void Scaled(SKCanvas c, Action draw)

@@ -31,6 +31,7 @@ internal static class IconSprites
         book.Centred("UI/icon_star", S, S, Star);
         book.Centred("UI/icon_lock", S, S, Lock);
         book.Centred("UI/icon_cart", S, S, Cart);
+        book.Centred("UI/icon_talk", S, S, Talk);
         book.Centred("UI/icon_plus", S, S, Plus);
         book.Centred("UI/icon_gift", S, S, Gift);
         book.Centred("UI/icon_video", S, S, Video);
@@ -315,6 +316,21 @@ internal static class IconSprites
         using var hole = Union(Circle(64, 80, 9), RoundRect(SKRect.Create(60, 82, 8, 20), 4));
         using var h = Ink.Fill(Palette.Outline);
         c.DrawPath(hole, h);
+    }
+
+    // a speech bubble with three dots: someone to talk to
+    private static void Talk(SKCanvas c)
+    {
+        using var bubble = RoundRect(SKRect.Create(14, 20, 100, 70), 30);
+        using var tail = RoundPolygon(4, P(36, 80), P(62, 86), P(28, 110));
+        using var shape = Union(bubble, tail);
+        Glyph(c, shape);
+        foreach (float x in new[] { 40f, 64f, 88f })
+        {
+            using var dot = Circle(x, 55, 8);
+            using var f = Ink.Fill(Palette.Turquoise);
+            c.DrawPath(dot, f);
+        }
     }
 
     private static void Cart(SKCanvas c)

@@ -116,6 +116,12 @@ public sealed class CityData
         /// <summary>The story event after which it is gone (empty: never).</summary>
         public string HideAfter = "";
 
+        /// <summary>Walking into its reach starts it (no marker, no key); a tap point otherwise.</summary>
+        public bool Trigger;
+
+        /// <summary>A trigger point that lets him walk on while its jobs run.</summary>
+        public bool DontStop;
+
         public JobData[] Jobs = [];
     }
 
@@ -139,6 +145,64 @@ public sealed class CityData
 
         /// <summary>On the point's last job: the story moves to its next checkpoint when it succeeds.</summary>
         public bool ReachCheckPoint;
+
+        /// <summary>On the point's last job: behind the black loading page, the city shows the place of the (new) checkpoint.</summary>
+        public bool RefreshEnv;
+
+        /// <summary>A room job's lines on the black loading page before and after the room (empty: the page's own).</summary>
+        public TextData? LoadingStart;
+        public TextData? LoadingEnd;
+
+        /// <summary>The conversation played (the conversation kind), from its start node or <see cref="Node"/>.</summary>
+        public string Conversation = "";
+        public string Node = "";
+
+        /// <summary>Who turns to him while it plays (a figure of the place; the point's person when empty).</summary>
+        public string Npc = "";
+
+        /// <summary>What the buy kind sells on the purchase page.</summary>
+        public BuyData? Item;
+
+        /// <summary>The job runs only once this event happened (empty: always); otherwise it is passed over.</summary>
+        public string When = "";
+
+        /// <summary>The job is passed over once this event happened (empty: never).</summary>
+        public string Unless = "";
+    }
+
+    /// <summary>A text in both languages.</summary>
+    public sealed class TextData
+    {
+        public string Fa = "";
+        public string En = "";
+
+        public string Get(string lang) => lang == "en" && En.Length > 0 ? En : Fa;
+    }
+
+    /// <summary>A thing sold on the purchase page by a buy job.</summary>
+    public sealed class BuyData
+    {
+        /// <summary>Its key: its end event is "Buy_" + name unless the job names one.</summary>
+        public string Name = "";
+        public string Icon = "";
+        public string Fa = "";
+        public string En = "";
+        public int Price;
+
+        /// <summary>Another price in one language ("en": 50), the first that matches.</summary>
+        public Dictionary<string, int> Prices = new(StringComparer.Ordinal);
+
+        /// <summary>Played after it was bought, and after he said no (the seller turned to him).</summary>
+        public string Success = "";
+        public string Fail = "";
+
+        /// <summary>The nodes those conversations start from (empty: their start).</summary>
+        public string SuccessNode = "";
+        public string FailNode = "";
+
+        public string GetName(string lang) => lang == "en" && En.Length > 0 ? En : Fa;
+
+        public int GetPrice(string lang) => Prices.TryGetValue(lang, out var p) ? p : Price;
     }
 
     public sealed class MarkData
@@ -304,8 +368,13 @@ public sealed class CityData
                 if (ip.Person.Length > 0 && !e.Npcs.Any(n => n.Name == ip.Person) && ip.Person != StandHelpersPerson)
                     throw new AssetException($"{pat}.person: '{ip.Person}' is nobody of this place");
                 for (int j = 0; j < ip.Jobs.Length; j++)
-                    if (ip.Jobs[j].Kind == "door" && (ip.Jobs[j].To < 0 || ip.Jobs[j].To >= Environments.Length))
-                        throw new AssetException($"{pat}.jobs[{j}].to: environment {ip.Jobs[j].To} does not exist");
+                {
+                    var job = ip.Jobs[j];
+                    if (job.Kind == "door" && (job.To < 0 || job.To >= Environments.Length))
+                        throw new AssetException($"{pat}.jobs[{j}].to: environment {job.To} does not exist");
+                    if (job.Npc.Length > 0 && !e.Npcs.Any(n => n.Name == job.Npc))
+                        throw new AssetException($"{pat}.jobs[{j}].npc: '{job.Npc}' is nobody of this place");
+                }
             }
             var marks = new HashSet<string>(StringComparer.Ordinal);
             for (int k = 0; k < e.Marks.Length; k++)

@@ -197,9 +197,17 @@ public sealed class Story_GamePlay : SceneController
 
     // ---- interactive points ----
 
-    /// <summary>The protagonist entered a point (auto) or the player tapped it.</summary>
+    /// <summary>The point whose job chain runs now (one at a time), and whether its start froze him.</summary>
+    public ICityPoint? RunningPoint { get; private set; }
+    private bool _runningFroze;
+
+    /// <summary>
+    /// The protagonist entered a point (auto) or the player tapped it. While a point's chain runs, a new
+    /// activation is ignored: the running point keeps its place and its marker.
+    /// </summary>
     public void SetCurrentZone(ICityPoint zone, bool auto)
     {
+        if (RunningPoint is not null) return;
         if (!zone.IsActiveInScene)
         {
             SetNullCurrentZone(zone);
@@ -213,8 +221,11 @@ public sealed class Story_GamePlay : SceneController
 
     public void SetNullCurrentZone(ICityPoint zone)
     {
-        if (ReferenceEquals(CurrentPoint, zone)) zone.SetVisualOpen(false);
-        CurrentPoint = null;
+        if (ReferenceEquals(CurrentPoint, zone))
+        {
+            zone.SetVisualOpen(false);
+            CurrentPoint = null;
+        }
     }
 
     /// <summary>A tapped point: walk up to it first when it asks so and he is not there yet, then run its first job.</summary>
@@ -228,41 +239,70 @@ public sealed class Story_GamePlay : SceneController
             var near = point.GetNearPos(body.Transform.Position);
             if (MathF.Abs(near.X - body.Transform.Position.X) > 0.2f)
             {
-                PlayerGoToPos(near, _SelectCurrentZone_Job);
+                // the point is the one tapped, whatever was entered on the way
+                PlayerGoToPos(near, () => StartTapped(point));
                 return;
             }
         }
-        _SelectCurrentZone_Job();
+        StartTapped(point);
     }
 
     public void _SelectCurrentZone_Job()
     {
-        if (CurrentPoint is { } p) CharacterLookAtPoint(p.Position);
-        if (CurrentPoint is null) return;
+        if (CurrentPoint is { } p) StartTapped(p);
+    }
+
+    // the tapped point's chain: he is held, its marker opens, its first job starts
+    private void StartTapped(ICityPoint point)
+    {
+        if (RunningPoint is not null || !point.IsActiveInScene)
+        {
+            SetNullCurrentZone(point);
+            return;
+        }
+        CurrentPoint = point;
+        CharacterLookAtPoint(point.Position);
+        RunningPoint = point;
+        _runningFroze = true;
         inSelectCurrentZoneFreezed = true;
         FreezeCharacter();
-        CurrentPoint.IsSelected = true;
-        CurrentPoint.SetVisualOpen(true);
-        CurrentPoint.DoYourJob(0);
+        point.IsSelected = true;
+        point.SetVisualOpen(true);
+        point.DoYourJob(0);
     }
 
     public void DoCurrentZoneJob(int index) => _doZoneJob(index);
 
+    /// <summary>A trigger point's chain: it starts where he walks, without holding him by itself.</summary>
     public void _doZoneJob(int index)
     {
         if (index == -1) index = 0;
         _currentZone_Event_Index = index;
-        if (CurrentPoint is null) return;
-        if (!CurrentPoint.DontStopWhenEnterTrigger) MyCharacter?.StopMoveToPos();
-        CurrentPoint.DoYourJob(index);
+        if (CurrentPoint is not { } point) return;
+        if (!point.DontStopWhenEnterTrigger) MyCharacter?.StopMoveToPos();
+        if (RunningPoint is null)
+        {
+            RunningPoint = point;
+            _runningFroze = false;
+        }
+        point.DoYourJob(index);
     }
 
-    /// <summary>The point's last job is done: it lets go of the protagonist.</summary>
+    /// <summary>
+    /// The point's last job is done: its marker closes, and he is let go of exactly as far as its start
+    /// held him (a trigger point's chain, which did not freeze him, pops nobody's hold).
+    /// </summary>
     public void ActiveZoneJobIsDone(ICityPoint zone, int indexOfJob)
     {
         zone.IsSelected = false;
+        zone.SetVisualOpen(false);
         SetNullCurrentZone(zone);
-        UnFreeze();
+        if (!ReferenceEquals(RunningPoint, zone)) return;
+        RunningPoint = null;
+        bool froze = _runningFroze;
+        _runningFroze = false;
+        inSelectCurrentZoneFreezed = false;
+        if (froze) UnFreeze();
     }
 
     // ---- scripted scenes and the purchase page ----
@@ -350,7 +390,8 @@ public sealed class Story_GamePlay : SceneController
         });
     }
 
-    private void RememberPlace()
+    /// <summary>Remembers where he stands, so that the street gives it back after the market day.</summary>
+    public void RememberPlace()
     {
         var main = MainManager.Instance;
         var body = MyCharacter?.MyDriver;

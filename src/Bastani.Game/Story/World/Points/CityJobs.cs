@@ -21,9 +21,9 @@ public interface ICityJobKind
 /// <summary>A job being run: what it is, where, and the one way to end it.</summary>
 public sealed class CityJobRun
 {
-    private Action<StepOutcome>? _done;
+    private Action<StepOutcome, bool>? _done;
 
-    internal CityJobRun(CityPoint point, int index, Story_GamePlay city, Stage.Stage? stage, Action<StepOutcome> done)
+    internal CityJobRun(CityPoint point, int index, Story_GamePlay city, Stage.Stage? stage, Action<StepOutcome, bool> done)
     {
         Point = point;
         Index = index;
@@ -44,12 +44,32 @@ public sealed class CityJobRun
 
     public bool IsDone => _done is null;
 
+    /// <summary>Where Kian stands now, for whoever turns to him.</summary>
+    public float? KianX => City.MyCharacter?.MyDriver is { } body ? body.Transform.Position.X : null;
+
+    /// <summary>The figure called <paramref name="name"/> of the point's place, else the point's own person.</summary>
+    public Story_NPC? Npc(string name = "")
+    {
+        if (name.Length > 0 && City.EnvManager is { } envs && Point.Environment < envs.Envs.Length
+            && envs.Envs[Point.Environment].Obj?.FindChild("People")?.FindChild(name) is { } figure)
+            return figure.GetComponent<Story_NPC>();
+        return Point.Person?.Invoke()?.GetComponent<Story_NPC>();
+    }
+
     /// <summary>Ends the job: completed goes on to the point's next job, anything else lets him go.</summary>
     public void Done(StepOutcome outcome)
     {
         var d = _done;
         _done = null;
-        d?.Invoke(outcome);
+        d?.Invoke(outcome, false);
+    }
+
+    /// <summary>Ends the job without its end event, and the point goes on to its next job (a talk refused at once).</summary>
+    public void Pass()
+    {
+        var d = _done;
+        _done = null;
+        d?.Invoke(StepOutcome.Completed, true);
     }
 }
 
@@ -58,9 +78,10 @@ public sealed class CityJobKinds
 {
     private readonly Dictionary<string, ICityJobKind> _kinds = new(StringComparer.Ordinal);
 
-    /// <summary>The kinds the city has: doors, the stand's helper, scripts and rooms.</summary>
+    /// <summary>The kinds the city has: doors, the stand's helper, scripts, rooms, conversations, purchases, the market and marks of the story.</summary>
     public static CityJobKinds WithCityKinds() =>
-        new CityJobKinds().Register(new DoorJob()).Register(new HelperJob()).Register(new ScriptJob()).Register(new RoomJob());
+        new CityJobKinds().Register(new DoorJob()).Register(new HelperJob()).Register(new ScriptJob()).Register(new RoomJob())
+            .Register(new ConversationJob()).Register(new BuyJob()).Register(new MarketJob()).Register(new CustomJob());
 
     public CityJobKinds Register(ICityJobKind kind)
     {
@@ -146,7 +167,10 @@ public sealed class RoomJob : ICityJobKind
         if (job.Room.Length == 0) throw new Engine.Assets.AssetException($"{at}.room: a room job names its room");
     }
 
-    public void Run(CityJobRun run) =>
-        run.City.PlayAdditive(RoomScene.Name, new RoomPayload(run.Job.Room, run.Job.Script), "", "",
+    public void Run(CityJobRun run)
+    {
+        string lang = run.City.World.Services.Get<App.ILanguageCatalogue>().CurrentCode;
+        run.City.PlayAdditive(RoomScene.Name, new RoomPayload(run.Job.Room, run.Job.Script), run.Job.LoadingStart?.Get(lang) ?? "", run.Job.LoadingEnd?.Get(lang) ?? "",
             played => run.Done(played ? StepOutcome.Completed : StepOutcome.Cancelled));
+    }
 }

@@ -29,14 +29,20 @@ public sealed class CityPoint : ICityPoint
     /// <summary>The figure whose tap uses it, if any (for the stand's helper: whoever stands there now).</summary>
     public Func<GameObject?>? Person { get; set; }
 
-    /// <summary>Its marker over the point, pinned there by a world anchor (none for Space-only points).</summary>
-    public GameObject? Marker { get; set; }
+    /// <summary>The marker of the pool it holds now (none while it waits for one, or has no icon).</summary>
+    public CityMarker? Visual { get; internal set; }
+
+    /// <summary>Its marker over the point, pinned there by a world anchor (none for Space-only points and while it waits).</summary>
+    public GameObject? Marker => Visual?.GameObject;
 
     /// <summary>What pins the marker over the point (and holds it at the screen's edge when the point is off screen).</summary>
-    public Engine.Ui.UiWorldAnchor? MarkerAnchor { get; set; }
+    public Engine.Ui.UiWorldAnchor? MarkerAnchor => Visual?.Anchor;
 
     /// <summary>The marker's arrow, shown while the point is off screen.</summary>
-    public GameObject? MarkerArrow { get; set; }
+    public GameObject? MarkerArrow => Visual?.Arrow;
+
+    /// <summary>Whether it shows a marker when it is usable: a tap point with an icon.</summary>
+    public bool WantsMarker => Data.Marker.Length > 0 && !IsTrigger;
 
     /// <summary>Whether it has anything to do now beside its story events (the helper: coins wait).</summary>
     public Func<bool>? Available { get; set; }
@@ -72,12 +78,12 @@ public sealed class CityPoint : ICityPoint
 
     public Vector2 Position => new(X, 0);
 
-    public bool IsTrigger => false;
+    public bool IsTrigger => Data.Trigger;
 
     /// <summary>A point with a near distance walks him up to it before its first job.</summary>
-    public bool ForceToWalkNear => Data.Near > 0;
+    public bool ForceToWalkNear => Data.Near != 0;
 
-    public bool DontStopWhenEnterTrigger => false;
+    public bool DontStopWhenEnterTrigger => Data.DontStop;
 
     public bool IsSelected { get; set; }
 
@@ -89,10 +95,11 @@ public sealed class CityPoint : ICityPoint
     /// <summary>Where he stands to use it: <see cref="CityData.PointData.Near"/> from it on his side; where he is when he is nearer.</summary>
     public Vector2 GetNearPos(Vector2 from)
     {
-        float x = X;
-        if (MathF.Abs(from.X - x) <= Data.Near) return from;
+        // only the distance counts, whatever its sign in the data
+        float x = X, near = MathF.Abs(Data.Near);
+        if (MathF.Abs(from.X - x) <= near) return from;
         float side = from.X < x ? -1 : 1;
-        return new Vector2(x + side * Data.Near, from.Y);
+        return new Vector2(x + side * near, from.Y);
     }
 
     public void DoYourJob(int index) => Owner.RunJob(this, index);

@@ -1,0 +1,132 @@
+using Bastani.Engine.Assets;
+using Bastani.Engine.Routines;
+using Bastani.Game.App;
+using Bastani.Game.Story.Progression.Conversation;
+using Bastani.Game.Text;
+using Bastani.Game.Widgets;
+
+namespace Bastani.Game.Story.World;
+
+/// <summary>
+/// A conversation with someone of the place: he turns to Kian while it plays and looks back however it
+/// ends. Played to its end, the job succeeds; refused (another talk is up, no such conversation) it is
+/// passed over without its end event.
+/// </summary>
+public sealed class ConversationJob : ICityJobKind
+{
+    public string Kind => "conversation";
+
+    public void Check(CityData.JobData job, string at)
+    {
+        if (job.Conversation.Length == 0) throw new AssetException($"{at}.conversation: a conversation job names its conversation");
+    }
+
+    public void Run(CityJobRun run)
+    {
+        var talk = run.City.World.Services.Get<IConversationService>();
+        var job = run.Job;
+        var npc = run.Npc(job.Npc);
+        bool turned = false;
+        if (npc is { IsDestroyed: false } && run.KianX is { } x)
+        {
+            npc.LookAtPlayer(x);
+            turned = true;
+        }
+        // he looks back on every ending, before the point goes on
+        talk.PlayConversation(job.Conversation, played =>
+        {
+            if (turned && npc is { IsDestroyed: false }) npc.LookNormal();
+            if (played) run.Done(StepOutcome.Completed);
+            else run.Pass();
+        }, job.Node.Length > 0 ? job.Node : null);
+    }
+}
+
+/// <summary>
+/// A purchase on the story's purchase page: bought (the coins paid), the seller's thanks play and the job
+/// succeeds; refused, his answer plays with him turned to Kian, and the job ends without success.
+/// </summary>
+public sealed class BuyJob : ICityJobKind
+{
+    public string Kind => "buy";
+
+    public void Check(CityData.JobData job, string at)
+    {
+        if (job.Item is not { } item || item.Name.Length == 0) throw new AssetException($"{at}.item.name: a buy job names what it sells");
+        if (item.Fa.Length == 0) throw new AssetException($"{at}.item.fa: the thing sold needs its Persian name");
+        if (item.Price < 0 || item.Prices.Values.Any(p => p < 0)) throw new AssetException($"{at}.item.price: a price is not below 0");
+    }
+
+    /// <summary>The end event of a buy job that names none: "Buy_" and the thing's name.</summary>
+    public static string EndEventOf(CityData.JobData job) => job.EndEvent.Length > 0 ? job.EndEvent : job.Item is { } i ? "Buy_" + i.Name : "";
+
+    public void Run(CityJobRun run)
+    {
+        var item = run.Job.Item!;
+        var world = run.City.World;
+        string lang = world.Services.Get<ILanguageCatalogue>().CurrentCode;
+        var talk = world.Services.Get<IConversationService>();
+        var npc = run.Npc(run.Job.Npc);
+        run.City.ShopPage.Ask(item.Icon, item.GetName(lang), item.GetPrice(lang).ToString(System.Globalization.CultureInfo.InvariantCulture), bought =>
+        {
+            string after = bought ? item.Success : item.Fail;
+            string node = bought ? item.SuccessNode : item.FailNode;
+            var outcome = bought ? StepOutcome.Completed : StepOutcome.Cancelled;
+            if (after.Length == 0 || !talk.Has(after))
+            {
+                run.Done(outcome);
+                return;
+            }
+            // the thanks are said as he is; the refusal with the seller turned to him, who looks back after
+            bool turned = false;
+            if (!bought && npc is { IsDestroyed: false } && run.KianX is { } x)
+            {
+                npc.LookAtPlayer(x);
+                turned = true;
+            }
+            talk.PlayConversation(after, _ =>
+            {
+                if (turned && npc is { IsDestroyed: false }) npc.LookNormal();
+                run.Done(outcome);
+            }, node.Length > 0 ? node : null);
+        });
+    }
+}
+
+/// <summary>
+/// The way to the stand: asks whether to go; yes opens the market day (the job succeeds as the day
+/// starts, so its end event and checkpoint are saved before the street goes), no lets him go without it.
+/// </summary>
+public sealed class MarketJob : ICityJobKind
+{
+    public string Kind => "market";
+
+    public void Run(CityJobRun run)
+    {
+        var box = MessageBox.Instance;
+        if (box is null)
+        {
+            run.Done(StepOutcome.Cancelled);
+            return;
+        }
+        box.AskMeessage(GameText.Get(nameof(LCustomText.Message_Ask_GoToMarket), LCustomText.Table), "", yes =>
+        {
+            if (!yes)
+            {
+                run.Done(StepOutcome.Cancelled);
+                return;
+            }
+            run.City.RememberPlace();
+            run.Done(StepOutcome.Completed);
+            MainManager.Instance?.PlayMarketGame();
+        });
+    }
+}
+
+/// <summary>A job that only marks the story: its end event is raised, and the checkpoint moves when it asks.</summary>
+public sealed class CustomJob : ICityJobKind
+{
+    public string Kind => "custom";
+
+    public void Run(CityJobRun run) => run.Done(StepOutcome.Completed);
+}
