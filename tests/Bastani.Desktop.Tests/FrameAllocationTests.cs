@@ -46,7 +46,9 @@ public class FrameAllocationTests
             if (window is null) return;
             Xdotool(display, calls, "windowfocus", "--sync", window);
             Thread.Sleep(300);
-            foreach (var (key, ms) in new[] { ("Left", 300), ("Right", 3000), ("Left", 5000), ("Right", 5000), ("Left", 6000) })
+            // first a lap to both ends of the room, so that every hint and picture of the walk has shown
+            // once before the frames that count (showing a thing the first time is not a steady frame)
+            foreach (var (key, ms) in new[] { ("Left", 7000), ("Right", 12000), ("Left", 300), ("Right", 3000), ("Left", 5000), ("Right", 5000), ("Left", 6000) })
             {
                 Xdotool(display, calls, "keydown", "--window", window, key);
                 Thread.Sleep(ms);
@@ -54,11 +56,11 @@ public class FrameAllocationTests
             }
         });
         var run = DesktopRun.Start(["--scene", "Story_City", "--lang", "fa", "--mute", "--frame-stats", stats, "--screenshot", Path.Combine(dir, "end.png"),
-            "--screenshot-after", 19.ToString(CultureInfo.InvariantCulture)], display: true, dataDir: dir);
+            "--screenshot-after", 38.ToString(CultureInfo.InvariantCulture)], display: true, dataDir: dir);
         driver.Wait();
         Assert.True(run.ExitCode == 0, run.ToString());
         // (the last key may find the window gone)
-        Assert.True(calls.Count == 11 && calls.Take(10).All(c => c.EndsWith("exit 0", StringComparison.Ordinal)), string.Join('\n', calls));
+        Assert.True(calls.Count == 15 && calls.Take(14).All(c => c.EndsWith("exit 0", StringComparison.Ordinal)), string.Join('\n', calls));
         var (frames, perFrame, line) = Figures(stats, "Story_City", "lastFrames", "lastBytesPerFrame");
         Assert.True(frames == 300, $"only {frames} last frames: {line}");
         Assert.True(perFrame == 0, $"{perFrame} bytes a frame over the last {frames} frames of the walk: {line}");

@@ -9,8 +9,10 @@ public sealed class PhysicsWorld
 {
     private readonly GameWorld _world;
     private readonly List<Collider2D> _colliders = new();
-    private HashSet<(Collider2D, Collider2D)> _contacts = new();
-    private HashSet<(Collider2D, Collider2D)> _next = new();
+    // made with room for a street's worth of contacts: a set that grows while he walks is garbage on that frame
+    private HashSet<(Collider2D, Collider2D)> _contacts = new(ContactRoom);
+    private HashSet<(Collider2D, Collider2D)> _next = new(ContactRoom);
+    private const int ContactRoom = 64;
     private readonly List<Collider2D> _hits = new();
     private IWorldPointerHandler? _pressed;
     private int _registration;
@@ -82,19 +84,43 @@ public sealed class PhysicsWorld
         Send(pair.B.GameObject, pair.A, enter);
     }
 
+    // the components told of a contact, copied first (a handler may add or remove components);
+    // kept between passes so walking in and out of trigger areas makes no garbage
+    private readonly List<Component> _told = new();
+    private bool _telling;
+
     private void Send(GameObject o, Collider2D other, bool enter)
     {
-        foreach (var c in o.Components.ToArray())
+        if (_telling)
         {
-            // hidden objects hear nothing; a disabled component still hears of a contact ending
-            if (c.IsDestroyed || !o.ActiveInHierarchy || (enter && !c.IsActiveAndEnabled)) continue;
-            try
-            {
-                if (enter) c.OnTriggerEnter2D(other);
-                else c.OnTriggerExit2D(other);
-            }
-            catch (Exception e) { _world.ReportException(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e); }
+            // a handler that moved something into another contact at once: copy afresh
+            foreach (var c in o.Components.ToArray()) Tell(o, c, other, enter);
+            return;
         }
+        _telling = true;
+        try
+        {
+            _told.Clear();
+            _told.AddRange(o.Components);
+            for (int i = 0; i < _told.Count; i++) Tell(o, _told[i], other, enter);
+        }
+        finally
+        {
+            _told.Clear();
+            _telling = false;
+        }
+    }
+
+    private void Tell(GameObject o, Component c, Collider2D other, bool enter)
+    {
+        // hidden objects hear nothing; a disabled component still hears of a contact ending
+        if (c.IsDestroyed || !o.ActiveInHierarchy || (enter && !c.IsActiveAndEnabled)) return;
+        try
+        {
+            if (enter) c.OnTriggerEnter2D(other);
+            else c.OnTriggerExit2D(other);
+        }
+        catch (Exception e) { _world.ReportException(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e); }
     }
 
     private static IWorldPointerHandler? EnabledHandler(GameObject o)

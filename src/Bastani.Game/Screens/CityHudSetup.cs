@@ -146,11 +146,19 @@ public static class CityHudSetup
         var key = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), new Vector2(112, 42), 24, Theme.Bold, Theme.TextLight);
         key.Text = "Space";
         key.Wrap = false;
-        var name = UiKit.Label(holder.GameObject, "Name", "door.street", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(200, 44), Theme.SmallSize, Theme.Bold, Theme.TextDark);
-        name.Wrap = false;
-        var localized = name.GetComponent<LocalizedLabel>()!;
-        localized.Table = CityTexts.Table;
+        UiLabel NameLabel(string objectName, string key)
+        {
+            var label = UiKit.Label(holder.GameObject, objectName, key, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(200, 44), Theme.SmallSize, Theme.Bold, Theme.TextDark);
+            label.Wrap = false;
+            label.GetComponent<LocalizedLabel>()!.Table = CityTexts.Table;
+            label.Color = label.Color.WithAlpha(0);
+            return label;
+        }
+        var localized = NameLabel("Name", "door.street").GetComponent<LocalizedLabel>()!;
         var hint = parent.AddComponent<Story.World.DoorHint>();
+        foreach (var point in city.Points?.Points ?? [])
+            if (point.Name.Length > 0 && !hint.Names.ContainsKey(point.Name))
+                hint.Names.Add(point.Name, NameLabel("Name_" + point.Name, point.Name));
         hint.Points = city.Points;
         hint.gamePlay = city.GamePlay;
         hint.Anchor = anchor;

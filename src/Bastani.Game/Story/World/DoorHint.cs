@@ -14,6 +14,15 @@ public sealed class DoorHint : Component
     public GameObject? Shown;
     public LocalizedLabel? Label;
 
+    /// <summary>
+    /// A name label for each point's name, laid out when the city is built and shown by its colour:
+    /// he walks from point to point all the time, and laying a name out again at every change (or
+    /// switching a label on, which lays it out) would make garbage as he walks.
+    /// </summary>
+    public readonly Dictionary<string, UiLabel> Names = new(StringComparer.Ordinal);
+
+    private UiLabel? _shownName;
+
     /// <summary>How high over the floor the hint floats (over his head).</summary>
     public float Height = 3.0f;
 
@@ -28,12 +37,26 @@ public sealed class DoorHint : Component
         {
             _at = door;
             Shown?.SetActive(door is not null);
-            if (door is not null && Label is not null && door.Name.Length > 0)
+            if (door is not null && door.Name.Length > 0)
             {
-                Label.Key = door.Name;
-                Label.Refresh();
+                if (Names.TryGetValue(door.Name, out var name)) Show(name);
+                else if (Label is not null)
+                {
+                    // a name not laid out in advance: the spare label says it
+                    Label.Key = door.Name;
+                    Label.Refresh();
+                    Show(Label.GetComponent<UiLabel>());
+                }
             }
         }
         if (door is not null && Anchor is not null) Anchor.WorldPoint = new Vector2(door.X, door.Data.HintHeight > 0 ? door.Data.HintHeight : Height);
+    }
+
+    private void Show(UiLabel? name)
+    {
+        if (ReferenceEquals(name, _shownName)) return;
+        if (_shownName is not null) _shownName.Color = _shownName.Color.WithAlpha(0);
+        _shownName = name;
+        if (name is not null) name.Color = name.Color.WithAlpha(1);
     }
 }

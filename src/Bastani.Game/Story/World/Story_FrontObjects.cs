@@ -30,10 +30,28 @@ public sealed class Story_FrontObjects : Component
     {
         if (Fade == fade) return;
         Fade = fade;
+        _settling = true;
+    }
+
+    // the fade moves by hand rather than by a tween: he walks past trees all the time, and a tween
+    // for every tree he passes would be garbage on those frames
+    private bool _settling;
+
+    protected override void Update()
+    {
+        if (!_settling) return;
+        float target = Fade ? FadedAlpha : 1f;
+        float step = (1f - FadedAlpha) / FadeSeconds * World.Time.DeltaTime;
+        bool settled = true;
         foreach (var r in Renderers)
         {
-            World.Tweens.Kill(r);
-            World.Tweens.Fade(r, fade ? FadedAlpha : 1f, FadeSeconds).SetOwner(this);
+            var c = r.Color;
+            float a = c.A;
+            if (a == target) continue;
+            a = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
+            r.Color = c.WithAlpha(a);
+            if (a != target) settled = false;
         }
+        if (settled) _settling = false;
     }
 }
