@@ -19,5 +19,7 @@ internal static class AllSprites
         Menu.MenuSprites.Register(book);
         Shop.ShopSprites.Register(book);
         Promo.PromoSprites.Register(book);
+        Animatic.AnimaticSprites.Register(book);
+        Props.PropSprites.Register(book);
     }
 }

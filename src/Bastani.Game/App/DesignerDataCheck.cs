@@ -43,8 +43,23 @@ public static class DesignerDataCheck
         Fonts(assets);
         Sprites(assets);
         Sounds(assets);
+        Animatics(assets);
         ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
         Passed[assets.Root] = true;
+    }
+
+    // the story's films: their shots' pictures and framings, and a sound track that is there
+    private static void Animatics(AssetStore assets)
+    {
+        var folder = assets.FullPath("Video");
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var path = "Video/" + Path.GetFileNameWithoutExtension(file);
+            var clip = Engine.Video.AnimaticClip.Load(assets, path);
+            if (clip.Sound is { Length: > 0 } sound && !assets.Exists($"Sounds/{sound}.wav"))
+                throw new AssetException($"{path}.json: sound is '{sound}', but Sounds/{sound}.wav is missing");
+        }
     }
 
     // the helpers' and the stands' conversations are ones the story has

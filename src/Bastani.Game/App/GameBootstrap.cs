@@ -22,6 +22,7 @@ public static class GameBootstrap
         [StoryCityBuilder.Name] = StoryCityBuilder.Build,
         [MarketSceneBuilder.Name] = MarketSceneBuilder.Build,
         [CinematicSceneBuilder.Name] = CinematicSceneBuilder.Build,
+        [CinematicSceneBuilder.EndName] = CinematicSceneBuilder.BuildEnd,
         [ConnectionSceneBuilder.Name] = ConnectionSceneBuilder.Build,
         [EngineTestCardSceneBuilder.Name] = EngineTestCardSceneBuilder.Build,
         [EngineAnimaticSceneBuilder.Name] = EngineAnimaticSceneBuilder.Build,

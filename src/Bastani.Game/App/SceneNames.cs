@@ -24,4 +24,7 @@ public static class SceneNames
 
     /// <summary>The first episode's opening film.</summary>
     public const string IntroCinematic = "Story_E01_StartCinematic";
+
+    /// <summary>The first episode's closing film.</summary>
+    public const string EndCinematic = "Story_E01_EndCinematic";
 }

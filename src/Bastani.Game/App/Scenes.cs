@@ -85,9 +85,9 @@ public static class Scenes
         CatchSceneEnum = scene;
     }
 
-    /// <summary>Whether a scene needs Core up before it: the catalogue's scenes and the opening cinematic.</summary>
+    /// <summary>Whether a scene needs Core up before it: the catalogue's scenes and the story's films.</summary>
     public static bool OpensAfterCore(string name) =>
-        name == Screens.CinematicSceneBuilder.Name
+        name == Screens.CinematicSceneBuilder.Name || name == Screens.CinematicSceneBuilder.EndName
         || Enum.GetValues<SceneEnum>().Any(e => e != SceneEnum.Core && GetSceneName(e) == name);
 
     /// <summary>The launch opens <paramref name="name"/>: it is remembered for the start-up chain, which opens it once Core is up.</summary>

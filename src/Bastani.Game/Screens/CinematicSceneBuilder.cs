@@ -1,38 +1,37 @@
 using System.Numerics;
 using Bastani.Engine.Scenes;
-using Bastani.Engine.Ui;
 using Bastani.Game.App;
 using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Screens;
 
-/// <summary>"Story_E01_StartCinematic": the opening lines over the street.</summary>
+/// <summary>
+/// The story's film scenes: "Story_E01_StartCinematic", episode 1's opening, and
+/// "Story_E01_EndCinematic", its ending; each an animatic full screen with a skip button.
+/// </summary>
 public static class CinematicSceneBuilder
 {
     public const string Name = SceneNames.IntroCinematic;
+    public const string EndName = SceneNames.EndCinematic;
 
-    public static void Build(Scene scene)
+    public const string StartClip = "Video/Animatic_E01_Start";
+    public const string EndClip = "Video/Animatic_E01_End";
+
+    public static void Build(Scene scene) => Build<E01_StartCinematic>(scene, Name, StartClip);
+
+    public static void BuildEnd(Scene scene) => Build<E01_EndCinematic>(scene, EndName, EndClip);
+
+    private static void Build<T>(Scene scene, string name, string clip) where T : AnimaticCinematic, new()
     {
-        var world = scene.World;
-        var canvas = UiKit.Canvas(world, scene, "Cinematic", 0);
-        MenuSceneBuilder.AddBackdrop(canvas);
-        var shade = UiKit.Element<UiImage>(canvas.GameObject, "Shade");
-        shade.Stretch();
-        shade.Color = Theme.NightBlue.WithAlpha(0.55f);
-        var intro = canvas.GameObject.AddComponent<IntroCinematic>();
-        string[] keys = ["intro.line1", "intro.line2", "intro.line3"];
-        intro.Lines = new LocalizedLabel[keys.Length];
-        intro.Groups = new CanvasGroup[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var label = UiKit.Label(canvas.GameObject, "Line" + (i + 1), keys[i], new Vector2(0.5f, 0.3f + 0.17f * i), Vector2.Zero, new Vector2(1500, 130), Theme.HeadingSize, Theme.Bold, Theme.Cream);
-            label.ShadowColor = Theme.Outline.WithAlpha(0.8f);
-            intro.Lines[i] = label.GameObject.GetComponent<LocalizedLabel>()!;
-            intro.Groups[i] = label.GameObject.AddComponent<CanvasGroup>();
-        }
-        var skip = UiKit.Button(canvas.GameObject, "Skip", "common.skip", new Vector2(1, 1), new Vector2(-200, -90), new Vector2(300, 110), UiKit.ButtonStyle.Saffron);
-        skip.Clicked += intro.End;
+        var canvas = UiKit.Canvas(scene.World, scene, "Cinematic", 20);
+        var player = EngineAnimaticSceneBuilder.AddPlayer(canvas);
+        var film = canvas.GameObject.AddComponent<T>();
+        film.SceneName = name;
+        film.Clip = clip;
+        film.Player = player;
+        var skip = UiKit.Button(canvas.GameObject, "Skip", "common.skip", new Vector2(1, 0), new Vector2(-190, 80), new Vector2(280, 100), UiKit.ButtonStyle.Saffron);
+        skip.Clicked += film.End;
         // Enter, Space or Esc skip it as the button does
-        KeyFocus.On(canvas.GameObject, 10, intro.End, skip);
+        KeyFocus.On(canvas.GameObject, 10, film.End, skip);
     }
 }

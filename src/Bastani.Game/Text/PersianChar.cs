@@ -208,12 +208,24 @@ public sealed class PersianChar
             Flush(output, run, ref runLength);
             // the half-space has done its work in the shaping (the letters on its sides do not join);
             // it has no width and no glyph to draw
-            if (ch != ZeroWidthNonJoiner) output.Append(ch);
+            if (ch != ZeroWidthNonJoiner) output.Append(Mirrored(ch));
         }
 
         Flush(output, run, ref runLength);
         return output.ToString();
     }
+
+    // the text comes out in screen order, right to left turned around: a bracket or a quotation mark
+    // that opens on the right of its words must face them from there («تعطیل», (دو))
+    private static char Mirrored(char ch) => ch switch
+    {
+        '(' => ')', ')' => '(',
+        '[' => ']', ']' => '[',
+        '{' => '}', '}' => '{',
+        '<' => '>', '>' => '<',
+        '«' => '»', '»' => '«',
+        _ => ch,
+    };
 
     private static bool IsNumberLike(char ch) =>
         ch is '#' or '$' or '%' or '*' or '+' or '-' or '.' or '/' or (>= '0' and <= '9');

@@ -51,6 +51,8 @@ public sealed class DesignerDataCheckTests : IDisposable
         { "a string table entry that is not a text", "Localization/Hud.json: tables.Hud.end.again.fa is not a text" },
         { "a city point's conversation that does not exist", "Story/City/City.json: environments[1] (House).interactivePoints[0] (person.maman.morning).jobs[0].conversation: there is no conversation 'E01_Maman_Sleeping'" },
         { "a purchase's picture not in the manifest", "Story/City/City.json: environments[2] (Shop).interactivePoints[0] (person.rahim.yoghurt).jobs[1].item.icon: the sprite Shop/no_such_bowl is not in Sprites/sprites.json" },
+        { "a film's shot without its picture", "Video/Animatic_E01_End.json: shots[1].picture: no sprite 'Animatic/no_such_shot'" },
+        { "a film's sound track missing", "Video/Animatic_E01_Start.json: sound is 'music_nowhere', but Sounds/music_nowhere.wav is missing" },
         { "a wrong type in the offline workers' data", "DataBases/OfflineWorkers.json: malformed at $.Workers[0].InComeInHour" },
         { "a coin shop price that is text", "DataBases/CurrencyDB.json: malformed at $.Coins[0].Price" },
         { "a menu gift range upside down", "Menus/MenuData.json: GiftCoinsMin..GiftCoinsMax" },
@@ -90,6 +92,8 @@ public sealed class DesignerDataCheckTests : IDisposable
             case "a string table entry that is not a text": EditJson("Localization/Hud.json", n => n["tables"]!["Hud"]!["end.again"]!["fa"] = 5); break;
             case "a city point's conversation that does not exist": Replace("Story/City/City.json", "\"E01_Maman_Morning\"", "\"E01_Maman_Sleeping\""); break;
             case "a purchase's picture not in the manifest": Replace("Story/City/City.json", "\"Shop/yoghurt\"", "\"Shop/no_such_bowl\""); break;
+            case "a film's shot without its picture": EditJson("Video/Animatic_E01_End.json", n => n["shots"]![1]!["picture"] = "Animatic/no_such_shot"); break;
+            case "a film's sound track missing": EditJson("Video/Animatic_E01_Start.json", n => n["sound"] = "music_nowhere"); break;
             case "a wrong type in the offline workers' data": EditJson("DataBases/OfflineWorkers.json", n => n["Workers"]![0]!["InComeInHour"] = "sixty"); break;
             case "a coin shop price that is text": EditJson("DataBases/CurrencyDB.json", n => n["Coins"]![0]!["Price"] = "five"); break;
             case "a menu gift range upside down": EditJson("Menus/MenuData.json", n => { n["GiftCoinsMin"] = 100; n["GiftCoinsMax"] = 10; }); break;

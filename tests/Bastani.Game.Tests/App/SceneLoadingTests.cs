@@ -316,7 +316,8 @@ public sealed class SceneLoadingTests
         game.Tap("Menu/SecondPage/Play/PlayStory");
         game.Tap("Menu/EpisodePicker/Panel/StartButton");
         game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 5);
-        game.WaitForScene(SceneEnum.Story_City, 20);
+        // the opening film plays out (about half a minute), then the city
+        game.WaitForScene(SceneEnum.Story_City, 45);
         Assert.True(MainManager.Instance!.IsShowIntro);
 
         Scenes.Load(SceneEnum.Menu, true);

@@ -78,8 +78,9 @@ public class PersianShapingTests
     // Arabic-Indic and Persian digits are not number-like, so they are reversed
     [InlineData("\u0664\u0665", "\u0665\u0664")]
     [InlineData("\u06F1\u06F2\u06F3", "\u06F3\u06F2\u06F1")]
-    // punctuation is reversed and not mirrored
-    [InlineData("(a)", ")a(")]
+    // punctuation is reversed; a bracket is turned to face its words again
+    [InlineData("(a)", "(a)")]
+    [InlineData("«a».", ".«a»")]
     // hello world
     [InlineData("\u0633\u0644\u0627\u0645 \u062F\u0646\u06CC\u0627", "\uFE8E\uFBFF\uFEE7\uFEA9 \uFEE1\uFEFC\uFEB3")]
     // price 1500 coins

@@ -40,6 +40,21 @@ public sealed class GameTextTests
         Assert.Equal(PersianLang.GetText("کلید"), shown["F1 ".Length..]);
     }
 
+    // On screen a quotation or a bracket faces the words it holds: read left to right the signs stand as
+    // in a left-to-right text, « before » and ( before ), whatever side the sentence starts on.
+    [Theory]
+    [InlineData("تابلوی «تعطیل» را برداشت", '«', '»')]
+    [InlineData("دو (۲) سکه", '(', ')')]
+    [InlineData("جعبه [قدیمی]", '[', ']')]
+    public void PairedSigns_FaceTheirWordsOnScreen(string text, char leftOnScreen, char rightOnScreen)
+    {
+        var shown = GameText.Display(text, rightToLeft: true);
+        int left = shown.IndexOf(leftOnScreen, StringComparison.Ordinal), right = shown.IndexOf(rightOnScreen, StringComparison.Ordinal);
+        Assert.True(left >= 0 && right > left, $"shown as '{shown}'");
+        Assert.Single(shown, c => c == leftOnScreen);
+        Assert.Single(shown, c => c == rightOnScreen);
+    }
+
     // Persian letters as written and as shaped (the joined forms a message box is given) both count;
     // Latin text, numbers and a stray byte-order mark do not.
     [Theory]

@@ -23,6 +23,8 @@ internal static class ShownSizes
         ("City/home_rug", 1.6f),      // the room's furniture is set larger than drawn
         ("City/home_cushions", 1.2f),
         ("City/home_shelf", 1.2f),
+        ("Animatic/", Animatic.AnimaticSprites.MaxZoom), // the animatics' shots, panned and zoomed in up to this
+        ("Props/old_photo", 1.25f),   // the photo close-up grows a little when it is shown
     ];
 
     /// <summary>Art also shown well under its 1080p size (besides the small pieces).</summary>

@@ -20,7 +20,7 @@ internal static class PortraitSprites
     ];
 
     // Kian as the conversations show him: saffron T-shirt and turquoise cap, as in the street
-    private static readonly Look Kian = new()
+    internal static readonly Look Kian = new()
     {
         Skin = Palette.SkinMedium, Hair = Palette.Hex(0x2A1A14), Head = Headwear.Cap, HeadColor = Palette.Turquoise, HeadAccent = Palette.Cream,
         Outfit = Outfit.TShirt, Top = Palette.Saffron, TopAccent = Palette.Cream, Legs = Palette.NightBlue, Shoes = Palette.Pomegranate, Stature = 0.8f, Shoulders = 100,

@@ -61,6 +61,10 @@ public static class SoundCatalog
         new("ambience_house", SoundKind.Ambience, "Inside the house: a quiet room and a ticking clock.", CitySounds.House, -9),
         new("ambience_shop", SoundKind.Ambience, "Inside the grocer's: a fridge hum, paper bags, the till.", CitySounds.Shop, -12),
         new("ambience_yard", SoundKind.Ambience, "The yard: a trickling fountain, leaves, a dove.", CitySounds.Yard, -10),
+        new("music_e01_intro", SoundKind.Score, "Episode 1's opening animatic: a slow ney over santur broken chords, a story beginning (37 s, not a loop).", StoryMusic.Intro, -8.5),
+        new("music_e01_end", SoundKind.Score, "Episode 1's ending animatic: santur in Mahur on G with tar and a soft daf, ringing out (33 s, not a loop).", StoryMusic.Ending, -1.5),
+        new("box_open", SoundKind.City, "Grandfather's old box opens: the hinges creak, the lid knocks back, a puff of dust.", StorySounds.BoxOpen, -3),
+        new("photo_found", SoundKind.City, "The old photo comes out from between the letters: a paper slide and a soft chime of memory.", StorySounds.Photo, -3),
         new("music_city", SoundKind.Music, "City music loop: calm ney over soft santur and pad, birds now and then.", CityMusic.Render, -1.5, new LoopInfo(CityMusic.Bpm, CityMusic.BeatsPerBar, CityMusic.Bars)),
     ];
 }

@@ -44,7 +44,7 @@ public static class SoundCheck
 
         var limit = kind switch
         {
-            SoundKind.Music or SoundKind.Ambience => MaxMusicBytes,
+            SoundKind.Music or SoundKind.Ambience or SoundKind.Score => MaxMusicBytes,
             SoundKind.Voice => MaxVoiceBytes,
             _ => MaxEffectBytes,
         };

@@ -13,4 +13,7 @@ public enum SoundKind
 
     /// <summary>Seamless loops of a place, checked at their loop point like music.</summary>
     Ambience,
+
+    /// <summary>Music with a beginning and an end (under the story's animatics): sized like music, checked like an effect.</summary>
+    Score,
 }
