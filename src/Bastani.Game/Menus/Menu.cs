@@ -87,8 +87,9 @@ public sealed class Menu : SceneController
         var main = MainManager.Instance;
         if (main is not null && main.GoToEpisodes)
         {
+            // back from an episode's end: straight to the episodes (the offer of the first game waits for a Play)
             setRoom(true);
-            OnPlayClick();
+            _episodes?.Active();
             main.GoToEpisodes = false;
         }
         else setRoom(false);

@@ -126,7 +126,8 @@ public sealed class StoryAutoplay
         (int, int)? last = null;
         while (true)
         {
-            var at = (Story.CurrentEpisode, Story.CurrentCheckPoint);
+            // the city may have gone for a film: the saved position is the story's then
+            var at = Position();
             if (at != last)
             {
                 last = at;
@@ -145,7 +146,20 @@ public sealed class StoryAutoplay
             }
             PlayStep(step);
         }
+        // the last episode asked for ended in the city: its ending film, then the menu with its episodes
+        if (lines.Count > 1 && lines[^1].Episode >= _settings.Episodes && lines[^1].Checkpoint == 0) WaitForTheEnd();
         return lines;
+    }
+
+    /// <summary>How long (game seconds) an episode's ending may take from the city to the menu's episode picker.</summary>
+    public const double EndingSeconds = 240;
+
+    private void WaitForTheEnd()
+    {
+        Doing = "watching the episode's ending";
+        _game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Menu && _game.Find<Game.Menus.Menu_SelectEpisode>() is { IsShown: true }, EndingSeconds);
+        _game.WaitForScene(SceneEnum.Menu, 30);
+        Doing = "in the menu's episode picker";
     }
 
     // plays one step until the story moves on (a refused talk or purchase is tried again)
@@ -153,7 +167,7 @@ public sealed class StoryAutoplay
     {
         var at = (Story.CurrentEpisode, Story.CurrentCheckPoint);
         double start = _game.World.Time.UnscaledTime;
-        for (int attempt = 1; (Story.CurrentEpisode, Story.CurrentCheckPoint) == at; attempt++)
+        for (int attempt = 1; Position() == at; attempt++)
         {
             if (_game.World.Time.UnscaledTime - start > _settings.SecondsPerCheckpoint || attempt > 5)
                 throw new InvalidOperationException($"stuck at episode {at.Item1 + 1} checkpoint {at.Item2} ({Doing})");
@@ -168,6 +182,9 @@ public sealed class StoryAutoplay
             if (PlayChain(step)) PlayMarketDay();
         }
     }
+
+    private (int, int) Position() =>
+        StoryData.Instance is { } story ? (story.CurrentEpisode, story.CurrentCheckPoint) : EpisodeTable.Of(_game.World).ReadPosition();
 
     // ---- walking ----
 

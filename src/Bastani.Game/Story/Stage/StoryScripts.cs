@@ -15,6 +15,7 @@ public static class StoryScripts
         c.Register("Demo.ToTheBakery", ToTheBakery);
         c.Register("Demo.GolnarHello", GolnarHello);
         c.Register("Demo.StageTour", StageTour);
+        E01Story.Register(c);
     }
 
     /// <summary>In the bakery Maman reminds Kian of the yoghurt; he promises to buy it.</summary>
