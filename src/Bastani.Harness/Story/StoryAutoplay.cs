@@ -18,8 +18,10 @@ namespace Bastani.Harness.Story;
 /// Plays the story with no window as a player would: walks with the arrow keys, goes through doors and
 /// uses points with E, presses on through conversations, taps the walkthrough's entries in their menus,
 /// answers the purchase page and the question of the market with Enter or Esc, and plays market days
-/// with the market bot. One JSON line per checkpoint reached (the first one included); the run ends
-/// when the episodes asked for are played or the walkthrough has no step for where the story stands.
+/// with the market bot. It starts in the menu by keys (Play, the picker, the opening film on a first
+/// play) and, when an episode's end leaves the city, watches its ending film into the menu's episode
+/// picker. One JSON line per checkpoint reached (the first one included); the run ends when the
+/// episodes asked for are played or the walkthrough has no step for where the story stands.
 /// </summary>
 public sealed class StoryAutoplay
 {
@@ -107,7 +109,7 @@ public sealed class StoryAutoplay
             Seed = settings.Seed,
             Language = settings.Language,
             DataDir = settings.DataDir,
-            StartScene = Scenes.GetSceneName(SceneEnum.Story_City),
+            StartScene = Scenes.GetSceneName(SceneEnum.Menu),
             AssetsRoot = settings.AssetsRoot,
             FrameHooks = [tally],
             ErrorOutput = settings.Errors,
@@ -122,7 +124,7 @@ public sealed class StoryAutoplay
     private List<Line> Play(TextWriter? output)
     {
         var lines = new List<Line>();
-        _game.WaitForScene(SceneEnum.Story_City, 60);
+        FromTheMenu();
         (int, int)? last = null;
         while (true)
         {
@@ -149,6 +151,35 @@ public sealed class StoryAutoplay
         // the last episode asked for ended in the city: its ending film, then the menu with its episodes
         if (lines.Count > 1 && lines[^1].Episode >= _settings.Episodes && lines[^1].Checkpoint == 0) WaitForTheEnd();
         return lines;
+    }
+
+    /// <summary>How long (game seconds) the opening film may take from the menu to the city.</summary>
+    public const double OpeningSeconds = 180;
+
+    // as a player starts: the title page, Play (its message the first time), the picker's start, the
+    // opening film watched to its end on a first play, then the city
+    private void FromTheMenu()
+    {
+        Doing = "opening the menu";
+        _game.WaitForScene(SceneEnum.Menu, 60);
+        _game.Step(3);
+        Doing = "starting from the title page";
+        Press(Key.Enter);
+        Doing = "pressing Play";
+        Press(Key.Enter);
+        if (MessageBox.Instance is { IsShown: true })
+        {
+            _game.RunSeconds(0.3);
+            Press(Key.Enter);
+            Press(Key.Enter);
+        }
+        Doing = "starting the episode in the picker";
+        _game.RunUntil(() => _game.Find<Game.Menus.Menu_SelectEpisode>() is { IsShown: true }, 10);
+        _game.RunSeconds(0.3);
+        Press(Key.Enter);
+        Doing = "watching the opening film";
+        _game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Story_City, OpeningSeconds);
+        _game.WaitForScene(SceneEnum.Story_City, 60);
     }
 
     /// <summary>How long (game seconds) an episode's ending may take from the city to the menu's episode picker.</summary>
