@@ -21,6 +21,9 @@ public static class Program
             case LaunchMode.Help:
                 Console.Out.WriteLine(LaunchParser.Usage);
                 return 0;
+            case LaunchMode.Version:
+                Console.Out.WriteLine($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)}");
+                return 0;
             case LaunchMode.Error:
                 Console.Error.WriteLine($"Bastani: {options.Error} (try 'Bastani.Desktop --help')");
                 return 2;
@@ -87,9 +90,10 @@ public static class Program
 
             var replay = ReplayLaunch.For(options);
             options = replay.GameOptions;
-            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             int seed = replay.Seed(Random.Shared.Next());
+            // the run's first line names the version (the project's, as --version and the options page show it)
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
+            options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             IReadOnlyList<SaveNotice> notices = [];
             var prefs = replay.ReplayStore;
             if (prefs is null)
@@ -102,7 +106,8 @@ public static class Program
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
-                AssetsRoot = AssetsRoot,
+                // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
+                AssetsRoot = options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot,
                 Log = log,
                 Preferences = prefs,
                 Audio = audio,
@@ -123,6 +128,8 @@ public static class Program
             world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
             var textures = new Rendering.TextureCache(world.Assets, log);
             string? dataError = null;
+            // the window's mode is there for the install to ask for before the window is made
+            world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode());
             var install = Task.Run(() =>
             {
                 try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }

@@ -60,6 +60,7 @@ public sealed class GameWorld
         Renderer = new RenderSystem(this);
         Overlay = new OverlaySystem(this);
         Services = new ServiceRegistry();
+        Services.SetDefault<IWindowMode>(new RememberedWindowMode());
         Assets.MissingSprite += p => Log.Warning($"Sprite '{p}' is not in the sprite manifest");
         Assets.MissingClip += p => Log.Warning($"Sound '{p}' is missing (Sounds/{p}.wav)");
     }
@@ -108,6 +109,19 @@ public sealed class GameWorld
 
     /// <summary>Tells labels that the filter's answer changed although the filter stayed the same.</summary>
     public void RefreshLabelTextFilter() => LabelTextFilterVersion++;
+
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// How much larger than their own size labels show their text (1: as designed; the player's large
+    /// text setting). A label grows its text only as far as its rectangle allows and never below its own
+    /// size, so a larger text wraps or shrinks back instead of running out of its panel.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
     public RenderSystem Renderer { get; }
     public OverlaySystem Overlay { get; }
 

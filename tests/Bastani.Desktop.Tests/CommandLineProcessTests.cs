@@ -16,6 +16,25 @@ public class CommandLineProcessTests
         Assert.Contains("--screenshot-after", run.Stdout);
     }
 
+    [Fact]
+    public void Version_PrintsTheProjectsVersion_TheOneTheLogStartsWith()
+    {
+        var run = DesktopRun.Start(["--version"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // the version comes from the project file, the one place it is written
+        var project = File.ReadAllText(Path.Combine(RepoRoot(), "src", "Bastani.Desktop", "Bastani.Desktop.csproj"));
+        var version = System.Text.RegularExpressions.Regex.Match(project, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEqual("", version);
+        Assert.Equal($"Bastani {version}", run.Stdout.Trim());
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Bastani.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("no Bastani.slnx above the tests");
+    }
+
     [Theory]
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("--lang must be fa or en, not 'de'", "--lang", "de")]

@@ -75,6 +75,8 @@ public class LaunchParserTests
     [InlineData(LaunchMode.Help, "--mute", "--help")]
     [InlineData(LaunchMode.ListScenes, "--list-scenes")]
     [InlineData(LaunchMode.ListScenes, "--lang", "en", "--list-scenes")]
+    [InlineData(LaunchMode.Version, "--version")]
+    [InlineData(LaunchMode.Version, "--mute", "--version")]
     public void ModeFlags_PickTheMode(LaunchMode expected, params string[] args) =>
         Assert.Equal(expected, LaunchParser.Parse(args).Mode);
 

@@ -9,6 +9,7 @@ internal static class AllSprites
     public static void Register(SpriteBook book)
     {
         UiSprites.Register(book);
+        MarkSprites.Register(book);
         Splash.SplashSprites.Register(book);
         Market.MarketSprites.Register(book);
         People.CustomerSprites.Register(book);

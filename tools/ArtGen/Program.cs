@@ -5,6 +5,17 @@ using SkiaSharp;
 
 // Draws every sprite of the game into PNG files and writes the sprite manifest.
 // Usage: ArtGen <output folder> [--only <path prefix>] [--contact <folder>] [--preview <folder>]
+//        ArtGen --app-icon <file> [--size N]   the desktop icon of the installed game
+if (args.Length >= 2 && args[0] == "--app-icon")
+{
+    int size = Option("--size") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 256;
+    var logo = new SpriteBook();
+    AllSprites.Register(logo);
+    using var icon = Bastani.ArtGen.Splash.AppIcon.Draw(logo, size);
+    SpriteRenderer.WritePng(icon, Path.GetFullPath(args[1]));
+    Console.WriteLine($"app icon {args[1]} ({size}x{size})");
+    return 0;
+}
 if (args.Length < 1 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
     Console.Error.WriteLine("usage: ArtGen <output folder> [--only <prefix>] [--contact <folder>] [--preview <folder>]");

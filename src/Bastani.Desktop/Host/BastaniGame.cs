@@ -19,6 +19,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     private readonly GameWorld _world;
     private readonly LaunchOptions _options;
+    private Dev.AssetWatcher? _watcher;
     private readonly DataLocations _locations;
     private readonly Action<GameWorld> _install;
     private readonly GraphicsDeviceManager _graphics;
@@ -49,6 +50,10 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _options = options;
         _locations = locations;
         _install = install;
+        // the window's mode is the game's to ask for from its install on (which may run before the window is made)
+        _windowMode = world.Services.Find<Engine.Services.IWindowMode>() as HostWindowMode ?? new HostWindowMode();
+        _windowMode.Game = this;
+        world.Services.Set<Engine.Services.IWindowMode>(_windowMode);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _windowedWidth,
@@ -112,11 +117,15 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
+        // a changed picture is drawn from its new file from the next frame
+        _world.Assets.FileReloaded += path => _textures?.Forget(path);
+        if (_options.Dev) _watcher = new Dev.AssetWatcher(_world);
         // The way a saved frame is drawn (into the frame, then shown scaled) is made ready now, so the
         // frame that is saved later costs nothing new.
         _renderer.Render(new Engine.Rendering.DrawList(), _frame);
         Present();
         if (!early) _install(_world);
+        _windowMode.ApplyPending();
     }
 
     protected override void UnloadContent()
@@ -141,6 +150,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 if (hook?.DrivesInput != true)
                     _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
                 hook?.BeforeFrame(_world);
+                _watcher?.Pump();
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
@@ -311,7 +321,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             _shotFile = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
     }
 
-    private void ToggleFullScreen()
+    private HostWindowMode _windowMode = null!;
+
+    internal bool IsFullScreen => _graphics.IsFullScreen;
+
+    internal void ToggleFullScreen()
     {
         if (!_graphics.IsFullScreen)
         {
@@ -334,6 +348,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         }
         finally { _resizing = false; }
         _world.Log.Info(_graphics.IsFullScreen ? "Full screen" : "Windowed");
+        _windowMode.Raise();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -9,6 +9,9 @@ public enum LaunchMode
     /// <summary>Print the usage and exit 0.</summary>
     Help,
 
+    /// <summary>Print the game's version and exit 0.</summary>
+    Version,
+
     /// <summary>Print the names of the game's scenes and exit.</summary>
     ListScenes,
 

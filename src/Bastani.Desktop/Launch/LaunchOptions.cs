@@ -60,6 +60,9 @@ public sealed record LaunchOptions
     /// <summary>--offline: no online service, whatever is configured.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>For designers: watch assets/ and reload a changed data file in the running game.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>--headless --online-check: connect to the service and print what arrived.</summary>
     public bool OnlineCheck { get; init; }
 

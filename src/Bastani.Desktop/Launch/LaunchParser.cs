@@ -48,6 +48,8 @@ public static class LaunchParser
                                     --replay FILE
                                     --online-check --services URL [--seconds N]
                                       connect to the service and print what arrived as one JSON line
+          --dev                     for designers: watch assets/ and reload a changed data file
+          --version                 print the game's version and exit
           --help                    show this help
 
         Flags may come in any order; each may be given once.
@@ -75,6 +77,7 @@ public static class LaunchParser
         Switch("--autoplay-market", o => o with { AutoplayMarket = true }),
         Switch("--online-check", o => o with { OnlineCheck = true }),
         Switch("--offline", o => o with { Offline = true }),
+        Switch("--dev", o => o with { Dev = true }),
         Value("--services", (o, v) =>
             Bastani.Game.Online.ServicesAddress.Resolve(v, false, null, null, out var why) is null
                 ? throw new BadValue(why ?? $"--services '{v}' is not an http or https address")
@@ -115,7 +118,7 @@ public static class LaunchParser
     ];
 
     /// <summary>The flags the parser knows (for the usage test).</summary>
-    public static IEnumerable<string> FlagNames => Flags.Select(f => f.Name).Append("--help");
+    public static IEnumerable<string> FlagNames => Flags.Select(f => f.Name).Append("--help").Append("--version");
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -131,6 +134,7 @@ public static class LaunchParser
                 arg = arg[..eq];
             }
             if (arg is "--help" or "-h") return new LaunchOptions { Mode = LaunchMode.Help };
+            if (arg is "--version") return new LaunchOptions { Mode = LaunchMode.Version };
             var flag = Array.Find(Flags, f => f.Name == arg);
             if (flag is null) return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (!given.Add(flag.Name)) return Fail($"{flag.Name} is given twice");
@@ -171,7 +175,7 @@ public static class LaunchParser
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
-            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--script", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats" })
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--script", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats", "--dev" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
             int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0) + (o.AutoplayStory ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");

@@ -66,6 +66,14 @@ public sealed class TextureCache : IDisposable
     public long Bytes { get; private set; } = 8 * 8 * 4;
 
     /// <summary>The texture for a path, loading it the first time. Never call it while a sprite batch is drawing.</summary>
+    /// <summary>Drops the texture of <paramref name="path"/> (its file changed): the next draw loads it again.</summary>
+    public bool Forget(string path)
+    {
+        if (path == Sprite.WhitePath || !_textures.Remove(path, out var entry)) return false;
+        if (entry.Texture != White) entry.Texture.Dispose();
+        return true;
+    }
+
     public TextureEntry Get(string? path)
     {
         if (string.IsNullOrEmpty(path)) return _textures[Sprite.WhitePath];

@@ -59,6 +59,35 @@ public sealed class AssetStore
     public string ReadText(string relative) => System.Text.Encoding.UTF8.GetString(ReadBytes(relative));
 
     /// <summary>Loads (once) and returns a JSON data asset by resource path, without the .json extension.</summary>
+    /// <summary>
+    /// Reads a changed data file again (live reload). When a record of it is kept, the new text must read
+    /// as the same kind of record, or it is refused (an <see cref="AssetException"/> naming the file and
+    /// the field) and the kept one stays; when it reads, later lookups get the new record. Returns whether
+    /// a kept record was replaced.
+    /// </summary>
+    public bool ReloadJson(string resourcePath)
+    {
+        var file = resourcePath + ".json";
+        var text = ReadText(file);
+        try
+        {
+            using var _ = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (!_json.TryGetValue(resourcePath, out var kept)) return false;
+            var value = JsonSerializer.Deserialize(text, kept.GetType(), JsonOptions) ?? throw new AssetException($"{file}: the file is empty");
+            _json[resourcePath] = value;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            throw new AssetException($"{file}: malformed at {e.Path ?? "?"} (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+    }
+
+    /// <summary>A file of the assets changed and was taken in (its path relative to the root), for the renderer's picture cache.</summary>
+    public event Action<string>? FileReloaded;
+
+    public void RaiseFileReloaded(string relative) => FileReloaded?.Invoke(relative);
+
     public T LoadJson<T>(string resourcePath) where T : class
     {
         if (_json.TryGetValue(resourcePath, out var cached)) return (T)cached;

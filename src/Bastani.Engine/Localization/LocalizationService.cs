@@ -38,6 +38,25 @@ public sealed class LocalizationService
     /// </summary>
     public void Load(string json, string sourceName) => Load(json, sourceName, merge: false);
 
+    /// <summary>Texts of the tables changed in place (a string table read again): labels show them again.</summary>
+    public event Action? TablesChanged;
+
+    /// <summary>Counts the reloads of tables, so what keeps texts made from them knows to make them again.</summary>
+    public int TablesVersion { get; private set; }
+
+    /// <summary>
+    /// Reads a changed file of tables again: it is checked whole first, so a broken file is refused (an
+    /// <see cref="InvalidDataException"/> naming the file and the field) and changes nothing; then its
+    /// tables' texts replace the ones kept, and <see cref="TablesChanged"/> is raised.
+    /// </summary>
+    public void Reload(string json, string sourceName)
+    {
+        new LocalizationService().Load(json, sourceName, merge: true);
+        Load(json, sourceName, merge: true);
+        TablesVersion++;
+        TablesChanged?.Invoke();
+    }
+
     /// <summary>
     /// Loads a string-table file. With <paramref name="merge"/>, its tables and entries are added to
     /// what is loaded already (a file per game area) and its locale list, if any, is ignored.

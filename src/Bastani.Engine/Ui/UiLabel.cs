@@ -17,11 +17,14 @@ public class UiLabel : UiGraphic
 {
     private string _text = "";
     private readonly TextLayout _layout = new();
-    private (string Text, float W, float H, float Size, string Font, bool Wrap, bool Rtl, bool Best, float Min, float Spacing) _key;
+    private (string Text, float W, float H, float Size, string Font, bool Wrap, bool Rtl, bool Best, float Min, float Spacing, float Scale) _key;
     private bool _laidOut;
     private float _fittedSize;
 
     public string Text { get => _text; set => _text = value ?? ""; }
+
+    /// <summary>Whether the world's <see cref="GameWorld.TextScale"/> applies (off for a key cap, whose size is its cap's).</summary>
+    public bool UseTextScale { get; set; } = true;
 
     /// <summary>Whether the world's <see cref="GameWorld.LabelTextFilter"/> applies (off for a key cap, which shows its key as printed).</summary>
     public bool UseTextFilter { get; set; } = true;
@@ -111,19 +114,23 @@ public class UiLabel : UiGraphic
     {
         var (w, h) = LayoutSize();
         var shown = ShownText;
-        var key = (shown, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, MinFontSize, LineSpacing);
+        float scale = UseTextScale ? World.TextScale : 1f;
+        var key = (shown, w, h, FontSize, Font, Wrap, RightToLeft, BestFit, MinFontSize, LineSpacing, scale);
         if (_laidOut && key == _key) return;
         _key = key;
         _laidOut = true;
         var m = World.TextMeasurer;
-        float size = FontSize;
+        // a larger text shrinks back towards the label's own size where it would not fit; best fit goes on below that
+        float floor = BestFit ? MinFontSize : FontSize;
+        bool fit = BestFit || scale > 1f;
+        float size = FontSize * scale;
         while (true)
         {
             _layout.Build(m, shown, Font, size, w, Wrap, RightToLeft);
-            if (!BestFit || size <= MinFontSize) break;
+            if (!fit || size <= floor) break;
             float totalH = _layout.Lines.Count * _layout.LineHeight * LineSpacing;
             if (totalH <= h + 0.5f && _layout.Width <= w + 0.5f) break;
-            size = Math.Max(MinFontSize, size - Math.Max(1, size * 0.06f));
+            size = Math.Max(floor, size - Math.Max(1, size * 0.06f));
         }
         _fittedSize = size;
     }

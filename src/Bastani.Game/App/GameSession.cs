@@ -52,6 +52,7 @@ public sealed class GameSession
             GameServices.RegisterDefaults(world.Services);
             AudioGroups.Declare(world.Audio.Mixer);
             Text.Digits.Install(world);
+            Settings.PlayerSettings.Install(world);
             world.Ended += _ => session.End();
         }
         session.MakeCurrent();

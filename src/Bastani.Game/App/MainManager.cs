@@ -105,13 +105,30 @@ public sealed class MainManager : Component
     public void RefreshAudioMixer()
     {
         var mixer = BaseAudioMixer ?? World.Audio.Mixer;
-        mixer.SetFloat(AudioGroups.Music, AudioVolume_Musics_Mute ? -80f : 0f);
-        mixer.SetFloat(AudioGroups.Dialogue, AudioVolume_Dialogues_Mute ? -80f : 0f);
+        mixer.SetFloat(AudioGroups.Music, AudioVolume_Musics_Mute ? -80f : Volume(Settings.PlayerSettings.MusicVolumeKey));
+        mixer.SetFloat(AudioGroups.Dialogue, AudioVolume_Dialogues_Mute ? -80f : Volume(Settings.PlayerSettings.DialogueVolumeKey));
+        float effects = Volume(Settings.PlayerSettings.EffectsVolumeKey);
+        mixer.SetFloat(AudioGroups.Sfx, effects);
+        mixer.SetFloat(AudioGroups.Environment, effects);
+        if (!_carsMuted) mixer.SetFloat(AudioGroups.Car, effects);
     }
 
-    public void MuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Car, -80f);
+    // a group's saved volume (the options page's slider) in decibels
+    private float Volume(string key) => Settings.PlayerSettings.Decibels(Settings.PlayerSettings.Volume(World, key));
 
-    public void UnMuteCars() => (BaseAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Car, 0f);
+    private bool _carsMuted;
+
+    public void MuteCars()
+    {
+        _carsMuted = true;
+        (BaseAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Car, -80f);
+    }
+
+    public void UnMuteCars()
+    {
+        _carsMuted = false;
+        (BaseAudioMixer ?? World.Audio.Mixer).SetFloat(AudioGroups.Car, Volume(Settings.PlayerSettings.EffectsVolumeKey));
+    }
 
     /// <summary>Starts a market day; days after the tutorial are counted.</summary>
     public void PlayMarketGame()

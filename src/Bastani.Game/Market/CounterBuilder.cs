@@ -96,6 +96,8 @@ public sealed class CounterBuilder
         var cup = Station(stations, "Cup", TypeItem.pelastikiBread, CounterLayout.CupX, new Vector2(0.78f, 1.65f), "pick");
         var choc = Station(stations, "SauceChocolate", TypeItem.ChocolateSause, CounterLayout.ChocolateSauceX, new Vector2(0.62f, 1.75f), "sauce");
         var cherry = Station(stations, "SauceCherry", TypeItem.cherrySause, CounterLayout.CherrySauceX, new Vector2(0.62f, 1.75f), "sauce");
+        foreach (var bottle in new[] { choc, cherry })
+            if (bottle.sr is not null) ItemMarks.Show(bottle.sr, ItemMarks.OfSauce(bottle.typeItem), CounterLayout.StationMarkSize, new Vector2(0, CounterLayout.SauceMarkHeight));
         var umbrella = Station(stations, "ToppingUmbrella", TypeItem.umberlla, CounterLayout.UmbrellaX, new Vector2(0.85f, 1.5f), "pick");
         var candy = Station(stations, "ToppingCandy", TypeItem.Candy, CounterLayout.CandyX, new Vector2(0.95f, 1.4f), "pick");
         foreach (var tall in new[] { cone, wicker, cup, choc, cherry, umbrella, candy })
@@ -192,6 +194,8 @@ public sealed class CounterBuilder
         h.Transform.LocalScale = new Vector2(CounterLayout.TubScale, CounterLayout.TubScale);
         var fill = Child(h.GameObject, "Fill", Vector2.Zero);
         h.spriteRenderer = Sprite(fill, "Market/tub_fill", CounterLayout.StationOrder + 1);
+        // the flavour's shape on the tub's front, for a player who cannot tell the colours apart
+        ItemMarks.Show(h.spriteRenderer, ItemMarks.Of(flavour), CounterLayout.StationMarkSize, new Vector2(0, CounterLayout.TubMarkHeight));
         return h;
     }
 

@@ -68,4 +68,15 @@ public static class CounterLayout
     public const int BinOrder = 45;
     public const int LeftHandOrder = 60;
     public const int RightHandOrder = 70;
+
+    /// <summary>The flavour and sauce marks on the counter: how wide, and how high on a tub and a bottle.</summary>
+    public const float StationMarkSize = 0.4f;
+    public const float TubMarkHeight = 0.3f;
+    public const float SauceMarkHeight = 0.55f;
+
+    /// <summary>The marks in the order bubble: on a scoop, on a juice or funnel ice cream, and the sauce's beside the top scoop.</summary>
+    public const float BubbleMarkSize = 0.2f;
+
+    /// <summary>A mark over an order icon's scoop, juice or funnel ice cream: this share of the picture's smaller side.</summary>
+    public const float BubbleMarkShare = 0.55f;
 }

@@ -164,6 +164,9 @@ public sealed class GamePlay : SceneController
 
     // ---- the day ----
 
+    /// <summary>Whether today is played at the gentle pace (the setting when the day started).</summary>
+    public bool GentleDay { get; private set; }
+
     /// <summary>Starts the day from the start panel.</summary>
     public void StartGame()
     {
@@ -172,7 +175,11 @@ public sealed class GamePlay : SceneController
         DayNumber = IndexGamePlayed();
         DayStars = 0;
         var early = MarketDays.Current?.Early(DayNumber);
-        Customers.CustomerManager.Instance?.ApplyDay(early);
+        // the pace is the day's: the save says which pace each day was played at
+        GentleDay = Settings.PlayerSettings.GentlePace(World);
+        PlainPrefs.SetInt(Settings.PlayerSettings.GentleDayKeyPrefix + DayNumber, GentleDay ? 1 : 0);
+        if (GentleDay) World.Log.Info($"Market: day {DayNumber} at the gentle pace");
+        Customers.CustomerManager.Instance?.ApplyDay(early, GentleDay);
         Orders.MakeOrder.Instance?.ApplyDay(early);
         timerGame = timeGame;
         World.Time.TimeScale = 1;

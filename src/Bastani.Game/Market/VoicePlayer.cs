@@ -24,6 +24,11 @@ public sealed class VoicePlayer : Component
 
     private bool IsPlaying => mainAudio?.IsPlaying == true;
 
+    /// <summary>Where the lines' words show (the stand's subtitle strip).</summary>
+    public Widgets.Subtitles? subtitles;
+
+    private Widgets.Subtitles? Subtitles => subtitles ??= World.FindFirst<Widgets.Subtitles>();
+
     /// <summary>Says <paramref name="clip"/> now, or queues it for at most <paramref name="wait"/> seconds.</summary>
     public IEnumerator Play(AudioClip clip, bool force, float wait)
     {
@@ -33,6 +38,7 @@ public sealed class VoicePlayer : Component
             mainAudio.Stop();
             mainAudio.Clip = clip;
             mainAudio.Play();
+            Subtitles?.Say(clip.Name, clip.Length);
         }
         else
         {

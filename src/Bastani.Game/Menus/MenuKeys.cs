@@ -18,6 +18,7 @@ public static class MenuKeys
     public const int PanelPriority = 100;
     public const int OptionsPriority = 200;
     public const int CreditsPriority = 300;
+    public const int KeysPriority = 300;
 
     /// <summary>Asks whether to leave the game; yes closes it (the game's one way out, <see cref="MainManager.AskToQuit"/>).</summary>
     public static void AskToQuit(GameWorld world)

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Bastani.Engine.Core;
 using Bastani.Engine.Ui;
+using Bastani.Engine.Services;
 using Bastani.Game.App;
+using Bastani.Game.Settings;
+using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Menus;
 
@@ -16,6 +19,18 @@ public sealed class Menu_Options : Component
     public UiLabel? _versionText2;
     public UiToggle? _musicToggle;
     public UiToggle? _dialogueToggle;
+    public VolumeSlider? _musicVolume;
+    public VolumeSlider? _dialogueVolume;
+    public VolumeSlider? _effectsVolume;
+    public UiToggle? _fullScreenToggle;
+    public UiToggle? _largeTextToggle;
+    public UiToggle? _digitsToggle;
+    public UiToggle? _gentleToggle;
+    public UiToggle? _subtitlesToggle;
+    public UiToggle? _paletteToggle;
+
+    /// <summary>The keys page the keys button opens.</summary>
+    public Menu_Keys? _keys;
 
     /// <summary>Three characters after the title id (the menu's data).</summary>
     public string BuildMarker = "S01";
@@ -26,7 +41,22 @@ public sealed class Menu_Options : Component
     {
         if (_musicToggle is not null) _musicToggle.ValueChanged += _ => OnMusicToggleClick();
         if (_dialogueToggle is not null) _dialogueToggle.ValueChanged += _ => OnDialoguesToggleClick();
+        if (_musicVolume is not null) _musicVolume.ValueChanged += v => PlayerSettings.SetVolume(World, PlayerSettings.MusicVolumeKey, v);
+        if (_dialogueVolume is not null) _dialogueVolume.ValueChanged += v => PlayerSettings.SetVolume(World, PlayerSettings.DialogueVolumeKey, v);
+        if (_effectsVolume is not null) _effectsVolume.ValueChanged += v => PlayerSettings.SetVolume(World, PlayerSettings.EffectsVolumeKey, v);
+        if (_fullScreenToggle is not null) _fullScreenToggle.ValueChanged += on => PlayerSettings.SetFullScreen(World, on);
+        if (_largeTextToggle is not null) _largeTextToggle.ValueChanged += on => PlayerSettings.SetText(World, on ? TextSize.Large : TextSize.Normal);
+        if (_paletteToggle is not null) _paletteToggle.ValueChanged += on => Palette.Choose(World, on ? PaletteKind.ColourBlind : PaletteKind.Standard);
+        if (_subtitlesToggle is not null) _subtitlesToggle.ValueChanged += on => Subtitles.SetEnabled(World, on);
+        if (_gentleToggle is not null) _gentleToggle.ValueChanged += on => PlayerSettings.SetGentlePace(World, on);
+        if (_digitsToggle is not null) _digitsToggle.ValueChanged += on => Text.Digits.Choose(World, on ? Text.DigitStyle.Persian : Text.DigitStyle.Latin);
+        World.Services.Get<IWindowMode>().Changed += OnWindowModeChanged;
     }
+
+    protected override void OnDestroy() => World.Services.Find<IWindowMode>()?.Changed -= OnWindowModeChanged;
+
+    // F11 while the page is up moves the switch with it
+    private void OnWindowModeChanged(bool fullScreen) => _fullScreenToggle?.SetIsOnWithoutNotify(fullScreen);
 
     public void Active()
     {
@@ -34,11 +64,31 @@ public sealed class Menu_Options : Component
         if (_versionText is not null) Show(_versionText, PlayerVersionLine(World.Device.AppVersion));
         if (_versionText2 is not null) Show(_versionText2, TimeZoneLine(World.Device.TimeZone));
         World.Log.Info(VersionLine());
+        ShowSettings();
         var main = MainManager.Instance;
         if (main is null) return;
         _musicToggle?.SetIsOnWithoutNotify(!main.AudioVolume_Musics_Mute);
         _dialogueToggle?.SetIsOnWithoutNotify(!main.AudioVolume_Dialogues_Mute);
     }
+
+    /// <summary>Every control shows the saved setting (the page opening, a test that changed the save).</summary>
+    private void ShowSettings()
+    {
+        _musicVolume?.SetValueWithoutNotify(PlayerSettings.Volume(World, PlayerSettings.MusicVolumeKey));
+        _dialogueVolume?.SetValueWithoutNotify(PlayerSettings.Volume(World, PlayerSettings.DialogueVolumeKey));
+        _effectsVolume?.SetValueWithoutNotify(PlayerSettings.Volume(World, PlayerSettings.EffectsVolumeKey));
+        _fullScreenToggle?.SetIsOnWithoutNotify(World.Services.Get<IWindowMode>().IsFullScreen);
+        _largeTextToggle?.SetIsOnWithoutNotify(PlayerSettings.Text(World) == TextSize.Large);
+        _digitsToggle?.SetIsOnWithoutNotify(Text.Digits.Saved(World) == Text.DigitStyle.Persian);
+        _gentleToggle?.SetIsOnWithoutNotify(PlayerSettings.GentlePace(World));
+        _subtitlesToggle?.SetIsOnWithoutNotify(Subtitles.IsOn(World));
+        _paletteToggle?.SetIsOnWithoutNotify(Palette.Saved(World) == PaletteKind.ColourBlind);
+        // the digits are a choice of the Persian game; every other language shows Latin digits
+        bool persian = World.Services.Get<ILanguageCatalogue>().CurrentCode == "fa";
+        if (_digitsToggle?.GameObject.Parent is { } digitsRow && digitsRow.ActiveSelf != persian) digitsRow.SetActive(persian);
+    }
+
+    public void OnKeysClick() => _keys?.Active();
 
     private static void Show(UiLabel label, string text)
     {
@@ -90,7 +140,11 @@ public sealed class Menu_Options : Component
         return string.Create(CultureInfo.InvariantCulture, $"Version: {store}{World.Device.AppVersion} - {title.TitleId}{BuildMarker}{title.AccountId}");
     }
 
-    public void Deactive() => _obj?.SetActive(false);
+    public void Deactive()
+    {
+        _keys?.Deactive();
+        _obj?.SetActive(false);
+    }
 
     public void OnMusicToggleClick()
     {

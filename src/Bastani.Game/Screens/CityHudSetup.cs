@@ -48,9 +48,9 @@ public static class CityHudSetup
 
         (string[] Keys, string Text)[] keys =
         [
-            (["A", "D"], "legend.walk"),
-            (["Shift"], "legend.run"),
-            (["Space"], "legend.use"),
+            ([Settings.KeyBindings.CapOf(Settings.KeyBindings.Of("city.left")), Settings.KeyBindings.CapOf(Settings.KeyBindings.Of("city.right"))], "legend.walk"),
+            ([Settings.KeyBindings.CapOf(Settings.KeyBindings.Of("city.run"))], "legend.run"),
+            ([Settings.KeyBindings.CapOf(Settings.KeyBindings.Of("city.use"))], "legend.use"),
             (["Esc"], "legend.pause"),
         ];
         // M is in the legend only where it works: in the street, where the way to the stand is

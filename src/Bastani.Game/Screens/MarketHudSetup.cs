@@ -46,6 +46,8 @@ public static class MarketHudSetup
         ui.ui_Store = BuildStore(canvas, ui);
         ui.pausePanel = BuildPause(canvas, ui);
         ui.ui_EndPanel = BuildEnd(canvas, ui, coinManager);
+        // the customers' and the protagonist's words, under the awning
+        Subtitles.Build(canvas.GameObject, 214);
 
         gamePlay.coinManager = coinManager;
         gamePlay.ui = ui;
@@ -422,6 +424,9 @@ public static class MarketHudSetup
             star.PreserveAspect = true;
             end.stars.Add(star);
         }
+        // a day at the gentle pace says so beside its stars
+        var gentle = HudLabel(b, "Gentle", "end.gentle", top, new Vector2(330, 160), new Vector2(230, 50), Theme.SmallSize - 2, Theme.Bold, Theme.Turquoise);
+        end.gentleLabel = gentle.GameObject;
         HudLabel(b, "Earned", "end.earned", top, new Vector2(0, 232), new Vector2(700, 50), Theme.BodySize, Theme.Regular, Theme.TextDark);
 
         var row = UiKit.Element<UiElement>(b, "Amount");

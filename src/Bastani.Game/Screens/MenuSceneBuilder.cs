@@ -7,6 +7,7 @@ using Bastani.Engine.Ui;
 using Bastani.Engine.Ui.Declarative;
 using Bastani.Game.App;
 using Bastani.Game.Menus;
+using Bastani.Game.Settings;
 using Bastani.Game.Widgets;
 using Bastani.Game.Widgets.Nodes;
 using Label = Bastani.Game.Widgets.Nodes.Label;
@@ -59,8 +60,15 @@ public static class MenuSceneBuilder
         var pickerKeys = MenuKeys.On(menu._episodes!._obj!, MenuKeys.PanelPriority, menu._episodes.Deactive, cards.ToArray());
         pickerKeys.preferred = keys.PickerStart;
         MenuKeys.On(keys.Doblorsho!.Page!, MenuKeys.PanelPriority, keys.Doblorsho.Close, keys.DobSend, keys.DobClose);
-        MenuKeys.On(menu._options!._obj!, MenuKeys.OptionsPriority, menu._options.Deactive,
-            MenuKeys.RowButton(keys.Music!.GameObject.Parent!, keys.Music), MenuKeys.RowButton(keys.Dialogue!.GameObject.Parent!, keys.Dialogue), keys.CreditsButton, keys.OptionsClose);
+        var o = menu._options!;
+        UiButton Row(UiToggle t) => MenuKeys.RowButton(t.GameObject.Parent!, t);
+        MenuKeys.On(o._obj!, MenuKeys.OptionsPriority, o.Deactive,
+            Row(keys.Music!), o._musicVolume!.minus, o._musicVolume.plus,
+            Row(keys.Dialogue!), o._dialogueVolume!.minus, o._dialogueVolume.plus,
+            o._effectsVolume!.minus, o._effectsVolume.plus,
+            Row(o._fullScreenToggle!), Row(o._largeTextToggle!), Row(o._digitsToggle!), Row(o._gentleToggle!), Row(o._subtitlesToggle!), Row(o._paletteToggle!),
+            keys.KeysButton, keys.CreditsButton, keys.OptionsClose);
+        MenuKeys.On(keys.KeysPage!._obj!, MenuKeys.KeysPriority, keys.KeysPage.Deactive, keys.KeysPageButtons);
         MenuKeys.On(menu._credits!.myGameObject!, MenuKeys.CreditsPriority, menu._credits.Deactivate, keys.CreditsClose);
     }
 
@@ -71,6 +79,9 @@ public static class MenuSceneBuilder
         public UiButton? PlayStory, PlayFree, Market, NextGame, Back, RoomOptions, MoreGames, Shop, Phone, Eydi, Banner, Mic;
         public UiButton? DobSend, DobClose, PickerStart, PickerClose, CreditsButton, OptionsClose, CreditsClose;
         public UiToggle? Music, Dialogue;
+        public UiButton? KeysButton;
+        public Menu_Keys? KeysPage;
+        public UiButton[] KeysPageButtons = [];
         public UiImage? CreditsLogo;
         public readonly List<UiButton> Cards = new();
         public Doblorsho? Doblorsho;
@@ -297,13 +308,43 @@ public static class MenuSceneBuilder
     {
         var options = canvas.GameObject.AddComponent<Menu_Options>();
         options.BuildMarker = data.BuildMarker;
-        UiNode Row(string key, string icon, Action<UiToggle> keep) => new Stack(StackDirection.Horizontal, spacing: 30)
+        UiNode Row(string key, string icon, Action<UiToggle> keep) => new Stack(StackDirection.Horizontal, spacing: 24)
         {
             Name = key,
             Children =
             {
-                new Picture(icon + "_on") { Name = "Icon", Size = new(90, 90), PreserveAspect = true },
-                new Label(key, Theme.HeadingSize - 8) { Size = new(420, 90), Font = Theme.Bold, Align = TextAnchor.MiddleLeft },
+                new Picture(icon + "_on") { Name = "Icon", Size = new(80, 80), PreserveAspect = true },
+                new Label(key, Theme.HeadingSize - 12) { Size = new(400, 84), Font = Theme.Bold, Align = TextAnchor.MiddleLeft },
+                new Toggle { Name = "Toggle", Then = keep },
+            },
+        };
+        // a volume beside its switch: the switch mutes, the slider sets how loud
+        UiNode SoundRow(string key, string icon, Action<UiToggle>? keep, Action<VolumeSlider> slider) => new Stack(StackDirection.Horizontal, spacing: 40)
+        {
+            Name = key + ".row",
+            Children =
+            {
+                keep is null
+                    ? new Stack(StackDirection.Horizontal, spacing: 24)
+                    {
+                        Name = key,
+                        Children =
+                        {
+                            new Picture(icon) { Name = "Icon", Size = new(80, 80), PreserveAspect = true },
+                            new Label(key, Theme.HeadingSize - 12) { Size = new(400, 84), Font = Theme.Bold, Align = TextAnchor.MiddleLeft },
+                            new Group { Name = "NoToggle", Size = new(150, 80) },
+                        },
+                    }
+                    : Row(key, icon, keep),
+                new Slider(560, 80) { Name = "Volume", Keep = slider },
+            },
+        };
+        UiNode Switch(string key, Action<UiToggle> keep) => new Stack(StackDirection.Horizontal, spacing: 16)
+        {
+            Name = key,
+            Children =
+            {
+                new Label(key, Theme.BodySize) { Size = new(290, 84), Font = Theme.Bold, Align = TextAnchor.MiddleLeft },
                 new Toggle { Name = "Toggle", Then = keep },
             },
         };
@@ -315,22 +356,51 @@ public static class MenuSceneBuilder
                 new Box(Theme.NightBlue.WithAlpha(0.6f)) { Name = "Dim", At = Anchor.Fill, BlocksTaps = true },
                 new Panel
                 {
-                    Name = "Panel", Size = new(1040, 820),
+                    Name = "Panel", Size = new(1640, 1000), OffsetY = 20,
                     Children =
                     {
-                        new Label("options.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 36, Size = new(800, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
-                        new Stack(StackDirection.Vertical, spacing: 24)
+                        new Label("options.title", Theme.HeadingSize) { At = Anchor.TopCentre, OffsetY = 30, Size = new(800, 90), Font = Theme.Bold, Colour = Theme.Pomegranate },
+                        new Stack(StackDirection.Vertical, spacing: 18)
                         {
-                            At = Anchor.Centre, OffsetY = -30,
+                            At = Anchor.Centre, OffsetY = -10,
                             Children =
                             {
-                                Row("options.music", "UI/icon_music", t => { options._musicToggle = t; keys.Music = t; }),
-                                Row("options.dialogue", "UI/icon_sound", t => { options._dialogueToggle = t; keys.Dialogue = t; }),
-                                new BigButton("options.credits", "UI/icon_star", UiKit.ButtonStyle.Saffron, options.OnCreditsClick) { Name = "Credits", Size = new(460, 120), Then = b => keys.CreditsButton = b },
+                                SoundRow("options.music", "UI/icon_music", t => { options._musicToggle = t; keys.Music = t; }, v => options._musicVolume = v),
+                                SoundRow("options.dialogue", "UI/icon_sound", t => { options._dialogueToggle = t; keys.Dialogue = t; }, v => options._dialogueVolume = v),
+                                SoundRow("options.effects", "UI/icon_sound_on", null, v => options._effectsVolume = v),
+                                new Stack(StackDirection.Horizontal, spacing: 40)
+                                {
+                                    Name = "Switches",
+                                    Children =
+                                    {
+                                        Switch("options.full_screen", t => options._fullScreenToggle = t),
+                                        Switch("options.large_text", t => options._largeTextToggle = t),
+                                        Switch("options.persian_digits", t => options._digitsToggle = t),
+                                    },
+                                },
+                                new Stack(StackDirection.Horizontal, spacing: 40)
+                                {
+                                    Name = "Comfort",
+                                    Children =
+                                    {
+                                        Switch("options.gentle_pace", t => options._gentleToggle = t),
+                                        Switch("options.subtitles", t => options._subtitlesToggle = t),
+                                        Switch("options.palette", t => options._paletteToggle = t),
+                                    },
+                                },
+                                new Stack(StackDirection.Horizontal, spacing: 40)
+                                {
+                                    Name = "Buttons",
+                                    Children =
+                                    {
+                                        new BigButton("options.keys", "UI/icon_settings", UiKit.ButtonStyle.Turquoise, options.OnKeysClick) { Name = "Keys", Size = new(460, 116), Then = b => keys.KeysButton = b },
+                                        new BigButton("options.credits", "UI/icon_star", UiKit.ButtonStyle.Saffron, options.OnCreditsClick) { Name = "Credits", Size = new(460, 116), Then = b => keys.CreditsButton = b },
+                                    },
+                                },
                             },
                         },
-                        new Label(null, 30) { Name = "Version", At = Anchor.BottomCentre, OffsetY = -96, Size = new(940, 44), Colour = Theme.TextDark.WithAlpha(0.75f), Wrap = false, Then = l => options._versionText = l },
-                        new Label(null, 28) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -46, Size = new(940, 42), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
+                        new Label(null, 30) { Name = "Version", At = Anchor.BottomCentre, OffsetY = -84, Size = new(1400, 44), Colour = Theme.TextDark.WithAlpha(0.75f), Wrap = false, Then = l => options._versionText = l },
+                        new Label(null, 28) { Name = "TimeZone", At = Anchor.BottomCentre, OffsetY = -40, Size = new(1400, 42), Colour = Theme.TextDark.WithAlpha(0.65f), Wrap = false, Then = l => options._versionText2 = l },
                         new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: options.Deactive)
                         {
                             Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { keys.OptionsClose = b; FollowReadingDirection.On(b.GameObject, b); },
@@ -341,10 +411,88 @@ public static class MenuSceneBuilder
         });
         options._obj = root.GameObject;
         var assets = canvas.World.Assets;
-        ShowsOnOff(options._musicToggle!, root.GameObject.FindChild("Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!, assets.GetSprite("UI/icon_music_on"), assets.GetSprite("UI/icon_music_off"));
-        ShowsOnOff(options._dialogueToggle!, root.GameObject.FindChild("Panel/Stack/options.dialogue/Icon")!.GetComponent<UiImage>()!, assets.GetSprite("UI/icon_sound_on"), assets.GetSprite("UI/icon_sound_off"));
+        var stack = root.GameObject.FindChild("Panel/Stack")!;
+        ShowsOnOff(options._musicToggle!, stack.FindChild("options.music.row/options.music/Icon")!.GetComponent<UiImage>()!, assets.GetSprite("UI/icon_music_on"), assets.GetSprite("UI/icon_music_off"));
+        ShowsOnOff(options._dialogueToggle!, stack.FindChild("options.dialogue.row/options.dialogue/Icon")!.GetComponent<UiImage>()!, assets.GetSprite("UI/icon_sound_on"), assets.GetSprite("UI/icon_sound_off"));
         menu._options = options;
         keys.Options = options;
+        KeysPage(canvas, options, keys);
+    }
+
+    /// <summary>The keys page over the options: the stand's keys in rows of four, the city's under them, and the reset.</summary>
+    private static void KeysPage(UiCanvas canvas, Menu_Options options, Built keys)
+    {
+        var page = canvas.GameObject.AddComponent<Menu_Keys>();
+        var capButtons = new List<UiButton>();
+        UiNode Cell(KeyAction action) => new Stack(StackDirection.Horizontal, spacing: 12)
+        {
+            Name = action.Id,
+            Children =
+            {
+                new Label("keys." + action.Id, Theme.SmallSize + 2) { Size = new(230, 72), Align = TextAnchor.MiddleRight },
+                new BigButton(style: UiKit.ButtonStyle.Saffron, onClick: () => page.Listen(action))
+                {
+                    Name = "Cap", Size = new(150, 72),
+                    Then = b =>
+                    {
+                        var cap = UiKit.Label(b.GameObject, "Text", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136, 60), Theme.SmallSize + 2, Theme.Bold, Theme.TextLight);
+                        cap.UseTextFilter = false;
+                        page.caps.Add((action, b, cap));
+                        capButtons.Add(b);
+                    },
+                },
+            },
+        };
+        UiNode Rows(KeyGroup group)
+        {
+            var list = new Stack(StackDirection.Vertical, spacing: 14) { Name = group.ToString() };
+            var actions = KeyBindings.Actions.Where(a => a.Group == group).ToList();
+            for (int i = 0; i < actions.Count; i += 4)
+            {
+                var row = new Stack(StackDirection.Horizontal, spacing: 26) { Name = "Row" + (i / 4) };
+                foreach (var a in actions.Skip(i).Take(4)) row.Add(Cell(a));
+                list.Add(row);
+            }
+            return list;
+        }
+        UiButton? reset = null, close = null;
+        var root = canvas.Add(new Group
+        {
+            Name = "Keys", At = Anchor.Fill,
+            Children =
+            {
+                new Box(Theme.NightBlue.WithAlpha(0.6f)) { Name = "Dim", At = Anchor.Fill, BlocksTaps = true },
+                new Panel
+                {
+                    Name = "Panel", Size = new(1800, 1010), OffsetY = 20,
+                    Children =
+                    {
+                        new Label("keys.title", Theme.HeadingSize - 4) { At = Anchor.TopCentre, OffsetY = 26, Size = new(1000, 84), Font = Theme.Bold, Colour = Theme.Pomegranate },
+                        new Stack(StackDirection.Vertical, spacing: 16)
+                        {
+                            At = Anchor.Centre, OffsetY = -10,
+                            Children =
+                            {
+                                new Label("keys.stand", Theme.BodySize) { Size = new(1600, 50), Font = Theme.Bold, Colour = Theme.Turquoise },
+                                Rows(KeyGroup.Stand),
+                                new Label("keys.city", Theme.BodySize) { Size = new(1600, 50), Font = Theme.Bold, Colour = Theme.Turquoise },
+                                Rows(KeyGroup.City),
+                                new Label(null, Theme.SmallSize) { Name = "Hint", Size = new(1500, 44), Colour = Theme.Pomegranate, Then = l => page._hint = l },
+                                new BigButton("keys.reset", "UI/icon_back", UiKit.ButtonStyle.Pomegranate, page.OnResetClick) { Name = "Reset", Size = new(440, 100), Then = b => reset = b },
+                            },
+                        },
+                        new BigButton(icon: "UI/icon_close", style: UiKit.ButtonStyle.RoundSaffron, onClick: page.Deactive)
+                        {
+                            Name = "Close", At = Anchor.TopRight, Offset = new(30, -30), Size = new(110, 110), MirrorInRightToLeft = true, Then = b => { close = b; FollowReadingDirection.On(b.GameObject, b); },
+                        },
+                    },
+                },
+            },
+        });
+        page._obj = root.GameObject;
+        options._keys = page;
+        keys.KeysPage = page;
+        keys.KeysPageButtons = [.. capButtons, reset!, close!];
     }
 
     private static void Credits(UiCanvas canvas, Menu menu, Built keys, MenuData data)

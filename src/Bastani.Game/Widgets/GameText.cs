@@ -13,6 +13,7 @@ public static class GameText
     private sealed class Shaped
     {
         public readonly Dictionary<(string, string, string), string> Texts = new();
+        public int TablesVersion;
     }
 
     public const string UiTable = "UI";
@@ -26,7 +27,14 @@ public static class GameText
         var world = session.World;
         var loca = world.Localization;
         var code = loca.SelectedLocale?.Code ?? world.Services.Get<ILanguageCatalogue>().CurrentCode;
-        var cache = session.Kept(static _ => new Shaped()).Texts;
+        var shaped = session.Kept(static _ => new Shaped());
+        // a string table read again (live reload) makes every text anew
+        if (shaped.TablesVersion != loca.TablesVersion)
+        {
+            shaped.Texts.Clear();
+            shaped.TablesVersion = loca.TablesVersion;
+        }
+        var cache = shaped.Texts;
         if (cache.TryGetValue((table, key, code), out var shown)) return shown;
         var raw = loca.GetString(table, key, code);
         shown = Display(raw, HasPersian(raw));

@@ -43,10 +43,15 @@ public sealed class LocalizedLabel : Component
         _label = GetComponent<UiLabel>();
         if (_label is not null && !_haveBase) { _baseAlignment = _label.Alignment; _haveBase = true; }
         World.Localization.SelectedLocaleChanged += OnLocaleChanged;
+        World.Localization.TablesChanged += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => World.Localization.SelectedLocaleChanged -= OnLocaleChanged;
+    protected override void OnDisable()
+    {
+        World.Localization.SelectedLocaleChanged -= OnLocaleChanged;
+        World.Localization.TablesChanged -= Refresh;
+    }
 
     private void OnLocaleChanged(Locale _) => Refresh();
 

@@ -48,7 +48,8 @@ public static class AutoplayRun
         for (int d = 1; d <= settings.Days; d++)
         {
             var day = bot.PlayDay();
-            var report = new DayReport(d, day.Served, day.Angry, day.Earned, day.Wallet);
+            var report = new DayReport(d, day.Served, day.Angry, day.Earned, day.Wallet,
+                Game.Settings.PlayerSettings.WasGentle(game.World, Game.Market.GamePlay.instance?.DayNumber ?? -1));
             reports.Add(report);
             output?.WriteLine(report.ToJson());
             output?.Flush();

@@ -57,9 +57,11 @@ public sealed class MenuExtrasTests
             game.Tap("Menu/FirstPage/Corner/Options");
             Assert.True(Menu.Instance!._options!.IsShown);
             Assert.True(Menu.Instance._options._musicToggle!.IsOn);
-            game.Tap("Menu/Options/Panel/Stack/options.music/Toggle");
+            game.Tap("Menu/Options/Panel/Stack/options.music.row/options.music/Toggle");
             Assert.True(MainManager.Instance!.AudioVolume_Musics_Mute, "music after the tap");
-            // the keyboard reaches the second row and flips it
+            // the keyboard reaches the second row (past the music's minus and plus) and flips it
+            game.Press(Key.Down);
+            game.Press(Key.Down);
             game.Press(Key.Down);
             game.Press(Key.Enter);
             Assert.True(MainManager.Instance!.AudioVolume_Musics_Mute);
@@ -72,7 +74,7 @@ public sealed class MenuExtrasTests
         again.Step();
         Assert.False(Menu.Instance._options!._musicToggle!.IsOn);
         Assert.False(Menu.Instance._options._dialogueToggle!.IsOn);
-        Assert.Equal("Sprites/UI/icon_music_off.png", again.FindObject("Menu/Options/Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
+        Assert.Equal("Sprites/UI/icon_music_off.png", again.FindObject("Menu/Options/Panel/Stack/options.music.row/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
         Assert.Equal(-80f, Db(again, "Music"));
         TurnMusicBackOn(again);
     }
@@ -81,10 +83,10 @@ public sealed class MenuExtrasTests
 
     private static void TurnMusicBackOn(HeadlessGame game)
     {
-        game.Tap("Menu/Options/Panel/Stack/options.music/Toggle");
+        game.Tap("Menu/Options/Panel/Stack/options.music.row/options.music/Toggle");
         Assert.False(MainManager.Instance!.AudioVolume_Musics_Mute);
         Assert.Equal(0f, Db(game, "Music"));
-        Assert.Equal("Sprites/UI/icon_music_on.png", game.FindObject("Menu/Options/Panel/Stack/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
+        Assert.Equal("Sprites/UI/icon_music_on.png", game.FindObject("Menu/Options/Panel/Stack/options.music.row/options.music/Icon")!.GetComponent<UiImage>()!.Sprite?.Path);
     }
 
     [Theory]

@@ -300,7 +300,7 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
     /// Tunes the day about to start: an early day of the plan sets its own limits (a value it leaves at 0
     /// keeps the stand's), any later day plays with the stand's own tuning.
     /// </summary>
-    public void ApplyDay(MarketDays.Day? day)
+    public void ApplyDay(MarketDays.Day? day, bool gentle = false)
     {
         _ownTuning ??= (maxNumberCustomer, minTimeIsComing, maxTimeIsComing);
         var own = _ownTuning.Value;
@@ -318,5 +318,18 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
                 LowPatience = shared.LowPatience,
             }
             : shared;
+        if (!gentle) return;
+        // the gentle pace: one customer fewer at once, slower arrivals, more patience
+        maxNumberCustomer = Math.Max(1, maxNumberCustomer - 1);
+        minTimeIsComing *= Settings.PlayerSettings.GentleArrivals;
+        maxTimeIsComing *= Settings.PlayerSettings.GentleArrivals;
+        var d = DayData;
+        DayData = new CustomerData
+        {
+            MainPatience = d.MainPatience * Settings.PlayerSettings.GentlePatience,
+            AddPatience = d.AddPatience,
+            AddPatienceForDelivery = d.AddPatienceForDelivery,
+            LowPatience = d.LowPatience,
+        };
     }
 }

@@ -36,6 +36,9 @@ public sealed class Ui_EndPanel : MarketPanel
     /// <summary>The best rating kept for this day, shown when an earlier try did better.</summary>
     public LocalizedLabel? bestLabel;
 
+    /// <summary>Shown when the day was played at the gentle pace.</summary>
+    public Bastani.Engine.Core.GameObject? gentleLabel;
+
     /// <summary>The two ways out; the one to play again comes first in the reading direction.</summary>
     public UiElement? againButton;
     public UiElement? cityButton;
@@ -94,6 +97,7 @@ public sealed class Ui_EndPanel : MarketPanel
             if (rated) goalLabel.Key = plan!.GoalOf(gp!.DayNumber).Kind == MarketDays.GoalKind.customers ? "end.goal_customers" : "end.goal_coins";
             goalLabel.Refresh();
         }
+        gentleLabel?.SetActive(gp?.GentleDay == true);
         if (bestLabel is not null)
         {
             bool better = rated && MarketDays.SavedStars(gp!.DayNumber) > earned;

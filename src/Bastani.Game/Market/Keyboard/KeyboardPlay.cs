@@ -52,6 +52,18 @@ public sealed class KeyboardPlay : Component
         }
     }
 
+    // the day's keys, read once when the stand opens (the options page changes them between days)
+    private Key[] _places = [];
+    private Key _deliver, _coins, _next;
+
+    protected override void Start()
+    {
+        _places = MarketKeys.Places;
+        _deliver = MarketKeys.Deliver;
+        _coins = MarketKeys.Coins;
+        _next = MarketKeys.NextCustomer;
+    }
+
     protected override void Update()
     {
         Renumber();
@@ -61,7 +73,7 @@ public sealed class KeyboardPlay : Component
         if (input.GetKeyDown(MarketKeys.ToggleHints)) hints?.Toggle();
         var day = gamePlay ?? GamePlay.instance;
         if (day is null) return;
-        if (input.GetKeyDown(MarketKeys.Coins) && day.moodGame is (GamePlay.MoodGame.Playing or GamePlay.MoodGame.TutorialFly)) CollectCoins(day);
+        if (input.GetKeyDown(_coins) && day.moodGame is (GamePlay.MoodGame.Playing or GamePlay.MoodGame.TutorialFly)) CollectCoins(day);
         if (day.moodGame is not (GamePlay.MoodGame.Playing or GamePlay.MoodGame.Tutorial)) return;
 
         for (int i = 0; i < targets.Count; i++)
@@ -77,20 +89,20 @@ public sealed class KeyboardPlay : Component
         if (day.moodGame == GamePlay.MoodGame.Tutorial)
         {
             // the guided day's customer: its place's key, the hand-over and the customer keys all tap it
-            bool customerKey = input.GetKeyDown(MarketKeys.Deliver) || input.GetKeyDown(MarketKeys.NextCustomer)
+            bool customerKey = input.GetKeyDown(_deliver) || input.GetKeyDown(_next)
                 || input.GetKeyDown(MarketKeys.NextCustomerToo) || input.GetKeyDown(MarketKeys.PreviousCustomer);
-            for (int i = 0; i < MarketKeys.Places.Length; i++)
-                if (input.GetKeyDown(MarketKeys.Places[i]) && i == TutorialPlace) customerKey = true;
+            for (int i = 0; i < _places.Length; i++)
+                if (input.GetKeyDown(_places[i]) && i == TutorialPlace) customerKey = true;
             if (customerKey) TapGuidedCustomer();
             return;
         }
         if (day.moodGame != GamePlay.MoodGame.Playing) return;
 
-        if (input.GetKeyDown(MarketKeys.Deliver)) Deliver(day);
-        var places = MarketKeys.Places;
+        if (input.GetKeyDown(_deliver)) Deliver(day);
+        var places = _places;
         for (int i = 0; i < places.Length; i++)
             if (input.GetKeyDown(places[i])) TapCustomerAt(i);
-        if (input.GetKeyDown(MarketKeys.NextCustomer) || input.GetKeyDown(MarketKeys.NextCustomerToo)) SelectNext(+1);
+        if (input.GetKeyDown(_next) || input.GetKeyDown(MarketKeys.NextCustomerToo)) SelectNext(+1);
         if (input.GetKeyDown(MarketKeys.PreviousCustomer)) SelectNext(-1);
     }
 

@@ -63,8 +63,8 @@ public static class KeyboardSetup
         // the other keys on a plate over the cabinet under the tubs, read in the language's direction
         hints.legend = Legend(shown.GameObject, "Legend",
         [
-            (["Space"], "legend.deliver"),
-            (["Z", "X", "C", "Tab"], "legend.customers"),
+            ([MarketKeys.CapOf(MarketKeys.Deliver)], "legend.deliver"),
+            ([.. MarketKeys.Places.Select(MarketKeys.CapOf), MarketKeys.CapOf(MarketKeys.NextCustomer)], "legend.customers"),
             ([MarketKeys.CapOf(MarketKeys.Coins)], "legend.coins"),
             ([MarketKeys.CapOf(MarketKeys.Bin)], "legend.bin"),
             (["Esc"], "legend.pause"),
@@ -111,6 +111,7 @@ public static class KeyboardSetup
         label.Wrap = false;
         // and shows its digits as the keyboard prints them
         label.UseTextFilter = false;
+        label.UseTextScale = false;
         return cap.GameObject;
     }
 

@@ -1,9 +1,10 @@
 using Bastani.Engine.Input;
+using Bastani.Game.Settings;
 
 namespace Bastani.Game.Market.Keyboard;
 
 /// <summary>
-/// The stand's keys. The rows follow the counter from left to right: the flavour tubs on the number
+/// The stand's keys, as the player bound them (<see cref="KeyBindings"/>). Out of the box the rows follow the counter from left to right: the flavour tubs on the number
 /// keys, the bases, sauces and toppings on the top letter row, each machine's flavour button, machine
 /// and throw-away button on the home row, the customers' places on the bottom row.
 /// </summary>
@@ -13,34 +14,34 @@ public static class MarketKeys
     public static readonly Key[] Tubs = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6];
 
     /// <summary>Cone, wicker cone and cup.</summary>
-    public static readonly Key[] Bases = [Key.Q, Key.W, Key.E];
+    public static Key[] Bases => Bound("stand.cone", "stand.wicker", "stand.cup");
 
-    public static readonly Key[] Sauces = [Key.R, Key.T];
+    public static Key[] Sauces => Bound("stand.sauce1", "stand.sauce2");
 
-    public static readonly Key[] Toppings = [Key.Y, Key.U];
+    public static Key[] Toppings => Bound("stand.topping1", "stand.topping2");
 
     /// <summary>The juice machine: its flavour button, the machine (pour, then serve), its throw-away button.</summary>
-    public static readonly Key[] JuiceMachine = [Key.A, Key.S, Key.D];
+    public static Key[] JuiceMachine => Bound("stand.juice_flavour", "stand.juice", "stand.juice_bin");
 
     /// <summary>The funnel ice-cream machine, likewise.</summary>
-    public static readonly Key[] FunnelMachine = [Key.F, Key.G, Key.H];
+    public static Key[] FunnelMachine => Bound("stand.funnel_flavour", "stand.funnel", "stand.funnel_bin");
 
     /// <summary>The customers at the left, middle and right places: select one (again: hand over to it).</summary>
-    public static readonly Key[] Places = [Key.Z, Key.X, Key.C];
+    public static Key[] Places => Bound("stand.place_left", "stand.place_middle", "stand.place_right");
 
     /// <summary>The bin: throws the hand away.</summary>
-    public const Key Bin = Key.B;
+    public static Key Bin => KeyBindings.Of("stand.bin");
 
     public const Key BinToo = Key.Backspace;
 
     /// <summary>Collects the coins customers left on the counter.</summary>
-    public const Key Coins = Key.V;
+    public static Key Coins => KeyBindings.Of("stand.coins");
 
     /// <summary>Hands what the protagonist holds to the selected customer.</summary>
-    public const Key Deliver = Key.Space;
+    public static Key Deliver => KeyBindings.Of("stand.deliver");
 
     /// <summary>Selects the next waiting customer to the right (Left: to the left); both go round.</summary>
-    public const Key NextCustomer = Key.Tab;
+    public static Key NextCustomer => KeyBindings.Of("stand.next");
 
     public const Key NextCustomerToo = Key.Right;
 
@@ -56,9 +57,12 @@ public static class MarketKeys
     public const string Table = "Keyboard";
 
     /// <summary>What a key's cap shows.</summary>
-    public static string CapOf(Key key) => key switch
+    public static string CapOf(Key key) => KeyBindings.CapOf(key);
+
+    private static Key[] Bound(params string[] ids)
     {
-        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
-        _ => key.ToString(),
-    };
+        var keys = new Key[ids.Length];
+        for (int i = 0; i < ids.Length; i++) keys[i] = KeyBindings.Of(ids[i]);
+        return keys;
+    }
 }

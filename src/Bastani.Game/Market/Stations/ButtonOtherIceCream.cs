@@ -1,3 +1,4 @@
+using Bastani.Game.Market;
 using Bastani.Engine.Animation;
 using Bastani.Engine.Core;
 using Bastani.Engine.Mathematics;
@@ -130,6 +131,8 @@ public sealed class ButtonOtherIceCream : Component, Clickable
         {
             DoSetNowIcon(Icon(now));
             if (colorManitor is not null) colorManitor.Color = now.color;
+            // the flavour's shape at the icon's corner
+            if (srNowIcon is not null) ItemMarks.Show(srNowIcon, ItemMarks.Of(now.TypeFlavor), CounterLayout.BubbleMarkSize * 1.2f, new System.Numerics.Vector2(0.2f, -0.16f));
         }
         if (after is not null) DoSetAfterIcon(Icon(after));
     }

@@ -1,3 +1,4 @@
+using Bastani.Game.Market;
 using Bastani.Engine.Rendering;
 
 namespace Bastani.Game.Market.Stations;
@@ -11,6 +12,8 @@ public sealed class IcaPackVisual : OrderVisual
     {
         typeitem = TypeItem.FruitJuice;
         typeDetailItem = flavor.TypeFlavor;
-        if (srICePack is not null) srICePack.Color = flavor.color;
+        if (srICePack is null) return;
+        srICePack.Color = flavor.color;
+        ItemMarks.ShowCentred(srICePack, ItemMarks.Of(flavor.TypeFlavor), CounterLayout.BubbleMarkShare);
     }
 }

@@ -1,5 +1,6 @@
 using Bastani.Engine.Mathematics;
 using Bastani.Engine.Rendering;
+using Bastani.Game.Market;
 
 namespace Bastani.Game.Market.Stations;
 
@@ -22,6 +23,9 @@ public sealed class IceCreamVisual : OrderVisual
     /// </summary>
     public string? sauceCap;
 
+    /// <summary>Whether the scoops and the sauce carry their shape marks (the order bubble's icons do).</summary>
+    public bool MarksShown = true;
+
     public override void SetOrder(IIceCreamOrder order, int index)
     {
         var owner = iceCreamVitualManager;
@@ -35,9 +39,14 @@ public sealed class IceCreamVisual : OrderVisual
         var scoops = line.FlavorStations;
         for (int i = srIceCream.Length - 1; i >= 0; i--)
         {
-            if (i >= scoops.Count) continue;
+            if (i >= scoops.Count)
+            {
+                ItemMarks.Show(srIceCream[i], null, 0, default);
+                continue;
+            }
             var color = scoops[i].dataItem?.color ?? Color.White;
             srIceCream[i].Color = color;
+            if (MarksShown) ItemMarks.ShowCentred(srIceCream[i], ItemMarks.Of(scoops[i].typeDetailItem), CounterLayout.BubbleMarkShare);
             owner.AddScoop(i, scoops[i].typeDetailItem, color);
         }
 
@@ -51,5 +60,8 @@ public sealed class IceCreamVisual : OrderVisual
             srSause[i].Sprite = sauceCap is not null ? (i == 0 ? World.Assets.GetSprite(sauceCap) : null) : DataItems.Sprite(World.Assets, pics, i);
             srSause[i].Color = sause.dataItem?.color ?? Color.White;
         }
+        // the sauce's shape beside the top scoop
+        if (MarksShown && srSause.Length > 0)
+            ItemMarks.Show(srSause[0], ItemMarks.OfSauce(sause.typeItem), CounterLayout.BubbleMarkSize, new System.Numerics.Vector2(CounterLayout.BubbleMarkSize * 1.3f, 0));
     }
 }

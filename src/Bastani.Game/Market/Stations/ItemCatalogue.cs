@@ -29,6 +29,8 @@ public static class ItemCatalogue
         var record = assets.LoadJson<DataItems>(Folder + name);
         // The record's name is its file's name unless the designer gave it another.
         if (string.IsNullOrEmpty(record.Name)) record.Name = name;
+        // the player's palette (the colour-blind one recolours the flavours that are easily confused)
+        if (GameSession.Current is { IsEnded: false } session) Settings.Palette.Apply(record, Settings.Palette.Saved(session.World));
         return record;
     }
 

@@ -1,3 +1,4 @@
+using Bastani.Game.Market;
 using Bastani.Engine.Rendering;
 
 namespace Bastani.Game.Market.Stations;
@@ -13,6 +14,8 @@ public sealed class VisualFunnelIceCream : OrderVisual
         typeitem = TypeItem.FunnelIceCream;
         typeDatialItem = flavor.TypeFlavor;
         typeDetailItem = flavor.TypeFlavor;
-        if (srFunnelIceCream is not null) srFunnelIceCream.Color = flavor.color;
+        if (srFunnelIceCream is null) return;
+        srFunnelIceCream.Color = flavor.color;
+        ItemMarks.ShowCentred(srFunnelIceCream, ItemMarks.Of(flavor.TypeFlavor), CounterLayout.BubbleMarkShare);
     }
 }

@@ -483,10 +483,13 @@ public sealed class Story_GamePlay : SceneController
             Widgets.KeyFocus.Consume(World);
         }
         if (input.GetKeyDown(Key.C)) GoSkyCycle();
-        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.E)) && CanMove && !IsPaused && !(_input?.IsHide ?? false)) UseFront();
+        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(_useKey ??= Settings.KeyBindings.Of("city.use"))) && CanMove && !IsPaused && !(_input?.IsHide ?? false)) UseFront();
         // M presses the way to the stand, while its button is there to press
         if (input.GetKeyDown(MarketKey) && EnvManager?.Button?.Button?.GameObject.ActiveInHierarchy == true) OnUiClickMarket();
     }
+
+    // the player's key for using what stands in front (Space always does too), read on the first frame
+    private Key? _useKey;
 
     /// <summary>The key of the way to the stand, and its cap in the key legend.</summary>
     public const Key MarketKey = Key.M;

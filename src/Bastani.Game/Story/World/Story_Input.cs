@@ -44,11 +44,21 @@ public sealed class Story_Input : Component
     }
 
     /// <summary>Whether the left control is held now, on screen or on the keyboard.</summary>
-    public bool LeftHeld => _leftButtonHeld || World.Input.GetKey(Key.Left) || World.Input.GetKey(Key.A);
+    public bool LeftHeld => _leftButtonHeld || World.Input.GetKey(Key.Left) || World.Input.GetKey(LeftKey);
 
-    public bool RightHeld => _rightButtonHeld || World.Input.GetKey(Key.Right) || World.Input.GetKey(Key.D);
+    public bool RightHeld => _rightButtonHeld || World.Input.GetKey(Key.Right) || World.Input.GetKey(RightKey);
 
-    private bool ShiftHeld => World.Input.GetKey(Key.LeftShift) || World.Input.GetKey(Key.RightShift);
+    private bool ShiftHeld => World.Input.GetKey(RunKey) || World.Input.GetKey(RunKeyToo);
+
+    // the player's keys (the arrows always walk too; the run key's twin on the other side runs too)
+    private Key LeftKey => _keys.Left;
+    private Key RightKey => _keys.Right;
+    private Key RunKey => _keys.Run;
+    private Key RunKeyToo => _keys.Run switch { Key.LeftShift => Key.RightShift, Key.LeftControl => Key.RightControl, var k => k };
+    private (Key Left, Key Right, Key Run) _keys = (Key.A, Key.D, Key.LeftShift);
+
+    protected override void Start() =>
+        _keys = (Settings.KeyBindings.Of("city.left"), Settings.KeyBindings.Of("city.right"), Settings.KeyBindings.Of("city.run"));
 
     /// <summary>Sets the walk from the controls held right now.</summary>
     public void FollowHeld()
@@ -105,10 +115,10 @@ public sealed class Story_Input : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) KeyDown(left: true);
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) KeyDown(left: false);
-        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(Key.A)) { if (!LeftHeld) Release(left: true); }
-        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(Key.D)) { if (!RightHeld) Release(left: false); }
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(LeftKey)) KeyDown(left: true);
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(RightKey)) KeyDown(left: false);
+        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(LeftKey)) { if (!LeftHeld) Release(left: true); }
+        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(RightKey)) { if (!RightHeld) Release(left: false); }
 
         // letting go of one way while the other is held walks the other way
         var c = Character;
@@ -117,8 +127,8 @@ public sealed class Story_Input : Component
         // Shift runs while it is held
         if (c is not null && canMove && !c.isAutoMove && (c.goLeft || c.goRight))
         {
-            if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift)) c.isRunning = true;
-            else if ((input.GetKeyUp(Key.LeftShift) || input.GetKeyUp(Key.RightShift)) && !ShiftHeld) c.isRunning = false;
+            if (input.GetKeyDown(RunKey) || input.GetKeyDown(RunKeyToo)) c.isRunning = true;
+            else if ((input.GetKeyUp(RunKey) || input.GetKeyUp(RunKeyToo)) && !ShiftHeld) c.isRunning = false;
         }
     }
 

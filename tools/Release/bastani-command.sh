@@ -1,0 +1,3 @@
+#!/bin/sh
+# The installed game's command.
+exec /opt/bastani/Bastani.Desktop "$@"
