@@ -31,6 +31,7 @@ public static class GameBootstrap
         [TalkDemoSceneBuilder.Choice] = TalkDemoSceneBuilder.BuildChoice,
         [TalkDemoSceneBuilder.Shop] = TalkDemoSceneBuilder.BuildShop,
         [Story.Additive.RoomScene.Name] = Story.Additive.RoomScene.Build,
+        [ZendanSceneBuilder.Name] = ZendanSceneBuilder.Build,
     };
 
     /// <summary>The catalogue's name of a scene, whatever the letter case it was given in; null for none.</summary>
@@ -47,6 +48,8 @@ public static class GameBootstrap
         foreach (var (name, build) in Catalogue) world.SceneManager.Register(name, build);
         // broken designer data stops the game here, with the file and the field, before any scene is built
         DesignerDataCheck.Run(world.Assets);
+        // the story's additive scenes by name, and every scene a script asks for, checked here
+        Story.Additive.StoryScenes.Install(world, Story.Stage.EpisodeScripts.ScenesAsked);
         try { LoadTexts(world); }
         catch (InvalidDataException e) { throw new Engine.Assets.AssetException(e.Message, e); }
         // the story's tables live as long as the game; a data error stops here with the file and field

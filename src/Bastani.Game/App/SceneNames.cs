@@ -22,6 +22,9 @@ public static class SceneNames
     /// <summary>A room shown over the city (opened on its own, it plays its script over and over).</summary>
     public const string Story_Room = "Story_Room";
 
+    /// <summary>The last scene of the story: the stand's reopening.</summary>
+    public const string E03_Story_Zendan = "E03_Story_Zendan";
+
     /// <summary>The first episode's opening film.</summary>
     public const string IntroCinematic = "Story_E01_StartCinematic";
 

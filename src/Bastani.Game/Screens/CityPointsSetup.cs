@@ -55,6 +55,7 @@ public static class CityPointsSetup
         city.Stage.Animatics = EngineAnimaticSceneBuilder.AddPlayer(film);
         city.Stage.AnimaticsHost = film.GameObject;
         film.GameObject.SetActive(false);
+        Story.Video.VideoPlayerSystem.Attach(scene, city.Stage.Animatics, film.GameObject);
     }
 
     /// <summary>A tap on <paramref name="figure"/> selects <paramref name="point"/>.</summary>

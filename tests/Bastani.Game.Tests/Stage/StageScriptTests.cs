@@ -15,7 +15,8 @@ public sealed class StageScriptTests
     public static TheoryData<string, int> EveryScript()
     {
         var data = new TheoryData<string, int>();
-        foreach (var id in ScriptCatalogue.WithGameScripts().Ids)
+        // the scripts that leave the city, or play in a scene of their own, are played by EpisodeScriptTests
+        foreach (var id in ScriptCatalogue.WithGameScripts().Ids.Where(i => !EpisodeScripts.LeaveTheCity.ContainsKey(i) && !EpisodeScripts.OwnScene.ContainsKey(i)))
             foreach (int seed in new[] { 1, 2 })
                 data.Add(id, seed);
         return data;

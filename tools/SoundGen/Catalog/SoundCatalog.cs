@@ -56,6 +56,8 @@ public static class SoundCatalog
         new("footstep_2", SoundKind.City, "A step on the pavement, a little lower.", () => CitySounds.Footstep(2), -8),
         new("footstep_3", SoundKind.City, "A step on the pavement, a little brighter.", () => CitySounds.Footstep(3), -8),
         new("footstep_4", SoundKind.City, "A step on the pavement, scuffed.", () => CitySounds.Footstep(4), -8),
+        new("camera_shutter", SoundKind.City, "An old camera's shutter: a sharp click, a whir, the mirror's clack.", EpisodeSounds.CameraShutter, -4),
+        new("door_creak", SoundKind.City, "A stiff wooden door creaking open, then a dull knock.", EpisodeSounds.DoorCreak, -6),
         new("car_pass", SoundKind.City, "A car driving past: engine and tyres swelling and fading.", CitySounds.CarPass, -4),
         new("ambience_street", SoundKind.Ambience, "The street: far city hum, sparrows, a bicycle bell, voices far off.", CitySounds.Street, -10),
         new("ambience_house", SoundKind.Ambience, "Inside the house: a quiet room and a ticking clock.", CitySounds.House, -9),

@@ -42,7 +42,20 @@ public static class RoomScene
             return; // no root comes up: the city's show ends as not done
         }
 
-        var root = world.CreateObject("Room_" + room.Name, scene);
+        var (root, stageRoom) = Lay(scene, room, "Room_" + room.Name);
+        var show = root.AddComponent<RoomShow>();
+        show.Room = stageRoom;
+        show.Script = payload.Script.Length > 0 ? payload.Script : room.Script;
+    }
+
+    /// <summary>
+    /// Lays a room out as the root of an additive scene: its camera, pictures, people and Kian, and an
+    /// overlay with the sheet that takes the taps and the room's dialogue panel.
+    /// </summary>
+    public static (GameObject Root, Stage.Stage.StageRoom Room) Lay(Scene scene, RoomData.Room room, string rootName)
+    {
+        var world = scene.World;
+        var root = world.CreateObject(rootName, scene);
         root.Transform.Position = new Vector2(RoomX, 0);
         var camObj = root.CreateChild("Camera");
         camObj.Transform.Position = new Vector2(RoomX + room.KianX * 0.3f, 3.6f);
@@ -50,13 +63,7 @@ public static class RoomScene
         cam.OrthographicSize = 5.4f;
         cam.BackgroundColor = Engine.Mathematics.Color.FromHex(room.Background);
 
-        var pieces = root.CreateChild("Pieces");
-        for (int i = 0; i < room.Pieces.Length; i++)
-        {
-            var made = StoryCityBuilder.Piece(world, pieces, room.Pieces[i], i, cam);
-            // a repeated wall or floor is laid out from a world x: the room's middle is far from the street's
-            if (made.GetComponent<RepeatingLayer>() is { } layer) layer.OriginX = RoomX + room.Pieces[i].X;
-        }
+        AddPieces(root.CreateChild("Pieces"), room, cam);
 
         var people = root.CreateChild("People");
         var kian = people.CreateChild("Kian");
@@ -67,7 +74,6 @@ public static class RoomScene
         body.SortingLayer = SortingLayers.Characters;
         body.SortingOrder = 50;
 
-        Stage.Stage.StageRoom stageRoom;
         var canvas = UiKit.Canvas(world, scene, "RoomOverlay", SortOrder);
         // the room takes every tap while it is up
         var sheet = UiKit.Element<UiImage>(canvas.GameObject, "Sheet");
@@ -77,7 +83,7 @@ public static class RoomScene
         // at the top of the screen, so the people it is about stay in sight
         var panel = DialoguePanelBuilder.Build(canvas.GameObject, atTop: true);
         panel.GameObject.SetActive(false);
-        stageRoom = new Stage.Stage.StageRoom { Name = room.Name, Dialogue = panel };
+        var stageRoom = new Stage.Stage.StageRoom { Name = room.Name, Dialogue = panel };
         stageRoom.People[Stage.Stage.KianName] = (kian, room.KianLook);
         foreach (var d in room.People)
         {
@@ -85,9 +91,18 @@ public static class RoomScene
             stageRoom.People[d.Name] = (figure, d.Look);
         }
 
-        var show = root.AddComponent<RoomShow>();
-        show.Room = stageRoom;
-        show.Script = payload.Script.Length > 0 ? payload.Script : room.Script;
+        return (root, stageRoom);
+    }
+
+    /// <summary>The pictures of a room under <paramref name="parent"/>, seen by <paramref name="cam"/>.</summary>
+    public static void AddPieces(GameObject parent, RoomData.Room room, Camera2D cam)
+    {
+        for (int i = 0; i < room.Pieces.Length; i++)
+        {
+            var made = StoryCityBuilder.Piece(parent.World, parent, room.Pieces[i], i, cam);
+            // a repeated wall or floor is laid out from a world x: the room's middle is far from the street's
+            if (made.GetComponent<RepeatingLayer>() is { } layer) layer.OriginX = RoomX + room.Pieces[i].X;
+        }
     }
 }
 

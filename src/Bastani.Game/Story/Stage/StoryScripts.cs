@@ -15,6 +15,7 @@ public static class StoryScripts
         c.Register("Demo.ToTheBakery", ToTheBakery);
         c.Register("Demo.GolnarHello", GolnarHello);
         c.Register("Demo.StageTour", StageTour);
+        EpisodeScripts.Register(c);
         E01Story.Register(c);
     }
 
