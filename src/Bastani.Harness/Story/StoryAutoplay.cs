@@ -36,6 +36,12 @@ public sealed class StoryAutoplay
         public string? AssetsRoot { get; init; }
         public TextWriter? Errors { get; init; }
 
+        /// <summary>The save to play on (a fresh one in memory when neither this nor <see cref="DataDir"/> is given).</summary>
+        public Engine.Storage.IPreferenceStore? Store { get; init; }
+
+        /// <summary>Called as each checkpoint's line is written, with the game (the city may have gone for a film).</summary>
+        public Action<HeadlessGame, Line>? AtCheckpoint { get; init; }
+
         /// <summary>Game seconds a checkpoint may take before the run gives up on it.</summary>
         public double SecondsPerCheckpoint { get; init; } = 600;
     }
@@ -109,6 +115,7 @@ public sealed class StoryAutoplay
             Seed = settings.Seed,
             Language = settings.Language,
             DataDir = settings.DataDir,
+            Store = settings.Store,
             StartScene = Scenes.GetSceneName(SceneEnum.Menu),
             AssetsRoot = settings.AssetsRoot,
             FrameHooks = [tally],
@@ -137,6 +144,7 @@ public sealed class StoryAutoplay
                 lines.Add(line);
                 output?.WriteLine(line.ToJson());
                 output?.Flush();
+                _settings.AtCheckpoint?.Invoke(_game, line);
             }
             if (at.Item1 >= _settings.Episodes) break;
             var step = _walk.Find(at.Item1 + 1, at.Item2);
