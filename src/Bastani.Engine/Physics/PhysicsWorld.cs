@@ -84,16 +84,31 @@ public sealed class PhysicsWorld
 
     private void Send(GameObject o, Collider2D other, bool enter)
     {
-        foreach (var c in o.Components.ToArray())
+        // a copy of the list, as a handler may add or remove components; rented, so that walking past
+        // people and doors makes no garbage
+        var list = o.Components;
+        int n = list.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        try
         {
-            // hidden objects hear nothing; a disabled component still hears of a contact ending
-            if (c.IsDestroyed || !o.ActiveInHierarchy || (enter && !c.IsActiveAndEnabled)) continue;
-            try
+            for (int i = 0; i < n; i++) copy[i] = list[i];
+            for (int i = 0; i < n; i++)
             {
-                if (enter) c.OnTriggerEnter2D(other);
-                else c.OnTriggerExit2D(other);
+                var c = copy[i];
+                // hidden objects hear nothing; a disabled component still hears of a contact ending
+                if (c.IsDestroyed || !o.ActiveInHierarchy || (enter && !c.IsActiveAndEnabled)) continue;
+                try
+                {
+                    if (enter) c.OnTriggerEnter2D(other);
+                    else c.OnTriggerExit2D(other);
+                }
+                catch (Exception e) { _world.ReportException(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e); }
             }
-            catch (Exception e) { _world.ReportException(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e); }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
     }
 
