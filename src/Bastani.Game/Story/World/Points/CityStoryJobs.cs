@@ -128,8 +128,24 @@ public sealed class MarketJob : ICityJobKind
                 run.Pass();
             }
             else run.Done(StepOutcome.Completed);
+            // a day the story tells of has its note on the black page before the stand opens
+            if (job.BeforeDayNote.Length > 0 && run.City.BlackLoading is { } page && main is not null)
+            {
+                string note = run.City.World.Localization.GetString(Stage.Stage.Table, job.BeforeDayNote);
+                page.Show(note, (StepOutcome _) => run.City.StartCoroutine(Open(main)));
+                return;
+            }
             main?.PlayMarketGame();
         });
+    }
+
+    /// <summary>How long the note before a day stays on the black page.</summary>
+    public const float NoteSeconds = 1.6f;
+
+    private static System.Collections.IEnumerator Open(MainManager main)
+    {
+        yield return new WaitForSeconds(NoteSeconds);
+        main.PlayMarketGame();
     }
 }
 
