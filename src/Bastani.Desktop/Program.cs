@@ -114,6 +114,7 @@ public static class Program
                 Device = device,
                 Seed = seed,
                 SilentAudio = replay.SilentAudio,
+                RecordPlayedClips = false,
                 // A replay or a recording must not depend on a network's answers: those stay offline.
                 Web = replay.Recording is null && options.RecordFile is null ? w => new Engine.Net.HttpWebClient(w.MainThread) : null,
             });

@@ -49,7 +49,7 @@ public sealed class GameWorld
         Tweens = new TweenManager(this);
         Input = new InputState();
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend());
+        Audio = new AudioSystem(this, options.Audio ?? new SilentAudioBackend()) { RecordsPlayedClips = options.RecordPlayedClips };
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Device = options.Device ?? new TestDeviceServices();
         Web = options.Web?.Invoke(this) ?? new OfflineWebClient(MainThread);

@@ -21,4 +21,7 @@ public sealed class GameWorldOptions
     public string? AssetsRoot { get; init; }
     public int Seed { get; init; } = 1;
     public bool SilentAudio { get; init; }
+
+    /// <summary>Whether the world keeps the names of the clips it plays (<see cref="Audio.AudioSystem.PlayedClips"/>), for tests; the game's window does not.</summary>
+    public bool RecordPlayedClips { get; init; } = true;
 }

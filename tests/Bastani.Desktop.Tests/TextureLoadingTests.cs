@@ -44,6 +44,31 @@ public class TextureLoadingTests
         ours.Return();
     }
 
+    [Theory]
+    // the cap as a share of the first picture's decoded size: how many of three large pictures decode at once
+    [InlineData(0.0, 1)] // a picture larger than the cap still decodes, alone
+    [InlineData(1.0, 1)]
+    [InlineData(100.0, 3)]
+    public void PicturesAskedForTogether_DecodeUnderTheCap_TheOthersWaitTheirTurn(double capShare, int decoding)
+    {
+        string[] pictures = ["Sprites/Menu/menu_bg.png", "Sprites/Market/market_bg.png", "Sprites/City/far.png"];
+        var assets = new Bastani.Engine.Assets.AssetStore(Bastani.Harness.HeadlessGame.FindAssets());
+        long first = DecodedBytes(assets.FullPath(pictures[0]));
+        Assert.True(first > 1024 * 1024, $"{pictures[0]} is {first} bytes decoded");
+        using var cache = new TextureCache(assets, new Bastani.Engine.Diagnostics.LogSink()) { MaxPendingBytes = (long)(first * capShare) };
+        foreach (var p in pictures) cache.Prefetch(p, mipmaps: false);
+        cache.Prefetch(pictures[1], mipmaps: false); // asked for again: still once
+        Assert.Equal(decoding, cache.Decoding);
+        Assert.Equal(pictures.Length - decoding, cache.Queued);
+        if (decoding == 1) Assert.Equal(first, cache.PendingPeak);
+    }
+
+    private static long DecodedBytes(string png)
+    {
+        var head = File.ReadAllBytes(png).AsSpan(0, 24);
+        return (long)BinaryPrimitives.ReadUInt32BigEndian(head[16..]) * BinaryPrimitives.ReadUInt32BigEndian(head[20..]) * 4;
+    }
+
     [Fact]
     public void ABackgroundWithoutAlpha_IsKnownOpaque_AndAPieceWithAlphaIsNot()
     {

@@ -10,43 +10,11 @@ public class WindowInputTests
     // What each xdotool call answered, for the failure messages.
     private static readonly System.Collections.Concurrent.ConcurrentQueue<string> Calls = new();
 
-    private static void Xdotool(string display, params string[] args)
-    {
-        var psi = new ProcessStartInfo(XDisplay.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        Calls.Enqueue($"xdotool {string.Join(' ', args)} -> exit {p.ExitCode} {err.Result.Trim()}");
-    }
+    private static void Xdotool(string display, params string[] args) => WindowDriver.Xdotool(display, false, Calls, args);
 
-    // The game's visible window; SDL may make and drop other windows while it starts, so the answer is
-    // checked to be a live window.
-    private static string? FindWindow(string display)
-    {
-        var id = XdotoolOutput(display, true, "search", "--onlyvisible", "--name", "Bastani");
-        return id.Length > 0 && XdotoolOutput(display, false, "getwindowname", id).Contains("Bastani", StringComparison.Ordinal) ? id : null;
-    }
+    private static string XdotoolOutput(string display, bool last, params string[] args) => WindowDriver.Xdotool(display, last, null, args);
 
-    /// <summary>Waits (at most 20 s) until the run's log has <paramref name="text"/>.</summary>
-    private static void WaitForLog(string dataDir, string text)
-    {
-        var log = Path.Combine(dataDir, "bastani.log");
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            if (File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal)) return;
-            Thread.Sleep(50);
-        }
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
+    private static void WaitForLog(string dataDir, string text) => WindowDriver.WaitForLog(dataDir, text);
 
     /// <summary>
     /// Runs the test card for <paramref name="seconds"/> of game time while <paramref name="drive"/>
@@ -64,7 +32,7 @@ public class WindowInputTests
             var sw = Stopwatch.StartNew();
             while (window is null && sw.Elapsed < TimeSpan.FromSeconds(20))
             {
-                window = FindWindow(display);
+                window = WindowDriver.FindWindow(display);
                 if (window is null) Thread.Sleep(100);
             }
             if (window is null) return;
@@ -157,18 +125,5 @@ public class WindowInputTests
         int resumed = log.IndexOf("Test card: paused=False", StringComparison.Ordinal);
         Assert.True(paused >= 0 && resumed > paused, run.ToString());
         Assert.Contains("Window lost focus: pausing", log);
-    }
-
-    /// <summary>The first (or last) line xdotool printed.</summary>
-    private static string XdotoolOutput(string display, bool last, params string[] args)
-    {
-        var psi = new ProcessStartInfo(XDisplay.XdotoolPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        return (last ? lines.LastOrDefault() : lines.FirstOrDefault()) ?? "";
     }
 }

@@ -238,7 +238,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         var frame = _frame is null ? 0 : (long)_frame.Width * _frame.Height * 4;
         return $"Memory at the first frame: resident {MiB(rss * 1024)} MiB, of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
             $"anonymous {MiB(anonymous * 1024)} MiB; managed heap {MiB(GC.GetGCMemoryInfo().HeapSizeBytes)} MiB " +
-            $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB";
+            $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB; " +
+            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode";
     }
 
     private void WriteFrameStats(FrameStats stats)

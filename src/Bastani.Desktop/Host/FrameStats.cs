@@ -11,7 +11,7 @@ namespace Bastani.Desktop.Host;
 /// Figures of each scene's frames as the window shows them: how long the frames took (from one presented
 /// frame to the next), the longest after the scene's first frame, garbage collections after it, and the
 /// draw calls and texture switches of a frame, and the bytes every thread of the process allocated a frame
-/// once the scene had settled. One part per scene shown, in order.
+/// once the scene had settled, and over its last frames alone. One part per scene shown, in order.
 /// </summary>
 public sealed class FrameStats
 {
@@ -32,7 +32,16 @@ public sealed class FrameStats
         public int WaitedTextures;
         public long SettledFrom = -1, Allocated;
         public int SettledFrames;
+        // the bytes of each of the last LastFrames settled frames, oldest overwritten first
+        public readonly long[] Last = new long[LastFrames];
+        public int LastCount, LastNext;
     }
+
+    /// <summary>
+    /// The scene's last frames, reported apart: what a scene allocates once it has been playing a while
+    /// (a market day running, long after the press that started it and the glyphs and texts it first showed).
+    /// </summary>
+    public const int LastFrames = 300;
 
     /// <summary>Frames of a scene before its allocations count: its pictures are decoding and uploading then.</summary>
     public const int SettleFrames = 90;
@@ -87,6 +96,9 @@ public sealed class FrameStats
             {
                 p.SettledFrames++;
                 p.Allocated += bytes - p.SettledFrom;
+                p.Last[p.LastNext] = bytes - p.SettledFrom;
+                p.LastNext = (p.LastNext + 1) % LastFrames;
+                p.LastCount = Math.Min(LastFrames, p.LastCount + 1);
             }
             p.SettledFrom = bytes;
         }
@@ -98,5 +110,6 @@ public sealed class FrameStats
         $"\"gen0\":{p.Gen0},\"gen1\":{p.Gen1},\"gen2\":{p.Gen2},\"drawCalls\":{(double)p.DrawCalls / p.Frames:F1},\"drawCallsMost\":{p.MostDrawCalls}," +
         $"\"textureSwitches\":{(double)p.TextureSwitches / p.Frames:F1},\"textureSwitchesMost\":{p.MostTextureSwitches},\"sprites\":{(double)p.Sprites / p.Frames:F0}," +
         $"\"textureMiB\":{p.TextureMiB:F1},\"texturesWaitedFor\":{p.WaitedTextures}," +
-        $"\"settledFrames\":{p.SettledFrames},\"bytesPerFrame\":{(p.SettledFrames > 0 ? (double)p.Allocated / p.SettledFrames : 0):F1}}}"));
+        $"\"settledFrames\":{p.SettledFrames},\"bytesPerFrame\":{(p.SettledFrames > 0 ? (double)p.Allocated / p.SettledFrames : 0):F1}," +
+        $"\"lastFrames\":{p.LastCount},\"lastBytesPerFrame\":{(p.LastCount > 0 ? (double)p.Last.Take(p.LastCount).Sum() / p.LastCount : 0):F1}}}"));
 }

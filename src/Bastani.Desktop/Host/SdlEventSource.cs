@@ -28,8 +28,10 @@ public sealed class SdlEventSource : IDisposable
     public const int EventSize = 56;
 
     private readonly ConcurrentQueue<RawInput> _queue = new();
-    // the event being read: SDL calls the watch on the thread that pumps its events, one event at a time
-    private readonly byte[] _event = new byte[EventSize];
+    // The event being read, one buffer per thread: SDL calls the watch from whichever thread pushes an
+    // event (the input comes from the pumping thread, but device and user events may come from others
+    // at the same moment), and a shared buffer could be overwritten halfway through reading a click.
+    [ThreadStatic] private static byte[]? t_event;
     private readonly EventFilter _filter;
     private readonly WatchCall? _delete;
     private bool _installed;
@@ -64,8 +66,9 @@ public sealed class SdlEventSource : IDisposable
         try
         {
             // every event SDL sees passes here, several a frame: nothing is allocated for one
-            Marshal.Copy(ev, _event, 0, EventSize);
-            if (Translate(_event) is { } r) _queue.Enqueue(r);
+            var buffer = t_event ??= new byte[EventSize];
+            Marshal.Copy(ev, buffer, 0, EventSize);
+            if (Translate(buffer) is { } r) _queue.Enqueue(r);
         }
         catch (Exception)
         {

@@ -17,6 +17,9 @@ public readonly record struct TextureEntry(Texture2D Texture, float ScaleX, floa
 /// built behind the black page), mip levels included, and handed to the graphics card between frames in
 /// arrays from the shared pool (no garbage, no frame spent decoding), so a picture is ready
 /// before the frame that first draws it. "@white" is a built-in plain white texture.
+/// <para>The pictures decoded and not yet on the card are held to <see cref="MaxPendingBytes"/> (a whole
+/// street asked for at once would otherwise wait decoded in memory all together): a picture asked for
+/// beyond it waits its turn, and starts decoding as the ones before it reach the card.</para>
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -26,6 +29,12 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, TextureEntry> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<DecodedImage?>> _decoding = new(StringComparer.Ordinal);
     private readonly List<string> _ready = new();
+    // pictures asked for while the decoded ones were at the cap, in the order asked; a path taken by a
+    // frame before its turn stays in the queue and is passed over
+    private readonly Queue<(string Path, bool Mipmaps)> _queued = new();
+    private readonly HashSet<string> _queuedPaths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _pendingBytes = new(StringComparer.Ordinal);
+    private long _pending;
     private Dictionary<string, Sprite>? _sprites;
 
     public TextureCache(GraphicsDevice device, AssetStore assets, LogSink log) : this(assets, log) => Attach(device);
@@ -62,6 +71,22 @@ public sealed class TextureCache : IDisposable
 
     public int Waited { get; private set; }
 
+    /// <summary>
+    /// At most this many bytes of pictures decoding or decoded and not yet on the card (one picture larger
+    /// than that still decodes, alone). A full-screen picture is 8 MiB.
+    /// </summary>
+    public long MaxPendingBytes { get; init; } = DefaultMaxPendingBytes;
+
+    public const long DefaultMaxPendingBytes = 40L * 1024 * 1024;
+
+    /// <summary>Pictures decoding or decoded and not yet on the card, and pictures waiting to start decoding.</summary>
+    public int Decoding => _decoding.Count;
+
+    public int Queued => _queuedPaths.Count;
+
+    /// <summary>The most bytes that were decoding or waiting for the card at once.</summary>
+    public long PendingPeak { get; private set; }
+
     /// <summary>Bytes of texture memory held (mip levels included).</summary>
     public long Bytes { get; private set; } = 8 * 8 * 4;
 
@@ -90,9 +115,49 @@ public sealed class TextureCache : IDisposable
     /// <summary>Starts decoding a picture (and its mip levels) on a worker thread, unless it is loaded or on its way.</summary>
     public void Prefetch(string? path, bool mipmaps)
     {
-        if (string.IsNullOrEmpty(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path)) return;
-        var file = _assets.FullPath(path);
-        _decoding[path] = Task.Run(() => Decode(file, mipmaps));
+        if (string.IsNullOrEmpty(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) return;
+        _queued.Enqueue((path, mipmaps));
+        _queuedPaths.Add(path);
+        StartQueued();
+    }
+
+    // starts the queued decodes that fit under the cap, in order
+    private void StartQueued()
+    {
+        while (_queued.Count > 0)
+        {
+            var (path, mipmaps) = _queued.Peek();
+            if (!_queuedPaths.Contains(path))
+            {
+                _queued.Dequeue();
+                continue;
+            }
+            var file = _assets.FullPath(path);
+            long size = DecodedSize(file, mipmaps);
+            if (_pending > 0 && _pending + size > MaxPendingBytes) return;
+            _queued.Dequeue();
+            _queuedPaths.Remove(path);
+            _pending += size;
+            _pendingBytes[path] = size;
+            PendingPeak = Math.Max(PendingPeak, _pending);
+            _decoding[path] = Task.Run(() => Decode(file, mipmaps));
+        }
+    }
+
+    // the bytes a picture takes decoded, from its PNG header (width and height); 0 when it cannot be read
+    private static long DecodedSize(string file, bool mipmaps)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            if (f.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) return 0;
+            long w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[16..]);
+            long h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+            long bytes = w * h * 4;
+            return mipmaps ? bytes + bytes / 3 : bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
     private static DecodedImage? Decode(string file, bool mipmaps)
@@ -147,6 +212,8 @@ public sealed class TextureCache : IDisposable
             }
             else
             {
+                // still waiting its turn: the frame decodes it now
+                if (_queuedPaths.Remove(path)) Waited++;
                 if (!File.Exists(file))
                 {
                     _log.Warning($"Texture '{path}' is missing (looked for {file}); drawing it as a white box");
@@ -189,7 +256,15 @@ public sealed class TextureCache : IDisposable
             _log.Error($"Texture '{path}' couldn't be loaded: {e.GetType().Name}: {e.Message}");
             return white;
         }
-        finally { image?.Return(); }
+        finally
+        {
+            image?.Return();
+            if (_pendingBytes.Remove(path, out long size))
+            {
+                _pending -= size;
+                StartQueued();
+            }
+        }
     }
 
     /// <summary>The manifest's sprite whose texture this is (sizes in art units), or null for an image outside it.</summary>
@@ -227,6 +302,8 @@ public sealed class TextureCache : IDisposable
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
         }
         _decoding.Clear();
+        _queued.Clear();
+        _queuedPaths.Clear();
         foreach (var t in _textures.Values.Select(e => e.Texture).Distinct()) t.Dispose();
         _textures.Clear();
     }

@@ -21,6 +21,9 @@ public sealed class AudioSystem
     /// <summary>Every clip started, in order, for tests ("what did the game play?").</summary>
     public List<string> PlayedClips { get; } = new();
 
+    /// <summary>Whether <see cref="PlayedClips"/> is kept (the list grows as clips play, a cost the game's window does without).</summary>
+    public bool RecordsPlayedClips { get; set; } = true;
+
     public IReadOnlyList<AudioSource> Playing => _playing;
 
     private float EffectiveVolume(AudioSource s) => s.Mute ? 0f : s.Volume * Mixer.GroupGain(s.OutputGroup);
@@ -33,7 +36,7 @@ public sealed class AudioSystem
         s.PushedVolume = EffectiveVolume(s);
         s.PushedMixer = Mixer.Version;
         _playing.Add(s);
-        if (PlayedClips.Count < 10000) PlayedClips.Add(s.Clip!.Name);
+        if (RecordsPlayedClips && PlayedClips.Count < 10000) PlayedClips.Add(s.Clip!.Name);
         Backend.Play(s.Voice, s.Clip!, s.Loop, s.PushedVolume, s.Pitch);
     }
 
@@ -48,7 +51,7 @@ public sealed class AudioSystem
     internal void PlayOneShot(AudioSource s, AudioClip clip, float scale)
     {
         int voice = _nextVoice++;
-        if (PlayedClips.Count < 10000) PlayedClips.Add(clip.Name);
+        if (RecordsPlayedClips && PlayedClips.Count < 10000) PlayedClips.Add(clip.Name);
         float volume = EffectiveVolume(s) * scale;
         Backend.Play(voice, clip, false, volume, s.Pitch);
         _oneShots.Add((voice, _world.Time.UnscaledTime + clip.Length / s.Pitch));

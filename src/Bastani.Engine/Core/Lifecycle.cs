@@ -135,18 +135,30 @@ public sealed class Lifecycle
         int guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 16)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var c in batch) c.StartQueued = false;
-            foreach (var c in batch)
+            // the batch in a list kept for reuse (a Start may start more, and those wait for the next round)
+            var batch = _startBatches.Count > 0 ? _startBatches.Pop() : new List<Component>();
+            try
             {
-                if (c.Started || c.IsDestroyed) continue;
-                if (!c.IsActiveAndEnabled) continue; // it is queued again when it becomes enabled
-                c.Started = true;
-                Call(c, "Start", static x => x.Start());
+                batch.AddRange(_pendingStart);
+                _pendingStart.Clear();
+                foreach (var c in batch) c.StartQueued = false;
+                foreach (var c in batch)
+                {
+                    if (c.Started || c.IsDestroyed) continue;
+                    if (!c.IsActiveAndEnabled) continue; // it is queued again when it becomes enabled
+                    c.Started = true;
+                    Call(c, "Start", static x => x.Start());
+                }
+            }
+            finally
+            {
+                batch.Clear();
+                _startBatches.Push(batch);
             }
         }
     }
+
+    private readonly Stack<List<Component>> _startBatches = new();
 
     internal void RunFixedUpdate() => RunPhase<FixedUpdateCall>(_fixed, "FixedUpdate");
 

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly List<InputEvent> _queued = new();
     private readonly List<InputEvent> _frame = new();
     private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _heldAtStart = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
     private readonly List<int> _consumed = new();
@@ -73,6 +74,27 @@ public sealed class InputState
     }
 
     public bool GetKey(Key k) => _held.Contains(k);
+
+    /// <summary>
+    /// Whether <paramref name="modifier"/> was held at the moment <paramref name="key"/> went down this
+    /// frame (its first press of the frame); when the key did not go down this frame, whether the
+    /// modifier is held now. A chord typed quickly may go down and up whole within one frame (Shift+8:
+    /// Shift, 8, let go of 8, let go of Shift): read this way it still counts as the chord.
+    /// </summary>
+    public bool WasHeldWhenPressed(Key modifier, Key key)
+    {
+        bool held = _heldAtStart.Contains(modifier);
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            var e = _frame[i];
+            if (e.Kind == InputEventKind.KeyDown && e.Key == key) return held || (e.Key == modifier);
+            if (e.Key != modifier) continue;
+            if (e.Kind == InputEventKind.KeyDown) held = true;
+            else if (e.Kind == InputEventKind.KeyUp) held = false;
+        }
+        return _held.Contains(modifier);
+    }
+
     public bool GetKeyDown(Key k) => _down.Contains(k);
     public bool GetKeyUp(Key k) => _up.Contains(k);
 
@@ -83,6 +105,9 @@ public sealed class InputState
         _queued.Clear();
         _down.Clear();
         _up.Clear();
+        _heldAtStart.Clear();
+        // copied key by key: UnionWith would enumerate through the interface, a box every frame
+        foreach (var k in _held) _heldAtStart.Add(k);
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         PressConsumedByOverlay = false;

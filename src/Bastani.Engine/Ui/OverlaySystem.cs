@@ -253,7 +253,7 @@ public sealed class OverlaySystem
                     _pressed = target;
                     _pressedElement = target as UiElement ?? hit;
                     _pressedAt = e.Position;
-                    Safe(() => target.OnPointerDown(e.Position));
+                    Down(target, e.Position);
                     break;
                 }
                 case InputEventKind.PointerMove:
@@ -262,13 +262,13 @@ public sealed class OverlaySystem
                         if (p is not UiScrollView && Vector2.Distance(e.Position, _pressedAt) > DragThreshold && ScrollViewAbove(_pressedElement) is { } view)
                         {
                             // the press becomes a drag of the list it is in: the control under it lets go without a click
-                            Safe(() => p.OnPointerUp(e.Position, false));
+                            Up(p, e.Position, false);
                             _pressed = view;
                             _pressedElement = view;
-                            Safe(() => view.OnPointerDown(_pressedAt));
+                            Down(view, _pressedAt);
                         }
                         var current = _pressed;
-                        Safe(() => current.OnPointerDrag(e.Position));
+                        Drag(current, e.Position);
                     }
                     break;
                 case InputEventKind.PointerUp:
@@ -278,7 +278,7 @@ public sealed class OverlaySystem
                         bool inside = _pressedElement is not null && _pressedElement.ContainsScreenPoint(e.Position);
                         _pressed = null;
                         _pressedElement = null;
-                        Safe(() => q.OnPointerUp(e.Position, inside));
+                        Up(q, e.Position, inside);
                     }
                     break;
             }
@@ -296,9 +296,25 @@ public sealed class OverlaySystem
         return null;
     }
 
-    private void Safe(Action a)
+    // A handler that throws is reported and input goes on. Each call is made directly (a lambda here
+    // would capture the frame's event, a new object for every event of every frame, keys included).
+    private void Down(IPointerTarget t, Vector2 at)
     {
-        try { a(); }
-        catch (Exception ex) { _world.Log.Error($"Exception in overlay input: {ex}"); }
+        try { t.OnPointerDown(at); }
+        catch (Exception ex) { Report(ex); }
     }
+
+    private void Drag(IPointerTarget t, Vector2 at)
+    {
+        try { t.OnPointerDrag(at); }
+        catch (Exception ex) { Report(ex); }
+    }
+
+    private void Up(IPointerTarget t, Vector2 at, bool inside)
+    {
+        try { t.OnPointerUp(at, inside); }
+        catch (Exception ex) { Report(ex); }
+    }
+
+    private void Report(Exception ex) => _world.Log.Error($"Exception in overlay input: {ex}");
 }

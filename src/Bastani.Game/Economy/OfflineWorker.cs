@@ -162,10 +162,14 @@ public sealed class OfflineWorker : Component, IOfflineWorkers
 
     public void checkReward()
     {
+        lastTimeSave = (float)World.Time.Time;
+        // a new save has no last-seen time: the helper's full day of coins waits as his welcome
+        bool firstStart = !UserData.HasKey(LastSeenKey);
         int minutes = GetNowTime_InMinutes() + fakeMinutes - UserData.GetInt(LastSeenKey, 0);
         coin = Earned(minutes, GetInComeInHour(), GetMaxInCome());
         lastTimeSave = (float)World.Time.Time;
-        if (coin > 0) World.Log.Info($"The stand's helper earned {coin} coins in {minutes} minutes away");
+        if (coin > 0 && firstStart) World.Log.Info($"The stand's helper has {coin} coins waiting on a new save");
+        else if (coin > 0) World.Log.Info($"The stand's helper earned {coin} coins in {minutes} minutes away");
     }
 
     protected override void Update()

@@ -31,10 +31,18 @@ public sealed class PlayerVoice : Component
 
     public void Play(State state) => Play1(state);
 
+    // a plain search: a lambda over the state would be a new object for every line said
+    private Voice? Find(State state)
+    {
+        foreach (var v in voice)
+            if (v.type == state) return v;
+        return null;
+    }
+
     /// <summary>Says the next line of <paramref name="state"/>; the length of the clip started, 0 when there is none.</summary>
     public float Play1(State state)
     {
-        var entry = Array.Find(voice, v => v.type == state);
+        var entry = Find(state);
         if (entry is null || entry.clip.Length == 0) return 0;
         var clip = entry.clip[Math.Clamp(entry.index, 0, entry.clip.Length - 1)];
         voicePlayer?.Say(clip, entry.force, entry.WaitingTime);

@@ -66,6 +66,7 @@ public static class CityHudSetup
         market.Clicked += game.OnUiClickMarket;
         var marketButton = canvas.GameObject.AddComponent<MarketButton>();
         marketButton.Button = market;
+        marketButton.Input = input;
         city.Envs.Button = marketButton;
         var legends = controls.GameObject.AddComponent<KeyLegendSwitch>();
         legends.WithMarket = legend;

@@ -104,6 +104,14 @@ public sealed class KeyFocus : Component
         if (!Live.Contains(this)) Live.Add(this);
         _focused = null;
         _enabledFrame = World.Time.FrameCount;
+        World.Overlay.ButtonClicked += FocusClicked;
+    }
+
+    // a button of the panel pressed by a finger or the mouse takes the focus, so the keys go on from it
+    // (a box it opened closes, and Enter presses it again)
+    private void FocusClicked(UiButton b)
+    {
+        if (buttons.Contains(b)) _focused = b;
     }
 
     /// <summary>The panel's focus starts again at <see cref="preferred"/> (a panel that shows anew while it was up).</summary>
@@ -115,11 +123,16 @@ public sealed class KeyFocus : Component
 
     protected override void OnDisable()
     {
+        World.Overlay.ButtonClicked -= FocusClicked;
         Live.Remove(this);
         ShowRing(false);
     }
 
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnDestroy()
+    {
+        World.Overlay.ButtonClicked -= FocusClicked;
+        Live.Remove(this);
+    }
 
     private bool Shown(UiButton b) => b.GameObject.ActiveInHierarchy && b.IsInteractable;
 
@@ -164,7 +177,7 @@ public sealed class KeyFocus : Component
 
         var input = World.Input;
         int move = 0;
-        if (input.GetKeyDown(Key.Tab)) move = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
+        if (input.GetKeyDown(Key.Tab)) move = input.WasHeldWhenPressed(Key.LeftShift, Key.Tab) || input.WasHeldWhenPressed(Key.RightShift, Key.Tab) ? -1 : 1;
         else if (input.GetKeyDown(Key.Down)) move = 1;
         else if (input.GetKeyDown(Key.Up)) move = -1;
         // the reading direction is read from the save, so only when an arrow asks for it (not every frame)

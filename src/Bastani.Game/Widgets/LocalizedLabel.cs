@@ -38,22 +38,47 @@ public sealed class LocalizedLabel : Component
     private TextAnchor _baseAlignment;
     private bool _haveBase;
 
+    // The label hears language changes for its whole life, not from each showing to each hiding: a
+    // handler added and removed makes new objects every time a hint or panel comes and goes.
+    private bool _listening;
+
+    protected override void Awake() => Listen();
+
     protected override void OnEnable()
     {
         _label = GetComponent<UiLabel>();
         if (_label is not null && !_haveBase) { _baseAlignment = _label.Alignment; _haveBase = true; }
-        World.Localization.SelectedLocaleChanged += OnLocaleChanged;
-        World.Localization.TablesChanged += Refresh;
+        Listen();
         Refresh();
     }
 
-    protected override void OnDisable()
+    private void Listen()
     {
-        World.Localization.SelectedLocaleChanged -= OnLocaleChanged;
-        World.Localization.TablesChanged -= Refresh;
+        if (_listening) return;
+        _listening = true;
+        World.Localization.SelectedLocaleChanged += OnLocaleChanged;
+        World.Localization.TablesChanged += OnTablesChanged;
     }
 
-    private void OnLocaleChanged(Locale _) => Refresh();
+    protected override void OnDestroy()
+    {
+        if (!_listening) return;
+        _listening = false;
+        World.Localization.SelectedLocaleChanged -= OnLocaleChanged;
+        World.Localization.TablesChanged -= OnTablesChanged;
+    }
+
+    // a hidden label is brought up to date when it shows again
+    private void OnLocaleChanged(Locale _)
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
+
+    // a string table read again (--dev)
+    private void OnTablesChanged()
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
 
     public void Refresh()
     {

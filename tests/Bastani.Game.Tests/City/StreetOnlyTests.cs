@@ -57,4 +57,35 @@ public sealed class StreetOnlyTests
         Assert.Equal(!street, without.ActiveSelf);
         Assert.Equal(street, c.Game.FindObject("CityHud/ToMarket")!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheWayToTheStand_HidesWhileKianIsHeld_AndMWaitsForIt()
+    {
+        using var c = CityHarness.Open(env: 0);
+        c.Game.Step(3);
+        var market = c.Game.FindObject("CityHud/ToMarket")!;
+        Assert.True(market.ActiveSelf);
+
+        // a conversation holds him: the button goes with the walking controls, and M does not open the question
+        c.City.FreezeCharacter();
+        c.Game.Step(2);
+        Assert.False(market.ActiveSelf);
+        c.Game.Press(Key.M);
+        c.Game.Step(2);
+        Assert.False(MessageBoxShown(c));
+
+        c.City.UnFreeze();
+        c.Game.Step(2);
+        Assert.True(market.ActiveSelf);
+
+        // indoors it stays away when he is let go
+        c.Envs.SetEnv(1);
+        c.City.FreezeCharacter();
+        c.Game.Step(2);
+        c.City.UnFreeze();
+        c.Game.Step(2);
+        Assert.False(market.ActiveSelf);
+    }
+
+    private static bool MessageBoxShown(CityHarness c) => Bastani.Game.App.MessageBox.Instance is { IsShown: true };
 }

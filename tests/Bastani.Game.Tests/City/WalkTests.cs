@@ -26,6 +26,33 @@ public sealed class WalkTests
         Assert.Equal(runs, c.Walker.MyDriver!.Animator!.IsInState("Run"));
     }
 
+    // A key pressed and let go before the frame reads it (a quick tap, or a slow frame) is one step
+    // and a turn, not nothing; and it leaves nothing held.
+    [Theory]
+    [InlineData(Key.Left, -1)]
+    [InlineData(Key.A, -1)]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.D, 1)]
+    public void AKeyTappedWithinOneFrame_TurnsAndSteps(Key key, int way)
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(0);
+        // face the other way first
+        c.Hold(way < 0 ? Key.Right : Key.Left);
+        c.Release(way < 0 ? Key.Right : Key.Left);
+        c.Seconds(0.5);
+        float x = c.X;
+        c.Game.World.Input.KeyDown(key);
+        c.Game.World.Input.KeyUp(key);
+        c.Game.Step(3);
+        Assert.Equal(way, Math.Sign(c.Walker.MyDriver!.Transform.LocalScale.X));
+        Assert.True((c.X - x) * way > 0, $"moved from {x} to {c.X}");
+        Assert.False(c.Walker.IsMoving());
+        float stopped = c.X;
+        c.Seconds(0.3);
+        Assert.Equal(stopped, c.X);
+    }
+
     [Fact]
     public void ShiftRunsWhileHeld_AndTheOtherDirectionWaitsForTheFirstToBeReleased()
     {

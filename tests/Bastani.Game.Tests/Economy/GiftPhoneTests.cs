@@ -55,6 +55,37 @@ public sealed class GiftPhoneTests
         return new Rig { Game = game, Web = web!, Device = device };
     }
 
+    // A chord typed quickly arrives whole within one frame: the modifier is down and up again before
+    // the frame reads it, and still counts for the key it went with.
+    [Theory]
+    [InlineData(true, false, Key.LeftShift, Key.D8, "*")]
+    [InlineData(true, false, Key.RightShift, Key.D3, "#")]
+    [InlineData(true, false, Key.LeftControl, Key.V, "55")]
+    [InlineData(false, false, Key.LeftShift, Key.D8, "*")]
+    [InlineData(false, false, Key.LeftControl, Key.V, "55")]
+    [InlineData(true, false, Key.None, Key.D8, "8")]
+    // Shift let go before the key went down, within the same frame: a plain 8
+    [InlineData(false, true, Key.LeftShift, Key.D8, "8")]
+    public void AChord_CountsWhenItsModifierIsLetGoWithinTheFrame(bool oneFrame, bool modifierUpFirst, Key modifier, Key key, string shown)
+    {
+        using var rig = Start();
+        Menu.Instance!.OnPhoneClick();
+        rig.Game.Step();
+        rig.Device.Clipboard = "55";
+        var input = rig.Game.World.Input;
+        if (modifier != Key.None) input.KeyDown(modifier);
+        if (!oneFrame) rig.Game.Step();
+        if (modifierUpFirst) input.KeyUp(modifier);
+        input.KeyDown(key);
+        input.KeyUp(key);
+        if (modifier != Key.None && !modifierUpFirst) input.KeyUp(modifier);
+        rig.Game.Step(2);
+        Assert.Equal(shown, rig.Phone.Code);
+        // the modifier let go counts no more
+        rig.Game.Press(Key.D8);
+        Assert.Equal(shown + "8", rig.Phone.Code);
+    }
+
     [Fact]
     public void ThePad_TakesTwentyKeys_PasteKeepsOnlyDialCharacters_AndTheKeyboardDials()
     {

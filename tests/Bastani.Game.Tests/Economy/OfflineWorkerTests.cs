@@ -56,6 +56,17 @@ public sealed class OfflineWorkerTests
     }
 
     [Fact]
+    public void ANewSave_FindsTheCapWaiting_AndSaysSoWithoutCountingMinutesSinceTheYearOne()
+    {
+        var store = new MemoryPreferenceStore();
+        using var first = HeadlessGame.Start(new HeadlessOptions { Language = "en", StartScene = "Menu", Store = store, Device = new TestDeviceServices { LocalNow = Now } });
+        first.WaitForScene(SceneEnum.Menu);
+        Assert.Equal(500, Worker.Coin);
+        Assert.Contains(first.Log, l => l.Contains("The stand's helper has 500 coins waiting on a new save"));
+        Assert.DoesNotContain(first.Log, l => l.Contains("minutes away"));
+    }
+
+    [Fact]
     public void WhileCoinsWait_TheLastSeenTimeStays_OnceCollected_ItFollowsTheClock()
     {
         using var game = Start(30);

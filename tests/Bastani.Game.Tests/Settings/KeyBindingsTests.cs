@@ -110,11 +110,11 @@ public sealed class KeyBindingsTests
             Assert.Equal("Shift", Cap(game, "city.run"));
             Assert.NotEqual("", page._hint!.Text);
 
-            // by keys alone: Enter on the focused cap (the first, the cone's), then the new key
+            // on by keys: Enter presses the focused cap (the run's, the one the mouse pressed last), then the new key
             game.Press(Key.Enter);
-            Assert.Equal("stand.cone", page.Waiting?.Id);
+            Assert.Equal("city.run", page.Waiting?.Id);
             game.Press(Key.J);
-            Assert.Equal("J", Cap(game, "stand.cone"));
+            Assert.Equal("J", Cap(game, "city.run"));
             // Esc with no cap waiting closes the page
             game.Press(Key.Escape);
             Assert.False(page.IsShown);
@@ -122,6 +122,13 @@ public sealed class KeyBindingsTests
         }
         using var again = KeysPageOpen(store);
         Assert.Equal("K", Cap(again, "stand.deliver"));
+        // by keys alone on a page just opened: Enter presses the first cap, the cone's; Esc leaves it as it was
+        var pageAgain = Menu.Instance!._options!._keys!;
+        again.Press(Key.Enter);
+        Assert.Equal("stand.cone", pageAgain.Waiting?.Id);
+        again.Press(Key.Escape);
+        Assert.Null(pageAgain.Waiting);
+        Assert.Equal("Q", Cap(again, "stand.cone"));
         again.Tap("Menu/Keys/Panel/Stack/Reset");
         Assert.Equal("Space", Cap(again, "stand.deliver"));
         Assert.Equal("Q", Cap(again, "stand.cone"));

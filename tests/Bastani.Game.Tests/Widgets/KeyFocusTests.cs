@@ -43,4 +43,30 @@ public sealed class KeyFocusTests
         Assert.False(MessageBox.Instance!.IsShown);
         Assert.False(KeyFocus.ModalOpen(a.World));
     }
+
+    [Fact]
+    public void AButtonPressedByPointer_TakesTheFocus_SoEnterGoesOnFromIt()
+    {
+        using var game = AtTheMenu();
+        game.Tap("Menu/FirstPage/Start");
+        game.RunSeconds(1.5);
+        // the keys were last on the room's back button
+        game.Press(Key.Tab);
+        game.Press(Key.Tab);
+        game.RunSeconds(0.2);
+
+        // the first press of the story by mouse explains where the story starts
+        game.Tap("Menu/SecondPage/Play/PlayStory");
+        game.RunSeconds(0.5);
+        Assert.True(MessageBox.Instance!.IsShown);
+        game.Press(Key.Enter);
+        game.RunSeconds(0.5);
+        Assert.False(MessageBox.Instance!.IsShown);
+
+        // Enter now presses the story again (not the back button): the episode picker opens, the room stays
+        game.Press(Key.Enter);
+        game.RunSeconds(1);
+        Assert.True(game.FindObject("Menu/EpisodePicker")!.ActiveInHierarchy);
+        Assert.True(game.FindObject("Menu/SecondPage")!.ActiveInHierarchy);
+    }
 }

@@ -119,8 +119,8 @@ public sealed class Phone : Component
         }
         if (giftsWindow is { IsShown: true }) return;
         var input = World.Input;
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // a modifier counts when it was held as the key went down, even if let go within the frame (a quick Shift+8)
+        bool control = input.WasHeldWhenPressed(Key.LeftControl, Key.V) || input.WasHeldWhenPressed(Key.RightControl, Key.V);
         if (control && input.GetKeyDown(Key.V))
         {
             PasteButton_Click();
@@ -129,6 +129,7 @@ public sealed class Phone : Component
         for (var k = Key.D0; k <= Key.D9; k++)
         {
             if (!input.GetKeyDown(k)) continue;
+            bool shift = input.WasHeldWhenPressed(Key.LeftShift, k) || input.WasHeldWhenPressed(Key.RightShift, k);
             if (shift && k == Key.D8) KeypadButton_Click("*");
             else if (shift && k == Key.D3) KeypadButton_Click("#");
             else if (!shift) KeypadButton_Click(((char)('0' + (k - Key.D0))).ToString());

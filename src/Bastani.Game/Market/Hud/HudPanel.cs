@@ -29,7 +29,24 @@ public sealed class HudPanel : MarketPanel
     {
         base.Show();
         SetWarning(false);
+        PrepareClockTexts(ui?.TimeLeft() ?? 0);
         WriteClock();
+    }
+
+    /// <summary>
+    /// Makes every text the clock shows from <paramref name="secondsLeft"/> down to 0, as the label shows
+    /// it (the player's digits) and measured, before the day runs: each second then only picks a text already made.
+    /// </summary>
+    private void PrepareClockTexts(float secondsLeft)
+    {
+        if (txtTimeGame is not { } label) return;
+        var filter = label.UseTextFilter ? World.LabelTextFilter : null;
+        for (int s = (int)MathF.Ceiling(Math.Max(0, secondsLeft)); s >= 0; s--)
+        {
+            var text = ClockText(s);
+            var shown = filter?.Invoke(text) ?? text;
+            World.TextMeasurer.Measure(shown, label.Font, label.FontSize);
+        }
     }
 
     /// <summary>The clock's text for <paramref name="secondsLeft"/>: minutes, ":", seconds on two digits.</summary>

@@ -21,6 +21,12 @@ public sealed class Story_Input : Component
     private bool _leftButtonHeld;
     private bool _rightButtonHeld;
 
+    // A walk key pressed and let go within one frame (a quick tap) walks for a frame: its release waits
+    // for the end of the next frame, so the protagonist turns and takes his step whatever order the
+    // frame's updates run in. The count is the frame ends still to wait.
+    private int _leftTap;
+    private int _rightTap;
+
     public bool canMove => !IsHide && (gamePlay?.CanMove ?? true);
 
     private Story_CharacterMove? Character => gamePlay?.MyCharacter;
@@ -30,6 +36,7 @@ public sealed class Story_Input : Component
         // hidden buttons hear no release: hiding lets go of them
         _leftButtonHeld = false;
         _rightButtonHeld = false;
+        _leftTap = _rightTap = 0;
         IsHide = true;
         animator?.SetBool("Hide", true);
         Controls?.SetActive(false);
@@ -117,8 +124,16 @@ public sealed class Story_Input : Component
         var input = World.Input;
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(LeftKey)) KeyDown(left: true);
         if (input.GetKeyDown(Key.Right) || input.GetKeyDown(RightKey)) KeyDown(left: false);
-        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(LeftKey)) { if (!LeftHeld) Release(left: true); }
-        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(RightKey)) { if (!RightHeld) Release(left: false); }
+        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(LeftKey))
+        {
+            if (input.GetKeyDown(Key.Left) || input.GetKeyDown(LeftKey)) _leftTap = 2;
+            else if (!LeftHeld) Release(left: true);
+        }
+        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(RightKey))
+        {
+            if (input.GetKeyDown(Key.Right) || input.GetKeyDown(RightKey)) _rightTap = 2;
+            else if (!RightHeld) Release(left: false);
+        }
 
         // letting go of one way while the other is held walks the other way
         var c = Character;
@@ -130,6 +145,12 @@ public sealed class Story_Input : Component
             if (input.GetKeyDown(RunKey) || input.GetKeyDown(RunKeyToo)) c.isRunning = true;
             else if ((input.GetKeyUp(RunKey) || input.GetKeyUp(RunKeyToo)) && !ShiftHeld) c.isRunning = false;
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_leftTap > 0 && --_leftTap == 0 && !LeftHeld) Release(left: true);
+        if (_rightTap > 0 && --_rightTap == 0 && !RightHeld) Release(left: false);
     }
 
     private void KeyDown(bool left)
