@@ -122,7 +122,7 @@ public sealed class Story_GamePlay : SceneController
     }
 
     /// <summary>How long the note of the day's end stays on the black page as the city comes back from the market.</summary>
-    public float AfterMarketNoteSeconds = 2.2f;
+    public float AfterMarketNoteSeconds = 3f;
 
     // back from the day the story waited for, the black page says what came after before the city shows
     private void ShowAfterMarketNote(string noteKey)
