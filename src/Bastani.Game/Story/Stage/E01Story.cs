@@ -86,7 +86,7 @@ public static class E01Story
     }
 
     /// <summary>
-    /// Checkpoint 8: Amu Nasser sees the photo and smiles; that evening the sign comes down, the episode
+    /// Checkpoint 8: Amu Nasser sees the photo (held up close) and smiles; that evening the sign comes down, the episode
     /// is done, and the ending film plays (it opens the menu's episodes).
     /// </summary>
     public static IEnumerator ShowPhoto(Stage stage, Sequence s)
@@ -95,7 +95,12 @@ public static class E01Story
         stage.Freeze(s);
         stage.HideArrows(s);
         yield return stage.TurnTo("AmuNasser");
+        // the photo is held up for him while they talk
+        var photo = stage.GetComponent<World.PhotoCloseUp>();
+        photo?.Show();
+        s.Hold("photo", () => photo?.Hide());
         yield return Talk(stage, "E01_Nasser_Photo");
+        photo?.Hide();
         if (!stage.Story.IsExistEvent(ShowedPhoto)) yield break;
         yield return stage.FadeOut(s, "note.e01.sign_down");
         yield return s.Wait(NoteSeconds + 0.6f);
