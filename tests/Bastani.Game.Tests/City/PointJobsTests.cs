@@ -267,6 +267,18 @@ public sealed class PointJobsTests
         c.Game.WaitForScene(Bastani.Game.App.SceneEnum.Story_Market, 30);
     }
 
+    [Fact]
+    public void ADayTheStoryWaitsFor_LeftForTheMenu_IsForgotten_AFreeDayFromTheMenuMovesNothing()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var main = MainManager.Instance!;
+        MarketDayReturn.Wait(main, "Test_Market", true);
+        Bastani.Game.App.Scenes.Load(Bastani.Game.App.SceneEnum.Menu, true);
+        c.Game.WaitForScene(Bastani.Game.App.SceneEnum.Menu, 30);
+        Assert.Null(main.MarketDayWaited);
+        Assert.False(main.checkStartMarketGame);
+    }
+
     [Theory]
     [InlineData(false, false, 0)]   // the day left half-way: the story stays, the point is there again
     [InlineData(true, false, 1)]    // played to its end: the event and the next checkpoint, once

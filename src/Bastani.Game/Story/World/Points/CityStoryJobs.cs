@@ -163,6 +163,15 @@ public static class MarketDayReturn
         main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note);
     }
 
+    /// <summary>The story no longer waits for a day (the player went to the menu instead of the city).</summary>
+    public static void Forget(MainManager main)
+    {
+        if (main.MarketDayWaited is null) return;
+        main.MarketDayWaited = null;
+        main.MarketGamePlayed = false;
+        main.checkStartMarketGame = false;
+    }
+
     /// <summary>
     /// The city is back: a day played to its end raises the waited event and moves the story on, once
     /// (an event there already moves nothing); either way the wait is over. The wait when the story moved, else none.
