@@ -62,7 +62,7 @@ public sealed class RoomAndPointsTests
         c.Game.TapScreen(new Vector2(960, 300));
         Assert.False(c.City.CanMove);
 
-        // the room's script: Maman's line, Kian's answer, by keys
+        // the room's script: the baker's line, Kian's answer, by keys
         var bot = new ScriptBot(c.Game);
         var kept = bot.Settle();
         Assert.Empty(kept);
@@ -80,7 +80,7 @@ public sealed class RoomAndPointsTests
         using var c = CityHarness.Open();
         var shows = c.Game.World.Services.Get<IAdditiveShow>();
         var answers = new List<string>();
-        shows.Show(RoomScene.Name, new RoomPayload("Bakery", "Demo.BakeryWithMaman"), "", done => answers.Add("first " + done));
+        shows.Show(RoomScene.Name, new RoomPayload("Bakery", "Demo.AtTheBakery"), "", done => answers.Add("first " + done));
         shows.Show(RoomScene.Name, null, "", done => answers.Add("second " + done));
         Assert.Equal(["second False"], answers);
         shows.KillAllAdditives();

@@ -22,9 +22,9 @@ internal static class BoyPainter
     private static readonly SKColor Skin = Hands.Skin;
     private static SKColor Shirt = Palette.Saffron;
     private static bool _home;
-    private static readonly SKColor Jeans = Palette.Hex(0x3A5189);
-    private static readonly SKColor Hair = Palette.Hex(0x3A2418);
-    private static readonly SKColor Shoe = Palette.Hex(0xF6F4EE);
+    internal static readonly SKColor Jeans = Palette.Hex(0x3A5189);
+    internal static readonly SKColor Hair = Palette.Hex(0x3A2418);
+    internal static readonly SKColor Shoe = Palette.Hex(0xF6F4EE);
 
     private static readonly object Gate = new();
 

@@ -6,7 +6,7 @@ using static Bastani.ArtGen.Core.Shapes;
 namespace Bastani.ArtGen.City;
 
 /// <summary>
-/// The three places off the street: Kian's home, the grocer's shop and the yard. Walls and floors are
+/// The places off the street: Kian's home, the grocer's shop, the bakery and the yard. Walls and floors are
 /// tiles that repeat side by side (1080p size, walls standing on the floor's back edge); furniture and
 /// props are single sprites standing on the floor.
 /// </summary>
@@ -30,6 +30,10 @@ internal static class InteriorSprites
         book.Add("City/shop_floor", 480, 240, 0.5f, 0f, ShopFloor).Solid().ScreenSize();
         book.Add("City/shop_counter", 560, 270, 0.5f, 1f, Counter).ScreenSize();
         book.Add("City/shop_sacks", 380, 200, 0.5f, 1f, Sacks).ScreenSize();
+
+        book.Add("City/bakery_wall", 480, 840, 0.5f, 1f, BakeryWall).Solid().ScreenSize();
+        book.Add("City/bakery_counter", 560, 270, 0.5f, 1f, BakeryCounter).ScreenSize();
+        book.Add("City/bakery_oven", 400, 470, 0.5f, 1f, Tandoor).ScreenSize();
 
         book.Add("City/yard_wall", 480, 620, 0.5f, 1f, YardWall).ScreenSize();
         book.Add("City/yard_floor", 480, 240, 0.5f, 0f, YardFloor).Solid().ScreenSize();
@@ -396,5 +400,179 @@ internal static class InteriorSprites
             using var peg = RoundRect(SKRect.Create(x + 34, y - 8, 12, 18), 3);
             Ink.Shape(c, peg, Palette.Wood, 2, 0.1f);
         }
+    }
+
+    // ---- the bakery ----
+
+    private static readonly SKColor Crust = Palette.Hex(0xD9954A), CrustDark = Palette.Hex(0xB06A2C), Dough = Palette.Hex(0xF1CF8E);
+
+    /// <summary>A long flat loaf with its grooves, seen from the front (the street's everyday bread).</summary>
+    private static void LongLoaf(SKCanvas c, float x, float y, float w, float h)
+    {
+        using var loaf = RoundRect(SKRect.Create(x, y - h, w, h), h * 0.45f);
+        Ink.Shape(c, loaf, Crust, 2.5f, 0.25f, 0.35f);
+        using var groove = Ink.Stroke(3, Ink.Alpha(CrustDark, 0.9f));
+        for (float gx = x + 14; gx < x + w - 10; gx += 14) c.DrawLine(gx, y - h + 5, gx + 4, y - 5, groove);
+    }
+
+    /// <summary>A round loaf, a pale ring of dough round a golden middle, docked with little holes.</summary>
+    private static void RoundLoaf(SKCanvas c, float cx, float cy, float r)
+    {
+        using var loaf = Circle(cx, cy, r);
+        Ink.Shape(c, loaf, Dough, 2.5f, 0.2f, 0.3f);
+        using var middle = Circle(cx, cy, r * 0.62f);
+        Ink.Shape(c, middle, Crust, 2, 0.2f);
+        using var dots = Ink.Fill(Ink.Alpha(CrustDark, 0.9f));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2 / 5;
+            c.DrawCircle(cx + (r * 0.32f * MathF.Cos(a)), cy + (r * 0.32f * MathF.Sin(a)), 2.6f, dots);
+        }
+    }
+
+    /// <summary>Warm plaster, a tiled dado and three wooden racks of bread: long loaves, round loaves, rolls.</summary>
+    private static void BakeryWall(SKCanvas c)
+    {
+        using (var wall = Ink.Fill(Ink.Vertical(0, 840, Palette.Hex(0xF6E2BE), Palette.Hex(0xE8C994))))
+        {
+            c.DrawRect(0, 0, 480, 840, wall);
+        }
+
+        Ornament.TileBand(c, SKRect.Create(0, 660, 480, 140), 46, Palette.Hex(0xC9733A), 1.5f);
+        using (var rail = Ink.Fill(Palette.WoodDark))
+        {
+            c.DrawRect(0, 648, 480, 14, rail);
+        }
+
+        // the racks: the top one of long loaves stood on end, then round loaves, then a row of rolls
+        using (var back = Ink.Fill(Ink.Alpha(Palette.WoodDark, 0.18f)))
+        {
+            c.DrawRect(0, 90, 480, 530, back);
+        }
+
+        foreach (float y in new[] { 250f, 430f, 610f })
+        {
+            if (y == 250f)
+            {
+                for (int i = 0; i < 4; i++) LongLoaf(c, 10 + (i * 118), y, 104, 48);
+                for (int i = 0; i < 4; i++) LongLoaf(c, 40 + (i * 118), y - 44, 96, 44);
+            }
+            else if (y == 430f)
+            {
+                for (int i = 0; i < 6; i++) RoundLoaf(c, 40 + (i * 80), y - 44, 38);
+            }
+            else
+            {
+                for (int i = 0; i < 9; i++)
+                {
+                    using var roll = Ellipse(28 + (i * 53), y - 22, 24, 20);
+                    Ink.Shape(c, roll, Crust, 2.5f, 0.25f, 0.4f);
+                    using var seeds = Ink.Fill(Palette.Cream);
+                    c.DrawCircle(22 + (i * 53), y - 30, 2.5f, seeds);
+                    c.DrawCircle(32 + (i * 53), y - 33, 2.5f, seeds);
+                }
+            }
+
+            using var shelf = RoundRect(SKRect.Create(-4, y, 488, 20), 3);
+            Ink.Shape(c, shelf, Palette.Wood, L, 0.2f);
+        }
+
+        using var skirting = Ink.Fill(Ink.Vertical(800, 840, Palette.Wood, Palette.WoodDark));
+        c.DrawRect(0, 800, 480, 40, skirting);
+        using var line = Ink.Stroke(L);
+        c.DrawLine(0, 800, 480, 800, line);
+    }
+
+    /// <summary>The baker's counter: a stack of flat loaves, a basket of rolls, the paddle and the cash box.</summary>
+    private static void BakeryCounter(SKCanvas c)
+    {
+        using var body = RoundRect(SKRect.Create(20, 110, 520, 158), 8);
+        Ink.Shape(c, body, Palette.Hex(0xB9794A), L, 0.22f);
+        Ink.Inside(c, body, () =>
+        {
+            Ornament.TileBand(c, SKRect.Create(20, 150, 520, 80), 40, Palette.Turquoise, 1.5f);
+        });
+        using var top = RoundRect(SKRect.Create(8, 96, 544, 22), 6);
+        Ink.Shape(c, top, Palette.Hex(0xF2E8D6), L, 0.2f);
+
+        // a stack of flat loaves on a cloth
+        using var cloth = RoundRect(SKRect.Create(40, 84, 170, 16), 5);
+        Ink.Shape(c, cloth, Palette.Pomegranate, 2.5f, 0.2f);
+        for (int i = 0; i < 4; i++) LongLoaf(c, 48 + (i % 2 * 6), 86 - (i * 16), 150, 20);
+
+        // a wicker basket of round loaves
+        using var basket = RoundRect(SKRect.Create(250, 52, 130, 46), 12);
+        Ink.Shape(c, basket, Palette.Hex(0xC9A060), L, 0.25f);
+        Ink.Inside(c, basket, () =>
+        {
+            using var weave = Ink.Stroke(3, Ink.Alpha(Palette.WoodDark, 0.7f));
+            for (float x = 256; x < 380; x += 14) c.DrawLine(x, 52, x + 8, 98, weave);
+        });
+        RoundLoaf(c, 282, 50, 26);
+        RoundLoaf(c, 344, 50, 26);
+        RoundLoaf(c, 313, 38, 24);
+
+        using var till = RoundRect(SKRect.Create(410, 50, 110, 50), 8);
+        Ink.Shape(c, till, Palette.Hex(0x3A6FA8), L, 0.2f, 0.2f);
+        using var keys = Ink.Fill(Palette.Cream);
+        for (int i = 0; i < 4; i++) c.DrawRect(424 + (i * 24), 62, 16, 10, keys);
+    }
+
+    /// <summary>
+    /// The clay oven: a brick base, a round clay dome with its glowing mouth (flames and a loaf baking on
+    /// the inner wall), a flue at the top and the long paddle leant against it.
+    /// </summary>
+    private static void Tandoor(SKCanvas c)
+    {
+        // the paddle behind the oven
+        using (var handle = Ink.Stroke(12, Palette.WoodDark))
+        {
+            c.DrawLine(350, 90, 300, 460, handle);
+        }
+
+        using var blade = RoundRect(SKRect.Create(322, 30, 60, 84), 22);
+        Ink.Shape(c, blade, Palette.Wood, L, 0.2f);
+
+        // the flue
+        using var flue = RoundRect(SKRect.Create(176, 30, 48, 110), 8);
+        Ink.Shape(c, flue, Palette.Hex(0x9C5A34), L, 0.2f);
+
+        // the brick base
+        using var plinth = RoundRect(SKRect.Create(30, 360, 340, 106), 10);
+        Ink.Shape(c, plinth, Palette.Brick, L, 0.2f);
+        Ink.Inside(c, plinth, () =>
+        {
+            using var mortar = Ink.Stroke(3, Ink.Alpha(Palette.Cream, 0.7f));
+            for (float y = 386; y < 466; y += 26) c.DrawLine(30, y, 370, y, mortar);
+            for (int row = 0; row < 4; row++)
+                for (float x = 50 + (row % 2 * 30); x < 370; x += 60) c.DrawLine(x, 360 + (row * 26), x, 386 + (row * 26), mortar);
+        });
+
+        // the clay dome
+        using var dome = Blob(P(44, 364), P(50, 240), P(120, 140), P(200, 120), P(280, 140), P(350, 240), P(356, 364));
+        Ink.Shape(c, dome, Palette.Hex(0xD8A070), L, 0.25f, 0.25f);
+        Ink.Inside(c, dome, () =>
+        {
+            using var cracks = Ink.Stroke(3, Ink.Alpha(Palette.Hex(0x9C5A34), 0.6f));
+            c.DrawArc(new SKRect(70, 150, 330, 420), 200, 50, false, cracks);
+            c.DrawArc(new SKRect(90, 170, 310, 400), 300, 40, false, cracks);
+        });
+
+        // the mouth: a dark round hole glowing from the fire inside
+        using var mouth = Ellipse(200, 284, 88, 70);
+        Ink.Painted(c, mouth, Ink.Radial(P(200, 310), 96, Palette.Hex(0xFFD36A), Palette.Hex(0xF08A2A), Palette.Hex(0x6A2A14)), L);
+        Ink.Inside(c, mouth, () =>
+        {
+            // a round loaf stuck on the inner wall, and the flames below it
+            RoundLoaf(c, 200, 262, 30);
+            using var flame = Blob(P(140, 356), P(160, 310), P(176, 330), P(196, 290), P(214, 328), P(236, 300), P(258, 356));
+            Ink.Shape(c, flame, Palette.Hex(0xFF9A2E), 2.5f, 0.1f, 0.4f);
+            using var core = Blob(P(170, 356), P(186, 330), P(200, 344), P(216, 322), P(230, 356));
+            Ink.Shape(c, core, Palette.Gold, 0, 0f, 0.5f);
+        });
+        using var rim = Ink.Stroke(10, Palette.Hex(0xB97A48));
+        c.DrawOval(SKRect.Create(112, 214, 176, 140), rim);
+        using var rimLine = Ink.Stroke(L);
+        c.DrawOval(SKRect.Create(106, 208, 188, 152), rimLine);
     }
 }

@@ -64,11 +64,12 @@ internal static class CityPeopleSprites
             Legs = SKColors.White, Shoes = Palette.NightBlue, Stature = 0.74f, Shoulders = 92, Bag = true,
         }),
 
-        // Reza, the stand's helper who sells while Kian is away: a lanky boy with a turquoise cap and a saffron apron.
+        // Reza, the stand's helper who sells while Kian is away: a lanky older boy, darker than Kian, bare-headed
+        // with short black hair, a blueberry T-shirt under a saffron apron (nothing of Kian's cap or shirt).
         ("worker_reza", new Look
         {
-            Skin = Palette.SkinMedium, Hair = Palette.Hex(0x2A1A14), Head = Headwear.Cap, HeadColor = Palette.Turquoise, HeadAccent = Palette.Cream,
-            Outfit = Outfit.TShirt, Top = Palette.Cream, TopAccent = Palette.Turquoise, Legs = Palette.Hex(0x3F5A9A), Shoes = Palette.Pomegranate,
+            Skin = Palette.Hex(0xD39B6E), Hair = Palette.Hex(0x17110E), Head = Headwear.Short,
+            Outfit = Outfit.TShirt, Top = Palette.Blueberry, TopAccent = Palette.Cream, Legs = Palette.Hex(0x4A4E5C), Shoes = Palette.Hex(0x2E2A2A),
             Stature = 0.86f, Shoulders = 104, Apron = true, ApronColor = Palette.Saffron,
         }),
 
@@ -77,6 +78,14 @@ internal static class CityPeopleSprites
         {
             Skin = Palette.SkinTan, Hair = Palette.Hex(0x3B2418), Head = Headwear.Short, Outfit = Outfit.Sweater, Top = Palette.Pomegranate, TopAccent = Palette.Cream,
             Legs = Palette.Hex(0x4A4E5C), Shoes = Palette.Hex(0x3E2A22), Shoulders = 122, Moustache = true, Apron = true, ApronColor = Palette.Cream,
+        }),
+
+        // the baker of the street's bakery, who has no name in the story: a broad man with a moustache,
+        // short greying hair, a white T-shirt dusted with flour under a wheat-coloured apron
+        ("baker", new Look
+        {
+            Skin = Palette.Hex(0xDDA57C), Hair = Palette.Hex(0x5A4E46), Head = Headwear.Short, Outfit = Outfit.TShirt, Top = Palette.Hex(0xF7F3EA), TopAccent = Palette.Hex(0xE0D6C4),
+            Legs = Palette.Hex(0x5A4A3E), Shoes = Palette.Hex(0x3E2A22), Shoulders = 128, Moustache = true, Apron = true, ApronColor = Palette.Hex(0xD9A45A),
         }),
     ];
 

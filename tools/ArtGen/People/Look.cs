@@ -17,6 +17,12 @@ internal sealed record Look
     /// <summary>Second colour of the headwear: scarf dots, cap peak.</summary>
     public SKColor HeadAccent { get; init; }
 
+    /// <summary>
+    /// A cap in a band of this colour (with a button to match and a peak of the cap's own colour)
+    /// instead of the star badge; Kian's cap in the street is drawn so.
+    /// </summary>
+    public SKColor? CapBand { get; init; }
+
     public required Outfit Outfit { get; init; }
 
     public required SKColor Top { get; init; }

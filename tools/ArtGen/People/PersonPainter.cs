@@ -1028,13 +1028,30 @@ internal sealed class PersonPainter
             using var seams = Ink.Stroke(4, Ink.Alpha(Ink.Dark(_look.HeadColor, 0.4f), 0.8f));
             c.DrawArc(new SKRect(_hx - (_rx * 0.4f), top, _hx + (_rx * 0.4f), band + 80), 180, 180, false, seams);
         });
-        using (var logo = Star(_hx, band - 42, 22, 10, 5, 0, 2))
+        if (_look.CapBand is { } bandColor)
         {
+            // a plain band round the crown just over the peak, as on Kian's cap in the street
+            Ink.Inside(c, crown, () =>
+            {
+                using var fill = Ink.Fill(bandColor);
+                using var b = new SKPath();
+                b.MoveTo(_hx - _rx - 20, band - 8);
+                b.QuadTo(_hx, band - 36, _hx + _rx + 20, band - 8);
+                b.LineTo(_hx + _rx + 20, band + 14);
+                b.QuadTo(_hx, band - 10, _hx - _rx - 20, band + 14);
+                b.Close();
+                c.DrawPath(b, fill);
+            });
+        }
+        else
+        {
+            using var logo = Star(_hx, band - 42, 22, 10, 5, 0, 2);
             Ink.Shape(c, logo, _look.HeadAccent, 4, 0);
         }
 
+        var buttonColor = _look.CapBand ?? _look.HeadAccent;
         using var button = Circle(_hx, top + 4, 11);
-        Ink.Shape(c, button, _look.HeadAccent, 4, 0);
+        Ink.Shape(c, button, buttonColor, 4, 0);
 
         // The peak, seen from the front as a shallow crescent over the brow, with its shadow.
         using var shadow = Ink.Fill(Ink.Alpha(Palette.Outline, 0.2f));
@@ -1044,7 +1061,7 @@ internal sealed class PersonPainter
         peak.CubicTo(_hx - (_rx * 0.6f), band - 16, _hx + (_rx * 0.6f), band - 16, _hx + _rx + 14, band + 4);
         peak.CubicTo(_hx + (_rx * 0.7f), band + 40, _hx - (_rx * 0.7f), band + 40, _hx - _rx - 14, band + 4);
         peak.Close();
-        Ink.Shape(c, peak, _look.HeadAccent, Line, 0.25f);
+        Ink.Shape(c, peak, _look.CapBand is null ? _look.HeadAccent : Ink.Dark(_look.HeadColor, 0.15f), Line, 0.25f);
     }
 
     /// <summary>The cartoon cross of popping veins that says "cross".</summary>

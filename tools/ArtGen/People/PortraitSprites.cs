@@ -1,4 +1,6 @@
 using Bastani.ArtGen.Core;
+using Bastani.ArtGen.City;
+using Bastani.ArtGen.Market;
 using SkiaSharp;
 
 namespace Bastani.ArtGen.People;
@@ -19,11 +21,13 @@ internal static class PortraitSprites
         ("normal", Mood.Normal), ("smile", Mood.Happy), ("angry", Mood.Angry), ("sad", Mood.Sad), ("fear", Mood.Fear),
     ];
 
-    // Kian as the conversations show him: saffron T-shirt and turquoise cap, as in the street
+    // Kian as the conversations show him, the street figure's colours (BoyPainter): light skin, brown hair,
+    // a turquoise cap with a saffron band and button, a plain saffron T-shirt (its bands a shade darker, like the
+    // street shirt's hem), jeans, white sneakers
     internal static readonly Look Kian = new()
     {
-        Skin = Palette.SkinMedium, Hair = Palette.Hex(0x2A1A14), Head = Headwear.Cap, HeadColor = Palette.Turquoise, HeadAccent = Palette.Cream,
-        Outfit = Outfit.TShirt, Top = Palette.Saffron, TopAccent = Palette.Cream, Legs = Palette.NightBlue, Shoes = Palette.Pomegranate, Stature = 0.8f, Shoulders = 100,
+        Skin = Hands.Skin, Hair = BoyPainter.Hair, Head = Headwear.Cap, HeadColor = Palette.Turquoise, HeadAccent = Palette.Saffron, CapBand = Palette.Saffron,
+        Outfit = Outfit.TShirt, Top = Palette.Saffron, TopAccent = Ink.Dark(Palette.Saffron, 0.15f), Legs = BoyPainter.Jeans, Shoes = BoyPainter.Shoe, Stature = 0.8f, Shoulders = 100,
     };
 
     public static IEnumerable<(string Name, Look Look)> Cast()

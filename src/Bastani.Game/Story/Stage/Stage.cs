@@ -4,6 +4,7 @@ using Bastani.Engine.Routines;
 using Bastani.Engine.Video;
 using Bastani.Game.App;
 using Bastani.Game.Story.Additive;
+using Bastani.Game.Story.Progression.Conversation;
 using Bastani.Game.Story.World;
 using Bastani.Game.Widgets.Dialogue;
 
@@ -315,11 +316,27 @@ public sealed class Stage : Component
         string name = World.Localization.GetString(Table, "name." + who);
         string look = who == KianName ? KianLook : Find(who)?.Look ?? "";
         var portrait = look.Length > 0 && World.Assets.HasSprite(look + "_idle") ? World.Assets.GetSprite(look + "_idle") : null;
-        // Kian speaks from the side the reader starts at; whoever he talks to from the other
-        bool rtl = World.Overlay.RightToLeft;
-        bool kianSide = who == KianName;
-        var side = kianSide == rtl ? DialogueSide.Right : DialogueSide.Left;
+        // every speaker stands on their side of the cast file, the side the conversations give them
+        var side = CastMemberOf(who, look)?.side == "left" ? DialogueSide.Left : DialogueSide.Right;
         return new DialogueLine(text) { Speaker = name, Portrait = portrait, Side = side };
+    }
+
+    /// <summary>
+    /// The cast member a stage name stands for: Kian; a name that is a cast id ("Maman" for "maman");
+    /// else the one whose portrait has the name of the figure's look ("People/worker_reza" for
+    /// "Portraits/worker_reza"). Null for someone the cast does not know (they speak from the right, the
+    /// cast's own default).
+    /// </summary>
+    public CastMember? CastMemberOf(string who, string look)
+    {
+        var cast = ConversationLibrary.Of(World).Cast;
+        if (who == KianName) return cast.Find("kian");
+        if (cast.Find(who.ToLowerInvariant()) is { } byName) return byName;
+        string figure = look[(look.LastIndexOf('/') + 1)..];
+        if (figure.Length == 0) return null;
+        foreach (var c in cast.cast)
+            if (c.portrait is { } p && p[(p.LastIndexOf('/') + 1)..] == figure) return c;
+        return null;
     }
 
     public const string KianName = "Kian";

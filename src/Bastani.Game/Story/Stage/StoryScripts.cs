@@ -11,7 +11,7 @@ public static class StoryScripts
 {
     public static void RegisterAll(ScriptCatalogue c)
     {
-        c.Register("Demo.BakeryWithMaman", BakeryWithMaman);
+        c.Register("Demo.AtTheBakery", AtTheBakery);
         c.Register("Demo.ToTheBakery", ToTheBakery);
         c.Register("Demo.GolnarHello", GolnarHello);
         c.Register("Demo.StageTour", StageTour);
@@ -19,13 +19,20 @@ public static class StoryScripts
         E01Story.Register(c);
     }
 
-    /// <summary>In the bakery Maman reminds Kian of the yoghurt; he promises to buy it.</summary>
-    public static IEnumerator BakeryWithMaman(Stage stage, Sequence s)
+    /// <summary>In the bakery the baker passes on Maman's word about the yoghurt; Kian promises to buy it.</summary>
+    public static IEnumerator AtTheBakery(Stage stage, Sequence s)
     {
+        // the baker is only in his bakery: played from the street, the script opens the room, which plays it
+        if (stage.Room is not { Name: "Bakery" })
+        {
+            yield return stage.ShowRoom("Bakery", "Demo.AtTheBakery");
+            yield break;
+        }
+
         stage.DuckMusic(s);
         yield return s.Wait(0.6f);
-        yield return stage.TurnTo("Maman");
-        yield return stage.Line("Maman", "demo.bakery_1");
+        yield return stage.TurnTo("Baker");
+        yield return stage.Line("Baker", "demo.bakery_1");
         yield return stage.Line(Stage.KianName, "demo.bakery_2");
         yield return stage.PanelAway();
         yield return s.Wait(0.3f);
@@ -49,7 +56,7 @@ public static class StoryScripts
         stage.HideArrows(s);
         if (stage.Place != "Street") yield return stage.GoToPlace(s, "Street", "HomeDoor");
         yield return stage.WalkTo("BakeryDoor");
-        yield return stage.ShowRoom("Bakery", "Demo.BakeryWithMaman");
+        yield return stage.ShowRoom("Bakery", "Demo.AtTheBakery");
     }
 
     /// <summary>
@@ -81,7 +88,7 @@ public static class StoryScripts
         yield return stage.FadeOut(s);
         yield return stage.FadeIn();
         yield return stage.Animatic("Video/Animatic_Street");
-        yield return stage.ShowRoom("Bakery", "Demo.BakeryWithMaman");
+        yield return stage.ShowRoom("Bakery", "Demo.AtTheBakery");
         yield return stage.WalkToX(stage.Mark("StandFront") - 2);
     }
 }

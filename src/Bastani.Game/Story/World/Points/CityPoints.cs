@@ -343,9 +343,10 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             if (marker.ActiveSelf != on)
             {
                 marker.SetActive(on);
-                // a marker pops in where it appears
-                if (on)
+                // a marker pops in where it first appears for its point (not each time he steps off a point: no garbage while he walks)
+                if (on && m.Fresh)
                 {
+                    m.Fresh = false;
                     World.Tweens.Kill(marker.Transform);
                     marker.Transform.LocalScale = new Vector2(0.6f, 0.6f);
                     World.Tweens.Scale(marker, Vector2.One, 0.22f).SetOwner(this);
@@ -353,11 +354,13 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             }
             if (!on) continue;
             var anchor = m.Anchor;
-            anchor.WorldPoint = new Vector2(p.X, p.Data.MarkerHeight);
             var arrow = m.Arrow;
             bool off = !anchor.IsOnScreen;
             // markers held at the same edge stand one under another, the nearest point's first, below the car's arrow
-            anchor.ScreenOffset = off ? new Vector2(0, EdgeStackTop + EdgeStackStep * NearerOnSameSide(p, kianX)) : Vector2.Zero;
+            var offset = off ? new Vector2(0, EdgeStackTop + EdgeStackStep * NearerOnSameSide(p, kianX)) : Vector2.Zero;
+            if (anchor.ScreenOffset != offset) anchor.ScreenOffset = offset;
+            var at = new Vector2(p.X, p.Data.MarkerHeight);
+            if (anchor.WorldPoint != at) anchor.WorldPoint = at;
             if (arrow.ActiveSelf != off) arrow.SetActive(off);
             if (!off) continue;
             var el = arrow.GetComponent<UiElement>();
@@ -419,9 +422,13 @@ public sealed class CityMarker
     /// <summary>The point it serves now; none while it is free.</summary>
     public CityPoint? Point { get; internal set; }
 
+    /// <summary>Attached and not yet shown: it pops in when it first shows.</summary>
+    internal bool Fresh { get; set; }
+
     internal void Attach(CityPoint point)
     {
         Point = point;
+        Fresh = true;
         point.Visual = this;
         if (Icon is not null && point.Data.Marker.Length > 0) Icon.Sprite = Icon.World.Assets.GetSprite(point.Data.Marker);
         // the way to the stand wears the stand's saffron, the marker and its arrow alike
