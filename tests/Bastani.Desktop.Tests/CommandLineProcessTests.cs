@@ -84,7 +84,7 @@ public class CommandLineProcessTests
     }
 
     [Fact]
-    public void TheStoryAutoplay_OnAFreshSave_ReachesTheMarketDay_AndPrintsTheSameLinesForTheSameSeed()
+    public void TheStoryAutoplay_OnAFreshSave_PlaysEpisodeOneToItsEnd_AndPrintsTheSameLinesForTheSameSeed()
     {
         var dir = DesktopRun.NewDataDir();
         var first = DesktopRun.Start(["--headless", "--autoplay-story", "--episodes", "1", "--seed", "1", "--data-dir", Path.Combine(dir, "a")], dataDir: dir);
@@ -92,12 +92,14 @@ public class CommandLineProcessTests
         Assert.True(first.ExitCode == 0, first.ToString());
         Assert.True(second.ExitCode == 0, second.ToString());
         var lines = first.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(6, lines.Length);
+        // a line per checkpoint of episode 1, then the start of episode 2 once its ending has played
+        Assert.Equal(10, lines.Length);
         Assert.StartsWith("{\"episode\":1,\"checkpoint\":0,", lines[0]);
-        Assert.StartsWith("{\"episode\":1,\"checkpoint\":5,", lines[^1]);
-        Assert.Contains("E01_FirstMarketDay", lines[^1]);
+        Assert.StartsWith("{\"episode\":1,\"checkpoint\":5,", lines[5]);
+        Assert.Contains("E01_FirstMarketDay", lines[5]);
+        Assert.StartsWith("{\"episode\":1,\"checkpoint\":8,", lines[8]);
+        Assert.StartsWith("{\"episode\":2,\"checkpoint\":0,", lines[^1]);
         Assert.Equal(first.Stdout, second.Stdout);
-        Assert.Contains("the story ends here", first.Stderr);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed class MainManager : Component
     public bool checkStartMarketGame;
     public bool MarketGamePlayed;
 
+    /// <summary>The market day the story waits for (its event and checkpoint), settled when the city comes back.</summary>
+    public Story.World.MarketDayWait? MarketDayWaited;
+
     /// <summary>Where the protagonist left the street for the stand; the city puts him back there.</summary>
     public Story.World.CityPlace? CityReturnPlace;
 

@@ -85,10 +85,13 @@ public sealed class Menu : SceneController
         _credits?.Deactivate();
         _episodes?.Deactive();
         var main = MainManager.Instance;
+        // a market day the story waited for and left for the menu is over: a free day played from here is not the story's
+        if (main is not null) Story.World.MarketDayReturn.Forget(main);
         if (main is not null && main.GoToEpisodes)
         {
+            // back from an episode's end: straight to the episodes (the offer of the first game waits for a Play)
             setRoom(true);
-            OnPlayClick();
+            _episodes?.Active();
             main.GoToEpisodes = false;
         }
         else setRoom(false);

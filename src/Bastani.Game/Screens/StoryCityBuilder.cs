@@ -101,6 +101,7 @@ public static class StoryCityBuilder
         ConversationSetup.Build(scene, panelAtTop: false);
         CityWorkerBuilder.Build(scene, built);
         CityPointsSetup.Build(scene, built);
+        PhotoCloseUp.Build(scene, stage.GameObject);
     }
 
     // the people of every place, by their names in the data, for the scripts
@@ -204,6 +205,14 @@ public static class StoryCityBuilder
         foreach (var p in d.Pieces)
         {
             var made = Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
+            // a thing of the story comes and goes with its events (the old box in the yard)
+            if (p.ShowAfter.Length > 0 || p.HideAfter.Length > 0)
+            {
+                var shown = made.Parent!.AddComponent<StoryPiece>();
+                shown.Piece = made;
+                shown.ShowAfter = p.ShowAfter;
+                shown.HideAfter = p.HideAfter;
+            }
             // under a rainy sky the street and its walls go a little grey (the weather's own pieces keep their colours)
             if (!d.Outdoors || p.Weather.Length > 0 || p.Tint.Length > 0 || p.Layer is "Background" or "Effects") continue;
             if (made.GetComponent<RepeatingLayer>() is { } layer) weather.ShadedLayers.Add(layer);

@@ -18,8 +18,10 @@ namespace Bastani.Harness.Story;
 /// Plays the story with no window as a player would: walks with the arrow keys, goes through doors and
 /// uses points with E, presses on through conversations, taps the walkthrough's entries in their menus,
 /// answers the purchase page and the question of the market with Enter or Esc, and plays market days
-/// with the market bot. One JSON line per checkpoint reached (the first one included); the run ends
-/// when the episodes asked for are played or the walkthrough has no step for where the story stands.
+/// with the market bot. It starts in the menu by keys (Play, the picker, the opening film on a first
+/// play) and, when an episode's end leaves the city, watches its ending film into the menu's episode
+/// picker. One JSON line per checkpoint reached (the first one included); the run ends when the
+/// episodes asked for are played or the walkthrough has no step for where the story stands.
 /// </summary>
 public sealed class StoryAutoplay
 {
@@ -33,6 +35,12 @@ public sealed class StoryAutoplay
         public string Language { get; init; } = "fa";
         public string? AssetsRoot { get; init; }
         public TextWriter? Errors { get; init; }
+
+        /// <summary>The save to play on (a fresh one in memory when neither this nor <see cref="DataDir"/> is given).</summary>
+        public Engine.Storage.IPreferenceStore? Store { get; init; }
+
+        /// <summary>Called as each checkpoint's line is written, with the game (the city may have gone for a film).</summary>
+        public Action<HeadlessGame, Line>? AtCheckpoint { get; init; }
 
         /// <summary>Game seconds a checkpoint may take before the run gives up on it.</summary>
         public double SecondsPerCheckpoint { get; init; } = 600;
@@ -107,7 +115,8 @@ public sealed class StoryAutoplay
             Seed = settings.Seed,
             Language = settings.Language,
             DataDir = settings.DataDir,
-            StartScene = Scenes.GetSceneName(SceneEnum.Story_City),
+            Store = settings.Store,
+            StartScene = Scenes.GetSceneName(SceneEnum.Menu),
             AssetsRoot = settings.AssetsRoot,
             FrameHooks = [tally],
             ErrorOutput = settings.Errors,
@@ -122,11 +131,12 @@ public sealed class StoryAutoplay
     private List<Line> Play(TextWriter? output)
     {
         var lines = new List<Line>();
-        _game.WaitForScene(SceneEnum.Story_City, 60);
+        FromTheMenu();
         (int, int)? last = null;
         while (true)
         {
-            var at = (Story.CurrentEpisode, Story.CurrentCheckPoint);
+            // the city may have gone for a film: the saved position is the story's then
+            var at = Position();
             if (at != last)
             {
                 last = at;
@@ -134,6 +144,7 @@ public sealed class StoryAutoplay
                 lines.Add(line);
                 output?.WriteLine(line.ToJson());
                 output?.Flush();
+                _settings.AtCheckpoint?.Invoke(_game, line);
             }
             if (at.Item1 >= _settings.Episodes) break;
             var step = _walk.Find(at.Item1 + 1, at.Item2);
@@ -145,7 +156,49 @@ public sealed class StoryAutoplay
             }
             PlayStep(step);
         }
+        // the last episode asked for ended in the city: its ending film, then the menu with its episodes
+        if (lines.Count > 1 && lines[^1].Episode >= _settings.Episodes && lines[^1].Checkpoint == 0) WaitForTheEnd();
         return lines;
+    }
+
+    /// <summary>How long (game seconds) the opening film may take from the menu to the city.</summary>
+    public const double OpeningSeconds = 180;
+
+    // as a player starts: the title page, Play (its message the first time), the picker's start, the
+    // opening film watched to its end on a first play, then the city
+    private void FromTheMenu()
+    {
+        Doing = "opening the menu";
+        _game.WaitForScene(SceneEnum.Menu, 60);
+        _game.Step(3);
+        Doing = "starting from the title page";
+        Press(Key.Enter);
+        Doing = "pressing Play";
+        Press(Key.Enter);
+        if (MessageBox.Instance is { IsShown: true })
+        {
+            _game.RunSeconds(0.3);
+            Press(Key.Enter);
+            Press(Key.Enter);
+        }
+        Doing = "starting the episode in the picker";
+        _game.RunUntil(() => _game.Find<Game.Menus.Menu_SelectEpisode>() is { IsShown: true }, 10);
+        _game.RunSeconds(0.3);
+        Press(Key.Enter);
+        Doing = "watching the opening film";
+        _game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Story_City, OpeningSeconds);
+        _game.WaitForScene(SceneEnum.Story_City, 60);
+    }
+
+    /// <summary>How long (game seconds) an episode's ending may take from the city to the menu's episode picker.</summary>
+    public const double EndingSeconds = 240;
+
+    private void WaitForTheEnd()
+    {
+        Doing = "watching the episode's ending";
+        _game.RunUntil(() => Scenes.CurrentScene == SceneEnum.Menu && _game.Find<Game.Menus.Menu_SelectEpisode>() is { IsShown: true }, EndingSeconds);
+        _game.WaitForScene(SceneEnum.Menu, 30);
+        Doing = "in the menu's episode picker";
     }
 
     // plays one step until the story moves on (a refused talk or purchase is tried again)
@@ -153,7 +206,7 @@ public sealed class StoryAutoplay
     {
         var at = (Story.CurrentEpisode, Story.CurrentCheckPoint);
         double start = _game.World.Time.UnscaledTime;
-        for (int attempt = 1; (Story.CurrentEpisode, Story.CurrentCheckPoint) == at; attempt++)
+        for (int attempt = 1; Position() == at; attempt++)
         {
             if (_game.World.Time.UnscaledTime - start > _settings.SecondsPerCheckpoint || attempt > 5)
                 throw new InvalidOperationException($"stuck at episode {at.Item1 + 1} checkpoint {at.Item2} ({Doing})");
@@ -168,6 +221,9 @@ public sealed class StoryAutoplay
             if (PlayChain(step)) PlayMarketDay();
         }
     }
+
+    private (int, int) Position() =>
+        StoryData.Instance is { } story ? (story.CurrentEpisode, story.CurrentCheckPoint) : EpisodeTable.Of(_game.World).ReadPosition();
 
     // ---- walking ----
 

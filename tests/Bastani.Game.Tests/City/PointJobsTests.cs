@@ -232,7 +232,7 @@ public sealed class PointJobsTests
     }
 
     [Fact]
-    public void TheWayToTheStand_Declined_LetsHimGoWithoutItsEvent_Accepted_SavesTheCheckpointAndOpensTheMarket()
+    public void TheWayToTheStand_Declined_LetsHimGoWithoutItsEvent_Accepted_OpensTheMarket_AndTheStoryWaitsForTheDay()
     {
         using var c = CityHarness.Open(language: "en");
         var story = StoryData.Instance!;
@@ -259,9 +259,50 @@ public sealed class PointJobsTests
         c.Game.RunUntil(() => MessageBox.Instance is { IsShown: true }, 5);
         c.Seconds(0.4);
         c.Game.Press(Key.Enter);
-        Assert.Equal(1, story.CurrentCheckPoint);
-        Assert.True(c.City.Story.IsExistEvent("Test_Market"));
+        // the day has not been played yet: the story waits for it
+        Assert.Equal(0, story.CurrentCheckPoint);
+        Assert.False(c.City.Story.IsExistEvent("Test_Market"));
+        Assert.Equal(new MarketDayWait("Test_Market", true), MainManager.Instance!.MarketDayWaited);
+        Assert.True(MainManager.Instance.checkStartMarketGame);
         c.Game.WaitForScene(Bastani.Game.App.SceneEnum.Story_Market, 30);
+    }
+
+    [Fact]
+    public void ADayTheStoryWaitsFor_LeftForTheMenu_IsForgotten_AFreeDayFromTheMenuMovesNothing()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var main = MainManager.Instance!;
+        MarketDayReturn.Wait(main, "Test_Market", true);
+        Bastani.Game.App.Scenes.Load(Bastani.Game.App.SceneEnum.Menu, true);
+        c.Game.WaitForScene(Bastani.Game.App.SceneEnum.Menu, 30);
+        Assert.Null(main.MarketDayWaited);
+        Assert.False(main.checkStartMarketGame);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]   // the day left half-way: the story stays, the point is there again
+    [InlineData(true, false, 1)]    // played to its end: the event and the next checkpoint, once
+    [InlineData(true, true, 0)]     // its event there already (a save from before): the story does not move again
+    public void BackFromTheDayTheStoryWaitsFor_OnlyADayPlayedToItsEnd_MovesTheStory_Once(bool played, bool eventThere, int checkpoint)
+    {
+        using var c = CityHarness.Open(language: "en");
+        var main = MainManager.Instance!;
+        var story = new LocalCityStory();
+        if (eventThere) story.AddEvent("Test_Market", false);
+        var wait = new MarketDayWait("Test_Market", true, "note.test");
+        main.MarketDayWaited = wait;
+        main.checkStartMarketGame = true;
+        main.MarketGamePlayed = played;
+        var moved = MarketDayReturn.Settle(main, story);
+        Assert.Equal(played && !eventThere ? wait : null, moved);
+        Assert.Equal(checkpoint, story.CheckpointsReached);
+        Assert.Equal(played || eventThere, story.IsExistEvent("Test_Market"));
+        // the wait is over either way: a later return (another day from the menu) moves nothing
+        Assert.Null(main.MarketDayWaited);
+        Assert.False(main.checkStartMarketGame);
+        main.MarketGamePlayed = true;
+        Assert.Null(MarketDayReturn.Settle(main, story));
+        Assert.Equal(checkpoint, story.CheckpointsReached);
     }
 
     [Fact]

@@ -90,6 +90,7 @@ public sealed class EpisodeScriptTests
 
     [Theory]
     [InlineData("E01.End.End", 0)]
+    [InlineData("E01.ShowPhoto", 0)]
     [InlineData("E02.End.OnEnd", 1)]
     [InlineData("E03.Ending.OnEnd", 2)]
     [InlineData("E01.End.OnEnd", -1)]

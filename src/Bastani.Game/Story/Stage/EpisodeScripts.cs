@@ -52,6 +52,7 @@ public static class EpisodeScripts
         ["E01.End.End"] = SceneNames.IntroCinematic,
         ["E01.StartMessage.OnPlayMarketClick"] = SceneNames.Story_Market,
         ["E01.EndMessage.OnEnd"] = E01_EndMessage.EndCinematic,
+        ["E01.ShowPhoto"] = SceneNames.EndCinematic,
         ["E02.End.OnEnd"] = SceneNames.Menu,
         ["E03.Ending.OnEnd"] = SceneNames.Menu,
         ["E03.Scene_Zirzamin"] = SceneNames.E03_Story_Zendan,

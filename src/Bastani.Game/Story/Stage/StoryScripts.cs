@@ -16,6 +16,7 @@ public static class StoryScripts
         c.Register("Demo.GolnarHello", GolnarHello);
         c.Register("Demo.StageTour", StageTour);
         EpisodeScripts.Register(c);
+        E01Story.Register(c);
     }
 
     /// <summary>In the bakery the baker passes on Maman's word about the yoghurt; Kian promises to buy it.</summary>

@@ -116,6 +116,12 @@ public sealed class CityData
         /// <summary>The story event after which it is gone (empty: never).</summary>
         public string HideAfter = "";
 
+        /// <summary>
+        /// Other events after which it is gone too: a point hidden by an event that no checkpoint brings
+        /// back (a briefing heard in the middle of one) also goes with the checkpoint's own.
+        /// </summary>
+        public string[] AlsoHideAfter = [];
+
         /// <summary>Walking into its reach starts it (no marker, no key); a tap point otherwise.</summary>
         public bool Trigger;
 
@@ -168,6 +174,12 @@ public sealed class CityData
 
         /// <summary>The job is passed over once this event happened (empty: never).</summary>
         public string Unless = "";
+
+        /// <summary>A market job the story waits for: the note (a key of the stage's table) on the black page as the city comes back from the day.</summary>
+        public string AfterDayNote = "";
+
+        /// <summary>A market job: the note (a key of the stage's table) on the black page before the stand opens.</summary>
+        public string BeforeDayNote = "";
     }
 
     /// <summary>A text in both languages.</summary>
@@ -277,6 +289,12 @@ public sealed class CityData
 
         /// <summary>Tint as #RRGGBBAA (rain darkens and fades its sheets).</summary>
         public string Tint = "";
+
+        /// <summary>A thing of the story: shown only after this event (empty: from the start)...</summary>
+        public string ShowAfter = "";
+
+        /// <summary>...and until this one (empty: for good).</summary>
+        public string HideAfter = "";
     }
 
     public sealed class TrafficData

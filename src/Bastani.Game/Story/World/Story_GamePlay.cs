@@ -84,7 +84,10 @@ public sealed class Story_GamePlay : SceneController
     protected override void Start()
     {
         if (!Arrive()) return;
-        if (MainManager.Instance is null) return;
+        if (MainManager.Instance is not { } main) return;
+
+        // back from a market day the story waited for: it moves on before the city picks its place
+        var dayPlayed = MarketDayReturn.Settle(main, Story, World.Log);
 
         var checkpoint = Story.GetCurrentCheckpoint();
         var spawn = GetDefaultPos(DefaultSpawnPos);
@@ -111,10 +114,39 @@ public sealed class Story_GamePlay : SceneController
         ReturnFromMarket(checkpoint.EnvironmentIndex);
         _input?.Show();
 
-        HideBlackPage();
+        if (dayPlayed is { Note.Length: > 0 }) ShowAfterMarketNote(dayPlayed.Note);
+        else HideBlackPage();
         PlayEnvironmentAmbience();
         if (EnvManager is not null) EnvManager.EnvChanged += _ => PlayEnvironmentAmbience();
         World.Log.Info($"city: environment {EnvManager?.CurrentEnv ?? 0}, {(IsRaining ? "rain" : "clear sky")}");
+    }
+
+    /// <summary>How long the note of the day's end stays on the black page as the city comes back from the market.</summary>
+    public float AfterMarketNoteSeconds = 3f;
+
+    // back from the day the story waited for, the black page says what came after before the city shows
+    private void ShowAfterMarketNote(string noteKey)
+    {
+        var page = BlackLoading;
+        if (page is null)
+        {
+            HideBlackPage();
+            return;
+        }
+        FreezeCharacter();
+        string note = World.Localization.GetString(Stage.Stage.Table, noteKey);
+        page.Show(note, (Engine.Routines.StepOutcome shown) =>
+        {
+            HideBlackPage();
+            if (shown == Engine.Routines.StepOutcome.OwnerGone) { UnFreeze(); return; }
+            StartCoroutine(AfterNote(page));
+        });
+    }
+
+    private System.Collections.IEnumerator AfterNote(Story_BlackLoading page)
+    {
+        yield return new Engine.Routines.WaitForSeconds(AfterMarketNoteSeconds);
+        page.Hide(() => UnFreeze());
     }
 
     // back from the stand, the protagonist stands where he left the street

@@ -67,6 +67,8 @@ public sealed class CityPoint : ICityPoint
         bool shown = true;
         if (Data.ShowAfter.Length > 0 && !story.IsExistEvent(Data.ShowAfter)) shown = false;
         if (Data.HideAfter.Length > 0 && story.IsExistEvent(Data.HideAfter)) shown = false;
+        foreach (var e in Data.AlsoHideAfter)
+            if (e.Length > 0 && story.IsExistEvent(e)) shown = false;
         _shownByStory = shown;
     }
 

@@ -94,8 +94,10 @@ public sealed class BuyJob : ICityJobKind
 }
 
 /// <summary>
-/// The way to the stand: asks whether to go; yes opens the market day (the job succeeds as the day
-/// starts, so its end event and checkpoint are saved before the street goes), no lets him go without it.
+/// The way to the stand: asks whether to go; yes opens the market day, no lets him go without it. A
+/// job that moves the story (an end event, a checkpoint) waits for the real day: it ends passed over as
+/// the market opens, and only a day played to its end gives its event and checkpoint, when the city
+/// comes back (<see cref="MarketDayReturn"/>); a day left half-way leaves the story where it was.
 /// </summary>
 public sealed class MarketJob : ICityJobKind
 {
@@ -117,9 +119,87 @@ public sealed class MarketJob : ICityJobKind
                 return;
             }
             run.City.RememberPlace();
-            run.Done(StepOutcome.Completed);
-            MainManager.Instance?.PlayMarketGame();
+            var job = run.Job;
+            var main = MainManager.Instance;
+            bool last = run.Index == run.Point.Data.Jobs.Length - 1;
+            if (main is not null && (job.EndEvent.Length > 0 || job.ReachCheckPoint && last))
+            {
+                MarketDayReturn.Wait(main, job.EndEvent, job.ReachCheckPoint && last, job.AfterDayNote);
+                run.Pass();
+            }
+            else run.Done(StepOutcome.Completed);
+            // a day the story tells of has its note on the black page before the stand opens
+            if (job.BeforeDayNote.Length > 0 && run.City.BlackLoading is { } page && main is not null)
+            {
+                string note = run.City.World.Localization.GetString(Stage.Stage.Table, job.BeforeDayNote);
+                page.Show(note, (StepOutcome _) => run.City.StartCoroutine(Open(main)));
+                return;
+            }
+            main?.PlayMarketGame();
         });
+    }
+
+    /// <summary>How long the note before a day stays on the black page.</summary>
+    public const float NoteSeconds = 1.6f;
+
+    private static System.Collections.IEnumerator Open(MainManager main)
+    {
+        yield return new WaitForSeconds(NoteSeconds);
+        main.PlayMarketGame();
+    }
+}
+
+/// <summary>What a market day the story waits for gives when it was played to its end: its event, and the next checkpoint.</summary>
+public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string Note = "");
+
+/// <summary>The story's side of a market day it waits for: armed as the day opens, settled as the city comes back.</summary>
+public static class MarketDayReturn
+{
+    /// <summary>The story waits for the day: the market reports a day played to its end.</summary>
+    public static void Wait(MainManager main, string endEvent, bool reachCheckPoint, string note = "")
+    {
+        main.MarketGamePlayed = false;
+        main.SetEventForEndMarketGame();
+        main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note);
+    }
+
+    /// <summary>The story no longer waits for a day (the player went to the menu instead of the city).</summary>
+    public static void Forget(MainManager main)
+    {
+        if (main.MarketDayWaited is null) return;
+        main.MarketDayWaited = null;
+        main.MarketGamePlayed = false;
+        main.checkStartMarketGame = false;
+    }
+
+    /// <summary>
+    /// The city is back: a day played to its end raises the waited event and moves the story on, once
+    /// (an event there already moves nothing); either way the wait is over. The wait when the story moved, else none.
+    /// </summary>
+    public static MarketDayWait? Settle(MainManager main, ICityStory story, Engine.Diagnostics.LogSink? log = null)
+    {
+        var wait = main.MarketDayWaited;
+        bool played = main.MarketGamePlayed;
+        main.MarketDayWaited = null;
+        main.MarketGamePlayed = false;
+        main.checkStartMarketGame = false;
+        if (wait is null) return null;
+        if (!played)
+        {
+            log?.Info("city: the market day was not played to its end; the story waits for it still");
+            return null;
+        }
+        if (wait.EndEvent.Length > 0)
+        {
+            if (story.IsExistEvent(wait.EndEvent))
+            {
+                log?.Info($"city: '{wait.EndEvent}' is there already; the market day does not move the story again");
+                return null;
+            }
+            story.AddEvent(wait.EndEvent, false);
+        }
+        if (wait.ReachCheckPoint) story.ReachCheckPoint(false);
+        return wait;
     }
 }
 
