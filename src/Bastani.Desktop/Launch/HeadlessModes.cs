@@ -58,34 +58,13 @@ public static class HeadlessModes
     }
 
     /// <summary>Plays market days with no window and prints one JSON line per day.</summary>
-    private static int Autoplay(LaunchOptions o, TextWriter output, TextWriter error)
-    {
-        try
+    private static int Autoplay(LaunchOptions o, TextWriter output, TextWriter error) => Guarded(error, () =>
+        AutoplayRun.Run(new AutoplayRun.Settings
         {
-            AutoplayRun.Run(new AutoplayRun.Settings
-            {
-                Days = o.Days,
-                Seed = o.Seed ?? 1,
-                DataDir = o.DataDir is null ? null : Path.GetFullPath(o.DataDir),
-                Language = o.Language ?? "fa",
-                Errors = error,
-            }, output);
-            return 0;
-        }
-        catch (SaveUnavailableException e)
-        {
-            error.WriteLine($"Bastani: {e.Message}");
-            return 2;
-        }
-        catch (AssetException e)
-        {
-            error.WriteLine($"Bastani: the game's data is broken: {e.Message}");
-            return 2;
-        }
-        catch (Exception e) when (e is TimeoutException or InvalidOperationException or IOException)
-        {
-            error.WriteLine($"Bastani: autoplay stopped: {e.Message}");
-            return 1;
-        }
-    }
+            Days = o.Days,
+            Seed = o.Seed ?? 1,
+            DataDir = o.DataDir is null ? null : Path.GetFullPath(o.DataDir),
+            Language = o.Language ?? "fa",
+            Errors = error,
+        }, output));
 }
