@@ -8,6 +8,7 @@ using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Assets;
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
+using Bastani.Harness;
 
 namespace Bastani.Desktop;
 
@@ -15,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = LaunchParser.Parse(args);
         switch (options.Mode)
         {
@@ -28,13 +30,20 @@ public static class Program
                 Console.Error.WriteLine($"Bastani: {options.Error} (try 'Bastani.Desktop --help')");
                 return 2;
             case LaunchMode.Headless:
-                return HeadlessModes.Run(options, Console.Out, Console.Error);
+            {
+                // the save opens soon: SQLite loads on a worker meanwhile
+                if (options.DataDir is not null) _ = Task.Run(SqlitePreferenceStore.Warm);
+                int code = HeadlessModes.Run(options, Console.Out, Console.Error);
+                StartupTrace.Mark("headless done");
+                return QuickExit.Now(code);
+            }
             case LaunchMode.ListScenes:
                 return ListScenes(options);
             case LaunchMode.Play when options.ReplayFile is not null && !options.ReplayWindow:
                 return ReplayLaunch.RunHeadless(options.ReplayFile, Console.Out, Console.Error);
             default:
-                return Play(options);
+                // the save, the log and the data folder's lock are closed when Play returns
+                return QuickExit.Now(Play(options));
         }
     }
 
@@ -72,8 +81,16 @@ public static class Program
         PreferenceStoreHandle? store = null;
         BastaniGame? game = null;
         bool closing = false;
+        // Workers start at once on what needs nothing else: the designer data check (it reads every data
+        // file) and the SQLite library the save is opened with, while this thread takes the data folder,
+        // the log, the save and the window.
+        // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
+        var assets = new AssetStore(options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot);
+        var check = Bastani.Game.App.DesignerDataCheck.Start(assets);
+        if (options.ReplayFile is null) _ = Task.Run(SqlitePreferenceStore.Warm);
         try
         {
+            StartupTrace.Mark("play");
             CheckWritable(options.FrameStatsFile, "--frame-stats");
             var locations = DataLocations.ForThisUser(options.DataDir);
             // one game per save: the folder stays locked until this process ends
@@ -102,12 +119,13 @@ public static class Program
                 prefs = store.Store;
                 notices = store.Notices;
             }
+            StartupTrace.Mark("prefs open");
             var audio = AudioBackendFactory.Create(options.Mute, log);
+            StartupTrace.Mark("audio");
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
-                // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
-                AssetsRoot = options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot,
+                Assets = assets,
                 Log = log,
                 Preferences = prefs,
                 Audio = audio,
@@ -121,10 +139,11 @@ public static class Program
             if (audio is MonoGameAudioBackend real)
                 real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            // While the window opens, a worker checks the designer data (it reads every data file) and then
-            // installs the game: its scenes are built and their pictures decoded before the window has
-            // its graphics device. A data failure is left to the install, which checks again and reports it
-            // as always. The window waits for the install before it draws.
+            // While the window opens, a worker installs the game once the data check is through: its scenes
+            // are built and their pictures decoded before the window has its graphics device. A data failure
+            // is left to the install, which checks again and reports it as always. The window waits for the
+            // install before it draws.
+            StartupTrace.Mark("world made");
             var fonts = new Rendering.FontLibrary(world.Assets, log);
             world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
             var textures = new Rendering.TextureCache(world.Assets, log);
@@ -133,9 +152,10 @@ public static class Program
             world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode());
             var install = Task.Run(() =>
             {
-                try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }
-                catch (Exception) { }
+                check.Wait();
+                StartupTrace.Mark("worker: install");
                 dataError = InstallChecked(world, options, notices, file);
+                StartupTrace.Mark("worker: installed");
             });
             game = new BastaniGame(world, options, locations, w =>
             {
@@ -148,7 +168,9 @@ public static class Program
                 Fonts = fonts,
                 Textures = textures,
             };
+            StartupTrace.Mark("window made");
             game.Run();
+            StartupTrace.Mark("run returned");
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             if (dataError is not null)
             {
@@ -163,6 +185,7 @@ public static class Program
             // with it. Taking them down one by one first only kept the player waiting.
             closing = true;
             log.Info("Bastani closed");
+            StartupTrace.Mark("main returns");
             return game.ScreenshotFailed ? 1 : replayed;
         }
         catch (Exception e) when (e is UnknownSceneException or LaunchFailure or SaveUnavailableException)

@@ -1,6 +1,7 @@
 using Bastani.Desktop.Launch;
 using Bastani.Desktop.Rendering;
 using Bastani.Engine;
+using Bastani.Harness;
 using Bastani.Harness.Replay;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -46,6 +47,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     /// <param name="install">puts the game into the world once the window and fonts exist</param>
     public BastaniGame(GameWorld world, LaunchOptions options, DataLocations locations, Action<GameWorld> install)
     {
+        StartupTrace.Mark("ctor");
         _world = world;
         _options = options;
         _locations = locations;
@@ -62,7 +64,9 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as it is ready: the fixed step (the game's frame rate) starts
+        // after it, instead of the window waiting out a frame's length before it draws at all.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
@@ -102,6 +106,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTrace.Mark("load content");
         _batch = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
@@ -114,6 +119,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _textures ??= new TextureCache(_world.Assets, _world.Log);
         // an install already under way on a worker is waited for before the cache takes the device
         if (early) _install(_world);
+        StartupTrace.Mark("install waited");
         _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
@@ -124,6 +130,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         // frame that is saved later costs nothing new.
         _renderer.Render(new Engine.Rendering.DrawList(), _frame);
         Present();
+        StartupTrace.Mark("warm rendered");
         if (!early) _install(_world);
         _windowMode.ApplyPending();
     }
@@ -151,7 +158,9 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                     _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
                 hook?.BeforeFrame(_world);
                 _watcher?.Pump();
+                if (_firstFrame is { Reached: false }) StartupTrace.Mark("frame");
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+                if (_firstFrame is { Reached: false }) StartupTrace.Mark("framed");
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
                 if (hook?.IsDone(_world) == true) Exit();
@@ -168,6 +177,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         {
             try
             {
+                if (_firstFrame is not null && !_quitAfterPresent) StartupTrace.Mark("draw");
                 var list = _world.Render();
                 // pictures decoded on the workers reach the card between frames, a few milliseconds a frame
                 _textures!.UploadDecoded(UploadBudgetMs);
@@ -211,6 +221,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!IsFixedTimeStep) IsFixedTimeStep = true;
+        if (_firstFrame is not null) StartupTrace.Mark("presented");
         if (!_quitAfterPresent) return;
         _quitAfterPresent = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -218,6 +230,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             $"({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms); quitting");
         _world.Log.Info(MemoryLine());
         Exit();
+        StartupTrace.Mark("exit asked");
     }
 
     /// <summary>Where the process's memory is: what is resident, mapped from files or not, and the game's own shares of it.</summary>

@@ -20,32 +20,68 @@ public static class DesignerDataCheck
     // one pass per assets folder in a process: a test run starts hundreds of games on the same files
     private static readonly ConcurrentDictionary<string, bool> Passed = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Starts the check on a worker, for a host with other things to do before it installs the game (open
+    /// the save, the window). Wait for the task before the install: the install's own check then finds the
+    /// assets passed, or, when they failed, checks again and reports the failure as always. The task never faults.
+    /// </summary>
+    public static Task Start(AssetStore assets) => Task.Run(() =>
+    {
+        try { Run(assets); }
+        catch (Exception) { }
+    });
+
     /// <summary>Checks the assets; throws <see cref="AssetException"/> naming the file and the field.</summary>
     public static void Run(AssetStore assets)
     {
         if (Passed.ContainsKey(assets.Root)) return;
-        JsonFiles(assets);
-        Items(assets);
-        Customers(assets);
-        Market.MarketDays.Load(assets);
-        PlayerData.Of(assets);
-        assets.LoadJson<StringTable>(StringTable.ResourcePath);
-        // every other data file a scene reads when it opens: a wrong type or value stops here, not there
-        Economy.OfflineWorker.Data.Of(assets);
-        Economy.CurrencyDB.Of(assets);
-        Economy.BoosterDB.Of(assets);
-        Menus.MenuData.Load(assets);
-        assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate();
-        assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json");
-        Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip);
-        // the rooms' scripts are matched when a room opens; their types and fields are checked here
-        assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath);
-        Fonts(assets);
-        Sprites(assets);
-        Sounds(assets);
-        Animatics(assets);
-        ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
+        // The steps in the order a fault is reported: when two fail, the earlier one's fault is the one
+        // told, whichever thread found it. The steps that only read files (every JSON file parsed, the
+        // fonts, the sounds' headers) run on a second thread beside the ones that read records through
+        // the store, which keeps them to one thread.
+        Action[] steps =
+        [
+            () => JsonFiles(assets),
+            () => Items(assets),
+            () => Customers(assets),
+            () => Market.MarketDays.Load(assets),
+            () => PlayerData.Of(assets),
+            () => assets.LoadJson<StringTable>(StringTable.ResourcePath),
+            // every other data file a scene reads when it opens: a wrong type or value stops here, not there
+            () => Economy.OfflineWorker.Data.Of(assets),
+            () => Economy.CurrencyDB.Of(assets),
+            () => Economy.BoosterDB.Of(assets),
+            () => Menus.MenuData.Load(assets),
+            () => assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate(),
+            () => assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json"),
+            () => Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip),
+            // the rooms' scripts are matched when a room opens; their types and fields are checked here
+            () => assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath),
+            () => Fonts(assets),
+            () => Sprites(assets),
+            () => Sounds(assets),
+            () => Animatics(assets),
+            () => ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets)),
+        ];
+        int[] filesOnly = [0, 14, 16];
+        var records = Enumerable.Range(0, steps.Length).Where(i => Array.IndexOf(filesOnly, i) < 0).ToArray();
+        var files = Task.Run(() => Lane(steps, filesOnly));
+        var failed = Lane(steps, records);
+        var other = files.GetAwaiter().GetResult();
+        if (other is { } o && (failed is not { } f || o.Step < f.Step)) failed = other;
+        if (failed is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault.Error);
         Passed[assets.Root] = true;
+    }
+
+    // runs the steps in order up to the first that fails, and says which it was
+    private static (int Step, Exception Error)? Lane(Action[] steps, int[] which)
+    {
+        foreach (var i in which)
+        {
+            try { steps[i](); }
+            catch (Exception e) { return (i, e); }
+        }
+        return null;
     }
 
     // the story's films: their shots' pictures and framings, and a sound track that is there

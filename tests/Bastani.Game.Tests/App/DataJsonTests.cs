@@ -45,12 +45,17 @@ public sealed class DataJsonTests
             { typeof(ChannelLinks), ChannelLinks.ResourcePath },
             { typeof(Bastani.Game.Market.MarketDays), Bastani.Game.Market.MarketDays.ResourcePath },
             { typeof(Bastani.Game.Story.Additive.RoomData), Bastani.Game.Story.Additive.RoomData.ResourcePath },
+            { typeof(Bastani.Game.Story.Additive.StoryScenesData), Bastani.Game.Story.Additive.StoryScenesData.ResourcePath },
+            { typeof(Bastani.Game.Story.Progression.Conversation.CastData), Bastani.Game.Story.Progression.Conversation.CastData.ResourcePath },
+            { typeof(Bastani.Game.Story.Progression.Shops.StandsData), Bastani.Game.Story.Progression.Shops.StandsData.ResourcePath },
         };
         var root = HeadlessGame.FindAssets();
         foreach (var f in Directory.GetFiles(Path.Combine(root, "DataBases", "Items"), "*.json").Order(StringComparer.Ordinal))
             data.Add(typeof(DataItems), ItemCatalogue.Folder + Path.GetFileNameWithoutExtension(f));
         foreach (var f in Directory.GetFiles(Path.Combine(root, "Story", "CheckPoints"), "*.json").Order(StringComparer.Ordinal))
             data.Add(typeof(CheckPointData), "Story/CheckPoints/" + Path.GetFileNameWithoutExtension(f));
+        foreach (var f in Directory.GetFiles(Path.Combine(root, "Story", "Conversations"), "*.json").Order(StringComparer.Ordinal))
+            data.Add(typeof(Bastani.Game.Story.Progression.Conversation.ConversationData), "Story/Conversations/" + Path.GetFileNameWithoutExtension(f));
         return data;
     }
 
