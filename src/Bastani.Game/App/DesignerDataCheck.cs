@@ -36,9 +36,7 @@ public static class DesignerDataCheck
     {
         if (Passed.ContainsKey(assets.Root)) return;
         // The steps in the order a fault is reported: when two fail, the earlier one's fault is the one
-        // told, whichever thread found it. The steps that only read files (every JSON file parsed, the
-        // fonts, the sounds' headers) run on a second thread beside the ones that read records through
-        // the store, which keeps them to one thread.
+        // told, whichever thread found it.
         Action[] steps =
         [
             () => JsonFiles(assets),
@@ -63,15 +61,25 @@ public static class DesignerDataCheck
             () => Animatics(assets),
             () => ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets)),
         ];
-        int[] filesOnly = [0, 14, 16];
-        var records = Enumerable.Range(0, steps.Length).Where(i => Array.IndexOf(filesOnly, i) < 0).ToArray();
-        var files = Task.Run(() => Lane(steps, filesOnly));
-        var failed = Lane(steps, records);
-        var other = files.GetAwaiter().GetResult();
-        if (other is { } o && (failed is not { } f || o.Step < f.Step)) failed = other;
+        // the steps that read files alone start at once; the first two read the sprite manifest, which the
+        // rest share, and the rest then run on three threads, each kept to steps that read different records
+        // (or, where they share one, in order on one thread)
+        var files = Task.Run(() => Lane(steps, [0, 14, 16]));
+        var failed = Lane(steps, [1, 2]);
+        if (failed is null)
+        {
+            var films = Task.Run(() => Lane(steps, [12, 15, 17]));
+            var tables = Task.Run(() => Lane(steps, [3, 4, 5, 6, 7, 8, 9, 11, 13]));
+            failed = Earlier(Lane(steps, [10, 18]), films.GetAwaiter().GetResult());
+            failed = Earlier(failed, tables.GetAwaiter().GetResult());
+        }
+        failed = Earlier(failed, files.GetAwaiter().GetResult());
         if (failed is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault.Error);
         Passed[assets.Root] = true;
     }
+
+    private static (int Step, Exception Error)? Earlier((int Step, Exception Error)? a, (int Step, Exception Error)? b) =>
+        a is null ? b : b is null ? a : b.Value.Step < a.Value.Step ? b : a;
 
     // runs the steps in order up to the first that fails, and says which it was
     private static (int Step, Exception Error)? Lane(Action[] steps, int[] which)
