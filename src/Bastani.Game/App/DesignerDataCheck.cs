@@ -61,17 +61,21 @@ public static class DesignerDataCheck
             () => Animatics(assets),
             () => ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets)),
         ];
-        // the steps that read files alone start at once; the first two read the sprite manifest, which the
-        // rest share, and the rest then run on three threads, each kept to steps that read different records
-        // (or, where they share one, in order on one thread)
+        // The steps that read files alone start at once. The sprite manifest, which the others share, is read
+        // first (a fault in it is the items' step's, the first to use it); the rest then run on four threads,
+        // each kept to steps that read different records (or, where they share one, in order on one thread).
         var files = Task.Run(() => Lane(steps, [0, 14, 16]));
-        var failed = Lane(steps, [1, 2]);
+        (int Step, Exception Error)? failed = null;
+        if (Lane([() => assets.AllSprites()], [0]) is { } manifest) failed = (1, manifest.Error);
         if (failed is null)
         {
             var films = Task.Run(() => Lane(steps, [12, 15, 17]));
             var tables = Task.Run(() => Lane(steps, [3, 4, 5, 6, 7, 8, 9, 11, 13]));
-            failed = Earlier(Lane(steps, [10, 18]), films.GetAwaiter().GetResult());
+            var story = Task.Run(() => Lane(steps, [10, 18]));
+            failed = Lane(steps, [1, 2]);
+            failed = Earlier(failed, films.GetAwaiter().GetResult());
             failed = Earlier(failed, tables.GetAwaiter().GetResult());
+            failed = Earlier(failed, story.GetAwaiter().GetResult());
         }
         failed = Earlier(failed, files.GetAwaiter().GetResult());
         if (failed is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault.Error);
