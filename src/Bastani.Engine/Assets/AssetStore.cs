@@ -230,10 +230,11 @@ public sealed class AssetStore
 }
 
 /// <summary>
-/// The engine's own data types, read without reflection. Not the animatic clips: their records have
-/// init-only properties with initial values, and generated code sets one the file leaves out to its
-/// type's default, null or 0 (reflection keeps the initial value).
+/// The engine's own data types, read without reflection. A record read here keeps settable properties,
+/// not init-only ones: generated code sets an init-only property the file leaves out to its type's
+/// default, null or 0, where reflection keeps the initial value.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(List<AssetStore.SpriteEntry>))]
+[JsonSerializable(typeof(Video.AnimaticClip))]
 internal sealed partial class EngineJsonContext : JsonSerializerContext;
