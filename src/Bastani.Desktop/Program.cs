@@ -112,6 +112,8 @@ public static class Program
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
             options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             IReadOnlyList<SaveNotice> notices = [];
+            // the sound device opens on a worker while the save opens here (it never throws: no device is silence)
+            var opening = Task.Run(() => AudioBackendFactory.Create(options.Mute, log));
             var prefs = replay.ReplayStore;
             if (prefs is null)
             {
@@ -120,7 +122,7 @@ public static class Program
                 notices = store.Notices;
             }
             StartupTrace.Mark("prefs open");
-            var audio = AudioBackendFactory.Create(options.Mute, log);
+            var audio = opening.GetAwaiter().GetResult();
             StartupTrace.Mark("audio");
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
