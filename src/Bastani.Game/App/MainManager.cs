@@ -168,10 +168,8 @@ public sealed class MainManager : Component
 
     public void SetEventForEndMarketGame() => checkStartMarketGame = true;
 
-    public void OnPlayedMarketGame()
-    {
-        if (checkStartMarketGame) MarketGamePlayed = true;
-    }
+    /// <summary>A market day ended: the story, when it waits for the day, knows it was played (and the save keeps it).</summary>
+    public void OnPlayedMarketGame() => Story.World.MarketDayReturn.Played(this);
 
     public bool GetJavadBuyDone(int index) => UserData.GetBool("JavadBuyDone" + index, false);
     public void SetJavadBuyDone(int index, bool done) => UserData.SetBool("JavadBuyDone" + index, done);

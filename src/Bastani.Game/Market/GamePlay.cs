@@ -232,7 +232,7 @@ public sealed class GamePlay : SceneController
         voicePlayer?.EndGame();
         StartCoroutine(ShowEndPanel());
         ItemManager.instance?.DeActiveAllLightItems();
-        if (MainManager.Instance is { checkStartMarketGame: true } mm) mm.MarketGamePlayed = true;
+        MainManager.Instance?.OnPlayedMarketGame();
     }
 
     private IEnumerator ShowEndPanel()

@@ -57,6 +57,9 @@ public sealed class StoryAutoplay
         /// </summary>
         public TextWriter? RecordTo { get; init; }
 
+        /// <summary>Told about every frame of the run as well (a test watching for a moment).</summary>
+        public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
+
         /// <summary>The command line of a recording, for its header.</summary>
         public IReadOnlyList<string>? CommandLine { get; init; }
     }
@@ -135,7 +138,7 @@ public sealed class StoryAutoplay
             Store = settings.Store,
             StartScene = Scenes.GetSceneName(SceneEnum.Menu),
             AssetsRoot = settings.AssetsRoot,
-            FrameHooks = [tally],
+            FrameHooks = [tally, .. settings.FrameHooks],
             ErrorOutput = settings.Errors,
         };
         ReplayRecorder? recorder = null;

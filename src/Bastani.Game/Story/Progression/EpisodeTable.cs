@@ -114,6 +114,40 @@ public sealed class EpisodeTable : IStoryEpisodeList
         _world.Preferences.SetInts(entries[..n]);
     }
 
+    // ---- a market day the story waited for, played to its end, not yet taken by the city ----
+    public string MarketDayPlayedKey => SaveName + "_Story_MarketDayPlayed";
+
+    public string MarketDayEventKey => SaveName + "_Story_MarketDayEvent";
+
+    public string MarketDayNextCheckPointKey => SaveName + "_Story_MarketDayNextCheckPoint";
+
+    public string MarketDayNoteKey => SaveName + "_Story_MarketDayNote";
+
+    /// <summary>
+    /// Keeps in the save, as one change, that the day the story waited for was played to its end and what
+    /// it gives: a game closed before the city came back does not have to play the day again.
+    /// </summary>
+    public void WriteMarketDayPlayed(World.MarketDayWait wait) => _world.Preferences.SetMany(
+        Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayPlayedKey), 1),
+        Engine.Storage.PreferenceEntry.String(UserData.Key(MarketDayEventKey), wait.EndEvent),
+        Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayNextCheckPointKey), wait.ReachCheckPoint ? 1 : 0),
+        Engine.Storage.PreferenceEntry.String(UserData.Key(MarketDayNoteKey), wait.Note));
+
+    /// <summary>The day played for the story that the city has not taken yet; none when there is none.</summary>
+    public World.MarketDayWait? ReadMarketDayPlayed() => UserData.GetInt(MarketDayPlayedKey, 0) != 1 ? null
+        : new World.MarketDayWait(UserData.GetString(MarketDayEventKey, ""), UserData.GetInt(MarketDayNextCheckPointKey, 0) == 1, UserData.GetString(MarketDayNoteKey, ""));
+
+    /// <summary>The city took the day: its marks leave the save, as one change.</summary>
+    public void ClearMarketDayPlayed()
+    {
+        if (!UserData.HasKey(MarketDayPlayedKey)) return;
+        _world.Preferences.SetMany(
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayPlayedKey)),
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayEventKey)),
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayNextCheckPointKey)),
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayNoteKey)));
+    }
+
     internal void ReportCheckPoint(int episode, int checkPoint)
     {
         _world.Log.Info($"Story: reached checkpoint {checkPoint} of episode {episode}");

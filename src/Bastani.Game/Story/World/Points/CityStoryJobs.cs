@@ -152,7 +152,10 @@ public sealed class MarketJob : ICityJobKind
 /// <summary>What a market day the story waits for gives when it was played to its end: its event, and the next checkpoint.</summary>
 public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string Note = "");
 
-/// <summary>The story's side of a market day it waits for: armed as the day opens, settled as the city comes back.</summary>
+/// <summary>
+/// The story's side of a market day it waits for: armed as the day opens, kept in the save when the day
+/// is played to its end, settled as the city comes back (after a restart too).
+/// </summary>
 public static class MarketDayReturn
 {
     /// <summary>The story waits for the day: the market reports a day played to its end.</summary>
@@ -163,7 +166,21 @@ public static class MarketDayReturn
         main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note);
     }
 
-    /// <summary>The story no longer waits for a day (the player went to the menu instead of the city).</summary>
+    /// <summary>
+    /// The market's day ended: when the story waits for it, it was played, and the save keeps that with
+    /// what it gives until the city takes it.
+    /// </summary>
+    public static void Played(MainManager main)
+    {
+        if (!main.checkStartMarketGame) return;
+        main.MarketGamePlayed = true;
+        if (main.MarketDayWaited is { } wait) Progression.EpisodeTable.Of(main.World).WriteMarketDayPlayed(wait);
+    }
+
+    /// <summary>
+    /// The story no longer waits for a day (the player went to the menu instead of the city). A day
+    /// played to its end stays in the save: the city takes it when it next comes.
+    /// </summary>
     public static void Forget(MainManager main)
     {
         if (main.MarketDayWaited is null) return;
@@ -173,8 +190,9 @@ public static class MarketDayReturn
     }
 
     /// <summary>
-    /// The city is back: a day played to its end raises the waited event and moves the story on, once
-    /// (an event there already moves nothing); either way the wait is over. The wait when the story moved, else none.
+    /// The city is back: a day played to its end (this time, or kept in the save from before a restart)
+    /// raises the waited event and moves the story on, once (an event there already moves nothing); either
+    /// way the wait is over. The wait when the story moved, else none.
     /// </summary>
     public static MarketDayWait? Settle(MainManager main, ICityStory story, Engine.Diagnostics.LogSink? log = null)
     {
@@ -183,12 +201,26 @@ public static class MarketDayReturn
         main.MarketDayWaited = null;
         main.MarketGamePlayed = false;
         main.checkStartMarketGame = false;
+        var table = Progression.EpisodeTable.Of(main.World);
+        if (table.ReadMarketDayPlayed() is { } kept)
+        {
+            wait = kept;
+            played = true;
+        }
         if (wait is null) return null;
         if (!played)
         {
             log?.Info("city: the market day was not played to its end; the story waits for it still");
             return null;
         }
+        var moved = Take(wait, story, log);
+        // only once the story holds what the day gave
+        table.ClearMarketDayPlayed();
+        return moved;
+    }
+
+    private static MarketDayWait? Take(MarketDayWait wait, ICityStory story, Engine.Diagnostics.LogSink? log)
+    {
         if (wait.EndEvent.Length > 0)
         {
             if (story.IsExistEvent(wait.EndEvent))

@@ -1,0 +1,59 @@
+using Bastani.Engine;
+using Bastani.Engine.Storage;
+using Bastani.Game.App;
+using Bastani.Game.Market;
+using Bastani.Harness.Replay;
+using Bastani.Harness.Story;
+
+namespace Bastani.Game.Tests.Story;
+
+/// <summary>
+/// The market day episode 1 waits for, played to its end and the game closed before the city came back:
+/// the save knows the day was played, so a fresh start goes on past it and the day is not played again.
+/// </summary>
+public sealed class MarketDayRestartTests
+{
+    /// <summary>Copies the save as it stands at the frame the market day ended.</summary>
+    private sealed class AtTheDaysEnd(IPreferenceStore store) : IFrameHook
+    {
+        public MemoryPreferenceStore? Save { get; private set; }
+
+        public void BeforeFrame(GameWorld world) { }
+
+        public void AfterFrame(GameWorld world)
+        {
+            if (Save is null && Scenes.CurrentScene == SceneEnum.Story_Market && GamePlay.instance is { moodGame: GamePlay.MoodGame.End })
+                Save = StoreSnapshot.ToMemory(StoreSnapshot.Of(store));
+        }
+    }
+
+    private const string Played = "-Kian_Story_MarketDayPlayed";
+
+    [Fact]
+    public void AGameClosedBetweenTheDaysEndAndTheCity_StartsAgainPastTheDay_AndTheEpisodeGoesOnWithoutPlayingItAgain()
+    {
+        var store = new MemoryPreferenceStore();
+        var end = new AtTheDaysEnd(store);
+        var first = StoryAutoplay.Run(new StoryAutoplay.Settings { Episodes = 1, Seed = 1, Store = store, Checkpoints = 6, FrameHooks = [end] });
+        Assert.Equal(5, first[^1].Checkpoint);
+        var save = end.Save ?? throw new InvalidOperationException("the market day never ended");
+        // at the day's end the story still stands where it waits for the day, and the save knows the day was played
+        Assert.Equal(4, save.GetInt("-Kian_Story_CurrentCheckPoint", -1));
+        Assert.Equal(1, save.GetInt(Played, 0));
+        Assert.Equal("E01_FirstMarketDay", save.GetString("-Kian_Story_MarketDayEvent", ""));
+        Assert.Equal(1, save.GetInt("-Kian_Story_MarketDayNextCheckPoint", 0));
+        Assert.Equal("note.e01.after_market", save.GetString("-Kian_Story_MarketDayNote", ""));
+        // the live run's city took the day: nothing of it is left to take again
+        Assert.False(store.HasKey(Played));
+
+        // a fresh start on that save, from the menu as a player starts
+        var days = new DayTally();
+        var again = StoryAutoplay.Run(new StoryAutoplay.Settings { Episodes = 1, Seed = 1, Store = save, FrameHooks = [days] });
+        Assert.Equal([5, 6, 7, 8, 0], again.Select(l => l.Checkpoint));
+        Assert.Contains("E01_FirstMarketDay", again[0].Events);
+        Assert.Empty(days.Days);
+        Assert.Equal(first[^1].Coins, again[0].Coins);
+        Assert.False(save.HasKey(Played));
+        Assert.Equal(1, save.GetInt("-Episodes-E01IsDone", 0));
+    }
+}
