@@ -21,7 +21,9 @@ namespace Bastani.Harness.Story;
 /// with the market bot. It starts in the menu by keys (Play, the picker, the opening film on a first
 /// play) and, when an episode's end leaves the city, watches its ending film into the menu's episode
 /// picker. One JSON line per checkpoint reached (the first one included); the run ends when the
-/// episodes asked for are played or the walkthrough has no step for where the story stands.
+/// episodes asked for are played or the walkthrough has no step for where the story stands (or after the
+/// checkpoints asked for). It moves the game by input alone, so a run recorded with
+/// <see cref="Settings.RecordTo"/> plays again from its recording with no bot (<see cref="ReplayPlayer"/>).
 /// </summary>
 public sealed class StoryAutoplay
 {
@@ -102,8 +104,8 @@ public sealed class StoryAutoplay
         _tally = tally;
         _walk = game.World.Assets.LoadJson<Walkthrough>(WalkthroughPath);
         Check(_walk, game.World.Assets.LoadJson<CityData>(CityData.ResourcePath));
-        // a recorded run moves only by input, so that its recording plays it again
-        _bot = new ScriptBot(game, settings.Seed) { Choose = ChooseEntry, InputOnly = settings.RecordTo is not null };
+        // the run moves the game only by input, as a player does: its recording plays it again
+        _bot = new ScriptBot(game, settings.Seed) { Choose = ChooseEntry, InputOnly = true };
     }
 
     /// <summary>Every step names a point of the city, once per checkpoint; a broken file stops the run naming the step.</summary>
