@@ -223,7 +223,7 @@ public sealed class GamePlay : SceneController
         {
             paidThisDay = true;
             float takings = coinManager?.Coin() ?? 0;
-            MainManager.Instance?.AddCoin(takings);
+            MainManager.Instance?.PayMarketDay(takings);
             Online.EventCollector.Instance?.MarketDayPlayed(IndexGamePlayed(), MainManager.RoundCoins(takings));
             coinManager?.EndGame();
             RateDay(MainManager.RoundCoins(takings));

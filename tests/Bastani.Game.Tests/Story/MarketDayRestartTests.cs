@@ -2,6 +2,7 @@ using Bastani.Engine;
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
 using Bastani.Game.Market;
+using Bastani.Game.Tests.Saving;
 using Bastani.Harness.Replay;
 using Bastani.Harness.Story;
 
@@ -55,5 +56,74 @@ public sealed class MarketDayRestartTests
         Assert.Equal(first[^1].Coins, again[0].Coins);
         Assert.False(save.HasKey(Played));
         Assert.Equal(1, save.GetInt("-Episodes-E01IsDone", 0));
+    }
+
+    /// <summary>The save's writes and coins before the frame the market day ended, and after it.</summary>
+    private sealed class DayEnd(FailingStore store) : IFrameHook
+    {
+        private int _writes, _coins;
+
+        public int? WritesBefore { get; private set; }
+
+        public int CoinsBefore { get; private set; }
+
+        public void BeforeFrame(GameWorld world)
+        {
+            _writes = store.Writes;
+            _coins = store.GetInt("-Coin", -1);
+        }
+
+        public void AfterFrame(GameWorld world)
+        {
+            if (WritesBefore is not null || Scenes.CurrentScene != SceneEnum.Story_Market || GamePlay.instance is not { moodGame: GamePlay.MoodGame.End }) return;
+            WritesBefore = _writes;
+            CoinsBefore = _coins;
+        }
+    }
+
+    [Fact]
+    public void KilledAtAnyWrite_FromTheDaysEndToTheCity_AFreshStart_PlaysTheDayAgainWithNothingPaid_OrGoesOnPastItWithItsTakingsOnce()
+    {
+        var sound = new FailingStore(new MemoryPreferenceStore());
+        var end = new DayEnd(sound);
+        int back = 0;
+        var lines = StoryAutoplay.Run(new StoryAutoplay.Settings
+        {
+            Episodes = 1, Seed = 1, Store = sound, Checkpoints = 6, FrameHooks = [end],
+            AtCheckpoint = (_, line) => { if (line.Checkpoint == 5) back = sound.Writes; },
+        });
+        int from = end.WritesBefore ?? throw new InvalidOperationException("the market day never ended");
+        Assert.True(back > from, $"writes {from} to {back}");
+        Assert.NotEqual(end.CoinsBefore, lines[5].Coins);
+        var outcomes = new List<int>();
+        for (int k = from; k <= back; k++)
+        {
+            // the game killed just before write k + 1: nothing from there on reaches the disk
+            var disk = new MemoryPreferenceStore();
+            var dying = new FailingStore(disk) { FailAt = k + 1, Sticky = true };
+            try { StoryAutoplay.Run(new StoryAutoplay.Settings { Episodes = 1, Seed = 1, Store = dying, Checkpoints = 6 }); }
+            catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException) { }
+            int coinsOnDisk = disk.GetInt("-Coin", -1);
+            var days = new DayTally();
+            var again = StoryAutoplay.Run(new StoryAutoplay.Settings { Episodes = 1, Seed = 1, Store = disk, Checkpoints = 2, FrameHooks = [days] });
+            outcomes.Add(again[0].Checkpoint);
+            if (again[0].Checkpoint == 4)
+            {
+                // the day's end never reached the disk: nothing of its takings either, and the day is played again
+                Assert.True(end.CoinsBefore == coinsOnDisk, $"killed before write {k + 1}: {coinsOnDisk} coins on disk, {end.CoinsBefore} before the day's end");
+                Assert.Single(days.Days);
+                Assert.Equal(5, again[1].Checkpoint);
+            }
+            else
+            {
+                Assert.True(5 == again[0].Checkpoint, $"killed before write {k + 1}: the story at {again[0].Checkpoint}");
+                Assert.True(lines[5].Coins == again[0].Coins, $"killed before write {k + 1}: {again[0].Coins} coins, {lines[5].Coins} in the run not killed");
+                Assert.Empty(days.Days);
+                Assert.Equal(6, again[1].Checkpoint);
+            }
+        }
+        // both sides of the day's end were met
+        Assert.Contains(4, outcomes);
+        Assert.Contains(5, outcomes);
     }
 }

@@ -124,11 +124,11 @@ public sealed class EpisodeTable : IStoryEpisodeList
     public string MarketDayNoteKey => SaveName + "_Story_MarketDayNote";
 
     /// <summary>
-    /// Keeps in the save, as one change, that the day the story waited for was played to its end and what
-    /// it gives: a game closed before the city came back does not have to play the day again.
+    /// Keeps in the save, as one change, what the day the story now waits for gives once played, marked
+    /// not played yet (the day's pay marks it played: <see cref="MainManager.PayMarketDay"/>).
     /// </summary>
-    public void WriteMarketDayPlayed(World.MarketDayWait wait) => _world.Preferences.SetMany(
-        Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayPlayedKey), 1),
+    public void WriteMarketDayWaited(World.MarketDayWait wait, bool played = false) => _world.Preferences.SetMany(
+        Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayPlayedKey), played ? 1 : 0),
         Engine.Storage.PreferenceEntry.String(UserData.Key(MarketDayEventKey), wait.EndEvent),
         Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayNextCheckPointKey), wait.ReachCheckPoint ? 1 : 0),
         Engine.Storage.PreferenceEntry.String(UserData.Key(MarketDayNoteKey), wait.Note));
@@ -137,10 +137,10 @@ public sealed class EpisodeTable : IStoryEpisodeList
     public World.MarketDayWait? ReadMarketDayPlayed() => UserData.GetInt(MarketDayPlayedKey, 0) != 1 ? null
         : new World.MarketDayWait(UserData.GetString(MarketDayEventKey, ""), UserData.GetInt(MarketDayNextCheckPointKey, 0) == 1, UserData.GetString(MarketDayNoteKey, ""));
 
-    /// <summary>The city took the day: its marks leave the save, as one change.</summary>
-    public void ClearMarketDayPlayed()
+    /// <summary>The wait is over (the city took the day, or the player left it for the menu): its marks leave the save, as one change.</summary>
+    public void ClearMarketDayWaited()
     {
-        if (!UserData.HasKey(MarketDayPlayedKey)) return;
+        if (!UserData.HasKey(MarketDayPlayedKey) && !UserData.HasKey(MarketDayEventKey)) return;
         _world.Preferences.SetMany(
             Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayPlayedKey)),
             Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayEventKey)),

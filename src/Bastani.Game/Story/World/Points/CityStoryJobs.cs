@@ -153,8 +153,10 @@ public sealed class MarketJob : ICityJobKind
 public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string Note = "");
 
 /// <summary>
-/// The story's side of a market day it waits for: armed as the day opens, kept in the save when the day
-/// is played to its end, settled as the city comes back (after a restart too).
+/// The story's side of a market day it waits for: armed as the day opens, marked played in the save by
+/// the day's pay, settled as the city comes back (after a restart too). The wait's keys in the save:
+/// "Kian_Story_MarketDayPlayed" (1 once the day was played to its end), "Kian_Story_MarketDayEvent",
+/// "Kian_Story_MarketDayNextCheckPoint" and "Kian_Story_MarketDayNote" (what the day gives).
 /// </summary>
 public static class MarketDayReturn
 {
@@ -164,17 +166,20 @@ public static class MarketDayReturn
         main.MarketGamePlayed = false;
         main.SetEventForEndMarketGame();
         main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note);
+        Progression.EpisodeTable.Of(main.World).WriteMarketDayWaited(main.MarketDayWaited);
     }
 
     /// <summary>
-    /// The market's day ended: when the story waits for it, it was played, and the save keeps that with
-    /// what it gives until the city takes it.
+    /// The market's day ended: when the story waits for it, it was played. The day's pay has marked it in
+    /// the save already; a day that paid nothing through <see cref="MainManager.PayMarketDay"/> is marked here.
     /// </summary>
     public static void Played(MainManager main)
     {
         if (!main.checkStartMarketGame) return;
         main.MarketGamePlayed = true;
-        if (main.MarketDayWaited is { } wait) Progression.EpisodeTable.Of(main.World).WriteMarketDayPlayed(wait);
+        if (main.MarketDayWaited is not { } wait) return;
+        var table = Progression.EpisodeTable.Of(main.World);
+        if (table.ReadMarketDayPlayed() is null) table.WriteMarketDayWaited(wait, played: true);
     }
 
     /// <summary>
@@ -183,6 +188,8 @@ public static class MarketDayReturn
     /// </summary>
     public static void Forget(MainManager main)
     {
+        var table = Progression.EpisodeTable.Of(main.World);
+        if (table.ReadMarketDayPlayed() is null) table.ClearMarketDayWaited();
         if (main.MarketDayWaited is null) return;
         main.MarketDayWaited = null;
         main.MarketGamePlayed = false;
@@ -207,15 +214,10 @@ public static class MarketDayReturn
             wait = kept;
             played = true;
         }
-        if (wait is null) return null;
-        if (!played)
-        {
-            log?.Info("city: the market day was not played to its end; the story waits for it still");
-            return null;
-        }
-        var moved = Take(wait, story, log);
-        // only once the story holds what the day gave
-        table.ClearMarketDayPlayed();
+        var moved = wait is not null && played ? Take(wait, story, log) : null;
+        if (wait is not null && !played) log?.Info("city: the market day was not played to its end; the story waits for it still");
+        // the wait is over either way; a day played is let go of only once the story holds what it gave
+        table.ClearMarketDayWaited();
         return moved;
     }
 
