@@ -114,7 +114,7 @@ public sealed class EpisodeTable : IStoryEpisodeList
         _world.Preferences.SetInts(entries[..n]);
     }
 
-    // ---- a market day the story waited for, played to its end, not yet taken by the city ----
+    // ---- the market day the story waits for: what it gives, and whether it was played to its end ----
     public string MarketDayPlayedKey => SaveName + "_Story_MarketDayPlayed";
 
     public string MarketDayEventKey => SaveName + "_Story_MarketDayEvent";
