@@ -77,6 +77,13 @@ public sealed class HeadlessGame : IDisposable
         }
         else store = options.Store ?? new MemoryPreferenceStore();
         StartupTrace.Mark("store");
+        try { options.SaveOpened?.Invoke(store); }
+        catch
+        {
+            owned?.Dispose();
+            dirLock?.Dispose();
+            throw;
+        }
         var world = new GameWorld(new GameWorldOptions
         {
             Log = log,
