@@ -79,6 +79,7 @@ public static class Program
         LogFile? file = null;
         DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
+        OpeningPreferenceStore? pending = null;
         BastaniGame? game = null;
         bool closing = false;
         // Workers start at once on what needs nothing else: the designer data check (it reads every data
@@ -112,25 +113,30 @@ public static class Program
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
             options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             IReadOnlyList<SaveNotice> notices = [];
-            // the sound device opens on a worker while the save opens here (it never throws: no device is silence)
+            // the sound device opens on a worker (it never throws: no device is silence)
             var opening = Task.Run(() => AudioBackendFactory.Create(options.Mute, log));
             var prefs = replay.ReplayStore;
-            if (prefs is null)
+            if (prefs is null && options.RecordFile is null)
             {
+                // The save opens on a worker while the world and the window are made; the window waits for
+                // it before it is shown, so a save that cannot be used is still told before anything plays.
+                pending = new OpeningPreferenceStore(Task.Run(() => PreferenceStoreHandle.Open(locations.PreferencesFile, log)));
+                prefs = pending;
+            }
+            else if (prefs is null)
+            {
+                // a recording puts the save into its header before the game starts
                 store = PreferenceStoreHandle.Open(locations.PreferencesFile, log);
                 prefs = store.Store;
                 notices = store.Notices;
             }
-            StartupTrace.Mark("prefs open");
-            var audio = opening.GetAwaiter().GetResult();
-            StartupTrace.Mark("audio");
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
                 Assets = assets,
                 Log = log,
                 Preferences = prefs,
-                Audio = audio,
+                // silent until the install takes the sound device, which is opening on a worker
                 Device = device,
                 Seed = seed,
                 SilentAudio = replay.SilentAudio,
@@ -138,8 +144,6 @@ public static class Program
                 // A replay or a recording must not depend on a network's answers: those stay offline.
                 Web = replay.Recording is null && options.RecordFile is null ? w => new Engine.Net.HttpWebClient(w.MainThread) : null,
             });
-            if (audio is MonoGameAudioBackend real)
-                real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
             // While the window opens, a worker installs the game once the data check is through: its scenes
             // are built and their pictures decoded before the window has its graphics device. A data failure
@@ -155,6 +159,11 @@ public static class Program
             var install = Task.Run(() =>
             {
                 check.Wait();
+                if (pending is not null) notices = pending.Handle.Notices;
+                var audio = opening.GetAwaiter().GetResult();
+                world.Audio.Backend = audio;
+                if (audio is MonoGameAudioBackend real)
+                    real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
                 StartupTrace.Mark("worker: install");
                 dataError = InstallChecked(world, options, notices, file);
                 StartupTrace.Mark("worker: installed");
@@ -170,6 +179,8 @@ public static class Program
                 Fonts = fonts,
                 Textures = textures,
             };
+            // the save opened (or what stopped it is thrown here, before the window shows)
+            if (pending is not null) store = pending.Handle;
             StartupTrace.Mark("window made");
             game.Run();
             StartupTrace.Mark("run returned");
@@ -179,7 +190,7 @@ public static class Program
                 log.Info("Bastani closed");
                 return 2;
             }
-            (audio as IDisposable)?.Dispose();
+            (opening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
             world.End();
@@ -216,6 +227,12 @@ public static class Program
         finally
         {
             if (!closing) game?.Dispose();
+            // a save still opening when the launch stopped is closed as well
+            if (store is null && pending is not null)
+            {
+                try { store = pending.Handle; }
+                catch (Exception) { }
+            }
             store?.Dispose();
             file?.Dispose();
             dirLock?.Dispose();
