@@ -166,6 +166,11 @@ public static class Program
                     real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
                 StartupTrace.Mark("worker: install");
                 dataError = InstallChecked(world, options, notices, file);
+                // The world's first frame, the one that builds the scene the install opened (the game's Core,
+                // or the error page), runs here too, before the window has its device, instead of on the
+                // window's thread once it has. It is the frame the window would run first, of no length.
+                // A replay's frames are all the replay's own.
+                if (replay.Hook is null) world.Frame(0);
                 StartupTrace.Mark("worker: installed");
             });
             game = new BastaniGame(world, options, locations, w =>
@@ -178,6 +183,7 @@ public static class Program
                 FrameHook = replay.Hook,
                 Fonts = fonts,
                 Textures = textures,
+                FirstFrameRan = replay.Hook is null,
             };
             // the save opened (or what stopped it is thrown here, before the window shows)
             if (pending is not null) store = pending.Handle;

@@ -65,7 +65,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         // The first frame is drawn as soon as it is ready: the fixed step (the game's frame rate) starts
-        // after it, instead of the window waiting out a frame's length before it draws at all.
+        // after it, instead of the window waiting out a frame's length before it draws at all (the world
+        // still gets the fixed step's frame lengths, see FrameLength).
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -97,6 +98,22 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The picture cache, when made before the window opens (it decodes what the install asks for); made with the window otherwise.</summary>
     public TextureCache? Textures { get => _textures; init => _textures = value; }
+
+    /// <summary>
+    /// The world's first frame (of no length) already ran before the window opened (on the install's
+    /// worker): the window's first frame is then the world's second, one frame long.
+    /// </summary>
+    public bool FirstFrameRan { get; init; }
+
+    // Until the first frame is on screen the window runs without the fixed step (it does not wait out a
+    // frame before it draws), but the world is given the frame lengths the fixed step would give it, so
+    // it plays the same frames: none for the very first (the host's first update), one frame each after.
+    private double FrameLength(GameTime gameTime)
+    {
+        double seconds = gameTime.ElapsedGameTime.TotalSeconds;
+        if (!IsFixedTimeStep && (seconds > 0 || FirstFrameRan)) seconds = TargetElapsedTime.TotalSeconds;
+        return seconds;
+    }
 
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
@@ -159,7 +176,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 hook?.BeforeFrame(_world);
                 _watcher?.Pump();
                 if (_firstFrame is { Reached: false }) StartupTrace.Mark("frame");
-                _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+                _world.Frame(hook?.FrameSeconds ?? FrameLength(gameTime));
                 if (_firstFrame is { Reached: false }) StartupTrace.Mark("framed");
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
