@@ -53,9 +53,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _locations = locations;
         _install = install;
         // the window's mode is the game's to ask for from its install on (which may run before the window is made)
-        _windowMode = world.Services.Find<Engine.Services.IWindowMode>() as HostWindowMode ?? new HostWindowMode();
+        var given = world.Services.Find<Engine.Services.IWindowMode>() as HostWindowMode;
+        _windowMode = given ?? new HostWindowMode();
         _windowMode.Game = this;
-        world.Services.Set<Engine.Services.IWindowMode>(_windowMode);
+        // the install may be reading the services on its worker now: the mode given is left as it is
+        if (given is null) world.Services.Set<Engine.Services.IWindowMode>(_windowMode);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _windowedWidth,
