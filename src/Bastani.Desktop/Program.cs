@@ -156,6 +156,7 @@ public static class Program
             string? dataError = null;
             // the window's mode is there for the install to ask for before the window is made
             world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode());
+            var early = new List<Engine.Scenes.Scene?>();
             var install = Task.Run(() =>
             {
                 check.Wait();
@@ -166,11 +167,17 @@ public static class Program
                     real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
                 StartupTrace.Mark("worker: install");
                 dataError = InstallChecked(world, options, notices, file);
-                // The world's first frame, the one that builds the scene the install opened (the game's Core,
-                // or the error page), runs here too, before the window has its device, instead of on the
-                // window's thread once it has. It is the frame the window would run first, of no length.
-                // A replay's frames are all the replay's own.
-                if (replay.Hook is null) world.Frame(0);
+                // The world's first two frames run here too, before the window has its device, instead of on
+                // the window's thread once it has: the first (of no length, as the window's first is) builds
+                // the scene the install opened (the game's Core, or the error page), the second (one frame
+                // long, as the window's fixed step has it) starts it. A replay's frames are all its own.
+                if (replay.Hook is null)
+                {
+                    world.Frame(0);
+                    early.Add(world.SceneManager.Active);
+                    world.Frame(BastaniGame.FrameSecondsAt(world.Time.TargetFrameRate));
+                    early.Add(world.SceneManager.Active);
+                }
                 StartupTrace.Mark("worker: installed");
             });
             game = new BastaniGame(world, options, locations, w =>
@@ -183,7 +190,7 @@ public static class Program
                 FrameHook = replay.Hook,
                 Fonts = fonts,
                 Textures = textures,
-                FirstFrameRan = replay.Hook is null,
+                FramesRan = early,
             };
             // the save opened (or what stopped it is thrown here, before the window shows)
             if (pending is not null) store = pending.Handle;

@@ -102,10 +102,15 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     public TextureCache? Textures { get => _textures; init => _textures = value; }
 
     /// <summary>
-    /// The world's first frame (of no length) already ran before the window opened (on the install's
-    /// worker): the window's first frame is then the world's second, one frame long.
+    /// The world's first frames already ran before the window opened (on the install's worker): the
+    /// scene active after each, in order. The window's first frame is then the next, one frame long, and
+    /// the first-frame watch hears of these before it.
     /// </summary>
-    public bool FirstFrameRan { get; init; }
+    public IReadOnlyList<Engine.Scenes.Scene?> FramesRan { get; init; } = [];
+
+    /// <summary>The length of a frame at a frame rate, as the window's fixed step has it.</summary>
+    public static double FrameSecondsAt(int targetFrameRate) =>
+        TimeSpan.FromTicks(TimeSpan.TicksPerSecond / (targetFrameRate > 0 ? targetFrameRate : 30)).TotalSeconds;
 
     // Until the first frame is on screen the window runs without the fixed step (it does not wait out a
     // frame before it draws), but the world is given the frame lengths the fixed step would give it, so
@@ -113,7 +118,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     private double FrameLength(GameTime gameTime)
     {
         double seconds = gameTime.ElapsedGameTime.TotalSeconds;
-        if (!IsFixedTimeStep && (seconds > 0 || FirstFrameRan)) seconds = TargetElapsedTime.TotalSeconds;
+        if (!IsFixedTimeStep && (seconds > 0 || FramesRan.Count > 0)) seconds = TargetElapsedTime.TotalSeconds;
         return seconds;
     }
 
@@ -137,7 +142,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         bool early = _textures is not null;
         _textures ??= new TextureCache(_world.Assets, _world.Log);
         // an install already under way on a worker is waited for before the cache takes the device
-        if (early) _install(_world);
+        if (early)
+        {
+            _install(_world);
+            foreach (var active in FramesRan) _firstFrame?.AfterFrame(active);
+        }
         StartupTrace.Mark("install waited");
         _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
