@@ -251,8 +251,10 @@ public sealed class Lifecycle
     private static void MarkDestroyed(GameObject o)
     {
         o.DestroyRequested = true;
-        foreach (var c in o.Components) c.DestroyRequested = true;
-        foreach (var child in o.Children) MarkDestroyed(child);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) components[i].DestroyRequested = true;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
     }
 
     internal void RequestDestroy(Component c)

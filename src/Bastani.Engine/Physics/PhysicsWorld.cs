@@ -125,8 +125,9 @@ public sealed class PhysicsWorld
 
     private static IWorldPointerHandler? EnabledHandler(GameObject o)
     {
-        foreach (var c in o.Components)
-            if (c is IWorldPointerHandler h && c.IsActiveAndEnabled) return h;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IWorldPointerHandler h && components[i].IsActiveAndEnabled) return h;
         return null;
     }
 

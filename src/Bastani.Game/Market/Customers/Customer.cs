@@ -35,6 +35,31 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     /// <summary>The order as it was when the customer came, for the price.</summary>
     public OrderCustomer mainOrder = new();
 
+    // The customer's own two orders, made anew on every visit: a customer coming, being served and
+    // leaving makes no garbage. What is still to be delivered is emptied when the customer leaves.
+    private readonly OrderCustomer _ownOrder = new OrderCustomer().WithRoom(OrderLines);
+    private readonly OrderCustomer _ownMainOrder = new OrderCustomer().WithRoom(OrderLines);
+
+    /// <summary>Room kept in a customer's own orders: more lines than an order has of any kind.</summary>
+    public const int OrderLines = 4;
+
+    /// <summary>Nothing left to deliver (the customer's own order, emptied).</summary>
+    public void EmptyOrder()
+    {
+        _ownOrder.Clear();
+        order = _ownOrder;
+    }
+
+    /// <summary>
+    /// The customer's next order, made by <paramref name="maker"/> into the customer's own order, of the
+    /// lines of its last visit (that visit is over: it is only called for a customer out of the shop).
+    /// </summary>
+    public OrderCustomer NextOrder(OrderCustomer maker, MakeOrder orders)
+    {
+        maker.GiveBack(_ownMainOrder);
+        return maker.MakeOrder(orders, _ownOrder);
+    }
+
     /// <summary>Poses: "Move" while walking, "Angry" when patience runs low, "Happy" once paid.</summary>
     public Animator? an;
 
@@ -107,7 +132,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
 
     protected override void OnDisable()
     {
-        order = new OrderCustomer();
+        EmptyOrder();
     }
 
     /// <summary>Brings the customer in from <paramref name="start"/> to its place at <paramref name="target"/>.</summary>
@@ -118,7 +143,8 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         reciveFunnelIceCream = false;
         angry = false;
         this.order = order;
-        mainOrder = order.CopyReversed();
+        // the customer's own copy, unless the order is already it
+        mainOrder = ReferenceEquals(order, _ownMainOrder) ? order.CopyReversed() : order.CopyReversed(_ownMainOrder);
         patience = PatienceFor(order, Data);
         SetLayer(0);
         SetBarColor(PatienceColor.Green);
@@ -142,7 +168,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     /// <summary>Takes the customer out of the shop.</summary>
     public void DeActive()
     {
-        order = new OrderCustomer();
+        EmptyOrder();
         tPatience = 0;
         fPatience = 0;
         SetBarValue(1f);
