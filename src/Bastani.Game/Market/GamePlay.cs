@@ -237,7 +237,7 @@ public sealed class GamePlay : SceneController
 
     private IEnumerator ShowEndPanel()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         if (audio is not null && clipWin is not null) audio.PlayOneShot(clipWin);
         ui?.ActivePanelEnd();
     }
@@ -304,10 +304,10 @@ public sealed class GamePlay : SceneController
         if (im is not null && (im.listOnClickItem.Count > 0 || pl?.moodPlayer == Player.MoodPlayer.pickUpItem))
         {
             im.ClearListOnClickItem();
-            yield return new WaitForSeconds(pl?.ReturnTimeDelayForDelivery() ?? 0.35f);
+            yield return WaitForSeconds.Of(pl?.ReturnTimeDelayForDelivery() ?? 0.35f);
         }
         pl?.Delivery(customer.IndexPos());
-        yield return new WaitForSeconds(pl?.ReturnTimeGiveFood() ?? 0.45f);
+        yield return WaitForSeconds.Of(pl?.ReturnTimeGiveFood() ?? 0.45f);
 
         var hand = pl?.pickupHolders ?? new List<Holder>();
         var result = hand.Count > 0 && checkingOrder is not null ? checkingOrder.CheckDelivery(hand, customer) : DeliveryResult.NoMatch;

@@ -466,7 +466,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         SetBarColor(PatienceColor.Green);
         if (moodCustomer == MoodCustomer.ReadyForGetFood) customerManager?.DeActiveShowOrder();
         customerManager?.AddValueCoin(PriceItems(), Transform.Position);
-        yield return new WaitForSeconds(customerManager?.TimeVoice() ?? 1f);
+        yield return WaitForSeconds.Of(customerManager?.TimeVoice() ?? 1f);
         customerManager?.DeActiveCustomer(indexPos, this);
         move = true;
         fMove = 0;

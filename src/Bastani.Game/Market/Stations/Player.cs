@@ -224,7 +224,7 @@ public sealed class Player : Component
     /// <summary>After a short while the protagonist is idle again, unless a delivery or a throw has begun since.</summary>
     private IEnumerator BackToIdleAfterPick()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         if (moodPlayer == MoodPlayer.pickUpItem) moodPlayer = MoodPlayer.idle;
     }
 
@@ -245,7 +245,7 @@ public sealed class Player : Component
             right.anPourSause = true;
         }
 
-        yield return new WaitForSeconds(landAfter);
+        yield return WaitForSeconds.Of(landAfter);
 
         // thrown away or handed over while it was on its way: it is not drawn in the next hand
         if (!pickupHolders.Contains(food)) yield break;
