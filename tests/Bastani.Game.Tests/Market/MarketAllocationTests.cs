@@ -1,4 +1,5 @@
 using Bastani.Game.Market.Customers;
+using Bastani.Game.Tests.Support;
 
 namespace Bastani.Game.Tests.Market;
 
@@ -8,15 +9,19 @@ namespace Bastani.Game.Tests.Market;
 /// leaving, with their voices, subtitles, orders and patience bars, and once every line has been said a
 /// first time a frame allocates nothing, the world's frame and its draw list together.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class MarketAllocationTests
 {
     [Fact]
     public void CustomersComingAndLeavingAllDay_AllocateNothingAFrame()
     {
-        using var m = MarketHarness.Open();
+        // a player past the gentle first days: three customers at once, orders of up to three lines
+        using var m = MarketHarness.Open(daysPlayed: Bastani.Game.Tests.Customers.Stand.SeasonedPlayer);
         m.StartDay();
         var manager = CustomerManager.Instance!;
         var game = m.Game;
+        // as in the game's window: the names of the clips played are not kept for tests
+        game.World.Audio.RecordsPlayedClips = false;
         int arrived = 0, left = 0, lostBefore = 0;
         var inShop = new bool[manager.customers.Length];
 
@@ -45,6 +50,6 @@ public sealed class MarketAllocationTests
         for (int i = 0; i < 600; i++) Frame(count: true);
         left = manager.LostToday - lostBefore;
 
-        Assert.True(arrived >= 3 && left >= 3, $"only {arrived} customers came and {left} left in the frames measured");
+        Assert.True(arrived >= 5 && left >= 5, $"only {arrived} customers came and {left} left in the frames measured");
     }
 }
