@@ -37,6 +37,40 @@ public sealed class Tween
 
     internal Tween() { }
 
+    /// <summary>Someone holds on to this tween past its end (a script waiting for it): it is never used again.</summary>
+    internal bool Kept;
+
+    /// <summary>Back to a new tween's state, to be used again.</summary>
+    internal Tween Clear()
+    {
+        Apply = null;
+        Elapsed = 0;
+        Begun = false;
+        OnBegin = null;
+        ApplyOwn = null;
+        BeginOwn = null;
+        Setter = null;
+        Subject = null;
+        FromV = ToV = default;
+        FromF = ToF = 0;
+        FromC = ToC = default;
+        Target = null;
+        Owner = null;
+        Duration = 0;
+        Delay = 0;
+        EaseType = Ease.OutQuad;
+        Unscaled = false;
+        Loops = 1;
+        YoYo = false;
+        IsActive = true;
+        IsComplete = false;
+        Completed = null;
+        _ended = null;
+        Outcome = null;
+        Kept = false;
+        return this;
+    }
+
     /// <summary>The thing animated (a transform, an image); <see cref="TweenManager.Kill(object)"/> stops every tween of a target.</summary>
     public object? Target { get; internal set; }
 

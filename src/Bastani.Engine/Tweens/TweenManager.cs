@@ -26,9 +26,23 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Tweens that have ended are used again for the next ones, so tweening in play makes no garbage. For a
+    /// game that keeps no tween once it has set it up (its chain of settings made at once, as the game's own
+    /// code does): a tween kept past its end would be another tween by then. A tween waited for by a
+    /// script (<see cref="Routines.Await.Tween"/>) is never used again. Off unless a game turns it on.
+    /// </summary>
+    public bool RecyclesEnded { get; set; }
+
+    private readonly Stack<Tween> _ended = new();
+
     public Tween Custom(object? target, float duration, Action<float> apply, Component? owner = null)
     {
-        var t = new Tween { Target = target, Duration = duration, Apply = apply, Owner = owner };
+        var t = RecyclesEnded && _ended.Count > 0 ? _ended.Pop().Clear() : new Tween();
+        t.Target = target;
+        t.Duration = duration;
+        t.Apply = apply;
+        t.Owner = owner;
         _active.Add(t);
         return t;
     }
@@ -160,6 +174,13 @@ public sealed class TweenManager
             try { t.Advance(t.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
             catch (Exception e) { t.KillAfterFault(); _world.Log.Error($"Exception in tween of {t.Target}: {e}"); }
         }
-        _active.RemoveAll(static t => !t.IsActive);
+        int w = 0;
+        for (int r = 0; r < _active.Count; r++)
+        {
+            var t = _active[r];
+            if (t.IsActive) { _active[w++] = t; continue; }
+            if (RecyclesEnded && !t.Kept) _ended.Push(t.Clear());
+        }
+        _active.RemoveRange(w, _active.Count - w);
     }
 }
