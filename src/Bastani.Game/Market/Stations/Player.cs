@@ -271,14 +271,25 @@ public sealed class Player : Component
     // ---- the colour sort ----
 
     /// <summary>Makes the scoops in the hand follow the flavour order of the pointed ice-cream icon.</summary>
+    private readonly List<IceCreamVitualManager.DataFlavorIceCream> _flavorCopies = new();
+
     public void SortColor()
     {
         dataFlavorInOrder.Clear();
         var pointed = Display?.nowIceCreamVitualManager;
         var ice = Active;
         if (pointed is null || ice is null) return;
+        // copies kept from one sort to the next: a scoop taken makes no garbage
+        int used = 0;
         foreach (var d in pointed.dataFlavorIceCream)
-            dataFlavorInOrder.Add(new IceCreamVitualManager.DataFlavorIceCream { index = d.index, color = d.color, typeFlavor = d.typeFlavor });
+        {
+            if (used == _flavorCopies.Count) _flavorCopies.Add(new IceCreamVitualManager.DataFlavorIceCream());
+            var copy = _flavorCopies[used++];
+            copy.index = d.index;
+            copy.color = d.color;
+            copy.typeFlavor = d.typeFlavor;
+            dataFlavorInOrder.Add(copy);
+        }
         for (int i = pickupHolders.Count - 1; i >= 0; i--)
         {
             var h = pickupHolders[i];
