@@ -209,7 +209,8 @@ public sealed class Player : Component
     public void FullHand(Holder food, GameObject? obj, Action? action)
     {
         moodPlayer = MoodPlayer.pickUpItem;
-        StartCoroutine(BackToIdleAfterPick());
+        // a delayed call with a handler made once (a routine would be new objects at every tap)
+        Invoke(nameof(BackToIdleAfterPick), 0.3f, _backToIdle ??= BackToIdleAfterPick);
 
         DataHolder? counter = null;
         for (int i = pickupItems.Length - 1; i >= 0 && counter is null; i--)
@@ -218,20 +219,52 @@ public sealed class Player : Component
 
         float landAfter = playerData?.TimeAnimatorLeftHand ?? 0.3f;
         player_LeftHand?.Take(food, landAfter);
-        StartCoroutine(RightHandTakes(food, obj, landAfter));
+        RightHandTakes(food, obj, landAfter);
     }
 
-    /// <summary>After a short while the protagonist is idle again, unless a delivery or a throw has begun since.</summary>
-    private IEnumerator BackToIdleAfterPick()
+    // what the left hand is passing to the right, and when it lands there (kept in a list made once: a
+    // routine for each would be new objects at every tap)
+    private struct Landing
     {
-        yield return WaitForSeconds.Of(0.3f);
+        public Holder Food;
+        public GameObject? Obj;
+        public double At;
+        public long Frame;
+    }
+
+    private readonly List<Landing> _landings = new(8);
+
+    /// <summary>Items on their way from the left hand to the right.</summary>
+    public int ItemsOnTheirWay => _landings.Count;
+
+    // after the updates, as a waiting routine would go on: an item lands at the earliest the frame after its tap
+    protected override void LateUpdate()
+    {
+        var time = World.Time;
+        for (int i = 0; i < _landings.Count; i++)
+        {
+            var l = _landings[i];
+            if (l.Frame == time.FrameCount || time.Time + 1e-6 < l.At) continue;
+            _landings.RemoveAt(i--);
+            Land(l.Food, l.Obj);
+        }
+    }
+
+    // the protagonist hidden: what was on its way is let go, as a routine would be
+    protected override void OnDisable() => _landings.Clear();
+
+    private Action? _backToIdle;
+
+    /// <summary>After a short while the protagonist is idle again, unless a delivery or a throw has begun since.</summary>
+    private void BackToIdleAfterPick()
+    {
         if (moodPlayer == MoodPlayer.pickUpItem) moodPlayer = MoodPlayer.idle;
     }
 
-    private IEnumerator RightHandTakes(Holder food, GameObject? obj, float landAfter)
+    private void RightHandTakes(Holder food, GameObject? obj, float landAfter)
     {
         var right = player_RightHand;
-        if (right is null) yield break;
+        if (right is null) return;
         if (food.isFirstClick)
         {
             if (obj is not null) right.objBreadOrBox = obj;
@@ -244,11 +277,15 @@ public sealed class Player : Component
             right.an?.SetInteger("Sauce", 1);
             right.anPourSause = true;
         }
+        _landings.Add(new Landing { Food = food, Obj = obj, At = World.Time.Time + landAfter, Frame = World.Time.FrameCount });
+    }
 
-        yield return WaitForSeconds.Of(landAfter);
-
+    private void Land(Holder food, GameObject? obj)
+    {
+        var right = player_RightHand;
+        if (right is null) return;
         // thrown away or handed over while it was on its way: it is not drawn in the next hand
-        if (!pickupHolders.Contains(food)) yield break;
+        if (!pickupHolders.Contains(food)) return;
         food.PlaySoundPut();
         right.food1 = food;
         right.food = food;
