@@ -143,8 +143,11 @@ public sealed class PhysicsWorld
             if (e.Kind == InputEventKind.PointerDown && !input.IsConsumedByOverlay(i))
             {
                 var p = cam.ScreenToWorld(e.Position);
-                foreach (var hit in OverlapPointAll(p))
+                // by index (an enumerator of the read-only list would be a new object at every press)
+                var hits = OverlapPointAll(p);
+                for (int k = 0; k < hits.Count; k++)
                 {
+                    var hit = hits[k];
                     // a scene under another takes no taps
                     if (hit.GameObject.Scene.IsCovered) continue;
                     var h = EnabledHandler(hit.GameObject);

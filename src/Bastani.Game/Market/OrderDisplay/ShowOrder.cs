@@ -297,8 +297,8 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
             nowIceCreamVitualManager = matched;
             var ice = IceCreamOf(matched);
             int scoops = 0;
-            foreach (var h in holders)
-                if (h.typeItem == TypeItem.IceCream) scoops++;
+            for (int h = 0; h < holders.Count; h++)
+                if (holders[h].typeItem == TypeItem.IceCream) scoops++;
             if (ice is not null && scoops >= 3 && holders[0].typeItem == ice.bread.typeItem)
             {
                 LightOn(items, ice.sause);

@@ -99,7 +99,7 @@ public sealed class Player : Component
             return true;
         }
 
-        indexSrIceCream = pickupHolders.Count(h => h.typeItem.IsScoop());
+        indexSrIceCream = ScoopsInHand();
 
         var first = pickupHolders[0];
         bool allowed = false;
@@ -199,7 +199,7 @@ public sealed class Player : Component
             a.pourSause = a.indexSause > 0 || pickupHolders.Exists(h => h.typeItem.IsIceCreamSauce());
             a.pourTraffel = a.indexTraffel > 0 || pickupHolders.Exists(h => h.typeItem.IsTopping());
         }
-        indexSrIceCream = pickupHolders.Count(h => h.typeItem.IsScoop());
+        indexSrIceCream = ScoopsInHand();
         Display?.GetPosArrow(pickupHolders);
     }
 
@@ -309,6 +309,15 @@ public sealed class Player : Component
 
     /// <summary>Makes the scoops in the hand follow the flavour order of the pointed ice-cream icon.</summary>
     private readonly List<IceCreamVitualManager.DataFlavorIceCream> _flavorCopies = new();
+
+    // counted by hand: the query's enumerator would be a new object at every tap
+    private int ScoopsInHand()
+    {
+        int n = 0;
+        for (int i = 0; i < pickupHolders.Count; i++)
+            if (pickupHolders[i].typeItem.IsScoop()) n++;
+        return n;
+    }
 
     public void SortColor()
     {

@@ -104,7 +104,10 @@ public sealed class Player_RightHand : Component, Clickable
         foreach (var o in objsBox) o?.SetActive(false);
         activeItemsInHand?.Empty();
         activeItemsInHand = null;
-        foreach (var i in AllIceCreams()) i.Empty();
+        // the three hands of ice cream named one by one: the iterator would be a new object at every hand-over
+        itemsForFunnelBread?.Empty();
+        itemsForStrawBreads?.Empty();
+        ItemsForPelastikBread?.Empty();
         food = null;
         firstFood = null;
         food1 = null;
