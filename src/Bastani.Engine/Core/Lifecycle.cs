@@ -212,7 +212,7 @@ public sealed class Lifecycle
         for (int i = 0; i < rest.Length; i++)
         {
             var c = rest[i];
-            if (c.Started && c.EnabledCalled && !c.DestroyRequested)
+            if (c.Runs)
             {
                 at = from + i;
                 TCall.Call(c);
