@@ -132,6 +132,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
 
     protected override void OnDisable()
     {
+        CancelInvoke(nameof(LeaveContent));
         EmptyOrder();
     }
 
@@ -446,13 +447,17 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     public void StartReciveOrder()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StartCoroutine(ReciveOrder());
+        ReciveOrder();
     }
 
-    /// <summary>After every delivery: once nothing is left to deliver, the customer pays, waits a moment and leaves content.</summary>
-    public IEnumerator ReciveOrder()
+    /// <summary>
+    /// After every delivery: once nothing is left to deliver, the customer pays, waits a moment and leaves
+    /// content. The moment is a delayed call with a handler made once (a routine would be new objects at
+    /// every customer served); hiding the customer cancels it, as it would stop a routine.
+    /// </summary>
+    public void ReciveOrder()
     {
-        if (reciveOrder || !order.IsEmpty) yield break;
+        if (reciveOrder || !order.IsEmpty) return;
         reciveOrder = true;
         customerManager?.CountServed();
         angry = false;
@@ -466,7 +471,13 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         SetBarColor(PatienceColor.Green);
         if (moodCustomer == MoodCustomer.ReadyForGetFood) customerManager?.DeActiveShowOrder();
         customerManager?.AddValueCoin(PriceItems(), Transform.Position);
-        yield return WaitForSeconds.Of(customerManager?.TimeVoice() ?? 1f);
+        Invoke(nameof(LeaveContent), customerManager?.TimeVoice() ?? 1f, _leaveContent ??= LeaveContent);
+    }
+
+    private Action? _leaveContent;
+
+    private void LeaveContent()
+    {
         customerManager?.DeActiveCustomer(indexPos, this);
         move = true;
         fMove = 0;

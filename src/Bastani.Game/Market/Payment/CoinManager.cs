@@ -270,6 +270,29 @@ public sealed class CoinManager : Component, IDayCoins
         WriteCounter();
     }
 
+    /// <summary>Amounts past the counter's own whose texts are made when the day starts: more than a day earns (the autoplay bot, serving everyone, earns about 1,350).</summary>
+    public const int PreparedAmounts = 2000;
+
+    public void DayStarts() => PrepareCounterTexts(PreparedAmounts);
+
+    /// <summary>
+    /// Makes the counter's text for every amount from what it shows now to <paramref name="amounts"/> more,
+    /// as the label shows it (the player's digits) and measured, before the day runs: as the counter counts
+    /// up through each payment it then only picks texts already made, and serving makes no garbage.
+    /// </summary>
+    public void PrepareCounterTexts(int amounts)
+    {
+        if (txtShowCoin is not { } label) return;
+        var filter = label.UseTextFilter ? World.LabelTextFilter : null;
+        int from = Math.Max(0, (int)displayCoinAmount);
+        for (int n = from; n <= from + amounts; n++)
+        {
+            var text = CachedNumbers.Of(n);
+            var shown = filter?.Invoke(text) ?? text;
+            World.TextMeasurer.Measure(shown, label.Font, label.FontSize);
+        }
+    }
+
     private void WriteCounter()
     {
         int shown = (int)displayCoinAmount;
