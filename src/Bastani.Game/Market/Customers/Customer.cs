@@ -372,11 +372,14 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
             customerManager?.DeliveryOrder(order, this);
         }
         else if (moodCustomer == MoodCustomer.idle && customerManager is not null
-                 && customerManager.GetInformationCustomerPatience(this, patience, fPatience, tPatience, indexPos, SetActionDelivery))
+                 && customerManager.GetInformationCustomerPatience(this, patience, fPatience, tPatience, indexPos, _setActionDelivery ??= SetActionDelivery))
         {
             moodCustomer = MoodCustomer.ReadyForGetFood;
         }
     }
+
+    // the bubble's handler, made once (a method turned into a handler at every tap is a new object)
+    private Action? _setActionDelivery;
 
     /// <summary>What a tap on the bubble or on the protagonist's hand does for this customer.</summary>
     public void SetActionDelivery()

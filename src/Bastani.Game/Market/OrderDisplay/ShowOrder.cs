@@ -228,7 +228,7 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
         GetPosArrow(player?.pickupHolders ?? (IReadOnlyList<Holder>)[]);
         if (player?.player_RightHand is { } hand)
         {
-            foreach (var ice in hand.AllIceCreams()) ice.ClearPlaces();
+            hand.ClearPlaces();
             player.SortColor();
         }
     }

@@ -268,7 +268,7 @@ public sealed class Player : Component
         if (food.isFirstClick)
         {
             if (obj is not null) right.objBreadOrBox = obj;
-            right.an?.SetTrigger(food.typeItem.ToString());
+            right.an?.SetTrigger(food.typeItem.Name());
             right.ChooseIceCream(food.typeItem);
         }
         else if (food.typeItem.IsIceCreamSauce() || food.typeItem == TypeItem.Sauce)

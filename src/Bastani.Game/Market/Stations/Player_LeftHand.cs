@@ -45,7 +45,7 @@ public sealed class Player_LeftHand : Component
     {
         food = item;
         if (item.isFirstClick) firstFood = item;
-        string trigger = item.typeItem.ToString();
+        string trigger = item.typeItem.Name();
         an?.SetTrigger(trigger);
         if (an_iceCream is not null && an_iceCream != an) an_iceCream.SetTrigger(trigger);
         if (heldPiece is not null)

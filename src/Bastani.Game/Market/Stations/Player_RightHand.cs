@@ -57,6 +57,14 @@ public sealed class Player_RightHand : Component, Clickable
         set => amountOverLap = value;
     }
 
+    /// <summary>Every hand of ice cream forgets where its scoops were sorted to (named one by one: no iterator).</summary>
+    public void ClearPlaces()
+    {
+        itemsForFunnelBread?.ClearPlaces();
+        itemsForStrawBreads?.ClearPlaces();
+        ItemsForPelastikBread?.ClearPlaces();
+    }
+
     public IEnumerable<ItemsInRightHand> AllIceCreams()
     {
         if (itemsForFunnelBread is not null) yield return itemsForFunnelBread;
