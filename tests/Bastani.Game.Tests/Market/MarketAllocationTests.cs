@@ -1,4 +1,11 @@
+using Bastani.Engine;
+using Bastani.Engine.Input;
+using Bastani.Engine.Storage;
+using Bastani.Game.Market;
 using Bastani.Game.Market.Customers;
+using Bastani.Harness;
+using Bastani.Harness.Autoplay;
+using Bastani.Harness.Replay;
 using Bastani.Game.Tests.Support;
 
 namespace Bastani.Game.Tests.Market;
@@ -51,5 +58,67 @@ public sealed class MarketAllocationTests
         left = manager.LostToday - lostBefore;
 
         Assert.True(arrived >= 5 && left >= 5, $"only {arrived} customers came and {left} left in the frames measured");
+    }
+
+    /// <summary>
+    /// A seasoned player's day served by the autoplay bot, by taps, as a player would: customers come, are
+    /// selected, their ice creams built scoop by scoop, juices and funnel ice creams poured, orders handed
+    /// over and judged, coins paid, picked up and counted, customers leave content and others come. After
+    /// its first 50 seconds (every kind of order made once) not one frame of the next minute allocates.
+    /// Measured around the world's frame and its draw list alone (a frame hook), so the bot's own thinking
+    /// between frames is not counted.
+    /// </summary>
+    [Fact]
+    public void ADayOfCustomersServed_AllocatesNothingAFrame()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("IsTutorialGamePlayPlayed", 1);
+        store.SetInt(GamePlay.IndexGamePlayedKey, Bastani.Game.Tests.Customers.Stand.SeasonedPlayer);
+        var meter = new FrameMeter();
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Story_Market", Seed = 6, Store = store, FrameHooks = [meter] });
+        game.World.Audio.RecordsPlayedClips = false;
+        var bot = new MarketBot(game, new DayTally());
+        bot.Shop();
+        game.Press(Key.Space);
+        var manager = CustomerManager.Instance!;
+        void Play(int frames)
+        {
+            long end = game.World.Time.FrameCount + frames;
+            while (game.World.Time.FrameCount < end)
+                if (!bot.Act()) game.Step();
+        }
+
+        Play(1500);
+        int served = manager.ServedToday;
+        meter.Counting = true;
+        Play(1800);
+        meter.Counting = false;
+
+        Assert.True(GamePlay.instance!.moodGame == GamePlay.MoodGame.Playing, "the day ended while it was measured");
+        Assert.True(manager.ServedToday - served >= 10, $"only {manager.ServedToday - served} customers served in the frames measured");
+        Assert.True(meter.Allocating.Count == 0,
+            $"{meter.Allocating.Count} of {meter.Frames} frames allocated, the first: {string.Join(", ", meter.Allocating.Take(5).Select(f => $"frame {f.Frame} {f.Bytes} bytes"))}");
+    }
+
+    // the bytes of each world frame and its draw list, while counting
+    private sealed class FrameMeter : IFrameHook
+    {
+        private long _mark;
+        public bool Counting;
+        public int Frames;
+        public readonly List<(long Frame, long Bytes)> Allocating = new(64);
+
+        public void BeforeFrame(GameWorld world) => _mark = GC.GetAllocatedBytesForCurrentThread();
+
+        public void AfterFrame(GameWorld world)
+        {
+            world.Render();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - _mark;
+            if (!Counting) return;
+            Frames++;
+            if (bytes > 0 && Allocating.Count < Allocating.Capacity) Allocating.Add((world.Time.FrameCount, bytes));
+        }
+
+        public void ApplicationPaused(GameWorld world, bool paused) { }
     }
 }
