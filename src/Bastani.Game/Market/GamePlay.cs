@@ -325,9 +325,6 @@ public sealed class GamePlay : SceneController
 
     private readonly List<Delivery> _deliveries = new(4);
 
-    /// <summary>Deliveries under way.</summary>
-    public int DeliveriesUnderWay => _deliveries.Count;
-
     private void WaitInDelivery(IMarketCustomer customer, DeliveryStep next, float seconds) =>
         _deliveries.Add(new Delivery { Customer = customer, Next = next, At = World.Time.Time + seconds, Frame = World.Time.FrameCount });
 

@@ -41,9 +41,6 @@ public sealed class VoicePlayer : Component
 
     private readonly List<Watch> _watches = new(8);
 
-    /// <summary>Lines still watching the channel (each ends when its clip's time is up).</summary>
-    public int Watching => _watches.Count;
-
     /// <summary>Says <paramref name="clip"/> now, or queues it for at most <paramref name="wait"/> seconds.</summary>
     public void Say(AudioClip clip, bool force, float wait)
     {

@@ -234,9 +234,6 @@ public sealed class Player : Component
 
     private readonly List<Landing> _landings = new(8);
 
-    /// <summary>Items on their way from the left hand to the right.</summary>
-    public int ItemsOnTheirWay => _landings.Count;
-
     // after the updates, as a waiting routine would go on: an item lands at the earliest the frame after its tap
     protected override void LateUpdate()
     {
