@@ -35,6 +35,8 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _queuedPaths = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _pendingBytes = new(StringComparer.Ordinal);
     private long _pending;
+    // pictures let go while they were decoding: their pixels are dropped when the decode ends
+    private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
     private Dictionary<string, Sprite>? _sprites;
 
     public TextureCache(GraphicsDevice device, AssetStore assets, LogSink log) : this(assets, log) => Attach(device);
@@ -48,6 +50,34 @@ public sealed class TextureCache : IDisposable
         _assets = assets;
         _log = log;
         assets.SpriteRequested += s => Prefetch(s.Path, s.Mipmaps);
+        assets.SpriteReleased += s => Unload(s.Path);
+        assets.IsSpriteLoaded = s => IsLoaded(s.Path);
+    }
+
+    /// <summary>The picture is on the card (or known to be missing, drawn white).</summary>
+    public bool IsLoaded(string path) => _textures.ContainsKey(path);
+
+    /// <summary>Textures let go since the start (their places left behind).</summary>
+    public int Unloaded { get; private set; }
+
+    /// <summary>
+    /// Lets a picture go: its texture is disposed, or its decode given up (waiting its turn) or dropped when
+    /// it ends. Asked for or drawn again, it loads again.
+    /// </summary>
+    public void Unload(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path == Sprite.WhitePath) return;
+        if (_textures.Remove(path, out var entry))
+        {
+            if (entry.Texture != White)
+            {
+                Bytes -= TextureBytes(entry.Texture);
+                entry.Texture.Dispose();
+            }
+            Unloaded++;
+        }
+        else if (_queuedPaths.Remove(path)) { }
+        else if (_decoding.ContainsKey(path)) _dropped.Add(path);
     }
 
     /// <summary>The graphics device the textures go to (once; the game's window has one device).</summary>
@@ -115,7 +145,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Starts decoding a picture (and its mip levels) on a worker thread, unless it is loaded or on its way.</summary>
     public void Prefetch(string? path, bool mipmaps)
     {
-        if (string.IsNullOrEmpty(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) return;
+        if (string.IsNullOrEmpty(path) || _dropped.Remove(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) return;
         _queued.Enqueue((path, mipmaps));
         _queuedPaths.Add(path);
         StartQueued();
@@ -180,29 +210,68 @@ public sealed class TextureCache : IDisposable
         }
         foreach (var path in _ready)
         {
+            if (_dropped.Remove(path))
+            {
+                // let go while it decoded: its pixels go with the task
+                _decoding.Remove(path);
+                Finished(path);
+                continue;
+            }
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
             Prefetched++;
             Get(path);
         }
     }
 
-    /// <summary>Loads every texture a draw list names, before it is drawn (loading draws to the card itself).</summary>
-    public void LoadFor(DrawList list)
+    /// <summary>
+    /// Loads every texture a draw list shows, before it is drawn (loading draws to the card itself), and
+    /// returns the index of the first item shown: what lies under a cover over the whole frame (an opaque
+    /// plain page, the black loading page once it is fully in) is neither loaded nor drawn, so a place
+    /// coming up behind the page waits for its pictures instead of decoding them in the frame.
+    /// </summary>
+    public int LoadFor(DrawList list)
     {
-
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
+        int first = CoverIndex(items);
+        for (int i = first; i < items.Length; i++)
         {
             if (items[i].Kind == DrawKind.Sprite && items[i].TexturePath is { } p && !_textures.ContainsKey(p))
                 Get(p);
         }
+        return first;
     }
+
+    /// <summary>The last item that covers the whole frame with an opaque picture, outside any clip; 0 when none does.</summary>
+    public int CoverIndex(ReadOnlySpan<DrawCommand> items)
+    {
+        int depth = 0, cover = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip: depth++; break;
+                case DrawKind.PopClip: depth = Math.Max(0, depth - 1); break;
+                case DrawKind.Sprite:
+                    if (depth == 0 && c.Color.A >= 1f && c.Rotation == 0 && c.Dest.X <= 0 && c.Dest.Y <= 0
+                        && c.Dest.X + c.Dest.Width >= FrameWidth && c.Dest.Y + c.Dest.Height >= FrameHeight
+                        && (string.IsNullOrEmpty(c.TexturePath) || c.TexturePath == Sprite.WhitePath || Get(c.TexturePath).Opaque))
+                        cover = i;
+                    break;
+            }
+        }
+        return cover;
+    }
+
+    // the frame the draw lists are laid out in
+    private const float FrameWidth = 1920, FrameHeight = 1080;
 
     private TextureEntry Load(string path)
     {
         var white = _textures[Sprite.WhitePath];
         var file = _assets.FullPath(path);
         DecodedImage? image = null;
+        _dropped.Remove(path);
         try
         {
             if (_decoding.Remove(path, out var task))
@@ -259,11 +328,17 @@ public sealed class TextureCache : IDisposable
         finally
         {
             image?.Return();
-            if (_pendingBytes.Remove(path, out long size))
-            {
-                _pending -= size;
-                StartQueued();
-            }
+            Finished(path);
+        }
+    }
+
+    // a decode is over (uploaded or dropped): its bytes leave the cap and the next ones start
+    private void Finished(string path)
+    {
+        if (_pendingBytes.Remove(path, out long size))
+        {
+            _pending -= size;
+            StartQueued();
         }
     }
 
@@ -296,12 +371,15 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        if (Environment.GetEnvironmentVariable("BASTANI_TEXDUMP") is { } dump)
+            File.WriteAllLines(dump, _textures.Select(kv => $"{TextureBytes(kv.Value.Texture) / 1048576.0:F2} {kv.Key}"));
         foreach (var task in _decoding.Values)
         {
             try { task.GetAwaiter().GetResult()?.Return(); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
         }
         _decoding.Clear();
+        _dropped.Clear();
         _queued.Clear();
         _queuedPaths.Clear();
         foreach (var t in _textures.Values.Select(e => e.Texture).Distinct()) t.Dispose();

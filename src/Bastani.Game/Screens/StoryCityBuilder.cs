@@ -81,7 +81,16 @@ public static class StoryCityBuilder
         game.EnvManager = envs;
         var list = new List<Story_EnvManager.Env>();
         for (int i = 0; i < data.Environments.Length; i++)
-            list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
+        {
+            // each place's pictures load while it is shown or next door, not all of them when the city is built
+            var pictures = new Engine.Assets.SpriteSet("city/" + data.Environments[i].Name);
+            using (world.Assets.Collecting(pictures))
+                list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
+            list[i].Pictures = pictures;
+            list[i].Neighbours = data.Environments[i].Doors.Select(d => d.To)
+                .Concat(data.Environments[i].InteractivePoints.SelectMany(p => p.Jobs).Where(j => j.Kind == "door").Select(j => j.To))
+                .Where(to => to >= 0 && to < data.Environments.Length && to != i).Distinct().ToArray();
+        }
         envs.Envs = list.ToArray();
 
         // the stage scripts play on, the city's points (doors, helpers, story points) and the shows over the city

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bastani.Engine.Assets;
 using Bastani.Engine.Core;
 using Bastani.Engine.Input;
 
@@ -7,6 +8,9 @@ namespace Bastani.Game.Story.World;
 /// <summary>
 /// The city's environments (the street, the house, the shop, the yard): exactly one is shown, with its
 /// limits, its spawn points by where the player came from, and the protagonist's clothes for it.
+/// <para>Only the place shown and the places its doors lead to keep their pictures: the place's own
+/// load as it is shown, its neighbours' in the background from the frame after it first shows, and the
+/// others are let go. The black page does not lift off a place before its pictures are in (<see cref="IsShownLoaded"/>).</para>
 /// </summary>
 public sealed class Story_EnvManager : Component
 {
@@ -32,6 +36,12 @@ public sealed class Story_EnvManager : Component
         public bool IsLeaf;
         public int AvatarIndex;
         public SpawnPoint[] Points = [];
+
+        /// <summary>The place's pictures (its pieces, its people, its street life), loaded while it is shown or next door.</summary>
+        public SpriteSet? Pictures;
+
+        /// <summary>The places its doors lead to.</summary>
+        public int[] Neighbours = [];
 
         /// <summary>The spawn point for arriving from <paramref name="last"/>, else the default one.</summary>
         public Vector2 GetPoint(int last)
@@ -62,6 +72,36 @@ public sealed class Story_EnvManager : Component
     protected override void OnDestroy()
     {
         if (_refrence == this) _refrence = null;
+        // the city is gone: so are its places' pictures
+        foreach (var e in Envs)
+            if (e.Pictures is { } set) World.Assets.Release(set);
+    }
+
+    // the frame the place shown was set in: its neighbours load from the frame after the one drawn then
+    private long _neighboursFrom = -1;
+
+    /// <summary>Every picture of the place shown is loaded (always, without pictures to load).</summary>
+    public bool IsShownLoaded => CurrentEnv < 0 || CurrentEnv >= Envs.Length || Envs[CurrentEnv].Pictures is not { } set || World.Assets.IsLoaded(set);
+
+    /// <summary>Loads the pictures of place <paramref name="n"/> now and lets go those of every place neither it nor next door to it.</summary>
+    private void FollowPictures(int n)
+    {
+        var assets = World.Assets;
+        if (Envs[n].Pictures is { } own) assets.Want(own);
+        for (int i = 0; i < Envs.Length; i++)
+        {
+            if (i != n && Envs[i].Pictures is { } set && Array.IndexOf(Envs[n].Neighbours, i) < 0) assets.Release(set);
+        }
+        _neighboursFrom = World.Time.FrameCount + 2;
+    }
+
+    private void WantNeighbours()
+    {
+        _neighboursFrom = -1;
+        if (CurrentEnv < 0 || CurrentEnv >= Envs.Length) return;
+        foreach (int i in Envs[CurrentEnv].Neighbours)
+            if (i >= 0 && i < Envs.Length && Envs[i].Pictures is { } set) World.Assets.Want(set);
+        World.Log.Info($"city: pictures kept: {string.Join(", ", Envs.Where(e => e.Pictures?.Wanted == true).Select(e => e.Pictures!.ToString()))}");
     }
 
     /// <summary>The limits of the environment shown; none when there are no environments.</summary>
@@ -94,6 +134,7 @@ public sealed class Story_EnvManager : Component
         }
         int prev = CurrentEnv;
         CurrentEnv = n;
+        FollowPictures(n);
         for (int i = 0; i < Envs.Length; i++) Envs[i].Obj?.SetActive(i == n);
 
         var game = Story_GamePlay.Instance;
@@ -121,6 +162,7 @@ public sealed class Story_EnvManager : Component
 
     protected override void Update()
     {
+        if (_neighboursFrom >= 0 && World.Time.FrameCount >= _neighboursFrom) WantNeighbours();
         if (!DebugKeys) return;
         var input = World.Input;
         if (input.GetKeyDown(Key.D1)) SetEnv(0);
