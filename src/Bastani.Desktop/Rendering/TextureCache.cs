@@ -241,26 +241,31 @@ public sealed class TextureCache : IDisposable
         return first;
     }
 
-    /// <summary>The last item that covers the whole frame with an opaque picture, outside any clip; 0 when none does.</summary>
+    /// <summary>
+    /// The last item that covers the whole frame with an opaque picture (plain, or a picture already on
+    /// the card and known opaque), outside any clip; 0 when none does.
+    /// </summary>
     public int CoverIndex(ReadOnlySpan<DrawCommand> items)
     {
-        int depth = 0, cover = 0;
-        for (int i = 0; i < items.Length; i++)
+        // from the end: a clip closed after an item encloses it until the clip is opened
+        int depth = 0;
+        for (int i = items.Length - 1; i > 0; i--)
         {
             ref readonly var c = ref items[i];
             switch (c.Kind)
             {
-                case DrawKind.PushClip: depth++; break;
-                case DrawKind.PopClip: depth = Math.Max(0, depth - 1); break;
+                case DrawKind.PopClip: depth++; break;
+                case DrawKind.PushClip: depth = Math.Max(0, depth - 1); break;
                 case DrawKind.Sprite:
                     if (depth == 0 && c.Color.A >= 1f && c.Rotation == 0 && c.Dest.X <= 0 && c.Dest.Y <= 0
                         && c.Dest.X + c.Dest.Width >= FrameWidth && c.Dest.Y + c.Dest.Height >= FrameHeight
-                        && (string.IsNullOrEmpty(c.TexturePath) || c.TexturePath == Sprite.WhitePath || Get(c.TexturePath).Opaque))
-                        cover = i;
+                        && (string.IsNullOrEmpty(c.TexturePath) || c.TexturePath == Sprite.WhitePath
+                            || (_textures.TryGetValue(c.TexturePath, out var t) && t.Opaque)))
+                        return i;
                     break;
             }
         }
-        return cover;
+        return 0;
     }
 
     // the frame the draw lists are laid out in
