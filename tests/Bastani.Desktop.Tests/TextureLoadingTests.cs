@@ -74,6 +74,8 @@ public class TextureLoadingTests
     {
         Assert.True(PngDecoder.Decode(File.ReadAllBytes(Path.Combine(SpritesFolder, "Market/market_bg.png")))!.Opaque);
         Assert.False(PngDecoder.Decode(File.ReadAllBytes(Path.Combine(SpritesFolder, "Market/scoop_saffron.png")))!.Opaque);
+        // the black page's picture has an alpha channel, all of it full: the page covers what is under it
+        Assert.True(PngDecoder.Decode(File.ReadAllBytes(Path.Combine(SpritesFolder, "UI/white.png")))!.Opaque);
     }
 
     [Fact]

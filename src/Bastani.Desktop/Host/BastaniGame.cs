@@ -200,6 +200,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 {
                     _screenshotPending = false;
                     if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;
+                    _world.Log.Info(MemoryLine("at the screenshot"));
                     Exit();
                 }
             }
@@ -216,14 +217,17 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started " +
             $"({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms); quitting");
-        _world.Log.Info(MemoryLine());
+        _world.Log.Info(MemoryLine("at the first frame"));
+        if (_textures is { } t)
+            _world.Log.Info($"Pictures at the first frame: {t.AskedBeforeDevice} asked for before the window had its graphics device, {t.DecodedBeforeDevice} of them decoded by then; " +
+                $"{t.Count - 1} on the card, {t.Waited} waited for by the frame ({t.WaitedMs:F0} ms)");
         Exit();
     }
 
     /// <summary>Where the process's memory is: what is resident, mapped from files or not, and the game's own shares of it.</summary>
-    private string MemoryLine()
+    private string MemoryLine(string when)
     {
-        long rss = 0, anonymous = 0;
+        long rss = 0, anonymous = 0, peak = 0;
         try
         {
             foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
@@ -233,13 +237,19 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         static long Kilobytes(string line) => long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), out var kb) ? kb : 0;
         static string MiB(double bytes) => (bytes / (1024 * 1024)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
         var frame = _frame is null ? 0 : (long)_frame.Width * _frame.Height * 4;
-        return $"Memory at the first frame: resident {MiB(rss * 1024)} MiB, of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
+        return $"Memory {when}: resident {MiB(rss * 1024)} MiB (at most {MiB(peak * 1024)} MiB so far), of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
             $"anonymous {MiB(anonymous * 1024)} MiB; managed heap {MiB(GC.GetGCMemoryInfo().HeapSizeBytes)} MiB " +
             $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB; " +
-            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode";
+            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode, {_textures?.Unloaded ?? 0} let go";
     }
 
     private void WriteFrameStats(FrameStats stats)

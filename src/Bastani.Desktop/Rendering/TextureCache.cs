@@ -85,6 +85,8 @@ public sealed class TextureCache : IDisposable
     {
         if (_device is not null) return;
         _device = device;
+        AskedBeforeDevice = _decoding.Count + _queuedPaths.Count;
+        DecodedBeforeDevice = _decoding.Values.Count(t => t.IsCompleted);
         White = new Texture2D(device, 8, 8, false, SurfaceFormat.Color);
         var pixels = new Color[64];
         Array.Fill(pixels, Color.White);
@@ -100,6 +102,14 @@ public sealed class TextureCache : IDisposable
     public int Prefetched { get; private set; }
 
     public int Waited { get; private set; }
+
+    /// <summary>How long the frames waited for pictures in all (a decode to end, or a picture decoded in the frame).</summary>
+    public double WaitedMs { get; private set; }
+
+    /// <summary>Pictures asked for before the window had its graphics device, and how many of them were decoded by then.</summary>
+    public int AskedBeforeDevice { get; private set; }
+
+    public int DecodedBeforeDevice { get; private set; }
 
     /// <summary>
     /// At most this many bytes of pictures decoding or decoded and not yet on the card (one picture larger
@@ -277,6 +287,8 @@ public sealed class TextureCache : IDisposable
         var file = _assets.FullPath(path);
         DecodedImage? image = null;
         _dropped.Remove(path);
+        long waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        int waitedBefore = Waited;
         try
         {
             if (_decoding.Remove(path, out var task))
@@ -295,6 +307,7 @@ public sealed class TextureCache : IDisposable
                 }
                 image = Decode(file, SpriteFor(path)?.Mipmaps == true);
             }
+            if (Waited != waitedBefore) WaitedMs += System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
             if (image is null && !File.Exists(file))
             {
                 _log.Warning($"Texture '{path}' is missing (looked for {file}); drawing it as a white box");
