@@ -94,6 +94,18 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     /// <summary>The picture cache, when made before the window opens (it decodes what the install asks for); made with the window otherwise.</summary>
     public TextureCache? Textures { get => _textures; init => _textures = value; }
 
+    /// <summary>
+    /// The scene whose pictures <see cref="Textures"/> started from the list before anything asked: once
+    /// its first frame is drawn, the ones it did not ask for are let go.
+    /// </summary>
+    public string? HintedScene
+    {
+        get => _hints?.Scene;
+        init => _hints = value is null ? null : new FirstFrameWatch(value);
+    }
+
+    private FirstFrameWatch? _hints;
+
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -154,6 +166,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
+                _hints?.AfterFrame(_world.SceneManager.Active);
                 if (hook?.IsDone(_world) == true) Exit();
                 ApplyTiming();
             }
@@ -195,6 +208,12 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                     Screenshots.TrySave(_frame!, shot, _world.Log);
                 }
                 _stats?.Frame(_world, GraphicsDevice.Metrics, _textures, saved);
+                if (_hints is { Reached: true })
+                {
+                    _hints = null;
+                    int dropped = _textures.DropUnaskedHints();
+                    if (dropped > 0) _world.Log.Info($"{dropped} pictures of the list for the first scene were not asked for: let go");
+                }
                 if (_firstFrame is { Reached: true }) _quitAfterPresent = true;
                 if (shootNow)
                 {

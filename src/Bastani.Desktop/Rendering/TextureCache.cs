@@ -49,9 +49,48 @@ public sealed class TextureCache : IDisposable
     {
         _assets = assets;
         _log = log;
-        assets.SpriteRequested += s => Prefetch(s.Path, s.Mipmaps);
+        assets.SpriteRequested += s =>
+        {
+            _asked.Add(s.Path);
+            Prefetch(s.Path, s.Mipmaps);
+        };
         assets.SpriteReleased += s => Unload(s.Path);
         assets.IsSpriteLoaded = s => IsLoaded(s.Path);
+    }
+
+    // pictures started from the list of what the first scene shows, before anything asked for them
+    private readonly List<string> _hinted = new();
+    private readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts decoding the pictures the first scene is known to show (<see cref="FirstPictures"/>), before
+    /// the game has asked for any: those it has not asked for nor drawn by <see cref="DropUnaskedHints"/> are let go.
+    /// </summary>
+    public int Hint(IEnumerable<string> paths)
+    {
+        int n = 0;
+        foreach (var path in paths)
+        {
+            if (_textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) continue;
+            _hinted.Add(path);
+            Prefetch(path, SpriteFor(path)?.Mipmaps == true);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Lets go the pictures started from the list that the game never asked for (the list was for another save); returns how many.</summary>
+    public int DropUnaskedHints()
+    {
+        int n = 0;
+        foreach (var path in _hinted)
+        {
+            if (_asked.Contains(path)) continue;
+            Unload(path);
+            n++;
+        }
+        _hinted.Clear();
+        return n;
     }
 
     /// <summary>The picture is on the card (or known to be missing, drawn white).</summary>
@@ -143,6 +182,7 @@ public sealed class TextureCache : IDisposable
     {
         if (string.IsNullOrEmpty(path)) return _textures[Sprite.WhitePath];
         if (_textures.TryGetValue(path, out var t)) return t;
+        _asked.Add(path);
         t = Load(path);
         _textures[path] = t;
         return t;
