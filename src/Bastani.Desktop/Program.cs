@@ -128,6 +128,9 @@ public static class Program
             var fonts = new Rendering.FontLibrary(world.Assets, log);
             world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
             var textures = new Rendering.TextureCache(world.Assets, log);
+            // A recording or a replay plays the same frames whatever the machine: nothing in the game waits
+            // for pictures to load (a frame decodes what it draws, if it must).
+            if (replay.Hook is not null) world.Assets.IsSpriteLoaded = null;
             // the first scene's pictures start decoding now, while the data is checked and the window opens
             string firstScene = options.TestCard ? "" : options.Scene ?? GameBootstrap.DefaultStartScene;
             int hinted = firstScene.Length > 0 ? textures.Hint(Rendering.FirstPictures.For(world.Assets.Root, firstScene)) : 0;
