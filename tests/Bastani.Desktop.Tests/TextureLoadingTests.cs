@@ -29,6 +29,7 @@ public class TextureLoadingTests
         var reference = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((reference.Width, reference.Height), (ours.Width, ours.Height));
         bool anyTransparent = false;
+        var px = ours.Pixels.Span;
         for (int i = 0; i < reference.Width * reference.Height * 4; i += 4)
         {
             int a = reference.Data[i + 3];
@@ -36,9 +37,9 @@ public class TextureLoadingTests
             for (int ch = 0; ch < 3; ch++)
             {
                 int expected = (reference.Data[i + ch] * a + 127) / 255;
-                if (ours.Pixels[i + ch] != expected) Assert.Fail($"{sprite}: pixel {i / 4} channel {ch} is {ours.Pixels[i + ch]}, not {expected}");
+                if (px[i + ch] != expected) Assert.Fail($"{sprite}: pixel {i / 4} channel {ch} is {px[i + ch]}, not {expected}");
             }
-            if (ours.Pixels[i + 3] != a) Assert.Fail($"{sprite}: pixel {i / 4} alpha is {ours.Pixels[i + 3]}, not {a}");
+            if (px[i + 3] != a) Assert.Fail($"{sprite}: pixel {i / 4} alpha is {px[i + 3]}, not {a}");
         }
         Assert.Equal(!anyTransparent, ours.Opaque);
         ours.Return();
@@ -100,7 +101,7 @@ public class TextureLoadingTests
         byte[] raw = [9, 10, 20, 30, 255];
         Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(Png(1, 1, raw)));
         byte[] fine = [0, 10, 20, 30, 255];
-        Assert.Equal(new byte[] { 10, 20, 30, 255 }, PngDecoder.Decode(Png(1, 1, fine))!.Pixels[..4]);
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, PngDecoder.Decode(Png(1, 1, fine))!.Pixels.Span[..4].ToArray());
     }
 
     [Fact]
@@ -115,8 +116,8 @@ public class TextureLoadingTests
         var image = new DecodedImage(src, 4, 2, opaque: false);
         image.BuildMips();
         Assert.Equal([(2, 1), (1, 1)], image.Mips.Select(m => (m.Width, m.Height)));
-        Assert.Equal(new byte[] { 128, 0, 0, 128, 25, 25, 25, 25 }, image.Mips[0].Pixels[..8]);
-        Assert.Equal(new byte[] { 77, 13, 13, 77 }, image.Mips[1].Pixels[..4]);
+        Assert.Equal(new byte[] { 128, 0, 0, 128, 25, 25, 25, 25 }, image.Mips[0].Pixels.Span[..8].ToArray());
+        Assert.Equal(new byte[] { 77, 13, 13, 77 }, image.Mips[1].Pixels.Span[..4].ToArray());
     }
 
     [Theory]
@@ -128,7 +129,7 @@ public class TextureLoadingTests
     {
         var half = MipChain.Halve(new byte[w * h * 4], w, h, out int rw, out int rh);
         Assert.Equal((nw, nh), (rw, rh));
-        Assert.True(half.Length >= nw * nh * 4);
+        Assert.Equal(nw * nh * 4, half.Length);
     }
 
     [Fact]
@@ -155,36 +156,32 @@ public class TextureLoadingTests
         foreach (int parts in new[] { 2, 5 })
         {
             var split = PngDecoder.Decode(Png(3, 2, rows, parts))!;
-            Assert.Equal(one.Pixels, split.Pixels);
+            Assert.Equal(one.Pixels.Span.ToArray(), split.Pixels.Span.ToArray());
         }
         Assert.True(one.Opaque);
         var soft = (byte[])rows.Clone();
         soft[8] = 128;
         var decoded = PngDecoder.Decode(Png(3, 2, soft))!;
         Assert.False(decoded.Opaque);
-        Assert.Equal(new byte[] { 20, 25, 30, 128 }, decoded.Pixels[4..8]);
+        Assert.Equal(new byte[] { 20, 25, 30, 128 }, decoded.Pixels.Span[4..8].ToArray());
     }
 
     [Fact]
-    public void ADecodedPicture_IsHeldByNothingOnceLetGo()
+    public void ADecodedPicture_LivesOutsideTheManagedHeap_InBuffersOfItsSize_GivenBackWhenLetGo()
     {
-        // the pixels are an array of exactly the picture's size, not one rented from a pool that keeps it
         var file = File.ReadAllBytes(Path.Combine(SpritesFolder, "Market/market_bg.png"));
-        var pixels = Decoded(file);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        Assert.False(pixels.IsAlive);
-
-        static WeakReference Decoded(byte[] file)
-        {
-            var image = PngDecoder.Decode(file)!;
-            image.BuildMips();
-            Assert.Equal(image.Width * image.Height * 4, image.Pixels.Length);
-            var weak = new WeakReference(image.Pixels);
-            image.Return();
-            return weak;
-        }
+        PngDecoder.Decode(file)!.Return(); // the decoder's own first-time costs
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var image = PngDecoder.Decode(file)!;
+        image.BuildMips();
+        long managed = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a pooled or managed copy of the pixels would show here (the picture is 1920 pixels wide)
+        Assert.True(managed < image.Length / 20, $"decoding allocated {managed} managed bytes for a {image.Length}-byte picture");
+        Assert.Equal(image.Width * image.Height * 4, image.Pixels.Length);
+        Assert.All(image.Mips, m => Assert.Equal(m.Width * m.Height * 4, m.Pixels.Length));
+        image.Return();
+        Assert.True(image.Pixels.IsFreed);
+        Assert.Empty(image.Mips);
     }
 
     [Fact]

@@ -5,12 +5,13 @@ using System.IO.Compression;
 namespace Bastani.Desktop.Rendering;
 
 /// <summary>
-/// Pixels decoded from a PNG: premultiplied RGBA in arrays of exactly the picture's size. Once they are on
-/// the graphics card, <see cref="Return"/> lets them go: nothing of a picture stays in memory but its texture.
+/// Pixels decoded from a PNG: premultiplied RGBA in buffers of exactly the picture's size, outside the
+/// managed heap. Once they are on the graphics card, <see cref="Return"/> gives them back to the system:
+/// nothing of a picture stays in memory but its texture.
 /// </summary>
 public sealed class DecodedImage
 {
-    public DecodedImage(byte[] pixels, int width, int height, bool opaque)
+    public DecodedImage(PixelBuffer pixels, int width, int height, bool opaque)
     {
         Pixels = pixels;
         Width = width;
@@ -18,7 +19,10 @@ public sealed class DecodedImage
         Opaque = opaque;
     }
 
-    public byte[] Pixels { get; private set; }
+    /// <summary>A picture from pixels in an array (copied).</summary>
+    public DecodedImage(byte[] pixels, int width, int height, bool opaque) : this(PixelBuffer.Of(pixels), width, height, opaque) { }
+
+    public PixelBuffer Pixels { get; }
 
     public int Width { get; }
 
@@ -30,16 +34,16 @@ public sealed class DecodedImage
     public int Length => Width * Height * 4;
 
     /// <summary>The levels below the picture, each half the size of the one above, down to one pixel (none unless built).</summary>
-    public List<(byte[] Pixels, int Width, int Height)> Mips { get; } = new();
+    public List<(PixelBuffer Pixels, int Width, int Height)> Mips { get; } = new();
 
     /// <summary>Box-filters the mip levels down to one pixel.</summary>
     public void BuildMips()
     {
-        byte[] src = Pixels;
+        var src = Pixels;
         int w = Width, h = Height;
         while (w > 1 || h > 1)
         {
-            var dst = MipChain.Halve(src, w, h, out int nw, out int nh);
+            var dst = MipChain.Halve(src.Span, w, h, out int nw, out int nh);
             Mips.Add((dst, nw, nh));
             src = dst;
             w = nw;
@@ -47,11 +51,12 @@ public sealed class DecodedImage
         }
     }
 
-    /// <summary>Lets the pixels go (after the upload).</summary>
+    /// <summary>Gives the pixels back (after the upload).</summary>
     public void Return()
     {
+        foreach (var m in Mips) m.Pixels.Dispose();
         Mips.Clear();
-        Pixels = [];
+        Pixels.Dispose();
     }
 }
 
@@ -95,10 +100,12 @@ public static class PngDecoder
         // Row by row: each row is inflated into one of two row buffers, unfiltered against the row above and
         // written out as premultiplied RGBA, so decoding needs no more than the picture and two rows.
         int stride = width * channels;
+        // (the two rows are small: a pooled array is kept by the pool, the picture's own buffer is not pooled)
         var rows = ArrayPool<byte>.Shared.Rent(2 * (stride + 1));
+        var pixels = new PixelBuffer(width * height * 4);
+        bool done = false;
         try
         {
-            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
             bool opaque = true;
             using var z = new ZLibStream(new ChunkStream(file, idat), CompressionMode.Decompress);
             for (int y = 0; y < height; y++)
@@ -107,12 +114,17 @@ public static class PngDecoder
                 var above = y > 0 ? rows.AsSpan(((y + 1) & 1) * (stride + 1) + 1, stride) : default;
                 z.ReadExactly(row);
                 Unfilter(row[0], row[1..], above, channels);
-                opaque &= ToPremultipliedRgba(row[1..], pixels.AsSpan(y * width * 4, width * 4), width, channels);
+                opaque &= ToPremultipliedRgba(row[1..], pixels.Span.Slice(y * width * 4, width * 4), width, channels);
             }
+            done = true;
             return new DecodedImage(pixels, width, height, opaque);
         }
         catch (EndOfStreamException e) { throw new InvalidDataException("the image data ends early", e); }
-        finally { ArrayPool<byte>.Shared.Return(rows); }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rows);
+            if (!done) pixels.Dispose();
+        }
     }
 
     // A row with its filter undone in place, against the row above it (empty for the first row).

@@ -14,9 +14,10 @@ public readonly record struct TextureEntry(Texture2D Texture, float ScaleX, floa
 /// the size the game shows them while sprites measure in art units, so each texture knows its pixels per art
 /// unit. Art the manifest marks as shown much smaller gets mip levels.
 /// Pictures are decoded on worker threads as soon as the game asks for their sprites (while a scene is
-/// built behind the black page), mip levels included, and handed to the graphics card between frames in
-/// arrays from the shared pool (no garbage, no frame spent decoding), so a picture is ready
-/// before the frame that first draws it. "@white" is a built-in plain white texture.
+/// built behind the black page), mip levels included, into buffers of their exact size outside the
+/// managed heap, handed to the graphics card between frames and given back to the system at once (no
+/// garbage, nothing kept, no frame spent decoding), so a picture is ready before the frame that first
+/// draws it. A picture the game lets go (<see cref="Unload"/>) has its texture disposed. "@white" is a built-in plain white texture.
 /// <para>The pictures decoded and not yet on the card are held to <see cref="MaxPendingBytes"/> (a whole
 /// street asked for at once would otherwise wait decoded in memory all together): a picture asked for
 /// beyond it waits its turn, and starts decoding as the ones before it reach the card.</para>
@@ -262,8 +263,8 @@ public sealed class TextureCache : IDisposable
         {
             if (_dropped.Remove(path))
             {
-                // let go while it decoded: its pixels go with the task
-                _decoding.Remove(path);
+                // let go while it decoded: its pixels go back at once
+                if (_decoding.Remove(path, out var task) && task.IsCompletedSuccessfully) task.Result?.Return();
                 Finished(path);
                 continue;
             }
@@ -360,11 +361,11 @@ public sealed class TextureCache : IDisposable
             {
                 bool mips = image.Mips.Count > 0;
                 tex = new Texture2D(_device!, image.Width, image.Height, mips, SurfaceFormat.Color);
-                tex.SetData(0, null, image.Pixels, 0, image.Length);
+                Upload(tex, 0, image.Pixels, image.Width, image.Height);
                 for (int i = 0; i < image.Mips.Count && i + 1 < tex.LevelCount; i++)
                 {
                     var (level, w, h) = image.Mips[i];
-                    tex.SetData(i + 1, null, level, 0, w * h * 4);
+                    Upload(tex, i + 1, level, w, h);
                 }
             }
             else
@@ -397,6 +398,29 @@ public sealed class TextureCache : IDisposable
         {
             _pending -= size;
             StartQueued();
+        }
+    }
+
+
+    // The graphics library takes pixels from arrays only: a level goes to the card a band of rows at a
+    // time through one array kept for that (the window's thread alone uploads).
+    private byte[]? _band;
+
+    /// <summary>The bytes of the array a picture goes to the card through, a band of rows at a time.</summary>
+    public const int BandBytes = 256 * 1024;
+
+    private void Upload(Texture2D tex, int level, PixelBuffer pixels, int width, int height)
+    {
+        _band ??= new byte[BandBytes];
+        int rowBytes = width * 4;
+        int rows = Math.Max(1, BandBytes / rowBytes);
+        if (rows == 1 && rowBytes > _band.Length) _band = new byte[rowBytes];
+        var all = pixels.Span;
+        for (int y = 0; y < height; y += rows)
+        {
+            int n = Math.Min(rows, height - y);
+            all.Slice(y * rowBytes, n * rowBytes).CopyTo(_band);
+            tex.SetData(level, new Rectangle(0, y, width, n), _band, 0, n * rowBytes);
         }
     }
 
