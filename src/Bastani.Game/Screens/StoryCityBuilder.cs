@@ -210,10 +210,19 @@ public static class StoryCityBuilder
         weather.gamePlay = game;
         weather._rainDrops = rain;
         weather._dry = clear;
+        // the pictures of one weather load only while it is that weather
+        var rainPictures = new Engine.Assets.SpriteSet("city/" + d.Name + "/rain");
+        var clearPictures = new Engine.Assets.SpriteSet("city/" + d.Name + "/clear");
         int n = 0;
         foreach (var p in d.Pieces)
         {
-            var made = Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
+            GameObject made;
+            if (p.Weather is "rain" or "clear")
+            {
+                using (world.Assets.Collecting(p.Weather == "rain" ? rainPictures : clearPictures))
+                    made = Piece(world, p.Weather == "rain" ? rain : clear, p, n++, cam);
+            }
+            else made = Piece(world, pieces, p, n++, cam);
             // a thing of the story comes and goes with its events (the old box in the yard)
             if (p.ShowAfter.Length > 0 || p.HideAfter.Length > 0)
             {
@@ -246,6 +255,8 @@ public static class StoryCityBuilder
             Limit = limits,
             DefaultPos = CityData.V(d.DefaultPos),
             AvatarIndex = d.Avatar,
+            RainPictures = rainPictures,
+            ClearPictures = clearPictures,
             Points = d.Points.Select(p => new Story_EnvManager.Env.SpawnPoint { EnvIndex = p.EnvIndex, Pos = CityData.V(p.Pos) }).ToArray(),
         };
     }

@@ -97,6 +97,12 @@ public sealed class CityPicturesTests
         Assert.All(far, path => Assert.DoesNotContain(path, p.Asked));
         // the street's cars, passers and clouds are the street's
         Assert.Contains(Set(c, Street).Sprites, s => s.Path.Contains("car_", StringComparison.Ordinal));
+        // only the weather it is: the other weather's sky is not loaded
+        var street = c.Envs.Envs[Street];
+        var (now, other) = c.City.IsRaining ? (street.RainPictures!, street.ClearPictures!) : (street.ClearPictures!, street.RainPictures!);
+        Assert.NotEmpty(other.Sprites);
+        Assert.All(now.Sprites, s => Assert.Contains(s.Path, p.Loaded));
+        Assert.All(other.Sprites, s => Assert.DoesNotContain(s.Path, p.Asked));
         Assert.Empty(c.Errors);
     }
 
