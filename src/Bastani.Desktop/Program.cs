@@ -15,6 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // before anything large is allocated
+        Host.NativeHeap.KeepLargeBlocksApart();
         var options = LaunchParser.Parse(args);
         switch (options.Mode)
         {
