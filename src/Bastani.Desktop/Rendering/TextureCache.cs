@@ -453,8 +453,6 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("BASTANI_TEXDUMP") is { } dump)
-            File.WriteAllLines(dump, _textures.Select(kv => $"{TextureBytes(kv.Value.Texture) / 1048576.0:F2} {kv.Key}"));
         foreach (var task in _decoding.Values)
         {
             try { task.GetAwaiter().GetResult()?.Return(); }
