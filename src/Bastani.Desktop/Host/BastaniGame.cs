@@ -115,7 +115,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _frame = new RenderTarget2D(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        _frame = NewFrame();
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
         if (_fonts is null)
         {
@@ -136,6 +136,12 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         // frame that is saved later costs nothing new.
         _renderer.Render(new Engine.Rendering.DrawList(), _frame);
         Present();
+        // The frame itself (8 MiB) is kept only for a --screenshot to come; F12 makes it again.
+        if (!_screenshotPending)
+        {
+            _frame.Dispose();
+            _frame = null;
+        }
         if (!early) _install(_world);
         _windowMode.ApplyPending();
     }
@@ -191,7 +197,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 bool saved = shootNow || _shotFile is not null;
                 if (saved)
                 {
-                    _renderer!.Render(list, _frame!);
+                    _frame ??= NewFrame();
+                    _renderer!.Render(list, _frame);
                     Present();
                 }
                 else if (pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight)
@@ -206,6 +213,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 {
                     _shotFile = null;
                     Screenshots.TrySave(_frame!, shot, _world.Log);
+                    if (!_screenshotPending)
+                    {
+                        _frame!.Dispose();
+                        _frame = null;
+                    }
                 }
                 _stats?.Frame(_world, GraphicsDevice.Metrics, _textures, saved);
                 if (_hints is { Reached: true })
@@ -297,6 +309,10 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    // the 1920x1080 frame a saved frame is drawn into
+    private RenderTarget2D NewFrame() =>
+        new(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+
     private void Present()
     {
         var pp = GraphicsDevice.PresentationParameters;
@@ -347,7 +363,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     {
         if (key == Key.F11) ToggleFullScreen();
         // the next frame is drawn into the frame target, and saved from there
-        else if (key == Key.F12 && _frame is not null)
+        else if (key == Key.F12 && _renderer is not null)
             _shotFile = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
     }
 
