@@ -105,6 +105,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     }
 
     private FirstFrameWatch? _hints;
+    private double _dropHintsAt = -1;
 
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
@@ -115,7 +116,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _frame = NewFrame();
+        // the 1920x1080 frame (8 MiB) is made only for a saved frame: at once for a --screenshot to come, by F12 otherwise
+        if (_screenshotPending) _frame = NewFrame();
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
         if (_fonts is null)
         {
@@ -133,15 +135,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _world.Assets.FileReloaded += path => _textures?.Forget(path);
         if (_options.Dev) _watcher = new Dev.AssetWatcher(_world);
         // The way a saved frame is drawn (into the frame, then shown scaled) is made ready now, so the
-        // frame that is saved later costs nothing new.
-        _renderer.Render(new Engine.Rendering.DrawList(), _frame);
-        Present();
-        // The frame itself (8 MiB) is kept only for a --screenshot to come; F12 makes it again.
-        if (!_screenshotPending)
-        {
-            _frame.Dispose();
-            _frame = null;
-        }
+        // frame that is saved later costs nothing new (without a frame, through a small one).
+        var target = _frame ?? new RenderTarget2D(GraphicsDevice, 64, 36, false, SurfaceFormat.Color, DepthFormat.None);
+        _renderer.Render(new Engine.Rendering.DrawList(), target);
+        Present(target);
+        if (target != _frame) target.Dispose();
         if (!early) _install(_world);
         _windowMode.ApplyPending();
     }
@@ -220,9 +218,16 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                     }
                 }
                 _stats?.Frame(_world, GraphicsDevice.Metrics, _textures, saved);
+                // a second and a half after the scene's first frame (what it asks for just after, its
+                // neighbours in the city, is asked for by then)
                 if (_hints is { Reached: true })
                 {
                     _hints = null;
+                    _dropHintsAt = _world.Time.UnscaledTime + 1.5;
+                }
+                if (_dropHintsAt >= 0 && _world.Time.UnscaledTime >= _dropHintsAt)
+                {
+                    _dropHintsAt = -1;
                     int dropped = _textures.DropUnaskedHints();
                     if (dropped > 0) _world.Log.Info($"{dropped} pictures of the list for the first scene were not asked for: let go");
                 }
@@ -313,13 +318,13 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D NewFrame() =>
         new(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
 
-    private void Present()
+    private void Present(Texture2D? picture = null)
     {
         var pp = GraphicsDevice.PresentationParameters;
         var (x, y, w, h) = Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight).PixelRect();
         GraphicsDevice.Clear(Color.Black);
         _batch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_frame!, new Rectangle(x, y, w, h), Color.White);
+        _batch.Draw(picture ?? _frame!, new Rectangle(x, y, w, h), Color.White);
         _batch.End();
     }
 
