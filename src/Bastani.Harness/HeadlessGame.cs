@@ -72,6 +72,13 @@ public sealed class HeadlessGame : IDisposable
             }
         }
         else store = options.Store ?? new MemoryPreferenceStore();
+        try { options.SaveOpened?.Invoke(store); }
+        catch
+        {
+            owned?.Dispose();
+            dirLock?.Dispose();
+            throw;
+        }
         var world = new GameWorld(new GameWorldOptions
         {
             Log = log,
