@@ -128,9 +128,11 @@ public sealed class GiftGuard(GiftGuardSettings settings, GameStore store, TimeP
             {
                 await using var cmd = c.CreateCommand();
                 cmd.Transaction = tx;
+                // the conditions again outside: a row counted again while the delete waited for it is checked anew (PostgreSQL) and kept
                 cmd.CommandText = $"""
                     DELETE FROM gift_guesses WHERE key IN (
                         SELECT key FROM gift_guesses WHERE window_start_ms < @before AND locked_until_ms <= @now LIMIT {SweepBatch})
+                        AND window_start_ms < @before AND locked_until_ms <= @now
                     """;
                 Param(cmd, "@before", before);
                 Param(cmd, "@now", now);
