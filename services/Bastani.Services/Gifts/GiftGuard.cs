@@ -76,12 +76,30 @@ public sealed class GiftGuard(GiftGuardSettings settings, GameStore store, TimeP
     {
         long now = Now;
         int player = 0;
-        await store.Writes.RunAsync(async (c, tx) =>
+        if (store.Dialect is PostgresDialect)
         {
-            player = await CountAsync(c, tx, PlayerKey(playerId), settings.PlayerLockAfter, now);
-            await CountAsync(c, tx, AddressKey(address), settings.AddressLockAfter, now);
-            return 0;
-        }, CancellationToken.None);
+            // one round trip: both counts in one batch (its own transaction); a count is a guard's, not a payment, so
+            // its commit does not wait for the disk (a crash of the database itself may forget the last moment's counts)
+            await using var c = await store.Dialect.OpenAsync(CancellationToken.None);
+            await using var batch = c.CreateBatch();
+            var relaxed = batch.CreateBatchCommand();
+            relaxed.CommandText = "SELECT set_config('synchronous_commit', 'off', true)";
+            batch.BatchCommands.Add(relaxed);
+            batch.BatchCommands.Add(CountCommand(batch, PlayerKey(playerId), settings.PlayerLockAfter, now));
+            batch.BatchCommands.Add(CountCommand(batch, AddressKey(address), settings.AddressLockAfter, now));
+            await using var r = await batch.ExecuteReaderAsync();
+            await r.NextResultAsync();
+            player = await ReadCountAsync(r, PlayerKey(playerId), settings.PlayerLockAfter, now);
+            await r.NextResultAsync();
+            await ReadCountAsync(r, AddressKey(address), settings.AddressLockAfter, now);
+        }
+        else
+            await store.Writes.RunAsync(async (c, tx) =>
+            {
+                player = await CountAsync(c, tx, PlayerKey(playerId), settings.PlayerLockAfter, now);
+                await CountAsync(c, tx, AddressKey(address), settings.AddressLockAfter, now);
+                return 0;
+            }, CancellationToken.None);
         int over = player - settings.SlowAfter;
         if (over <= 0) return TimeSpan.Zero;
         return TimeSpan.FromMilliseconds(Math.Min(settings.SlowStep.TotalMilliseconds * over, settings.MaxSlow.TotalMilliseconds));
@@ -90,21 +108,47 @@ public sealed class GiftGuard(GiftGuardSettings settings, GameStore store, TimeP
     /// <summary>Counts one wrong code for the key; returns the key's count, the limit when this code locked it.</summary>
     private async Task<int> CountAsync(DbConnection c, DbTransaction tx, string key, int lockAfter, long now)
     {
-        long lockEnd = now + (long)settings.LockFor.TotalMilliseconds;
-        bool locksAtOnce = lockAfter <= 1;
         await using var cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = CountSql;
-        Param(cmd, "@key", key);
-        // a key seen for the first time (or swept away): this is its first wrong code
-        Param(cmd, "@failures", locksAtOnce ? 0 : 1);
-        Param(cmd, "@start", locksAtOnce ? lockEnd : now);
-        Param(cmd, "@until", locksAtOnce ? lockEnd : 0L);
-        Param(cmd, "@now", now);
-        Param(cmd, "@window", (long)settings.Window.TotalMilliseconds);
-        Param(cmd, "@lockAfter", lockAfter);
-        Param(cmd, "@lockEnd", lockEnd);
+        CountParams(cmd.Parameters, cmd.CreateParameter, key, lockAfter, now);
         await using var r = await cmd.ExecuteReaderAsync();
+        return await ReadCountAsync(r, key, lockAfter, now);
+    }
+
+    private DbBatchCommand CountCommand(DbBatch batch, string key, int lockAfter, long now)
+    {
+        var cmd = batch.CreateBatchCommand();
+        cmd.CommandText = CountSql;
+        CountParams(cmd.Parameters, cmd.CreateParameter, key, lockAfter, now);
+        return cmd;
+    }
+
+    private void CountParams(DbParameterCollection list, Func<DbParameter> make, string key, int lockAfter, long now)
+    {
+        long lockEnd = now + (long)settings.LockFor.TotalMilliseconds;
+        bool locksAtOnce = lockAfter <= 1;
+        void Add(string name, object value)
+        {
+            var p = make();
+            p.ParameterName = name;
+            p.Value = value;
+            list.Add(p);
+        }
+        Add("@key", key);
+        // a key seen for the first time (or swept away): this is its first wrong code
+        Add("@failures", locksAtOnce ? 0 : 1);
+        Add("@start", locksAtOnce ? lockEnd : now);
+        Add("@until", locksAtOnce ? lockEnd : 0L);
+        Add("@now", now);
+        Add("@window", (long)settings.Window.TotalMilliseconds);
+        Add("@lockAfter", lockAfter);
+        Add("@lockEnd", lockEnd);
+    }
+
+    /// <summary>The key's count as the upsert returned it: the limit when this code locked it.</summary>
+    private async Task<int> ReadCountAsync(DbDataReader r, string key, int lockAfter, long now)
+    {
         if (!await r.ReadAsync()) throw new InvalidOperationException("the guess count was not returned");
         int failures = Convert.ToInt32(r.GetValue(0));
         Remember(key, Convert.ToInt64(r.GetValue(1)), now);
