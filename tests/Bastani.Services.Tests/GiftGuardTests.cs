@@ -161,6 +161,54 @@ public class GiftGuardTests
 
     [Theory]
     [MemberData(nameof(Stores))]
+    public async Task ASweep_TakesOldCountsByBatches_AndKeepsRunningLocksAndOpenWindows(string store)
+    {
+        await using var svc = await RunningService.StartAsync(store);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long minute = 60_000;
+        int old = GiftGuard.SweepBatch * 2 + 345;
+        // (key, failures, window start, locked until): old windows, with and without a lock that has ended, and what must stay
+        var rows = Enumerable.Range(0, old).Select(i => ($"p:old-{i}", 3, now - 20 * minute, i % 2 == 0 ? 0 : now - 5 * minute))
+            .Concat(Enumerable.Range(0, 10).Select(i => ($"p:locked-{i}", 0, now + 10 * minute, now + 10 * minute)))
+            .Concat(Enumerable.Range(0, 10).Select(i => ($"a:open-{i}", 7, now - 14 * minute, 0L)))
+            // a lock still running though its count's window is long over (a guard that locks for longer than its window)
+            .Append(("p:long-lock", 0, now - 30 * minute, now + minute));
+        var dialect = svc.Services.GetRequiredService<Bastani.Services.Storage.GameStore>().Dialect;
+        using (var c = dialect.Open())
+        using (var tx = c.BeginTransaction())
+        {
+            foreach (var (key, failures, start, until) in rows)
+            {
+                using var cmd = c.CreateCommand();
+                cmd.Transaction = tx;
+                cmd.CommandText = "INSERT INTO gift_guesses (key, failures, window_start_ms, locked_until_ms) VALUES (@k, @f, @s, @u)";
+                Bastani.Services.Storage.Migrations.Param(cmd, "@k", key);
+                Bastani.Services.Storage.Migrations.Param(cmd, "@f", failures);
+                Bastani.Services.Storage.Migrations.Param(cmd, "@s", start);
+                Bastani.Services.Storage.Migrations.Param(cmd, "@u", until);
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+
+        var guard = svc.Services.GetRequiredService<GiftGuard>();
+        Assert.Equal(old, await guard.SweepAsync(CancellationToken.None));
+        Assert.Equal(0, await guard.SweepAsync(CancellationToken.None));
+        using (var c = dialect.Open())
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "SELECT key FROM gift_guesses ORDER BY key";
+            var left = new List<string>();
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) left.Add(r.GetString(0));
+            Assert.Equal(21, left.Count);
+            Assert.DoesNotContain(left, k => k.StartsWith("p:old-", StringComparison.Ordinal));
+            Assert.Contains("p:long-lock", left);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
     public async Task RacingWrongCodes_OverTwoInstances_AreAllCounted(string store)
     {
         // a player locks at 50, the address at 101: exactly the racing codes, not one lost or counted twice

@@ -165,6 +165,7 @@ public sealed class GiftGuard(GiftGuardSettings settings, GameStore store, TimeP
         long before = now - (long)settings.Window.TotalMilliseconds;
         foreach (var (key, until) in _locks)
             if (until <= now) _locks.TryRemove(KeyValuePair.Create(key, until));
+        string skipLocked = store.Dialect is PostgresDialect ? " FOR UPDATE SKIP LOCKED" : "";
         int total = 0;
         while (true)
         {
@@ -172,10 +173,11 @@ public sealed class GiftGuard(GiftGuardSettings settings, GameStore store, TimeP
             {
                 await using var cmd = c.CreateCommand();
                 cmd.Transaction = tx;
-                // the conditions again outside: a row counted again while the delete waited for it is checked anew (PostgreSQL) and kept
+                // PostgreSQL: rows being counted right now are left for the next sweep, so the sweep never waits for a count
+                // (nor the two for each other); the conditions again outside, checked on the row as it is when deleted
                 cmd.CommandText = $"""
                     DELETE FROM gift_guesses WHERE key IN (
-                        SELECT key FROM gift_guesses WHERE window_start_ms < @before AND locked_until_ms <= @now LIMIT {SweepBatch})
+                        SELECT key FROM gift_guesses WHERE window_start_ms < @before AND locked_until_ms <= @now LIMIT {SweepBatch}{skipLocked})
                         AND window_start_ms < @before AND locked_until_ms <= @now
                     """;
                 Param(cmd, "@before", before);
