@@ -113,7 +113,7 @@ async Task<List<Cell>> RunStoreAsync(string store)
     // the wrong codes: every one counted by the guard, none held back or refused; the form's rate limits off
     if (workloads.Contains("gift-wrong"))
         svcArgs.AddRange(["--Gifts:SlowAfter=1000000000", "--Gifts:PlayerLockAfter=1000000000", "--Gifts:AddressLockAfter=1000000000",
-            "--RateLimits:GiftPerPlayer=0", "--RateLimits:GiftPerAddress=0", "--RateLimits:PerPlayer=0"]);
+            "--RateLimits:GiftPerPlayer=0", "--RateLimits:GiftPerAddress=0"]);
     using var svc = await ServiceProcess.StartAsync(baseline ? baselineDll! : serviceDll, svcArgs, logPath, ready: baseline ? "/health" : "/health/ready");
     using var http = new HttpClient(new SocketsHttpHandler
     {
@@ -188,18 +188,30 @@ async Task<Cell> RunCellAsync(HttpClient http, ServiceProcess svc, string store,
                         Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}-{player}", createAccount = true }),
                     });
                     break;
-                case "read" or "events" or "gift-wrong":
+                case "gift-wrong":
+                    // a new player every 500 codes, logged in outside the figures: a player's own rate limit (600 a minute) stays as it is
+                    if (player % 500 == 0)
+                    {
+                        using var signIn = await http.PostAsJsonAsync("/client/login", new { titleId = "BASTANI", customId = $"gift-{run}-{w}-{player}", createAccount = true });
+                        if (!signIn.IsSuccessStatusCode) { Interlocked.Increment(ref errors); break; }
+                        fixedTicket = (await signIn.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
+                    }
+                    var wrong = new HttpRequestMessage(HttpMethod.Post, "/gift")
+                    {
+                        // a code nobody was given: 9, the worker, a 0 and the try's number
+                        Content = new FormUrlEncodedContent([new("email", string.Create(CultureInfo.InvariantCulture, $"9{w}0{player}"))]),
+                    };
+                    wrong.Headers.Authorization = new AuthenticationHeaderValue("Bearer", fixedTicket);
+                    await Send(wrong);
+                    break;
+                case "read" or "events":
                     // one player per worker, logged in once, then only this request again and again
                     fixedTicket ??= (await (await Send(new HttpRequestMessage(HttpMethod.Post, "/client/login")
                     {
                         Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}", createAccount = true }),
                     }))!.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
-                    var one = workload == "read" ? new HttpRequestMessage(HttpMethod.Get, "/client/title-data?titleId=BASTANI")
-                        : workload == "gift-wrong" ? new HttpRequestMessage(HttpMethod.Post, "/gift")
-                        {
-                            // a code nobody was given: 9, the worker, a 0 and the try's number
-                            Content = new FormUrlEncodedContent([new("email", string.Create(CultureInfo.InvariantCulture, $"9{w}0{player}"))]),
-                        }
+                    var one = workload == "read"
+                        ? new HttpRequestMessage(HttpMethod.Get, "/client/title-data?titleId=BASTANI")
                         : new HttpRequestMessage(HttpMethod.Post, "/client/events")
                         {
                             Content = JsonContent.Create(new
