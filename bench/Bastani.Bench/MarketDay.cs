@@ -24,6 +24,8 @@ public sealed class MarketDay : IDisposable
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("IsTutorialGamePlayPlayed", 1);
+        // a player past the gentle first days (one or two customers at once): three come, and the stand fills
+        store.SetInt(GamePlay.IndexGamePlayedKey, 6);
         _game = HeadlessGame.Start(new HeadlessOptions
         {
             Language = "fa",

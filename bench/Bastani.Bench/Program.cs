@@ -18,6 +18,21 @@ if (args.Contains("--dispatch"))
         $"the world's frame alone (the update dispatch): {uframe2:F1} against {uplain2:F1} us/frame, {uframe2 / uplain2:F2}x");
     return;
 }
+// -- --serving: the garbage of a market day, customers served by the bot and customers coming and going
+if (args.Contains("--serving"))
+{
+    using (var day = new ServingDay())
+    {
+        var (frame, customer, served) = day.Run(serve: true);
+        Console.WriteLine($"market day served by the bot (three customers at once): {frame:F1} bytes allocated/frame, {customer:F0} bytes a served customer ({served} served)");
+    }
+    using (var day = new ServingDay())
+    {
+        var (frame, customer, gone) = day.Run(serve: false);
+        Console.WriteLine($"market day with nobody served (customers come, lose patience, leave): {frame:F1} bytes allocated/frame, {customer:F0} bytes a customer come and gone ({gone} of them)");
+    }
+    return;
+}
 // -- --story: only the street, typing and conversation figures
 bool storyOnly = args.Contains("--story");
 if (!storyOnly)

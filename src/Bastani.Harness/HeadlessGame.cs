@@ -98,6 +98,7 @@ public sealed class HeadlessGame : IDisposable
         var game = new HeadlessGame(world, options, owned, dirLock);
         // the install checks again only when this check failed, and then reports the failure as always
         check.Wait();
+        options.BeforeInstall?.Invoke(world);
         GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language, SaveNotices = notices, ServicesUrl = options.ServicesUrl, Ads = options.Ads, DataFolder = options.PictureFolder ?? options.DataDir });
         StartupTrace.Mark("installed");
         game.Step();

@@ -38,6 +38,9 @@ public sealed record HeadlessOptions
     /// <summary>Told before and after every frame, the very first one included (replay recorder or player, day tally).</summary>
     public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
 
+    /// <summary>Told of the world before the game is installed in it (a test's stand-in for the window's picture cache).</summary>
+    public Action<Engine.GameWorld>? BeforeInstall { get; init; }
+
     /// <summary>The world's web client; offline when null.</summary>
     public Func<Engine.GameWorld, Engine.Net.IWebClient>? Web { get; init; }
 

@@ -113,4 +113,40 @@ public class DelayedCallTests
         Assert.Equal(3, calls);
         Assert.Equal(3, _world.Log.Count("Exception in Stand (Counter.Fail): InvalidOperationException: no ice"));
     }
+
+    /// <summary>
+    /// Calls made, done and cancelled over and over, as play does: each runs its own handler once, at its
+    /// own time (a call's place used again never runs the call it held before), and once the first ones
+    /// are done, delaying calls allocates nothing.
+    /// </summary>
+    [Fact]
+    public void CallsDoneAndCancelled_AreUsedAgain_EachRunningOnlyItsOwnHandler()
+    {
+        var ran = new List<int>();
+        var handlers = Enumerable.Range(0, 6).Select(k => (Action)(() => ran.Add(k))).ToArray();
+        void Round(int r)
+        {
+            _counter.Invoke("A" + r % 2, 0.1f, handlers[r % 3]);
+            _counter.Invoke("Cancelled", 0.05f, handlers[3 + r % 3]);
+            _counter.CancelInvoke("Cancelled");
+            Frames.Run(_world, 4);
+        }
+        for (int r = 0; r < 6; r++) Round(r);
+        Assert.Equal([0, 1, 2, 0, 1, 2], ran);
+
+        string[] names = ["A0", "A1"];
+        void QuietRound(int r)
+        {
+            _counter.Invoke(names[r % 2], 0.1f, handlers[r % 3]);
+            _counter.Invoke("Cancelled", 0.05f, handlers[3]);
+            _counter.CancelInvoke("Cancelled");
+            for (int f = 0; f < 4; f++) _world.Frame(1 / 30.0);
+        }
+        ran.Capacity = 64;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < 12; r++) QuietRound(r);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(18, ran.Count);
+        Assert.DoesNotContain(3, ran);
+    }
 }

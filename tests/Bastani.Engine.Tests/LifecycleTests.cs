@@ -248,6 +248,34 @@ public class LifecycleTests
         Assert.Equal(3, _world.Log.Count("Exception in Market/Shelf (Probe.Update): InvalidOperationException: no cones left"));
     }
 
+
+    // which of five shelves throw in their Update; the third is switched off, so it neither runs nor throws
+    [Theory]
+    [InlineData("0")]
+    [InlineData("4")]
+    [InlineData("0,1")]
+    [InlineData("1,3,4")]
+    [InlineData("0,1,3,4")]
+    public void ExceptionsInSeveralComponents_EachIsBlamedOnItsOwnObject_AndTheRestRunInOrder(string throwing)
+    {
+        var throwers = throwing.Split(',').Select(int.Parse).ToHashSet();
+        var shelves = new List<Probe>();
+        for (int i = 0; i < 5; i++)
+        {
+            var p = _world.CreateObject($"Shelf{i}").AddComponent(new Probe(_calls, $"S{i}"));
+            if (throwers.Contains(i)) p.OnUpdate = _ => throw new InvalidOperationException("no cones left");
+            shelves.Add(p);
+        }
+        shelves[2].Enabled = false;
+
+        Frames.Run(_world, 2);
+
+        var updated = _calls.Where(c => c.EndsWith(".Update")).ToList();
+        Assert.Equal(["S0.Update", "S1.Update", "S3.Update", "S4.Update", "S0.Update", "S1.Update", "S3.Update", "S4.Update"], updated);
+        Assert.Equal(2 * throwers.Count, _world.ExceptionCount);
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(throwers.Contains(i) ? 2 : 0, _world.Log.Count($"Exception in Shelf{i} (Probe.Update): InvalidOperationException: no cones left"));
+    }
     // throws in one phase and counts the calls of every phase
     private sealed class ThrowsIn(string phase) : Component
     {

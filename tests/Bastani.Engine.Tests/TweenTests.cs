@@ -184,4 +184,50 @@ public class TweenTests
         Assert.Equal(1f, Easing.Apply(ease, 1f), 5);
         Assert.Equal(1f, Easing.Apply(ease, 2f), 5); // past the end it holds
     }
+
+    /// <summary>
+    /// With ended tweens used again: the next tween is the ended one's object, starting from a new tween's
+    /// state (none of the old ease, loops, delay, ends or handlers), and the bounces a stand makes all day
+    /// allocate nothing once they have run; a tween a script waits for is never used again; and a world
+    /// that does not ask for it always makes new ones.
+    /// </summary>
+    [Fact]
+    public void EndedTweens_AreUsedAgainAsNew_WhenTheWorldAsks_ExceptOnesAScriptWaitsFor()
+    {
+        var tweens = _world.Tweens;
+        int oldCompleted = 0;
+        var first = tweens.Scale(_cone, new Vector2(2, 2), 0.2f).SetEase(Ease.InQuad).SetLoops(2, true).SetDelay(0.1f).OnComplete(() => oldCompleted++);
+        Frames.Run(_world, 30);
+        Assert.NotSame(first, tweens.Move(_cone, Vector2.One, 0.1f)); // not asked for: a new one
+        Frames.Run(_world, 10);
+
+        tweens.RecyclesEnded = true;
+        var ended = tweens.Scale(_cone, new Vector2(2, 2), 0.2f).SetEase(Ease.InQuad).SetLoops(2, true).OnComplete(() => oldCompleted++);
+        Frames.Run(_world, 30);
+        Assert.Equal(2, oldCompleted);
+        _cone.Transform.LocalPosition = Vector2.Zero;
+        var next = tweens.MoveLocal(_cone, new Vector2(3, 0), 1f).SetEase(Ease.Linear);
+        Assert.Same(ended, next);
+        Assert.True(next.IsActive && !next.IsComplete && next.Outcome is null);
+        Assert.Equal((Ease.Linear, 1, false, 0f, 1f), (next.EaseType, next.Loops, next.YoYo, next.Delay, next.Duration));
+        Frames.Run(_world, 15);
+        Assert.Equal(new Vector2(1.5f, 0), _cone.Transform.LocalPosition);
+        Assert.Equal(Vector2.One, _cone.Transform.LocalScale); // the old scale tween (back where it began) moves it no more
+        Frames.Run(_world, 20);
+        Assert.Equal(2, oldCompleted);
+
+        var waited = tweens.Scale(_cone, Vector2.One, 0.1f);
+        var step = Bastani.Engine.Routines.Await.Tween(waited);
+        Frames.Run(_world, 10);
+        Assert.Equal(Bastani.Engine.Routines.StepOutcome.Completed, step.Outcome);
+        Assert.NotSame(waited, tweens.Scale(_cone, Vector2.One * 2, 0.1f));
+        Assert.Equal(Bastani.Engine.Routines.StepOutcome.Completed, waited.Outcome);
+
+        // a bounce now and then, all day: nothing is allocated once the first ones have run
+        void Bounce() => tweens.Scale(_cone, Vector2.One * 1.2f, 0.1f).SetEase(Ease.OutBack);
+        for (int i = 0; i < 60; i++) { if (i % 10 == 0) Bounce(); _world.Frame(1 / 30.0); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) { if (i % 10 == 0) Bounce(); _world.Frame(1 / 30.0); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -44,14 +44,15 @@ public sealed class LogFile : IDisposable
 
     public void Write(LogEntry entry)
     {
-        var line = Format(DateTime.Now, entry);
+        var now = DateTime.Now;
         string? failure = null;
         lock (_gate)
         {
             if (_disposed) return;
             if (!_failed)
             {
-                try { _writer.WriteLine(line); }
+                // the line is made in a buffer kept for it: a line logged in play makes no garbage
+                try { _writer.WriteLine(FormatInto(now, entry)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
                 {
                     _failed = true;
@@ -60,8 +61,30 @@ public sealed class LogFile : IDisposable
             }
         }
         if (failure is not null) Echo(failure);
-        if (EchoToStderr && entry.Level != LogLevel.Info) Echo(line);
+        if (EchoToStderr && entry.Level != LogLevel.Info) Echo(Format(now, entry));
     }
+
+    private char[] _line = new char[256];
+
+    // Format's line, written into _line (grown for a longer one); under the gate
+    private ReadOnlySpan<char> FormatInto(DateTime time, LogEntry entry)
+    {
+        var level = Level(entry.Level);
+        int length = Stamp.Length + 1 + level.Length + 1 + entry.Text.Length;
+        if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+        var span = _line.AsSpan();
+        time.TryFormat(span, out int n, Stamp, CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        level.CopyTo(span[n..]);
+        n += level.Length;
+        span[n++] = ' ';
+        entry.Text.CopyTo(span[n..]);
+        return span[..(n + entry.Text.Length)];
+    }
+
+    private const string Stamp = "yyyy-MM-dd HH:mm:ss.fff";
+
+    private static string Level(LogLevel level) => level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
 
     // stderr may be a file on the same full disk: it must not throw either
     private void Echo(string line)
@@ -72,8 +95,7 @@ public sealed class LogFile : IDisposable
 
     public static string Format(DateTime time, LogEntry entry)
     {
-        var level = entry.Level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        return $"{time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level} {entry.Text}";
+        return $"{time.ToString(Stamp, CultureInfo.InvariantCulture)} {Level(entry.Level)} {entry.Text}";
     }
 
     public void Dispose()

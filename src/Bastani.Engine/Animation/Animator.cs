@@ -116,7 +116,8 @@ public sealed class Animator : Component
             _state = null;
             return;
         }
-        _values = new ParameterValue[c.Parameters.Count];
+        // the same controller again (the object shown anew): its values are set back in the array it had
+        if (_values.Length != c.Parameters.Count) _values = new ParameterValue[c.Parameters.Count];
         for (int i = 0; i < _values.Length; i++) _values[i] = DefaultOf(c.Parameters[i]);
         if (c.DefaultState is { } s) Enter(s, 0, fresh: true);
         else _state = null;
@@ -404,8 +405,13 @@ public sealed class Animator : Component
             var part = slash < 0 ? rest : rest[..slash];
             rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
             GameObject? next = null;
-            foreach (var child in current.Children)
+            // by index: a foreach over the read-only list would make an enumerator object each time
+            var children = current.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
                 if (!child.IsDestroyed && part.SequenceEqual(child.Name)) { next = child; break; }
+            }
             if (next is null) return null;
             current = next;
         }

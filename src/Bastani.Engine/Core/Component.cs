@@ -35,10 +35,30 @@ public abstract class Component
     private Dictionary<string, Action>? _operations;
 
     internal bool Awoken;
-    internal bool Started;
     internal bool StartQueued;
-    internal bool EnabledCalled;
-    internal bool DestroyRequested;
+
+    // Started, enabled and not on its way out: the one flag the frame's loops read for each component,
+    // kept up to date by the three it is made of.
+    internal bool Runs;
+    private bool _started, _enabledCalled, _destroyRequested;
+
+    internal bool Started
+    {
+        get => _started;
+        set { _started = value; Runs = _started && _enabledCalled && !_destroyRequested; }
+    }
+
+    internal bool EnabledCalled
+    {
+        get => _enabledCalled;
+        set { _enabledCalled = value; Runs = _started && _enabledCalled && !_destroyRequested; }
+    }
+
+    internal bool DestroyRequested
+    {
+        get => _destroyRequested;
+        set { _destroyRequested = value; Runs = _started && _enabledCalled && !_destroyRequested; }
+    }
     internal bool Destroyed;
     internal int UpdateIndex = -1;
     internal int ExecutionOrder;

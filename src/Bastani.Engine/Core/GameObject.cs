@@ -136,16 +136,21 @@ public sealed class GameObject
     /// <summary>Finds a descendant by a '/'-separated path of names.</summary>
     public GameObject? FindChild(string path)
     {
+        // the path read part by part where it stands: finding a child makes no garbage
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             GameObject? next = null;
             foreach (var c in current._children)
-                if (c.Name == part && !c.DestroyRequested) { next = c; break; }
+                if (!c.DestroyRequested && part.SequenceEqual(c.Name)) { next = c; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public void SetParent(GameObject? parent, bool worldPositionStays = true)

@@ -175,33 +175,49 @@ public sealed class Lifecycle
 
     // One phase over its sorted list: started, enabled components not on their way out. One that throws
     // is reported and the rest still run. The list does not change while a phase runs (insertions wait
-    // for its end, removals happen between phases), so the loop walks its storage directly, and the
-    // exception handler is outside the loop so that nothing of it is paid per component.
+    // for its end, removals happen between phases), so the loop walks its storage directly. The loop is
+    // a method of its own with no exception handler in it: a local that a handler may read lives in
+    // memory, and an index kept there costs a store and a load on every component. The handler is
+    // around the call and learns where the loop was from _phaseAt.
     private void RunPhase<TCall>(List<Component> list, string phase) where TCall : struct, IPhaseCall
     {
         _running = true;
         try
         {
             var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-            int i = 0;
-            while (i < all.Length)
+            int from = 0;
+            while (from < all.Length)
             {
                 try
                 {
-                    for (; i < all.Length; i++)
-                    {
-                        var c = all[i];
-                        if (c.Started && c.EnabledCalled && !c.DestroyRequested) TCall.Call(c);
-                    }
+                    RunFrom<TCall>(all, from, ref _phaseAt);
+                    break;
                 }
                 catch (Exception e)
                 {
-                    _world.ReportException(all[i], phase, e);
-                    i++;
+                    _world.ReportException(all[_phaseAt], phase, e);
+                    from = _phaseAt + 1;
                 }
             }
         }
         finally { EndRun(); }
+    }
+
+    private int _phaseAt;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void RunFrom<TCall>(Span<Component> all, int from, ref int at) where TCall : struct, IPhaseCall
+    {
+        var rest = all[from..];
+        for (int i = 0; i < rest.Length; i++)
+        {
+            var c = rest[i];
+            if (c.Runs)
+            {
+                at = from + i;
+                TCall.Call(c);
+            }
+        }
     }
 
     private void EndRun()
@@ -235,8 +251,10 @@ public sealed class Lifecycle
     private static void MarkDestroyed(GameObject o)
     {
         o.DestroyRequested = true;
-        foreach (var c in o.Components) c.DestroyRequested = true;
-        foreach (var child in o.Children) MarkDestroyed(child);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) components[i].DestroyRequested = true;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
     }
 
     internal void RequestDestroy(Component c)

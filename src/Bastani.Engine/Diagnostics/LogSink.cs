@@ -11,10 +11,17 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 /// </summary>
 public sealed class LogSink
 {
-    private readonly List<LogEntry> _entries = new();
+    private readonly List<LogEntry> _entries;
     private readonly int _capacity;
 
-    public LogSink(int capacity = 20000) => _capacity = capacity;
+    /// <summary>Room made at once for this many lines: a session's lines come without the list growing as they do.</summary>
+    public const int InitialRoom = 2048;
+
+    public LogSink(int capacity = 20000)
+    {
+        _capacity = capacity;
+        _entries = new List<LogEntry>(Math.Clamp(capacity, 0, InitialRoom));
+    }
 
     public event Action<LogEntry>? Written;
 

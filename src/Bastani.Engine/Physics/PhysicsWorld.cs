@@ -125,8 +125,9 @@ public sealed class PhysicsWorld
 
     private static IWorldPointerHandler? EnabledHandler(GameObject o)
     {
-        foreach (var c in o.Components)
-            if (c is IWorldPointerHandler h && c.IsActiveAndEnabled) return h;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IWorldPointerHandler h && components[i].IsActiveAndEnabled) return h;
         return null;
     }
 
@@ -142,8 +143,11 @@ public sealed class PhysicsWorld
             if (e.Kind == InputEventKind.PointerDown && !input.IsConsumedByOverlay(i))
             {
                 var p = cam.ScreenToWorld(e.Position);
-                foreach (var hit in OverlapPointAll(p))
+                // by index (an enumerator of the read-only list would be a new object at every press)
+                var hits = OverlapPointAll(p);
+                for (int k = 0; k < hits.Count; k++)
                 {
+                    var hit = hits[k];
                     // a scene under another takes no taps
                     if (hit.GameObject.Scene.IsCovered) continue;
                     var h = EnabledHandler(hit.GameObject);

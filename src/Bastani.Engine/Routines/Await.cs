@@ -113,6 +113,7 @@ public class Await : IEnumerator
     /// </summary>
     public static Await Tween(Tweens.Tween tween)
     {
+        tween.Kept = true;
         var step = new Await();
         if (tween.Outcome is { } o) step.End(o);
         else if (!tween.IsActive) step.End(tween.IsComplete ? StepOutcome.Completed : StepOutcome.Killed);

@@ -7,8 +7,8 @@ public sealed class DelayedCalls
 {
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
+        public Component Owner = null!;
+        public string Name = "";
         public Action? Action;
         public double Due;
         public float Repeat;
@@ -28,7 +28,15 @@ public sealed class DelayedCalls
             _world.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        _entries.Add(new Entry { Owner = owner, Name = name, Action = action, Due = _world.Time.Time + Math.Max(0, seconds), Repeat = repeat });
+        // entries done with are used again: a call delayed now and then in play makes no garbage
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Action = action;
+        e.Due = _world.Time.Time + Math.Max(0, seconds);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -62,6 +70,23 @@ public sealed class DelayedCalls
             }
             catch (Exception ex) { _world.ReportException(e.Owner, e.Name, ex); }
         }
-        if (_dirty) { _entries.RemoveAll(static e => e.Cancelled); _dirty = false; }
+        if (_dirty) RemoveCancelled();
+    }
+
+    private readonly Stack<Entry> _free = new();
+
+    private void RemoveCancelled()
+    {
+        _dirty = false;
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Cancelled) { _entries[w++] = e; continue; }
+            e.Owner = null!;
+            e.Action = null;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 }

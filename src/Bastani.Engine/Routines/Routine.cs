@@ -6,7 +6,7 @@ namespace Bastani.Engine.Routines;
 /// <summary>A running routine; yield it from another routine to wait for its end.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    internal Bodies Stack;
     internal double ResumeAt;
     internal bool ResumeUnscaled;
     internal Func<bool>? Until;
@@ -38,4 +38,26 @@ public sealed class Routine
         try { handlers(this); }
         catch (Exception e) { world.ReportException(Owner, "routine stopped", e); }
     }
+}
+
+/// <summary>
+/// A routine's bodies, the innermost on top: most routines never nest, so the first body is kept in a
+/// field and a stack is made only for a routine that waits for another's body.
+/// </summary>
+internal struct Bodies
+{
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
+
+    public readonly int Count => _top is null ? 0 : 1 + (_below?.Count ?? 0);
+
+    public readonly IEnumerator Peek() => _top ?? throw new InvalidOperationException("the routine has no body");
+
+    public void Push(IEnumerator body)
+    {
+        if (_top is not null) (_below ??= new Stack<IEnumerator>()).Push(_top);
+        _top = body;
+    }
+
+    public void Pop() => _top = _below is { Count: > 0 } below ? below.Pop() : null;
 }

@@ -4,6 +4,19 @@ namespace Bastani.Engine.Routines;
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, WaitForSeconds> Kept = new();
+
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> made once for every routine that waits as long (a wait is only
+    /// read when it is yielded): a routine that runs again and again in play makes no new wait each time.
+    /// </summary>
+    public static WaitForSeconds Of(float seconds)
+    {
+        if (Kept.TryGetValue(seconds, out var kept)) return kept;
+        // a few hundred lengths at most are kept; waits computed afresh every time are simply made
+        return Kept.Count < 256 ? Kept.GetOrAdd(seconds, static s => new WaitForSeconds(s)) : new WaitForSeconds(seconds);
+    }
 }
 
 /// <summary>Yield from a routine to wait this many seconds of real time, which pausing does not stop.</summary>

@@ -13,7 +13,63 @@ public sealed class Tween
     internal bool Begun;
     internal Action? OnBegin;
 
+    // the engine's own kinds of tween: what is moved, the ends, and how (see TweenManager.Built)
+    internal Action<Tween, float>? ApplyOwn;
+    internal Action<Tween>? BeginOwn;
+    internal Action<float>? Setter;
+    internal object? Subject;
+    internal System.Numerics.Vector2 FromV, ToV;
+    internal float FromF, ToF;
+    internal Mathematics.Color FromC, ToC;
+
+    private void Set(float p)
+    {
+        Apply?.Invoke(p);
+        ApplyOwn?.Invoke(this, p);
+    }
+
+    private void Begin()
+    {
+        Begun = true;
+        OnBegin?.Invoke();
+        BeginOwn?.Invoke(this);
+    }
+
     internal Tween() { }
+
+    /// <summary>Someone holds on to this tween past its end (a script waiting for it): it is never used again.</summary>
+    internal bool Kept;
+
+    /// <summary>Back to a new tween's state, to be used again.</summary>
+    internal Tween Clear()
+    {
+        Apply = null;
+        Elapsed = 0;
+        Begun = false;
+        OnBegin = null;
+        ApplyOwn = null;
+        BeginOwn = null;
+        Setter = null;
+        Subject = null;
+        FromV = ToV = default;
+        FromF = ToF = 0;
+        FromC = ToC = default;
+        Target = null;
+        Owner = null;
+        Duration = 0;
+        Delay = 0;
+        EaseType = Ease.OutQuad;
+        Unscaled = false;
+        Loops = 1;
+        YoYo = false;
+        IsActive = true;
+        IsComplete = false;
+        Completed = null;
+        _ended = null;
+        Outcome = null;
+        Kept = false;
+        return this;
+    }
 
     /// <summary>The thing animated (a transform, an image); <see cref="TweenManager.Kill(object)"/> stops every tween of a target.</summary>
     public object? Target { get; internal set; }
@@ -96,18 +152,18 @@ public sealed class Tween
         Elapsed += dt;
         double t = Elapsed - Delay;
         if (t < 0) return true;
-        if (!Begun) { Begun = true; OnBegin?.Invoke(); }
-        if (Duration <= 0) { Apply?.Invoke(1); return Finish(); }
+        if (!Begun) Begin();
+        if (Duration <= 0) { Set(1); return Finish(); }
         int loop = (int)(t / Duration);
         if (Loops >= 0 && loop >= Loops)
         {
             bool backwards = YoYo && Loops % 2 == 0;
-            Apply?.Invoke(Easing.Apply(EaseType, backwards ? 0 : 1));
+            Set(Easing.Apply(EaseType, backwards ? 0 : 1));
             return Finish();
         }
         float p = (float)((t - loop * (double)Duration) / Duration);
         if (YoYo && loop % 2 == 1) p = 1 - p;
-        Apply?.Invoke(Easing.Apply(EaseType, p));
+        Set(Easing.Apply(EaseType, p));
         return true;
     }
 
@@ -126,10 +182,10 @@ public sealed class Tween
         if (!IsActive) return;
         if (complete)
         {
-            if (!Begun) { Begun = true; OnBegin?.Invoke(); }
+            if (!Begun) Begin();
             // where the last loop would have ended: a yo-yo with an even number of loops ends back at the start
             bool backAtStart = YoYo && Loops > 0 && Loops % 2 == 0;
-            Apply?.Invoke(Easing.Apply(EaseType, backAtStart ? 0 : 1));
+            Set(Easing.Apply(EaseType, backAtStart ? 0 : 1));
             IsActive = false;
             IsComplete = true;
             Completed?.Invoke();

@@ -222,8 +222,9 @@ public sealed class OverlaySystem
     {
         for (var o = hit.GameObject; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
-                if (c is IPointerTarget t && !c.IsDestroyed)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerTarget t && !components[i].IsDestroyed)
                     return t.IsInteractable && GroupsInteractable(o) ? t : null;
             if (o.GetComponent<UiCanvas>() is not null) break;
         }

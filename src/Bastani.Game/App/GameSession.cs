@@ -52,6 +52,8 @@ public sealed class GameSession
             GameServices.RegisterDefaults(world.Services);
             AudioGroups.Declare(world.Audio.Mixer);
             Text.Digits.Install(world);
+            // the game never keeps a tween once it is set up: ended tweens are used again
+            world.Tweens.RecyclesEnded = true;
             Settings.PlayerSettings.Install(world);
             world.Ended += _ => session.End();
         }

@@ -188,6 +188,7 @@ public sealed class GamePlay : SceneController
         ItemManager.instance?.StartGame();
         recycleBin?.StartGame();
         customers?.EmptyPoses();
+        coinManager?.DayStarts();
         SetMood(MoodGame.Playing);
     }
 
@@ -237,7 +238,7 @@ public sealed class GamePlay : SceneController
 
     private IEnumerator ShowEndPanel()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         if (audio is not null && clipWin is not null) audio.PlayOneShot(clipWin);
         ui?.ActivePanelEnd();
     }
@@ -293,22 +294,65 @@ public sealed class GamePlay : SceneController
 
     // ---- deliveries ----
 
-    /// <summary>Starts handing what the protagonist holds to <paramref name="customer"/>.</summary>
-    public Routine StartDelivery(IMarketCustomer customer) => StartCoroutine(DeliveryOrder(customer));
-
-    /// <summary>Hands what the protagonist holds to <paramref name="customer"/> and judges it.</summary>
-    public IEnumerator DeliveryOrder(IMarketCustomer customer)
+    /// <summary>
+    /// Starts handing what the protagonist holds to <paramref name="customer"/>: taps still queued are let
+    /// go (and the hand waits a moment if it was taking something), the hand reaches over, and a moment
+    /// later the order is judged. Each delivery under way waits in a list made once (a routine would be new
+    /// objects at every hand-over) and goes on after the frame's updates, as a waiting routine would.
+    /// </summary>
+    public void StartDelivery(IMarketCustomer customer)
     {
         var im = ItemManager.instance;
         var pl = player;
         if (im is not null && (im.listOnClickItem.Count > 0 || pl?.moodPlayer == Player.MoodPlayer.pickUpItem))
         {
             im.ClearListOnClickItem();
-            yield return new WaitForSeconds(pl?.ReturnTimeDelayForDelivery() ?? 0.35f);
+            WaitInDelivery(customer, DeliveryStep.HandOver, pl?.ReturnTimeDelayForDelivery() ?? 0.35f);
+            return;
         }
-        pl?.Delivery(customer.IndexPos());
-        yield return new WaitForSeconds(pl?.ReturnTimeGiveFood() ?? 0.45f);
+        HandOver(customer);
+    }
 
+    private enum DeliveryStep { HandOver, Judge }
+
+    private struct Delivery
+    {
+        public IMarketCustomer Customer;
+        public DeliveryStep Next;
+        public double At;
+        public long Frame;
+    }
+
+    private readonly List<Delivery> _deliveries = new(4);
+
+    private void WaitInDelivery(IMarketCustomer customer, DeliveryStep next, float seconds) =>
+        _deliveries.Add(new Delivery { Customer = customer, Next = next, At = World.Time.Time + seconds, Frame = World.Time.FrameCount });
+
+    // a delivery goes on at the earliest the frame after its last step
+    protected override void LateUpdate()
+    {
+        var time = World.Time;
+        for (int i = 0; i < _deliveries.Count; i++)
+        {
+            var d = _deliveries[i];
+            if (d.Frame == time.FrameCount || time.Time + 1e-6 < d.At) continue;
+            _deliveries.RemoveAt(i--);
+            if (d.Next == DeliveryStep.HandOver) HandOver(d.Customer);
+            else JudgeDelivery(d.Customer);
+        }
+    }
+
+    private void HandOver(IMarketCustomer customer)
+    {
+        var pl = player;
+        pl?.Delivery(customer.IndexPos());
+        WaitInDelivery(customer, DeliveryStep.Judge, pl?.ReturnTimeGiveFood() ?? 0.45f);
+    }
+
+    /// <summary>What the protagonist holds is judged against <paramref name="customer"/>'s order.</summary>
+    private void JudgeDelivery(IMarketCustomer customer)
+    {
+        var pl = player;
         var hand = pl?.pickupHolders ?? new List<Holder>();
         var result = hand.Count > 0 && checkingOrder is not null ? checkingOrder.CheckDelivery(hand, customer) : DeliveryResult.NoMatch;
         customer.SetReadyForGetFood();

@@ -16,4 +16,7 @@ public interface IDayCoins
 
     /// <summary>Builds the coin pools while the market loads.</summary>
     void LoadingBeforeStart() { }
+
+    /// <summary>The day starts: what the day's coins show can be made ready.</summary>
+    void DayStarts() { }
 }

@@ -38,10 +38,9 @@ public sealed class ItemAnimation : Component
         Init();
         if (isBouncing) return;
         isBouncing = true;
-        var tw = World.Tweens;
-        tw.Scale(GameObject, scale * 1.3f, 0.1f).SetOwner(this).OnComplete(() =>
-            tw.Scale(GameObject, scale * 0.8f, 0.1f).SetOwner(this).OnComplete(() =>
-                tw.Scale(GameObject, scale, 0.05f).SetOwner(this).OnComplete(() => isBouncing = false)));
+        _bounceBig = 1.3f;
+        _bounceLow = 0.8f;
+        BounceTo(_bounceBig, 0.1f, Ease.OutQuad, 1);
     }
 
     /// <summary>Pops up from nothing to <paramref name="bigScale"/> times, holds, settles.</summary>
@@ -51,10 +50,31 @@ public sealed class ItemAnimation : Component
         if (isBouncing) return;
         isBouncing = true;
         Transform.LocalScale = Vector2.Zero;
-        var tw = World.Tweens;
-        tw.Scale(GameObject, scale * bigScale, 0.6f).SetEase(Ease.OutBack).SetOwner(this).OnComplete(() =>
-            tw.Scale(GameObject, scale * bigScale, 0.1f).SetOwner(this).OnComplete(() =>
-                tw.Scale(GameObject, scale, 0.05f).SetOwner(this).OnComplete(() => isBouncing = false)));
+        _bounceBig = bigScale;
+        _bounceLow = bigScale;
+        BounceTo(_bounceBig, 0.6f, Ease.OutBack, 1);
+    }
+
+    // A bounce is three tweens, one after the other: the step reached and its sizes are kept here and the
+    // next step is started by a handler made once, so a station bouncing at every tap makes no garbage.
+    private float _bounceBig, _bounceLow;
+    private int _bounceStep;
+    private Action? _nextBounceStep;
+
+    private void BounceTo(float times, float seconds, Ease ease, int step)
+    {
+        _bounceStep = step;
+        World.Tweens.Scale(GameObject, scale * times, seconds).SetEase(ease).SetOwner(this).OnComplete(_nextBounceStep ??= NextBounceStep);
+    }
+
+    private void NextBounceStep()
+    {
+        switch (_bounceStep)
+        {
+            case 1: BounceTo(_bounceLow, 0.1f, Ease.OutQuad, 2); break;
+            case 2: BounceTo(1f, 0.05f, Ease.OutQuad, 3); break;
+            default: isBouncing = false; break;
+        }
     }
 
     /// <summary>Tints to <paramref name="c"/> and back to white.</summary>

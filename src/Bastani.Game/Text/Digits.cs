@@ -46,7 +46,8 @@ public static class Digits
     }
 
     // how many turned texts are kept before the store starts again
-    private const int TurnedKept = 4096;
+    // (a day's counter alone makes two thousand: CoinManager.PreparedAmounts)
+    private const int TurnedKept = 8192;
 
     /// <summary>The digits of the current language and setting in a world.</summary>
     public static DigitStyle StyleIn(GameWorld world)

@@ -24,6 +24,9 @@ public sealed class Subtitles : Component
 
     private float _until = -1;
 
+    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Raw, bool RightToLeft, string Shown)> _shown = new(StringComparer.Ordinal);
+
     /// <summary>The text shown now ("" when none).</summary>
     public string Shown => strip is { ActiveSelf: true } && label is not null ? label.Text : "";
 
@@ -38,12 +41,19 @@ public sealed class Subtitles : Component
     {
         if (strip is null || label is null || !IsOn(World)) return false;
         // a clip is named by its path under Sounds/ ("Voices/customer_order_1"): its words go by the file's name
-        int slash = clipName.LastIndexOf('/');
-        var key = "voice." + (slash >= 0 ? clipName[(slash + 1)..] : clipName);
+        if (!_keys.TryGetValue(clipName, out var key))
+        {
+            int slash = clipName.LastIndexOf('/');
+            _keys[clipName] = key = "voice." + (slash >= 0 ? clipName[(slash + 1)..] : clipName);
+        }
         if (!World.Localization.HasEntry(Table, key)) return false;
         var raw = World.Localization.GetString(Table, key);
         if (string.IsNullOrEmpty(raw)) return false;
-        label.Text = GameText.Display(raw);
+        // the words as shown, made once a line and language (customers say the same few lines all day)
+        bool rtl = GameText.IsRightToLeft;
+        if (!_shown.TryGetValue(key, out var kept) || !ReferenceEquals(kept.Raw, raw) || kept.RightToLeft != rtl)
+            _shown[key] = kept = (raw, rtl, GameText.Display(raw));
+        label.Text = kept.Shown;
         label.RightToLeft = GameText.IsRightToLeft;
         strip.SetActive(true);
         _until = (float)World.Time.UnscaledTime + MathF.Max(MinSeconds, seconds);

@@ -157,4 +157,54 @@ public class OrderGenerationTests
         o.RemoveFromlistIcePack(original);
         Assert.Same(twin, Assert.Single(o.icePacks));
     }
+
+    /// <summary>
+    /// Orders made into the same two customers' own orders, each given back its lines when it comes
+    /// again (as the stand does), against fresh orders from the same seed: the same orders, and never a
+    /// line in the orders of two customers at once.
+    /// </summary>
+    [Fact]
+    public void OrdersMadeOfLinesGivenBack_AreTheOrdersAFreshMakerMakes_AndShareNoLine()
+    {
+        var menu = FakeMenu.Full();
+        var fresh = Orders(menu, 3, 60, seed: 11).Select(o => o.ToString()).ToList();
+
+        var maker = OrderFixtures.Maker(menu, 3, 11);
+        var generator = new OrderCustomer();
+        generator.Reserve(2);
+        var own = new[] { new OrderCustomer(), new OrderCustomer() };
+        var last = new[] { new OrderCustomer(), new OrderCustomer() };
+        var made = new List<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            int c = i % 2;
+            generator.GiveBack(last[c]);
+            var order = generator.MakeOrder(maker, own[c]);
+            Assert.Same(own[c], order);
+            order.CopyReversed(last[c]);
+            made.Add(order.ToString());
+            var other = own[1 - c];
+            Assert.Empty(order.iceCreams.Intersect(other.iceCreams));
+            Assert.Empty(order.icePacks.Intersect(other.icePacks));
+            Assert.Empty(order.funnelIceCreams.Intersect(other.funnelIceCreams));
+        }
+        Assert.Equal(fresh, made);
+    }
+
+    /// <summary>Two customers who ordered the same: a delivery to one takes that customer's entry only.</summary>
+    [Fact]
+    public void TwoCustomersWithEqualOrders_EachDeliveryTakesItsOwnCustomersEntry()
+    {
+        var first = Orders(FakeMenu.Full(), 1, 40).First(x => x.icePacks.Count == 1);
+        var pack = first.icePacks[0];
+        var second = new OrderCustomer();
+        second.icePacks.Add(new MakeOrder.IcePack { dataFlavors = pack.dataFlavors, PurchasePrice = pack.PurchasePrice });
+        Assert.Equal(first.ToString(), second.ToString());
+
+        first.RemoveFromlistIcePack(second.icePacks[0]);
+        Assert.Single(first.icePacks);
+        second.RemoveFromlistIcePack(second.icePacks[0]);
+        Assert.Empty(second.icePacks);
+        Assert.Same(pack, Assert.Single(first.icePacks));
+    }
 }

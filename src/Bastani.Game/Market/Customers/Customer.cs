@@ -35,6 +35,31 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     /// <summary>The order as it was when the customer came, for the price.</summary>
     public OrderCustomer mainOrder = new();
 
+    // The customer's own two orders, made anew on every visit: a customer coming, being served and
+    // leaving makes no garbage. What is still to be delivered is emptied when the customer leaves.
+    private readonly OrderCustomer _ownOrder = new OrderCustomer().WithRoom(OrderLines);
+    private readonly OrderCustomer _ownMainOrder = new OrderCustomer().WithRoom(OrderLines);
+
+    /// <summary>Room kept in a customer's own orders: more lines than an order has of any kind.</summary>
+    public const int OrderLines = 4;
+
+    /// <summary>Nothing left to deliver (the customer's own order, emptied).</summary>
+    public void EmptyOrder()
+    {
+        _ownOrder.Clear();
+        order = _ownOrder;
+    }
+
+    /// <summary>
+    /// The customer's next order, made by <paramref name="maker"/> into the customer's own order, of the
+    /// lines of its last visit (that visit is over: it is only called for a customer out of the shop).
+    /// </summary>
+    public OrderCustomer NextOrder(OrderCustomer maker, MakeOrder orders)
+    {
+        maker.GiveBack(_ownMainOrder);
+        return maker.MakeOrder(orders, _ownOrder);
+    }
+
     /// <summary>Poses: "Move" while walking, "Angry" when patience runs low, "Happy" once paid.</summary>
     public Animator? an;
 
@@ -107,7 +132,8 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
 
     protected override void OnDisable()
     {
-        order = new OrderCustomer();
+        CancelInvoke(nameof(LeaveContent));
+        EmptyOrder();
     }
 
     /// <summary>Brings the customer in from <paramref name="start"/> to its place at <paramref name="target"/>.</summary>
@@ -118,7 +144,8 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         reciveFunnelIceCream = false;
         angry = false;
         this.order = order;
-        mainOrder = order.CopyReversed();
+        // the customer's own copy, unless the order is already it
+        mainOrder = ReferenceEquals(order, _ownMainOrder) ? order.CopyReversed() : order.CopyReversed(_ownMainOrder);
         patience = PatienceFor(order, Data);
         SetLayer(0);
         SetBarColor(PatienceColor.Green);
@@ -142,7 +169,7 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     /// <summary>Takes the customer out of the shop.</summary>
     public void DeActive()
     {
-        order = new OrderCustomer();
+        EmptyOrder();
         tPatience = 0;
         fPatience = 0;
         SetBarValue(1f);
@@ -345,11 +372,14 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
             customerManager?.DeliveryOrder(order, this);
         }
         else if (moodCustomer == MoodCustomer.idle && customerManager is not null
-                 && customerManager.GetInformationCustomerPatience(this, patience, fPatience, tPatience, indexPos, SetActionDelivery))
+                 && customerManager.GetInformationCustomerPatience(this, patience, fPatience, tPatience, indexPos, _setActionDelivery ??= SetActionDelivery))
         {
             moodCustomer = MoodCustomer.ReadyForGetFood;
         }
     }
+
+    // the bubble's handler, made once (a method turned into a handler at every tap is a new object)
+    private Action? _setActionDelivery;
 
     /// <summary>What a tap on the bubble or on the protagonist's hand does for this customer.</summary>
     public void SetActionDelivery()
@@ -420,13 +450,17 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
     public void StartReciveOrder()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StartCoroutine(ReciveOrder());
+        ReciveOrder();
     }
 
-    /// <summary>After every delivery: once nothing is left to deliver, the customer pays, waits a moment and leaves content.</summary>
-    public IEnumerator ReciveOrder()
+    /// <summary>
+    /// After every delivery: once nothing is left to deliver, the customer pays, waits a moment and leaves
+    /// content. The moment is a delayed call with a handler made once (a routine would be new objects at
+    /// every customer served); hiding the customer cancels it, as it would stop a routine.
+    /// </summary>
+    public void ReciveOrder()
     {
-        if (reciveOrder || !order.IsEmpty) yield break;
+        if (reciveOrder || !order.IsEmpty) return;
         reciveOrder = true;
         customerManager?.CountServed();
         angry = false;
@@ -440,7 +474,13 @@ public sealed partial class Customer : Component, Clickable, IMarketCustomer
         SetBarColor(PatienceColor.Green);
         if (moodCustomer == MoodCustomer.ReadyForGetFood) customerManager?.DeActiveShowOrder();
         customerManager?.AddValueCoin(PriceItems(), Transform.Position);
-        yield return new WaitForSeconds(customerManager?.TimeVoice() ?? 1f);
+        Invoke(nameof(LeaveContent), customerManager?.TimeVoice() ?? 1f, _leaveContent ??= LeaveContent);
+    }
+
+    private Action? _leaveContent;
+
+    private void LeaveContent()
+    {
         customerManager?.DeActiveCustomer(indexPos, this);
         move = true;
         fMove = 0;

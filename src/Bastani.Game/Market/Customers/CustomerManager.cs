@@ -81,6 +81,12 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
             c.customerManager ??= this;
             c.DeActive();
         }
+        // every line the day's orders can have out at once, made now rather than as customers come
+        if (OrderManager.Instance is { } orders)
+        {
+            orders.newOrderCustomer.WithRoom(Customer.OrderLines);
+            orders.newOrderCustomer.Reserve(customers.Length * Customer.OrderLines);
+        }
         indexFirstCustomer = 0;
     }
 
@@ -131,8 +137,8 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
         if (place < 0 || pooled < 0 || StartPoses.Length == 0) return false;
         float start = StartPoses[World.Random.Range(0, StartPoses.Length)];
         posCustomers[place].Full = true;
-        var order = OrderManager.Instance?.GetOrderToCustomer() ?? new OrderCustomer();
         var c = customers[pooled];
+        var order = OrderManager.Instance?.GetOrderToCustomer(c) ?? new OrderCustomer();
         c.customerManager ??= this;
         c.Active(start, posCustomers[place].posXForCustomers, order, place);
         avalaibleCustomers.Add(c);
@@ -221,7 +227,7 @@ public sealed partial class CustomerManager : Component, IMarketCustomers
     {
         if (!avalaibleCustomers.Remove(c)) return;
         numberCustomers--;
-        c.order = new OrderCustomer();
+        c.EmptyOrder();
         if (indexPos >= 0 && indexPos < posCustomers.Length) posCustomers[indexPos].Full = false;
         if (c.moodCustomer == Customer.MoodCustomer.ReadyForGetFood && customer == c)
         {

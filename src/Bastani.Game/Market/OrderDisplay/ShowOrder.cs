@@ -228,7 +228,7 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
         GetPosArrow(player?.pickupHolders ?? (IReadOnlyList<Holder>)[]);
         if (player?.player_RightHand is { } hand)
         {
-            foreach (var ice in hand.AllIceCreams()) ice.ClearPlaces();
+            hand.ClearPlaces();
             player.SortColor();
         }
     }
@@ -297,8 +297,8 @@ public sealed class ShowOrder : Component, Clickable, IOrderDisplay
             nowIceCreamVitualManager = matched;
             var ice = IceCreamOf(matched);
             int scoops = 0;
-            foreach (var h in holders)
-                if (h.typeItem == TypeItem.IceCream) scoops++;
+            for (int h = 0; h < holders.Count; h++)
+                if (holders[h].typeItem == TypeItem.IceCream) scoops++;
             if (ice is not null && scoops >= 3 && holders[0].typeItem == ice.bread.typeItem)
             {
                 LightOn(items, ice.sause);

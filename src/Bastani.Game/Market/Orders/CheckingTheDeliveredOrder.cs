@@ -54,7 +54,8 @@ public sealed class CheckingTheDeliveredOrder : Component, IDeliveryCheck
         truebread = value;
         trueSause = value;
         trueTraffel = value;
-        trueIceCreams = [value, value, value];
+        if (trueIceCreams.Length != 3) trueIceCreams = new bool[3];
+        Array.Fill(trueIceCreams, value);
     }
 
     /// <summary>True when an ordered ice cream is complete in the hands; <see cref="iceCreamOrder"/> then names it.</summary>

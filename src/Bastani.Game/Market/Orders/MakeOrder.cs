@@ -59,11 +59,13 @@ public sealed partial class MakeOrder : Component
     }
 
     /// <summary>Three scoops drawn independently, a topping on 70 of 100 ice creams, a base and a sauce.</summary>
-    public IceCream MakeIceCream()
+    public IceCream MakeIceCream() => MakeIceCream(new IceCream());
+
+    /// <summary>The same, made into <paramref name="ice"/> (an order's line used again): nothing is allocated.</summary>
+    public IceCream MakeIceCream(IceCream ice)
     {
         var menu = CurrentMenu;
         var rng = Rng;
-        var ice = new IceCream();
         var flavors = menu.AvailableFlavorsIceCream;
         for (int i = 0; i < ice.FlavorIceCreams.Length; i++) ice.FlavorIceCreams[i] = Pick(rng, flavors);
         int r = rng.Range(0, 100);
@@ -75,19 +77,27 @@ public sealed partial class MakeOrder : Component
     }
 
     /// <summary>A juice of one of the juice machine's flavours, at the machine's price of this moment.</summary>
-    public IcePack MakeIcePack()
+    public IcePack MakeIcePack() => MakeIcePack(new IcePack());
+
+    /// <summary>The same, made into <paramref name="pack"/>.</summary>
+    public IcePack MakeIcePack(IcePack pack)
     {
         var menu = CurrentMenu;
-        var pack = new IcePack { dataFlavors = Pick(Rng, menu.JuiceFlavors), PurchasePrice = menu.JuicePrice };
+        pack.dataFlavors = Pick(Rng, menu.JuiceFlavors);
+        pack.PurchasePrice = menu.JuicePrice;
         nowIcePack = pack;
         return pack;
     }
 
     /// <summary>A funnel ice cream of one of the funnel machine's flavours, at the machine's price of this moment.</summary>
-    public FunnelIceCream MakeFunnelIceCream()
+    public FunnelIceCream MakeFunnelIceCream() => MakeFunnelIceCream(new FunnelIceCream());
+
+    /// <summary>The same, made into <paramref name="funnel"/>.</summary>
+    public FunnelIceCream MakeFunnelIceCream(FunnelIceCream funnel)
     {
         var menu = CurrentMenu;
-        var funnel = new FunnelIceCream { dataFlavors = Pick(Rng, menu.FunnelFlavors), PurchasePrice = menu.FunnelPrice };
+        funnel.dataFlavors = Pick(Rng, menu.FunnelFlavors);
+        funnel.PurchasePrice = menu.FunnelPrice;
         nowFunnelIceCream = funnel;
         return funnel;
     }

@@ -44,15 +44,24 @@ public sealed class OrderCustomer : IIceCreamOrder
     /// Builds a new order of 1 to <see cref="Orders.MakeOrder.numberOrders"/> entries, each kind equally likely,
     /// avoiding a repeated base, juice flavour or funnel flavour within the order while the menu allows.
     /// </summary>
-    public OrderCustomer MakeOrder(MakeOrder maker)
+    public OrderCustomer MakeOrder(MakeOrder maker) => MakeOrder(maker, new OrderCustomer());
+
+    /// <summary>
+    /// Makes a new order into <paramref name="made"/> (emptied first), its lines taken from the ones
+    /// given back with <see cref="GiveBack"/> while there are any: a customer coming makes no garbage.
+    /// The random numbers drawn are the same either way.
+    /// </summary>
+    public OrderCustomer MakeOrder(MakeOrder maker, OrderCustomer made)
     {
         var menu = maker.CurrentMenu;
         var rng = maker.Rng;
-        var made = new OrderCustomer();
+        made.Clear();
         TypeBreadIceCream.Clear();
         TypeFunnelIceCream.Clear();
         TypeFruitJuice.Clear();
-        var unusedBreads = new List<Holder>(menu.AvailableBreads);
+        var unusedBreads = _unusedBreads;
+        unusedBreads.Clear();
+        unusedBreads.AddRange(menu.AvailableBreads);
 
         int size = rng.Range(0, maker.ReturnNumerOrders()) + 1;
         for (int n = 0; n < size; n++)
@@ -63,8 +72,8 @@ public sealed class OrderCustomer : IIceCreamOrder
             switch (kind)
             {
                 case 1 when CanMake(menu, 1):
-                    var ice = maker.MakeIceCream();
-                    for (int i = 0; i < BreadRetries && TypeBreadIceCream.Contains(ice.bread.typeItem); i++) ice = maker.MakeIceCream();
+                    var ice = maker.MakeIceCream(Take(_spareIceCreams));
+                    for (int i = 0; i < BreadRetries && TypeBreadIceCream.Contains(ice.bread.typeItem); i++) maker.MakeIceCream(ice);
                     if (TypeBreadIceCream.Contains(ice.bread.typeItem) && unusedBreads.Count > 0)
                         ice.bread = unusedBreads[rng.Range(0, unusedBreads.Count)];
                     made.iceCreams.Add(ice);
@@ -72,14 +81,14 @@ public sealed class OrderCustomer : IIceCreamOrder
                     unusedBreads.Remove(ice.bread);
                     break;
                 case 2 when CanMake(menu, 2):
-                    var pack = maker.MakeIcePack();
-                    for (int i = 0; i < FlavorRetries && TypeFruitJuice.Contains(pack.dataFlavors.TypeFlavor); i++) pack = maker.MakeIcePack();
+                    var pack = maker.MakeIcePack(Take(_spareIcePacks));
+                    for (int i = 0; i < FlavorRetries && TypeFruitJuice.Contains(pack.dataFlavors.TypeFlavor); i++) maker.MakeIcePack(pack);
                     made.icePacks.Add(pack);
                     TypeFruitJuice.Add(pack.dataFlavors.TypeFlavor);
                     break;
                 case 3 when CanMake(menu, 3):
-                    var funnel = maker.MakeFunnelIceCream();
-                    for (int i = 0; i < FlavorRetries && TypeFunnelIceCream.Contains(funnel.dataFlavors.TypeFlavor); i++) funnel = maker.MakeFunnelIceCream();
+                    var funnel = maker.MakeFunnelIceCream(Take(_spareFunnels));
+                    for (int i = 0; i < FlavorRetries && TypeFunnelIceCream.Contains(funnel.dataFlavors.TypeFlavor); i++) maker.MakeFunnelIceCream(funnel);
                     made.funnelIceCreams.Add(funnel);
                     TypeFunnelIceCream.Add(funnel.dataFlavors.TypeFlavor);
                     break;
@@ -87,6 +96,59 @@ public sealed class OrderCustomer : IIceCreamOrder
         }
         order = made;
         return made;
+    }
+
+    private readonly List<Holder> _unusedBreads = new();
+
+    // lines given back, to be made into new orders' lines
+    private readonly Stack<MakeOrder.IceCream> _spareIceCreams = new();
+    private readonly Stack<MakeOrder.IcePack> _spareIcePacks = new();
+    private readonly Stack<MakeOrder.FunnelIceCream> _spareFunnels = new();
+
+    private static T Take<T>(Stack<T> spares) where T : class, new() => spares.Count > 0 ? spares.Pop() : new T();
+
+    /// <summary>
+    /// Makes <paramref name="lines"/> spare lines of each kind now, and room in this order's lists for as
+    /// many: then the market's day makes none of them while it runs (each customer gives its lines back
+    /// when it comes again, and a day never has more lines out than its customers' orders).
+    /// </summary>
+    public void Reserve(int lines)
+    {
+        while (_spareIceCreams.Count < lines) _spareIceCreams.Push(new MakeOrder.IceCream());
+        while (_spareIcePacks.Count < lines) _spareIcePacks.Push(new MakeOrder.IcePack());
+        while (_spareFunnels.Count < lines) _spareFunnels.Push(new MakeOrder.FunnelIceCream());
+    }
+
+    /// <summary>Room for <paramref name="lines"/> lines of each kind in this order's lists.</summary>
+    public OrderCustomer WithRoom(int lines)
+    {
+        iceCreams.Capacity = Math.Max(iceCreams.Capacity, lines);
+        icePacks.Capacity = Math.Max(icePacks.Capacity, lines);
+        funnelIceCreams.Capacity = Math.Max(funnelIceCreams.Capacity, lines);
+        TypeBreadIceCream.Capacity = Math.Max(TypeBreadIceCream.Capacity, lines);
+        TypeFunnelIceCream.Capacity = Math.Max(TypeFunnelIceCream.Capacity, lines);
+        TypeFruitJuice.Capacity = Math.Max(TypeFruitJuice.Capacity, lines);
+        return this;
+    }
+
+    /// <summary>
+    /// Gives this maker the lines of <paramref name="done"/>, an order nobody will look at again (a
+    /// customer's last visit, when it comes anew), and empties it: the next orders are made of them.
+    /// </summary>
+    public void GiveBack(OrderCustomer done)
+    {
+        foreach (var ice in done.iceCreams) if (!_spareIceCreams.Contains(ice)) _spareIceCreams.Push(ice);
+        foreach (var pack in done.icePacks) if (!_spareIcePacks.Contains(pack)) _spareIcePacks.Push(pack);
+        foreach (var funnel in done.funnelIceCreams) if (!_spareFunnels.Contains(funnel)) _spareFunnels.Push(funnel);
+        done.Clear();
+    }
+
+    /// <summary>Empties the order (its lines are left to whoever holds them).</summary>
+    public void Clear()
+    {
+        iceCreams.Clear();
+        icePacks.Clear();
+        funnelIceCreams.Clear();
     }
 
     private static bool CanMake(IOrderMenu menu, int kind) => kind switch
@@ -104,14 +166,21 @@ public sealed class OrderCustomer : IIceCreamOrder
 
     private static void RemoveReference<T>(List<T> list, T item) where T : class
     {
-        int i = list.FindIndex(x => ReferenceEquals(x, item));
-        if (i >= 0) list.RemoveAt(i);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>A new order holding the same entries, each list copied from its last entry to its first.</summary>
-    public OrderCustomer CopyReversed()
+    public OrderCustomer CopyReversed() => CopyReversed(new OrderCustomer());
+
+    /// <summary>The same, into <paramref name="copy"/> (emptied first).</summary>
+    public OrderCustomer CopyReversed(OrderCustomer copy)
     {
-        var copy = new OrderCustomer();
+        copy.Clear();
         for (int i = iceCreams.Count - 1; i >= 0; i--) copy.iceCreams.Add(iceCreams[i]);
         for (int i = icePacks.Count - 1; i >= 0; i--) copy.icePacks.Add(icePacks[i]);
         for (int i = funnelIceCreams.Count - 1; i >= 0; i--) copy.funnelIceCreams.Add(funnelIceCreams[i]);

@@ -27,4 +27,11 @@ public sealed class OrderManager : Component
         var maker = makeOrder ?? MakeOrder.Instance ?? throw new InvalidOperationException("the market has no order maker");
         return newOrderCustomer.MakeOrder(maker);
     }
+
+    /// <summary>An order for <paramref name="customer"/>, made into its own order of its last visit's lines.</summary>
+    public OrderCustomer GetOrderToCustomer(Customers.Customer customer)
+    {
+        var maker = makeOrder ?? MakeOrder.Instance ?? throw new InvalidOperationException("the market has no order maker");
+        return customer.NextOrder(newOrderCustomer, maker);
+    }
 }

@@ -70,8 +70,13 @@ public sealed class Coin : Component, Clickable
         tweens.Kill(Transform);
         Transform.LocalScale = wasShown ? _restScale * 1.0f : _restScale * 0.2f;
         tweens.Scale(GameObject, _restScale * 1.2f, 0.16f).SetEase(Ease.OutQuad).SetOwner(this)
-            .OnComplete(() => tweens.Scale(GameObject, _restScale, 0.14f).SetEase(Ease.OutBack).SetOwner(this));
+            .OnComplete(_settle ??= Settle);
     }
+
+    // the heap settles back after its jump (a handler made once: a payment makes no garbage)
+    private Action? _settle;
+
+    private void Settle() => World.Tweens.Scale(GameObject, _restScale, 0.14f).SetEase(Ease.OutBack).SetOwner(this);
 
     public void AddValue(int value) => this.value += value;
 

@@ -36,7 +36,6 @@ public sealed class CoinManager : Component, IDayCoins
     public readonly List<GameObject> pooledObjectsforCustomerCoin = new();
     public readonly List<GameObject> pooledObjectsforAddCoin = new();
     public readonly List<Coin> coins = new();
-    public readonly List<Coin> clickedcoins = new();
     public readonly List<Coin_AddCoin> ShowCoins = new();
     public readonly List<Coin_AddCoin> listActiveShowCoins = new();
 
@@ -212,7 +211,6 @@ public sealed class CoinManager : Component, IDayCoins
         }
         ValueCoin = valueCoin;
         actualCoinAmount += valueCoin;
-        clickedcoins.Add(coin);
 
         var camera = World.Renderer.MainCamera;
         var from = camera?.WorldToScreen(new Vector2(x, y)) ?? new Vector2(x, y);
@@ -229,13 +227,16 @@ public sealed class CoinManager : Component, IDayCoins
             if (free is null) break;
             // coins of one heap leave from slightly different points of it
             var jitter = new Vector2(((n * 37) % 50) - 25, ((n * 53) % 30) - 15);
-            free.StartPos(from.X + jitter.X, from.Y + jitter.Y, launched == 0 ? () => fillCoin = true : null);
+            free.StartPos(from.X + jitter.X, from.Y + jitter.Y, launched == 0 ? _startFilling ??= () => fillCoin = true : null);
             listActiveShowCoins.Add(free);
             launched++;
         }
         // no coin free to show the way: the counter still counts the pickup
         if (launched == 0) fillCoin = true;
     }
+
+    // the first coin of a pickup to arrive starts the counter (a handler made once)
+    private Action? _startFilling;
 
     public void AddValueToActualCoin(float amount) => actualCoinAmount += amount;
 
@@ -267,6 +268,29 @@ public sealed class CoinManager : Component, IDayCoins
         displayCoinAmount = actualCoinAmount;
         fillCoin = false;
         WriteCounter();
+    }
+
+    /// <summary>Amounts past the counter's own whose texts are made when the day starts: more than a day earns (the autoplay bot, serving everyone, earns about 1,350).</summary>
+    public const int PreparedAmounts = 2000;
+
+    public void DayStarts() => PrepareCounterTexts(PreparedAmounts);
+
+    /// <summary>
+    /// Makes the counter's text for every amount from what it shows now to <paramref name="amounts"/> more,
+    /// as the label shows it (the player's digits) and measured, before the day runs: as the counter counts
+    /// up through each payment it then only picks texts already made, and serving makes no garbage.
+    /// </summary>
+    public void PrepareCounterTexts(int amounts)
+    {
+        if (txtShowCoin is not { } label) return;
+        var filter = label.UseTextFilter ? World.LabelTextFilter : null;
+        int from = Math.Max(0, (int)displayCoinAmount);
+        for (int n = from; n <= from + amounts; n++)
+        {
+            var text = CachedNumbers.Of(n);
+            var shown = filter?.Invoke(text) ?? text;
+            World.TextMeasurer.Measure(shown, label.Font, label.FontSize);
+        }
     }
 
     private void WriteCounter()

@@ -43,6 +43,7 @@ public sealed class ButtonOtherIceCream : Component, Clickable
 
     protected override void Awake()
     {
+        ItemMarks.Prepare(srNowIcon);
         if (collider is not null) collider.Enabled = false;
         RegisterOperation(nameof(StartChang), StartChang);
         RegisterOperation(nameof(ChangeFlovor), ChangeFlovor);

@@ -8,6 +8,8 @@ public sealed class IcaPackVisual : OrderVisual
 {
     public SpriteRenderer? srICePack;
 
+    protected override IEnumerable<SpriteRenderer?> MarkHosts() => [srICePack];
+
     public void SetFlavor(DataOtherIceCreams flavor)
     {
         typeitem = TypeItem.FruitJuice;

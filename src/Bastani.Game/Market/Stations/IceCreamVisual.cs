@@ -17,6 +17,8 @@ public sealed class IceCreamVisual : OrderVisual
     public SpriteRenderer? srCandy;
     public SpriteRenderer[] srSause = [];
 
+    protected override IEnumerable<SpriteRenderer?> MarkHosts() => [.. srIceCream, .. srSause.Take(1)];
+
     /// <summary>
     /// When set, the sauce is drawn with this picture (a cap on the top scoop's crown, tinted in the
     /// sauce's colour) rather than the sauce's own: in the order bubble every scoop's flavour shows.

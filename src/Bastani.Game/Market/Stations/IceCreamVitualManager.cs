@@ -61,9 +61,18 @@ public sealed class IceCreamVitualManager : Component
 
     internal void AddScoop(int slot, TypeDetailItem flavor, Color color)
     {
-        dataFlavorIceCream.Add(new DataFlavorIceCream { index = slot, typeFlavor = flavor, color = color });
+        // the scoops' records are kept from one order shown to the next: showing an order makes no garbage
+        int n = dataFlavorIceCream.Count;
+        if (n == _records.Count) _records.Add(new DataFlavorIceCream());
+        var record = _records[n];
+        record.index = slot;
+        record.typeFlavor = flavor;
+        record.color = color;
+        dataFlavorIceCream.Add(record);
         indexDataFlavorIceCream++;
     }
+
+    private readonly List<DataFlavorIceCream> _records = new();
 
     public void DeActiveAllIceCream()
     {

@@ -333,7 +333,7 @@ public sealed class ItemManager : Component
 
     private IEnumerator ThrowAwayLater(float time, TypeItem type, bool other, bool full)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Of(time);
         recycleBin?.ThrowAway(other, type);
         if (full) Player.instance?.PlayPlayerVoice(PlayerVoice.State.TrashBin);
     }

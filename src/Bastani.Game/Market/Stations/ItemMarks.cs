@@ -40,6 +40,18 @@ public static class ItemMarks
     /// child drawn just above the host's own picture, <paramref name="size"/> world units across, at
     /// <paramref name="offset"/> from the host's centre.
     /// </summary>
+    /// <summary>
+    /// Makes <paramref name="host"/>'s mark child now, hidden, so that showing a mark later in the day only
+    /// shows it (the order bubble's icons: a flavour first ordered in the middle of a day makes no garbage).
+    /// </summary>
+    public static void Prepare(SpriteRenderer? host)
+    {
+        if (host is null || host.GameObject.FindChild(MarkChild) is not null) return;
+        var child = host.GameObject.CreateChild(MarkChild);
+        child.AddComponent<SpriteRenderer>();
+        child.SetActive(false);
+    }
+
     public static void Show(SpriteRenderer host, string? mark, float size, Vector2 offset, int above = 1)
     {
         var child = host.GameObject.FindChild(MarkChild);

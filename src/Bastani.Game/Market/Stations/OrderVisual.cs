@@ -10,4 +10,12 @@ public class OrderVisual : Component
 
     /// <summary>Draws ordered item <paramref name="index"/> of <paramref name="order"/>.</summary>
     public virtual void SetOrder(IIceCreamOrder order, int index) { }
+
+    /// <summary>The pictures that show a flavour's mark, their marks made ready (hidden) when the bubble is built.</summary>
+    protected virtual IEnumerable<Bastani.Engine.Rendering.SpriteRenderer?> MarkHosts() => [];
+
+    protected override void Awake()
+    {
+        foreach (var host in MarkHosts()) ItemMarks.Prepare(host);
+    }
 }

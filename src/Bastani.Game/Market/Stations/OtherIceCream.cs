@@ -273,10 +273,15 @@ public sealed class OtherIceCream : Food
         GameObject.SetActive(true);
         if (!HoldsPortion) return;
         Obj(0)?.SetActive(false);
-        drinkAnimation?.ActiveTea(PourParameter, 1, () =>
-        {
-            if (HoldsPortion) Obj(1)?.SetActive(true);
-        });
+        drinkAnimation?.ActiveTea(PourParameter, 1, _showPortion ??= ShowPortion);
+    }
+
+    // the pour's end shows the full cup (a handler made once: pouring makes no garbage)
+    private Action? _showPortion;
+
+    private void ShowPortion()
+    {
+        if (HoldsPortion) Obj(1)?.SetActive(true);
     }
 
     /// <summary>The portion leaves: the empty cup is back.</summary>

@@ -99,7 +99,7 @@ public sealed class Player : Component
             return true;
         }
 
-        indexSrIceCream = pickupHolders.Count(h => h.typeItem.IsScoop());
+        indexSrIceCream = ScoopsInHand();
 
         var first = pickupHolders[0];
         bool allowed = false;
@@ -199,7 +199,7 @@ public sealed class Player : Component
             a.pourSause = a.indexSause > 0 || pickupHolders.Exists(h => h.typeItem.IsIceCreamSauce());
             a.pourTraffel = a.indexTraffel > 0 || pickupHolders.Exists(h => h.typeItem.IsTopping());
         }
-        indexSrIceCream = pickupHolders.Count(h => h.typeItem.IsScoop());
+        indexSrIceCream = ScoopsInHand();
         Display?.GetPosArrow(pickupHolders);
     }
 
@@ -209,7 +209,8 @@ public sealed class Player : Component
     public void FullHand(Holder food, GameObject? obj, Action? action)
     {
         moodPlayer = MoodPlayer.pickUpItem;
-        StartCoroutine(BackToIdleAfterPick());
+        // a delayed call with a handler made once (a routine would be new objects at every tap)
+        Invoke(nameof(BackToIdleAfterPick), 0.3f, _backToIdle ??= BackToIdleAfterPick);
 
         DataHolder? counter = null;
         for (int i = pickupItems.Length - 1; i >= 0 && counter is null; i--)
@@ -218,24 +219,53 @@ public sealed class Player : Component
 
         float landAfter = playerData?.TimeAnimatorLeftHand ?? 0.3f;
         player_LeftHand?.Take(food, landAfter);
-        StartCoroutine(RightHandTakes(food, obj, landAfter));
+        RightHandTakes(food, obj, landAfter);
     }
 
-    /// <summary>After a short while the protagonist is idle again, unless a delivery or a throw has begun since.</summary>
-    private IEnumerator BackToIdleAfterPick()
+    // what the left hand is passing to the right, and when it lands there (kept in a list made once: a
+    // routine for each would be new objects at every tap)
+    private struct Landing
     {
-        yield return new WaitForSeconds(0.3f);
+        public Holder Food;
+        public GameObject? Obj;
+        public double At;
+        public long Frame;
+    }
+
+    private readonly List<Landing> _landings = new(8);
+
+    // after the updates, as a waiting routine would go on: an item lands at the earliest the frame after its tap
+    protected override void LateUpdate()
+    {
+        var time = World.Time;
+        for (int i = 0; i < _landings.Count; i++)
+        {
+            var l = _landings[i];
+            if (l.Frame == time.FrameCount || time.Time + 1e-6 < l.At) continue;
+            _landings.RemoveAt(i--);
+            Land(l.Food, l.Obj);
+        }
+    }
+
+    // the protagonist hidden: what was on its way is let go, as a routine would be
+    protected override void OnDisable() => _landings.Clear();
+
+    private Action? _backToIdle;
+
+    /// <summary>After a short while the protagonist is idle again, unless a delivery or a throw has begun since.</summary>
+    private void BackToIdleAfterPick()
+    {
         if (moodPlayer == MoodPlayer.pickUpItem) moodPlayer = MoodPlayer.idle;
     }
 
-    private IEnumerator RightHandTakes(Holder food, GameObject? obj, float landAfter)
+    private void RightHandTakes(Holder food, GameObject? obj, float landAfter)
     {
         var right = player_RightHand;
-        if (right is null) yield break;
+        if (right is null) return;
         if (food.isFirstClick)
         {
             if (obj is not null) right.objBreadOrBox = obj;
-            right.an?.SetTrigger(food.typeItem.ToString());
+            right.an?.SetTrigger(food.typeItem.Name());
             right.ChooseIceCream(food.typeItem);
         }
         else if (food.typeItem.IsIceCreamSauce() || food.typeItem == TypeItem.Sauce)
@@ -244,11 +274,15 @@ public sealed class Player : Component
             right.an?.SetInteger("Sauce", 1);
             right.anPourSause = true;
         }
+        _landings.Add(new Landing { Food = food, Obj = obj, At = World.Time.Time + landAfter, Frame = World.Time.FrameCount });
+    }
 
-        yield return new WaitForSeconds(landAfter);
-
+    private void Land(Holder food, GameObject? obj)
+    {
+        var right = player_RightHand;
+        if (right is null) return;
         // thrown away or handed over while it was on its way: it is not drawn in the next hand
-        if (!pickupHolders.Contains(food)) yield break;
+        if (!pickupHolders.Contains(food)) return;
         food.PlaySoundPut();
         right.food1 = food;
         right.food = food;
@@ -271,14 +305,34 @@ public sealed class Player : Component
     // ---- the colour sort ----
 
     /// <summary>Makes the scoops in the hand follow the flavour order of the pointed ice-cream icon.</summary>
+    private readonly List<IceCreamVitualManager.DataFlavorIceCream> _flavorCopies = new();
+
+    // counted by hand: the query's enumerator would be a new object at every tap
+    private int ScoopsInHand()
+    {
+        int n = 0;
+        for (int i = 0; i < pickupHolders.Count; i++)
+            if (pickupHolders[i].typeItem.IsScoop()) n++;
+        return n;
+    }
+
     public void SortColor()
     {
         dataFlavorInOrder.Clear();
         var pointed = Display?.nowIceCreamVitualManager;
         var ice = Active;
         if (pointed is null || ice is null) return;
+        // copies kept from one sort to the next: a scoop taken makes no garbage
+        int used = 0;
         foreach (var d in pointed.dataFlavorIceCream)
-            dataFlavorInOrder.Add(new IceCreamVitualManager.DataFlavorIceCream { index = d.index, color = d.color, typeFlavor = d.typeFlavor });
+        {
+            if (used == _flavorCopies.Count) _flavorCopies.Add(new IceCreamVitualManager.DataFlavorIceCream());
+            var copy = _flavorCopies[used++];
+            copy.index = d.index;
+            copy.color = d.color;
+            copy.typeFlavor = d.typeFlavor;
+            dataFlavorInOrder.Add(copy);
+        }
         for (int i = pickupHolders.Count - 1; i >= 0; i--)
         {
             var h = pickupHolders[i];

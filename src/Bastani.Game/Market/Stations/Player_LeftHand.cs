@@ -45,7 +45,7 @@ public sealed class Player_LeftHand : Component
     {
         food = item;
         if (item.isFirstClick) firstFood = item;
-        string trigger = item.typeItem.ToString();
+        string trigger = item.typeItem.Name();
         an?.SetTrigger(trigger);
         if (an_iceCream is not null && an_iceCream != an) an_iceCream.SetTrigger(trigger);
         if (heldPiece is not null)
@@ -61,13 +61,30 @@ public sealed class Player_LeftHand : Component
 
     private void Reach(Vector2 station, float secondsToHandOver)
     {
-        var tw = World.Tweens;
-        tw.Kill(Transform);
-        float half = Math.Max(0.05f, secondsToHandOver / 2);
+        World.Tweens.Kill(Transform);
+        _reachHalf = Math.Max(0.05f, secondsToHandOver / 2);
         var at = new Vector2(station.X, station.Y - reachDepth);
-        tw.Move(GameObject, at, half).SetEase(Ease.OutQuad).SetOwner(this).OnComplete(() =>
-            tw.Move(GameObject, handOverPosition, half).SetEase(Ease.InOutQuad).SetOwner(this).OnComplete(() =>
-                tw.Move(GameObject, restPosition, 0.2f).SetEase(Ease.OutQuad).SetOwner(this)));
+        ReachStep(at, _reachHalf, Ease.OutQuad, 1);
+    }
+
+    // The reach is three moves, one after the other (to the station, to the other hand, back to rest):
+    // the step reached is kept here and the next move is started by a handler made once, so a tap on a
+    // station makes no garbage.
+    private float _reachHalf;
+    private int _reachStep;
+    private Action? _nextReachStep;
+
+    private void ReachStep(Vector2 to, float seconds, Ease ease, int step)
+    {
+        _reachStep = step;
+        var move = World.Tweens.Move(GameObject, to, seconds).SetEase(ease).SetOwner(this);
+        if (step < 3) move.OnComplete(_nextReachStep ??= NextReachStep);
+    }
+
+    private void NextReachStep()
+    {
+        if (_reachStep == 1) ReachStep(handOverPosition, _reachHalf, Ease.InOutQuad, 2);
+        else if (_reachStep == 2) ReachStep(restPosition, 0.2f, Ease.OutQuad, 3);
     }
 
     /// <summary>Cue: the animation's integer goes back to 0.</summary>

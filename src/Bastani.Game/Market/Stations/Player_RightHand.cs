@@ -57,6 +57,14 @@ public sealed class Player_RightHand : Component, Clickable
         set => amountOverLap = value;
     }
 
+    /// <summary>Every hand of ice cream forgets where its scoops were sorted to (named one by one: no iterator).</summary>
+    public void ClearPlaces()
+    {
+        itemsForFunnelBread?.ClearPlaces();
+        itemsForStrawBreads?.ClearPlaces();
+        ItemsForPelastikBread?.ClearPlaces();
+    }
+
     public IEnumerable<ItemsInRightHand> AllIceCreams()
     {
         if (itemsForFunnelBread is not null) yield return itemsForFunnelBread;
@@ -104,7 +112,10 @@ public sealed class Player_RightHand : Component, Clickable
         foreach (var o in objsBox) o?.SetActive(false);
         activeItemsInHand?.Empty();
         activeItemsInHand = null;
-        foreach (var i in AllIceCreams()) i.Empty();
+        // the three hands of ice cream named one by one: the iterator would be a new object at every hand-over
+        itemsForFunnelBread?.Empty();
+        itemsForStrawBreads?.Empty();
+        ItemsForPelastikBread?.Empty();
         food = null;
         firstFood = null;
         food1 = null;

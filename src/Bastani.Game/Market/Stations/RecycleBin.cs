@@ -138,7 +138,7 @@ public sealed class RecycleBin : Component, Clickable
     private IEnumerator BlockThrowing()
     {
         PermissionThrow = false;
-        yield return new WaitForSeconds(blockAfterClearing);
+        yield return WaitForSeconds.Of(blockAfterClearing);
         PermissionThrow = true;
     }
 

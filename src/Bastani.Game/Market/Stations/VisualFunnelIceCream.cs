@@ -7,6 +7,8 @@ namespace Bastani.Game.Market.Stations;
 public sealed class VisualFunnelIceCream : OrderVisual
 {
     public SpriteRenderer? srFunnelIceCream;
+
+    protected override IEnumerable<SpriteRenderer?> MarkHosts() => [srFunnelIceCream];
     public TypeDetailItem typeDatialItem = TypeDetailItem.empty;
 
     public void SetFlavor(DataOtherIceCreams flavor)
