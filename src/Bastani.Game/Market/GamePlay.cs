@@ -138,8 +138,8 @@ public sealed class GamePlay : SceneController
     /// <summary>The regular day being played (1 = the first after the guided day); 0 before the first starts.</summary>
     public int DayNumber { get; private set; }
 
-    /// <summary>The day the start panel offers: the one after the last started.</summary>
-    public static int UpcomingDay => SavedRange.Next(SavedRange.Counter(IndexGamePlayedKey));
+    /// <summary>The day of the plan the start panel offers: the one after the last day that earned a star (a failed day is played again).</summary>
+    public static int UpcomingDay => MarketDays.DayToPlay(SavedRange.Counter(IndexGamePlayedKey));
 
     /// <summary>The rating of the day just ended (0 to 3 stars against its goal).</summary>
     public int DayStars { get; private set; }
@@ -152,6 +152,8 @@ public sealed class GamePlay : SceneController
         int served = Customers.CustomerManager.Instance?.ServedToday ?? 0;
         DayStars = plan.StarsFor(DayNumber, plan.Reached(DayNumber, coins, served));
         MarketDays.SaveStars(DayNumber, DayStars);
+        // only a day that earned a star moves on to the next day's goal; a failed one is tried again
+        if (DayStars > 0) MarketDays.SetDayToPlay(SavedRange.Next(DayNumber));
     }
 
     public float TimerGame() => timerGame;
@@ -171,8 +173,9 @@ public sealed class GamePlay : SceneController
     public void StartGame()
     {
         if (moodGame != MoodGame.Start) return;
-        PlainPrefs.SetInt(IndexGamePlayedKey, SavedRange.Next(IndexGamePlayed()));
-        DayNumber = IndexGamePlayed();
+        // the days played count every start; the plan's day is the one offered, kept in the same write
+        DayNumber = UpcomingDay;
+        PlainPrefs.SetInts((IndexGamePlayedKey, SavedRange.Next(IndexGamePlayed())), (MarketDays.DayToPlayKey, DayNumber));
         DayStars = 0;
         var early = MarketDays.Current?.Early(DayNumber);
         // the pace is the day's: the save says which pace each day was played at
