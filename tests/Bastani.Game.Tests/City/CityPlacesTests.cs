@@ -58,6 +58,23 @@ public sealed class CityPlacesTests
     }
 
     [Fact]
+    public void TheBlackPage_PutsTheCoinsBoardAway_AndGivesItBackWhenItHasGone()
+    {
+        using var c = CityHarness.Open();
+        var board = c.Game.World.Services.Get<Bastani.Game.App.IWalletBoard>();
+        board.Visibility = Bastani.Game.App.VisibilityState.IsShowen;
+        c.PlaceAt(-18.0f);
+        c.Game.Press(Key.Space);
+        c.Game.Step(3);
+        Assert.True(c.City.BlackLoading!.Page!.GameObject.ActiveSelf);
+        Assert.Equal(Bastani.Game.App.VisibilityState.IsHidden, board.Visibility);
+        c.Seconds(2);
+        Assert.Equal(1, c.Envs.CurrentEnv);
+        Assert.False(c.City.BlackLoading.Page.GameObject.ActiveSelf);
+        Assert.Equal(Bastani.Game.App.VisibilityState.IsShowen, board.Visibility);
+    }
+
+    [Fact]
     public void Doors_TakeHimThroughTheBlackPage_AndBack()
     {
         using var c = CityHarness.Open();

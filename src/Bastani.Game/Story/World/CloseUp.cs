@@ -30,6 +30,10 @@ public sealed class CloseUp : Component, IConversationPictures
 
     public float FadeSeconds = 0.35f;
 
+    /// <summary>The words on a picture: a marker pen's dark blue, at a size read from across the street.</summary>
+    public const float WritingSize = 46;
+    public static readonly Engine.Mathematics.Color WritingInk = Theme.NightBlue;
+
     public bool IsShown => Holder is { ActiveSelf: true };
 
     /// <summary>The picture shown now (null when none is).</summary>
@@ -56,7 +60,7 @@ public sealed class CloseUp : Component, IConversationPictures
                 Writing.Text = GameText.Display(writing, persian);
                 // inside the frame drawn on the sign's card, under its string
                 Writing.SizeDelta = new Vector2(Image.SizeDelta.X * 0.68f, Image.SizeDelta.Y * 0.4f);
-                Writing.AnchoredPosition = new Vector2(0, -Image.SizeDelta.Y * 0.144f);
+                Writing.AnchoredPosition = new Vector2(0, Image.SizeDelta.Y * 0.144f);
             }
         }
         if (same) return;
@@ -88,7 +92,7 @@ public sealed class CloseUp : Component, IConversationPictures
         var img = UiKit.Image(canvas.GameObject, "Picture", PhotoSprite, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(720, 552));
         img.RaycastTarget = false;
         var group = img.GameObject.AddComponent<CanvasGroup>();
-        var writing = UiKit.Label(img.GameObject, "Writing", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 200), Theme.HeadingSize, Theme.Bold, Theme.Brick);
+        var writing = UiKit.Label(img.GameObject, "Writing", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 200), WritingSize, Theme.Bold, WritingInk);
         writing.RaycastTarget = false;
         writing.GameObject.SetActive(false);
         img.GameObject.SetActive(false);
