@@ -12,7 +12,7 @@ public sealed class TaskStarTests
     private const string Star = "UI/icon_star";
 
     [Theory]
-    [InlineData(new[] { "E01_TalkedToMaman", "E01_WantsYoghurt" }, "door.shop.task")]
+    [InlineData(new[] { "E01_TalkedToMaman" }, "door.shop.task")]
     [InlineData(new[] { "E01_TalkedToMaman", "E01_WantsYoghurt", "E01_BoughtYoghurt" }, "sign.closing")]
     public void InTheStreet_TheStarStandsOverTheTasksPointOnly(string[] events, string tasks)
     {
