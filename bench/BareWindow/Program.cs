@@ -32,6 +32,13 @@ internal sealed class BareWindow : Game
         base.EndDraw();
         if (_presented) return;
         _presented = true;
+        // BARE_MEMORY=1: where the window's memory is, for the game's breakdown beside it
+        if (Environment.GetEnvironmentVariable("BARE_MEMORY") == "1")
+        {
+            foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+                if (line.StartsWith("Rss:") || line.StartsWith("Anonymous:")) Console.Error.WriteLine(line);
+            Console.Error.WriteLine($"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1} MiB");
+        }
         Exit();
     }
 }

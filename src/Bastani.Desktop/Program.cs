@@ -15,6 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // before anything large is allocated
+        Host.NativeHeap.KeepLargeBlocksApart();
         var options = LaunchParser.Parse(args);
         switch (options.Mode)
         {
@@ -128,6 +130,13 @@ public static class Program
             var fonts = new Rendering.FontLibrary(world.Assets, log);
             world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
             var textures = new Rendering.TextureCache(world.Assets, log);
+            // A recording or a replay plays the same frames whatever the machine: nothing in the game waits
+            // for pictures to load (a frame decodes what it draws, if it must).
+            if (replay.Hook is not null) world.Assets.IsSpriteLoaded = null;
+            // the first scene's pictures start decoding now, while the data is checked and the window opens
+            string firstScene = options.TestCard ? "" : options.Scene ?? GameBootstrap.DefaultStartScene;
+            int hinted = firstScene.Length > 0 ? textures.Hint(Rendering.FirstPictures.For(world.Assets.Root, firstScene)) : 0;
+            if (hinted > 0) log.Info($"{hinted} pictures of {firstScene} decoding from the start");
             string? dataError = null;
             // the window's mode is there for the install to ask for before the window is made
             world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode());
@@ -147,6 +156,7 @@ public static class Program
                 FrameHook = replay.Hook,
                 Fonts = fonts,
                 Textures = textures,
+                HintedScene = hinted > 0 ? firstScene : null,
             };
             game.Run();
             if (game.Crash is { } crash) throw new HostCrashException(crash);

@@ -72,6 +72,13 @@ public sealed class HeadlessGame : IDisposable
             }
         }
         else store = options.Store ?? new MemoryPreferenceStore();
+        try { options.SaveOpened?.Invoke(store); }
+        catch
+        {
+            owned?.Dispose();
+            dirLock?.Dispose();
+            throw;
+        }
         var world = new GameWorld(new GameWorldOptions
         {
             Log = log,
@@ -83,6 +90,7 @@ public sealed class HeadlessGame : IDisposable
             Web = options.Web,
         });
         var game = new HeadlessGame(world, options, owned, dirLock);
+        options.BeforeInstall?.Invoke(world);
         GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language, SaveNotices = notices, ServicesUrl = options.ServicesUrl, Ads = options.Ads, DataFolder = options.PictureFolder ?? options.DataDir });
         game.Step();
         return game;

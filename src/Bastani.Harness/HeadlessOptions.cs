@@ -4,8 +4,8 @@ using Bastani.Harness.Replay;
 
 namespace Bastani.Harness;
 
-/// <summary>How a headless game starts.</summary>
-public sealed class HeadlessOptions
+/// <summary>How a headless game starts (a record: <c>with</c> makes a like game with a change).</summary>
+public sealed record HeadlessOptions
 {
     /// <summary>"fa" or "en" to start as a player who has chosen it; null for a first launch.</summary>
     public string? Language { get; init; }
@@ -17,6 +17,12 @@ public sealed class HeadlessOptions
 
     /// <summary>The preference store; a fresh in-memory one when null (ignored when <see cref="DataDir"/> is set).</summary>
     public IPreferenceStore? Store { get; init; }
+
+    /// <summary>
+    /// Told the save the game will play on, once it is open and before the world is made from it (a
+    /// recorder takes the first state of a data folder's save here).
+    /// </summary>
+    public Action<IPreferenceStore>? SaveOpened { get; init; }
 
     /// <summary>A folder with a SQLite save (prefs.db) to use instead of memory.</summary>
     public string? DataDir { get; init; }
@@ -31,6 +37,9 @@ public sealed class HeadlessOptions
 
     /// <summary>Told before and after every frame, the very first one included (replay recorder or player, day tally).</summary>
     public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
+
+    /// <summary>Told of the world before the game is installed in it (a test's stand-in for the window's picture cache).</summary>
+    public Action<Engine.GameWorld>? BeforeInstall { get; init; }
 
     /// <summary>The world's web client; offline when null.</summary>
     public Func<Engine.GameWorld, Engine.Net.IWebClient>? Web { get; init; }

@@ -119,6 +119,13 @@ public class LaunchParserTests
         Assert.Equal(2, o.Episodes);
         Assert.Equal(4, o.Seed);
         Assert.Equal(LaunchMode.Error, LaunchParser.Parse(["--headless", "--autoplay-story", "--autoplay-market"]).Mode);
+
+        // recorded for a replay, stopped after its first checkpoints
+        o = LaunchParser.Parse(["--headless", "--autoplay-story", "--record", "story.jsonl", "--checkpoints", "6"]);
+        Assert.Equal(LaunchMode.Headless, o.Mode);
+        Assert.Equal("story.jsonl", o.RecordFile);
+        Assert.Equal(6, o.Checkpoints);
+        Assert.Null(LaunchParser.Parse(["--headless", "--autoplay-story"]).Checkpoints);
     }
 
     [Fact]
@@ -144,6 +151,10 @@ public class LaunchParserTests
     [InlineData("--autoplay-story needs --headless", "--autoplay-story")]
     [InlineData("--episodes needs --headless --autoplay-story", "--headless", "--autoplay-market", "--episodes", "1")]
     [InlineData("--episodes must be a whole number of 1 or more, not '0'", "--headless", "--autoplay-story", "--episodes", "0")]
+    [InlineData("--checkpoints needs --headless --autoplay-story", "--headless", "--autoplay-market", "--checkpoints", "2")]
+    [InlineData("--checkpoints must be a whole number of 1 or more, not '0'", "--headless", "--autoplay-story", "--checkpoints", "0")]
+    [InlineData("--record with --headless needs --autoplay-story", "--headless", "--autoplay-market", "--record", "r")]
+    [InlineData("--record with --headless needs --autoplay-story", "--headless", "--replay", "a", "--record", "r")]
     [InlineData("--days needs --headless --autoplay-market", "--days", "2")]
     [InlineData("--days must be a whole number of 1 or more, not '0'", "--headless", "--autoplay-market", "--days", "0")]
     [InlineData("--days must be a whole number of 1 or more, not '-2'", "--headless", "--autoplay-market", "--days=-2")]

@@ -110,4 +110,40 @@ public class ReplayRunTests
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(recording.End!.Digest!.ToJson(), replay.Stdout.Trim());
     }
+
+    [Fact]
+    public void TheExecutable_RecordsTheStorysFirstCheckpoints_OnItsSave_AndReplaysThemWithNoWindow_AndAChangedRecordingFailsSayingWhatDiffers()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var file = Path.Combine(dir, "story.jsonl");
+        var save = Path.Combine(dir, "dd");
+        var record = DesktopRun.Start(["--headless", "--autoplay-story", "--checkpoints", "3", "--seed", "1", "--data-dir", save, "--record", file], dataDir: dir);
+        Assert.True(record.ExitCode == 0, record.ToString());
+        var lines = record.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("{\"episode\":1,\"checkpoint\":2,", lines[^1]);
+        Assert.Contains("Bastani: recorded ", record.Stderr);
+        var recording = ReplayRecording.Load(file);
+        var recorded = recording.End?.Digest ?? throw new InvalidOperationException("no end line: " + record);
+        Assert.Equal(["--headless", "--autoplay-story", "--checkpoints", "3"], recording.Header.CommandLine.Take(4));
+        Assert.Equal(2, recorded.Story?.Checkpoint);
+        // the run played on the data folder's save: what it left there is what the recording ended with
+        using (var store = new SqlitePreferenceStore(Path.Combine(save, "prefs.db")))
+            Assert.Equal(recorded.Store, new SortedDictionary<string, string>(StoreSnapshot.Of(store).ToDictionary(e => e.Key, e => e.Type + ":" + e.Value), StringComparer.Ordinal));
+
+        var replay = DesktopRun.Start(["--headless", "--replay", file]);
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        Assert.Equal(recorded.ToJson(), replay.Stdout.Trim());
+
+        // without the first press of E he never talks to his mother
+        var text = File.ReadAllLines(file);
+        var firstE = text.Select((l, i) => (Entry: ReplayFormat.FromLine(l), Index: i)).Where(e => e.Entry is ReplayInput { Key: Key.E }).Take(2).Select(e => e.Index).ToHashSet();
+        var changed = Path.Combine(dir, "changed.jsonl");
+        File.WriteAllLines(changed, text.Where((_, i) => !firstE.Contains(i)));
+        var error = new StringWriter();
+        Assert.Equal(1, HeadlessModes.Run(LaunchParser.Parse(["--headless", "--replay", changed]), new StringWriter(), error));
+        Assert.Contains("the replay ended differently from the recording: ", error.ToString());
+        Assert.Contains("story position episode 1 checkpoint 2 -> episode 1 checkpoint ", error.ToString());
+        Assert.Contains("saved '-Kian_Story_CurrentCheckPoint' int:2 -> ", error.ToString());
+    }
 }

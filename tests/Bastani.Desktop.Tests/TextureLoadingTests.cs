@@ -29,6 +29,7 @@ public class TextureLoadingTests
         var reference = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((reference.Width, reference.Height), (ours.Width, ours.Height));
         bool anyTransparent = false;
+        var px = ours.Pixels.Span;
         for (int i = 0; i < reference.Width * reference.Height * 4; i += 4)
         {
             int a = reference.Data[i + 3];
@@ -36,11 +37,11 @@ public class TextureLoadingTests
             for (int ch = 0; ch < 3; ch++)
             {
                 int expected = (reference.Data[i + ch] * a + 127) / 255;
-                if (ours.Pixels[i + ch] != expected) Assert.Fail($"{sprite}: pixel {i / 4} channel {ch} is {ours.Pixels[i + ch]}, not {expected}");
+                if (px[i + ch] != expected) Assert.Fail($"{sprite}: pixel {i / 4} channel {ch} is {px[i + ch]}, not {expected}");
             }
-            if (ours.Pixels[i + 3] != a) Assert.Fail($"{sprite}: pixel {i / 4} alpha is {ours.Pixels[i + 3]}, not {a}");
+            if (px[i + 3] != a) Assert.Fail($"{sprite}: pixel {i / 4} alpha is {px[i + 3]}, not {a}");
         }
-        Assert.Equal(!anyTransparent && ours.Opaque, ours.Opaque);
+        Assert.Equal(!anyTransparent, ours.Opaque);
         ours.Return();
     }
 
@@ -74,6 +75,8 @@ public class TextureLoadingTests
     {
         Assert.True(PngDecoder.Decode(File.ReadAllBytes(Path.Combine(SpritesFolder, "Market/market_bg.png")))!.Opaque);
         Assert.False(PngDecoder.Decode(File.ReadAllBytes(Path.Combine(SpritesFolder, "Market/scoop_saffron.png")))!.Opaque);
+        // the black page's picture has an alpha channel, all of it full: the page covers what is under it
+        Assert.True(PngDecoder.Decode(File.ReadAllBytes(Path.Combine(SpritesFolder, "UI/white.png")))!.Opaque);
     }
 
     [Fact]
@@ -98,7 +101,7 @@ public class TextureLoadingTests
         byte[] raw = [9, 10, 20, 30, 255];
         Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(Png(1, 1, raw)));
         byte[] fine = [0, 10, 20, 30, 255];
-        Assert.Equal(new byte[] { 10, 20, 30, 255 }, PngDecoder.Decode(Png(1, 1, fine))!.Pixels[..4]);
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, PngDecoder.Decode(Png(1, 1, fine))!.Pixels.Span[..4].ToArray());
     }
 
     [Fact]
@@ -113,8 +116,8 @@ public class TextureLoadingTests
         var image = new DecodedImage(src, 4, 2, opaque: false);
         image.BuildMips();
         Assert.Equal([(2, 1), (1, 1)], image.Mips.Select(m => (m.Width, m.Height)));
-        Assert.Equal(new byte[] { 128, 0, 0, 128, 25, 25, 25, 25 }, image.Mips[0].Pixels[..8]);
-        Assert.Equal(new byte[] { 77, 13, 13, 77 }, image.Mips[1].Pixels[..4]);
+        Assert.Equal(new byte[] { 128, 0, 0, 128, 25, 25, 25, 25 }, image.Mips[0].Pixels.Span[..8].ToArray());
+        Assert.Equal(new byte[] { 77, 13, 13, 77 }, image.Mips[1].Pixels.Span[..4].ToArray());
     }
 
     [Theory]
@@ -126,7 +129,7 @@ public class TextureLoadingTests
     {
         var half = MipChain.Halve(new byte[w * h * 4], w, h, out int rw, out int rh);
         Assert.Equal((nw, nh), (rw, rh));
-        Assert.True(half.Length >= nw * nh * 4);
+        Assert.Equal(nw * nh * 4, half.Length);
     }
 
     [Fact]
@@ -144,8 +147,129 @@ public class TextureLoadingTests
         Assert.True(watch.Reached);
     }
 
-    // A PNG of raw filtered rows, RGBA 8-bit.
-    private static byte[] Png(int w, int h, byte[] rows)
+    [Fact]
+    public void ImageDataInSeveralChunks_DecodesAsInOne_AndFullAlphaEverywhereIsOpaque()
+    {
+        // 3x2, filters none and up; every alpha full but one pixel's in the second variant
+        byte[] rows = [0, 10, 20, 30, 255, 40, 50, 60, 255, 70, 80, 90, 255, 2, 1, 1, 1, 0, 2, 2, 2, 0, 3, 3, 3, 0];
+        var one = PngDecoder.Decode(Png(3, 2, rows))!;
+        foreach (int parts in new[] { 2, 5 })
+        {
+            var split = PngDecoder.Decode(Png(3, 2, rows, parts))!;
+            Assert.Equal(one.Pixels.Span.ToArray(), split.Pixels.Span.ToArray());
+        }
+        Assert.True(one.Opaque);
+        var soft = (byte[])rows.Clone();
+        soft[8] = 128;
+        var decoded = PngDecoder.Decode(Png(3, 2, soft))!;
+        Assert.False(decoded.Opaque);
+        Assert.Equal(new byte[] { 20, 25, 30, 128 }, decoded.Pixels.Span[4..8].ToArray());
+    }
+
+    [Fact]
+    public void ADecodedPicture_LivesOutsideTheManagedHeap_InBuffersOfItsSize_GivenBackWhenLetGo()
+    {
+        var file = File.ReadAllBytes(Path.Combine(SpritesFolder, "Market/market_bg.png"));
+        PngDecoder.Decode(file)!.Return(); // the decoder's own first-time costs
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var image = PngDecoder.Decode(file)!;
+        image.BuildMips();
+        long managed = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a pooled or managed copy of the pixels would show here (the picture is 1920 pixels wide)
+        Assert.True(managed < image.Length / 20, $"decoding allocated {managed} managed bytes for a {image.Length}-byte picture");
+        Assert.Equal(image.Width * image.Height * 4, image.Pixels.Length);
+        Assert.All(image.Mips, m => Assert.Equal(m.Width * m.Height * 4, m.Pixels.Length));
+        image.Return();
+        Assert.True(image.Pixels.IsFreed);
+        Assert.Empty(image.Mips);
+    }
+
+    [Fact]
+    public void APictureLetGo_BeforeItsTurn_NeverDecodes_AndWhileDecoding_IsDroppedAndMakesRoomForTheNext()
+    {
+        string[] pictures = ["Sprites/Menu/menu_bg.png", "Sprites/Market/market_bg.png", "Sprites/City/far.png"];
+        var assets = new Bastani.Engine.Assets.AssetStore(Bastani.Harness.HeadlessGame.FindAssets());
+        // room for one at a time
+        using var cache = new TextureCache(assets, new Bastani.Engine.Diagnostics.LogSink()) { MaxPendingBytes = 1 };
+        foreach (var p in pictures) cache.Prefetch(p, mipmaps: false);
+        Assert.Equal((1, 2), (cache.Decoding, cache.Queued));
+        cache.Unload(pictures[2]);
+        Assert.Equal((1, 1), (cache.Decoding, cache.Queued));
+        // the one decoding is let go: when it ends its pixels are dropped and the next one starts (no device needed)
+        cache.Unload(pictures[0]);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (cache.Queued > 0 && DateTime.UtcNow < until)
+        {
+            cache.UploadDecoded(1000);
+            Thread.Sleep(5);
+        }
+        Assert.Equal((1, 0), (cache.Decoding, cache.Queued));
+        Assert.False(cache.IsLoaded(pictures[0]));
+        // asked for again after it was let go: it is on its way again
+        cache.Prefetch(pictures[2], mipmaps: false);
+        Assert.Equal(1, cache.Queued);
+    }
+
+    [Fact]
+    public void APictureLetGo_WhileDecoding_AndAskedForAgain_IsNotDropped()
+    {
+        var assets = new Bastani.Engine.Assets.AssetStore(Bastani.Harness.HeadlessGame.FindAssets());
+        using var cache = new TextureCache(assets, new Bastani.Engine.Diagnostics.LogSink()) { MaxPendingBytes = 1 };
+        cache.Prefetch("Sprites/Menu/menu_bg.png", mipmaps: false);
+        cache.Prefetch("Sprites/City/far.png", mipmaps: false);
+        cache.Unload("Sprites/Menu/menu_bg.png");
+        cache.Prefetch("Sprites/Menu/menu_bg.png", mipmaps: false);
+        // still the one decoding, and the other still waits for it to reach the card
+        Assert.Equal((1, 1), (cache.Decoding, cache.Queued));
+        cache.Prefetch("Sprites/Market/counter.png", mipmaps: false);
+        Assert.Equal(2, cache.Queued);
+    }
+
+    // items of a frame: what is under a cover over the whole frame is neither loaded nor drawn
+    public static TheoryData<string, int> Covers => new()
+    {
+        { "none", 0 },
+        { "page", 2 },
+        { "page, faded", 0 },
+        { "page, not whole", 0 },
+        { "page, in a clip", 0 },
+        { "page, two", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void ACoverOverTheWholeFrame_HidesWhatIsUnderIt(string frame, int first)
+    {
+        var assets = new Bastani.Engine.Assets.AssetStore(Bastani.Harness.HeadlessGame.FindAssets());
+        using var cache = new TextureCache(assets, new Bastani.Engine.Diagnostics.LogSink());
+        var list = new Bastani.Engine.Rendering.DrawList();
+        var white = Bastani.Engine.Rendering.Sprite.White;
+        var whole = new Bastani.Engine.Mathematics.RectF(0, 0, 1920, 1080);
+        var black = Bastani.Engine.Mathematics.Color.Black;
+        list.SpritePart("Sprites/City/far.png", default, whole, Bastani.Engine.Mathematics.Color.White);
+        list.SpritePart("Sprites/City/sky.png", default, new Bastani.Engine.Mathematics.RectF(10, 10, 100, 100), Bastani.Engine.Mathematics.Color.White);
+        switch (frame)
+        {
+            case "page": list.Sprite(white, whole, black); break;
+            case "page, faded": list.Sprite(white, whole, black.WithAlpha(0.99f)); break;
+            case "page, not whole": list.Sprite(white, new Bastani.Engine.Mathematics.RectF(0, 0, 1920, 1000), black); break;
+            case "page, in a clip":
+                list.PushClip(whole);
+                list.Sprite(white, whole, black);
+                list.PopClip();
+                break;
+            case "page, two":
+                list.Sprite(white, whole, black);
+                list.Text("loading", default, "Vazirmatn", 40, Bastani.Engine.Mathematics.Color.White);
+                list.Sprite(white, new Bastani.Engine.Mathematics.RectF(-10, -10, 2000, 1200), black);
+                break;
+        }
+        list.Text("over it", default, "Vazirmatn", 40, Bastani.Engine.Mathematics.Color.White);
+        Assert.Equal(first, cache.CoverIndex(list.Items));
+    }
+
+    // A PNG of raw filtered rows, RGBA 8-bit, its image data in `parts` chunks.
+    private static byte[] Png(int w, int h, byte[] rows, int parts = 1)
     {
         using var ms = new MemoryStream();
         ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
@@ -157,7 +281,9 @@ public class TextureLoadingTests
         Chunk(ms, "IHDR", ihdr);
         using var z = new MemoryStream();
         using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(rows);
-        Chunk(ms, "IDAT", z.ToArray());
+        var data = z.ToArray();
+        int size = (data.Length + parts - 1) / parts;
+        for (int at = 0; at < data.Length; at += size) Chunk(ms, "IDAT", data[at..Math.Min(data.Length, at + size)]);
         Chunk(ms, "IEND", []);
         return ms.ToArray();
     }

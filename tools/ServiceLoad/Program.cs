@@ -12,10 +12,13 @@ using Bastani.Services.Tests.Support;
 // rows in one statement) and the service's own mix (a player logs in, reads title data three
 // times, sends three batches of 20 events), each for the same time, and prints one JSON line per
 // run and a table. "sqlite-ungrouped" is SQLite at the same durability with its writes taking
-// turns, one transaction each; "sqlite-normal" grouped at synchronous=NORMAL. --baseline DLL runs the service's mix on SQLite against another
-// build of the service too (an older one, as it was), in the same run.
+// turns, one transaction each; "sqlite-normal" grouped at synchronous=NORMAL. "gift-wrong" is the gift form answering wrong
+// codes, one player a worker, with the guard's limits out of reach (every code is counted, none held back or refused).
+// --baseline DLL runs the service's mix and the wrong codes on SQLite (--baseline-stores sqlite,postgres: on those) against
+// another build of the service too (an older one, as it was), in the same run.
 //   dotnet run -c Release --project tools/ServiceLoad -- [--stores sqlite,sqlite-ungrouped,postgres] [--in-flight 32,128,512]
-//       [--seconds 20] [--warmup 3] [--service PATH] [--baseline PATH] [--workloads empty,insert,batch-insert,mix] [--service-arg ARG]...
+//       [--seconds 20] [--warmup 3] [--service PATH] [--baseline PATH] [--baseline-stores sqlite]
+//       [--workloads empty,insert,batch-insert,mix,gift-wrong] [--service-arg ARG]...
 // (--workloads also takes login, read and events: the mix's parts alone, for where its time goes)
 //
 // Every simulated player comes from 127.0.0.1, so the per-address limits are off here; the
@@ -26,7 +29,8 @@ int[] inFlight = [32, 128, 512];
 double seconds = 20, warmup = 3;
 string? serviceDll = null, baselineDll = null;
 var extraServiceArgs = new List<string>();
-string[] workloads = ["empty", "insert", "batch-insert", "mix"];
+string[] workloads = ["empty", "insert", "batch-insert", "mix", "gift-wrong"];
+string[] baselineStores = ["sqlite"];
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -35,6 +39,7 @@ for (int i = 0; i < args.Length; i++)
         case "--stores": stores = Next().Split(',', StringSplitOptions.RemoveEmptyEntries); break;
         case "--store": var s = Next(); stores = s == "both" ? ["sqlite", "sqlite-ungrouped", "postgres"] : [s]; break;
         case "--baseline": baselineDll = Next(); break;
+        case "--baseline-stores": baselineStores = Next().Split(',', StringSplitOptions.RemoveEmptyEntries); break;
         case "--service-arg": extraServiceArgs.Add(Next()); break;
         case "--workloads": workloads = Next().Split(',', StringSplitOptions.RemoveEmptyEntries); break;
         case "--in-flight" or "--concurrency": inFlight = Next().Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray(); break;
@@ -53,7 +58,8 @@ const string Token = "load-admin-token";
 var results = new List<Cell>();
 int failed = 0;
 PostgresCluster.Durable = true;
-if (baselineDll is not null) stores = [.. stores, "sqlite-baseline"];
+if (baselineStores.Any(b => b is not ("sqlite" or "postgres"))) { Console.Error.WriteLine("baseline stores are sqlite and postgres"); return 2; }
+if (baselineDll is not null) stores = [.. stores, .. baselineStores.Select(b => b + "-baseline")];
 try
 {
     foreach (var store in stores)
@@ -83,12 +89,13 @@ async Task<List<Cell>> RunStoreAsync(string store)
     };
     switch (store)
     {
-        case "postgres":
+        case "postgres" or "postgres-baseline":
             var cluster = PostgresCluster.Instance;
             if (cluster.AdminConnectionString is null) throw new InvalidOperationException($"no PostgreSQL: {cluster.Problem}");
             svcArgs.AddRange(["--postgres", cluster.NewDatabase()]);
             break;
-        case "sqlite":
+        case "sqlite" or "sqlite-baseline":
+            // the other build is given the same settings (a setting it does not know is left alone)
             svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db")]);
             break;
         case "sqlite-normal":
@@ -97,16 +104,16 @@ async Task<List<Cell>> RunStoreAsync(string store)
         case "sqlite-ungrouped":
             svcArgs.AddRange(["--sqlite", Path.Combine(dir, "services.db"), "--Storage:SqliteGroupCommit=false"]);
             break;
-        case "sqlite-baseline":
-            // the other build takes only what it knew: its own defaults otherwise
-            svcArgs = ["--admin-token", Token, "--sqlite", Path.Combine(dir, "services.db")];
-            break;
         default: throw new InvalidOperationException($"unknown store {store}");
     }
     var logPath = Path.Combine(Path.GetTempPath(), $"bastani-load-{store}.log");
     File.Delete(logPath);
-    bool baseline = store == "sqlite-baseline";
+    bool baseline = store.EndsWith("-baseline", StringComparison.Ordinal);
     if (!baseline) svcArgs.AddRange(extraServiceArgs);
+    // the wrong codes: every one counted by the guard, none held back or refused; the form's rate limits off
+    if (workloads.Contains("gift-wrong"))
+        svcArgs.AddRange(["--Gifts:SlowAfter=1000000000", "--Gifts:PlayerLockAfter=1000000000", "--Gifts:AddressLockAfter=1000000000",
+            "--RateLimits:GiftPerPlayer=0", "--RateLimits:GiftPerAddress=0"]);
     using var svc = await ServiceProcess.StartAsync(baseline ? baselineDll! : serviceDll, svcArgs, logPath, ready: baseline ? "/health" : "/health/ready");
     using var http = new HttpClient(new SocketsHttpHandler
     {
@@ -117,7 +124,7 @@ async Task<List<Cell>> RunStoreAsync(string store)
         new Dictionary<string, string> { ["Nowruz"] = "1", ["DiscountPrice_Bastani"] = "0.8", ["WantedPoster"] = "2" }, Token);
     var cells = new List<Cell>();
     int run = 0;
-    string[] these = baseline ? ["mix"] : workloads;
+    string[] these = baseline ? workloads.Where(w => w is "mix" or "gift-wrong").ToArray() : workloads;
     if (warmup > 0)
         foreach (var w in these) await RunCellAsync(http, svc, store, w, inFlight[0], warmup, run++);
     foreach (var n in inFlight)
@@ -180,6 +187,22 @@ async Task<Cell> RunCellAsync(HttpClient http, ServiceProcess svc, string store,
                     {
                         Content = JsonContent.Create(new { titleId = "BASTANI", customId = $"load-{run}-{w}-{player}", createAccount = true }),
                     });
+                    break;
+                case "gift-wrong":
+                    // a new player every 500 codes, logged in outside the figures: a player's own rate limit (600 a minute) stays as it is
+                    if (player % 500 == 0)
+                    {
+                        using var signIn = await http.PostAsJsonAsync("/client/login", new { titleId = "BASTANI", customId = $"gift-{run}-{w}-{player}", createAccount = true });
+                        if (!signIn.IsSuccessStatusCode) { Interlocked.Increment(ref errors); break; }
+                        fixedTicket = (await signIn.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("ticket").GetString();
+                    }
+                    var wrong = new HttpRequestMessage(HttpMethod.Post, "/gift")
+                    {
+                        // a code nobody was given: 9, the worker, a 0 and the try's number
+                        Content = new FormUrlEncodedContent([new("email", string.Create(CultureInfo.InvariantCulture, $"9{w}0{player}"))]),
+                    };
+                    wrong.Headers.Authorization = new AuthenticationHeaderValue("Bearer", fixedTicket);
+                    await Send(wrong);
                     break;
                 case "read" or "events":
                     // one player per worker, logged in once, then only this request again and again
@@ -268,6 +291,22 @@ void PrintTable(List<Cell> cells)
         if (cells.FirstOrDefault(c => c.Store == "sqlite" && c.Workload == normal.Workload && c.InFlight == normal.InFlight) is { RequestsPerSecond: > 0 } full)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"sqlite {normal.Workload} at {normal.InFlight} in flight: FULL {full.RequestsPerSecond} req/s, NORMAL {normal.RequestsPerSecond} req/s: FULL costs {1 - full.RequestsPerSecond / normal.RequestsPerSecond:P0}"));
+    var gifts = cells.Where(c => c.Workload == "gift-wrong").ToList();
+    if (gifts.Count > 0)
+    {
+        // each beside the other build on the same store, when it ran
+        Console.WriteLine();
+        Console.WriteLine("| store | in flight | wrong codes req/s | p50 ms | p99 ms | service CPU µs/req | req/s / baseline | p50 / baseline |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var g in gifts)
+        {
+            var b = g.Store.EndsWith("-baseline", StringComparison.Ordinal) ? null
+                : gifts.FirstOrDefault(x => x.Store == g.Store + "-baseline" && x.InFlight == g.InFlight);
+            string Ratio(double a, double over) => b is null || over <= 0 ? "-" : (a / over).ToString("0.00", CultureInfo.InvariantCulture);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {g.Store} | {g.InFlight} | {g.RequestsPerSecond} | {g.P50Ms} | {g.P99Ms} | {g.ServiceCpuUsPerRequest} | {Ratio(g.RequestsPerSecond, b?.RequestsPerSecond ?? 0)} | {Ratio(g.P50Ms, b?.P50Ms ?? 0)} |"));
+        }
+    }
     int errors = (int)cells.Sum(c => c.Errors);
     Console.WriteLine($"errors: {errors}");
 }

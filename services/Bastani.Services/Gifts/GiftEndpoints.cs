@@ -19,6 +19,7 @@ public static class GiftEndpoints
         builder.Services.AddSingleton(GiftGuardSettings.From(builder.Configuration));
         builder.Services.AddSingleton<GiftGuard>();
         builder.Services.AddSingleton<GiftStore>();
+        builder.Services.AddHostedService<GiftGuessSweeper>();
     }
 
     public static bool IsCode(string? code) =>
@@ -32,7 +33,7 @@ public static class GiftEndpoints
             var player = header.StartsWith("Bearer ", StringComparison.Ordinal) ? tickets.Check(header[7..].Trim()) : null;
             if (player is null) return Problems.NotLoggedIn();
             var address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-            if (guard.LockedFor(player, address) is { } wait)
+            if (await guard.LockedForAsync(player, address, token) is { } wait)
             {
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
                 return Results.Text("locked\n", "text/plain", statusCode: StatusCodes.Status429TooManyRequests);
@@ -49,7 +50,7 @@ public static class GiftEndpoints
             }
             if (outcome == RedeemOutcome.Unknown)
             {
-                var hold = guard.Failed(player, address);
+                var hold = await guard.FailedAsync(player, address);
                 if (hold > TimeSpan.Zero) await Task.Delay(hold, token);
             }
             return Results.Text("none\n", "text/plain; charset=utf-8");

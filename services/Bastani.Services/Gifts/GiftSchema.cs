@@ -91,4 +91,19 @@ public static class GiftSchema
         INSERT INTO promo_games VALUES ('rur.orudevuziru.Golzar', 3, 'گلزار', 1, '/Products/pictures/game_golzar.png',
             'https://bastani.example/apps/rur.orudevuziru.Golzar', 'https://bastani.example/apps/rur.orudevuziru.Golzar', 1, 'نصب', 0, 'Golzar', 'Install');
         """;
+
+    /// <summary>
+    /// The gift guard's counts: a row per player ("p:" and the id) or address ("a:" and the address)
+    /// with its wrong codes in the window that started at window_start_ms, and the end of its lock.
+    /// The index on the window's start lets old rows be swept by range.
+    /// </summary>
+    public const string Step5 = """
+        CREATE TABLE gift_guesses (
+            key TEXT PRIMARY KEY,
+            failures INTEGER NOT NULL,
+            window_start_ms BIGINT NOT NULL,
+            locked_until_ms BIGINT NOT NULL
+        );
+        CREATE INDEX gift_guesses_window ON gift_guesses (window_start_ms);
+        """;
 }

@@ -22,6 +22,13 @@ public sealed class GiftStore(GameStore store, TimeProvider time)
     /// <param name="english">answer with the English reasons, where the code has them</param>
     public async Task<(RedeemOutcome Outcome, List<GiftItem> Gifts)> RedeemAsync(string code, string playerId, string address, bool english, CancellationToken token)
     {
+        // a code that is not there is answered by a read: a guesser's wrong codes never wait for the writer
+        await using (var db = await Dialect.OpenAsync(token))
+        await using (var exists = Command(db, null, "SELECT COUNT(*) FROM gift_code_records WHERE code = @code"))
+        {
+            Param(exists, "@code", code);
+            if (Convert.ToInt64(await exists.ExecuteScalarAsync(token)) == 0) return (RedeemOutcome.Unknown, []);
+        }
         using var turn = await store.TakeWriteTurnAsync(token);
         await using var c = await Dialect.OpenWriterAsync(token);
         await using var tx = await c.BeginTransactionAsync(token);

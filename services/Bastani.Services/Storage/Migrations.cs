@@ -85,6 +85,8 @@ public static class Migrations
                 before_s BIGINT NOT NULL
             );
             """),
+        // The gift guard's wrong-code counts, shared by every instance on this store.
+        (5, Gifts.GiftSchema.Step5),
     ];
 
     public static int Latest => Steps[^1].Version;

@@ -94,6 +94,19 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     /// <summary>The picture cache, when made before the window opens (it decodes what the install asks for); made with the window otherwise.</summary>
     public TextureCache? Textures { get => _textures; init => _textures = value; }
 
+    /// <summary>
+    /// The scene whose pictures <see cref="Textures"/> started from the list before anything asked: once
+    /// its first frame is drawn, the ones it did not ask for are let go.
+    /// </summary>
+    public string? HintedScene
+    {
+        get => _hints?.Scene;
+        init => _hints = value is null ? null : new FirstFrameWatch(value);
+    }
+
+    private FirstFrameWatch? _hints;
+    private double _dropHintsAt = -1;
+
     /// <summary>Set when the --screenshot file couldn't be written (the process exits non-zero).</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -103,7 +116,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _frame = new RenderTarget2D(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        // the 1920x1080 frame (8 MiB) is made only for a saved frame: at once for a --screenshot to come, by F12 otherwise
+        if (_screenshotPending) _frame = NewFrame();
         _world.Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, graphics: {GraphicsAdapter.DefaultAdapter.Description}");
         if (_fonts is null)
         {
@@ -121,9 +135,11 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _world.Assets.FileReloaded += path => _textures?.Forget(path);
         if (_options.Dev) _watcher = new Dev.AssetWatcher(_world);
         // The way a saved frame is drawn (into the frame, then shown scaled) is made ready now, so the
-        // frame that is saved later costs nothing new.
-        _renderer.Render(new Engine.Rendering.DrawList(), _frame);
-        Present();
+        // frame that is saved later costs nothing new (without a frame, through a small one).
+        var target = _frame ?? new RenderTarget2D(GraphicsDevice, 64, 36, false, SurfaceFormat.Color, DepthFormat.None);
+        _renderer.Render(new Engine.Rendering.DrawList(), target);
+        Present(target);
+        if (target != _frame) target.Dispose();
         if (!early) _install(_world);
         _windowMode.ApplyPending();
     }
@@ -154,6 +170,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
+                _hints?.AfterFrame(_world.SceneManager.Active);
                 if (hook?.IsDone(_world) == true) Exit();
                 ApplyTiming();
             }
@@ -178,7 +195,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 bool saved = shootNow || _shotFile is not null;
                 if (saved)
                 {
-                    _renderer!.Render(list, _frame!);
+                    _frame ??= NewFrame();
+                    _renderer!.Render(list, _frame);
                     Present();
                 }
                 else if (pp.BackBufferWidth == Letterbox.VirtualWidth && pp.BackBufferHeight == Letterbox.VirtualHeight)
@@ -193,13 +211,32 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                 {
                     _shotFile = null;
                     Screenshots.TrySave(_frame!, shot, _world.Log);
+                    if (!_screenshotPending)
+                    {
+                        _frame!.Dispose();
+                        _frame = null;
+                    }
                 }
                 _stats?.Frame(_world, GraphicsDevice.Metrics, _textures, saved);
+                // a second and a half after the scene's first frame (what it asks for just after, its
+                // neighbours in the city, is asked for by then)
+                if (_hints is { Reached: true })
+                {
+                    _hints = null;
+                    _dropHintsAt = _world.Time.UnscaledTime + 1.5;
+                }
+                if (_dropHintsAt >= 0 && _world.Time.UnscaledTime >= _dropHintsAt)
+                {
+                    _dropHintsAt = -1;
+                    int dropped = _textures.DropUnaskedHints();
+                    if (dropped > 0) _world.Log.Info($"{dropped} pictures of the list for the first scene were not asked for: let go");
+                }
                 if (_firstFrame is { Reached: true }) _quitAfterPresent = true;
                 if (shootNow)
                 {
                     _screenshotPending = false;
                     if (!Screenshots.TrySave(_frame!, _options.ScreenshotFile!, _world.Log)) ScreenshotFailed = true;
+                    _world.Log.Info(MemoryLine("at the screenshot"));
                     Exit();
                 }
             }
@@ -216,14 +253,17 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         _world.Log.Info($"First frame of {_firstFrame!.Scene} presented {since.TotalMilliseconds:F0} ms after the process started " +
             $"({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms); quitting");
-        _world.Log.Info(MemoryLine());
+        _world.Log.Info(MemoryLine("at the first frame"));
+        if (_textures is { } t)
+            _world.Log.Info($"Pictures at the first frame: {t.AskedBeforeDevice} asked for before the window had its graphics device, {t.DecodedBeforeDevice} of them decoded by then; " +
+                $"{t.Count - 1} on the card, {t.Waited} waited for by the frame ({t.WaitedMs:F0} ms)");
         Exit();
     }
 
     /// <summary>Where the process's memory is: what is resident, mapped from files or not, and the game's own shares of it.</summary>
-    private string MemoryLine()
+    private string MemoryLine(string when)
     {
-        long rss = 0, anonymous = 0;
+        long rss = 0, anonymous = 0, peak = 0;
         try
         {
             foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
@@ -233,13 +273,19 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         static long Kilobytes(string line) => long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), out var kb) ? kb : 0;
         static string MiB(double bytes) => (bytes / (1024 * 1024)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
         var frame = _frame is null ? 0 : (long)_frame.Width * _frame.Height * 4;
-        return $"Memory at the first frame: resident {MiB(rss * 1024)} MiB, of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
+        return $"Memory {when}: resident {MiB(rss * 1024)} MiB (at most {MiB(peak * 1024)} MiB so far), of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
             $"anonymous {MiB(anonymous * 1024)} MiB; managed heap {MiB(GC.GetGCMemoryInfo().HeapSizeBytes)} MiB " +
             $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB; " +
-            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode";
+            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode, {_textures?.Unloaded ?? 0} let go";
     }
 
     private void WriteFrameStats(FrameStats stats)
@@ -268,13 +314,17 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void Present()
+    // the 1920x1080 frame a saved frame is drawn into
+    private RenderTarget2D NewFrame() =>
+        new(GraphicsDevice, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+
+    private void Present(Texture2D? picture = null)
     {
         var pp = GraphicsDevice.PresentationParameters;
         var (x, y, w, h) = Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight).PixelRect();
         GraphicsDevice.Clear(Color.Black);
         _batch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_frame!, new Rectangle(x, y, w, h), Color.White);
+        _batch.Draw(picture ?? _frame!, new Rectangle(x, y, w, h), Color.White);
         _batch.End();
     }
 
@@ -318,7 +368,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     {
         if (key == Key.F11) ToggleFullScreen();
         // the next frame is drawn into the frame target, and saved from there
-        else if (key == Key.F12 && _frame is not null)
+        else if (key == Key.F12 && _renderer is not null)
             _shotFile = Screenshots.NextFileIn(_locations.ScreenshotsDir, DateTime.Now);
     }
 

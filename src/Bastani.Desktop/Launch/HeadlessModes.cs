@@ -22,16 +22,46 @@ public static class HeadlessModes
         return 2;
     }
 
-    /// <summary>Plays the story with no window and prints one JSON line per checkpoint; 0 when it ran out of story or episodes.</summary>
-    private static int AutoplayStory(LaunchOptions o, TextWriter output, TextWriter error) => Guarded(error, () =>
-        Bastani.Harness.Story.StoryAutoplay.Run(new Bastani.Harness.Story.StoryAutoplay.Settings
+    /// <summary>
+    /// Plays the story with no window and prints one JSON line per checkpoint; 0 when it ran out of
+    /// story or episodes, or reached the checkpoints asked for. With --record the run goes into a replay file.
+    /// </summary>
+    private static int AutoplayStory(LaunchOptions o, TextWriter output, TextWriter error)
+    {
+        StreamWriter? record = null;
+        if (o.RecordFile is { } file)
         {
-            Episodes = o.Episodes,
-            Seed = o.Seed ?? 1,
-            DataDir = o.DataDir is null ? null : Path.GetFullPath(o.DataDir),
-            Language = o.Language ?? "fa",
-            Errors = error,
-        }, output));
+            if (Directory.Exists(file))
+            {
+                error.WriteLine($"Bastani: --record names a folder, '{Path.GetFullPath(file)}': give the file to record into");
+                return 2;
+            }
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                record = new StreamWriter(file, append: false, new System.Text.UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Bastani: cannot record into '{Path.GetFullPath(file)}': {e.Message}");
+                return 2;
+            }
+        }
+        using (record)
+            return Guarded(error, () =>
+                Bastani.Harness.Story.StoryAutoplay.Run(new Bastani.Harness.Story.StoryAutoplay.Settings
+                {
+                    Episodes = o.Episodes,
+                    Checkpoints = o.Checkpoints,
+                    Seed = o.Seed ?? 1,
+                    DataDir = o.DataDir is null ? null : Path.GetFullPath(o.DataDir),
+                    Language = o.Language ?? "fa",
+                    Errors = error,
+                    RecordTo = record,
+                    CommandLine = record is null ? null : Environment.GetCommandLineArgs().Skip(1).ToArray(),
+                }, output));
+    }
 
     private static int Guarded(TextWriter error, Action run)
     {

@@ -81,6 +81,9 @@ public sealed record LaunchOptions
     /// <summary>--headless --autoplay-story: the story is played by its walkthrough.</summary>
     public bool AutoplayStory { get; init; }
 
+    /// <summary>The story autoplay stops after this many checkpoints (the first counted); null plays the episodes.</summary>
+    public int? Checkpoints { get; init; }
+
     /// <summary>How many episodes the story autoplay plays.</summary>
     public int Episodes { get; init; } = 1;
 }

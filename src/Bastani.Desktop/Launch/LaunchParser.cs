@@ -44,7 +44,10 @@ public static class LaunchParser
                                     --autoplay-market [--days N] [--seed S] [--data-dir DIR] [--lang fa|en]
                                       a bot plays N market days (default 1), one JSON line per day
                                     --autoplay-story [--episodes N] [--seed S] [--data-dir DIR] [--lang fa|en]
-                                      plays the story by the walkthrough, one JSON line per checkpoint
+                                                     [--checkpoints N] [--record FILE]
+                                      plays the story by the walkthrough, one JSON line per checkpoint;
+                                      --checkpoints stops after the Nth checkpoint (the first counted),
+                                      --record records the run for --replay
                                     --replay FILE
                                     --online-check --services URL [--seconds N]
                                       connect to the service and print what arrived as one JSON line
@@ -111,6 +114,10 @@ public static class LaunchParser
                 ? o with { Days = days }
                 : throw new BadValue($"--days must be a whole number of 1 or more, not '{v}'")),
         Switch("--autoplay-story", o => o with { AutoplayStory = true }),
+        Value("--checkpoints", (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+                ? o with { Checkpoints = n }
+                : throw new BadValue($"--checkpoints must be a whole number of 1 or more, not '{v}'")),
         Value("--episodes", (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
                 ? o with { Episodes = n }
@@ -167,6 +174,7 @@ public static class LaunchParser
         if (o.OnlineCheck && !o.Headless) return Fail("--online-check needs --headless");
         if (o.AutoplayStory && !o.Headless) return Fail("--autoplay-story needs --headless");
         if (given.Contains("--episodes") && !o.AutoplayStory) return Fail("--episodes needs --headless --autoplay-story");
+        if (given.Contains("--checkpoints") && !o.AutoplayStory) return Fail("--checkpoints needs --headless --autoplay-story");
         if (given.Contains("--days") && !o.AutoplayMarket) return Fail("--days needs --headless --autoplay-market");
         if (given.Contains("--seconds") && !o.OnlineCheck) return Fail("--seconds needs --headless --online-check");
         if (o.Offline && o.ServicesUrl is not null) return Fail("--offline and --services cannot be used together");
@@ -175,8 +183,10 @@ public static class LaunchParser
         if (o.Headless)
         {
             if (o.Mode == LaunchMode.ListScenes) return Fail("--list-scenes has no meaning with --headless");
-            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--script", "--record", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats", "--dev" })
+            foreach (var windowOnly in new[] { "--window", "--screenshot", "--scene", "--script", "--test-card", "--quit-after-first-frame", "--art-scales", "--frame-stats", "--dev" })
                 if (given.Contains(windowOnly)) return Fail($"{windowOnly} has no meaning with --headless");
+            // the story autoplay records itself; the other modes have nothing to record
+            if (o.RecordFile is not null && !o.AutoplayStory) return Fail("--record with --headless needs --autoplay-story");
             int modes = (o.AutoplayMarket ? 1 : 0) + (o.ReplayFile is not null ? 1 : 0) + (o.OnlineCheck ? 1 : 0) + (o.AutoplayStory ? 1 : 0);
             if (o.AutoplayMarket && o.ReplayFile is not null && !o.OnlineCheck) return Fail("--autoplay-market and --replay cannot be used together");
             if (modes > 1) return Fail($"--headless takes one mode: {HeadlessModes.Modes}");

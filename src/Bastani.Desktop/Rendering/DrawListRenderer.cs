@@ -48,13 +48,13 @@ public sealed class DrawListRenderer
     /// </summary>
     public void Render(DrawList list, RenderTarget2D? target)
     {
-        _textures.LoadFor(list);
+        int first = _textures.LoadFor(list);
         _device.SetRenderTarget(target);
         _device.Clear(ColorConversion.Opaque(list.ClearColor));
         var pp = _device.PresentationParameters;
         _frame = target is null ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : new Rectangle(0, 0, target.Width, target.Height);
         SetTransform(1f, 0f, 0f);
-        Draw(list);
+        Draw(list, first);
         if (target is not null) _device.SetRenderTarget(null);
     }
 
@@ -65,7 +65,7 @@ public sealed class DrawListRenderer
     /// </summary>
     public void Render(DrawList list, float scale, float offsetX, float offsetY, Rectangle picture)
     {
-        _textures.LoadFor(list);
+        int first = _textures.LoadFor(list);
         _device.SetRenderTarget(null);
         _device.Clear(Microsoft.Xna.Framework.Color.Black);
         _frame = picture;
@@ -75,7 +75,7 @@ public sealed class DrawListRenderer
         _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
         _batch.Draw(_textures.White, _frame, ColorConversion.Opaque(list.ClearColor));
         _batch.End();
-        Draw(list);
+        Draw(list, first);
     }
 
     private void SetTransform(float scale, float x, float y)
@@ -86,7 +86,8 @@ public sealed class DrawListRenderer
         _transform = scale == 1f && x == 0f && y == 0f ? Matrix.Identity : Matrix.CreateScale(scale, scale, 1f) * Matrix.CreateTranslation(x, y, 0f);
     }
 
-    private void Draw(DrawList list)
+    // from the first item shown: the ones before it are under a cover over the whole frame
+    private void Draw(DrawList list, int first)
     {
         _clips.Clear();
         _clipEmpty = false;
@@ -94,7 +95,7 @@ public sealed class DrawListRenderer
         _device.ScissorRectangle = _frame;
         Begin();
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = first; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
             switch (c.Kind)

@@ -4,14 +4,15 @@ namespace Bastani.Desktop.Rendering;
 public static class MipChain
 {
     /// <summary>
-    /// The next level down, in an array of exactly its size: each pixel averages a 2x2 block, the last row
+    /// The next level down, in a buffer of exactly its size: each pixel averages a 2x2 block, the last row
     /// or column of an odd size repeats.
     /// </summary>
-    public static byte[] Halve(byte[] src, int w, int h, out int nw, out int nh)
+    public static PixelBuffer Halve(ReadOnlySpan<byte> src, int w, int h, out int nw, out int nh)
     {
         nw = Math.Max(1, w / 2);
         nh = Math.Max(1, h / 2);
-        var dst = GC.AllocateUninitializedArray<byte>(nw * nh * 4);
+        var buffer = new PixelBuffer(nw * nh * 4);
+        var dst = buffer.Span;
         for (int y = 0; y < nh; y++)
         {
             int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
@@ -24,6 +25,6 @@ public static class MipChain
                     dst[o + ch] = (byte)((src[a + ch] + src[b + ch] + src[c + ch] + src[d + ch] + 2) >> 2);
             }
         }
-        return dst;
+        return buffer;
     }
 }

@@ -5,12 +5,13 @@ using System.IO.Compression;
 namespace Bastani.Desktop.Rendering;
 
 /// <summary>
-/// Pixels decoded from a PNG: premultiplied RGBA in arrays of exactly the picture's size. Once they are on
-/// the graphics card, <see cref="Return"/> lets them go: nothing of a picture stays in memory but its texture.
+/// Pixels decoded from a PNG: premultiplied RGBA in buffers of exactly the picture's size, outside the
+/// managed heap. Once they are on the graphics card, <see cref="Return"/> gives them back to the system:
+/// nothing of a picture stays in memory but its texture.
 /// </summary>
 public sealed class DecodedImage
 {
-    public DecodedImage(byte[] pixels, int width, int height, bool opaque)
+    public DecodedImage(PixelBuffer pixels, int width, int height, bool opaque)
     {
         Pixels = pixels;
         Width = width;
@@ -18,28 +19,31 @@ public sealed class DecodedImage
         Opaque = opaque;
     }
 
-    public byte[] Pixels { get; private set; }
+    /// <summary>A picture from pixels in an array (copied).</summary>
+    public DecodedImage(byte[] pixels, int width, int height, bool opaque) : this(PixelBuffer.Of(pixels), width, height, opaque) { }
+
+    public PixelBuffer Pixels { get; }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    /// <summary>The file has no alpha channel: every pixel is opaque.</summary>
+    /// <summary>Every pixel is opaque (the file has no alpha channel, or all its alpha is full).</summary>
     public bool Opaque { get; }
 
     public int Length => Width * Height * 4;
 
     /// <summary>The levels below the picture, each half the size of the one above, down to one pixel (none unless built).</summary>
-    public List<(byte[] Pixels, int Width, int Height)> Mips { get; } = new();
+    public List<(PixelBuffer Pixels, int Width, int Height)> Mips { get; } = new();
 
     /// <summary>Box-filters the mip levels down to one pixel.</summary>
     public void BuildMips()
     {
-        byte[] src = Pixels;
+        var src = Pixels;
         int w = Width, h = Height;
         while (w > 1 || h > 1)
         {
-            var dst = MipChain.Halve(src, w, h, out int nw, out int nh);
+            var dst = MipChain.Halve(src.Span, w, h, out int nw, out int nh);
             Mips.Add((dst, nw, nh));
             src = dst;
             w = nw;
@@ -47,11 +51,12 @@ public sealed class DecodedImage
         }
     }
 
-    /// <summary>Lets the pixels go (after the upload).</summary>
+    /// <summary>Gives the pixels back (after the upload).</summary>
     public void Return()
     {
+        foreach (var m in Mips) m.Pixels.Dispose();
         Mips.Clear();
-        Pixels = [];
+        Pixels.Dispose();
     }
 }
 
@@ -68,7 +73,8 @@ public static class PngDecoder
     {
         if (file.Length < 33 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, channels = 0;
-        using var idat = new MemoryStream();
+        // the image data is read where it lies in the file, chunk after chunk (no copy of it is made)
+        var idat = new List<(int Start, int Length)>();
         int at = 8;
         while (at + 12 <= file.Length)
         {
@@ -85,7 +91,7 @@ public static class PngDecoder
                 channels = colour == 6 ? 4 : 3;
                 if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024) throw new InvalidDataException($"image size {width}x{height}");
             }
-            else if (type.SequenceEqual("IDAT"u8)) idat.Write(data);
+            else if (type.SequenceEqual("IDAT"u8)) idat.Add((at + 8, length));
             else if (type.SequenceEqual("IEND"u8)) break;
             at += 12 + length;
         }
@@ -94,24 +100,31 @@ public static class PngDecoder
         // Row by row: each row is inflated into one of two row buffers, unfiltered against the row above and
         // written out as premultiplied RGBA, so decoding needs no more than the picture and two rows.
         int stride = width * channels;
+        // (the two rows are small: a pooled array is kept by the pool, the picture's own buffer is not pooled)
         var rows = ArrayPool<byte>.Shared.Rent(2 * (stride + 1));
+        var pixels = new PixelBuffer(width * height * 4);
+        bool done = false;
         try
         {
-            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-            idat.Position = 0;
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
+            bool opaque = true;
+            using var z = new ZLibStream(new ChunkStream(file, idat), CompressionMode.Decompress);
             for (int y = 0; y < height; y++)
             {
                 var row = rows.AsSpan((y & 1) * (stride + 1), stride + 1);
                 var above = y > 0 ? rows.AsSpan(((y + 1) & 1) * (stride + 1) + 1, stride) : default;
                 z.ReadExactly(row);
                 Unfilter(row[0], row[1..], above, channels);
-                ToPremultipliedRgba(row[1..], pixels.AsSpan(y * width * 4, width * 4), width, channels);
+                opaque &= ToPremultipliedRgba(row[1..], pixels.Span.Slice(y * width * 4, width * 4), width, channels);
             }
-            return new DecodedImage(pixels, width, height, channels == 3);
+            done = true;
+            return new DecodedImage(pixels, width, height, opaque);
         }
         catch (EndOfStreamException e) { throw new InvalidDataException("the image data ends early", e); }
-        finally { ArrayPool<byte>.Shared.Return(rows); }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rows);
+            if (!done) pixels.Dispose();
+        }
     }
 
     // A row with its filter undone in place, against the row above it (empty for the first row).
@@ -149,9 +162,10 @@ public static class PngDecoder
         }
     }
 
-    private static void ToPremultipliedRgba(ReadOnlySpan<byte> src, Span<byte> dst, int width, int channels)
+    // whether every pixel of the row is opaque
+    private static bool ToPremultipliedRgba(ReadOnlySpan<byte> src, Span<byte> dst, int width, int channels)
     {
-        int s = 0, d = 0;
+        int s = 0, d = 0, all = 255;
         if (channels == 3)
         {
             for (int x = 0; x < width; x++, s += 3, d += 4)
@@ -161,11 +175,12 @@ public static class PngDecoder
                 dst[d + 2] = src[s + 2];
                 dst[d + 3] = 255;
             }
-            return;
+            return true;
         }
         for (int x = 0; x < width; x++, s += 4, d += 4)
         {
             int a = src[s + 3];
+            all &= a;
             if (a == 255)
             {
                 dst[d] = src[s];
@@ -180,5 +195,43 @@ public static class PngDecoder
             }
             dst[d + 3] = (byte)a;
         }
+        return all == 255;
     }
+}
+
+/// <summary>The parts of a file's bytes read one after the other, as one stream (a PNG's image data chunks).</summary>
+internal sealed class ChunkStream : Stream
+{
+    private readonly byte[] _file;
+    private readonly List<(int Start, int Length)> _parts;
+    private int _part, _at;
+
+    public ChunkStream(byte[] file, List<(int Start, int Length)> parts) => (_file, _parts) = (file, parts);
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+    public override int Read(Span<byte> buffer)
+    {
+        while (_part < _parts.Count && _at >= _parts[_part].Length)
+        {
+            _part++;
+            _at = 0;
+        }
+        if (_part >= _parts.Count || buffer.IsEmpty) return 0;
+        var (start, length) = _parts[_part];
+        int n = Math.Min(buffer.Length, length - _at);
+        _file.AsSpan(start + _at, n).CopyTo(buffer);
+        _at += n;
+        return n;
+    }
+
+    public override bool CanRead => true;
+    public override bool CanSeek => false;
+    public override bool CanWrite => false;
+    public override long Length => throw new NotSupportedException();
+    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+    public override void Flush() { }
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }

@@ -14,9 +14,10 @@ public readonly record struct TextureEntry(Texture2D Texture, float ScaleX, floa
 /// the size the game shows them while sprites measure in art units, so each texture knows its pixels per art
 /// unit. Art the manifest marks as shown much smaller gets mip levels.
 /// Pictures are decoded on worker threads as soon as the game asks for their sprites (while a scene is
-/// built behind the black page), mip levels included, and handed to the graphics card between frames in
-/// arrays from the shared pool (no garbage, no frame spent decoding), so a picture is ready
-/// before the frame that first draws it. "@white" is a built-in plain white texture.
+/// built behind the black page), mip levels included, into buffers of their exact size outside the
+/// managed heap, handed to the graphics card between frames and given back to the system at once (no
+/// garbage, nothing kept, no frame spent decoding), so a picture is ready before the frame that first
+/// draws it. A picture the game lets go (<see cref="Unload"/>) has its texture disposed. "@white" is a built-in plain white texture.
 /// <para>The pictures decoded and not yet on the card are held to <see cref="MaxPendingBytes"/> (a whole
 /// street asked for at once would otherwise wait decoded in memory all together): a picture asked for
 /// beyond it waits its turn, and starts decoding as the ones before it reach the card.</para>
@@ -35,6 +36,8 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _queuedPaths = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _pendingBytes = new(StringComparer.Ordinal);
     private long _pending;
+    // pictures let go while they were decoding: their pixels are dropped when the decode ends
+    private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
     private Dictionary<string, Sprite>? _sprites;
 
     public TextureCache(GraphicsDevice device, AssetStore assets, LogSink log) : this(assets, log) => Attach(device);
@@ -47,7 +50,74 @@ public sealed class TextureCache : IDisposable
     {
         _assets = assets;
         _log = log;
-        assets.SpriteRequested += s => Prefetch(s.Path, s.Mipmaps);
+        assets.SpriteRequested += s =>
+        {
+            _asked.Add(s.Path);
+            Prefetch(s.Path, s.Mipmaps);
+        };
+        assets.SpriteReleased += s => Unload(s.Path);
+        assets.IsSpriteLoaded = s => IsLoaded(s.Path);
+    }
+
+    // pictures started from the list of what the first scene shows, before anything asked for them
+    private readonly List<string> _hinted = new();
+    private readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts decoding the pictures the first scene is known to show (<see cref="FirstPictures"/>), before
+    /// the game has asked for any: those it has not asked for nor drawn by <see cref="DropUnaskedHints"/> are let go.
+    /// </summary>
+    public int Hint(IEnumerable<string> paths)
+    {
+        int n = 0;
+        foreach (var path in paths)
+        {
+            if (_textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) continue;
+            _hinted.Add(path);
+            Prefetch(path, SpriteFor(path)?.Mipmaps == true);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Lets go the pictures started from the list that the game never asked for (the list was for another save); returns how many.</summary>
+    public int DropUnaskedHints()
+    {
+        int n = 0;
+        foreach (var path in _hinted)
+        {
+            if (_asked.Contains(path)) continue;
+            Unload(path);
+            n++;
+        }
+        _hinted.Clear();
+        return n;
+    }
+
+    /// <summary>The picture is on the card (or known to be missing, drawn white).</summary>
+    public bool IsLoaded(string path) => _textures.ContainsKey(path);
+
+    /// <summary>Textures let go since the start (their places left behind).</summary>
+    public int Unloaded { get; private set; }
+
+    /// <summary>
+    /// Lets a picture go: its texture is disposed, or its decode given up (waiting its turn) or dropped when
+    /// it ends. Asked for or drawn again, it loads again.
+    /// </summary>
+    public void Unload(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path == Sprite.WhitePath) return;
+        if (_textures.Remove(path, out var entry))
+        {
+            if (entry.Texture != White)
+            {
+                Bytes -= TextureBytes(entry.Texture);
+                entry.Texture.Dispose();
+            }
+            Unloaded++;
+        }
+        else if (_queuedPaths.Remove(path)) { }
+        else if (_decoding.ContainsKey(path)) _dropped.Add(path);
     }
 
     /// <summary>The graphics device the textures go to (once; the game's window has one device).</summary>
@@ -55,6 +125,8 @@ public sealed class TextureCache : IDisposable
     {
         if (_device is not null) return;
         _device = device;
+        AskedBeforeDevice = _decoding.Count + _queuedPaths.Count;
+        DecodedBeforeDevice = _decoding.Values.Count(t => t.IsCompleted);
         White = new Texture2D(device, 8, 8, false, SurfaceFormat.Color);
         var pixels = new Color[64];
         Array.Fill(pixels, Color.White);
@@ -70,6 +142,14 @@ public sealed class TextureCache : IDisposable
     public int Prefetched { get; private set; }
 
     public int Waited { get; private set; }
+
+    /// <summary>How long the frames waited for pictures in all (a decode to end, or a picture decoded in the frame).</summary>
+    public double WaitedMs { get; private set; }
+
+    /// <summary>Pictures asked for before the window had its graphics device, and how many of them were decoded by then.</summary>
+    public int AskedBeforeDevice { get; private set; }
+
+    public int DecodedBeforeDevice { get; private set; }
 
     /// <summary>
     /// At most this many bytes of pictures decoding or decoded and not yet on the card (one picture larger
@@ -103,6 +183,7 @@ public sealed class TextureCache : IDisposable
     {
         if (string.IsNullOrEmpty(path)) return _textures[Sprite.WhitePath];
         if (_textures.TryGetValue(path, out var t)) return t;
+        _asked.Add(path);
         t = Load(path);
         _textures[path] = t;
         return t;
@@ -115,7 +196,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Starts decoding a picture (and its mip levels) on a worker thread, unless it is loaded or on its way.</summary>
     public void Prefetch(string? path, bool mipmaps)
     {
-        if (string.IsNullOrEmpty(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) return;
+        if (string.IsNullOrEmpty(path) || _dropped.Remove(path) || _textures.ContainsKey(path) || _decoding.ContainsKey(path) || _queuedPaths.Contains(path)) return;
         _queued.Enqueue((path, mipmaps));
         _queuedPaths.Add(path);
         StartQueued();
@@ -180,29 +261,75 @@ public sealed class TextureCache : IDisposable
         }
         foreach (var path in _ready)
         {
+            if (_dropped.Remove(path))
+            {
+                // let go while it decoded: its pixels go back at once
+                if (_decoding.Remove(path, out var task) && task.IsCompletedSuccessfully) task.Result?.Return();
+                Finished(path);
+                continue;
+            }
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
             Prefetched++;
             Get(path);
         }
     }
 
-    /// <summary>Loads every texture a draw list names, before it is drawn (loading draws to the card itself).</summary>
-    public void LoadFor(DrawList list)
+    /// <summary>
+    /// Loads every texture a draw list shows, before it is drawn (loading draws to the card itself), and
+    /// returns the index of the first item shown: what lies under a cover over the whole frame (an opaque
+    /// plain page, the black loading page once it is fully in) is neither loaded nor drawn, so a place
+    /// coming up behind the page waits for its pictures instead of decoding them in the frame.
+    /// </summary>
+    public int LoadFor(DrawList list)
     {
-
         var items = list.Items;
-        for (int i = 0; i < items.Length; i++)
+        int first = CoverIndex(items);
+        for (int i = first; i < items.Length; i++)
         {
             if (items[i].Kind == DrawKind.Sprite && items[i].TexturePath is { } p && !_textures.ContainsKey(p))
                 Get(p);
         }
+        return first;
     }
+
+    /// <summary>
+    /// The last item that covers the whole frame with an opaque picture (plain, or a picture already on
+    /// the card and known opaque), outside any clip; 0 when none does.
+    /// </summary>
+    public int CoverIndex(ReadOnlySpan<DrawCommand> items)
+    {
+        // from the end: a clip closed after an item encloses it until the clip is opened
+        int depth = 0;
+        for (int i = items.Length - 1; i > 0; i--)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PopClip: depth++; break;
+                case DrawKind.PushClip: depth = Math.Max(0, depth - 1); break;
+                case DrawKind.Sprite:
+                    if (depth == 0 && c.Color.A >= 1f && c.Rotation == 0 && c.Dest.X <= 0 && c.Dest.Y <= 0
+                        && c.Dest.X + c.Dest.Width >= FrameWidth && c.Dest.Y + c.Dest.Height >= FrameHeight
+                        && (string.IsNullOrEmpty(c.TexturePath) || c.TexturePath == Sprite.WhitePath
+                            || (_textures.TryGetValue(c.TexturePath, out var t) && t.Opaque)))
+                        return i;
+                    break;
+            }
+        }
+        return 0;
+    }
+
+    // the frame the draw lists are laid out in
+    private const float FrameWidth = 1920, FrameHeight = 1080;
 
     private TextureEntry Load(string path)
     {
         var white = _textures[Sprite.WhitePath];
         var file = _assets.FullPath(path);
         DecodedImage? image = null;
+        _dropped.Remove(path);
+        long waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        int waitedBefore = Waited;
         try
         {
             if (_decoding.Remove(path, out var task))
@@ -221,6 +348,7 @@ public sealed class TextureCache : IDisposable
                 }
                 image = Decode(file, SpriteFor(path)?.Mipmaps == true);
             }
+            if (Waited != waitedBefore) WaitedMs += System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
             if (image is null && !File.Exists(file))
             {
                 _log.Warning($"Texture '{path}' is missing (looked for {file}); drawing it as a white box");
@@ -233,11 +361,11 @@ public sealed class TextureCache : IDisposable
             {
                 bool mips = image.Mips.Count > 0;
                 tex = new Texture2D(_device!, image.Width, image.Height, mips, SurfaceFormat.Color);
-                tex.SetData(0, null, image.Pixels, 0, image.Length);
+                Upload(tex, 0, image.Pixels, image.Width, image.Height);
                 for (int i = 0; i < image.Mips.Count && i + 1 < tex.LevelCount; i++)
                 {
                     var (level, w, h) = image.Mips[i];
-                    tex.SetData(i + 1, null, level, 0, w * h * 4);
+                    Upload(tex, i + 1, level, w, h);
                 }
             }
             else
@@ -259,11 +387,40 @@ public sealed class TextureCache : IDisposable
         finally
         {
             image?.Return();
-            if (_pendingBytes.Remove(path, out long size))
-            {
-                _pending -= size;
-                StartQueued();
-            }
+            Finished(path);
+        }
+    }
+
+    // a decode is over (uploaded or dropped): its bytes leave the cap and the next ones start
+    private void Finished(string path)
+    {
+        if (_pendingBytes.Remove(path, out long size))
+        {
+            _pending -= size;
+            StartQueued();
+        }
+    }
+
+
+    // The graphics library takes pixels from arrays only: a level goes to the card a band of rows at a
+    // time through one array kept for that (the window's thread alone uploads).
+    private byte[]? _band;
+
+    /// <summary>The bytes of the array a picture goes to the card through, a band of rows at a time.</summary>
+    public const int BandBytes = 256 * 1024;
+
+    private void Upload(Texture2D tex, int level, PixelBuffer pixels, int width, int height)
+    {
+        _band ??= new byte[BandBytes];
+        int rowBytes = width * 4;
+        int rows = Math.Max(1, BandBytes / rowBytes);
+        if (rows == 1 && rowBytes > _band.Length) _band = new byte[rowBytes];
+        var all = pixels.Span;
+        for (int y = 0; y < height; y += rows)
+        {
+            int n = Math.Min(rows, height - y);
+            all.Slice(y * rowBytes, n * rowBytes).CopyTo(_band);
+            tex.SetData(level, new Rectangle(0, y, width, n), _band, 0, n * rowBytes);
         }
     }
 
@@ -302,6 +459,7 @@ public sealed class TextureCache : IDisposable
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
         }
         _decoding.Clear();
+        _dropped.Clear();
         _queued.Clear();
         _queuedPaths.Clear();
         foreach (var t in _textures.Values.Select(e => e.Texture).Distinct()) t.Dispose();

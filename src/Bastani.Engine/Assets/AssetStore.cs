@@ -125,7 +125,15 @@ public sealed class AssetStore
         EnsureSprites();
         if (_sprites.TryGetValue(path, out var s))
         {
-            SpriteRequested?.Invoke(s);
+            if (_collecting is { } set)
+            {
+                if (set.Add(s) && set.Wanted) WantOne(s);
+            }
+            else
+            {
+                _kept.Add(s.Path);
+                SpriteRequested?.Invoke(s);
+            }
             return s;
         }
         MissingSprite?.Invoke(path);
@@ -151,6 +159,91 @@ public sealed class AssetStore
     /// then, long before the frame that first draws it.
     /// </summary>
     public event Action<Sprite>? SpriteRequested;
+
+    // ---- sets of pictures loaded and let go together ----
+
+    // pictures asked for outside any set: they stay for good
+    private readonly HashSet<string> _kept = new(StringComparer.Ordinal);
+    // how many wanted sets hold each picture
+    private readonly Dictionary<string, int> _wantedBy = new(StringComparer.Ordinal);
+    private SpriteSet? _collecting;
+
+    /// <summary>
+    /// Sprites asked for until the scope is disposed go into <paramref name="set"/> instead of loading at
+    /// once: their pictures load while the set is wanted (<see cref="Want"/>) and go when no wanted set
+    /// holds them (<see cref="Release"/>), unless something asked for them outside any set.
+    /// </summary>
+    public Scope Collecting(SpriteSet set)
+    {
+        var outer = _collecting;
+        _collecting = set;
+        return new Scope(this, outer);
+    }
+
+    /// <summary>Ends a <see cref="Collecting"/> scope.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly AssetStore _store;
+        private readonly SpriteSet? _outer;
+
+        internal Scope(AssetStore store, SpriteSet? outer) => (_store, _outer) = (store, outer);
+
+        public void Dispose()
+        {
+            if (_store is null) return;
+            _store._collecting = _outer;
+        }
+    }
+
+    /// <summary>Loads the pictures of <paramref name="set"/> (in the background, in the order they were asked for).</summary>
+    public void Want(SpriteSet set)
+    {
+        if (set.Wanted) return;
+        set.Wanted = true;
+        foreach (var s in set.Sprites) WantOne(s);
+    }
+
+    private void WantOne(Sprite s)
+    {
+        _wantedBy[s.Path] = _wantedBy.GetValueOrDefault(s.Path) + 1;
+        SpriteRequested?.Invoke(s);
+    }
+
+    /// <summary>Lets the pictures of <paramref name="set"/> go, those no other wanted set holds and nothing asked for outside a set.</summary>
+    public void Release(SpriteSet set)
+    {
+        if (!set.Wanted) return;
+        set.Wanted = false;
+        foreach (var s in set.Sprites)
+        {
+            int n = _wantedBy.GetValueOrDefault(s.Path) - 1;
+            if (n > 0)
+            {
+                _wantedBy[s.Path] = n;
+                continue;
+            }
+            _wantedBy.Remove(s.Path);
+            if (!_kept.Contains(s.Path)) SpriteReleased?.Invoke(s);
+        }
+    }
+
+    /// <summary>Raised for a picture no wanted set holds any more (and nothing asked for outside a set): the host can free it.</summary>
+    public event Action<Sprite>? SpriteReleased;
+
+    /// <summary>
+    /// Set by the host that draws: whether a picture is on the graphics card. Without one (no window)
+    /// every picture counts as loaded.
+    /// </summary>
+    public Func<Sprite, bool>? IsSpriteLoaded { get; set; }
+
+    /// <summary>Every picture of <paramref name="set"/> is loaded (see <see cref="IsSpriteLoaded"/>).</summary>
+    public bool IsLoaded(SpriteSet set)
+    {
+        if (IsSpriteLoaded is not { } loaded) return true;
+        foreach (var s in set.Sprites)
+            if (!loaded(s)) return false;
+        return true;
+    }
 
     /// <summary>Raised for a sprite path the manifest does not have.</summary>
     public event Action<string>? MissingSprite;

@@ -168,10 +168,8 @@ public sealed class MainManager : Component
 
     public void SetEventForEndMarketGame() => checkStartMarketGame = true;
 
-    public void OnPlayedMarketGame()
-    {
-        if (checkStartMarketGame) MarketGamePlayed = true;
-    }
+    /// <summary>A market day ended: the story, when it waits for the day, knows it was played (and the save keeps it).</summary>
+    public void OnPlayedMarketGame() => Story.World.MarketDayReturn.Played(this);
 
     public bool GetJavadBuyDone(int index) => UserData.GetBool("JavadBuyDone" + index, false);
     public void SetJavadBuyDone(int index, bool done) => UserData.SetBool("JavadBuyDone" + index, done);
@@ -194,6 +192,19 @@ public sealed class MainManager : Component
 
     /// <summary>Adds coins rounded to the nearest integer, halves to the even neighbour.</summary>
     public void AddCoin(float coin) => World.Services.Get<IWallet>().AddCoin(RoundCoins(coin), true);
+
+    /// <summary>
+    /// Pays a market day's takings (rounded as <see cref="AddCoin"/> rounds). When the story waits for the
+    /// day, the save learns in the same change that the day was played: a kill can't keep the takings and
+    /// leave the day to be played again.
+    /// </summary>
+    public void PayMarketDay(float takings)
+    {
+        var wallet = World.Services.Get<IWallet>();
+        if (checkStartMarketGame && MarketDayWaited is not null)
+            wallet.AddCoinWith(RoundCoins(takings), UserData.Key(Story.Progression.EpisodeTable.Of(World).MarketDayPlayedKey), 1, true);
+        else wallet.AddCoin(RoundCoins(takings), true);
+    }
 
     public static int RoundCoins(float coin) => (int)MathF.Round(coin, MidpointRounding.ToEven);
 

@@ -226,7 +226,7 @@ public sealed class GamePlay : SceneController
         {
             paidThisDay = true;
             float takings = coinManager?.Coin() ?? 0;
-            MainManager.Instance?.AddCoin(takings);
+            MainManager.Instance?.PayMarketDay(takings);
             Online.EventCollector.Instance?.MarketDayPlayed(IndexGamePlayed(), MainManager.RoundCoins(takings));
             coinManager?.EndGame();
             RateDay(MainManager.RoundCoins(takings));
@@ -235,7 +235,7 @@ public sealed class GamePlay : SceneController
         voicePlayer?.EndGame();
         StartCoroutine(ShowEndPanel());
         ItemManager.instance?.DeActiveAllLightItems();
-        if (MainManager.Instance is { checkStartMarketGame: true } mm) mm.MarketGamePlayed = true;
+        MainManager.Instance?.OnPlayedMarketGame();
     }
 
     private IEnumerator ShowEndPanel()

@@ -22,7 +22,14 @@ public static class CityStreetLife
         // the street's own life lives in the street's object, so it stops indoors
         int street = Array.FindIndex(data.Environments, e => e.Street);
         var streetObj = street >= 0 ? city.Envs.Envs[street].Obj : null;
-        if (streetObj is not null)
+        if (streetObj is not null && city.Envs.Envs[street].Pictures is { } pictures)
+        {
+            using var _ = world.Assets.Collecting(pictures);
+            Cars(world, streetObj, data.Cars, city.Player.Transform);
+            Passers(world, streetObj, data.Passers);
+            game._sky = Sky(world, streetObj, data.Sky, city.Camera);
+        }
+        else if (streetObj is not null)
         {
             Cars(world, streetObj, data.Cars, city.Player.Transform);
             Passers(world, streetObj, data.Passers);

@@ -81,7 +81,16 @@ public static class StoryCityBuilder
         game.EnvManager = envs;
         var list = new List<Story_EnvManager.Env>();
         for (int i = 0; i < data.Environments.Length; i++)
-            list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
+        {
+            // each place's pictures load while it is shown or next door, not all of them when the city is built
+            var pictures = new Engine.Assets.SpriteSet("city/" + data.Environments[i].Name);
+            using (world.Assets.Collecting(pictures))
+                list.Add(BuildEnvironment(world, envObj, data.Environments[i], game, cam, player.Transform));
+            list[i].Pictures = pictures;
+            list[i].Neighbours = data.Environments[i].Doors.Select(d => d.To)
+                .Concat(data.Environments[i].InteractivePoints.SelectMany(p => p.Jobs).Where(j => j.Kind == "door").Select(j => j.To))
+                .Where(to => to >= 0 && to < data.Environments.Length && to != i).Distinct().ToArray();
+        }
         envs.Envs = list.ToArray();
 
         // the stage scripts play on, the city's points (doors, helpers, story points) and the shows over the city
@@ -201,10 +210,19 @@ public static class StoryCityBuilder
         weather.gamePlay = game;
         weather._rainDrops = rain;
         weather._dry = clear;
+        // the pictures of one weather load only while it is that weather
+        var rainPictures = new Engine.Assets.SpriteSet("city/" + d.Name + "/rain");
+        var clearPictures = new Engine.Assets.SpriteSet("city/" + d.Name + "/clear");
         int n = 0;
         foreach (var p in d.Pieces)
         {
-            var made = Piece(world, p.Weather switch { "rain" => rain, "clear" => clear, _ => pieces }, p, n++, cam);
+            GameObject made;
+            if (p.Weather is "rain" or "clear")
+            {
+                using (world.Assets.Collecting(p.Weather == "rain" ? rainPictures : clearPictures))
+                    made = Piece(world, p.Weather == "rain" ? rain : clear, p, n++, cam);
+            }
+            else made = Piece(world, pieces, p, n++, cam);
             // a thing of the story comes and goes with its events (the old box in the yard)
             if (p.ShowAfter.Length > 0 || p.HideAfter.Length > 0)
             {
@@ -237,6 +255,8 @@ public static class StoryCityBuilder
             Limit = limits,
             DefaultPos = CityData.V(d.DefaultPos),
             AvatarIndex = d.Avatar,
+            RainPictures = rainPictures,
+            ClearPictures = clearPictures,
             Points = d.Points.Select(p => new Story_EnvManager.Env.SpawnPoint { EnvIndex = p.EnvIndex, Pos = CityData.V(p.Pos) }).ToArray(),
         };
     }

@@ -16,12 +16,20 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
     private bool _finished;
 
     public ReplayRecorder(TextWriter output, ReplayHeader header, bool ownsWriter = false)
+        : this(output, header, ownsWriter, writeHeader: true)
+    {
+    }
+
+    private ReplayRecorder(TextWriter output, ReplayHeader header, bool ownsWriter, bool writeHeader)
     {
         _out = output;
         _ownsWriter = ownsWriter;
         Header = header;
-        Write(header);
+        _headerWritten = writeHeader;
+        if (writeHeader) Write(header);
     }
+
+    private bool _headerWritten;
 
     /// <summary>Records into a new file at <paramref name="path"/>.</summary>
     public static ReplayRecorder ToFile(string path, ReplayHeader header)
@@ -78,7 +86,41 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
         return (recorded, recorder);
     }
 
-    public ReplayHeader Header { get; }
+    /// <summary>
+    /// A headless game like <paramref name="options"/>, recorded as it plays on its own save (a data
+    /// folder's, or the store given): the header, with every saved value, is written once that save is
+    /// open and before the world is made from it. The device answers as a replay will.
+    /// </summary>
+    public static (HeadlessOptions Options, ReplayRecorder Recorder) OnItsSave(HeadlessOptions options, TextWriter output, IReadOnlyList<string>? commandLine = null)
+    {
+        var inner = options.Device ?? new TestDeviceServices();
+        var header = HeaderFor(options.Seed, new Engine.Storage.MemoryPreferenceStore(), inner, options.Language, options.StartScene,
+            decodeSounds: options.DecodeSounds, commandLine: commandLine) with { FrameSeconds = options.FrameSeconds };
+        var recorder = new ReplayRecorder(output, header, ownsWriter: false, writeHeader: false);
+        var earlier = options.SaveOpened;
+        var recorded = options with
+        {
+            Device = new ReplayDevice(inner, header, replaying: false),
+            FrameHooks = [recorder, .. options.FrameHooks],
+            SaveOpened = store =>
+            {
+                earlier?.Invoke(store);
+                recorder.Begin(store);
+            },
+        };
+        return (recorded, recorder);
+    }
+
+    // the save is open: the header takes its values and goes first into the file
+    private void Begin(IPreferenceStore store)
+    {
+        if (_headerWritten) throw new InvalidOperationException("the recording has begun already");
+        Header = Header with { Store = StoreSnapshot.Of(store) };
+        _headerWritten = true;
+        Write(Header);
+    }
+
+    public ReplayHeader Header { get; private set; }
 
     /// <summary>Counts the days while recording, for the digest.</summary>
     public DayTally Tally { get; } = new();
@@ -91,7 +133,7 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
 
     public void AfterFrame(GameWorld world)
     {
-        if (_finished) return;
+        if (_finished || !_headerWritten) return;
         var events = world.Input.FrameEvents;
         long frame = world.Time.FrameCount;
         for (int i = 0; i < events.Count; i++)
@@ -113,6 +155,7 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
     public StateDigest Finish(GameWorld world)
     {
         var digest = StateDigest.Capture(world, Tally);
+        if (!_headerWritten) throw new InvalidOperationException("the recording never began: its save was not opened");
         if (!_finished)
         {
             _finished = true;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Bastani.Engine;
 using Bastani.Game.App;
 using Bastani.Game.Economy;
+using CitySnapshot = Bastani.Harness.Story.CitySnapshot;
 
 namespace Bastani.Harness.Replay;
 
@@ -27,6 +28,9 @@ public sealed record StateDigest
     /// <summary>Where the city stood at the end (place, protagonist, weather, street life); empty outside the city.</summary>
     public string City { get; init; } = "";
 
+    /// <summary>What the city showed of the story at the end (position, points out, people, stands); none outside the city.</summary>
+    public CitySnapshot? Story { get; init; }
+
     /// <summary>Every saved value as "type:value", by key.</summary>
     public SortedDictionary<string, string> Store { get; init; } = new(StringComparer.Ordinal);
 
@@ -43,6 +47,7 @@ public sealed record StateDigest
             Angry = tally.Angry,
             Days = tally.Days.Select(d => d.Earned).ToArray(),
             City = CityState(),
+            Story = CitySnapshot.Take(world),
             Store = store,
         };
     }
@@ -63,21 +68,44 @@ public sealed record StateDigest
 
     public bool SameAs(StateDigest? other) => other is not null && ToJson() == other.ToJson();
 
-    /// <summary>The first difference from <paramref name="other"/>, for a report.</summary>
+    /// <summary>Every difference from <paramref name="other"/>, for a report, the first one first ("none" when they are alike).</summary>
     public string DifferenceFrom(StateDigest other)
     {
-        if (Coins != other.Coins) return $"coins {other.Coins} -> {Coins}";
-        if (Gems != other.Gems) return $"gems {other.Gems} -> {Gems}";
-        if (Served != other.Served) return $"served {other.Served} -> {Served}";
-        if (Angry != other.Angry) return $"angry {other.Angry} -> {Angry}";
-        if (City != other.City) return $"city [{other.City}] -> [{City}]";
-        if (!Days.SequenceEqual(other.Days)) return $"days [{string.Join(",", other.Days)}] -> [{string.Join(",", Days)}]";
+        var found = new List<string>();
+        if (Coins != other.Coins) found.Add($"coins {other.Coins} -> {Coins}");
+        if (Gems != other.Gems) found.Add($"gems {other.Gems} -> {Gems}");
+        if (Served != other.Served) found.Add($"served {other.Served} -> {Served}");
+        if (Angry != other.Angry) found.Add($"angry {other.Angry} -> {Angry}");
+        if (City != other.City) found.Add($"city [{other.City}] -> [{City}]");
+        found.AddRange(StoryDifferences(other.Story, Story));
+        if (!Days.SequenceEqual(other.Days)) found.Add($"days [{string.Join(",", other.Days)}] -> [{string.Join(",", Days)}]");
+        int saved = 0;
         foreach (var key in Store.Keys.Union(other.Store.Keys).Order(StringComparer.Ordinal))
         {
             Store.TryGetValue(key, out var now);
             other.Store.TryGetValue(key, out var was);
-            if (now != was) return $"saved '{key}' {was ?? "(none)"} -> {now ?? "(none)"}";
+            if (now == was) continue;
+            if (++saved <= MaxSavedDifferences) found.Add($"saved '{key}' {was ?? "(none)"} -> {now ?? "(none)"}");
         }
-        return "none";
+        if (saved > MaxSavedDifferences) found.Add($"and {saved - MaxSavedDifferences} more saved values");
+        return found.Count == 0 ? "none" : string.Join("; ", found);
+    }
+
+    /// <summary>How many differing saved values a report names one by one.</summary>
+    public const int MaxSavedDifferences = 12;
+
+    private static IEnumerable<string> StoryDifferences(CitySnapshot? was, CitySnapshot? now)
+    {
+        if (was == now) yield break;
+        if (was is null || now is null)
+        {
+            yield return $"story {(was is null ? "(city not up)" : "in the city")} -> {(now is null ? "(city not up)" : "in the city")}";
+            yield break;
+        }
+        if ((was.Episode, was.Checkpoint) != (now.Episode, now.Checkpoint))
+            yield return $"story position episode {was.Episode + 1} checkpoint {was.Checkpoint} -> episode {now.Episode + 1} checkpoint {now.Checkpoint}";
+        if (was.Points != now.Points) yield return $"points out [{was.Points}] -> [{now.Points}]";
+        if (was.People != now.People) yield return $"people [{was.People}] -> [{now.People}]";
+        if (was.Stands != now.Stands) yield return $"stands [{was.Stands}] -> [{now.Stands}]";
     }
 }

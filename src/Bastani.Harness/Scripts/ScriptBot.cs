@@ -40,6 +40,15 @@ public sealed class ScriptBot
     /// </summary>
     public Func<IReadOnlyList<(int Index, string Label)>, int>? Choose { get; set; }
 
+    /// <summary>
+    /// Only input moves the game: a tap on a menu's entry that fell short is tried again on the next move
+    /// instead of taking the entry directly (a recorded run must play again from its input alone).
+    /// </summary>
+    public bool InputOnly { get; init; }
+
+    // the entry whose tap fell short, tapped again on the next move
+    private int? _tapAgain;
+
     /// <summary>Entries of conversation menus taken so far.</summary>
     public int Picks { get; private set; }
 
@@ -119,15 +128,25 @@ public sealed class ScriptBot
             for (int k = 0; k < menu.EntryCount; k++)
                 if (menu.IsEntryEnabled(k)) enabled.Add((k, menu.Buttons[k].GameObject.GetComponentInChildren<Engine.Ui.UiLabel>()?.Text ?? ""));
             if (enabled.Count == 0) return;
-            int pick = Choose?.Invoke(enabled) ?? -1;
-            if (!enabled.Exists(e => e.Item1 == pick)) pick = enabled[_choices.Next(enabled.Count)].Item1;
-            Questions++;
-            Picks++;
-            // a tap on the entry, as a player would; its own press if the tap fell short
+            int pick;
+            if (_tapAgain is { } again && enabled.Exists(e => e.Item1 == again)) pick = again;
+            else
+            {
+                pick = Choose?.Invoke(enabled) ?? -1;
+                if (!enabled.Exists(e => e.Item1 == pick)) pick = enabled[_choices.Next(enabled.Count)].Item1;
+                Questions++;
+                Picks++;
+            }
+            _tapAgain = null;
+            // a tap on the entry, as a player would; its own press if the tap fell short (or, input only, another tap)
             var rect = menu.Buttons[pick].GameObject.GetComponent<Engine.Ui.UiElement>()!.ScreenRect;
             _game.TapScreen(rect.Center);
             _game.RunSeconds(0.2);
-            if (menu.IsAccepting && menu.IsEntryEnabled(pick)) menu.OnClick(pick);
+            if (menu.IsAccepting && menu.IsEntryEnabled(pick))
+            {
+                if (InputOnly) _tapAgain = pick;
+                else menu.OnClick(pick);
+            }
             return;
         }
         var panel = Stage.Dialogue;

@@ -12,9 +12,12 @@ namespace Bastani.Harness.Story;
 public sealed record CitySnapshot(int Episode, int Checkpoint, string Points, string People, string Stands)
 {
     /// <summary>The city's state now; none when the city is not up.</summary>
-    public static CitySnapshot? Take(HeadlessGame game)
+    public static CitySnapshot? Take(HeadlessGame game) => Take(game.World);
+
+    /// <summary>The city's state now in <paramref name="world"/>; none when the city is not up.</summary>
+    public static CitySnapshot? Take(Engine.GameWorld world)
     {
-        if (Story_GamePlay.Instance is not { EnvManager: { } envs } || StoryData.Instance is not { } story || game.Find<CityPoints>() is not { } points) return null;
+        if (Story_GamePlay.Instance is not { EnvManager: { } envs } || StoryData.Instance is not { } story || world.FindFirst<CityPoints>() is not { } points) return null;
         var shown = points.Points.Where(p => p.ShownByStory && p.Enabled).Select(p => p.Name).Order(StringComparer.Ordinal);
         var people = new List<string>();
         // where everyone stands, or, in a place not shown, where the story puts them as he walks in
@@ -34,7 +37,7 @@ public sealed record CitySnapshot(int Episode, int Checkpoint, string Points, st
         // the stands' levels: the upgrades bought, and every stand of the city at the level it shows
         var main = MainManager.Instance;
         var stands = new List<string> { $"Javad={main?.GetLastJavad() ?? -1}", $"Farid={main?.GetLastFarid() ?? -1}" };
-        stands.AddRange(game.FindAll<Game.Story.Progression.Shops.Story_Stand>().Select(s => $"{s.Data.name}@{s.Level}").Order(StringComparer.Ordinal));
+        stands.AddRange(world.FindAll<Game.Story.Progression.Shops.Story_Stand>().Select(s => $"{s.Data.name}@{s.Level}").Order(StringComparer.Ordinal));
         return new CitySnapshot(story.CurrentEpisode, story.CurrentCheckPoint, string.Join(", ", shown), string.Join(", ", people), string.Join(", ", stands));
     }
 }

@@ -21,7 +21,9 @@ namespace Bastani.Harness.Story;
 /// with the market bot. It starts in the menu by keys (Play, the picker, the opening film on a first
 /// play) and, when an episode's end leaves the city, watches its ending film into the menu's episode
 /// picker. One JSON line per checkpoint reached (the first one included); the run ends when the
-/// episodes asked for are played or the walkthrough has no step for where the story stands.
+/// episodes asked for are played or the walkthrough has no step for where the story stands (or after the
+/// checkpoints asked for). It moves the game by input alone, so a run recorded with
+/// <see cref="Settings.RecordTo"/> plays again from its recording with no bot (<see cref="ReplayPlayer"/>).
 /// </summary>
 public sealed class StoryAutoplay
 {
@@ -44,6 +46,24 @@ public sealed class StoryAutoplay
 
         /// <summary>Game seconds a checkpoint may take before the run gives up on it.</summary>
         public double SecondsPerCheckpoint { get; init; } = 600;
+
+        /// <summary>
+        /// Stop once this many checkpoints were reached (the first one counted), right after the last
+        /// one's line; null plays the episodes asked for.
+        /// </summary>
+        public int? Checkpoints { get; init; }
+
+        /// <summary>
+        /// Record the run into this replay file (see <see cref="ReplayFormat"/>): the save it started
+        /// from, the device, every input the bot gave, and the state it ended in.
+        /// </summary>
+        public TextWriter? RecordTo { get; init; }
+
+        /// <summary>Told about every frame of the run as well (a test watching for a moment).</summary>
+        public IReadOnlyList<IFrameHook> FrameHooks { get; init; } = [];
+
+        /// <summary>The command line of a recording, for its header.</summary>
+        public IReadOnlyList<string>? CommandLine { get; init; }
     }
 
     /// <summary>The walkthrough file: the steps, one per checkpoint.</summary>
@@ -84,7 +104,8 @@ public sealed class StoryAutoplay
         _tally = tally;
         _walk = game.World.Assets.LoadJson<Walkthrough>(WalkthroughPath);
         Check(_walk, game.World.Assets.LoadJson<CityData>(CityData.ResourcePath));
-        _bot = new ScriptBot(game, settings.Seed) { Choose = ChooseEntry };
+        // the run moves the game only by input, as a player does: its recording plays it again
+        _bot = new ScriptBot(game, settings.Seed) { Choose = ChooseEntry, InputOnly = true };
     }
 
     /// <summary>Every step names a point of the city, once per checkpoint; a broken file stops the run naming the step.</summary>
@@ -109,8 +130,9 @@ public sealed class StoryAutoplay
     /// <summary>Plays; writes a line per checkpoint to <paramref name="output"/> and returns them all.</summary>
     public static List<Line> Run(Settings settings, TextWriter? output = null)
     {
+        if (settings.Checkpoints is < 1) throw new ArgumentOutOfRangeException(nameof(settings), "at least one checkpoint");
         var tally = new DayTally();
-        using var game = HeadlessGame.Start(new HeadlessOptions
+        var options = new HeadlessOptions
         {
             Seed = settings.Seed,
             Language = settings.Language,
@@ -118,10 +140,19 @@ public sealed class StoryAutoplay
             Store = settings.Store,
             StartScene = Scenes.GetSceneName(SceneEnum.Menu),
             AssetsRoot = settings.AssetsRoot,
-            FrameHooks = [tally],
+            FrameHooks = [tally, .. settings.FrameHooks],
             ErrorOutput = settings.Errors,
-        });
-        return new StoryAutoplay(game, settings, tally).Play(output);
+        };
+        ReplayRecorder? recorder = null;
+        if (settings.RecordTo is { } record) (options, recorder) = ReplayRecorder.OnItsSave(options, record, settings.CommandLine);
+        using var game = HeadlessGame.Start(options);
+        var lines = new StoryAutoplay(game, settings, tally).Play(output);
+        if (recorder is not null)
+        {
+            recorder.Finish(game.World);
+            settings.Errors?.WriteLine($"Bastani: recorded {game.World.Time.FrameCount} frames and {recorder.InputCount} input events");
+        }
+        return lines;
     }
 
     private static StoryData Story => StoryData.Instance ?? throw new InvalidOperationException("no story");
@@ -145,6 +176,7 @@ public sealed class StoryAutoplay
                 output?.WriteLine(line.ToJson());
                 output?.Flush();
                 _settings.AtCheckpoint?.Invoke(_game, line);
+                if (lines.Count >= _settings.Checkpoints) return lines;
             }
             if (at.Item1 >= _settings.Episodes) break;
             var step = _walk.Find(at.Item1 + 1, at.Item2);
@@ -271,6 +303,19 @@ public sealed class StoryAutoplay
         }
     }
 
+    /// <summary>Turns him towards <paramref name="x"/> as a player does: a short press of the arrow that way (too late after the last to run).</summary>
+    private void Face(float x)
+    {
+        bool right = X < x;
+        if (City.MyCharacter!.MyDriver!.Transform.LocalScale.X >= 0 == right) return;
+        _game.RunSeconds(Story_CharacterMove.DoubleTapSeconds + 0.1);
+        var key = right ? Key.Right : Key.Left;
+        _game.World.Input.KeyDown(key);
+        _game.Step();
+        _game.World.Input.KeyUp(key);
+        _game.Step();
+    }
+
     // up to the point and E in front of it (a trigger point starts as he walks in)
     private void Use(CityPoint point)
     {
@@ -284,7 +329,7 @@ public sealed class StoryAutoplay
             return;
         }
         WalkTo(point.X, MathF.Max(0.2f, point.Data.Reach * 0.4f));
-        City.MyCharacter!.SetForward(X < point.X);
+        Face(point.X);
         _game.Step();
         Doing = $"using {point.Name}";
         Press(Key.E);

@@ -13,9 +13,9 @@ internal sealed class CityHarness : IDisposable
     private CityHarness(HeadlessGame game) => Game = game;
 
     /// <summary>Opens the city and shows environment <paramref name="env"/> (0: the street), whatever the story's checkpoint says.</summary>
-    public static CityHarness Open(string language = "fa", int seed = 1, int env = 0, Action<HeadlessGame>? beforeOpen = null)
+    public static CityHarness Open(string language = "fa", int seed = 1, int env = 0, Action<HeadlessGame>? beforeOpen = null, Action<Engine.GameWorld>? beforeInstall = null)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Story_City", Seed = seed });
+        var game = HeadlessGame.Start(new HeadlessOptions { Language = language, StartScene = "Story_City", Seed = seed, BeforeInstall = beforeInstall });
         beforeOpen?.Invoke(game);
         game.WaitForScene(SceneEnum.Story_City);
         var h = new CityHarness(game);

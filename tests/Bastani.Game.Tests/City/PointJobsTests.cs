@@ -280,6 +280,26 @@ public sealed class PointJobsTests
         Assert.False(main.checkStartMarketGame);
     }
 
+    [Fact]
+    public void ADayTheStoryWaitsFor_PlayedToItsEnd_ThenLeftForTheMenu_IsTakenByTheCityWhenItComes_Once()
+    {
+        using var c = CityHarness.Open(language: "en");
+        var main = MainManager.Instance!;
+        MarketDayReturn.Wait(main, "Test_Market", true, "note.test");
+        MarketDayReturn.Played(main);
+        Bastani.Game.App.Scenes.Load(Bastani.Game.App.SceneEnum.Menu, true);
+        c.Game.WaitForScene(Bastani.Game.App.SceneEnum.Menu, 30);
+        Assert.Null(main.MarketDayWaited);
+        Assert.Equal(1, c.Game.Store.GetInt("-Kian_Story_MarketDayPlayed", 0));
+        var story = new LocalCityStory();
+        Assert.Equal(new MarketDayWait("Test_Market", true, "note.test"), MarketDayReturn.Settle(main, story));
+        Assert.Equal(1, story.CheckpointsReached);
+        Assert.True(story.IsExistEvent("Test_Market"));
+        Assert.False(c.Game.Store.HasKey("-Kian_Story_MarketDayPlayed"));
+        Assert.Null(MarketDayReturn.Settle(main, story));
+        Assert.Equal(1, story.CheckpointsReached);
+    }
+
     [Theory]
     [InlineData(false, false, 0)]   // the day left half-way: the story stays, the point is there again
     [InlineData(true, false, 1)]    // played to its end: the event and the next checkpoint, once

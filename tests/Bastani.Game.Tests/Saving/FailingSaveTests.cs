@@ -33,7 +33,7 @@ public sealed class FailingSaveTests
     private static Run MarketDay(int failAt, bool sticky)
     {
         var saved = Saves.Returning();
-        var disk = new BrokenDiskStore(saved) { FailAt = failAt, Sticky = sticky };
+        var disk = new FailingStore(saved) { FailAt = failAt, Sticky = sticky };
         // the clock of retries stands still: every held change waits for the end
         using var kept = new KeptPreferenceStore(disk, clock: () => TimeSpan.Zero);
         var tally = new DayTally();
@@ -103,7 +103,7 @@ public sealed class FailingSaveTests
     {
         var saved = Saves.Returning();
         saved.SetInt("IsShowIntro", 1);
-        var disk = new BrokenDiskStore(saved) { FailAt = failAt, Sticky = sticky };
+        var disk = new FailingStore(saved) { FailAt = failAt, Sticky = sticky };
         using var kept = new KeptPreferenceStore(disk, clock: () => TimeSpan.Zero);
         List<string> log;
         Dictionary<string, string> played;

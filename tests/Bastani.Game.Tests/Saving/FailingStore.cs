@@ -3,26 +3,40 @@ using Bastani.Engine.Storage;
 namespace Bastani.Game.Tests.Saving;
 
 /// <summary>
-/// A store that dies: once armed, it lets k more writes through to the store under it, and every write
-/// after that throws and changes nothing, as if the game had been killed there. A write of several values
-/// at once is one write.
+/// A store on a disk that breaks. Writes are counted from 1 (a write of several values at once is one
+/// write); write number <see cref="FailAt"/> throws and changes nothing, and with <see cref="Sticky"/> every
+/// later write fails too (a disk that stays full, or a game killed there) until <see cref="Heal"/>.
+/// <see cref="Arm"/> is the kill: k more writes go through, every one after them fails.
 /// </summary>
 internal sealed class FailingStore(IPreferenceStore inner) : IPreferenceStore
 {
-    private int? _left;
+    public int FailAt { get; set; } = int.MaxValue;
 
+    public bool Sticky { get; set; }
+
+    /// <summary>Writes tried, the failed ones included.</summary>
     public int Writes { get; private set; }
 
-    public void Arm(int writesLeft) => _left = writesLeft;
+    public int Failed { get; private set; }
+
+    private bool _healed;
+
+    public void Heal() => _healed = true;
+
+    public void Arm(int writesLeft)
+    {
+        FailAt = Writes + Math.Max(0, writesLeft) + 1;
+        Sticky = true;
+    }
 
     private void Write(Action a)
     {
-        if (_left is { } left)
-        {
-            if (left <= 0) throw new IOException("the store is gone");
-            _left = left - 1;
-        }
         Writes++;
+        if (!_healed && (Writes == FailAt || (Sticky && Writes > FailAt)))
+        {
+            Failed++;
+            throw new IOException("No space left on device");
+        }
         a();
     }
 

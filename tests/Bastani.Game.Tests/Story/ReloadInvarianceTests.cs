@@ -1,6 +1,7 @@
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
 using Bastani.Game.Story.Progression;
+using Bastani.Game.Story.World;
 using Bastani.Harness;
 using Bastani.Harness.Story;
 
@@ -40,6 +41,7 @@ public sealed class ReloadInvarianceTests
             game.WaitForScene(SceneEnum.Story_City, 30);
             game.RunSeconds(Settle);
             Assert.Equal(live, CitySnapshot.Take(game));
+            var place = Place();
             for (int restart = 1; restart <= 3; restart++)
             {
                 Scenes.Load(SceneEnum.Story_City, true);
@@ -47,10 +49,19 @@ public sealed class ReloadInvarianceTests
                 game.WaitForScene(SceneEnum.Story_City, 30);
                 Assert.Equal((0, line.Checkpoint), (StoryData.Instance!.CurrentEpisode, StoryData.Instance.CurrentCheckPoint));
                 Assert.Equal((0, line.Checkpoint), EpisodeTable.Of(game.World).ReadPosition());
+                // and he starts where the checkpoint puts him, each time
+                Assert.Equal(place, Place());
             }
             game.RunSeconds(Settle);
             Assert.Equal(live, CitySnapshot.Take(game));
         }
+    }
+
+    // where the protagonist stands: the place and his spot in it
+    private static string Place()
+    {
+        var city = Story_GamePlay.Instance ?? throw new InvalidOperationException("the city is not up");
+        return FormattableString.Invariant($"place {city.EnvManager?.CurrentEnv} x {city.MyCharacter?.MyDriver?.Transform.Position.X:0.00}");
     }
 
     // the save as it stands now, value by value in its own type

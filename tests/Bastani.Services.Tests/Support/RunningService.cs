@@ -41,8 +41,11 @@ public sealed class RunningService : IAsyncDisposable
         }
     }
 
+    /// <param name="postgresDatabase">a database of the cluster to use (one more instance on it) instead of a fresh one</param>
+    /// <param name="time">the service's clock</param>
     public static async Task<RunningService> StartAsync(string store = "sqlite", string? adminToken = AdminToken, string? sqlitePath = null, int port = 0,
-        Action<WebApplicationBuilder>? configure = null, string[]? extraArgs = null, string environment = "Production")
+        Action<WebApplicationBuilder>? configure = null, string[]? extraArgs = null, string environment = "Production",
+        string? postgresDatabase = null, TimeProvider? time = null)
     {
         var dir = Directory.CreateTempSubdirectory("bastani-svc-").FullName;
         var args = new List<string> { "--urls", $"http://127.0.0.1:{port}", "--environment", environment };
@@ -50,12 +53,12 @@ public sealed class RunningService : IAsyncDisposable
         {
             var cluster = PostgresCluster.Instance;
             Assert.True(cluster.AdminConnectionString is not null, $"PostgreSQL did not start: {cluster.Problem}");
-            args.AddRange(["--postgres", cluster.NewDatabase()]);
+            args.AddRange(["--postgres", postgresDatabase ?? cluster.NewDatabase()]);
         }
         else args.AddRange(["--sqlite", sqlitePath ?? Path.Combine(dir, "services.db")]);
         if (adminToken is not null) args.AddRange(["--admin-token", adminToken]);
         if (extraArgs is not null) args.AddRange(extraArgs);
-        var app = ServiceApp.Build(args.ToArray(), configure: configure);
+        var app = ServiceApp.Build(args.ToArray(), time, configure);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningService(app, dir, address);

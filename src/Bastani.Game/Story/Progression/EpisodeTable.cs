@@ -114,6 +114,40 @@ public sealed class EpisodeTable : IStoryEpisodeList
         _world.Preferences.SetInts(entries[..n]);
     }
 
+    // ---- the market day the story waits for: what it gives, and whether it was played to its end ----
+    public string MarketDayPlayedKey => SaveName + "_Story_MarketDayPlayed";
+
+    public string MarketDayEventKey => SaveName + "_Story_MarketDayEvent";
+
+    public string MarketDayNextCheckPointKey => SaveName + "_Story_MarketDayNextCheckPoint";
+
+    public string MarketDayNoteKey => SaveName + "_Story_MarketDayNote";
+
+    /// <summary>
+    /// Keeps in the save, as one change, what the day the story now waits for gives once played, marked
+    /// not played yet (the day's pay marks it played: <see cref="MainManager.PayMarketDay"/>).
+    /// </summary>
+    public void WriteMarketDayWaited(World.MarketDayWait wait, bool played = false) => _world.Preferences.SetMany(
+        Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayPlayedKey), played ? 1 : 0),
+        Engine.Storage.PreferenceEntry.String(UserData.Key(MarketDayEventKey), wait.EndEvent),
+        Engine.Storage.PreferenceEntry.Int(UserData.Key(MarketDayNextCheckPointKey), wait.ReachCheckPoint ? 1 : 0),
+        Engine.Storage.PreferenceEntry.String(UserData.Key(MarketDayNoteKey), wait.Note));
+
+    /// <summary>The day played for the story that the city has not taken yet; none when there is none.</summary>
+    public World.MarketDayWait? ReadMarketDayPlayed() => UserData.GetInt(MarketDayPlayedKey, 0) != 1 ? null
+        : new World.MarketDayWait(UserData.GetString(MarketDayEventKey, ""), UserData.GetInt(MarketDayNextCheckPointKey, 0) == 1, UserData.GetString(MarketDayNoteKey, ""));
+
+    /// <summary>The wait is over (the city took the day, or the player left it for the menu): its marks leave the save, as one change.</summary>
+    public void ClearMarketDayWaited()
+    {
+        if (!UserData.HasKey(MarketDayPlayedKey) && !UserData.HasKey(MarketDayEventKey)) return;
+        _world.Preferences.SetMany(
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayPlayedKey)),
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayEventKey)),
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayNextCheckPointKey)),
+            Engine.Storage.PreferenceEntry.Delete(UserData.Key(MarketDayNoteKey)));
+    }
+
     internal void ReportCheckPoint(int episode, int checkPoint)
     {
         _world.Log.Info($"Story: reached checkpoint {checkPoint} of episode {episode}");

@@ -10,6 +10,8 @@ namespace Bastani.Game.Story.World;
 /// <summary>
 /// The black page every cut inside the city goes through: it fades in over the street with a line of
 /// text, and fades out again. Everyone who asked to hear of a fade's end hears of it, in the order they asked.
+/// Once fully in, it fades out only when the place behind it has all its pictures loaded: a door to a
+/// place still loading keeps the page up until it is complete.
 /// </summary>
 public sealed class Story_BlackLoading : Component
 {
@@ -28,6 +30,17 @@ public sealed class Story_BlackLoading : Component
     /// <summary>Fully faded in.</summary>
     public bool IsShown { get; private set; }
 
+    /// <summary>The longest the page waits for the place's pictures before it fades out all the same (they then load as they are drawn).</summary>
+    public float MaxWaitSeconds = 10f;
+
+    /// <summary>A fade out was asked for and waits for the place's pictures.</summary>
+    public bool IsWaitingForPictures => _waitingSince >= 0;
+
+    private double _waitingSince = -1;
+
+    // the place behind the page has every picture it shows
+    private static bool PlaceLoaded() => Story_EnvManager.Instance?.IsShownLoaded ?? true;
+
     /// <summary>Fades in; <paramref name="end"/> runs when it is in, or when the fade is given up (a hide, the page put away).</summary>
     public void Show(string? customText, Action? end) => Show(customText, end is null ? null : Gone(end));
 
@@ -38,6 +51,7 @@ public sealed class Story_BlackLoading : Component
     public void Show(string? customText, Action<StepOutcome>? end)
     {
         RunAll(_hideEnd, StepOutcome.Cancelled);
+        _waitingSince = -1;
         if (end is not null) _showEnd.Add(end);
         string raw = string.IsNullOrWhiteSpace(customText) ? CurrentDefaultText() : customText;
         if (LoadingText is not null) LoadingText.Text = GameText.Display(raw, GameText.HasPersian(raw));
@@ -59,10 +73,35 @@ public sealed class Story_BlackLoading : Component
         if (end is not null) _hideEnd.Add(end);
         var page = Page;
         if (page is null || !page.GameObject.ActiveSelf) { OnEndHide(); return; }
+        if (IsShown && !PlaceLoaded())
+        {
+            if (_waitingSince < 0) _waitingSince = World.Time.UnscaledTime;
+            return;
+        }
+        FadeOut(page);
+    }
+
+    private void FadeOut(CanvasGroup page)
+    {
+        _waitingSince = -1;
         World.Tweens.Kill(page);
         IsShown = false;
         World.Tweens.Fade(page, 0f, FadeSeconds * page.Alpha).SetOwner(this).OnComplete(OnEndHide);
         if (page.Alpha <= 0) OnEndHide();
+    }
+
+    protected override void Update()
+    {
+        if (_waitingSince < 0) return;
+        bool loaded = PlaceLoaded();
+        if (!loaded && World.Time.UnscaledTime - _waitingSince < MaxWaitSeconds) return;
+        if (!loaded) World.Log.Warning($"city: the black page waited {MaxWaitSeconds:F0} s for the place's pictures; it fades out with some still loading");
+        if (Page is { } page && page.GameObject.ActiveSelf) FadeOut(page);
+        else
+        {
+            _waitingSince = -1;
+            OnEndHide();
+        }
     }
 
     /// <summary>Puts the page away at once, with nobody waiting.</summary>
@@ -72,6 +111,7 @@ public sealed class Story_BlackLoading : Component
         RunAll(_hideEnd, StepOutcome.Cancelled);
         IsShown = false;
         GiveBoardBack();
+        _waitingSince = -1;
         if (Page is null) return;
         World.Tweens.Kill(Page);
         Page.Alpha = 0;

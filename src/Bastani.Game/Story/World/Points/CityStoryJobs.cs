@@ -152,7 +152,12 @@ public sealed class MarketJob : ICityJobKind
 /// <summary>What a market day the story waits for gives when it was played to its end: its event, and the next checkpoint.</summary>
 public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string Note = "");
 
-/// <summary>The story's side of a market day it waits for: armed as the day opens, settled as the city comes back.</summary>
+/// <summary>
+/// The story's side of a market day it waits for: armed as the day opens, marked played in the save by
+/// the day's pay, settled as the city comes back (after a restart too). The wait's keys in the save:
+/// "Kian_Story_MarketDayPlayed" (1 once the day was played to its end), "Kian_Story_MarketDayEvent",
+/// "Kian_Story_MarketDayNextCheckPoint" and "Kian_Story_MarketDayNote" (what the day gives).
+/// </summary>
 public static class MarketDayReturn
 {
     /// <summary>The story waits for the day: the market reports a day played to its end.</summary>
@@ -161,11 +166,30 @@ public static class MarketDayReturn
         main.MarketGamePlayed = false;
         main.SetEventForEndMarketGame();
         main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note);
+        Progression.EpisodeTable.Of(main.World).WriteMarketDayWaited(main.MarketDayWaited);
     }
 
-    /// <summary>The story no longer waits for a day (the player went to the menu instead of the city).</summary>
+    /// <summary>
+    /// The market's day ended: when the story waits for it, it was played. The day's pay has marked it in
+    /// the save already; a day that paid nothing through <see cref="MainManager.PayMarketDay"/> is marked here.
+    /// </summary>
+    public static void Played(MainManager main)
+    {
+        if (!main.checkStartMarketGame) return;
+        main.MarketGamePlayed = true;
+        if (main.MarketDayWaited is not { } wait) return;
+        var table = Progression.EpisodeTable.Of(main.World);
+        if (table.ReadMarketDayPlayed() is null) table.WriteMarketDayWaited(wait, played: true);
+    }
+
+    /// <summary>
+    /// The story no longer waits for a day (the player went to the menu instead of the city). A day
+    /// played to its end stays in the save: the city takes it when it next comes.
+    /// </summary>
     public static void Forget(MainManager main)
     {
+        var table = Progression.EpisodeTable.Of(main.World);
+        if (table.ReadMarketDayPlayed() is null) table.ClearMarketDayWaited();
         if (main.MarketDayWaited is null) return;
         main.MarketDayWaited = null;
         main.MarketGamePlayed = false;
@@ -173,8 +197,9 @@ public static class MarketDayReturn
     }
 
     /// <summary>
-    /// The city is back: a day played to its end raises the waited event and moves the story on, once
-    /// (an event there already moves nothing); either way the wait is over. The wait when the story moved, else none.
+    /// The city is back: a day played to its end (this time, or kept in the save from before a restart)
+    /// raises the waited event and moves the story on, once (an event there already moves nothing); either
+    /// way the wait is over. The wait when the story moved, else none.
     /// </summary>
     public static MarketDayWait? Settle(MainManager main, ICityStory story, Engine.Diagnostics.LogSink? log = null)
     {
@@ -183,12 +208,21 @@ public static class MarketDayReturn
         main.MarketDayWaited = null;
         main.MarketGamePlayed = false;
         main.checkStartMarketGame = false;
-        if (wait is null) return null;
-        if (!played)
+        var table = Progression.EpisodeTable.Of(main.World);
+        if (table.ReadMarketDayPlayed() is { } kept)
         {
-            log?.Info("city: the market day was not played to its end; the story waits for it still");
-            return null;
+            wait = kept;
+            played = true;
         }
+        var moved = wait is not null && played ? Take(wait, story, log) : null;
+        if (wait is not null && !played) log?.Info("city: the market day was not played to its end; the story waits for it still");
+        // the wait is over either way; a day played is let go of only once the story holds what it gave
+        table.ClearMarketDayWaited();
+        return moved;
+    }
+
+    private static MarketDayWait? Take(MarketDayWait wait, ICityStory story, Engine.Diagnostics.LogSink? log)
+    {
         if (wait.EndEvent.Length > 0)
         {
             if (story.IsExistEvent(wait.EndEvent))
