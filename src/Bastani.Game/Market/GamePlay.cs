@@ -135,8 +135,11 @@ public sealed class GamePlay : SceneController
 
     public int IndexGamePlayed() => SavedRange.Counter(IndexGamePlayedKey);
 
-    /// <summary>The regular day being played (1 = the first after the guided day); 0 before the first starts.</summary>
+    /// <summary>The day of the plan being played (1 = the first after the guided day), its goal's day; 0 before the first starts.</summary>
     public int DayNumber { get; private set; }
+
+    /// <summary>How many days have been started with this one (it differs from <see cref="DayNumber"/> once a failed day was played again).</summary>
+    public int PlayedDay => IndexGamePlayed();
 
     /// <summary>The day of the plan the start panel offers: the one after the last day that earned a star (a failed day is played again).</summary>
     public static int UpcomingDay => MarketDays.DayToPlay(SavedRange.Counter(IndexGamePlayedKey));
@@ -180,7 +183,8 @@ public sealed class GamePlay : SceneController
         var early = MarketDays.Current?.Early(DayNumber);
         // the pace is the day's: the save says which pace each day was played at
         GentleDay = Settings.PlayerSettings.GentlePace(World);
-        PlainPrefs.SetInt(Settings.PlayerSettings.GentleDayKeyPrefix + DayNumber, GentleDay ? 1 : 0);
+        // kept per day played (a failed day played again is another day played, with its own pace)
+        PlainPrefs.SetInt(Settings.PlayerSettings.GentleDayKeyPrefix + PlayedDay, GentleDay ? 1 : 0);
         if (GentleDay) World.Log.Info($"Market: day {DayNumber} at the gentle pace");
         Customers.CustomerManager.Instance?.ApplyDay(early, GentleDay);
         Orders.MakeOrder.Instance?.ApplyDay(early);
