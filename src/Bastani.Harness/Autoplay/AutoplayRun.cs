@@ -49,7 +49,7 @@ public static class AutoplayRun
         {
             var day = bot.PlayDay();
             var report = new DayReport(d, day.Served, day.Angry, day.Earned, day.Wallet,
-                Game.Settings.PlayerSettings.WasGentle(game.World, Game.Market.GamePlay.instance?.DayNumber ?? -1));
+                Game.Settings.PlayerSettings.WasGentle(game.World, Game.Market.GamePlay.instance?.PlayedDay ?? -1));
             reports.Add(report);
             output?.WriteLine(report.ToJson());
             output?.Flush();
