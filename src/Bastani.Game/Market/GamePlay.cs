@@ -135,11 +135,14 @@ public sealed class GamePlay : SceneController
 
     public int IndexGamePlayed() => SavedRange.Counter(IndexGamePlayedKey);
 
-    /// <summary>The regular day being played (1 = the first after the guided day); 0 before the first starts.</summary>
+    /// <summary>The day of the plan being played (1 = the first after the guided day), its goal's day; 0 before the first starts.</summary>
     public int DayNumber { get; private set; }
 
-    /// <summary>The day the start panel offers: the one after the last started.</summary>
-    public static int UpcomingDay => SavedRange.Next(SavedRange.Counter(IndexGamePlayedKey));
+    /// <summary>How many days have been started with this one (it differs from <see cref="DayNumber"/> once a failed day was played again).</summary>
+    public int PlayedDay => IndexGamePlayed();
+
+    /// <summary>The day of the plan the start panel offers: the one after the last day that earned a star (a failed day is played again).</summary>
+    public static int UpcomingDay => MarketDays.DayToPlay(SavedRange.Counter(IndexGamePlayedKey));
 
     /// <summary>The rating of the day just ended (0 to 3 stars against its goal).</summary>
     public int DayStars { get; private set; }
@@ -152,6 +155,8 @@ public sealed class GamePlay : SceneController
         int served = Customers.CustomerManager.Instance?.ServedToday ?? 0;
         DayStars = plan.StarsFor(DayNumber, plan.Reached(DayNumber, coins, served));
         MarketDays.SaveStars(DayNumber, DayStars);
+        // only a day that earned a star moves on to the next day's goal; a failed one is tried again
+        if (DayStars > 0) MarketDays.SetDayToPlay(SavedRange.Next(DayNumber));
     }
 
     public float TimerGame() => timerGame;
@@ -171,13 +176,15 @@ public sealed class GamePlay : SceneController
     public void StartGame()
     {
         if (moodGame != MoodGame.Start) return;
-        PlainPrefs.SetInt(IndexGamePlayedKey, SavedRange.Next(IndexGamePlayed()));
-        DayNumber = IndexGamePlayed();
+        // the days played count every start; the plan's day is the one offered, kept in the same write
+        DayNumber = UpcomingDay;
+        PlainPrefs.SetInts((IndexGamePlayedKey, SavedRange.Next(IndexGamePlayed())), (MarketDays.DayToPlayKey, DayNumber));
         DayStars = 0;
         var early = MarketDays.Current?.Early(DayNumber);
         // the pace is the day's: the save says which pace each day was played at
         GentleDay = Settings.PlayerSettings.GentlePace(World);
-        PlainPrefs.SetInt(Settings.PlayerSettings.GentleDayKeyPrefix + DayNumber, GentleDay ? 1 : 0);
+        // kept per day played (a failed day played again is another day played, with its own pace)
+        PlainPrefs.SetInt(Settings.PlayerSettings.GentleDayKeyPrefix + PlayedDay, GentleDay ? 1 : 0);
         if (GentleDay) World.Log.Info($"Market: day {DayNumber} at the gentle pace");
         Customers.CustomerManager.Instance?.ApplyDay(early, GentleDay);
         Orders.MakeOrder.Instance?.ApplyDay(early);

@@ -117,6 +117,22 @@ public sealed class MarketDays
     /// <summary>What counts toward the goal of day N: the takings with bonus, or the customers served.</summary>
     public int Reached(int dayNumber, int coins, int served) => GoalOf(dayNumber).Kind == GoalKind.customers ? served : coins;
 
+    /// <summary>
+    /// Saved day of the plan to play next (plain key, 1 and up): it moves on past a day that earned at
+    /// least a star, so a failed day keeps its goal. A save from before it was kept has none: the day
+    /// after the days played then.
+    /// </summary>
+    public const string DayToPlayKey = "MarketDayToPlay";
+
+    /// <summary>The day of the plan to play next, given the count of days played so far.</summary>
+    public static int DayToPlay(int daysPlayed)
+    {
+        int kept = SavedRange.Read(DayToPlayKey, 0, 0, int.MaxValue);
+        return kept >= 1 ? kept : SavedRange.Next(daysPlayed);
+    }
+
+    public static void SetDayToPlay(int day) => PlainPrefs.SetInt(DayToPlayKey, Math.Max(1, day));
+
     public static int SavedStars(int dayNumber) => PlainPrefs.GetInt(StarsKeyPrefix + dayNumber, 0);
 
     /// <summary>Keeps the better of the saved and the new rating of day N; returns the new one.</summary>

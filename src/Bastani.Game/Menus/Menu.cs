@@ -148,7 +148,8 @@ public sealed class Menu : SceneController
         if (!IsOfferedFirstGame)
         {
             IsOfferedFirstGame = true;
-            MessageBox.Instance?.ShowMessage(GameText.Get(_firstGameP1), GameText.Get(_firstGameP2), null);
+            // its OK goes on to the episodes: the player does not have to press play a second time
+            MessageBox.Instance?.ShowMessage(GameText.Get(_firstGameP1), GameText.Get(_firstGameP2), () => _episodes?.Active());
             return;
         }
         _episodes?.Active();

@@ -139,8 +139,11 @@ public static class CityHudSetup
         var holder = UiKit.Element<UiElement>(parent, "DoorHint");
         holder.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 116), new Vector2(0.5f, 1f));
         var anchor = holder.GameObject.AddComponent<UiWorldAnchor>();
-        var board = UiKit.Image(holder.GameObject, "Board", "UI/panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 116));
-        board.RaycastTarget = false;
+        // the board is a button too: a tap on it uses the point, as Space does (a door has no marker to tap)
+        var board = UiKit.Element<UiButton>(holder.GameObject, "Board");
+        board.Sprite = parent.World.Assets.GetSprite("UI/panel");
+        board.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 116), new Vector2(0.5f, 0.5f));
+        board.RaycastTarget = true;
         var cap = UiKit.Image(holder.GameObject, "Key", "UI/button_turquoise", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(120, 48));
         cap.RaycastTarget = false;
         var key = UiKit.Label(cap.GameObject, "Text", null, new Vector2(0.5f, 0.5f), new Vector2(0, -1), new Vector2(112, 42), 24, Theme.Bold, Theme.TextLight);
@@ -164,6 +167,7 @@ public static class CityHudSetup
         hint.Anchor = anchor;
         hint.Shown = holder.GameObject;
         hint.Label = localized;
+        board.Clicked += hint.OnTap;
         holder.GameObject.SetActive(false);
     }
 

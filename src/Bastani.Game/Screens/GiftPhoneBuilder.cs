@@ -18,6 +18,9 @@ namespace Bastani.Game.Screens;
 /// </summary>
 public static class GiftPhoneBuilder
 {
+    /// <summary>The size of the line under the phone's screen that says what to do (a body text's, not a footnote's).</summary>
+    public const float HintSize = 34;
+
     public const int PhonePriority = MenuKeys.PanelPriority + 10;
     public const int WindowPriority = MenuKeys.PanelPriority + 20;
 
@@ -79,7 +82,8 @@ public static class GiftPhoneBuilder
                             Children =
                             {
                                 new Label(null, 62) { Name = "Code", At = Anchor.Fill, Inset = 14, Font = Theme.Bold, Colour = Theme.Cream, Wrap = false, Then = l => phone.screenText = l },
-                                new Label("phone.hint", 24) { Name = "Hint", At = Anchor.BottomCentre, OffsetY = 40, Size = new(600, 34), Colour = Theme.TextDark.WithAlpha(0.8f) },
+                                // under the screen, above the keys: read at a glance, as large as the keys' digits allow
+                                new Label("phone.hint", HintSize) { Name = "Hint", At = Anchor.BottomCentre, OffsetY = 58, Size = new(700, 54), Colour = Theme.TextDark },
                             },
                         },
                         new BigButton("phone.paste", style: UiKit.ButtonStyle.Saffron, onClick: phone.PasteButton_Click, fontSize: 32)

@@ -110,7 +110,7 @@ public static class StoryCityBuilder
         ConversationSetup.Build(scene, panelAtTop: false);
         CityWorkerBuilder.Build(scene, built);
         CityPointsSetup.Build(scene, built);
-        PhotoCloseUp.Build(scene, stage.GameObject);
+        CloseUp.Build(scene, stage.GameObject);
     }
 
     // the people of every place, by their names in the data, for the scripts

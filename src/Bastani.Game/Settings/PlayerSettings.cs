@@ -71,7 +71,7 @@ public static class PlayerSettings
 
     public static void SetGentlePace(GameWorld world, bool gentle) => world.Preferences.SetInt(GentlePaceKey, gentle ? 1 : 0);
 
-    /// <summary>Whether day N was played at the gentle pace.</summary>
+    /// <summary>Whether the Nth day played was played at the gentle pace.</summary>
     public static bool WasGentle(GameWorld world, int dayNumber) => world.Preferences.GetInt(GentleDayKeyPrefix + dayNumber, 0) == 1;
 
     public static bool FullScreen(GameWorld world) => world.Preferences.GetInt(FullScreenKey, 0) == 1;

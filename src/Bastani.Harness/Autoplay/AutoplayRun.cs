@@ -51,7 +51,7 @@ public static class AutoplayRun
             var day = bot.PlayDay();
             StartupTrace.Mark("day played");
             var report = new DayReport(d, day.Served, day.Angry, day.Earned, day.Wallet,
-                Game.Settings.PlayerSettings.WasGentle(game.World, Game.Market.GamePlay.instance?.DayNumber ?? -1));
+                Game.Settings.PlayerSettings.WasGentle(game.World, Game.Market.GamePlay.instance?.PlayedDay ?? -1));
             reports.Add(report);
             output?.WriteLine(report.ToJson());
             output?.Flush();

@@ -209,8 +209,8 @@ public sealed class StoryAutoplay
         Press(Key.Enter);
         if (MessageBox.Instance is { IsShown: true })
         {
+            // the first press's message: its OK goes on to the picker
             _game.RunSeconds(0.3);
-            Press(Key.Enter);
             Press(Key.Enter);
         }
         Doing = "starting the episode in the picker";

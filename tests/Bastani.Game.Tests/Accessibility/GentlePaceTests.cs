@@ -14,7 +14,7 @@ public sealed class GentlePaceTests
         m.StartDay();
         var c = CustomerManager.Instance!;
         return (c.maxNumberCustomer, c.minTimeIsComing, c.maxTimeIsComing, c.DayData!.MainPatience,
-            PlayerSettings.WasGentle(m.Game.World, m.Day.DayNumber));
+            PlayerSettings.WasGentle(m.Game.World, m.Day.PlayedDay));
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class GentlePaceTests
     {
         using var m = MarketHarness.Open(beforeOpen: g => PlayerSettings.SetGentlePace(g.World, true));
         m.StartDay();
-        int first = m.Day.DayNumber;
+        int first = m.Day.PlayedDay;
         m.Day.EndGame();
         m.Game.RunUntil(() => m.Day.moodGame == GamePlay.MoodGame.End, 10);
         var end = m.Game.Find<Bastani.Game.Market.Hud.Ui>()!.ui_EndPanel!;
@@ -51,6 +51,6 @@ public sealed class GentlePaceTests
         m.StartDay();
         Assert.False(m.Day.GentleDay);
         Assert.True(PlayerSettings.WasGentle(m.Game.World, first));
-        Assert.False(PlayerSettings.WasGentle(m.Game.World, m.Day.DayNumber));
+        Assert.False(PlayerSettings.WasGentle(m.Game.World, m.Day.PlayedDay));
     }
 }

@@ -312,8 +312,8 @@ public sealed class SceneLoadingTests
         game.WaitForScene(SceneEnum.Menu);
         game.Tap("Menu/FirstPage/Start");
         game.Tap("Menu/SecondPage/Play/PlayStory"); // the first press tells how the story starts
-        game.Press(Bastani.Engine.Input.Key.Enter);
-        game.Tap("Menu/SecondPage/Play/PlayStory");
+        game.Press(Bastani.Engine.Input.Key.Enter);   // and its OK opens the episodes
+        game.RunSeconds(0.5);
         game.Tap("Menu/EpisodePicker/Panel/StartButton");
         game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 5);
         // the opening film plays out (about half a minute), then the city

@@ -39,6 +39,42 @@ public sealed class CityPlacesTests
     }
 
     [Fact]
+    public void ADoor_ByMouse_ATapOnItsHintTakesHimThrough_AndBack()
+    {
+        using var c = CityHarness.Open();
+        c.PlaceAt(-18.0f);
+        c.Game.Step(2);
+        Assert.True(c.Game.FindObject("CityHud/DoorHint")!.ActiveSelf);
+        c.Game.Tap("CityHud/DoorHint/Board");
+        c.Seconds(2);
+        Assert.Equal(1, c.Envs.CurrentEnv);
+        Assert.True(c.City.CanMove);
+        // the house's door back to the street, where he comes in
+        c.Game.Step(2);
+        Assert.True(c.Game.FindObject("CityHud/DoorHint")!.ActiveSelf);
+        c.Game.Tap("CityHud/DoorHint/Board");
+        c.Seconds(2);
+        Assert.Equal(0, c.Envs.CurrentEnv);
+    }
+
+    [Fact]
+    public void TheBlackPage_PutsTheCoinsBoardAway_AndGivesItBackWhenItHasGone()
+    {
+        using var c = CityHarness.Open();
+        var board = c.Game.World.Services.Get<Bastani.Game.App.IWalletBoard>();
+        board.Visibility = Bastani.Game.App.VisibilityState.IsShowen;
+        c.PlaceAt(-18.0f);
+        c.Game.Press(Key.Space);
+        c.Game.Step(3);
+        Assert.True(c.City.BlackLoading!.Page!.GameObject.ActiveSelf);
+        Assert.Equal(Bastani.Game.App.VisibilityState.IsHidden, board.Visibility);
+        c.Seconds(2);
+        Assert.Equal(1, c.Envs.CurrentEnv);
+        Assert.False(c.City.BlackLoading.Page.GameObject.ActiveSelf);
+        Assert.Equal(Bastani.Game.App.VisibilityState.IsShowen, board.Visibility);
+    }
+
+    [Fact]
     public void Doors_TakeHimThroughTheBlackPage_AndBack()
     {
         using var c = CityHarness.Open();

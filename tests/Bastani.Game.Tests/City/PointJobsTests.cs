@@ -120,7 +120,8 @@ public sealed class PointJobsTests
         var sign = points.Find("sign")!;
         c.PlaceAt(2);
         c.Seconds(0.3);
-        Assert.Null(sign.Marker);
+        // its marker shows the way to it; Space does not reach it (walking in does)
+        Assert.NotNull(sign.Marker);
         Assert.Null(points.At(5));
         // someone else holds him on top of the chain (a script's freeze) and keeps holding after it
         c.Walker.MoveToPos(8, null);

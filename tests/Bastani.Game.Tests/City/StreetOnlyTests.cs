@@ -43,6 +43,33 @@ public sealed class StreetOnlyTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCarArrow_HidesWhileAConversationPlays_AndComesBackAfter(bool heldByAScript)
+    {
+        using var c = CityHarness.Open();
+        var locator = c.Game.World.FindFirst<Story_CarLocator>()!;
+        var talk = c.Game.World.Services.Get<Bastani.Game.Story.Progression.Conversation.IConversationService>();
+        c.Game.RunUntil(() => !locator.Hidden, 30);
+        bool done = false;
+        // a trigger's conversation holds nobody by itself; a script's holds him and the arrows too
+        if (heldByAScript) c.City.FreezeCharacter();
+        talk.PlayConversation("E01_ClosingSign", _ => done = true);
+        for (int i = 0; i < 120; i++)
+        {
+            c.Game.Step();
+            Assert.True(locator.Hidden, $"frame {i}: the car's arrow shows over the conversation");
+            Assert.False(locator.Arrow!.GameObject.ActiveSelf);
+        }
+        talk.Skip();
+        c.Game.RunUntil(() => done, 5);
+        if (heldByAScript) c.City.UnFreeze();
+        // the next car off screen brings it back
+        c.Game.RunUntil(() => !locator.Hidden, 40);
+        Assert.True(locator.Arrow!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(2, false)]

@@ -55,6 +55,25 @@ public sealed class GiftPhoneTests
         return new Rig { Game = game, Web = web!, Device = device };
     }
 
+    [Theory]
+    [InlineData("fa")]
+    [InlineData("en")]
+    public void ThePhonesHint_ReadsAtBodySize_OnOneLine_AboveTheKeys(string language)
+    {
+        using var rig = Start(language: language);
+        Menu.Instance!.OnPhoneClick();
+        rig.Game.Step(3);
+        var hint = rig.Phone.myGameObject!.FindChild("Panel/Screen/Hint")!.GetComponent<UiLabel>()!;
+        Assert.True(hint.IsActiveAndEnabled);
+        Assert.True(hint.FittedFontSize >= 30, $"the hint is drawn at {hint.FittedFontSize}");
+        Assert.Single(hint.Lines);
+        // between the screen and the first row of keys, over neither
+        var screen = rig.Phone.myGameObject!.FindChild("Panel/Screen")!.GetComponent<UiElement>()!.ScreenRect;
+        var keys = rig.Phone.myGameObject!.FindChild("Panel/Keypad")!.GetComponent<UiElement>()!.ScreenRect;
+        var at = hint.ScreenRect;
+        Assert.True(at.Top >= screen.Bottom && at.Bottom <= keys.Top, $"hint {at} between the screen {screen} and the keys {keys}");
+    }
+
     // A chord typed quickly arrives whole within one frame: the modifier is down and up again before
     // the frame reads it, and still counts for the key it went with.
     [Theory]

@@ -167,6 +167,20 @@ public sealed class OfflineWorkerTests
         Assert.False(none.Boys.GiveCoinInteract[0].ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheCoinBubble_WaitsWhileSomeoneIsTalking_AndComesBackAfter()
+    {
+        using var s = new Street(600);
+        Assert.True(s.Boys.GiveCoinInteract[0].ActiveInHierarchy);
+        bool done = false;
+        s.Talk.PlayConversation("E01_Golnar_Hello", _ => done = true);
+        s.Game.Step(2);
+        Assert.False(s.Boys.GiveCoinInteract[0].ActiveInHierarchy);
+        s.TalkThrough();
+        Assert.True(done);
+        Assert.True(s.Boys.GiveCoinInteract[0].ActiveInHierarchy);
+    }
+
     [Theory]
     // network has a video, today allows one, answer, network's outcome: coins paid, the must-watch note shown
     [InlineData(true, true, true, AdShowResult.Showed, 1000, false)]
@@ -257,9 +271,11 @@ public sealed class OfflineWorkerTests
         Assert.False(s.Boys.IsBusy);
         Assert.Equal(coins, s.Coins);
         Assert.Equal(500, OfflineWorker.Instance!.Coin);
-        Assert.True(s.Boys.GiveCoinInteract[0].ActiveSelf);
+        // his bubble waits while the other conversation plays, and comes back after it
+        Assert.False(s.Boys.GiveCoinInteract[0].ActiveSelf);
         s.Talk.Skip();
         s.Game.Step();
+        Assert.True(s.Boys.GiveCoinInteract[0].ActiveSelf);
         Assert.True(s.City.CanMove);
         Assert.Empty(s.City.lastCharacterState);
         // the next time he pays (no video today: at once)

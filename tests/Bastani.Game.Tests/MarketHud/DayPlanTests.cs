@@ -120,7 +120,7 @@ public sealed class DayPlanTests
     }
 
     [Fact]
-    public void EndOfDay_RatesTheGoal_KeepsTheBestRating_AndPlayingAgainGoesToTheNextDay()
+    public void EndOfDay_RatesTheGoal_KeepsTheBestRating_AFailedDayIsPlayedAgain_AStarMovesToTheNextDay()
     {
         using var stand = BareStand.Open();
         var plan = MarketDays.Instance;
@@ -135,11 +135,46 @@ public sealed class DayPlanTests
         Assert.Equal(0, MarketDays.SavedStars(1));
         Assert.All(BareStand.Panels.ui_EndPanel!.stars, s => Assert.True(s.GameObject.ActiveSelf));
 
+        // no star: the same day and goal again, though the day counts as played
+        Assert.Equal(1, GamePlay.UpcomingDay);
+        Assert.Equal(1, PlainPrefs.GetInt(GamePlay.IndexGamePlayedKey));
+
         // a saved better rating stays when the same day rates lower
         Assert.Equal(2, MarketDays.SaveStars(1, 2));
         MarketDays.SaveStars(1, 1);
         Assert.Equal(2, MarketDays.SavedStars(1));
-        Assert.Equal(2, GamePlay.UpcomingDay);
+        Assert.Equal(1, GamePlay.UpcomingDay);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]   // a fresh save: the first day
+    [InlineData(6, 0, 7)]   // a save from before the day to play was kept: the day after those played
+    [InlineData(6, 3, 3)]   // failed days played again: the kept day, whatever the count
+    [InlineData(6, -4, 7)]  // a bad kept value reads as not kept
+    public void TheDayToPlay_IsTheKeptOne_OrAfterTheDaysPlayedForAnOlderSave(int daysPlayed, int kept, int expected)
+    {
+        using var stand = BareStand.Open();
+        PlainPrefs.SetInt(GamePlay.IndexGamePlayedKey, daysPlayed);
+        if (kept != 0) PlainPrefs.SetInt(MarketDays.DayToPlayKey, kept);
+        Assert.Equal(expected, GamePlay.UpcomingDay);
+    }
+
+    [Fact]
+    public void ADayThatEarnsAStar_MovesToTheNextDaysGoal()
+    {
+        using var stand = BareStand.Open();
+        // a day whose goal is coins, failed once already
+        const int day = 3;
+        PlainPrefs.SetInt(MarketDays.DayToPlayKey, day);
+        var (kind, target) = MarketDays.Instance.GoalOf(day);
+        Assert.Equal(MarketDays.GoalKind.coins, kind);
+        stand.StartDay();
+        Assert.Equal(day, BareStand.Day.DayNumber);
+        BareStand.Pay(0, target);
+        BareStand.Day.EndGame();
+        stand.Game.RunUntil(() => BareStand.Panels.ui_EndPanel!.IsShown, 3);
+        Assert.Equal(3, BareStand.Day.DayStars);
+        Assert.Equal(day + 1, GamePlay.UpcomingDay);
     }
 
     [Fact]

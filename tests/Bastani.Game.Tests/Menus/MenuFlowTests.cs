@@ -46,12 +46,12 @@ public sealed class MenuFlowTests
         Assert.True(Shown(game, Room));
         Assert.False(Shown(game, "Menu/FirstPage"));
 
-        // the first press tells how the story starts and does not open the picker
+        // the first press tells how the story starts; its OK opens the picker (no second press)
         game.Tap(Room + "/Play/PlayStory");
         Assert.Equal(GameText.Get("menu.first_play1"), MessageBox.Instance!.UpLineText!.Text);
         Assert.False(Shown(game, Picker));
         OkTheMessage(game);
-        game.Tap(Room + "/Play/PlayStory");
+        game.RunSeconds(0.5);
         Assert.True(Shown(game, Picker));
         Assert.Equal([false, true, true], Cards(game).Select(c => c._isLock));
         Assert.All(Cards(game), c => Assert.False(c._tickObj!.ActiveSelf));
@@ -88,8 +88,8 @@ public sealed class MenuFlowTests
         Assert.True(Shown(game, Room));
         Assert.True(Bastani.Game.Economy.CoinSystem.Instance!.IsVisible());
         game.Press(Key.Enter);                  // the story: first the message
-        OkTheMessage(game);
-        game.Press(Key.Enter);                  // then the picker, its start focused
+        OkTheMessage(game);                     // its OK opens the picker, its start focused
+        game.RunSeconds(0.5);
         Assert.True(Shown(game, Picker));
         game.Press(Key.Enter);
         game.RunUntil(() => game.World.SceneManager.Active?.Name == "Story_E01_StartCinematic", 10);

@@ -51,16 +51,64 @@ public sealed class EpisodeOneAfterTheDayTests
         c.City.Story.AddEvent("E01_TalkedToGolnar", false);
         c.City.Story.AddEvent("E01_OpenedBox", false);
         var talks = Talks(c);
-        var photo = c.Game.Find<PhotoCloseUp>()!;
+        var photo = c.Game.Find<CloseUp>()!;
         var bot = new ScriptBot(c.Game);
         var s = bot.Stage.Play("E01.OldBox");
         c.Game.RunUntil(() => c.Game.World.Services.Get<IConversationService>().IsPlaying, 5);
-        Assert.True(photo.IsShown, "the photo is held up while it is talked about");
         var result = bot.Play(s);
         Assert.True(result.Completed, result.ToString());
         Assert.Equal(["E01_Yard_Photo"], talks);
         Assert.False(photo.IsShown);
         Assert.True(c.City.Story.IsExistEvent("E01_FoundPhoto"));
+    }
+
+    /// <summary>Each line of a conversation in turn, with the picture held up while it shows, in both languages.</summary>
+    private static List<(string Text, string? Picture, string? Writing)> LinesWithPictures(CityHarness c, string conversation)
+    {
+        var system = c.Game.Find<ConversationSystem>()!;
+        var panel = system.panel!;
+        var closeUp = c.Game.Find<CloseUp>()!;
+        var seen = new List<(string, string?, string?)>();
+        bool done = false;
+        system.PlayConversation(conversation, _ => done = true);
+        for (int guard = 0; !done && guard < 200; guard++)
+        {
+            c.Game.RunUntil(() => done || panel.State == Bastani.Game.Widgets.Dialogue.DialoguePanelState.Complete, 10);
+            if (done) break;
+            var writing = closeUp.Writing is { GameObject.ActiveSelf: true } w ? w.Text : null;
+            seen.Add((panel.Line!.Text, closeUp.Shown, writing));
+            panel.Press();
+            c.Seconds(0.05);
+        }
+        Assert.True(done, conversation + " did not end");
+        Assert.False(closeUp.IsShown, "the picture is put away when the conversation ends");
+        return seen;
+    }
+
+    [Theory]
+    [InlineData("en", "E01_Yard_Photo", "Props/old_photo", "a photo!")]
+    [InlineData("fa", "E01_Yard_Photo", "Props/old_photo", "یک عکس!")]
+    [InlineData("en", "E01_Nasser_Photo", "Props/old_photo", "Look what I found!")]
+    [InlineData("en", "E01_ClosingSign", "Props/closing_sign", "A small sign hangs")]
+    [InlineData("fa", "E01_ClosingSign", "Props/closing_sign", "تابلوی کوچکی")]
+    public void APicture_ComesUpWithTheLineThatSpeaksOfIt_NotBefore_AndStaysToTheEnd(string language, string conversation, string picture, string firstLineWithIt)
+    {
+        using var c = CityHarness.Open(language: language);
+        var lines = LinesWithPictures(c, conversation);
+        var library = ConversationLibrary.Of(c.Game.World);
+        var raw = library.Find(conversation)!.AllLines().Select(l => l.Line).ToList();
+        int first = raw.FindIndex(l => (language == "fa" ? l.fa : l.en)!.Contains(firstLineWithIt, StringComparison.Ordinal));
+        Assert.True(first >= 0, "no line says " + firstLineWithIt);
+        Assert.Equal(raw.Count, lines.Count);
+        for (int i = 0; i < lines.Count; i++)
+            Assert.True((i >= first ? picture : null) == lines[i].Picture, $"line {i}: {lines[i].Picture ?? "no picture"}");
+        if (picture == "Props/closing_sign")
+        {
+            // the sign's words are written on it in the player's language, shaped as the game shows text
+            var words = lines[first].Writing;
+            Assert.False(string.IsNullOrWhiteSpace(words));
+            Assert.Equal(language == "fa", Bastani.Game.Widgets.GameText.HasPersian(words!));
+        }
     }
 
     [Fact]

@@ -62,6 +62,11 @@ public sealed class KeyFocusTests
         game.Press(Key.Enter);
         game.RunSeconds(0.5);
         Assert.False(MessageBox.Instance!.IsShown);
+        // its OK opens the episodes; put away, the keys are back on the story button
+        Assert.True(game.FindObject("Menu/EpisodePicker")!.ActiveInHierarchy);
+        game.Press(Key.Escape);
+        game.RunSeconds(1);
+        Assert.False(game.FindObject("Menu/EpisodePicker")!.ActiveInHierarchy);
 
         // Enter now presses the story again (not the back button): the episode picker opens, the room stays
         game.Press(Key.Enter);

@@ -25,6 +25,7 @@ internal static class ShownSizes
         ("City/home_shelf", 1.2f),
         ("Animatic/", Animatic.AnimaticSprites.MaxZoom), // the animatics' shots, panned and zoomed in up to this
         ("Props/old_photo", 1.25f),   // the photo close-up grows a little when it is shown
+        ("Props/closing_sign", 1.25f),   // so does the closing sign's
     ];
 
     /// <summary>Art also shown well under its 1080p size (besides the small pieces).</summary>

@@ -22,6 +22,77 @@ internal static class PropSprites
         book.Centred("Props/old_photo", 1200, 920, c => PhotoPainter.Draw(c, 1200, 920));
         book.Centred("Props/old_photo_small", 150, 115, c => PhotoPainter.Draw(c, 150, 115, 0.6f));
         book.Standing("Props/yoghurt_bowl", 170, 120, Bowl);
+        book.Centred("Props/closing_sign", SignWidth, SignHeight, ClosingSign);
+    }
+
+    public const int SignWidth = 1100, SignHeight = 800;
+
+    /// <summary>
+    /// Amu Nasser's closing sign as it hangs in the stand's window: a piece of cardboard on a string from
+    /// a nail, tape on a corner, a pencil frame round where the words go (the game writes them, in the
+    /// player's language, on the lower two thirds of the picture).
+    /// </summary>
+    private static void ClosingSign(SKCanvas c)
+    {
+        const float left = 90, right = SignWidth - 90, top = 250, bottom = SignHeight - 40;
+        var card = Palette.Hex(0xE2B77E);
+        // the window's glass behind, a soft pane with a reflection
+        using (var glass = RoundRect(SKRect.Create(20, 20, SignWidth - 40, SignHeight - 40), 36))
+        {
+            Ink.Painted(c, glass, Ink.Vertical(20, SignHeight - 20, Ink.Alpha(Palette.Glass, 0.85f), Ink.Alpha(Palette.TurquoiseLight, 0.75f)), 6);
+            Ink.Inside(c, glass, () =>
+            {
+                using var shine = Ink.Fill(Ink.Alpha(Palette.White, 0.35f));
+                using var streak = Polygon(P(120, 20), P(260, 20), P(60, SignHeight), P(-80, SignHeight));
+                c.DrawPath(streak, shine);
+                using var thin = Polygon(P(320, 20), P(360, 20), P(160, SignHeight), P(120, SignHeight));
+                c.DrawPath(thin, shine);
+            });
+        }
+        // the string from the nail to the card's two holes
+        using (var twine = Ink.Stroke(7, Palette.Hex(0x8A6A4A)))
+        {
+            c.DrawLine(SignWidth / 2f, 90, 250, top + 40, twine);
+            c.DrawLine(SignWidth / 2f, 90, SignWidth - 250, top + 40, twine);
+        }
+        using (var nail = Circle(SignWidth / 2f, 90, 20)) Ink.Shape(c, nail, Palette.Steel, 4, 0.3f, 0.5f);
+        // the card, a little crooked, its corner dog-eared
+        c.Save();
+        c.RotateDegrees(-2.5f, SignWidth / 2f, (top + bottom) / 2f);
+        using (var body = Polygon(P(left, top), P(right, top), P(right, bottom - 70), P(right - 70, bottom), P(left, bottom)))
+        {
+            Ink.Shadow(c, body, 10, 14, 10, 0.25f);
+            Ink.Shape(c, body, card, Ink.Line, 0.18f);
+            Ink.Inside(c, body, () =>
+            {
+                // the cardboard's ribs and a coffee ring
+                using var rib = Ink.Stroke(3, Ink.Alpha(Palette.Outline, 0.1f));
+                for (float y = top + 30; y < bottom; y += 44) c.DrawLine(left, y, right, y + 6, rib);
+                using var ring = Ink.Stroke(6, Ink.Alpha(Palette.Chocolate, 0.18f));
+                c.DrawCircle(right - 150, bottom - 150, 54, ring);
+            });
+        }
+        using (var fold = Polygon(P(right, bottom - 70), P(right - 70, bottom), P(right - 60, bottom - 60)))
+            Ink.Shape(c, fold, Ink.Dark(card, 0.2f), 4, 0.1f);
+        foreach (float x in new[] { 250f, SignWidth - 250f })
+        {
+            using var hole = Circle(x, top + 40, 13);
+            Ink.Shape(c, hole, Palette.Hex(0x6B4A30), 3, 0.1f);
+        }
+        // a pencil frame round the words
+        using (var frame = RoundRect(SKRect.Create(left + 50, top + 80, right - left - 100, bottom - top - 140), 18))
+        {
+            using var pencil = Ink.Stroke(5, Ink.Alpha(Palette.Pomegranate, 0.55f));
+            pencil.PathEffect = SKPathEffect.CreateDash([26, 14], 0);
+            c.DrawPath(frame, pencil);
+        }
+        // tape over the left corner
+        c.Save();
+        c.RotateDegrees(-35, left + 20, top + 10);
+        using (var tape = RoundRect(SKRect.Create(left - 60, top - 10, 170, 48), 4))
+            Ink.Shape(c, tape, Ink.Alpha(Palette.Vanilla, 0.85f), 3, 0.05f);
+        c.Restore();
+        c.Restore();
     }
 
     private static readonly SKColor Wood = Palette.Hex(0x9A6236);

@@ -32,6 +32,7 @@ internal static class IconSprites
         book.Centred("UI/icon_lock", S, S, Lock);
         book.Centred("UI/icon_cart", S, S, Cart);
         book.Centred("UI/icon_talk", S, S, Talk);
+        book.Centred("UI/icon_door", S, S, Door);
         book.Centred("UI/icon_plus", S, S, Plus);
         book.Centred("UI/icon_gift", S, S, Gift);
         book.Centred("UI/icon_video", S, S, Video);
@@ -331,6 +332,32 @@ internal static class IconSprites
             using var f = Ink.Fill(Palette.Turquoise);
             c.DrawPath(dot, f);
         }
+    }
+
+    /// <summary>An arched door, ajar: a place to go into (the star stays the task's).</summary>
+    private static void Door(SKCanvas c)
+    {
+        using var frame = new SKPath();
+        frame.MoveTo(28, 114);
+        frame.LineTo(28, 50);
+        frame.QuadTo(28, 14, 64, 12);
+        frame.QuadTo(100, 14, 100, 50);
+        frame.LineTo(100, 114);
+        frame.Close();
+        Glyph(c, frame);
+        // the open leaf and the dark inside
+        using var inside = new SKPath();
+        inside.MoveTo(40, 110);
+        inside.LineTo(40, 52);
+        inside.QuadTo(40, 26, 64, 24);
+        inside.QuadTo(88, 26, 88, 52);
+        inside.LineTo(88, 110);
+        inside.Close();
+        using (var dark = Ink.Fill(Palette.Turquoise)) c.DrawPath(inside, dark);
+        using var leaf = RoundPolygon(4, P(64, 26), P(88, 40), P(88, 110), P(64, 110));
+        using (var wood = Ink.Fill(Palette.Hex(0xF2E6D0))) c.DrawPath(leaf, wood);
+        using var knob = Circle(72, 72, 5);
+        using (var brass = Ink.Fill(Palette.Saffron)) c.DrawPath(knob, brass);
     }
 
     private static void Cart(SKCanvas c)

@@ -76,11 +76,8 @@ public static class E01Story
             yield return s.Wait(LidSeconds);
         }
         PlaySound(stage, "photo_found");
-        var photo = stage.GetComponent<World.PhotoCloseUp>();
-        photo?.Show();
-        s.Hold("photo", () => photo?.Hide());
+        // the photo comes up with the line that finds it (the conversation holds it and puts it away)
         yield return Talk(stage, "E01_Yard_Photo");
-        photo?.Hide();
         if (!stage.Story.IsExistEvent(FoundPhoto)) yield break;
         yield return MoveOn(stage, s, "note.e01.next_morning");
     }
@@ -95,12 +92,8 @@ public static class E01Story
         stage.Freeze(s);
         stage.HideArrows(s);
         yield return stage.TurnTo("AmuNasser");
-        // the photo is held up for him while they talk
-        var photo = stage.GetComponent<World.PhotoCloseUp>();
-        photo?.Show();
-        s.Hold("photo", () => photo?.Hide());
+        // the photo is held up for him from the line that shows it
         yield return Talk(stage, "E01_Nasser_Photo");
-        photo?.Hide();
         if (!stage.Story.IsExistEvent(ShowedPhoto)) yield break;
         yield return stage.FadeOut(s, "note.e01.sign_down");
         yield return s.Wait(NoteSeconds + 0.6f);

@@ -5,7 +5,7 @@ using Bastani.Game.Widgets;
 
 namespace Bastani.Game.Story.World;
 
-/// <summary>Over a point he stands at (a door, a person, the stand's helper): the Space key and its name, while he may walk.</summary>
+/// <summary>Over a point he stands at (a door, a person, the stand's helper): the Space key and its name, while he may walk; a tap on it uses the point.</summary>
 public sealed class DoorHint : Component
 {
     public CityPoints? Points;
@@ -50,6 +50,12 @@ public sealed class DoorHint : Component
             }
         }
         if (door is not null && Anchor is not null) Anchor.WorldPoint = new Vector2(door.X, door.Data.HintHeight > 0 ? door.Data.HintHeight : Height);
+    }
+
+    /// <summary>A tap on the hint: the point it stands over is used, as with Space.</summary>
+    public void OnTap()
+    {
+        if (_at is { } point) Points?.Select(point);
     }
 
     private void Show(UiLabel? name)

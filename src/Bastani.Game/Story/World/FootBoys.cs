@@ -85,15 +85,42 @@ public sealed class FootBoys : Component
 
     private static OfflineWorker? Worker => OfflineWorker.Instance;
 
+    // the coin bubble waits while someone is talking (nothing floats over what is being said)
+    private Progression.Conversation.IConversationService? _talk;
+    private bool _talking;
+
     protected override void Start()
     {
         if (Worker is { } w) w.Changed += Refresh;
+        _talk = World.Services.Find<Progression.Conversation.IConversationService>();
+        if (_talk is not null)
+        {
+            _talk.OnStartConversationEvent += OnTalkStarted;
+            _talk.OnEndConversationEvent += OnTalkEnded;
+        }
         Invoke(nameof(Refresh), 0.3f, Refresh);
     }
 
     protected override void OnDestroy()
     {
         if (Worker is { } w) w.Changed -= Refresh;
+        if (_talk is not null)
+        {
+            _talk.OnStartConversationEvent -= OnTalkStarted;
+            _talk.OnEndConversationEvent -= OnTalkEnded;
+        }
+    }
+
+    private void OnTalkStarted(string[] speakers)
+    {
+        _talking = true;
+        Refresh();
+    }
+
+    private void OnTalkEnded(string id, bool done)
+    {
+        _talking = false;
+        Refresh();
     }
 
     public void Refresh()
@@ -103,7 +130,7 @@ public sealed class FootBoys : Component
         _index = index;
         foreach (var tap in GiveCoinInteract) tap.SetActive(false);
         for (int i = 0; i < Workers.Length; i++) Workers[i].SetActive(i == index);
-        if (w is { IsCoinAvailble: true } && !_busy && index < GiveCoinInteract.Length) GiveCoinInteract[index].SetActive(true);
+        if (w is { IsCoinAvailble: true } && !_busy && !_talking && index < GiveCoinInteract.Length) GiveCoinInteract[index].SetActive(true);
     }
 
     /// <summary>His coin bubble: selects his point, as Space in front of him and a tap on him do.</summary>

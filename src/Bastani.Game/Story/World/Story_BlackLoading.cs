@@ -58,6 +58,7 @@ public sealed class Story_BlackLoading : Component
         var page = Page;
         if (page is null) { OnEndShow(); return; }
         page.GameObject.SetActive(true);
+        PutBoardAway();
         World.Tweens.Kill(page);
         World.Tweens.Fade(page, 1f, FadeSeconds * (1 - page.Alpha)).SetOwner(this).OnComplete(OnEndShow);
         if (page.Alpha >= 1) OnEndShow();
@@ -109,11 +110,31 @@ public sealed class Story_BlackLoading : Component
         RunAll(_showEnd, StepOutcome.Cancelled);
         RunAll(_hideEnd, StepOutcome.Cancelled);
         IsShown = false;
+        GiveBoardBack();
         _waitingSince = -1;
         if (Page is null) return;
         World.Tweens.Kill(Page);
         Page.Alpha = 0;
         Page.GameObject.SetActive(false);
+    }
+
+    // the coins and gems board sits over every page: on the black page (its notes, a door's way through)
+    // it goes, and comes back when the page has gone (a scene loaded behind the page sets its own)
+    private App.VisibilityState? _boardBefore;
+
+    private void PutBoardAway()
+    {
+        if (_boardBefore is not null) return;
+        var board = World.Services.Get<App.IWalletBoard>();
+        _boardBefore = board.Visibility;
+        board.Visibility = App.VisibilityState.IsHidden;
+    }
+
+    private void GiveBoardBack()
+    {
+        if (_boardBefore is not { } before) return;
+        _boardBefore = null;
+        World.Services.Get<App.IWalletBoard>().Visibility = before;
     }
 
     /// <summary>The default line in a language: English for English, Persian otherwise (there is no Turkish text).</summary>
@@ -132,6 +153,7 @@ public sealed class Story_BlackLoading : Component
     public void OnEndHide()
     {
         IsShown = false;
+        GiveBoardBack();
         RunAll(_hideEnd, StepOutcome.Completed);
         if (_hideEnd.Count == 0 && Page is not null && Page.Alpha <= 0.001f) Page.GameObject.SetActive(false);
     }

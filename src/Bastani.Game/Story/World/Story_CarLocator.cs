@@ -7,7 +7,8 @@ namespace Bastani.Game.Story.World;
 
 /// <summary>
 /// A small arrow at the screen's edge on the side a car is coming from; it hides while the car is on
-/// screen. The screen is 1920 virtual pixels wide.
+/// screen, and while a conversation plays, a script holds him or hides the city's arrows (nothing
+/// points away from what is being said). The screen is 1920 virtual pixels wide.
 /// </summary>
 public sealed class Story_CarLocator : Component
 {
@@ -27,12 +28,21 @@ public sealed class Story_CarLocator : Component
     {
         // cars drive in the street only: indoors there is no car to point at
         var car = Cars is { isLerp: true, GameObject.ActiveInHierarchy: true } ? Cars.Current?._trasnform : null;
-        if (car is null || Arrow is null || _cam is null)
+        if (car is null || Arrow is null || _cam is null || IsHeld())
         {
             SetHidden(true);
             return;
         }
         setPosOfIcon(Arrow, _cam, Camera2D.VirtualWidth, car.Position);
+    }
+
+    // a conversation, a script that holds him or hides the arrows, the pause panel
+    private bool IsHeld()
+    {
+        var services = World.Services;
+        if (services.Find<Progression.Conversation.IConversationService>() is { IsPlaying: true }) return true;
+        if (services.Find<IItemArrows>() is { Visible: false }) return true;
+        return Story_GamePlay.Instance is { } game && (!game.CanMove || game.IsPaused);
     }
 
     public void setPosOfIcon(UiElement icon, Camera2D cam, float canvasWidth, Vector2 target)

@@ -168,6 +168,12 @@ public sealed partial class ConversationLibrary
             Texts(at, line.fa, line.en);
             if (line.side is not (null or "left" or "right")) throw new AssetException($"{at}.side is '{line.side}', it must be left or right");
             if (line.voice is { } v && !assets.Exists($"Sounds/{v}.wav")) throw new AssetException($"{at}.voice is '{v}', but Sounds/{v}.wav is missing");
+            if (line.picture is { } pic && pic != ConversationLine.NoPicture && !assets.HasSprite(pic)) throw new AssetException($"{at}.picture is '{pic}', which is not in Sprites/sprites.json");
+            if (line.writing is { } w)
+            {
+                if (line.picture is null or ConversationLine.NoPicture) throw new AssetException($"{at}.writing needs a 'picture' to be written on");
+                Texts($"{at}.writing", w.fa, w.en);
+            }
             if (line.who is null)
             {
                 if (line.face is not null) throw new AssetException($"{at}.face is '{line.face}', but narration has no portrait");

@@ -14,4 +14,15 @@ public sealed class ConversationLine
 
     public string? fa;
     public string? en;
+
+    /// <summary>
+    /// A picture held up from this line on (a sprite, such as "Props/old_photo"), until a later line's
+    /// picture or the end of the conversation; "none" puts it away.
+    /// </summary>
+    public string? picture;
+
+    /// <summary>Words written on the picture, in both languages (drawn by the game, so they read in the player's language).</summary>
+    public ConversationText? writing;
+
+    public const string NoPicture = "none";
 }

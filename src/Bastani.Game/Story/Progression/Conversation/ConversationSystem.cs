@@ -257,6 +257,7 @@ public sealed class ConversationSystem : Component, IConversationService
     {
         if (panel is null) yield break;
         var shown = MakeLine(line);
+        if (line.picture is { } picture) HoldUp(picture, line.writing);
         // another speaker's side: the panel goes and comes back on the other side
         if (panel.Line is { } before && before.Side != shown.Side && panel.State is DialoguePanelState.Complete)
             yield return panel.Hiding();
@@ -265,6 +266,23 @@ public sealed class ConversationSystem : Component, IConversationService
         else yield return s.Until(() => panel.State == DialoguePanelState.Complete || PanelGone() || said.IsDone);
         // the line ended by anything but its press (hidden or replaced by someone else, the panel gone): cut short
         if (said.IsDone ? !said.Completed : PanelGone()) _cut = true;
+    }
+
+    private bool _picture;
+
+    // the picture a line speaks of comes with it and stays until another or the end
+    private void HoldUp(string sprite, ConversationText? writing)
+    {
+        var pictures = World.Services.Find<IConversationPictures>();
+        if (pictures is null) return;
+        if (sprite == ConversationLine.NoPicture)
+        {
+            if (_picture) pictures.Hide();
+            _picture = false;
+            return;
+        }
+        pictures.Show(sprite, writing is null ? null : TextOf(World, writing.fa, writing.en));
+        _picture = true;
     }
 
     // someone else took the panel away while a line waited
@@ -321,6 +339,11 @@ public sealed class ConversationSystem : Component, IConversationService
         CurrentNode = null;
         IsPlaying = false;
         GiveInputBack();
+        if (_picture)
+        {
+            _picture = false;
+            World.Services.Find<IConversationPictures>()?.Hide();
+        }
         if (questions is { IsOpen: true } or { IsAsking: true }) questions.Abort();
         if (panel is not null && panel.State != DialoguePanelState.Hidden)
         {

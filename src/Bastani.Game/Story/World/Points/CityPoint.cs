@@ -41,8 +41,11 @@ public sealed class CityPoint : ICityPoint
     /// <summary>The marker's arrow, shown while the point is off screen.</summary>
     public GameObject? MarkerArrow => Visual?.Arrow;
 
-    /// <summary>Whether it shows a marker when it is usable: a tap point with an icon.</summary>
-    public bool WantsMarker => Data.Marker.Length > 0 && !IsTrigger;
+    /// <summary>
+    /// Whether it shows a marker when it is usable: a point with an icon (a trigger's marker shows the
+    /// way to it; a tap walks him there, where it starts).
+    /// </summary>
+    public bool WantsMarker => Data.Marker.Length > 0;
 
     /// <summary>Whether it has anything to do now beside its story events (the helper: coins wait).</summary>
     public Func<bool>? Available { get; set; }

@@ -329,7 +329,7 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
     {
         DealMarkers();
         var game = Game;
-        bool free = Visible && game is not null && game.CanMove && !game.IsPaused;
+        bool free = Visible && game is not null && game.CanMove && !game.IsPaused && !Talking();
         // the point he stands at shows the key hint over his head instead of its marker
         var body = game?.MyCharacter?.MyDriver;
         var here = free && body is not null ? At(body.Transform.Position.X) : null;
@@ -370,6 +370,9 @@ public sealed class CityPoints : Component, IUseInFront, IItemArrows
             arrow.Transform.LocalScale = new Vector2((anchor.Direction.X < 0 ? -1 : 1) * size, size);
         }
     }
+
+    // a conversation started without holding him (a trigger's) still hides the markers
+    private bool Talking() => World.Services.Find<Progression.Conversation.IConversationService>() is { IsPlaying: true };
 
     /// <summary>How far below its own height the first marker held at a screen edge stands, and the step to the next.</summary>
     public float EdgeStackTop = 130, EdgeStackStep = 120;
