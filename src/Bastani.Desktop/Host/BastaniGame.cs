@@ -330,7 +330,9 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         return $"Memory {when}: resident {MiB(rss * 1024)} MiB (at most {MiB(peak * 1024)} MiB so far), of it mapped from files {MiB((rss - anonymous) * 1024)} MiB and " +
             $"anonymous {MiB(anonymous * 1024)} MiB; managed heap {MiB(GC.GetGCMemoryInfo().HeapSizeBytes)} MiB " +
             $"(committed {MiB(GC.GetGCMemoryInfo().TotalCommittedBytes)} MiB), textures {MiB(_textures?.Bytes ?? 0)} MiB, frame target {MiB(frame)} MiB; " +
-            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode, {_textures?.Unloaded ?? 0} let go";
+            $"pictures decoded and not yet on the card at most {MiB(_textures?.PendingPeak ?? 0)} MiB, {_textures?.Queued ?? 0} still waiting to decode, {_textures?.Unloaded ?? 0} let go; " +
+            $"{System.Diagnostics.Process.GetCurrentProcess().Threads.Count} threads ({ThreadPool.ThreadCount} in the pool), " +
+            $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
     }
 
     private void WriteFrameStats(FrameStats stats)
