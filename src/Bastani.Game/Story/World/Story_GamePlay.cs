@@ -87,7 +87,8 @@ public sealed class Story_GamePlay : SceneController
         if (MainManager.Instance is not { } main) return;
 
         // back from a market day the story waited for: it moves on before the city picks its place
-        var dayPlayed = MarketDayReturn.Settle(main, Story, World.Log);
+        // (a day that earned no star leaves the story where it was: the note says to play it again)
+        var dayPlayed = MarketDayReturn.Settle(main, Story, World.Log, out var dayAgain);
 
         var checkpoint = Story.GetCurrentCheckpoint();
         var spawn = GetDefaultPos(DefaultSpawnPos);
@@ -115,6 +116,7 @@ public sealed class Story_GamePlay : SceneController
         _input?.Show();
 
         if (dayPlayed is { Note.Length: > 0 }) ShowAfterMarketNote(dayPlayed.Note);
+        else if (dayAgain is { AgainNote.Length: > 0 }) ShowAfterMarketNote(dayAgain.AgainNote);
         else HideBlackPage();
         PlayEnvironmentAmbience();
         if (EnvManager is not null) EnvManager.EnvChanged += _ => PlayEnvironmentAmbience();
