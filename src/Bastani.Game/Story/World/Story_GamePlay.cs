@@ -270,7 +270,7 @@ public sealed class Story_GamePlay : SceneController
         if (point is null) return;
         if (point.ForceToWalkNear && body is not null)
         {
-            var near = point.GetNearPos(body.Transform.Position);
+            var near = OnTheWalk(point, point.GetNearPos(body.Transform.Position));
             if (MathF.Abs(near.X - body.Transform.Position.X) > 0.2f)
             {
                 // the point is the one tapped, whatever was entered on the way
@@ -279,6 +279,14 @@ public sealed class Story_GamePlay : SceneController
             }
         }
         StartTapped(point);
+    }
+
+    // a place to stand that the place's walls keep him from is taken on the point's other side
+    private Vector2 OnTheWalk(ICityPoint point, Vector2 near)
+    {
+        if (MyCharacter is not { } walker || near.X >= walker.limitMinX && near.X <= walker.limitMaxX) return near;
+        var other = new Vector2(2 * point.Position.X - near.X, near.Y);
+        return other.X >= walker.limitMinX && other.X <= walker.limitMaxX ? other : near;
     }
 
     public void _SelectCurrentZone_Job()
