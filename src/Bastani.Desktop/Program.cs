@@ -8,6 +8,7 @@ using Bastani.Engine.Diagnostics;
 using Bastani.Engine.Assets;
 using Bastani.Engine.Storage;
 using Bastani.Game.App;
+using Bastani.Harness;
 
 namespace Bastani.Desktop;
 
@@ -15,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         // before anything large is allocated
         Host.NativeHeap.KeepLargeBlocksApart();
         var options = LaunchParser.Parse(args);
@@ -30,13 +32,20 @@ public static class Program
                 Console.Error.WriteLine($"Bastani: {options.Error} (try 'Bastani.Desktop --help')");
                 return 2;
             case LaunchMode.Headless:
-                return HeadlessModes.Run(options, Console.Out, Console.Error);
+            {
+                // the save opens soon: SQLite loads on a worker meanwhile
+                if (options.DataDir is not null) _ = Task.Run(SqlitePreferenceStore.Warm);
+                int code = HeadlessModes.Run(options, Console.Out, Console.Error);
+                StartupTrace.Mark("headless done");
+                return QuickExit.Now(code);
+            }
             case LaunchMode.ListScenes:
                 return ListScenes(options);
             case LaunchMode.Play when options.ReplayFile is not null && !options.ReplayWindow:
                 return ReplayLaunch.RunHeadless(options.ReplayFile, Console.Out, Console.Error);
             default:
-                return Play(options);
+                // the save, the log and the data folder's lock are closed when Play returns
+                return QuickExit.Now(Play(options));
         }
     }
 
@@ -72,10 +81,19 @@ public static class Program
         LogFile? file = null;
         DataDirLock? dirLock = null;
         PreferenceStoreHandle? store = null;
+        OpeningPreferenceStore? pending = null;
         BastaniGame? game = null;
         bool closing = false;
+        // Workers start at once on what needs nothing else: the designer data check (it reads every data
+        // file) and the SQLite library the save is opened with, while this thread takes the data folder,
+        // the log, the save and the window.
+        // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
+        var assets = new AssetStore(options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot);
+        var check = Bastani.Game.App.DesignerDataCheck.Start(assets);
+        if (options.ReplayFile is null) _ = Task.Run(SqlitePreferenceStore.Warm);
         try
         {
+            StartupTrace.Mark("play");
             CheckWritable(options.FrameStatsFile, "--frame-stats");
             var locations = DataLocations.ForThisUser(options.DataDir);
             // one game per save: the folder stays locked until this process ends
@@ -97,22 +115,30 @@ public static class Program
             log.Info($"Bastani {DesktopDeviceServices.VersionOf(typeof(Program).Assembly)} starting (seed {seed}, data in {locations.DataDir})");
             options = WithServices(options, locations.DataDir, offline: replay.Recording is not null || options.RecordFile is not null, log) with { DataDir = locations.DataDir };
             IReadOnlyList<SaveNotice> notices = [];
+            // the sound device opens on a worker (it never throws: no device is silence)
+            var opening = Task.Run(() => AudioBackendFactory.Create(options.Mute, log));
             var prefs = replay.ReplayStore;
-            if (prefs is null)
+            if (prefs is null && options.RecordFile is null)
             {
+                // The save opens on a worker while the world and the window are made; the window waits for
+                // it before it is shown, so a save that cannot be used is still told before anything plays.
+                pending = new OpeningPreferenceStore(Task.Run(() => PreferenceStoreHandle.Open(locations.PreferencesFile, log)));
+                prefs = pending;
+            }
+            else if (prefs is null)
+            {
+                // a recording puts the save into its header before the game starts
                 store = PreferenceStoreHandle.Open(locations.PreferencesFile, log);
                 prefs = store.Store;
                 notices = store.Notices;
             }
-            var audio = AudioBackendFactory.Create(options.Mute, log);
             var device = replay.Begin(seed, prefs, new DesktopDeviceServices(log, () => game?.Exit()));
             var world = new GameWorld(new GameWorldOptions
             {
-                // a designer's run reads (and watches) the source tree's assets, so an edit shows without a build
-                AssetsRoot = options.Dev ? Dev.AssetWatcher.SourceAssets(AppContext.BaseDirectory) ?? AssetsRoot : AssetsRoot,
+                Assets = assets,
                 Log = log,
                 Preferences = prefs,
-                Audio = audio,
+                // silent until the install takes the sound device, which is opening on a worker
                 Device = device,
                 Seed = seed,
                 SilentAudio = replay.SilentAudio,
@@ -120,13 +146,12 @@ public static class Program
                 // A replay or a recording must not depend on a network's answers: those stay offline.
                 Web = replay.Recording is null && options.RecordFile is null ? w => new Engine.Net.HttpWebClient(w.MainThread) : null,
             });
-            if (audio is MonoGameAudioBackend real)
-                real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
 
-            // While the window opens, a worker checks the designer data (it reads every data file) and then
-            // installs the game: its scenes are built and their pictures decoded before the window has
-            // its graphics device. A data failure is left to the install, which checks again and reports it
-            // as always. The window waits for the install before it draws.
+            // While the window opens, a worker installs the game once the data check is through: its scenes
+            // are built and their pictures decoded before the window has its graphics device. A data failure
+            // is left to the install, which checks again and reports it as always. The window waits for the
+            // install before it draws.
+            StartupTrace.Mark("world made");
             var fonts = new Rendering.FontLibrary(world.Assets, log);
             world.TextMeasurer = new Rendering.FontStashTextMeasurer(fonts);
             var textures = new Rendering.TextureCache(world.Assets, log);
@@ -140,11 +165,29 @@ public static class Program
             string? dataError = null;
             // the window's mode is there for the install to ask for before the window is made
             world.Services.Set<Engine.Services.IWindowMode>(new HostWindowMode());
+            var early = new List<Engine.Scenes.Scene?>();
             var install = Task.Run(() =>
             {
-                try { Bastani.Game.App.DesignerDataCheck.Run(world.Assets); }
-                catch (Exception) { }
+                check.Wait();
+                if (pending is not null) notices = pending.Handle.Notices;
+                var audio = opening.GetAwaiter().GetResult();
+                world.Audio.Backend = audio;
+                if (audio is MonoGameAudioBackend real)
+                    real.Failed += _ => world.Audio.Backend = new Engine.Audio.SilentAudioBackend();
+                StartupTrace.Mark("worker: install");
                 dataError = InstallChecked(world, options, notices, file);
+                // The world's first two frames run here too, before the window has its device, instead of on
+                // the window's thread once it has: the first (of no length, as the window's first is) builds
+                // the scene the install opened (the game's Core, or the error page), the second (one frame
+                // long, as the window's fixed step has it) starts it. A replay's frames are all its own.
+                if (replay.Hook is null)
+                {
+                    world.Frame(0);
+                    early.Add(world.SceneManager.Active);
+                    world.Frame(BastaniGame.FrameSecondsAt(world.Time.TargetFrameRate));
+                    early.Add(world.SceneManager.Active);
+                }
+                StartupTrace.Mark("worker: installed");
             });
             game = new BastaniGame(world, options, locations, w =>
             {
@@ -156,16 +199,21 @@ public static class Program
                 FrameHook = replay.Hook,
                 Fonts = fonts,
                 Textures = textures,
+                FramesRan = early,
                 HintedScene = hinted > 0 ? firstScene : null,
             };
+            // the save opened (or what stopped it is thrown here, before the window shows)
+            if (pending is not null) store = pending.Handle;
+            StartupTrace.Mark("window made");
             game.Run();
+            StartupTrace.Mark("run returned");
             if (game.Crash is { } crash) throw new HostCrashException(crash);
             if (dataError is not null)
             {
                 log.Info("Bastani closed");
                 return 2;
             }
-            (audio as IDisposable)?.Dispose();
+            (opening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             (world.Web as IDisposable)?.Dispose();
             int replayed = replay.End(world, log, Console.Out, Console.Error);
             world.End();
@@ -173,6 +221,7 @@ public static class Program
             // with it. Taking them down one by one first only kept the player waiting.
             closing = true;
             log.Info("Bastani closed");
+            StartupTrace.Mark("main returns");
             return game.ScreenshotFailed ? 1 : replayed;
         }
         catch (Exception e) when (e is UnknownSceneException or LaunchFailure or SaveUnavailableException)
@@ -201,6 +250,12 @@ public static class Program
         finally
         {
             if (!closing) game?.Dispose();
+            // a save still opening when the launch stopped is closed as well
+            if (store is null && pending is not null)
+            {
+                try { store = pending.Handle; }
+                catch (Exception) { }
+            }
             store?.Dispose();
             file?.Dispose();
             dirLock?.Dispose();

@@ -55,7 +55,8 @@ public sealed class GameWorld
         Web = options.Web?.Invoke(this) ?? new OfflineWebClient(MainThread);
         Localization = new LocalizationService { Log = Log };
         Random = new GameRandom(options.Seed);
-        Assets = new AssetStore(options.AssetsRoot ?? AppContext.BaseDirectory) { SilentAudio = options.SilentAudio };
+        Assets = options.Assets ?? new AssetStore(options.AssetsRoot ?? AppContext.BaseDirectory);
+        Assets.SilentAudio = options.SilentAudio;
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         Renderer = new RenderSystem(this);
         Overlay = new OverlaySystem(this);

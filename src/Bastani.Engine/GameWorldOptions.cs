@@ -19,6 +19,12 @@ public sealed class GameWorldOptions
     public ITextMeasurer? TextMeasurer { get; init; }
     public LogSink? Log { get; init; }
     public string? AssetsRoot { get; init; }
+
+    /// <summary>
+    /// An asset store already made, for a host that starts reading the designer data before the world
+    /// exists (its root wins over <see cref="AssetsRoot"/>); a new one over <see cref="AssetsRoot"/> when not given.
+    /// </summary>
+    public Assets.AssetStore? Assets { get; init; }
     public int Seed { get; init; } = 1;
     public bool SilentAudio { get; init; }
 

@@ -47,9 +47,13 @@ public sealed class HeadlessGame : IDisposable
     public static HeadlessGame Start(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
+        StartupTrace.Mark("start");
         var log = new Engine.Diagnostics.LogSink();
         if (options.ErrorOutput is { } errors)
             log.Written += e => { if (e.Level != Engine.Diagnostics.LogLevel.Info) errors.WriteLine($"Bastani: {e.Text}"); };
+        // the designer data check (it reads every data file) runs on a worker while the save opens
+        var assets = new Engine.Assets.AssetStore(options.AssetsRoot ?? FindAssets());
+        var check = DesignerDataCheck.Start(assets);
         IPreferenceStore store;
         IDisposable? owned = null;
         DataDirLock? dirLock = null;
@@ -72,6 +76,7 @@ public sealed class HeadlessGame : IDisposable
             }
         }
         else store = options.Store ?? new MemoryPreferenceStore();
+        StartupTrace.Mark("store");
         try { options.SaveOpened?.Invoke(store); }
         catch
         {
@@ -84,15 +89,20 @@ public sealed class HeadlessGame : IDisposable
             Log = log,
             Preferences = store,
             Device = options.Device ?? new TestDeviceServices(),
-            AssetsRoot = options.AssetsRoot ?? FindAssets(),
+            Assets = assets,
             Seed = options.Seed,
             SilentAudio = !options.DecodeSounds,
             Web = options.Web,
         });
+        StartupTrace.Mark("world");
         var game = new HeadlessGame(world, options, owned, dirLock);
+        // the install checks again only when this check failed, and then reports the failure as always
+        check.Wait();
         options.BeforeInstall?.Invoke(world);
         GameBootstrap.Install(world, new GameLaunchOptions { StartScene = options.StartScene, Language = options.Language, SaveNotices = notices, ServicesUrl = options.ServicesUrl, Ads = options.Ads, DataFolder = options.PictureFolder ?? options.DataDir });
+        StartupTrace.Mark("installed");
         game.Step();
+        StartupTrace.Mark("first step");
         return game;
     }
 

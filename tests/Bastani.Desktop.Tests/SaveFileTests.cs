@@ -171,4 +171,35 @@ public class SaveFileTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"Told the player: Message_Show_SaveMovedAside ({Path.Combine(dir, "prefs.db.corrupt-1")})", run.Log);
     }
+
+    // The process ends at once when the game is done with it, without the runtime's shutdown: by then
+    // the save is written and closed (SQLite removes its write-ahead log when the last connection closes)
+    // and the log's last line is the close.
+    [DisplayFact]
+    public void QuittingRightAfterTheFirstFrame_LeavesTheSaveWrittenAndClosed()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var run = DesktopRun.Start(["--scene", "Menu", "--lang", "en", "--quit-after-first-frame"], display: true, dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.EndsWith("Bastani closed", run.Log.TrimEnd());
+        var prefs = Path.Combine(dir, "prefs.db");
+        Assert.False(File.Exists(prefs + "-wal"), "the save was left open: " + run);
+        using var store = new SqlitePreferenceStore(prefs);
+        Assert.Equal("en", Program.PlayerLanguage(new Launch.LaunchOptions(), store));
+    }
+
+    [Fact]
+    public void AHeadlessDay_EndsWithItsSaveWrittenAndClosed()
+    {
+        var dir = DesktopRun.NewDataDir();
+        var run = DesktopRun.Start(["--headless", "--autoplay-market", "--days", "1", "--seed", "1", "--data-dir", dir], dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // the day's line is whole on stdout, and the wallet it reports is the one saved
+        using var day = System.Text.Json.JsonDocument.Parse(run.Stdout.Trim());
+        int wallet = day.RootElement.GetProperty("wallet").GetInt32();
+        var prefs = Path.Combine(dir, "prefs.db");
+        Assert.False(File.Exists(prefs + "-wal"), "the save was left open: " + run);
+        using var store = new SqlitePreferenceStore(prefs);
+        Assert.Equal(wallet, store.GetInt("-Coin"));
+    }
 }

@@ -99,6 +99,20 @@ public class WindowTests
         Assert.DoesNotContain("Unhandled exception", run.Log);
     }
 
+    // The window starts without waiting out a fixed step and the world's first frame runs before the
+    // window opens, yet the world plays the same frames of the same lengths: a picture taken at a game
+    // time is the same in every run (the market's hands move on their own clock, so a frame more or a
+    // frame of another length shows).
+    [DisplayFact]
+    public void APictureAtAGameTime_IsTheSameInEveryRun()
+    {
+        var first = Png("market-1");
+        var second = Png("market-2");
+        Shoot(first, 3.0, "--scene", "Story_Market", "--lang", "fa", "--seed", "1", "--mute");
+        Shoot(second, 3.0, "--scene", "Story_Market", "--lang", "fa", "--seed", "1", "--mute");
+        Assert.True(File.ReadAllBytes(first).AsSpan().SequenceEqual(File.ReadAllBytes(second)), "two runs saved different pictures at 3 s of game time");
+    }
+
     [DisplayFact]
     public void TheGame_RunsOnGameTimeAtItsFrameRate()
     {

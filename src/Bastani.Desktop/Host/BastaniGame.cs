@@ -1,6 +1,7 @@
 using Bastani.Desktop.Launch;
 using Bastani.Desktop.Rendering;
 using Bastani.Engine;
+using Bastani.Harness;
 using Bastani.Harness.Replay;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -46,14 +47,17 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     /// <param name="install">puts the game into the world once the window and fonts exist</param>
     public BastaniGame(GameWorld world, LaunchOptions options, DataLocations locations, Action<GameWorld> install)
     {
+        StartupTrace.Mark("ctor");
         _world = world;
         _options = options;
         _locations = locations;
         _install = install;
         // the window's mode is the game's to ask for from its install on (which may run before the window is made)
-        _windowMode = world.Services.Find<Engine.Services.IWindowMode>() as HostWindowMode ?? new HostWindowMode();
+        var given = world.Services.Find<Engine.Services.IWindowMode>() as HostWindowMode;
+        _windowMode = given ?? new HostWindowMode();
         _windowMode.Game = this;
-        world.Services.Set<Engine.Services.IWindowMode>(_windowMode);
+        // the install may be reading the services on its worker now: the mode given is left as it is
+        if (given is null) world.Services.Set<Engine.Services.IWindowMode>(_windowMode);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _windowedWidth,
@@ -62,7 +66,10 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as it is ready: the fixed step (the game's frame rate) starts
+        // after it, instead of the window waiting out a frame's length before it draws at all (the world
+        // still gets the fixed step's frame lengths, see FrameLength).
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
@@ -95,6 +102,27 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     public TextureCache? Textures { get => _textures; init => _textures = value; }
 
     /// <summary>
+    /// The world's first frames already ran before the window opened (on the install's worker): the
+    /// scene active after each, in order. The window's first frame is then the next, one frame long, and
+    /// the first-frame watch hears of these before it.
+    /// </summary>
+    public IReadOnlyList<Engine.Scenes.Scene?> FramesRan { get; init; } = [];
+
+    /// <summary>The length of a frame at a frame rate, as the window's fixed step has it.</summary>
+    public static double FrameSecondsAt(int targetFrameRate) =>
+        TimeSpan.FromTicks(TimeSpan.TicksPerSecond / (targetFrameRate > 0 ? targetFrameRate : 30)).TotalSeconds;
+
+    // Until the first frame is on screen the window runs without the fixed step (it does not wait out a
+    // frame before it draws), but the world is given the frame lengths the fixed step would give it, so
+    // it plays the same frames: none for the very first (the host's first update), one frame each after.
+    private double FrameLength(GameTime gameTime)
+    {
+        double seconds = gameTime.ElapsedGameTime.TotalSeconds;
+        if (!IsFixedTimeStep && (seconds > 0 || FramesRan.Count > 0)) seconds = TargetElapsedTime.TotalSeconds;
+        return seconds;
+    }
+
+    /// <summary>
     /// The scene whose pictures <see cref="Textures"/> started from the list before anything asked: once
     /// its first frame is drawn, the ones it did not ask for are let go.
     /// </summary>
@@ -115,6 +143,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTrace.Mark("load content");
         _batch = new SpriteBatch(GraphicsDevice);
         // the 1920x1080 frame (8 MiB) is made only for a saved frame: at once for a --screenshot to come, by F12 otherwise
         if (_screenshotPending) _frame = NewFrame();
@@ -127,7 +156,16 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         bool early = _textures is not null;
         _textures ??= new TextureCache(_world.Assets, _world.Log);
         // an install already under way on a worker is waited for before the cache takes the device
-        if (early) _install(_world);
+        if (early)
+        {
+            _install(_world);
+            foreach (var active in FramesRan)
+            {
+                _firstFrame?.AfterFrame(active);
+                _hints?.AfterFrame(active);
+            }
+        }
+        StartupTrace.Mark("install waited");
         _textures.Attach(GraphicsDevice);
         _renderer = new DrawListRenderer(GraphicsDevice, _batch, _textures, _fonts);
         if (_options.ArtScalesFile is not null) _renderer.ArtScales = new ArtScaleLog();
@@ -140,6 +178,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         _renderer.Render(new Engine.Rendering.DrawList(), target);
         Present(target);
         if (target != _frame) target.Dispose();
+        StartupTrace.Mark("warm rendered");
         if (!early) _install(_world);
         _windowMode.ApplyPending();
     }
@@ -167,7 +206,9 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
                     _input.Poll(Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
                 hook?.BeforeFrame(_world);
                 _watcher?.Pump();
-                _world.Frame(hook?.FrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+                if (_firstFrame is { Reached: false }) StartupTrace.Mark("frame");
+                _world.Frame(hook?.FrameSeconds ?? FrameLength(gameTime));
+                if (_firstFrame is { Reached: false }) StartupTrace.Mark("framed");
                 hook?.AfterFrame(_world);
                 _firstFrame?.AfterFrame(_world.SceneManager.Active);
                 _hints?.AfterFrame(_world.SceneManager.Active);
@@ -185,6 +226,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
         {
             try
             {
+                if (_firstFrame is not null && !_quitAfterPresent) StartupTrace.Mark("draw");
                 var list = _world.Render();
                 // pictures decoded on the workers reach the card between frames, a few milliseconds a frame
                 _textures!.UploadDecoded(UploadBudgetMs);
@@ -248,6 +290,8 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!IsFixedTimeStep) IsFixedTimeStep = true;
+        if (_firstFrame is not null) StartupTrace.Mark("presented");
         if (!_quitAfterPresent) return;
         _quitAfterPresent = false;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -258,6 +302,7 @@ public sealed class BastaniGame : Microsoft.Xna.Framework.Game
             _world.Log.Info($"Pictures at the first frame: {t.AskedBeforeDevice} asked for before the window had its graphics device, {t.DecodedBeforeDevice} of them decoded by then; " +
                 $"{t.Count - 1} on the card, {t.Waited} waited for by the frame ({t.WaitedMs:F0} ms)");
         Exit();
+        StartupTrace.Mark("exit asked");
     }
 
     /// <summary>Where the process's memory is: what is resident, mapped from files or not, and the game's own shares of it.</summary>

@@ -35,8 +35,10 @@ public sealed class AssetStore
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> _json = new(StringComparer.Ordinal);
-    private bool _spritesLoaded;
+    // records and the sprite manifest may be read from several threads at once (the data check's)
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> _json = new(StringComparer.Ordinal);
+    private readonly object _spritesGate = new();
+    private volatile bool _spritesLoaded;
 
     public AssetStore(string root) => Root = Path.GetFullPath(root);
 
@@ -96,8 +98,8 @@ public sealed class AssetStore
         try
         {
             var value = JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new AssetException($"{file}: the file is empty");
-            _json[resourcePath] = value;
-            return value;
+            // two threads that read the same file at once get the same record
+            return (T)_json.GetOrAdd(resourcePath, value);
         }
         catch (JsonException e)
         {
@@ -251,7 +253,17 @@ public sealed class AssetStore
     private void EnsureSprites()
     {
         if (_spritesLoaded) return;
-        _spritesLoaded = true;
+        lock (_spritesGate)
+        {
+            if (_spritesLoaded) return;
+            // a manifest that fails is reported once; the sprites read before the fault stay
+            try { LoadSprites(); }
+            finally { _spritesLoaded = true; }
+        }
+    }
+
+    private void LoadSprites()
+    {
         const string manifest = "Sprites/sprites.json";
         if (!Exists(manifest)) return;
         List<SpriteEntry>? entries;
@@ -311,10 +323,11 @@ public sealed class AssetStore
 }
 
 /// <summary>
-/// The engine's own data types, read without reflection. Not the animatic clips: their records have
-/// init-only properties with initial values, and generated code sets one the file leaves out to its
-/// type's default, null or 0 (reflection keeps the initial value).
+/// The engine's own data types, read without reflection. A record read here keeps settable properties,
+/// not init-only ones: generated code sets an init-only property the file leaves out to its type's
+/// default, null or 0, where reflection keeps the initial value.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(List<AssetStore.SpriteEntry>))]
+[JsonSerializable(typeof(Video.AnimaticClip))]
 internal sealed partial class EngineJsonContext : JsonSerializerContext;

@@ -144,6 +144,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string? MovedAsideTo { get; private set; }
 
     /// <summary>
+    /// Loads the SQLite library and opens one connection in memory, so that the save opens later without
+    /// that first cost: a host calls it on a worker while it does other things before it opens the save.
+    /// Never throws (a failure is the save's to report when it opens).
+    /// </summary>
+    public static void Warm()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            command.ExecuteScalar();
+        }
+        catch (Exception) { }
+    }
+
+    /// <summary>
     /// Opens the player's store at <paramref name="path"/>:
     /// a file that SQLite reports as corrupt or not a database, that fails the integrity check, or that is a
     /// database of something else is moved to "&lt;name&gt;.corrupt-&lt;n&gt;" (the first n not taken; its -wal

@@ -8,12 +8,12 @@ namespace Bastani.Engine.Video;
 /// </summary>
 public sealed record AnimaticClip
 {
-    public string? Sound { get; init; }
+    public string? Sound { get; set; }
 
-    public List<AnimaticShot> Shots { get; init; } = new();
+    public List<AnimaticShot> Shots { get; set; } = new();
 
     /// <summary>How long each shot dissolves into the next, in seconds.</summary>
-    public float Dissolve { get; init; } = 0.5f;
+    public float Dissolve { get; set; } = 0.5f;
 
     public float Length
     {

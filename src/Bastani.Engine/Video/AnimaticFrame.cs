@@ -6,7 +6,7 @@ namespace Bastani.Engine.Video;
 /// </summary>
 public sealed record AnimaticFrame
 {
-    public float X { get; init; }
-    public float Y { get; init; }
-    public float Zoom { get; init; } = 1f;
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Zoom { get; set; } = 1f;
 }

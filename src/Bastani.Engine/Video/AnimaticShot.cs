@@ -4,14 +4,14 @@ namespace Bastani.Engine.Video;
 public sealed record AnimaticShot
 {
     /// <summary>The sprite's resource path ("City/sky").</summary>
-    public string Picture { get; init; } = "";
+    public string Picture { get; set; } = "";
 
-    public float Duration { get; init; }
+    public float Duration { get; set; }
 
-    public AnimaticFrame From { get; init; } = new();
+    public AnimaticFrame From { get; set; } = new();
 
-    public AnimaticFrame To { get; init; } = new();
+    public AnimaticFrame To { get; set; } = new();
 
     /// <summary>The caption's string-table key, or none.</summary>
-    public string? Caption { get; init; }
+    public string? Caption { get; set; }
 }

@@ -20,32 +20,80 @@ public static class DesignerDataCheck
     // one pass per assets folder in a process: a test run starts hundreds of games on the same files
     private static readonly ConcurrentDictionary<string, bool> Passed = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Starts the check on a worker, for a host with other things to do before it installs the game (open
+    /// the save, the window). Wait for the task before the install: the install's own check then finds the
+    /// assets passed, or, when they failed, checks again and reports the failure as always. The task never faults.
+    /// </summary>
+    public static Task Start(AssetStore assets) => Task.Run(() =>
+    {
+        try { Run(assets); }
+        catch (Exception) { }
+    });
+
     /// <summary>Checks the assets; throws <see cref="AssetException"/> naming the file and the field.</summary>
     public static void Run(AssetStore assets)
     {
         if (Passed.ContainsKey(assets.Root)) return;
-        JsonFiles(assets);
-        Items(assets);
-        Customers(assets);
-        Market.MarketDays.Load(assets);
-        PlayerData.Of(assets);
-        assets.LoadJson<StringTable>(StringTable.ResourcePath);
-        // every other data file a scene reads when it opens: a wrong type or value stops here, not there
-        Economy.OfflineWorker.Data.Of(assets);
-        Economy.CurrencyDB.Of(assets);
-        Economy.BoosterDB.Of(assets);
-        Menus.MenuData.Load(assets);
-        assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate();
-        assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json");
-        Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip);
-        // the rooms' scripts are matched when a room opens; their types and fields are checked here
-        assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath);
-        Fonts(assets);
-        Sprites(assets);
-        Sounds(assets);
-        Animatics(assets);
-        ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets));
+        // The steps in the order a fault is reported: when two fail, the earlier one's fault is the one
+        // told, whichever thread found it.
+        Action[] steps =
+        [
+            () => JsonFiles(assets),
+            () => Items(assets),
+            () => Customers(assets),
+            () => Market.MarketDays.Load(assets),
+            () => PlayerData.Of(assets),
+            () => assets.LoadJson<StringTable>(StringTable.ResourcePath),
+            // every other data file a scene reads when it opens: a wrong type or value stops here, not there
+            () => Economy.OfflineWorker.Data.Of(assets),
+            () => Economy.CurrencyDB.Of(assets),
+            () => Economy.BoosterDB.Of(assets),
+            () => Menus.MenuData.Load(assets),
+            () => assets.LoadJson<Story.World.CityData>(Story.World.CityData.ResourcePath).Validate(),
+            () => assets.LoadJson<Text.MultiLanguage>(Text.MultiLanguage.ResourcePath).Validate(Text.MultiLanguage.ResourcePath + ".json"),
+            () => Engine.Video.AnimaticClip.Load(assets, Screens.EngineAnimaticSceneBuilder.Clip),
+            // the rooms' scripts are matched when a room opens; their types and fields are checked here
+            () => assets.LoadJson<Story.Additive.RoomData>(Story.Additive.RoomData.ResourcePath),
+            () => Fonts(assets),
+            () => Sprites(assets),
+            () => Sounds(assets),
+            () => Animatics(assets),
+            () => ConversationsNamed(assets, Story.Progression.Conversation.ConversationLibrary.Load(assets)),
+        ];
+        // The steps that read files alone start at once. The sprite manifest, which the others share, is read
+        // first (a fault in it is the items' step's, the first to use it); the rest then run on four threads,
+        // each kept to steps that read different records (or, where they share one, in order on one thread).
+        var files = Task.Run(() => Lane(steps, [0, 14, 16]));
+        (int Step, Exception Error)? failed = null;
+        if (Lane([() => assets.AllSprites()], [0]) is { } manifest) failed = (1, manifest.Error);
+        if (failed is null)
+        {
+            var films = Task.Run(() => Lane(steps, [12, 15, 17]));
+            var tables = Task.Run(() => Lane(steps, [3, 4, 5, 6, 7, 8, 9, 11, 13]));
+            var story = Task.Run(() => Lane(steps, [10, 18]));
+            failed = Lane(steps, [1, 2]);
+            failed = Earlier(failed, films.GetAwaiter().GetResult());
+            failed = Earlier(failed, tables.GetAwaiter().GetResult());
+            failed = Earlier(failed, story.GetAwaiter().GetResult());
+        }
+        failed = Earlier(failed, files.GetAwaiter().GetResult());
+        if (failed is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault.Error);
         Passed[assets.Root] = true;
+    }
+
+    private static (int Step, Exception Error)? Earlier((int Step, Exception Error)? a, (int Step, Exception Error)? b) =>
+        a is null ? b : b is null ? a : b.Value.Step < a.Value.Step ? b : a;
+
+    // runs the steps in order up to the first that fails, and says which it was
+    private static (int Step, Exception Error)? Lane(Action[] steps, int[] which)
+    {
+        foreach (var i in which)
+        {
+            try { steps[i](); }
+            catch (Exception e) { return (i, e); }
+        }
+        return null;
     }
 
     // the story's films: their shots' pictures and framings, and a sound track that is there

@@ -47,6 +47,7 @@ internal sealed partial class GameJsonContext : JsonSerializerContext
         AssetStore.JsonTypes.Add(Default);
         AssetStore.JsonTypes.Add(GameJsonContext2.Default);
         AssetStore.JsonTypes.Add(GameJsonContext3.Default);
+        AssetStore.JsonTypes.Add(GameJsonContext4.Default);
     }
 #pragma warning restore CA2255
 }
@@ -63,3 +64,11 @@ internal sealed partial class GameJsonContext2 : JsonSerializerContext;
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(MenuData))]
 internal sealed partial class GameJsonContext3 : JsonSerializerContext;
+
+/// <summary>The story's conversations, cast, stands and additive scenes (see <see cref="GameJsonContext"/>).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(Story.Progression.Conversation.ConversationData))]
+[JsonSerializable(typeof(Story.Progression.Conversation.CastData))]
+[JsonSerializable(typeof(Story.Progression.Shops.StandsData))]
+[JsonSerializable(typeof(Story.Additive.StoryScenesData))]
+internal sealed partial class GameJsonContext4 : JsonSerializerContext;

@@ -44,10 +44,12 @@ public static class AutoplayRun
             ErrorOutput = settings.Errors,
         });
         var bot = new MarketBot(game, tally);
+        StartupTrace.Mark("bot");
         var reports = new List<DayReport>();
         for (int d = 1; d <= settings.Days; d++)
         {
             var day = bot.PlayDay();
+            StartupTrace.Mark("day played");
             var report = new DayReport(d, day.Served, day.Angry, day.Earned, day.Wallet,
                 Game.Settings.PlayerSettings.WasGentle(game.World, Game.Market.GamePlay.instance?.PlayedDay ?? -1));
             reports.Add(report);
@@ -55,6 +57,7 @@ public static class AutoplayRun
             output?.Flush();
             if (d < settings.Days) bot.PlayAgain();
         }
+        StartupTrace.Mark("days done");
         return reports;
     }
 }

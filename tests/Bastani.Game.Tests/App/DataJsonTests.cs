@@ -45,12 +45,19 @@ public sealed class DataJsonTests
             { typeof(ChannelLinks), ChannelLinks.ResourcePath },
             { typeof(Bastani.Game.Market.MarketDays), Bastani.Game.Market.MarketDays.ResourcePath },
             { typeof(Bastani.Game.Story.Additive.RoomData), Bastani.Game.Story.Additive.RoomData.ResourcePath },
+            { typeof(Bastani.Game.Story.Additive.StoryScenesData), Bastani.Game.Story.Additive.StoryScenesData.ResourcePath },
+            { typeof(Bastani.Game.Story.Progression.Conversation.CastData), Bastani.Game.Story.Progression.Conversation.CastData.ResourcePath },
+            { typeof(Bastani.Game.Story.Progression.Shops.StandsData), Bastani.Game.Story.Progression.Shops.StandsData.ResourcePath },
         };
         var root = HeadlessGame.FindAssets();
         foreach (var f in Directory.GetFiles(Path.Combine(root, "DataBases", "Items"), "*.json").Order(StringComparer.Ordinal))
             data.Add(typeof(DataItems), ItemCatalogue.Folder + Path.GetFileNameWithoutExtension(f));
         foreach (var f in Directory.GetFiles(Path.Combine(root, "Story", "CheckPoints"), "*.json").Order(StringComparer.Ordinal))
             data.Add(typeof(CheckPointData), "Story/CheckPoints/" + Path.GetFileNameWithoutExtension(f));
+        foreach (var f in Directory.GetFiles(Path.Combine(root, "Video"), "*.json").Order(StringComparer.Ordinal))
+            data.Add(typeof(Bastani.Engine.Video.AnimaticClip), "Video/" + Path.GetFileNameWithoutExtension(f));
+        foreach (var f in Directory.GetFiles(Path.Combine(root, "Story", "Conversations"), "*.json").Order(StringComparer.Ordinal))
+            data.Add(typeof(Bastani.Game.Story.Progression.Conversation.ConversationData), "Story/Conversations/" + Path.GetFileNameWithoutExtension(f));
         return data;
     }
 
@@ -97,6 +104,19 @@ public sealed class DataJsonTests
                 if (Difference(f.GetValue(a), f.GetValue(b), $"{at}.{f.Name}") is { } d) return d;
             }
         return null;
+    }
+
+    [Fact]
+    public void AFilmThatLeavesFieldsOut_KeepsTheirInitialValues()
+    {
+        // generated code once set a property the file left out to 0; the film's dissolve and a framing's zoom have their own
+        var clip = JsonSerializer.Deserialize<Bastani.Engine.Video.AnimaticClip>("""{ "shots": [ { "picture": "City/sky", "duration": 3, "from": { "x": 0.1 } } ] }""", AssetStore.JsonOptions)!;
+        Assert.True(AssetStore.JsonTypes.IsGenerated(typeof(Bastani.Engine.Video.AnimaticClip), AssetStore.JsonOptions));
+        Assert.Equal(0.5f, clip.Dissolve);
+        Assert.Equal(1f, clip.Shots[0].From.Zoom);
+        Assert.Equal(0.1f, clip.Shots[0].From.X);
+        Assert.Equal(1f, clip.Shots[0].To.Zoom);
+        Assert.Equal("", new Bastani.Engine.Video.AnimaticShot().Picture);
     }
 
     public sealed class NotInAnyContext

@@ -117,6 +117,21 @@ public sealed class DesignerDataCheckTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    // The check reads on several threads at once; with two faults, the one it tells is the one that comes
+    // first in its order of steps, whichever thread finds it first.
+    [Theory]
+    [InlineData("a sound cut short", "an item sprite not in the manifest", "DataBases/Items/Cone.json: spritesForHand[0]")]
+    [InlineData("a film's sound track missing", "the bold font missing", "Fonts/Vazirmatn-Bold.ttf: missing")]
+    [InlineData("a stand's upgrade talk that does not exist", "a coin shop price that is text", "DataBases/CurrencyDB.json: malformed at $.Coins[0].Price")]
+    [InlineData("a purchase's picture not in the manifest", "a string table cut short", "Localization/Hud.json: malformed at line")]
+    public void WithTwoFaults_TheCheckTellsTheOneItChecksFirst(string later, string earlier, string message)
+    {
+        Break(later);
+        Break(earlier);
+        var e = Assert.Throws<AssetException>(() => HeadlessGame.Start(new HeadlessOptions { AssetsRoot = _root, Language = "fa" }));
+        Assert.Contains(message, e.Message);
+    }
+
     [Fact]
     public void TheGamesOwnData_PassesTheCheck()
     {
