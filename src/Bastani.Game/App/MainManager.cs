@@ -45,6 +45,12 @@ public sealed class MainManager : Component
     /// <summary>The market day the story waits for (its event and checkpoint), settled when the city comes back.</summary>
     public Story.World.MarketDayWait? MarketDayWaited;
 
+    /// <summary>The story waits for the market day under way (it went to the stand for it).</summary>
+    public bool StoryWaitsForDay => checkStartMarketGame && MarketDayWaited is not null;
+
+    /// <summary>The last day the story waited for ended without a star: the story waits still, and the city says so as it comes back.</summary>
+    public bool MarketDayFailed;
+
     /// <summary>Where the protagonist left the street for the stand; the city puts him back there.</summary>
     public Story.World.CityPlace? CityReturnPlace;
 
@@ -168,8 +174,11 @@ public sealed class MainManager : Component
 
     public void SetEventForEndMarketGame() => checkStartMarketGame = true;
 
-    /// <summary>A market day ended: the story, when it waits for the day, knows it was played (and the save keeps it).</summary>
-    public void OnPlayedMarketGame() => Story.World.MarketDayReturn.Played(this);
+    /// <summary>
+    /// A market day ended: the story, when it waits for the day, knows it was played (and the save keeps
+    /// it); a day that earned no star (<paramref name="passed"/> false) leaves the story waiting.
+    /// </summary>
+    public void OnPlayedMarketGame(bool passed = true) => Story.World.MarketDayReturn.Played(this, passed);
 
     public bool GetJavadBuyDone(int index) => UserData.GetBool("JavadBuyDone" + index, false);
     public void SetJavadBuyDone(int index, bool done) => UserData.SetBool("JavadBuyDone" + index, done);
@@ -195,13 +204,14 @@ public sealed class MainManager : Component
 
     /// <summary>
     /// Pays a market day's takings (rounded as <see cref="AddCoin"/> rounds). When the story waits for the
-    /// day, the save learns in the same change that the day was played: a kill can't keep the takings and
-    /// leave the day to be played again.
+    /// day and the day earned a star (<paramref name="passed"/>), the save learns in the same change that the
+    /// day was played: a kill can't keep the takings and leave the day to be played again. A day without a
+    /// star pays its takings all the same, and the story waits for another.
     /// </summary>
-    public void PayMarketDay(float takings)
+    public void PayMarketDay(float takings, bool passed = true)
     {
         var wallet = World.Services.Get<IWallet>();
-        if (checkStartMarketGame && MarketDayWaited is not null)
+        if (passed && StoryWaitsForDay)
             wallet.AddCoinWith(RoundCoins(takings), UserData.Key(Story.Progression.EpisodeTable.Of(World).MarketDayPlayedKey), 1, true);
         else wallet.AddCoin(RoundCoins(takings), true);
     }

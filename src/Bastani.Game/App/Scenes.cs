@@ -134,12 +134,12 @@ public static class Scenes
             case SceneEnum.Story_City:
                 music.Play();
                 services.Get<IWalletBoard>().Visibility = VisibilityState.IsShowen;
-                checkPlayAD();
+                if (!OnTheStorysWay(scene, state.LastScene)) checkPlayAD();
                 break;
             case SceneEnum.Story_Market:
                 music.Stop();
                 services.Get<IWalletBoard>().Visibility = VisibilityState.IsHidden;
-                checkPlayAD();
+                if (!OnTheStorysWay(scene, state.LastScene)) checkPlayAD();
                 break;
         }
     }
@@ -179,6 +179,15 @@ public static class Scenes
     /// from the last one shown, and never before the guided day at the stand is done: a new player's first
     /// steps are not interrupted.
     /// </summary>
+    /// <summary>
+    /// The arrival is on the way to or back from a market day the story waits for (from the city to the
+    /// stand, and from the stand back to the city): no advert comes between the story and its day. Days
+    /// played again from the end panel keep theirs.
+    /// </summary>
+    public static bool OnTheStorysWay(SceneEnum scene, SceneEnum from) =>
+        MainManager.Instance is { StoryWaitsForDay: true }
+        && (scene == SceneEnum.Story_City && from == SceneEnum.Story_Market || scene == SceneEnum.Story_Market && from == SceneEnum.Story_City);
+
     public static void checkPlayAD()
     {
         var main = MainManager.Instance;

@@ -147,13 +147,28 @@ public sealed class GamePlay : SceneController
     /// <summary>The rating of the day just ended (0 to 3 stars against its goal).</summary>
     public int DayStars { get; private set; }
 
-    /// <summary>Rates the ended day against its goal and keeps the best rating of that day in the save.</summary>
+    /// <summary>
+    /// The day just ended counts as done: it earned at least one star against its goal, or it had no goal
+    /// to meet. A market day the story waits for moves the story only when it is done.
+    /// </summary>
+    public bool DayPassed => !Rated || DayStars > 0;
+
+    // the day has a goal of the plan to be rated against
+    private bool Rated => MarketDays.Current is not null && DayNumber >= 1;
+
+    /// <summary>Rates the ended day against its goal (the save learns of it in <see cref="KeepRating"/>).</summary>
     private void RateDay(int coins)
     {
         var plan = MarketDays.Current;
         if (plan is null || DayNumber < 1) return;
         int served = Customers.CustomerManager.Instance?.ServedToday ?? 0;
         DayStars = plan.StarsFor(DayNumber, plan.Reached(DayNumber, coins, served));
+    }
+
+    /// <summary>Keeps the best rating of the ended day in the save, and the plan's next day when it earned a star.</summary>
+    private void KeepRating()
+    {
+        if (!Rated) return;
         MarketDays.SaveStars(DayNumber, DayStars);
         // only a day that earned a star moves on to the next day's goal; a failed one is tried again
         if (DayStars > 0) MarketDays.SetDayToPlay(SavedRange.Next(DayNumber));
@@ -231,16 +246,18 @@ public sealed class GamePlay : SceneController
         {
             paidThisDay = true;
             float takings = coinManager?.Coin() ?? 0;
-            MainManager.Instance?.PayMarketDay(takings);
+            // rated before the pay: a day the story waits for is marked played with its takings only when it earned a star
+            RateDay(MainManager.RoundCoins(takings));
+            MainManager.Instance?.PayMarketDay(takings, DayPassed);
             Online.EventCollector.Instance?.MarketDayPlayed(IndexGamePlayed(), MainManager.RoundCoins(takings));
             coinManager?.EndGame();
-            RateDay(MainManager.RoundCoins(takings));
+            KeepRating();
         }
         ui?.DeActiveAllPanels();
         voicePlayer?.EndGame();
         StartCoroutine(ShowEndPanel());
         ItemManager.instance?.DeActiveAllLightItems();
-        MainManager.Instance?.OnPlayedMarketGame();
+        MainManager.Instance?.OnPlayedMarketGame(DayPassed);
     }
 
     private IEnumerator ShowEndPanel()

@@ -97,15 +97,18 @@ public static class CityHudSetup
         return b;
     }
 
-    /// <summary>How far above the screen's bottom the car arrow stands: over the protagonist's head.</summary>
-    public const float CarArrowHeight = 580;
+    /// <summary>
+    /// How far above the screen's bottom the car arrow stands: above the shop signs and the points' markers
+    /// (they stand over the heads and doors, and at the screen's edge the arrow would lie on them), under the task board.
+    /// </summary>
+    public const float CarArrowHeight = 860;
 
     private static void CarArrow(GameObject parent, StoryCityBuilder.Built city)
     {
         var cars = city.Envs.GetComponentInChildren<Story_MovingCars>(includeInactive: true);
         if (cars is null) return;
         var holder = UiKit.Element<UiElement>(parent, "CarArrow");
-        // above the protagonist's head, where it never covers him at the screen's edge
+        // high over the street, where it covers neither him nor a sign or a marker at the screen's edge
         holder.Place(new Vector2(0.5f, 1), new Vector2(0, -CarArrowHeight), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
         var img = UiKit.Image(holder.GameObject, "Icon", "UI/car_arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         img.RaycastTarget = false;

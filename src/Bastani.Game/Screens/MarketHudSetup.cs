@@ -457,14 +457,19 @@ public static class MarketHudSetup
         var best = HudLabel(b, "Best", "end.best", top, new Vector2(0, 546), new Vector2(820, 40), Theme.SmallSize - 4, Theme.Regular, Theme.TextDark);
         end.bestLabel = best.GetComponent<LocalizedLabel>();
         end.bestLabel!.Argument = () => CachedNumbers.Of(MarketDays.SavedStars(GamePlay.instance?.DayNumber ?? 0));
+        // in the best rating's place (the two never show together): the story waits for a day with a star
+        var again = HudLabel(b, "StoryAgain", "end.story_again", top, new Vector2(0, 552), new Vector2(880, 60), Theme.SmallSize - 2, Theme.Bold, Theme.Pomegranate);
+        again.BestFit = true;
+        again.MinFontSize = Theme.SmallSize - 8;
+        end.storyAgainLabel = again.GetComponent<LocalizedLabel>();
 
-        var again = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 646), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
-        again.Clicked += end.ReStart;
+        var another = HudButton(b, "PlayAgain", "end.again", top, new Vector2(-215, 646), new Vector2(400, 128), UiKit.ButtonStyle.Turquoise, "UI/icon_play");
+        another.Clicked += end.ReStart;
         var city = HudButton(b, "ToCity", "end.city", top, new Vector2(215, 646), new Vector2(400, 128), UiKit.ButtonStyle.Saffron, "UI/icon_home");
         city.Clicked += end.GoStory;
-        end.againButton = again;
+        end.againButton = another;
         end.cityButton = city;
-        KeyFocus.On(end.GameObject, SortOrder, null, again, city);
+        KeyFocus.On(end.GameObject, SortOrder, null, another, city);
         return end;
     }
 }

@@ -81,11 +81,14 @@ public static class MarketTutorialSetup
 
         tutorial.page = DialoguePageBuilder.Build(c, "Page", TextTutorial.Table, SortOrder);
         tutorial.speaker = world.Assets.GetSprite(SpeakerSprite);
-        tutorial.showTask = Task(c, "ShowTask", 24);
-
         var place = CounterLayout.CustomerPlaces[1];
         float headTop = place.Y + 4.45f * CustomerScale;
         var bubbleAt = place + BubbleOffset;
+
+        // the task ribbon stands beside the customers' order bubbles (the second one's two drinks reach the
+        // farthest), not over their tops: what they ask for and what to tap both read
+        float bubbleRight = (bubbleAt.X + DrinksShift + BubbleWidth(2) / 2) * PixelsPerUnit;
+        tutorial.showTask = Task(c, "ShowTask", 24, MathF.Max(0, bubbleRight + TaskGap + TaskWidth / 2));
 
         // down onto the patience bar; and a finger at the order bubble from its right, clear of what it shows
         tutorial.arrowPatience = Arrow(c, canvas, "ArrowPatience", Pointer.Down, [new Vector2(place.X, headTop + 0.42f)]);
@@ -136,7 +139,7 @@ public static class MarketTutorialSetup
         customers.customer2 = tutorial.customer2 = second;
 
         tutorial.tutorialShowOrder1 = IceCreamBubble(root, bubbleAt, wicker, [mulberry, cantaloupe, saffron], chocolate, umbrella);
-        tutorial.tutorialShowOrder2 = DrinksBubble(root, bubbleAt + new Vector2(0.35f, 0), juice, funnel);
+        tutorial.tutorialShowOrder2 = DrinksBubble(root, bubbleAt + new Vector2(DrinksShift, 0), juice, funnel);
 
         var receive = new Vector2(place.X, place.Y + 3.0f);
         tutorial.showFruitJuiceTutorial = Flight(root, "JuiceFlight", false, receive, juice, funnel);
@@ -165,6 +168,15 @@ public static class MarketTutorialSetup
         machine.GetComponent<Collider2D>() is { } area ? area.WorldCenter : machine.Transform.Position + new Vector2(0, 1.6f);
 
     private const float BubbleBottom = 0.22f, BubbleHeight = 2.3f, BubbleSpacing = 1.4f;
+
+    /// <summary>Overlay pixels per world unit at the stand (the 1080-pixel screen shows 10.8 units).</summary>
+    private const float PixelsPerUnit = 100;
+
+    /// <summary>The task ribbon's width, and the room it leaves beside the order bubble (its bounce as it comes grows it by a few pixels each side).</summary>
+    private const float TaskWidth = 780, TaskGap = 70;
+
+    /// <summary>The second customer's bubble of two drinks stands this far right of the first one's.</summary>
+    private const float DrinksShift = 0.35f;
 
     private static float BubbleWidth(int icons) => BubbleSpacing * icons + 0.5f;
 
@@ -209,7 +221,7 @@ public static class MarketTutorialSetup
         UiLabel? text = null;
         var root = canvas.Add(new Group
         {
-            Name = name, At = Anchor.TopCentre, Offset = new Vector2(x, top), Size = new Vector2(780, 96), Visible = false,
+            Name = name, At = Anchor.TopCentre, Offset = new Vector2(x, top), Size = new Vector2(TaskWidth, 96), Visible = false,
             Children =
             {
                 new Picture("UI/button_saffron")

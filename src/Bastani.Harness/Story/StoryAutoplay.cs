@@ -82,6 +82,9 @@ public sealed class StoryAutoplay
         public int[] Picks = [];
         public bool Buy;
         public bool Market;
+
+        /// <summary>The point used when the step is played again and its own point has gone (a market day that earned no star is played again from it).</summary>
+        public string Again = "";
     }
 
     /// <summary>One checkpoint reached.</summary>
@@ -118,6 +121,7 @@ public sealed class StoryAutoplay
             var s = walk.Steps[i];
             string at = $"{WalkthroughPath}.json: steps[{i}]";
             if (!names.Contains(s.Point)) throw new Engine.Assets.AssetException($"{at}.point: the city has no point '{s.Point}'");
+            if (s.Again.Length > 0 && !names.Contains(s.Again)) throw new Engine.Assets.AssetException($"{at}.again: the city has no point '{s.Again}'");
             if (s.Episode < 1 || s.Checkpoint < 0) throw new Engine.Assets.AssetException($"{at}: episodes count from 1 and checkpoints from 0");
             if (!seen.Add((s.Episode, s.Checkpoint))) throw new Engine.Assets.AssetException($"{at}: episode {s.Episode} checkpoint {s.Checkpoint} has a step already");
             if (s.Picks.Any(p => p < 0)) throw new Engine.Assets.AssetException($"{at}.picks: an entry's index is not below 0");
@@ -247,6 +251,7 @@ public sealed class StoryAutoplay
             if (Scenes.CurrentScene != SceneEnum.Story_City) _game.WaitForScene(SceneEnum.Story_City, 60);
             var points = _game.Find<CityPoints>() ?? throw new InvalidOperationException("the city has no points");
             var point = points.Find(step.Point) ?? throw new InvalidOperationException($"the city has no point '{step.Point}'");
+            if (!point.ShownByStory && attempt > 1 && step.Again.Length > 0 && points.Find(step.Again) is { ShownByStory: true } again) point = again;
             if (!point.ShownByStory) throw new InvalidOperationException($"the point '{step.Point}' is not out at episode {at.Item1 + 1} checkpoint {at.Item2}");
             GoToPlace(points, point.Environment);
             Use(point);

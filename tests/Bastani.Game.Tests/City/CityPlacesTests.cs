@@ -240,8 +240,10 @@ public sealed class CityPlacesTests
         using var c = CityHarness.Open(seed: 4);
         var locator = c.Game.Find<Story_CarLocator>()!;
         var cars = locator.Cars!;
+        var points = c.Game.Find<CityPoints>()!;
         c.PlaceAt(0);
         bool sawOff = false, sawOn = false;
+        int markers = 0;
         for (int i = 0; i < 30 * 40 && !(sawOff && sawOn); i++)
         {
             c.Game.Step();
@@ -258,8 +260,14 @@ public sealed class CityPlacesTests
                 bool left = cars.Current._trasnform.Position.X < c.Camera.MyCamera.Transform.Position.X;
                 Assert.Equal(left, locator.Arrow!.AnchoredPosition.X < 0);
                 sawOff = true;
+                // at the screen's edge it lies on none of the points' markers held there
+                foreach (var p in points.Points.Where(p => p.Marker is { ActiveInHierarchy: true }))
+                    if (p.Marker!.GetComponent<Bastani.Engine.Ui.UiElement>() is { } m && m.ScreenRect.Overlaps(locator.Arrow.ScreenRect))
+                        Assert.Fail($"the car arrow {locator.Arrow.ScreenRect} lies on the marker of {p.Name} {m.ScreenRect}");
+                markers += points.Points.Count(p => p.Marker is { ActiveInHierarchy: true });
             }
         }
         Assert.True(sawOff && sawOn);
+        Assert.True(markers > 0, "no marker was out beside the arrow");
     }
 }

@@ -405,15 +405,24 @@ public sealed class PointJobsTests
     }
 
     [Theory]
-    [InlineData(3f, -1.5f, 1.5f)]
-    [InlineData(3f, 1.5f, 1.5f)]
-    [InlineData(-3f, -1.5f, -1.5f)]
-    [InlineData(1f, 1.5f, 1f)]
-    public void TheNearPosition_IsOnHisSide_AtTheNearDistanceWhateverItsSign(float from, float near, float expected)
+    [InlineData(3f, -1.5f, 1.5f, false)]
+    [InlineData(3f, 1.5f, 1.5f, false)]
+    [InlineData(-3f, -1.5f, -1.5f, false)]
+    [InlineData(1f, 1.5f, 1f, false)]
+    [InlineData(0.2f, 1.5f, 0.2f, false)]     // a thing: he uses it where he stands
+    [InlineData(0.2f, 1.5f, 1.25f, true)]     // someone: he steps back past the stand-off (a walk stops short), not on them
+    [InlineData(-0.1f, 1.5f, -1.25f, true)]   // on his own side
+    [InlineData(1.1f, 1.5f, 1.1f, true)]      // a step away already: where he stands
+    [InlineData(0.3f, 0.6f, 0.9f, true)]      // a near distance shorter than the stand-off is the most he keeps
+    [InlineData(4f, 1.5f, 1.5f, true)]
+    public void TheNearPosition_IsOnHisSide_AtTheNearDistanceWhateverItsSign_AndAStepAwayFromSomeone(float from, float near, float expected, bool someone)
     {
         using var c = CityHarness.Open(language: "en");
-        var points = AddPoints(c, new CityData.PointData { Name = "near", X = 0, Near = near, Jobs = [new CityData.JobData { Kind = "custom" }] });
-        Assert.Equal(expected, points.Find("near")!.GetNearPos(new Vector2(from, 0)).X, 3);
+        var points = AddPoints(c, new CityData.PointData { Name = "near", X = 0, Near = near, Person = someone ? "Golnar" : "", Jobs = [new CityData.JobData { Kind = "custom" }] });
+        var point = points.Find("near")!;
+        // the point is the data's, not a figure's: the place has no one called so
+        point.Person = null;
+        Assert.Equal(expected, point.GetNearPos(new Vector2(from, 0)).X, 3);
     }
 
     [Theory]

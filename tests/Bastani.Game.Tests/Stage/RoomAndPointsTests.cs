@@ -107,8 +107,9 @@ public sealed class RoomAndPointsTests
         using var c = CityHarness.Open(language: "en");
         var points = c.Game.World.Services.Get<StageT>().City!.GetComponent<CityPoints>()!;
         var point = points.Find(name)!;
-        // Space and E from just in front of it; a tap from far along the street, so he walks there first
-        float startX = how is Reach.Space or Reach.E ? point.X - 0.6f : point.X - 7f;
+        // Space and E from just in front of it (a step away from someone, as people stand to talk); a tap
+        // from far along the street, so he walks there first
+        float startX = how is Reach.Space or Reach.E ? point.X - (point.Data.Person.Length > 0 ? CityPoint.StandOff : 0.6f) : point.X - 7f;
         c.PlaceAt(startX);
         c.Walker.SetForward(true);
         c.Seconds(0.5);

@@ -205,4 +205,21 @@ public sealed partial class Episode1ContentTests
             Assert.False(LooseVerbPrefix().IsMatch(fa!) || LooseSuffix().IsMatch(fa!), $"{where}: a space where a half-space belongs in «{fa}»");
         }
     }
+    /// <summary>A mood's face on most of someone's lines reads as one mood all through (a smile that laughs at every word).</summary>
+    [Fact]
+    public void EveryoneWhoTalksMuch_InEpisodeOne_ShowsTheirMoods_NoOneMoodOnMostOfTheirLines()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Language = "fa", StartScene = "Menu", Seed = 1 });
+        var library = ConversationLibrary.Load(game.World.Assets);
+        var lines = library.All.Where(c => c.id.StartsWith("E01_", StringComparison.Ordinal))
+            .SelectMany(c => c.AllLines().Select(l => l.Line)).Where(l => l.who is not null).ToList();
+        foreach (var speaker in lines.GroupBy(l => l.who!).Where(g => g.Count() >= 8))
+        {
+            var faces = speaker.GroupBy(l => l.face ?? "normal").ToDictionary(g => g.Key, g => g.Count());
+            string seen = string.Join(", ", faces.Select(f => $"{f.Key} {f.Value}"));
+            Assert.True(faces.Count >= 3, $"{speaker.Key} has only {seen}");
+            // the plain face may carry most lines; a mood (a smile, anger, sorrow) on most of them is one mood all through
+            Assert.True(faces.Where(f => f.Key != "normal").All(f => f.Value * 2 <= speaker.Count()), $"{speaker.Key}: one mood on most of {speaker.Count()} lines ({seen})");
+        }
+    }
 }

@@ -75,22 +75,30 @@ public sealed class StoryReplayTests
         var run = Run.Value;
         var lines = run.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
         var inputs = lines.Select((l, i) => (Entry: ReplayFormat.FromLine(l) as ReplayInput, Index: i)).Where(e => e.Entry is not null).ToList();
-        HashSet<int> dropped;
+        var recorded = ReplayRecording.Read(new StringReader(run.Text)).End!.Digest!;
+        StateDigest Without(HashSet<int> dropped)
+        {
+            Assert.NotEmpty(dropped);
+            var changed = string.Join("\n", lines.Where((_, i) => !dropped.Contains(i)));
+            return ReplayPlayer.RunHeadless(ReplayRecording.Read(new StringReader(changed)));
+        }
+        StateDigest replayed;
         if (change == "first E")
-            dropped = inputs.Where(e => e.Entry!.Key == Key.E).Take(2).Select(e => e.Index).ToHashSet();
+            replayed = Without(inputs.Where(e => e.Entry!.Key == Key.E).Take(2).Select(e => e.Index).ToHashSet());
         else
         {
-            // the middle press of the pointer (the day's taps are most of them), with its move and its release
+            // a press of the pointer from the middle on (the day's taps are most of them), with its move and its
+            // release; a tap that only picks up coins the day's end would gather anyway changes nothing, so
+            // the first of a few that changes the day is the one looked at
             var downs = inputs.Where(e => e.Entry!.Kind == InputEventKind.PointerDown).ToList();
-            var press = downs[downs.Count / 2];
-            dropped = inputs.Where(e => Math.Abs(e.Entry!.Frame - press.Entry!.Frame) <= 1 && e.Entry.Kind != InputEventKind.KeyDown && e.Entry.Kind != InputEventKind.KeyUp)
-                .Select(e => e.Index).ToHashSet();
+            replayed = recorded;
+            for (int k = 0; k < 6 && replayed.SameAs(recorded); k++)
+            {
+                var press = downs[downs.Count / 2 + k];
+                replayed = Without(inputs.Where(e => Math.Abs(e.Entry!.Frame - press.Entry!.Frame) <= 1 && e.Entry.Kind != InputEventKind.KeyDown && e.Entry.Kind != InputEventKind.KeyUp)
+                    .Select(e => e.Index).ToHashSet());
+            }
         }
-        Assert.NotEmpty(dropped);
-        var changed = string.Join("\n", lines.Where((_, i) => !dropped.Contains(i)));
-
-        var recorded = ReplayRecording.Read(new StringReader(run.Text)).End!.Digest!;
-        var replayed = ReplayPlayer.RunHeadless(ReplayRecording.Read(new StringReader(changed)));
         Assert.False(replayed.SameAs(recorded));
         Assert.Contains(difference, replayed.DifferenceFrom(recorded));
     }

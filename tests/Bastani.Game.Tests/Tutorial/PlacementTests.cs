@@ -41,6 +41,13 @@ public sealed class PlacementTests
                 if (r.Left < Screen.Left || r.Top < Screen.Top || r.Right > Screen.Right || r.Bottom > Screen.Bottom)
                     problems.Add($"step {t.Step}: the {name} {r} leaves the screen");
 
+            // the task ribbon at the top leaves the order bubble whole: its background and what pokes out of it
+            if (t.showTask is { IsShown: true, body: { } ribbonBody } && ribbonBody.GetComponent<UiElement>() is { } ribbon)
+                foreach (var bubble in new[] { t.tutorialShowOrder1!, t.tutorialShowOrder2! }.Where(b => b.GameObject.ActiveInHierarchy))
+                    foreach (var sr in bubble.GameObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null))
+                        if (ribbon.ScreenRect.Overlaps(OnScreen(sr.WorldBounds)))
+                            problems.Add($"step {t.Step}: the task ribbon {ribbon.ScreenRect} covers {bubble.GameObject.Name}/{sr.GameObject.Name} {OnScreen(sr.WorldBounds)}");
+
             if (!s.Page.IsVisible) return false;
             var page = s.Page.body!.ScreenRect;
             var covered = new List<(string Name, RectF Rect)>();
@@ -54,7 +61,7 @@ public sealed class PlacementTests
             return false;
         });
         Assert.True(looked > 25, $"only {looked} steps were looked at");
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]

@@ -32,7 +32,7 @@ internal static class StreetSprites
         book.Add("City/yard_gate", (int)(320 * S), (int)(330 * S), 0.5f, 1f, YardGate).ScreenSize();
         book.Add("City/plane_tree", 300, 560, 0.5f, 1f, c => Ornament.PlaneTree(c, 150, 556, 0.62f, 2)).ScreenSize();
         book.Add("City/lamp", 90, 300, 0.5f, 1f, c => StreetPainter.Lamp(c, 45, 298, 250)).ScreenSize();
-        book.Add("City/juice_cart", 300, 300, 0.5f, 1f, c => Cart(c, "آبمیوه جواد", Palette.Hex(0xF58A1F), [Palette.Hex(0xF58A1F), Palette.Pomegranate, Palette.Pistachio])).ScreenSize();
+        book.Add("City/juice_cart", 300, 300, 0.5f, 1f, c => Cart(c, "آب‌میوهٔ جواد", Palette.Hex(0xF58A1F), [Palette.Hex(0xF58A1F), Palette.Pomegranate, Palette.Pistachio])).ScreenSize();
         book.Add("City/sweets_stall", 300, 300, 0.5f, 1f, c => Cart(c, "شیرینی فرید", Palette.Hex(0x7B2D5B), [Palette.RoseWater, Palette.Saffron, Palette.Blueberry])).ScreenSize();
     }
 

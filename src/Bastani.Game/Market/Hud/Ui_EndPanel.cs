@@ -36,6 +36,12 @@ public sealed class Ui_EndPanel : MarketPanel
     /// <summary>The best rating kept for this day, shown when an earlier try did better.</summary>
     public LocalizedLabel? bestLabel;
 
+    /// <summary>
+    /// Shown in the best rating's place when the story waited for the day and it earned no star: the story
+    /// goes on after a day with a star, played again from the stand.
+    /// </summary>
+    public LocalizedLabel? storyAgainLabel;
+
     /// <summary>Shown when the day was played at the gentle pace.</summary>
     public Bastani.Engine.Core.GameObject? gentleLabel;
 
@@ -58,6 +64,7 @@ public sealed class Ui_EndPanel : MarketPanel
         World.Services.Get<IWalletBoard>().Visibility = VisibilityState.IsShowen;
         _leaving = false;
         PlaceButtons(GameText.IsRightToLeft);
+        FocusTheWayOn();
         // a bonus only where there was one: a day with no sales has none to speak of
         if (bonusLabel is not null) bonusLabel.Key = coinManager is { BonusCoins: > 0 } ? "end.breakdown" : "end.sales";
         bonusLabel?.Refresh();
@@ -98,12 +105,33 @@ public sealed class Ui_EndPanel : MarketPanel
             goalLabel.Refresh();
         }
         gentleLabel?.SetActive(gp?.GentleDay == true);
+        bool again = StoryWantsTheDayAgain;
+        if (storyAgainLabel is not null)
+        {
+            storyAgainLabel.GameObject.SetActive(again);
+            if (again) storyAgainLabel.Refresh();
+        }
         if (bestLabel is not null)
         {
-            bool better = rated && MarketDays.SavedStars(gp!.DayNumber) > earned;
+            bool better = !again && rated && MarketDays.SavedStars(gp!.DayNumber) > earned;
             bestLabel.GameObject.SetActive(better);
             if (better) bestLabel.Refresh();
         }
+    }
+
+    /// <summary>The story waited for this day, and it ended without a star: the story waits still.</summary>
+    public static bool StoryWantsTheDayAgain => MainManager.Instance is { MarketDayFailed: true } main && main.StoryWaitsForDay;
+
+    /// <summary>The story waits in the city for this day: the way back there, not another day, is the one the keys start on.</summary>
+    public static bool StoryWaitsInTheCity => MainManager.Instance is { StoryWaitsForDay: true };
+
+    // Enter presses the way the player most likely takes: back to the city when the story waits there
+    private void FocusTheWayOn()
+    {
+        if (GetComponent<KeyFocus>() is not { } keys) return;
+        var way = StoryWaitsInTheCity ? cityButton : againButton;
+        if (way is UiButton button) keys.preferred = button;
+        keys.ResetFocus();
     }
 
     /// <summary>The goal line's values: the target, then what the day reached.</summary>

@@ -178,6 +178,9 @@ public sealed class CityData
         /// <summary>A market job the story waits for: the note (a key of the stage's table) on the black page as the city comes back from the day.</summary>
         public string AfterDayNote = "";
 
+        /// <summary>A market job the story waits for: the note on the black page as the city comes back from a day that earned no star (it is played again).</summary>
+        public string AgainDayNote = "";
+
         /// <summary>A market job: the note (a key of the stage's table) on the black page before the stand opens.</summary>
         public string BeforeDayNote = "";
     }

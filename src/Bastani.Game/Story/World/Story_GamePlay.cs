@@ -87,7 +87,8 @@ public sealed class Story_GamePlay : SceneController
         if (MainManager.Instance is not { } main) return;
 
         // back from a market day the story waited for: it moves on before the city picks its place
-        var dayPlayed = MarketDayReturn.Settle(main, Story, World.Log);
+        // (a day that earned no star leaves the story where it was: the note says to play it again)
+        var dayPlayed = MarketDayReturn.Settle(main, Story, World.Log, out var dayAgain);
 
         var checkpoint = Story.GetCurrentCheckpoint();
         var spawn = GetDefaultPos(DefaultSpawnPos);
@@ -115,6 +116,7 @@ public sealed class Story_GamePlay : SceneController
         _input?.Show();
 
         if (dayPlayed is { Note.Length: > 0 }) ShowAfterMarketNote(dayPlayed.Note);
+        else if (dayAgain is { AgainNote.Length: > 0 }) ShowAfterMarketNote(dayAgain.AgainNote);
         else HideBlackPage();
         PlayEnvironmentAmbience();
         if (EnvManager is not null) EnvManager.EnvChanged += _ => PlayEnvironmentAmbience();
@@ -268,7 +270,7 @@ public sealed class Story_GamePlay : SceneController
         if (point is null) return;
         if (point.ForceToWalkNear && body is not null)
         {
-            var near = point.GetNearPos(body.Transform.Position);
+            var near = OnTheWalk(point, point.GetNearPos(body.Transform.Position));
             if (MathF.Abs(near.X - body.Transform.Position.X) > 0.2f)
             {
                 // the point is the one tapped, whatever was entered on the way
@@ -277,6 +279,14 @@ public sealed class Story_GamePlay : SceneController
             }
         }
         StartTapped(point);
+    }
+
+    // a place to stand that the place's walls keep him from is taken on the point's other side
+    private Vector2 OnTheWalk(ICityPoint point, Vector2 near)
+    {
+        if (MyCharacter is not { } walker || near.X >= walker.limitMinX && near.X <= walker.limitMaxX) return near;
+        var other = new Vector2(2 * point.Position.X - near.X, near.Y);
+        return other.X >= walker.limitMinX && other.X <= walker.limitMaxX ? other : near;
     }
 
     public void _SelectCurrentZone_Job()

@@ -97,14 +97,27 @@ public sealed class CityPoint : ICityPoint
 
     public void SetVisualOpen(bool open) => VisualOpen = open;
 
-    /// <summary>Where he stands to use it: <see cref="CityData.PointData.Near"/> from it on his side; where he is when he is nearer.</summary>
+    /// <summary>
+    /// How far (world units) he keeps from someone he talks to: people are a little under a unit wide, so
+    /// nearer than this he would stand on them.
+    /// </summary>
+    public const float StandOff = 0.95f;
+
+    /// <summary>
+    /// Where he stands to use it: <see cref="CityData.PointData.Near"/> from it on his side; where he is when
+    /// he is nearer. A point that is someone (<see cref="CityData.PointData.Person"/>) keeps him a step
+    /// away: nearer than <see cref="StandOff"/> (or the near distance, when that is shorter) he steps back,
+    /// aiming as far beyond it as a walk stops short of its end (<see cref="Story_CharacterMove.ArriveDistance"/>).
+    /// </summary>
     public Vector2 GetNearPos(Vector2 from)
     {
         // only the distance counts, whatever its sign in the data
         float x = X, near = MathF.Abs(Data.Near);
-        if (MathF.Abs(from.X - x) <= near) return from;
+        float away = MathF.Abs(from.X - x);
+        float least = Data.Person.Length > 0 ? MathF.Min(StandOff, near) : 0;
+        if (away <= near && away >= least) return from;
         float side = from.X < x ? -1 : 1;
-        return new Vector2(x + side * near, from.Y);
+        return new Vector2(x + side * (away > near ? near : least + Story_CharacterMove.ArriveDistance), from.Y);
     }
 
     public void DoYourJob(int index) => Owner.RunJob(this, index);

@@ -124,7 +124,7 @@ public sealed class MarketJob : ICityJobKind
             bool last = run.Index == run.Point.Data.Jobs.Length - 1;
             if (main is not null && (job.EndEvent.Length > 0 || job.ReachCheckPoint && last))
             {
-                MarketDayReturn.Wait(main, job.EndEvent, job.ReachCheckPoint && last, job.AfterDayNote);
+                MarketDayReturn.Wait(main, job.EndEvent, job.ReachCheckPoint && last, job.AfterDayNote, job.AgainDayNote);
                 run.Pass();
             }
             else run.Done(StepOutcome.Completed);
@@ -149,8 +149,12 @@ public sealed class MarketJob : ICityJobKind
     }
 }
 
-/// <summary>What a market day the story waits for gives when it was played to its end: its event, and the next checkpoint.</summary>
-public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string Note = "");
+/// <summary>
+/// What a market day the story waits for gives when it was played to its end with a star: its event, the
+/// next checkpoint and the note after it; <see cref="AgainNote"/> is the note as the city comes back from a
+/// day without a star (it lives only while the game runs: the save keeps the first three).
+/// </summary>
+public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string Note = "", string AgainNote = "");
 
 /// <summary>
 /// The story's side of a market day it waits for: armed as the day opens, marked played in the save by
@@ -161,21 +165,32 @@ public sealed record MarketDayWait(string EndEvent, bool ReachCheckPoint, string
 public static class MarketDayReturn
 {
     /// <summary>The story waits for the day: the market reports a day played to its end.</summary>
-    public static void Wait(MainManager main, string endEvent, bool reachCheckPoint, string note = "")
+    public static void Wait(MainManager main, string endEvent, bool reachCheckPoint, string note = "", string againNote = "")
     {
         main.MarketGamePlayed = false;
+        main.MarketDayFailed = false;
         main.SetEventForEndMarketGame();
-        main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note);
+        main.MarketDayWaited = new MarketDayWait(endEvent, reachCheckPoint, note, againNote);
         Progression.EpisodeTable.Of(main.World).WriteMarketDayWaited(main.MarketDayWaited);
     }
 
     /// <summary>
     /// The market's day ended: when the story waits for it, it was played. The day's pay has marked it in
     /// the save already; a day that paid nothing through <see cref="MainManager.PayMarketDay"/> is marked here.
+    /// A day that earned no star (<paramref name="passed"/> false) is not the day the story waits for: it
+    /// stays where it was, and the day is played again from the stand (a day played before it with a star
+    /// still counts).
     /// </summary>
-    public static void Played(MainManager main)
+    public static void Played(MainManager main, bool passed = true)
     {
         if (!main.checkStartMarketGame) return;
+        if (!passed)
+        {
+            main.MarketDayFailed = main.MarketDayWaited is not null;
+            if (main.MarketDayFailed) main.World.Log.Info("market: the day earned no star; the story waits for another day");
+            return;
+        }
+        main.MarketDayFailed = false;
         main.MarketGamePlayed = true;
         if (main.MarketDayWaited is not { } wait) return;
         var table = Progression.EpisodeTable.Of(main.World);
@@ -190,6 +205,7 @@ public static class MarketDayReturn
     {
         var table = Progression.EpisodeTable.Of(main.World);
         if (table.ReadMarketDayPlayed() is null) table.ClearMarketDayWaited();
+        main.MarketDayFailed = false;
         if (main.MarketDayWaited is null) return;
         main.MarketDayWaited = null;
         main.MarketGamePlayed = false;
@@ -201,12 +217,20 @@ public static class MarketDayReturn
     /// raises the waited event and moves the story on, once (an event there already moves nothing); either
     /// way the wait is over. The wait when the story moved, else none.
     /// </summary>
-    public static MarketDayWait? Settle(MainManager main, ICityStory story, Engine.Diagnostics.LogSink? log = null)
+    public static MarketDayWait? Settle(MainManager main, ICityStory story, Engine.Diagnostics.LogSink? log = null) => Settle(main, story, log, out _);
+
+    /// <summary>
+    /// As <see cref="Settle(MainManager, ICityStory, Engine.Diagnostics.LogSink?)"/>; <paramref name="again"/> is the
+    /// wait when the story stays because the day ended without a star (the city tells the player to play it again).
+    /// </summary>
+    public static MarketDayWait? Settle(MainManager main, ICityStory story, Engine.Diagnostics.LogSink? log, out MarketDayWait? again)
     {
         var wait = main.MarketDayWaited;
         bool played = main.MarketGamePlayed;
+        bool failed = main.MarketDayFailed;
         main.MarketDayWaited = null;
         main.MarketGamePlayed = false;
+        main.MarketDayFailed = false;
         main.checkStartMarketGame = false;
         var table = Progression.EpisodeTable.Of(main.World);
         if (table.ReadMarketDayPlayed() is { } kept)
@@ -215,7 +239,9 @@ public static class MarketDayReturn
             played = true;
         }
         var moved = wait is not null && played ? Take(wait, story, log) : null;
-        if (wait is not null && !played) log?.Info("city: the market day was not played to its end; the story waits for it still");
+        again = wait is not null && !played && failed ? wait : null;
+        if (again is not null) log?.Info("city: the market day earned no star; the story waits for it still");
+        else if (wait is not null && !played) log?.Info("city: the market day was not played to its end; the story waits for it still");
         // the wait is over either way; a day played is let go of only once the story holds what it gave
         table.ClearMarketDayWaited();
         return moved;
